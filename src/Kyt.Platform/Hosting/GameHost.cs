@@ -1,0 +1,31 @@
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+
+namespace Kyt.Platform.Hosting;
+
+/// <summary>
+/// Runs frames of the game: advances the frame clock, then the world's update and late-update systems.
+/// The stepped form lets a test call <see cref="Step"/> with the frame length it wants.
+/// </summary>
+public class GameHost
+{
+    public World World { get; }
+
+    public GameHost(World? world = null) => World = world ?? World.Default;
+
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Step(float dt)
+    {
+        GameTime.Advance(dt);
+        var scaled = GameTime.DeltaTime;
+        World.Update(scaled);
+        World.LateUpdate(scaled);
+        World.Commit();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of the same length.</summary>
+    public void Step(float dt, int frames)
+    {
+        for (var i = 0; i < frames; i++) Step(dt);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Kyt.Platform.Storage;
+
+/// <summary>The game's one preferences store; a memory store until the host installs another.</summary>
+public static class Preferences
+{
+    private static IPreferencesStore store = new MemoryPreferences();
+
+    public static IPreferencesStore Store
+    {
+        get => store;
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static string? Get(string key) => store.Get(key);
+    public static bool Has(string key) => store.Has(key);
+    public static void Set(string key, string value) => store.Set(key, value);
+    public static void Delete(string key) => store.Delete(key);
+    public static void Flush() => store.Flush();
+
+    /// <summary>A fresh memory store (tests).</summary>
+    public static MemoryPreferences UseMemory()
+    {
+        var memory = new MemoryPreferences();
+        store = memory;
+        return memory;
+    }
+}

@@ -1,0 +1,105 @@
+using Microsoft.Data.Sqlite;
+
+namespace Kyt.Platform.Storage;
+
+/// <summary>
+/// The default store: every key is read into memory when opened; a flush writes all changes since the last
+/// flush in one transaction, so storage always holds the state of some complete flush.
+/// </summary>
+public sealed class SqlitePreferences : IPreferencesStore
+{
+    private readonly SqliteConnection connection;
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    // key -> new value, or null for a deletion
+    private readonly Dictionary<string, string?> changes = new(StringComparer.Ordinal);
+    private bool disposed;
+
+    public string Path { get; }
+
+    public SqlitePreferences(string path)
+    {
+        Path = path;
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        Execute("PRAGMA journal_mode=WAL;");
+        Execute("PRAGMA synchronous=FULL;");
+        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);");
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, value FROM prefs;";
+        using var reader = select.ExecuteReader();
+        while (reader.Read()) values[reader.GetString(0)] = reader.GetString(1);
+    }
+
+    public int PendingChanges => changes.Count;
+
+    public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
+
+    public bool Has(string key) => values.ContainsKey(key);
+
+    public void Set(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        values[key] = value;
+        changes[key] = value;
+    }
+
+    public void Delete(string key)
+    {
+        if (values.Remove(key)) changes[key] = null;
+    }
+
+    public void Flush()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (changes.Count == 0) return;
+        using var tx = connection.BeginTransaction();
+        using var upsert = connection.CreateCommand();
+        upsert.Transaction = tx;
+        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+        var uk = upsert.Parameters.Add("$k", SqliteType.Text);
+        var uv = upsert.Parameters.Add("$v", SqliteType.Text);
+        using var delete = connection.CreateCommand();
+        delete.Transaction = tx;
+        delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
+        var dk = delete.Parameters.Add("$k", SqliteType.Text);
+        foreach (var (key, value) in changes)
+        {
+            if (value == null)
+            {
+                dk.Value = key;
+                delete.ExecuteNonQuery();
+            }
+            else
+            {
+                uk.Value = key;
+                uv.Value = value;
+                upsert.ExecuteNonQuery();
+            }
+        }
+        tx.Commit();
+        changes.Clear();
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Closes the file. Unflushed changes are dropped, as they would be if the process died.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        connection.Dispose();
+    }
+}

@@ -1,0 +1,179 @@
+using Kyt.Platform.Ecs;
+
+namespace Kyt.Platform.Tests.Ecs;
+
+public class WorldTests
+{
+    private struct A { public int Value; }
+    private struct Marker { }
+
+    private sealed class LambdaSystem : UpdateSystem
+    {
+        private readonly Action<World, float> update;
+        public LambdaSystem(Action<World, float> update) => this.update = update;
+        public override void OnUpdate(float deltaTime) => update(World, deltaTime);
+    }
+
+    private static List<int> Values(World world, Filter filter)
+    {
+        var list = new List<int>();
+        foreach (var e in filter) list.Add(e.Get<A>().Value);
+        return list;
+    }
+
+    [Fact]
+    public void Filters_match_presence_and_absence_in_a_stable_order()
+    {
+        var world = new World();
+        var withA = world.Filter().With<A>().Build();
+        var aNotMarker = world.Filter().With<A>().Without<Marker>().Build();
+        var entities = new List<Entity>();
+        for (var i = 0; i < 5; i++)
+        {
+            var e = world.CreateEntity();
+            e.Add(new A { Value = i });
+            entities.Add(e);
+        }
+        entities[1].Add<Marker>();
+        entities[3].Destroy();
+
+        Assert.Equal([0, 1, 2, 4], Values(world, withA));
+        Assert.Equal([0, 2, 4], Values(world, aNotMarker));
+
+        entities[1].Remove<Marker>();
+        world.Commit();
+        Assert.Equal([0, 2, 4, 1], Values(world, aNotMarker));
+        Assert.Same(withA, world.Filter().With<A>().Build());
+    }
+
+    [Fact]
+    public void Adding_a_present_component_replaces_it()
+    {
+        var world = new World();
+        var e = world.CreateEntity();
+        e.Add(new A { Value = 1 });
+        e.Add(new A { Value = 2 });
+        Assert.Equal(2, e.Get<A>().Value);
+        Assert.Equal(1, world.Filter().With<A>().Build().Count);
+    }
+
+    [Fact]
+    public void Structural_changes_during_an_update_take_effect_when_it_ends()
+    {
+        var world = new World();
+        var filter = world.Filter().With<A>().Build();
+        for (var i = 0; i < 4; i++) world.CreateEntity().Add(new A { Value = i });
+        var seen = new List<int>();
+        var sawNewComponentAfterAdd = false;
+        var stillHasAfterRemove = false;
+        world.AddSystem(new LambdaSystem((w, _) =>
+        {
+            foreach (var e in filter)
+            {
+                seen.Add(e.Get<A>().Value);
+                e.Remove<A>();
+                stillHasAfterRemove |= e.Has<A>();
+                var fresh = w.CreateEntity();
+                fresh.Add(new A { Value = 10 + e.Get<A>().Value });
+                sawNewComponentAfterAdd = fresh.Has<A>();
+            }
+        }));
+
+        world.Update(0.016f);
+
+        Assert.Equal([0, 1, 2, 3], seen);
+        Assert.True(stillHasAfterRemove);
+        Assert.True(sawNewComponentAfterAdd);
+        Assert.Equal([10, 11, 12, 13], Values(world, filter));
+        Assert.Equal(4, world.EntityCount); // the emptied entities were discarded
+    }
+
+    [Fact]
+    public void Destroy_during_an_update_keeps_the_entity_until_the_update_ends()
+    {
+        var world = new World();
+        var filter = world.Filter().With<A>().Build();
+        var e1 = world.CreateEntity();
+        e1.Add(new A { Value = 1 });
+        var e2 = world.CreateEntity();
+        e2.Add(new A { Value = 2 });
+        var seen = new List<int>();
+        world.AddSystem(new LambdaSystem((_, _) =>
+        {
+            foreach (var e in filter)
+            {
+                seen.Add(e.Get<A>().Value);
+                if (e == e1) e2.Destroy();
+            }
+        }));
+        world.Update(0f);
+        Assert.Equal([1, 2], seen);
+        Assert.False(e2.IsAlive);
+        Assert.True(e1.IsAlive);
+        var reused = world.CreateEntity();
+        Assert.NotEqual(e2, reused);
+        Assert.False(e2.IsAlive);
+    }
+
+    [Fact]
+    public void Removed_then_added_again_within_one_update_is_kept()
+    {
+        var world = new World();
+        var filter = world.Filter().With<A>().Build();
+        var e = world.CreateEntity();
+        e.Add(new A { Value = 1 });
+        world.AddSystem(new LambdaSystem((_, _) =>
+        {
+            e.Remove<A>();
+            e.Add(new A { Value = 5 });
+        }));
+        world.Update(0f);
+        Assert.True(e.Has<A>());
+        Assert.Equal([5], Values(world, filter));
+    }
+
+    [Fact]
+    public void Initializer_and_awake_run_once_at_the_first_update_before_any_system_updates()
+    {
+        var world = new World();
+        var log = new List<string>();
+        world.SetInitializer(new RecordingInitializer(log));
+        world.AddSystem(new RecordingSystem("s1", log));
+        world.AddSystem(new RecordingLate("late", log));
+        world.AddSystem(new RecordingSystem("s2", log));
+        Assert.Empty(log);
+        world.Update(0f);
+        world.LateUpdate(0f);
+        world.Update(0f);
+        Assert.Equal(["init", "awake s1", "awake s2", "awake late", "update s1", "update s2", "update late", "update s1", "update s2"], log);
+    }
+
+    [Fact]
+    public void Stale_handles_are_rejected()
+    {
+        var world = new World();
+        var e = world.CreateEntity();
+        e.Add(new A());
+        e.Destroy();
+        Assert.False(e.Has<A>());
+        Assert.Throws<InvalidOperationException>(() => e.Get<A>());
+        Assert.Throws<InvalidOperationException>(() => default(Entity).Add(new A()));
+    }
+
+    private sealed class RecordingInitializer(List<string> log) : Initializer
+    {
+        public override void OnAwake() => log.Add("init");
+    }
+
+    private sealed class RecordingSystem(string name, List<string> log) : UpdateSystem
+    {
+        public override void OnAwake() => log.Add("awake " + name);
+        public override void OnUpdate(float deltaTime) => log.Add("update " + name);
+    }
+
+    private sealed class RecordingLate(string name, List<string> log) : LateUpdateSystem
+    {
+        public override void OnAwake() => log.Add("awake " + name);
+        public override void OnUpdate(float deltaTime) => log.Add("update " + name);
+    }
+}
