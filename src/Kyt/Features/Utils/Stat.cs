@@ -136,6 +136,8 @@ public class Stat
 
     public void Refresh() => isDirty = true;
 
+    public override string ToString() => FloatExtension.Format(Value) + suffix;
+
     public static int CompareModifierOrder(StatModifier a, StatModifier b)
     {
         if (a.type < b.type) return -1;

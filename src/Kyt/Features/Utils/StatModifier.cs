@@ -91,6 +91,14 @@ public class StatModifier
     /// <summary>What the level function gives one level up (views show current and next).</summary>
     public float GetNextLevelValue(int level) => LevelFunction(level + 1);
 
+    /// <summary>"+5", "-3", "+10%": percent-mults always show "%".</summary>
+    public override string ToString()
+    {
+        var shownSuffix = type == StatModType.PercentMult ? "%" : suffix;
+        var number = FloatExtension.Format(value) + shownSuffix;
+        return value > 0f ? "+" + number : number;
+    }
+
     protected void RaiseUpdateValue() => onUpdateValue();
 
     private float LevelFunction(int level) =>

@@ -1,3 +1,6 @@
+using System.Text;
+using Kyt.Features.Utils;
+
 namespace Kyt.Features.Resources.Source;
 
 /// <summary>
@@ -19,6 +22,18 @@ public class Cost
     public float GetResourceByType(string type) => this[type];
 
     public void RemoveType(string type) => resources.Remove(type);
+
+    /// <summary>Each entry as its sprite, a blank and the short amount, with nothing between entries.</summary>
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        for (var i = 0; i < resources.Count; i++)
+        {
+            var (name, amount) = resources.GetAt(i);
+            text.Append(FloatExtension.GetString(name)).Append(' ').Append(FloatExtension.Format(amount));
+        }
+        return text.ToString();
+    }
 
     public static Cost operator +(Cost a, Cost b)
     {
