@@ -11,11 +11,33 @@ namespace Kyt.Platform.Services;
 /// </summary>
 public sealed class HttpBackendClient : IBackendClient, IDisposable
 {
-    private sealed class ErrorBody { [JsonProperty("error")] public string? Error { get; set; } [JsonProperty("message")] public string? Message { get; set; } }
-    private sealed class LoginBody { [JsonProperty("playerId")] public string? PlayerId { get; set; } [JsonProperty("sessionToken")] public string? SessionToken { get; set; } [JsonProperty("newlyCreated")] public bool NewlyCreated { get; set; } }
-    private sealed class ProfileBody { [JsonProperty("playerId")] public string? PlayerId { get; set; } [JsonProperty("displayName")] public string? DisplayName { get; set; } }
-    private sealed class EntryBody { [JsonProperty("playerId")] public string? PlayerId { get; set; } [JsonProperty("displayName")] public string? DisplayName { get; set; } [JsonProperty("position")] public int Position { get; set; } [JsonProperty("statValue")] public int StatValue { get; set; } }
-    private sealed class BoardBody { [JsonProperty("entries")] public List<EntryBody>? Entries { get; set; } }
+    private sealed class ErrorBody
+    {
+        [JsonProperty("error")] public string? Error { get; set; }
+        [JsonProperty("message")] public string? Message { get; set; }
+    }
+    private sealed class LoginBody
+    {
+        [JsonProperty("playerId")] public string? PlayerId { get; set; }
+        [JsonProperty("sessionToken")] public string? SessionToken { get; set; }
+        [JsonProperty("newlyCreated")] public bool NewlyCreated { get; set; }
+    }
+    private sealed class ProfileBody
+    {
+        [JsonProperty("playerId")] public string? PlayerId { get; set; }
+        [JsonProperty("displayName")] public string? DisplayName { get; set; }
+    }
+    private sealed class EntryBody
+    {
+        [JsonProperty("playerId")] public string? PlayerId { get; set; }
+        [JsonProperty("displayName")] public string? DisplayName { get; set; }
+        [JsonProperty("position")] public int Position { get; set; }
+        [JsonProperty("statValue")] public int StatValue { get; set; }
+    }
+    private sealed class BoardBody
+    {
+        [JsonProperty("entries")] public List<EntryBody>? Entries { get; set; }
+    }
 
     private static readonly JsonSerializerSettings Json = new() { TypeNameHandling = TypeNameHandling.None };
 
