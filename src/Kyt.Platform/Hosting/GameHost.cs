@@ -1,5 +1,6 @@
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
+using Kyt.Platform.Services;
 
 namespace Kyt.Platform.Hosting;
 
@@ -19,6 +20,8 @@ public class GameHost
     /// <summary>Runs one frame of the given real length in seconds.</summary>
     public void Step(float dt)
     {
+        // Answers from other threads (network, the page) land first, like input.
+        MainThread.Pump();
         GameTime.Advance(dt);
         var scaled = GameTime.DeltaTime;
         World.Update(scaled);
