@@ -16,6 +16,7 @@ public static class GameReset
     public static void All()
     {
         PlatformReset.All();
+        Features.Bot.Scripts.CheatVariables.Register();
         Action[] copy;
         lock (resets) copy = resets.ToArray();
         foreach (var reset in copy) reset();

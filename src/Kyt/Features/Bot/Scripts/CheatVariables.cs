@@ -1,0 +1,40 @@
+using Kyt.Platform.Services;
+
+namespace Kyt.Features.Bot.Scripts;
+
+/// <summary>The developer-console switches the game reads; all off at every launch, never saved.</summary>
+public static class CheatVariables
+{
+    public const string FastSpinName = "FastSpin";
+    public const string ManyDropName = "ManyDrop";
+    public const string FromBotName = "FromBot";
+
+    static CheatVariables() => Register();
+
+    /// <summary>Declares the switches (again after a console reset).</summary>
+    public static void Register()
+    {
+        DevConsole.RegisterSwitch(FastSpinName, false);
+        DevConsole.RegisterSwitch(ManyDropName, false);
+        DevConsole.RegisterSwitch(FromBotName, false);
+    }
+
+    public static bool FastSpeen
+    {
+        get => DevConsole.GetSwitch(FastSpinName);
+        set => DevConsole.SetSwitch(FastSpinName, value);
+    }
+
+    public static bool ManyDrop
+    {
+        get => DevConsole.GetSwitch(ManyDropName);
+        set => DevConsole.SetSwitch(ManyDropName, value);
+    }
+
+    /// <summary>While on, wallet changes stay in memory and reward reveals are not shown.</summary>
+    public static bool fromBot
+    {
+        get => DevConsole.GetSwitch(FromBotName);
+        set => DevConsole.SetSwitch(FromBotName, value);
+    }
+}

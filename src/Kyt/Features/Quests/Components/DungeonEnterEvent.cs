@@ -1,0 +1,8 @@
+namespace Kyt.Features.Quests.Components;
+
+public struct DungeonEnterEvent : IEvent
+{
+    public string name;
+
+    public static DungeonEnterEvent New(string name) => new() { name = name };
+}

@@ -1,0 +1,6 @@
+namespace Kyt.Features.Quests.Components;
+
+/// <summary>Marks the records the bus carries.</summary>
+public interface IEvent
+{
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Kyt.Features.Markers.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Features.Utils.Components;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Services;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>
+/// The save registry and the play counters. Registered values are written every 300th frame, and the stop
+/// event is raised when the app pauses, loses focus or quits.
+/// </summary>
+public class GameData : IProcessable
+{
+    public const int SaveEveryFrames = 300;
+
+    private static readonly Action Empty = () => { };
+
+    public UiData? uiData;
+    public SavableInt killedEnemies = null!;
+    public SavableInt choppedTrees = null!;
+    public SavableInt choppedStones = null!;
+    public SavableInt mergedItems = null!;
+
+    public static event Action onGameStopped = Empty;
+    public static readonly List<ISavable> variables = new();
+    public Entity entity;
+
+    static GameData() => Kyt.GameReset.Register(() =>
+    {
+        onGameStopped = Empty;
+        variables.Clear();
+    });
+
+    public static void RegisterVariable(ISavable savable) => variables.Add(savable);
+
+    /// <summary>Raises the stop event: every subscriber saves what it holds.</summary>
+    public static void RaiseGameStopped() => onGameStopped();
+
+    public void Awake()
+    {
+        if (uiData != null) Service<UiData>.Set(uiData);
+        killedEnemies = new SavableInt("killedEnemies", 0, true);
+        choppedTrees = new SavableInt("choppedTrees", 0, true);
+        choppedStones = new SavableInt("choppedStones", 0, true);
+        mergedItems = new SavableInt("mergedItems", 0, true);
+        Service<GameData>.Set(this);
+        killedEnemies.onValueChanged += (_, n) => Report("Enemies", n);
+        choppedTrees.onValueChanged += (_, n) => Report("Trees", n);
+        choppedStones.onValueChanged += (_, n) => Report("Stones", n);
+    }
+
+    public void Start()
+    {
+        entity = World.Default.CreateEntity();
+        entity.Add(new ProcessableComponent { processable = this });
+    }
+
+    public void Process(float deltaTime)
+    {
+        if (GameTime.FrameCount % SaveEveryFrames != 0) return;
+        for (var i = 0; i < variables.Count; i++) variables[i].Save();
+        Preferences.Flush();
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        RaiseGameStopped();
+        Preferences.Flush();
+    }
+
+    public void OnApplicationFocus(bool focused)
+    {
+        if (focused) return;
+        RaiseGameStopped();
+        Preferences.Flush();
+    }
+
+    // The stop event alone would leave the last writes in memory; a normal quit flushes them too.
+    public void OnApplicationQuit()
+    {
+        RaiseGameStopped();
+        Preferences.Flush();
+    }
+
+    private static void Report(string key, int count) =>
+        Analytics.Event("GameData", new Dictionary<string, string> { [key] = count.ToString(CultureInfo.InvariantCulture) });
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Kyt.Platform.Core;
+using Kyt.Platform.Storage;
+using Newtonsoft.Json;
+
+namespace Kyt.Features.Utils;
+
+/// <summary>Save documents and weighted choice.</summary>
+public static class GameUtils
+{
+    /// <summary>
+    /// The document under <paramref name="name"/>: the default when the key is absent, a new T when the text is empty.
+    /// </summary>
+    public static T Load<T>(string name, T defaultValue, JsonSerializerSettings? settings = null) where T : new()
+    {
+        var text = Preferences.Get(name);
+        if (text == null) return defaultValue;
+        if (text.Length == 0) return new T();
+        return JsonConvert.DeserializeObject<T>(text, settings) ?? defaultValue;
+    }
+
+    /// <summary>Stores the object's document under <paramref name="name"/>.</summary>
+    public static void Save<T>(T value, string name) => Preferences.Set(name, JsonConvert.SerializeObject(value));
+
+    /// <summary>The next token as a float: null when absent or empty, 0 when it does not parse.</summary>
+    public static float? ReadAsFloat(JsonReader reader)
+    {
+        var text = reader.ReadAsString();
+        if (string.IsNullOrEmpty(text)) return null;
+        return float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    }
+
+    /// <summary>
+    /// An index drawn with chances proportional to the weights; -1 for an empty list. An entry of weight 0 is
+    /// never picked: a draw that runs past the end (a draw of exactly 1, or rounding) falls back to the last
+    /// entry with a positive weight.
+    /// </summary>
+    public static int Choose(IReadOnlyList<float> probs)
+    {
+        if (probs.Count == 0) return -1;
+        var sum = 0f;
+        for (var i = 0; i < probs.Count; i++) sum += probs[i];
+        var r = sum * GameRandom.Value;
+        for (var i = 0; i < probs.Count; i++)
+        {
+            if (r < probs[i]) return i;
+            r -= probs[i];
+        }
+        for (var i = probs.Count - 1; i >= 0; i--)
+            if (probs[i] > 0) return i;
+        return probs.Count - 1;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kyt.Features.Utils;
+
+/// <summary>What the save cycle writes.</summary>
+public interface ISavable
+{
+    void Save();
+}

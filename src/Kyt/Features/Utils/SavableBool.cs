@@ -1,0 +1,8 @@
+namespace Kyt.Features.Utils;
+
+public class SavableBool : Savable<bool>
+{
+    public SavableBool(string name, bool defaultValue, bool saveOnChange) : base(name, defaultValue, saveOnChange)
+    {
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kyt.Features.Utils;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Tests.Foundation;
+
+[Collection("Static")]
+public class SavableTests
+{
+    private readonly MemoryPreferences store;
+
+    public SavableTests()
+    {
+        GameReset.All();
+        store = Preferences.UseMemory();
+    }
+
+    [Fact]
+    public void A_default_is_never_written_and_an_assignment_writes_the_record()
+    {
+        var level = new SavableInt("level", 5, true);
+        Assert.Equal(5, level.Value);
+        Assert.False(store.Has("level"));
+
+        // A restart still reads the default and still writes nothing.
+        Assert.Equal(5, new SavableInt("level", 5, true).Value);
+        Assert.False(store.Has("level"));
+
+        var changes = new List<(int, int)>();
+        level.onValueChanged += (o, n) => changes.Add((o, n));
+        level.Value = 5;
+        Assert.Equal("{\"value\":5}", store.Get("level"));
+        Assert.Equal([(5, 5)], changes);
+        Assert.Equal(5, new SavableInt("level", 0, true).Value);
+    }
+
+    public static TheoryData<Func<ISavable>, string> Records => new()
+    {
+        { () => new SavableBool("k", false, true) { Value = true }, "{\"value\":true}" },
+        { () => new SavableLong("k", 0, true) { Value = 1_700_000_000_123 }, "{\"value\":1700000000123}" },
+        { () => new SavableFloat("k", 0, true) { Value = 12.5f }, "{\"value\":12.5}" },
+        { () => new SavableVector3("k", 0, 0, 0, true) { Value = new Vector3(1.5f, 0.25f, -2.5f) }, "{\"value\":{\"x\":1.5,\"y\":0.25,\"z\":-2.5}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void Records_have_the_stored_form(Func<ISavable> make, string expected)
+    {
+        make();
+        Assert.Equal(expected, store.Get("k"));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    [InlineData(-123456.79f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(1e-38f)]
+    public void Floats_read_back_to_the_same_value(float value)
+    {
+        new SavableFloat("f", 0, true).Value = value;
+        new SavableDouble("d", 0, true).Value = value / 7.0;
+        Assert.Equal(value, new SavableFloat("f", 0, true).Value);
+        Assert.Equal(value / 7.0, new SavableDouble("d", 0, true).Value);
+    }
+
+    [Fact]
+    public void A_vector_reads_back_all_three_components()
+    {
+        var v = new Vector3(-0.1f, 1e6f, 3.3333333f);
+        new SavableVector3("pos", 0, 0, 0, true).Value = v;
+        Assert.Equal(v, new SavableVector3("pos", 9, 9, 9, true).Value);
+    }
+
+    [Fact]
+    public void Two_savables_of_one_name_share_the_key_and_the_later_write_wins()
+    {
+        var a = new SavableInt("shared", 0, true);
+        var b = new SavableInt("shared", 0, true);
+        a.Value = 1;
+        b.Value = 2;
+        Assert.Equal(2, new SavableInt("shared", 0, true).Value);
+    }
+
+    [Fact]
+    public void An_unreadable_record_yields_the_default()
+    {
+        store.Set("broken", "not json");
+        store.Set("other", "{\"value\":\"text\"}");
+        Assert.Equal(7, new SavableInt("broken", 7, true).Value);
+        Assert.Equal(7, new SavableInt("other", 7, true).Value);
+    }
+
+    [Fact]
+    public void A_savable_converts_to_its_value()
+    {
+        int level = new SavableInt("level", 3, true);
+        Assert.Equal(3, level);
+    }
+}
