@@ -76,7 +76,7 @@ public abstract class Behaviour : Component
 
     internal override void RefreshState()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || !IsAttached) return;
         var obj = SceneObject;
         var live = obj.IsLive && obj.ActiveInHierarchy;
         if (!live)
