@@ -1,6 +1,7 @@
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Services;
 using Kyt.Platform.Tweens;
 
 namespace Kyt.Platform.Hosting;
@@ -35,6 +36,8 @@ public class GameHost
     /// <summary>Runs one frame of the given real length in seconds.</summary>
     public void Step(float dt)
     {
+        // Answers from other threads (network, the page) land first, like input.
+        MainThread.Pump();
         GameTime.Advance(dt);
         InputPhase?.Invoke();
         SceneManager.ProcessOperations();
