@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        using var services = Kyt.Host.Services.GameServices.Start(args);
         var frames = 600;
         if (args.Length > 0 && int.TryParse(args[0], out var n) && n > 0) frames = n;
         var host = new GameHost();

@@ -20,6 +20,9 @@ public static class PlatformReset
         World.ResetDefault();
         Preferences.UseMemory();
         Analytics.UseRecording();
+        BackendClient.UseFake();
+        LocalNotifications.UseMemory();
+        MainThread.Reset();
         DevConsole.Reset();
         GameTime.Reset();
         GameClock.Reset();

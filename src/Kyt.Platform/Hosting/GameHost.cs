@@ -1,5 +1,6 @@
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
+using Kyt.Platform.Services;
 
 namespace Kyt.Platform.Hosting;
 
@@ -9,13 +10,18 @@ namespace Kyt.Platform.Hosting;
 /// </summary>
 public class GameHost
 {
-    public World World { get; }
+    private readonly World? world;
 
-    public GameHost(World? world = null) => World = world ?? World.Default;
+    /// <summary>The world this host runs: the given one, or whatever the default world is at each frame.</summary>
+    public World World => world ?? World.Default;
+
+    public GameHost(World? world = null) => this.world = world;
 
     /// <summary>Runs one frame of the given real length in seconds.</summary>
     public void Step(float dt)
     {
+        // Answers from other threads (network, the page) land first, like input.
+        MainThread.Pump();
         GameTime.Advance(dt);
         var scaled = GameTime.DeltaTime;
         World.Update(scaled);

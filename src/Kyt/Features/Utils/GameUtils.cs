@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kyt.Platform.Core;
+using Kyt.Platform.Json;
 using Kyt.Platform.Storage;
 using Newtonsoft.Json;
 
@@ -10,17 +11,36 @@ public static class GameUtils
 {
     /// <summary>
     /// The document under <paramref name="name"/>: the default when the key is absent, a new T when the text is empty.
+    /// A document that cannot be read, or whose "$type" names a class the game does not allow, is logged as an
+    /// error and the default is used.
     /// </summary>
     public static T Load<T>(string name, T defaultValue, JsonSerializerSettings? settings = null) where T : new()
     {
         var text = Preferences.Get(name);
         if (text == null) return defaultValue;
         if (text.Length == 0) return new T();
-        return JsonConvert.DeserializeObject<T>(text, settings) ?? defaultValue;
+        try
+        {
+            return FullJson.Deserialize<T>(text, settings ?? GameJson.Settings) ?? defaultValue;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            Log.Error($"Saved document \"{name}\" cannot be read ({Reasons(ex)}); using the default.");
+            return defaultValue;
+        }
+    }
+
+    // The serializer wraps the binder's refusal; the inner message says which type was refused.
+    private static string Reasons(Exception ex)
+    {
+        var text = ex.Message;
+        for (var inner = ex.InnerException; inner != null; inner = inner.InnerException) text += " " + inner.Message;
+        return text;
     }
 
     /// <summary>Stores the object's document under <paramref name="name"/>.</summary>
-    public static void Save<T>(T value, string name) => Preferences.Set(name, JsonConvert.SerializeObject(value));
+    public static void Save<T>(T value, string name, JsonSerializerSettings? settings = null) =>
+        Preferences.Set(name, FullJson.Serialize(value, settings ?? GameJson.Settings));
 
     /// <summary>The next token as a float: null when absent or empty, 0 when it does not parse.</summary>
     public static float? ReadAsFloat(JsonReader reader)

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Kyt.Platform.Services;
+
+namespace Kyt.Host.Backend;
+
+/// <summary>
+/// The backend's HTTP API. Every route but login needs "Authorization: Bearer &lt;session token&gt;",
+/// and the routes that change a player only accept that player's own session.
+/// </summary>
+public static class BackendEndpoints
+{
+    internal sealed record LoginRequest(string? CustomId, bool CreateAccount);
+    internal sealed record DisplayNameRequest(string? DisplayName);
+    internal sealed record StatisticRequest(string? Name, int? Value);
+
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+
+    public static RouteGroupBuilder MapBackend(this IEndpointRouteBuilder app, BackendStore store, BackendSettings settings, string prefix = "/backend")
+    {
+        var statistics = new HashSet<string>(settings.Statistics, StringComparer.Ordinal);
+        var group = app.MapGroup(prefix);
+
+        group.MapPost("/login", async (HttpContext ctx) =>
+        {
+            var body = await Read<LoginRequest>(ctx);
+            if (body is null) return Error(400, "InvalidRequest", "The body is not a login request.");
+            var id = body.CustomId;
+            if (string.IsNullOrEmpty(id) || id.Length > BackendStore.MaxCustomIdLength || HasControl(id))
+                return Error(400, "InvalidRequest", $"The custom id must be 1 to {BackendStore.MaxCustomIdLength} printable characters.");
+            var login = store.Login(id, body.CreateAccount);
+            if (login is not { } ok) return Error(404, "AccountNotFound", "No account has this custom id.");
+            return Results.Json(new { playerId = ok.PlayerId, sessionToken = ok.SessionToken, newlyCreated = ok.NewlyCreated });
+        });
+
+        group.MapGet("/players/{playerId}/profile", (HttpContext ctx, string playerId) =>
+        {
+            if (Session(ctx, store) is null) return Unauthorized();
+            var profile = store.Profile(playerId);
+            return profile is null ? Error(404, "PlayerNotFound", "No such player.") : Results.Json(new { playerId = profile.PlayerId, displayName = profile.DisplayName });
+        });
+
+        group.MapPut("/players/{playerId}/display-name", async (HttpContext ctx, string playerId) =>
+        {
+            if (Owner(ctx, store, playerId) is { } refused) return refused;
+            var body = await Read<DisplayNameRequest>(ctx);
+            if (body is null) return Error(400, "InvalidRequest", "The body is not a display name.");
+            if (DisplayNameRule.Problem(body.DisplayName) is { } problem) return Error(400, "InvalidDisplayName", problem);
+            store.SetDisplayName(playerId, body.DisplayName!);
+            return Results.Json(new { playerId, displayName = body.DisplayName });
+        });
+
+        group.MapPut("/players/{playerId}/statistics", async (HttpContext ctx, string playerId) =>
+        {
+            if (Owner(ctx, store, playerId) is { } refused) return refused;
+            var body = await Read<StatisticRequest>(ctx);
+            if (body?.Name is null || body.Value is null) return Error(400, "InvalidRequest", "The body needs a statistic name and a value.");
+            if (!statistics.Contains(body.Name)) return Error(400, "UnknownStatistic", "No statistic of that name.");
+            store.SetStatistic(playerId, body.Name, body.Value.Value);
+            return Results.NoContent();
+        });
+
+        group.MapGet("/leaderboards/{statistic}", (HttpContext ctx, string statistic, int? start, int? max) =>
+        {
+            if (Session(ctx, store) is null) return Unauthorized();
+            if (!statistics.Contains(statistic)) return Error(400, "UnknownStatistic", "No statistic of that name.");
+            var from = start ?? 0;
+            var count = max ?? LeaderboardWindow.MaxResults;
+            if (from < 0 || count < 1 || count > LeaderboardWindow.MaxResults)
+                return Error(400, "InvalidRequest", $"start must be 0 or more and max 1 to {LeaderboardWindow.MaxResults}.");
+            return Board(store.Top(statistic, from, count));
+        });
+
+        group.MapGet("/leaderboards/{statistic}/around-player", (HttpContext ctx, string statistic, int? max) =>
+        {
+            if (Session(ctx, store) is not { } player) return Unauthorized();
+            if (!statistics.Contains(statistic)) return Error(400, "UnknownStatistic", "No statistic of that name.");
+            var count = max ?? 1;
+            if (count < 1 || count > LeaderboardWindow.MaxResults)
+                return Error(400, "InvalidRequest", $"max must be 1 to {LeaderboardWindow.MaxResults}.");
+            return Board(store.AroundPlayer(statistic, player, count));
+        });
+
+        return group;
+    }
+
+    private static IResult Board(List<LeaderboardEntry> entries)
+    {
+        var lines = new object[entries.Count];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            lines[i] = new { playerId = e.PlayerId, displayName = e.DisplayName, position = e.Position, statValue = e.StatValue };
+        }
+        return Results.Json(new { entries = lines });
+    }
+
+    private static string? Session(HttpContext ctx, BackendStore store)
+    {
+        var header = ctx.Request.Headers.Authorization.ToString();
+        const string scheme = "Bearer ";
+        if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return null;
+        return store.PlayerOfSession(header[scheme.Length..].Trim());
+    }
+
+    /// <summary>Null when the session belongs to <paramref name="playerId"/>, otherwise the refusal to send.</summary>
+    private static IResult? Owner(HttpContext ctx, BackendStore store, string playerId)
+    {
+        var player = Session(ctx, store);
+        if (player is null) return Unauthorized();
+        return player == playerId ? null : Error(403, "Forbidden", "A player may only change his own profile and statistics.");
+    }
+
+    private static async Task<T?> Read<T>(HttpContext ctx) where T : class
+    {
+        try { return await ctx.Request.ReadFromJsonAsync<T>(Json, ctx.RequestAborted); }
+        catch (JsonException) { return null; }
+        catch (InvalidOperationException) { return null; } // no or a non-JSON content type
+    }
+
+    private static bool HasControl(string text)
+    {
+        foreach (var c in text)
+            if (char.IsControl(c)) return true;
+        return false;
+    }
+
+    private static IResult Unauthorized() => Error(401, "Unauthorized", "A valid session token is needed.");
+
+    private static IResult Error(int status, string code, string message) =>
+        Results.Json(new { error = code, message }, statusCode: status);
+}

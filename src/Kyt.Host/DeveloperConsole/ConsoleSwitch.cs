@@ -1,0 +1,3 @@
+namespace Kyt.Host.DeveloperConsole;
+
+public sealed record ConsoleSwitch(string Name, bool Value);

@@ -1,0 +1,3 @@
+namespace Kyt.Platform.Services;
+
+public sealed record LeaderboardResult(LeaderboardRequest Request, IReadOnlyList<LeaderboardEntry> Entries);

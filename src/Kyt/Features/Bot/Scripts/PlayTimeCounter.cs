@@ -1,0 +1,60 @@
+using System.Globalization;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Markers.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Services;
+
+namespace Kyt.Features.Bot.Scripts;
+
+/// <summary>Counts play time, keeps the first launch, and reports each new whole second and minute played.</summary>
+public class PlayTimeCounter : IProcessable
+{
+    /// <summary>The economy speed factor: play time and mine production scale with it.</summary>
+    public static float gameScale = 1f;
+
+    static PlayTimeCounter() => Kyt.GameReset.Register(() => gameScale = 1f);
+
+    public SavableFloat playTime = null!;
+    public int nextSecond;
+    public int nextMinit;
+    public GameData? gameData;
+    public readonly Dictionary<string, string> parameters = new();
+    public Savable<long> firstLaunch = null!;
+
+    public void Awake()
+    {
+        Service<PlayTimeCounter>.Set(this);
+        playTime = new SavableFloat("playTime", 0f, true);
+        var now = FloatExtension.TotalSeconds(GameClock.UtcNow, true);
+        firstLaunch = new Savable<long>("firstLaunch", now, true);
+        if (!Platform.Storage.Preferences.Has("firstLaunch")) firstLaunch.Value = now;
+        nextSecond = (int)MathF.Floor(playTime.Value) + 1;
+        nextMinit = (int)MathF.Floor(playTime.Value / 60f) + 1;
+    }
+
+    public void Start() => gameData = Service<GameData>.Get();
+
+    public void Process(float deltaTime) => ProcessPlayTime(deltaTime);
+
+    public void ProcessPlayTime(float deltaTime)
+    {
+        var seconds = playTime.Value;
+        if (seconds >= nextSecond)
+        {
+            parameters.Clear();
+            nextSecond = (int)MathF.Floor(seconds) + 1;
+            parameters.Add(((int)seconds).ToString(CultureInfo.InvariantCulture), "");
+            Analytics.Event("PlayTimeSeconds", parameters);
+        }
+        if (seconds / 60f >= nextMinit)
+        {
+            parameters.Clear();
+            nextMinit = (int)MathF.Floor(seconds / 60f) + 1;
+            parameters.Add(((int)(seconds / 60f)).ToString(CultureInfo.InvariantCulture), "");
+            Analytics.Event("PlayTimeMinits", parameters);
+        }
+        playTime.Value = seconds + gameScale * deltaTime;
+    }
+}

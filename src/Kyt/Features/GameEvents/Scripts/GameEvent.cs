@@ -1,0 +1,23 @@
+using Kyt.Features.Utils.Initializers;
+
+namespace Kyt.Features.GameEvents.Scripts;
+
+/// <summary>A timed game event: its name prefixes its saved keys and names its currency.</summary>
+[Serializable]
+public class GameEvent
+{
+    public string nameEvent = "";
+    public List<AEventCategory> quests = new();
+    [NonSerialized] public EventInitializer? eventInitializer;
+
+    public virtual void Init(EventInitializer initializer)
+    {
+        eventInitializer = initializer;
+        foreach (var category in quests) category.Init();
+    }
+
+    public virtual void Finish()
+    {
+        foreach (var category in quests) category.Reset();
+    }
+}

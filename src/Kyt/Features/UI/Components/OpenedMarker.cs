@@ -1,0 +1,6 @@
+namespace Features.UI.Components;
+
+/// <summary>Present exactly while the window is open.</summary>
+public struct OpenedMarker
+{
+}

@@ -1,0 +1,36 @@
+using Kyt.Platform.Core;
+
+namespace Kyt.Features.Utils.Initializers;
+
+/// <summary>One weekly start of a repeating event: a weekday (0 = Sunday), an hour and a minute.</summary>
+[Serializable]
+public class EventTiming
+{
+    public int dayOfWeek;
+    public int hour;
+    public int minute;
+    [NonSerialized] public float duration;
+    [NonSerialized] public long startTime;
+    [NonSerialized] private long wholeDuration;
+
+    /// <summary>
+    /// The start in the current Sunday-to-Saturday week at the timing's hour and minute, keeping now's second.
+    /// </summary>
+    public void Init(long eventDuration)
+    {
+        duration = eventDuration;
+        wholeDuration = eventDuration;
+        var now = GameClock.UtcNow.AddSeconds(FloatExtension.cheatAddSeconds.Value);
+        var d = (dayOfWeek - (int)now.DayOfWeek) % 7;
+        var h = (hour - now.Hour) % 24;
+        var m = (minute - now.Minute) % 60;
+        startTime = FloatExtension.TotalSeconds(now.AddDays(d).AddHours(h).AddMinutes(m), false);
+    }
+
+    // Whole seconds on both sides: a float loses whole minutes at today's Unix times.
+    public bool InInterval(long now, out long start)
+    {
+        start = startTime;
+        return now >= startTime && now < startTime + wholeDuration;
+    }
+}

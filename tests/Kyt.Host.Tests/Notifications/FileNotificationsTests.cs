@@ -1,0 +1,95 @@
+using System.Net;
+using System.Text.Json;
+using Kyt.Host.Notifications;
+using Kyt.Host.Tests.Support;
+using Kyt.Platform.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+
+namespace Kyt.Host.Tests.Notifications;
+
+public sealed class FileNotificationsTests : IDisposable
+{
+    private static readonly DateTime Noon = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static LocalNotification Restock(string title, DateTime at, bool reschedule = true) =>
+        new(title, title + " refreshed", at, "icon_smith_s", "icon_smith_l", reschedule);
+
+    [Fact]
+    public void Scheduled_notifications_survive_a_restart_only_with_the_reschedule_flag()
+    {
+        var path = folder.File("notifications.json");
+        var first = new FileNotifications(path);
+        var kept = first.Schedule(Restock("Market", Noon.AddHours(1)));
+        first.Schedule(Restock("Jewelry", Noon.AddHours(2), reschedule: false));
+        var cancelled = first.Schedule(Restock("Smith", Noon.AddHours(3)));
+        first.Cancel(cancelled);
+        first.Cancel(12345);
+
+        var restarted = new FileNotifications(path);
+        var next = restarted.Schedule(Restock("Smith", Noon));
+
+        var pending = restarted.Pending();
+        Assert.Equal(new[] { "Smith", "Market" }, pending.Select(p => p.Notification.Title));
+        Assert.Equal(Restock("Market", Noon.AddHours(1)), pending[1].Notification);
+        Assert.Equal(kept, pending[1].Id);
+        Assert.True(next > cancelled, "ids are never reused");
+    }
+
+    [Fact]
+    public void Due_notifications_are_taken_once_earliest_first()
+    {
+        var store = new FileNotifications(folder.File("notifications.json"));
+        store.Schedule(Restock("Later", Noon.AddMinutes(5)));
+        store.Schedule(Restock("Second", Noon));
+        store.Schedule(Restock("First", Noon.AddMinutes(-1)));
+
+        var due = store.TakeDue(Noon);
+        var again = store.TakeDue(Noon);
+        var after = store.TakeDue(Noon.AddMinutes(5));
+
+        Assert.Equal(new[] { "First", "Second" }, due.Select(d => d.Notification.Title));
+        Assert.Empty(again);
+        Assert.Equal(new[] { "Later" }, after.Select(d => d.Notification.Title));
+        Assert.Empty(new FileNotifications(folder.File("notifications.json")).Pending());
+    }
+
+    [Fact]
+    public void A_broken_file_is_kept_aside_and_the_service_starts_empty()
+    {
+        var path = folder.File("notifications.json");
+        File.WriteAllText(path, "{ broken");
+        var store = new FileNotifications(path);
+        Assert.Empty(store.Pending());
+        Assert.Equal("{ broken", File.ReadAllText(path + ".bad"));
+    }
+
+    [Fact]
+    public async Task The_page_takes_due_notifications_as_toasts_over_http()
+    {
+        var store = new FileNotifications(folder.File("notifications.json"));
+        store.Schedule(Restock("Market", Noon));
+        store.Schedule(Restock("Smith", Noon.AddDays(1)));
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls(Loopback.AnyPort);
+        await using var app = builder.Build();
+        app.MapNotifications(store, () => Noon);
+        await app.StartAsync();
+        using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First()) };
+
+        var first = await http.PostAsync("/api/notifications/due", null);
+        var second = await http.PostAsync("/api/notifications/due", null);
+
+        Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        using var doc = JsonDocument.Parse(await first.Content.ReadAsStringAsync());
+        var toast = Assert.Single(doc.RootElement.GetProperty("toasts").EnumerateArray());
+        Assert.Equal("Market", toast.GetProperty("title").GetString());
+        Assert.Equal("Market refreshed", toast.GetProperty("body").GetString());
+        Assert.Equal("icon_smith_l", toast.GetProperty("largeIcon").GetString());
+        Assert.Equal("{\"toasts\":[]}", await second.Content.ReadAsStringAsync());
+        await app.StopAsync();
+    }
+}

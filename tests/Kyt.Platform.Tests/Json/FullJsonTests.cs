@@ -1,0 +1,136 @@
+using System.Numerics;
+using Kyt.Platform.Json;
+using Newtonsoft.Json;
+
+namespace Kyt.Platform.Tests.Json;
+
+public abstract class Reward
+{
+    public float amount = 1f;
+}
+
+public sealed class Coins : Reward
+{
+    public string resourceType = "";
+}
+
+public sealed class Chest : Reward
+{
+    public List<Reward> loot = new();
+}
+
+public sealed class Bag
+{
+    public List<Reward> rewards = new();
+    public Vector2 offset;
+    public Vector3 position;
+}
+
+[JsonObject(MemberSerialization.OptIn)]
+public class Stored
+{
+    [JsonProperty] public int kept = 1;
+    [JsonProperty] private int hidden = 2;
+    public int notKept = 3;
+
+    public int Hidden => hidden;
+}
+
+public sealed class StoredChild : Stored
+{
+    [JsonProperty] public string extra = "e";
+    public string alsoNotKept = "n";
+}
+
+/// <summary>Counts its constructions: a refused document must build none.</summary>
+public sealed class Tripwire : Reward
+{
+    public static int built;
+
+    public Tripwire() => Interlocked.Increment(ref built);
+}
+
+public sealed class Cached : IStoredCallbacks
+{
+    public List<int> stored = new();
+    [JsonIgnore] public int sum;
+    public void OnBeforeStore() => stored = [sum];
+    public void OnAfterLoad() => sum = stored.Sum();
+}
+
+public class FullJsonTests
+{
+    private static JsonSerializerSettings Settings() =>
+        FullJson.CreateSettings(new TypeAllowList().Allow<Coins>().Allow<Chest>());
+
+    [Fact]
+    public void Type_names_go_only_where_the_class_differs_from_the_declared_one()
+    {
+        var bag = new Bag { rewards = { new Coins { resourceType = "Gold", amount = 5 }, new Chest { loot = { new Coins() } } } };
+        var text = FullJson.Serialize(bag, Settings());
+        Assert.StartsWith(
+            "{\"rewards\":[{\"$type\":\"Kyt.Platform.Tests.Json.Coins, Kyt.Platform.Tests\",\"resourceType\":\"Gold\",\"amount\":5.0}," +
+            "{\"$type\":\"Kyt.Platform.Tests.Json.Chest, Kyt.Platform.Tests\",\"loot\":[{\"$type\":\"Kyt.Platform.Tests.Json.Coins, Kyt.Platform.Tests\"",
+            text);
+        Assert.DoesNotContain(" ", text.Replace(", Kyt", ""));
+
+        var back = FullJson.Deserialize<Bag>(text, Settings())!;
+        var coins = Assert.IsType<Coins>(back.rewards[0]);
+        Assert.Equal(("Gold", 5f), (coins.resourceType, coins.amount));
+        Assert.IsType<Coins>(Assert.IsType<Chest>(back.rewards[1]).loot[0]);
+    }
+
+    [Fact]
+    public void A_root_of_a_derived_class_carries_its_name()
+    {
+        var text = FullJson.Serialize<Reward>(new Coins { resourceType = "Wood" }, Settings());
+        Assert.Equal("Wood", Assert.IsType<Coins>(FullJson.Deserialize<Reward>(text, Settings())).resourceType);
+    }
+
+    [Theory]
+    [InlineData("Kyt.Platform.Tests.Json.Tripwire, Kyt.Platform.Tests")]
+    [InlineData("System.IO.FileInfo, System.IO.FileSystem")]
+    [InlineData("Kyt.Platform.Tests.Json.Coins, SomeOtherModule")]
+    [InlineData("Kyt.Platform.Tests.Json.Tripwire")]
+    public void A_type_outside_the_allow_list_is_refused_and_never_built(string typeName)
+    {
+        var before = Volatile.Read(ref Tripwire.built);
+        var text = "{\"rewards\":[{\"$type\":\"" + typeName + "\",\"amount\":2}]}";
+        var ex = Assert.ThrowsAny<JsonException>(() => FullJson.Deserialize<Bag>(text, Settings()));
+        Assert.Contains("not allowed", ex.ToString());
+        Assert.Equal(before, Volatile.Read(ref Tripwire.built));
+    }
+
+    [Fact]
+    public void An_allowed_type_that_does_not_fit_its_place_is_refused()
+    {
+        var settings = FullJson.CreateSettings(new TypeAllowList().Allow<Bag>().Allow<Coins>());
+        var text = "{\"rewards\":[{\"$type\":\"Kyt.Platform.Tests.Json.Bag, Kyt.Platform.Tests\"}]}";
+        Assert.ThrowsAny<JsonException>(() => FullJson.Deserialize<Bag>(text, settings));
+    }
+
+    [Fact]
+    public void Opt_in_types_keep_only_their_marked_members_inherited()
+    {
+        var text = FullJson.Serialize(new StoredChild(), Settings());
+        Assert.Equal("{\"extra\":\"e\",\"kept\":1,\"hidden\":2}", text);
+        var back = FullJson.Deserialize<StoredChild>("{\"kept\":7,\"hidden\":8,\"notKept\":9,\"alsoNotKept\":\"x\"}", Settings())!;
+        Assert.Equal((7, 8, 3, "n"), (back.kept, back.Hidden, back.notKept, back.alsoNotKept));
+    }
+
+    [Fact]
+    public void Vectors_use_lower_case_members()
+    {
+        var text = FullJson.Serialize(new Bag { offset = new Vector2(1.5f, -2f), position = new Vector3(1, 2, 3) }, Settings());
+        Assert.Contains("\"offset\":{\"x\":1.5,\"y\":-2.0},\"position\":{\"x\":1.0,\"y\":2.0,\"z\":3.0}", text);
+        Assert.Equal(new Vector2(1.5f, -2f), FullJson.Deserialize<Bag>(text, Settings())!.offset);
+    }
+
+    [Fact]
+    public void Stored_callbacks_run_around_writing_and_reading()
+    {
+        var text = FullJson.Serialize(new Cached { sum = 6 }, Settings());
+        Assert.Equal("{\"stored\":[6]}", text);
+        Assert.Equal(9, FullJson.Deserialize<Cached>("{\"stored\":[4,5]}", Settings())!.sum);
+    }
+}

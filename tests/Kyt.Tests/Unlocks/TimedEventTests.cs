@@ -1,0 +1,189 @@
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.GameEvents.Scripts;
+using Kyt.Features.Utils.Initializers;
+using Kyt.Features.Utils.System;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Tests.Unlocks;
+
+[Collection("Static")]
+public class TimedEventTests
+{
+    private readonly MemoryPreferences store;
+    private readonly GameHost host;
+    private readonly List<string> log = new();
+
+    public TimedEventTests()
+    {
+        GameReset.All();
+        store = Preferences.UseMemory();
+        World.Default.AddSystem(new DiffProcessSystem());
+        World.Default.AddSystem(new FeatureSystem());
+        host = new GameHost();
+    }
+
+    private sealed class RecordingCategory(List<string> log) : AEventCategory
+    {
+        public override void Init() => log.Add("init");
+        public override void Reset() => log.Add("reset");
+    }
+
+    private EventInitializer Entry(EventCondition condition, long duration)
+    {
+        var entry = new EventInitializer
+        {
+            condition = condition,
+            duration = duration,
+            gameEvent = new GameEvent { nameEvent = "Phoenix", quests = { new RecordingCategory(log) } },
+        };
+        return entry;
+    }
+
+    private EventInitializer Launch(DateTime utc, EventCondition condition, long duration)
+    {
+        GameClock.Set(utc);
+        var entry = Entry(condition, duration);
+        entry.Initialize();
+        host.Step(0.016f);
+        return entry;
+    }
+
+    private static DateTime Utc(int y, int mo, int d, int h = 0, int mi = 0, int s = 0) => new(y, mo, d, h, mi, s, DateTimeKind.Utc);
+
+    private static long Unix(DateTime t) => (long)(t - DateTime.UnixEpoch).TotalSeconds;
+
+    [Theory]
+    [InlineData(1, 31, 14, 2026, 2, 5, true, 2026)]
+    [InlineData(1, 31, 14, 2026, 3, 10, false, 2027)]
+    [InlineData(1, 5, 3, 2026, 12, 31, false, 2027)]
+    [InlineData(3, 1, 30, 2026, 3, 20, true, 2026)]
+    [InlineData(12, 25, 14, 2027, 1, 2, true, 2026)]   // a window over the new year
+    [InlineData(12, 25, 14, 2026, 12, 20, false, 2026)]
+    public void A_special_day_starts_within_its_window(int month, int day, int days, int y, int m, int d, bool starts, int startYear)
+    {
+        var condition = new SpecialDayCondition { month = month, day = day };
+        var entry = Launch(Utc(y, m, d, 9), condition, days * 86400L);
+        Assert.Equal(Unix(Utc(startYear, month, day)), condition.startTime);
+        Assert.Equal(starts, entry.isActive.Value);
+        if (starts) Assert.Equal(Unix(Utc(startYear, month, day)), entry.activationTime.Value);
+    }
+
+    [Fact]
+    public void A_running_event_is_saved_under_its_name_and_restored_at_the_next_launch()
+    {
+        Launch(Utc(2026, 2, 5, 9), new SpecialDayCondition { month = 1, day = 31 }, 14 * 86400L);
+        Assert.Equal("{\"value\":true}", store.Get("PhoenixisActive"));
+        Assert.Equal($"{{\"value\":{Unix(Utc(2026, 1, 31))}}}", store.Get("PhoenixactivationTime"));
+        Assert.Equal(["init"], log);
+
+        // Next launch, after the window: restored as running, then finished on the first frame.
+        GameReset.All();
+        Preferences.Store = store;
+        World.Default.AddSystem(new DiffProcessSystem());
+        World.Default.AddSystem(new FeatureSystem());
+        var entry = Launch(Utc(2026, 2, 20), new SpecialDayCondition { month = 1, day = 31 }, 14 * 86400L);
+        Assert.Equal(["init", "init", "reset"], log);
+        Assert.False(entry.isActive.Value);
+    }
+
+    [Theory]
+    [InlineData(3, 10, 30, 0, false, 0)]      // Wednesday: this week's Monday window is over
+    [InlineData(1, 10, 30, 15, true, 15)]     // Monday 10:30:15: starts at 10:00:15
+    public void A_weekly_timing_starts_in_its_window_of_the_current_week(int dayOfWeekOffset, int h, int mi, int s, bool starts, int startSecond)
+    {
+        // 2026-03-02 is a Monday.
+        var now = Utc(2026, 3, 1 + dayOfWeekOffset, h, mi, s);
+        var condition = new RepeatableEventCondition { eventTimings = { new EventTiming { dayOfWeek = 1, hour = 10, minute = 0 } } };
+        var entry = Launch(now, condition, 7200);
+        Assert.Equal(starts, entry.isActive.Value);
+        Assert.Equal(Unix(Utc(2026, 3, 2, 10, 0, startSecond)), condition.eventTimings[0].startTime);
+    }
+
+    [Fact]
+    public void A_weekly_timing_can_fall_on_the_past_sunday()
+    {
+        var condition = new RepeatableEventCondition { eventTimings = { new EventTiming { dayOfWeek = 0, hour = 23, minute = 0 } } };
+        Launch(Utc(2026, 3, 7, 1), condition, 3600); // Saturday 01:00
+        Assert.Equal(Unix(Utc(2026, 3, 1, 23)), condition.eventTimings[0].startTime);
+    }
+
+    [Fact]
+    public void Overlapping_timings_start_from_the_first_in_list_order()
+    {
+        var condition = new RepeatableEventCondition
+        {
+            eventTimings =
+            {
+                new EventTiming { dayOfWeek = 1, hour = 11, minute = 0 },
+                new EventTiming { dayOfWeek = 1, hour = 10, minute = 0 },
+            },
+        };
+        var entry = Launch(Utc(2026, 3, 2, 11, 30), condition, 7200);
+        Assert.Equal(Unix(Utc(2026, 3, 2, 11)), entry.activationTime.Value);
+    }
+
+    [Theory]
+    [InlineData(600)]
+    [InlineData(90)]    // not whole minutes
+    [InlineData(3601)]
+    public void A_weekly_event_runs_once_per_occurrence(long duration)
+    {
+        var condition = new RepeatableEventCondition { eventTimings = { new EventTiming { dayOfWeek = 1, hour = 10, minute = 0 } } };
+        var entry = Launch(Utc(2026, 3, 2, 10, 0, 20), condition, duration);
+        Assert.True(entry.isActive.Value);
+        var starts = 1;
+        entry.isActive.onValueChanged += (_, on) => { if (on) starts++; };
+        for (var i = 0; i < duration + 300; i++)
+        {
+            GameClock.Advance(TimeSpan.FromSeconds(1));
+            host.Step(0.016f);
+        }
+        Assert.False(entry.isActive.Value);
+        Assert.Equal(1, starts);
+
+        GameClock.Set(Utc(2026, 3, 9, 10, 1, 0)); // next Monday
+        host.Step(0.016f);
+        Assert.True(entry.isActive.Value);
+    }
+
+    [Fact]
+    public void A_once_only_event_starts_at_first_chance_and_finishes_in_the_same_run()
+    {
+        var condition = new StartEventCondition();
+        var entry = Launch(Utc(2026, 3, 2, 10), condition, 600);
+        Assert.True(entry.isActive.Value);
+        Assert.Equal(Unix(Utc(2026, 3, 2, 10)), entry.activationTime.Value);
+        GameClock.Set(Utc(2026, 3, 2, 10, 10));
+        host.Step(0.016f);
+        Assert.False(entry.isActive.Value);
+        Assert.Equal("{\"value\":true}", store.Get("PhoenixwasFinished"));
+        Assert.Equal(["init", "reset"], log);
+        host.Step(0.016f);
+        Assert.False(entry.entity.IsAlive);
+
+        // Later launches never start it again.
+        var again = Launch(Utc(2026, 4, 1), new StartEventCondition(), 600);
+        Assert.False(again.isActive.Value);
+    }
+
+    [Fact]
+    public void Zero_durations_start_and_finish_a_once_only_event_in_one_frame_and_never_start_the_others()
+    {
+        var once = Launch(Utc(2026, 3, 2, 10), new StartEventCondition(), 0);
+        Assert.False(once.isActive.Value);
+        Assert.Equal(["init", "reset"], log);
+
+        GameReset.All();
+        Preferences.UseMemory();
+        World.Default.AddSystem(new DiffProcessSystem());
+        World.Default.AddSystem(new FeatureSystem());
+        var special = Launch(Utc(2026, 3, 2), new SpecialDayCondition { month = 3, day = 2 }, 0);
+        var weekly = Launch(Utc(2026, 3, 2, 10), new RepeatableEventCondition { eventTimings = { new EventTiming { dayOfWeek = 1, hour = 10 } } }, 0);
+        Assert.False(special.isActive.Value);
+        Assert.False(weekly.isActive.Value);
+        Assert.Equal(["init", "reset"], log);
+    }
+}
