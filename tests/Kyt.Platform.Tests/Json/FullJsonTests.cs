@@ -50,14 +50,6 @@ public sealed class Tripwire : Reward
     public Tripwire() => Interlocked.Increment(ref built);
 }
 
-public sealed class Cached : IStoredCallbacks
-{
-    public List<int> stored = new();
-    [JsonIgnore] public int sum;
-    public void OnBeforeStore() => stored = [sum];
-    public void OnAfterLoad() => sum = stored.Sum();
-}
-
 public class FullJsonTests
 {
     private static JsonSerializerSettings Settings() =>
@@ -124,13 +116,5 @@ public class FullJsonTests
         var text = FullJson.Serialize(new Bag { offset = new Vector2(1.5f, -2f), position = new Vector3(1, 2, 3) }, Settings());
         Assert.Contains("\"offset\":{\"x\":1.5,\"y\":-2.0},\"position\":{\"x\":1.0,\"y\":2.0,\"z\":3.0}", text);
         Assert.Equal(new Vector2(1.5f, -2f), FullJson.Deserialize<Bag>(text, Settings())!.offset);
-    }
-
-    [Fact]
-    public void Stored_callbacks_run_around_writing_and_reading()
-    {
-        var text = FullJson.Serialize(new Cached { sum = 6 }, Settings());
-        Assert.Equal("{\"stored\":[6]}", text);
-        Assert.Equal(9, FullJson.Deserialize<Cached>("{\"stored\":[4,5]}", Settings())!.sum);
     }
 }

@@ -44,6 +44,9 @@ public class Savable<T> : ISavable
         }
     }
 
+    /// <summary>Changes the value in memory only: nothing is written and no change event is raised.</summary>
+    public void SetInMemory(T newValue) => value = newValue;
+
     public virtual void Save() => Preferences.Set(name, FieldJson.ToJson(new Wrapper { value = value }));
 
     public static implicit operator T(Savable<T> savable) => savable.value;

@@ -1,3 +1,4 @@
+using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 
 namespace Kyt.Features.Player.Scripts;
@@ -7,6 +8,9 @@ public class Player
 {
     public Savable<int> level = null!;
     public Savable<float> exp = null!;
+
+    /// <summary>The hero's wallet; rewards and prices go through it.</summary>
+    public ResourcesData resourcesData = new();
 
     /// <summary>Creates the persisted values the hero owns.</summary>
     public void CreateSavables()

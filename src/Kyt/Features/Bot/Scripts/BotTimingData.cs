@@ -1,0 +1,136 @@
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Stats.Scripts;
+
+namespace Kyt.Features.Bot.Scripts;
+
+/// <summary>
+/// The balance curve: how a reference player develops over play time, as snapshots in ascending time.
+/// Prices, rewards and monster strength are all read from it.
+/// </summary>
+[Serializable]
+public class BotTimingData
+{
+    /// <summary>Past the end of the curve DPS and EHP grow by 1% per this many seconds (a bot day).</summary>
+    public const float GrowthPeriod = 6000f;
+
+    public const string AssetName = "BotTimingData";
+
+    public List<SnapBotPropagateStats> snaps = new();
+
+    /// <summary>
+    /// The first snapshot later than <paramref name="time"/>, with no blending; past the last one, the last
+    /// one with DPS and EHP grown by 1% per bot day.
+    /// </summary>
+    public BotPropagateStats getStatFromTime(float time)
+    {
+        for (var i = 0; i < snaps.Count; i++)
+            if (snaps[i].time > time) return snaps[i].stats;
+        if (snaps.Count == 0) return default;
+        var last = 0;
+        for (var i = 1; i < snaps.Count; i++)
+            if (snaps[i].time > snaps[last].time) last = i;
+        var snap = snaps[last];
+        var f = MathF.Pow(1.01f, (time - snap.time) / GrowthPeriod);
+        var stats = snap.stats;
+        stats.DPS *= f;
+        stats.EHP *= f;
+        return stats;
+    }
+
+    /// <summary>The daily production of the first snapshot later than <paramref name="time"/>.</summary>
+    public BotResourcesProduction GetResourceFromTime(float time)
+    {
+        for (var i = 0; i < snaps.Count; i++)
+            if (snaps[i].time > time) return new BotResourcesProduction { resources = snaps[i].resources.resources };
+        return new BotResourcesProduction();
+    }
+
+    /// <summary>One point of the curve.</summary>
+    [Serializable]
+    public struct SnapBotPropagateStats
+    {
+        public float time;
+        public BotPropagateStats stats;
+        public BotResourcesProduction resources;
+        public RawStatsData rawStatsData;
+        public RawEquipData equipData;
+    }
+
+    /// <summary>The reference player's final values of fifteen stats.</summary>
+    [Serializable]
+    public struct RawStatsData
+    {
+        public float hp;
+        public float damage;
+        public float block;
+        public float regen;
+        public float lifesteal;
+        public float crit;
+        public float critMult;
+        public float attackSpeed;
+        public float splash;
+        public float luck;
+        public float evasion;
+        public float speed;
+        public float warrior;
+        public float assassin;
+        public float druid;
+
+        /// <summary>Reads the current final values from the hero's stats.</summary>
+        public void FromPlayerStats(StatContainer playerStats)
+        {
+            hp = playerStats.GetValue(StatType.Health);
+            damage = playerStats.GetValue(StatType.Attack);
+            block = playerStats.GetValue(StatType.Defense);
+            regen = playerStats.GetValue(StatType.Regen);
+            lifesteal = playerStats.GetValue(StatType.LifeSteal);
+            crit = playerStats.GetValue(StatType.Crit);
+            critMult = playerStats.GetValue(StatType.CritMult);
+            attackSpeed = playerStats.GetValue(StatType.AttackSpeed);
+            splash = playerStats.GetValue(StatType.Splash);
+            luck = playerStats.GetValue(StatType.Luck);
+            evasion = playerStats.GetValue(StatType.Evasion);
+            speed = playerStats.GetValue(StatType.Speed);
+            warrior = playerStats.GetValue(StatType.WarriorSpecialEffect);
+            assassin = playerStats.GetValue(StatType.AssasinSpecialEffect);
+            druid = playerStats.GetValue(StatType.DruidSpecialEffect);
+        }
+
+        public readonly RawStatsData WithCoef(float coef) => new()
+        {
+            hp = hp * coef,
+            damage = damage * coef,
+            block = block * coef,
+            regen = regen * coef,
+            lifesteal = lifesteal * coef,
+            crit = crit * coef,
+            critMult = critMult * coef,
+            attackSpeed = attackSpeed * coef,
+            splash = splash * coef,
+            luck = luck * coef,
+            evasion = evasion * coef,
+            speed = speed * coef,
+            warrior = warrior * coef,
+            assassin = assassin * coef,
+            druid = druid * coef,
+        };
+    }
+
+    /// <summary>Level and rarity of each equipped gear piece; an empty slot holds 0 and 0.</summary>
+    [Serializable]
+    public struct RawEquipData
+    {
+        public int weaponLevel;
+        public int weaponRarity;
+        public int armorLevel;
+        public int armorRarity;
+        public int bootsLevel;
+        public int bootsRarity;
+        public int glovesLevel;
+        public int glovesRarity;
+        public int shieldLevel;
+        public int shieldRarity;
+        public int helmetLevel;
+        public int helmetRarity;
+    }
+}

@@ -1,0 +1,326 @@
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Quests.Components;
+using Kyt.Features.Quests.Scripts;
+using Kyt.Features.Quests.Systems;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Resource = Kyt.Features.Utils.Resource;
+
+namespace Kyt.Features.Resources.Source;
+
+/// <summary>
+/// The wallet: the amount held of every named resource, each saved under the key prefix and its name at once.
+/// Counted gains and spends post bus events for quests and raise <see cref="OnWalletChanged"/> for the HUD;
+/// the arithmetic operators change amounts silently.
+/// </summary>
+public class ResourcesData
+{
+    private static readonly Action Empty = () => { };
+
+    public event Action OnWalletChanged = Empty;
+    public ResourceDataDictionary data = new();
+    public Resources resources = new();
+
+    /// <summary>Put before every saved key: empty for the hero, "bot_" for the barracks opponent's wallet.</summary>
+    public readonly string prefix;
+
+    public ResourcesData() : this("")
+    {
+    }
+
+    public ResourcesData(string prefix)
+    {
+        this.prefix = prefix;
+    }
+
+    /// <summary>One entry per wallet resource, in table order, each with its saved amount.</summary>
+    public void Init()
+    {
+        foreach (var name in ResourceNames.GetNames()) resources[name] = new Resource(name, prefix);
+    }
+
+    /// <summary>Adds (or replaces) an entry, such as a timed event's currency; a saved amount is read back.</summary>
+    public void CreateResource(string type) => resources[type] = new Resource(type, prefix);
+
+    public bool HasResource(string type) => resources.ContainsKey(type);
+
+    public Resource GetResource(string type) =>
+        resources.TryGetValue(type, out var entry)
+            ? entry
+            : throw new KeyNotFoundException($"The wallet has no resource \"{type}\".");
+
+    /// <summary>The amount held; setting it saves and raises the entry's own event only.</summary>
+    public float this[string type]
+    {
+        get => GetResource(type).amount.Value;
+        set => GetResource(type).amount.Value = value;
+    }
+
+    public void AddResource(string resourceType, float amount)
+    {
+        QuestEvent.New(QuestsConst.GET_CURRENCY + resourceType, amount).Send();
+        var entry = GetResource(resourceType).amount;
+        if (CheatVariables.fromBot)
+        {
+            // The balancing bot plays far faster than the store could keep up with.
+            entry.SetInMemory(entry.Value + amount);
+            return;
+        }
+        entry.Value += amount;
+        OnWalletChanged();
+    }
+
+    public void AddResource(Cost resources)
+    {
+        var items = resources.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            AddResource(name, x);
+        }
+    }
+
+    /// <summary>Spends the cost without checking that it is covered; amounts may go below zero.</summary>
+    public void RemoveResources(Cost cost)
+    {
+        var fromBot = CheatVariables.fromBot;
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            var entry = GetResource(name).amount;
+            if (fromBot) entry.SetInMemory(entry.Value - x);
+            else entry.Value -= x;
+            QuestEvent.New(QuestsConst.SPEND_CURRENCY + name, x).Send();
+        }
+        if (!fromBot) OnWalletChanged();
+    }
+
+    /// <summary>
+    /// Pays the cost and runs <paramref name="callback"/>. When short, a convertible purchase pays what is held
+    /// and makes up the rest in crystals, one for one; failing that, the store opens when asked.
+    /// </summary>
+    public void TryBuy(Cost cost, Action callback, bool isConvertable, bool redirect)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (this >= cost)
+        {
+            RemoveResources(cost);
+            callback();
+            return;
+        }
+        if (isConvertable && TryBuyWithCrystals(cost))
+        {
+            callback();
+            return;
+        }
+        if (redirect) OpenStore();
+    }
+
+    public bool CanBuy(Cost cost) => this >= cost;
+
+    // Charges the held part of every entry and the summed shortfall in crystals, or nothing at all.
+    private bool TryBuyWithCrystals(Cost cost)
+    {
+        var shortfall = new Cost();
+        var charged = new Cost();
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            var held = this[name];
+            if (x <= held)
+            {
+                charged[name] = x;
+                continue;
+            }
+            // Crystals cannot make up for missing crystals.
+            if (name == ResourceNames.CRYSTAL) return false;
+            var part = MathF.Max(held, 0f);
+            shortfall[name] = x - part;
+            if (part > 0f) charged[name] = part;
+        }
+        var crystals = charged[ResourceNames.CRYSTAL] + CostExtensions.ConvertToHardCurrency(shortfall)[ResourceNames.CRYSTAL];
+        if (crystals > this[ResourceNames.CRYSTAL]) return false;
+        charged[ResourceNames.CRYSTAL] = crystals;
+        RemoveResources(charged);
+        return true;
+    }
+
+    private static void OpenStore()
+    {
+        var store = Service<StoreWindow>.Get()
+                    ?? throw new InvalidOperationException("The store window must be registered before a purchase can open it.");
+        store.Open(1f);
+    }
+
+    public static bool operator >=(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (!(x <= wallet[name])) return false;
+        }
+        return true;
+    }
+
+    public static bool operator >(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (!(x < wallet[name])) return false;
+        }
+        return true;
+    }
+
+    public static bool operator <=(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (!(x >= wallet[name])) return false;
+        }
+        return true;
+    }
+
+    public static bool operator <(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (!(x > wallet[name])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every entry equals the amount held. A null cost compares the wallet reference with null.</summary>
+    public static bool operator ==(ResourcesData? wallet, Cost? cost)
+    {
+        if (wallet is null || cost is null) return wallet is null && cost is null;
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (x != wallet[name]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every entry differs from the amount held; not the negation of ==.</summary>
+    public static bool operator !=(ResourcesData? wallet, Cost? cost)
+    {
+        if (wallet is null || cost is null) return !(wallet is null && cost is null);
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (x == wallet[name]) return false;
+        }
+        return true;
+    }
+
+    public bool AtLeastOneIsMore(Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (x > this[name]) return true;
+        }
+        return false;
+    }
+
+    public bool AtLeastOneIsLess(Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            if (x < this[name]) return true;
+        }
+        return false;
+    }
+
+    public bool AtLeastOneIsMore(Cost cost, float value)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+            if (items.GetAt(i).Value > value) return true;
+        return false;
+    }
+
+    public bool AtLeastOneIsLess(Cost cost, float value)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+            if (items.GetAt(i).Value < value) return true;
+        return false;
+    }
+
+    public static ResourcesData operator +(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            wallet[name] += x;
+        }
+        return wallet;
+    }
+
+    public static ResourcesData operator -(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            wallet[name] -= x;
+        }
+        return wallet;
+    }
+
+    public static ResourcesData operator *(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            wallet[name] *= x;
+        }
+        return wallet;
+    }
+
+    public static ResourcesData operator /(ResourcesData wallet, Cost cost)
+    {
+        var items = cost.GetResources;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (name, x) = items.GetAt(i);
+            wallet[name] /= x;
+        }
+        return wallet;
+    }
+
+    /// <summary>Keeps the display data in step with the name table (an authoring step; no game flow runs it).</summary>
+    public void FillIcon()
+    {
+        var names = ResourceNames.GetNames();
+        foreach (var name in names)
+            if (!data.ContainsKey(name)) data[name] = new ResourceData();
+        var known = new HashSet<string>(names);
+        foreach (var name in data.Keys.ToList())
+            if (!known.Contains(name)) data.Remove(name);
+        foreach (var name in resources.Keys.ToList())
+            if (!known.Contains(name)) resources.Remove(name);
+    }
+
+    // The wallet is compared with costs, never with other objects: equality stays by reference.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+}

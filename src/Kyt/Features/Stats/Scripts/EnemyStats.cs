@@ -1,0 +1,9 @@
+using Kyt.Features.Attack.Scripts;
+
+namespace Kyt.Features.Stats.Scripts;
+
+/// <summary>An authored table of base stat values: one per monster kind, barracks card or throne.</summary>
+[Serializable]
+public class EnemyStats : Dictionary<StatType, float>
+{
+}

@@ -1,0 +1,8 @@
+namespace Kyt.Features.Stats.Scripts;
+
+/// <summary>The stat display catalogue: icon, colour, name and description of each stat type.</summary>
+[Serializable]
+public class Stats
+{
+    public StatsData statsData = new();
+}

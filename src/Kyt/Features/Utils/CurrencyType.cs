@@ -1,0 +1,7 @@
+namespace Kyt.Features.Utils;
+
+public enum CurrencyType
+{
+    Soft = 0,
+    Middle = 1,
+}
