@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Player.Components;
+using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
@@ -11,6 +12,9 @@ public class Player : Behaviour
 {
     public Savable<int> level = null!;
     public Savable<float> exp = null!;
+
+    /// <summary>The hero's wallet; rewards and prices go through it.</summary>
+    public ResourcesData resourcesData = new();
 
     /// <summary>Joystick direction in world space, set by the hero's control.</summary>
     public Vector3 direction;
@@ -25,6 +29,7 @@ public class Player : Behaviour
 
     public override void Awake()
     {
+        resourcesData.Init();
         Service<Player>.Set(this);
         CreateSavables();
     }
