@@ -1,6 +1,6 @@
 // The world seen from above: world x goes right, world z goes up the screen, yaw turns clockwise.
 import { Application, Container, Graphics, Sprite, Texture } from 'pixi.js';
-import { hasIcon, iconUrl } from './sprites.js';
+import { hasIcon, iconUrl, spriteColor } from './sprites.js';
 
 const textures = new Map();
 
@@ -42,22 +42,24 @@ function multiply(c, t) {
 
 const WHITE = { rgb: 0xffffff, a: 1 };
 
+// Shapes are drawn 100 units across and scaled down, so that curves keep enough segments at world scale.
 function drawShape(g, shape) {
   g.clear();
   switch (shape) {
     case 'circle':
-      g.circle(0, 0, 0.5);
+      g.circle(0, 0, 50);
       break;
     case 'triangle':
-      g.poly([0, -0.5, 0.5, 0.5, -0.5, 0.5]);
+      g.poly([0, -50, 50, 50, -50, 50]);
       break;
     case 'diamond':
-      g.poly([0, -0.5, 0.5, 0, 0, 0.5, -0.5, 0]);
+      g.poly([0, -50, 50, 0, 0, 50, -50, 0]);
       break;
     default:
-      g.rect(-0.5, -0.5, 1, 1);
+      g.rect(-50, -50, 100, 100);
   }
   g.fill(0xffffff);
+  g.scale.set(0.01);
 }
 
 export class World {
@@ -119,7 +121,9 @@ export class World {
     v.rotation = ((o.yaw ?? 0) * Math.PI) / 180;
     v.scale.set(o.w ?? 1, o.h ?? 1);
     v.zIndex = (o.order ?? 0) * 1e6 - o.z;
-    const c = multiply(parseColor(o.color, WHITE), parseColor(o.tint, WHITE));
+    // A sprite brings its own colour (its icon's, or one made from its name); colour and tint multiply it.
+    const own = o.sprite ? parseColor(spriteColor(o.sprite), WHITE) : WHITE;
+    const c = multiply(multiply(own, parseColor(o.color, WHITE)), parseColor(o.tint, WHITE));
     v.tint = c.rgb;
     v.alpha = c.a;
   }
@@ -143,7 +147,9 @@ export class World {
     }
     const g = new Graphics();
     drawShape(g, o.shape ?? (o.sprite ? 'square' : 'circle'));
-    return g;
+    const holder = new Container();
+    holder.addChild(g);
+    return holder;
   }
 
   remove(id) {
