@@ -1,3 +1,4 @@
+using Features.Utils.Providers;
 using Kyt.Content.Templates;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
@@ -26,6 +27,7 @@ public static class MainScene
             playTimeCounter = playTime,
         });
         helper.AddComponent(playTime);
+        helper.AddComponent(new ProcessableProvider());
         scene.Add(helper);
 
         var gameData = new SceneObject("GameData");
