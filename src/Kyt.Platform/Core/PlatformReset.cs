@@ -1,4 +1,5 @@
 using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
 using Kyt.Platform.Services;
 using Kyt.Platform.Storage;
 
@@ -17,6 +18,7 @@ public static class PlatformReset
 
     public static void All()
     {
+        EngineReset.All();
         World.ResetDefault();
         Preferences.UseMemory();
         Analytics.UseRecording();
@@ -28,6 +30,7 @@ public static class PlatformReset
         GameClock.Reset();
         GameRandom.Seed(12345);
         Log.Reset();
+        Input.Joystick.Reset();
         Action[] resets;
         lock (extra) resets = extra.ToArray();
         foreach (var reset in resets) reset();

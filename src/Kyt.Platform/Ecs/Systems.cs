@@ -5,7 +5,9 @@ public abstract class SystemBase : IDisposable
 {
     public World World { get; internal set; } = null!;
 
-    /// <summary>Runs once, at the world's first update (or when added to a running world).</summary>
+    internal bool Awoken;
+
+    /// <summary>Runs once, at the world's first update (or, when added to a running world, at its next update).</summary>
     public virtual void OnAwake() { }
 
     public virtual void Dispose() { }

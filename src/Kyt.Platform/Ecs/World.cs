@@ -44,6 +44,7 @@ public sealed class World : IDisposable
     private readonly List<UpdateSystem> systems = new();
     private readonly List<LateUpdateSystem> lateSystems = new();
     private bool awoken;
+    private readonly List<SystemBase> pendingAwake = new();
 
     public int EntityCount => aliveCount;
 
@@ -269,7 +270,8 @@ public sealed class World : IDisposable
         if (initializer != null) throw new InvalidOperationException("The world already has its initializer.");
         initializer = value;
         value.World = this;
-        if (awoken) RunAwake(value);
+        // The initializer runs before systems that are waiting for their awake.
+        if (awoken) pendingAwake.Insert(0, value);
     }
 
     public void AddSystem(UpdateSystem system)
@@ -277,13 +279,16 @@ public sealed class World : IDisposable
         system.World = this;
         if (system is LateUpdateSystem late) lateSystems.Add(late);
         else systems.Add(system);
-        if (awoken) RunAwake(system);
+        if (awoken) pendingAwake.Add(system);
     }
 
     public IReadOnlyList<UpdateSystem> Systems => systems;
     public IReadOnlyList<LateUpdateSystem> LateSystems => lateSystems;
 
-    /// <summary>One frame's update phase; the first call runs the initializer and every system's awake first.</summary>
+    /// <summary>
+    /// One frame's update phase. The first call runs the initializer and every system's awake first; systems
+    /// added to a running world get their awake at the start of the next update.
+    /// </summary>
     public void Update(float deltaTime)
     {
         if (!awoken)
@@ -292,6 +297,11 @@ public sealed class World : IDisposable
             if (initializer != null) RunAwake(initializer);
             for (var i = 0; i < systems.Count; i++) RunAwake(systems[i]);
             for (var i = 0; i < lateSystems.Count; i++) RunAwake(lateSystems[i]);
+        }
+        if (pendingAwake.Count > 0)
+        {
+            for (var i = 0; i < pendingAwake.Count; i++) RunAwake(pendingAwake[i]);
+            pendingAwake.Clear();
         }
         for (var i = 0; i < systems.Count; i++) Run(systems[i], deltaTime);
     }
@@ -303,6 +313,7 @@ public sealed class World : IDisposable
 
     private void RunAwake(SystemBase system)
     {
+        system.Awoken = true;
         lockDepth++;
         try { system.OnAwake(); }
         catch (Exception ex) { Log.Exception(ex); }
@@ -315,6 +326,8 @@ public sealed class World : IDisposable
 
     private void Run(UpdateSystem system, float deltaTime)
     {
+        // A system added after this frame's update began waits for its awake at the next update.
+        if (!system.Awoken) return;
         lockDepth++;
         try { system.OnUpdate(deltaTime); }
         catch (Exception ex) { Log.Exception(ex); }

@@ -12,7 +12,8 @@ namespace Kyt.Platform.Json;
 /// </summary>
 public static class FullJson
 {
-    private static readonly IContractResolver resolver = new CallbackContractResolver();
+    // One resolver for all settings, so type contracts are worked out once.
+    private static readonly IContractResolver resolver = new DefaultContractResolver();
 
     /// <summary>Settings over the allow-list; 2D and 3D vectors and quaternions are written with lower-case members.</summary>
     public static JsonSerializerSettings CreateSettings(TypeAllowList allowList, params JsonConverter[] converters)
@@ -48,18 +49,4 @@ public static class FullJson
     /// <summary>Fills an existing object from a document.</summary>
     public static void Populate(string text, object target, JsonSerializerSettings settings) =>
         JsonConvert.PopulateObject(text, target, settings);
-
-    private sealed class CallbackContractResolver : DefaultContractResolver
-    {
-        protected override JsonContract CreateContract(Type objectType)
-        {
-            var contract = base.CreateContract(objectType);
-            if (typeof(IStoredCallbacks).IsAssignableFrom(objectType))
-            {
-                contract.OnSerializingCallbacks.Add((o, _) => ((IStoredCallbacks)o).OnBeforeStore());
-                contract.OnDeserializedCallbacks.Add((o, _) => ((IStoredCallbacks)o).OnAfterLoad());
-            }
-            return contract;
-        }
-    }
 }

@@ -8,12 +8,20 @@ using Microsoft.AspNetCore.Hosting;
 
 namespace Kyt.Host.Tests.Notifications;
 
+// A broken file is reported through the static log.
+[Collection("Static")]
 public sealed class FileNotificationsTests : IDisposable
 {
     private static readonly DateTime Noon = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly TempFolder folder = new();
 
-    public void Dispose() => folder.Dispose();
+    public FileNotificationsTests() => GameReset.All();
+
+    public void Dispose()
+    {
+        GameReset.All();
+        folder.Dispose();
+    }
 
     private static LocalNotification Restock(string title, DateTime at, bool reschedule = true) =>
         new(title, title + " refreshed", at, "icon_smith_s", "icon_smith_l", reschedule);
@@ -62,8 +70,11 @@ public sealed class FileNotificationsTests : IDisposable
     {
         var path = folder.File("notifications.json");
         File.WriteAllText(path, "{ broken");
+        var messages = new List<string>();
+        Kyt.Platform.Core.Log.Sink = (_, m) => messages.Add(m);
         var store = new FileNotifications(path);
         Assert.Empty(store.Pending());
+        Assert.Single(messages, m => m.StartsWith("Notifications file could not be read"));
         Assert.Equal("{ broken", File.ReadAllText(path + ".bad"));
     }
 

@@ -50,14 +50,6 @@ public sealed class Tripwire : Reward
     public Tripwire() => Interlocked.Increment(ref built);
 }
 
-public sealed class Cached : IStoredCallbacks
-{
-    public List<int> stored = new();
-    [JsonIgnore] public int sum;
-    public void OnBeforeStore() => stored = [sum];
-    public void OnAfterLoad() => sum = stored.Sum();
-}
-
 public class FullJsonTests
 {
     private static JsonSerializerSettings Settings() =>
@@ -125,12 +117,24 @@ public class FullJsonTests
         Assert.Contains("\"offset\":{\"x\":1.5,\"y\":-2.0},\"position\":{\"x\":1.0,\"y\":2.0,\"z\":3.0}", text);
         Assert.Equal(new Vector2(1.5f, -2f), FullJson.Deserialize<Bag>(text, Settings())!.offset);
     }
+}
 
+public class TypeAllowListTests
+{
     [Fact]
-    public void Stored_callbacks_run_around_writing_and_reading()
+    public void A_namespace_allows_its_concrete_document_types_only()
     {
-        var text = FullJson.Serialize(new Cached { sum = 6 }, Settings());
-        Assert.Equal("{\"stored\":[6]}", text);
-        Assert.Equal(9, FullJson.Deserialize<Cached>("{\"stored\":[4,5]}", Settings())!.sum);
+        var list = new TypeAllowList().AllowNamespace(typeof(TypeAllowListTests).Assembly, "Kyt.Platform.Tests.Json");
+        Assert.True(list.IsAllowed(typeof(Coins)));
+        Assert.True(list.IsAllowed(typeof(Tripwire)));
+        Assert.False(list.IsAllowed(typeof(Reward)));
+        Assert.False(list.IsAllowed(typeof(NeedsArguments)));
+        Assert.False(list.IsAllowed(typeof(Kyt.Platform.Tests.Text.TextBuilderTests)));
+        Assert.Equal(typeof(Coins), list.BindToType("Kyt.Platform.Tests, Version=1.0.0.0, Culture=neutral", "Kyt.Platform.Tests.Json.Coins"));
     }
+}
+
+public sealed class NeedsArguments(string name)
+{
+    public string name = name;
 }

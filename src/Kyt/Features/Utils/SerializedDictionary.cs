@@ -1,4 +1,4 @@
-using Kyt.Platform.Json;
+using System.Runtime.Serialization;
 using Newtonsoft.Json;
 
 namespace Kyt.Features.Utils;
@@ -8,7 +8,7 @@ namespace Kyt.Features.Utils;
 /// them before storing. A key listed twice keeps its last value; entries past the shorter list are ignored.
 /// </summary>
 [JsonObject(MemberSerialization.OptIn)]
-public abstract class SerializedDictionary<K, V> : Dictionary<K, V>, IStoredCallbacks where K : notnull
+public abstract class SerializedDictionary<K, V> : Dictionary<K, V> where K : notnull
 {
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<K> keyData = new();
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<V> valueData = new();
@@ -30,4 +30,11 @@ public abstract class SerializedDictionary<K, V> : Dictionary<K, V>, IStoredCall
             valueData.Add(value);
         }
     }
+
+    // Any JSON reader of data assets calls these, whatever its settings.
+    [OnDeserialized]
+    private void AfterRead(StreamingContext context) => OnAfterLoad();
+
+    [OnSerializing]
+    private void BeforeWrite(StreamingContext context) => OnBeforeStore();
 }

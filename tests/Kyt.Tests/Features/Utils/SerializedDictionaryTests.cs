@@ -37,4 +37,11 @@ public class SerializedDictionaryTests
         Assert.Equal(asset.numbers, back.numbers);
         Assert.Equal(text, FullJson.Serialize(back, settings));
     }
+
+    [Fact]
+    public void Plain_readers_of_data_assets_rebuild_it_too()
+    {
+        var asset = Kyt.Content.DataAssets.FromJson<NumbersAsset>("{\"numbers\":{\"keyData\":[\"a\"],\"valueData\":[5]}}", "numbers");
+        Assert.Equal(5, asset.numbers["a"]);
+    }
 }

@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Kyt.Platform.Engine;
+
+/// <summary>Finds the contacts of trigger colliders once per frame and reports their starts and ends.</summary>
+internal static class Physics
+{
+    private static readonly List<Collider?> colliders = new();
+    private static readonly List<Collider> triggers = new();
+    private static readonly Dictionary<long, Contact> contacts = new();
+    private static readonly List<long> ended = new();
+    private static int frameMark;
+    private static int nextId;
+    private static bool stepping;
+    private static bool holes;
+
+    private struct Contact
+    {
+        public Collider Trigger;
+        public Collider Other;
+        public int Mark;
+    }
+
+    internal static int NextId() => Interlocked.Increment(ref nextId);
+
+    internal static void Register(Collider c)
+    {
+        if (c.PhysicsSlot >= 0) return;
+        c.PhysicsSlot = colliders.Count;
+        colliders.Add(c);
+    }
+
+    internal static void Unregister(Collider c)
+    {
+        if (c.PhysicsSlot < 0) return;
+        if (stepping)
+        {
+            // Keep the slots still while the step walks them; the hole is closed when it ends.
+            colliders[c.PhysicsSlot] = null;
+            c.PhysicsSlot = -1;
+            holes = true;
+            return;
+        }
+        var last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.PhysicsSlot] = moved;
+        if (moved != null) moved.PhysicsSlot = c.PhysicsSlot;
+        colliders.RemoveAt(last);
+        c.PhysicsSlot = -1;
+    }
+
+    private static void CloseHoles()
+    {
+        holes = false;
+        var w = 0;
+        for (var r = 0; r < colliders.Count; r++)
+        {
+            var c = colliders[r];
+            if (c == null) continue;
+            colliders[w] = c;
+            c.PhysicsSlot = w;
+            w++;
+        }
+        colliders.RemoveRange(w, colliders.Count - w);
+    }
+
+    /// <summary>The frame loop's step: reports contacts that began and ended since the last step.</summary>
+    internal static void Step()
+    {
+        stepping = true;
+        try { StepContacts(); }
+        finally
+        {
+            stepping = false;
+            if (holes) CloseHoles();
+        }
+    }
+
+    private static void StepContacts()
+    {
+        frameMark++;
+        triggers.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+            if (colliders[i] is { IsTrigger: true } t) triggers.Add(t);
+        for (var ti = 0; ti < triggers.Count; ti++)
+        {
+            var trigger = triggers[ti];
+            if (!trigger.IsActiveAndEnabled) continue;
+            trigger.GetBounds(out var tMin, out var tMax);
+            for (var oi = 0; oi < colliders.Count; oi++)
+            {
+                var other = colliders[oi];
+                if (other == null || other == trigger || other.SceneObject == trigger.SceneObject || !other.IsActiveAndEnabled) continue;
+                // A pair of triggers is one contact, kept under the first of the two.
+                if (other.IsTrigger && other.Id < trigger.Id) continue;
+                other.GetBounds(out var oMin, out var oMax);
+                if (!BoundsOverlap(tMin, tMax, oMin, oMax) || !Overlap(trigger, other)) continue;
+                var key = ((long)trigger.Id << 32) | (uint)other.Id;
+                if (contacts.TryGetValue(key, out var contact))
+                {
+                    contact.Mark = frameMark;
+                    contacts[key] = contact;
+                    continue;
+                }
+                contacts[key] = new Contact { Trigger = trigger, Other = other, Mark = frameMark };
+                Report(trigger, other, true);
+                if (!trigger.IsActiveAndEnabled) break;
+            }
+        }
+        // Contacts not seen this step have ended, also when one side was switched off or destroyed.
+        ended.Clear();
+        foreach (var pair in contacts)
+            if (pair.Value.Mark != frameMark) ended.Add(pair.Key);
+        for (var i = 0; i < ended.Count; i++)
+        {
+            var contact = contacts[ended[i]];
+            contacts.Remove(ended[i]);
+            Report(contact.Trigger, contact.Other, false);
+        }
+    }
+
+    internal static void Reset()
+    {
+        stepping = false;
+        holes = false;
+        colliders.Clear();
+        triggers.Clear();
+        contacts.Clear();
+        ended.Clear();
+    }
+
+    private static void Report(Collider trigger, Collider other, bool enter)
+    {
+        Notify(trigger, other, enter);
+        Notify(other, trigger, enter);
+    }
+
+    private static readonly List<Behaviour> listeners = new();
+
+    private static void Notify(Collider self, Collider other, bool enter)
+    {
+        if (!self.IsAttached || self.SceneObject.IsDestroyed) return;
+        listeners.Clear();
+        self.SceneObject.GetComponents(listeners);
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var b = listeners[i];
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                Kyt.Platform.Core.Log.Exception(ex);
+            }
+        }
+        listeners.Clear();
+    }
+
+    private static bool BoundsOverlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    private static bool Overlap(Collider a, Collider b)
+    {
+        var aCapsule = a.TryGetCapsule(out var aBottom, out var aTop, out var aRadius);
+        var bCapsule = b.TryGetCapsule(out var bBottom, out var bTop, out var bRadius);
+        if (!aCapsule && !bCapsule) return true; // two boxes: the bounds test was exact
+        if (aCapsule && bCapsule)
+        {
+            // Both upright: horizontal distance of the axes and the vertical gap of the segments.
+            var dx = aBottom.X - bBottom.X;
+            var dz = aBottom.Z - bBottom.Z;
+            var gap = MathF.Max(0f, MathF.Max(aBottom.Y, bBottom.Y) - MathF.Min(aTop.Y, bTop.Y));
+            var r = aRadius + bRadius;
+            return dx * dx + dz * dz + gap * gap <= r * r;
+        }
+        var capsule = aCapsule ? a : b;
+        var box = aCapsule ? b : a;
+        capsule.TryGetCapsule(out var bottom, out var top, out var radius);
+        box.GetBounds(out var min, out var max);
+        var ex = Outside(bottom.X, min.X, max.X);
+        var ez = Outside(bottom.Z, min.Z, max.Z);
+        var ey = MathF.Max(0f, MathF.Max(bottom.Y, min.Y) - MathF.Min(top.Y, max.Y));
+        return ex * ex + ey * ey + ez * ez <= radius * radius;
+    }
+
+    private static float Outside(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;
+}

@@ -1,0 +1,158 @@
+using Kyt.Platform.Engine;
+
+namespace Kyt.Platform.Tweens;
+
+/// <summary>
+/// A running animation of a value over time, stepped once per frame by the host after the late update.
+/// Settings chain (<c>tween.SetEase(..).OnComplete(..)</c>); the start value is read when the tween starts
+/// (after its delay). A tween whose target object is destroyed stops silently.
+/// </summary>
+public abstract class Tween
+{
+    private Action? onComplete;
+    private Action? onUpdate;
+    private bool started;
+
+    protected Tween(float duration)
+    {
+        Duration = MathF.Max(0f, duration);
+        Ease = Tweening.DefaultEase;
+        Tweening.Add(this);
+    }
+
+    public float Duration { get; }
+
+    public float Delay { get; private set; }
+
+    public Ease Ease { get; private set; }
+
+    /// <summary>Runs on real time, whatever the time scale.</summary>
+    public bool IgnoreTimeScale { get; private set; }
+
+    /// <summary>What the tween animates, for <see cref="Tweening.Kill(object, bool)"/>.</summary>
+    public object? Target { get; private set; }
+
+    /// <summary>Seconds run so far, after the delay.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>True until the tween completes or is killed.</summary>
+    public bool IsActive { get; private set; } = true;
+
+    public bool IsComplete { get; private set; }
+
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        Delay = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>True: run on real time (unaffected by the time scale).</summary>
+    public Tween SetUpdate(bool ignoreTimeScale)
+    {
+        IgnoreTimeScale = ignoreTimeScale;
+        return this;
+    }
+
+    public Tween SetTarget(object? target)
+    {
+        Target = target;
+        return this;
+    }
+
+    public Tween OnComplete(Action callback)
+    {
+        onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Called after every step that changed the value.</summary>
+    public Tween OnUpdate(Action callback)
+    {
+        onUpdate = callback;
+        return this;
+    }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and raises its completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (!TargetGone())
+            {
+                EnsureStarted();
+                Apply(1f);
+                onUpdate?.Invoke();
+            }
+            Finish();
+            return;
+        }
+        IsActive = false;
+    }
+
+    /// <summary>Reads the start value.</summary>
+    protected virtual void Begin() { }
+
+    /// <summary>Writes the value for eased progress p (0 start, 1 end).</summary>
+    protected abstract void Apply(float p);
+
+    /// <summary>The scene object the tween animates, if any; when it is destroyed the tween stops.</summary>
+    protected virtual Component? TargetComponent => null;
+
+    internal void Step(float scaledDelta, float realDelta)
+    {
+        if (!IsActive) return;
+        if (TargetGone())
+        {
+            IsActive = false;
+            return;
+        }
+        var dt = IgnoreTimeScale ? realDelta : scaledDelta;
+        if (Delay > 0f)
+        {
+            Delay -= dt;
+            if (Delay > 0f) return;
+            dt = -Delay;
+            Delay = 0f;
+        }
+        EnsureStarted();
+        Elapsed += dt;
+        var t = Duration <= 0f ? 1f : MathF.Min(1f, Elapsed / Duration);
+        Apply(Easing.Evaluate(Ease, t));
+        Invoke(onUpdate);
+        if (t >= 1f && IsActive) Finish();
+    }
+
+    private void Finish()
+    {
+        IsActive = false;
+        IsComplete = true;
+        Invoke(onComplete);
+    }
+
+    private bool TargetGone()
+    {
+        var c = TargetComponent;
+        return c != null && !c.IsAlive;
+    }
+
+    private static void Invoke(Action? callback)
+    {
+        if (callback == null) return;
+        try { callback(); }
+        catch (Exception ex) { Kyt.Platform.Core.Log.Exception(ex); }
+    }
+
+    private void EnsureStarted()
+    {
+        if (started) return;
+        started = true;
+        Begin();
+    }
+}
