@@ -2,11 +2,11 @@ using Kyt.Features.Utils;
 
 namespace Kyt.Features.Equipment.Scripts;
 
-/// <summary>Base of everything the inventory holds; what other features read of it so far.</summary>
-public abstract class Item
+/// <summary>The item base: what the HUD and the hero read of an item. The rest arrives with the inventory.</summary>
+[Serializable]
+public class Item
 {
     public Rarity rarity;
-    /// <summary>The upgrade level.</summary>
     public int level;
     public List<StatModifier> stats = new();
 }

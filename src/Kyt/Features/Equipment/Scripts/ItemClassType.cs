@@ -1,6 +1,6 @@
 namespace Kyt.Features.Equipment.Scripts;
 
-/// <summary>The element class of gear; Common gear always carries None.</summary>
+/// <summary>The element of a gear item.</summary>
 public enum ItemClassType
 {
     None = 0,

@@ -1,6 +1,6 @@
 namespace Kyt.Features.Equipment.Scripts;
 
-/// <summary>The six gear slots.</summary>
+/// <summary>The gear slot an item goes into.</summary>
 public enum ItemType
 {
     Weapon = 0,

@@ -1,5 +1,6 @@
 namespace Kyt.Features.Equipment.Scripts;
 
+/// <summary>How rare an item is; frames, backgrounds and balance go by it.</summary>
 public enum Rarity
 {
     Common = 0,
