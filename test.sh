@@ -4,6 +4,10 @@ set -uo pipefail
 cd "$(dirname "$0")"
 results="$(pwd)/TestResults"
 rm -rf "$results"
+# The browser tests drive the machine's chromium (Debian's package).
+if ! command -v chromium >/dev/null 2>&1; then
+  { apt-get update && DEBIAN_FRONTEND=noninteractive apt-get install -y chromium; } >/dev/null || echo "chromium is missing and could not be installed: the browser tests will fail"
+fi
 dotnet build Kyt.sln -c Release -warnaserror -nologo -v q || exit 1
 status=0
 for project in tests/*/*.csproj; do

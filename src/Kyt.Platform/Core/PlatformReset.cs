@@ -30,6 +30,7 @@ public static class PlatformReset
         GameClock.Reset();
         GameRandom.Seed(12345);
         Log.Reset();
+        Input.Joystick.Reset();
         Action[] resets;
         lock (extra) resets = extra.ToArray();
         foreach (var reset in resets) reset();

@@ -24,12 +24,17 @@ public sealed class TypeAllowList : ISerializationBinder
 
     public TypeAllowList Allow<T>() => Allow(typeof(T));
 
-    /// <summary>Allows every concrete class and struct of the assembly in the namespace or below it.</summary>
+    /// <summary>
+    /// Allows every concrete class and struct of the assembly in the namespace or below it. Classes without a
+    /// parameterless constructor are left out (they are not document content, and the serializer would feed
+    /// their constructor from the text); <see cref="Allow"/> adds one explicitly.
+    /// </summary>
     public TypeAllowList AllowNamespace(Assembly assembly, string rootNamespace)
     {
         foreach (var type in assembly.GetTypes())
         {
             if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || type.FullName == null) continue;
+            if (type.IsClass && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null) continue;
             if (typeof(Delegate).IsAssignableFrom(type) || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
             var ns = type.Namespace;
             if (ns == null || !(ns == rootNamespace || ns.StartsWith(rootNamespace + ".", StringComparison.Ordinal))) continue;

@@ -118,3 +118,23 @@ public class FullJsonTests
         Assert.Equal(new Vector2(1.5f, -2f), FullJson.Deserialize<Bag>(text, Settings())!.offset);
     }
 }
+
+public class TypeAllowListTests
+{
+    [Fact]
+    public void A_namespace_allows_its_concrete_document_types_only()
+    {
+        var list = new TypeAllowList().AllowNamespace(typeof(TypeAllowListTests).Assembly, "Kyt.Platform.Tests.Json");
+        Assert.True(list.IsAllowed(typeof(Coins)));
+        Assert.True(list.IsAllowed(typeof(Tripwire)));
+        Assert.False(list.IsAllowed(typeof(Reward)));
+        Assert.False(list.IsAllowed(typeof(NeedsArguments)));
+        Assert.False(list.IsAllowed(typeof(Kyt.Platform.Tests.Text.TextBuilderTests)));
+        Assert.Equal(typeof(Coins), list.BindToType("Kyt.Platform.Tests, Version=1.0.0.0, Culture=neutral", "Kyt.Platform.Tests.Json.Coins"));
+    }
+}
+
+public sealed class NeedsArguments(string name)
+{
+    public string name = name;
+}

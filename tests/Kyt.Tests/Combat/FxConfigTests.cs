@@ -39,7 +39,7 @@ public class FxConfigTests
         Assert.True(a.IsPlaying && b.IsPlaying);
         w.Step(0.25f, 2);
         Assert.True(a.IsStopped && b.IsStopped);
-        Assert.Equal(2, config.pools[FxNames.SPLASH].Count);
+        Assert.Equal(2, config.pools[FxNames.SPLASH].cachedObjects.Count);
 
         // The last returned is reused first, and plays again.
         var again = config.CreateFx(FxNames.SPLASH, Vector3.Zero, Quaternion.Identity);
@@ -57,7 +57,7 @@ public class FxConfigTests
         Assert.Equal(new Vector3(5, 1, 0), fx.Transform.Position);
         w.Step(0.2f);
         Assert.Null(fx.Transform.Parent);
-        Assert.Equal(1, config.pools[FxNames.IMPACT].Count);
+        Assert.Single(config.pools[FxNames.IMPACT].cachedObjects);
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public class FxConfigTests
         config.pools[FxNames.SHIELD].Reclaim(fx, true); // the return stops it, and the stop reports in
         fx.ReturnToPool();
         fx.ps.Stop();
-        Assert.Equal(1, config.pools[FxNames.SHIELD].Count);
+        Assert.Single(config.pools[FxNames.SHIELD].cachedObjects);
 
         var first = config.CreateFxPooled(FxNames.SHIELD, Vector3.Zero, Quaternion.Identity, null);
         var second = config.CreateFxPooled(FxNames.SHIELD, Vector3.Zero, Quaternion.Identity, null);
@@ -101,7 +101,7 @@ public class FxConfigTests
         var config = FxCatalogue.Create(10f, false, FxNames.HELIX);
         var fx = config.CreateFx(FxNames.HELIX);
         fx.Stop();
-        Assert.Equal(1, config.pools[FxNames.HELIX].Count);
+        Assert.Single(config.pools[FxNames.HELIX].cachedObjects);
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public class TimedEffectTests
         w.Step(0.25f, 2);
         Assert.Empty(victim.buffs);
         Assert.Null(fire.Transform.Parent);
-        Assert.Equal(1, fx.firePool.Count);
+        Assert.Single(fx.firePool.cachedObjects);
         Assert.Empty(victim.taken);
         Assert.Equal(100f, victim.CurrentHealth);
     }

@@ -74,10 +74,11 @@ public class TimedEventTests
     [Fact]
     public void A_running_event_is_saved_under_its_name_and_restored_at_the_next_launch()
     {
-        Launch(Utc(2026, 2, 5, 9), new SpecialDayCondition { month = 1, day = 31 }, 14 * 86400L);
+        var entry0 = Launch(Utc(2026, 2, 5, 9), new SpecialDayCondition { month = 1, day = 31 }, 14 * 86400L);
         Assert.Equal("{\"value\":true}", store.Get("PhoenixisActive"));
         Assert.Equal($"{{\"value\":{Unix(Utc(2026, 1, 31))}}}", store.Get("PhoenixactivationTime"));
         Assert.Equal(["init"], log);
+        Assert.Equal("8 d 15 h 0 m", entry0.GetEndTime().ToString());
 
         // Next launch, after the window: restored as running, then finished on the first frame.
         GameReset.All();

@@ -1,6 +1,6 @@
 namespace Kyt.Features.Pool;
 
-/// <summary>A pooled object hears when it is taken and when it is returned.</summary>
+/// <summary>A pooled component: told when it is taken from its pool and when it is returned.</summary>
 public interface IPoolable
 {
     void OnGet();

@@ -4,8 +4,8 @@ using Kyt.Platform.Engine;
 namespace Kyt.Features.Pool;
 
 /// <summary>
-/// Idle copies of one template, reused last-returned-first. Taking from an empty pool makes a new copy;
-/// the pool only holds idle objects, never the ones in use.
+/// Idle copies of one template, kept deactivated for reuse: the last returned is the first taken, and an empty
+/// pool makes a new copy. Objects in use are not tracked; each must come back once, to the pool it came from.
 /// </summary>
 public class Pool<T> where T : Component, IPoolable
 {
@@ -14,83 +14,73 @@ public class Pool<T> where T : Component, IPoolable
 
     public Pool(Template<T> poolable) => this.poolable = poolable ?? throw new ArgumentNullException(nameof(poolable));
 
-    /// <summary>Makes <paramref name="size"/> idle copies under <paramref name="root"/>.</summary>
-    public Pool(Template<T> poolable, int size, Transform root) : this(poolable)
+    /// <summary>A pool pre-filled with <paramref name="size"/> idle copies under <paramref name="root"/>.</summary>
+    public Pool(Template<T> poolable, int size, Transform? root) : this(poolable)
     {
         for (var i = 0; i < size; i++)
         {
             var copy = poolable.Instantiate(root);
-            cachedObjects.Add(copy);
             copy.OnReclaim();
+            cachedObjects.Add(copy);
         }
     }
 
-    public int Count => cachedObjects.Count;
-
+    /// <summary>Takes an object; a reused one is activated here, at its old place and parent.</summary>
     public T Get()
     {
         T item;
-        if (TryPop(out var cached))
+        if (cachedObjects.Count == 0) item = poolable.Instantiate();
+        else
         {
-            item = cached;
+            item = TakeLast();
             item.SceneObject.SetActive(true);
         }
-        else item = poolable.Instantiate();
         item.OnGet();
         return item;
     }
 
+    /// <summary>Takes an object under <paramref name="parent"/>.</summary>
     public T Get(Transform parent)
     {
-        T item;
-        if (TryPop(out var cached))
-        {
-            item = cached;
-            item.Transform.SetParent(parent);
-        }
-        else item = poolable.Instantiate(parent);
+        var item = GetUnder(parent);
         item.OnGet();
         return item;
     }
 
+    /// <summary>Takes an object under <paramref name="parent"/> with the given local scale.</summary>
     public T Get(Transform parent, Vector3 scale)
     {
-        T item;
-        if (TryPop(out var cached))
-        {
-            item = cached;
-            item.Transform.SetParent(parent);
-        }
-        else item = poolable.Instantiate(parent);
+        var item = GetUnder(parent);
         item.Transform.LocalScale = scale;
         item.OnGet();
         return item;
     }
 
-    public T Get(Vector3 position, Quaternion rotation, Transform? parent)
+    /// <summary>Takes an object under <paramref name="parent"/> at a world position and rotation.</summary>
+    public T Get(Vector3 position, Quaternion rotation, Transform parent)
     {
         T item;
-        if (TryPop(out var cached))
+        if (cachedObjects.Count == 0) item = poolable.Instantiate(position, rotation, parent);
+        else
         {
-            item = cached;
+            item = TakeLast();
             item.Transform.SetParent(parent);
             item.Transform.SetPositionAndRotation(position, rotation);
         }
-        else item = poolable.Instantiate(position, rotation, parent);
         item.OnGet();
         return item;
     }
 
-    /// <summary>A reused object keeps the parent it had when it was returned.</summary>
+    /// <summary>Takes an object at a world position and rotation; a reused one keeps the parent it had.</summary>
     public T Get(Vector3 position, Quaternion rotation)
     {
         T item;
-        if (TryPop(out var cached))
+        if (cachedObjects.Count == 0) item = poolable.Instantiate(position, rotation);
+        else
         {
-            item = cached;
+            item = TakeLast();
             item.Transform.SetPositionAndRotation(position, rotation);
         }
-        else item = poolable.Instantiate(position, rotation);
         item.OnGet();
         return item;
     }
@@ -101,7 +91,7 @@ public class Pool<T> where T : Component, IPoolable
         item.OnReclaim();
     }
 
-    /// <summary>Returns the object and moves it back to the scene root.</summary>
+    /// <summary>Returns an object and, with <paramref name="restoreTransform"/>, detaches it to the scene root.</summary>
     public void Reclaim(T item, bool restoreTransform)
     {
         cachedObjects.Add(item);
@@ -109,17 +99,19 @@ public class Pool<T> where T : Component, IPoolable
         item.OnReclaim();
     }
 
-    private bool TryPop(out T item)
+    private T GetUnder(Transform parent)
     {
-        // Objects destroyed with their parent while idle cannot be reused.
-        while (cachedObjects.Count > 0)
-        {
-            var last = cachedObjects.Count - 1;
-            item = cachedObjects[last];
-            cachedObjects.RemoveAt(last);
-            if (item.IsAlive) return true;
-        }
-        item = null!;
-        return false;
+        if (cachedObjects.Count == 0) return poolable.Instantiate(parent);
+        var item = TakeLast();
+        item.Transform.SetParent(parent);
+        return item;
+    }
+
+    private T TakeLast()
+    {
+        var last = cachedObjects.Count - 1;
+        var item = cachedObjects[last];
+        cachedObjects.RemoveAt(last);
+        return item;
     }
 }

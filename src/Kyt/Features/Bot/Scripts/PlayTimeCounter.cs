@@ -1,15 +1,15 @@
 using System.Globalization;
-using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
 using Kyt.Platform.Services;
 
 namespace Kyt.Features.Bot.Scripts;
 
 /// <summary>Counts play time, keeps the first launch, and reports each new whole second and minute played.</summary>
-public class PlayTimeCounter : IProcessable
+public class PlayTimeCounter : Behaviour, IProcessable
 {
     /// <summary>The economy speed factor: play time and mine production scale with it.</summary>
     public static float gameScale = 1f;
@@ -23,7 +23,7 @@ public class PlayTimeCounter : IProcessable
     public readonly Dictionary<string, string> parameters = new();
     public Savable<long> firstLaunch = null!;
 
-    public void Awake()
+    public override void Awake()
     {
         Service<PlayTimeCounter>.Set(this);
         playTime = new SavableFloat("playTime", 0f, true);
@@ -34,7 +34,7 @@ public class PlayTimeCounter : IProcessable
         nextMinit = (int)MathF.Floor(playTime.Value / 60f) + 1;
     }
 
-    public void Start() => gameData = Service<GameData>.Get();
+    public override void Start() => gameData = Service<GameData>.Get();
 
     public void Process(float deltaTime) => ProcessPlayTime(deltaTime);
 

@@ -44,8 +44,12 @@ public class FXConfig
         CreateFxPooled(fxName, position, rotation, parent).ps;
 
     /// <summary>The pooled effect itself, for callers that end it later.</summary>
-    public FXPooled CreateFxPooled(string fxName, Vector3 position, Quaternion rotation, Transform? parent) =>
-        Bind(fxName, PoolOf(fxName).Get(position, rotation, parent));
+    public FXPooled CreateFxPooled(string fxName, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var pool = PoolOf(fxName);
+        // Idle effects wait at the scene root, so without a parent one stays there.
+        return Bind(fxName, parent == null ? pool.Get(position, rotation) : pool.Get(position, rotation, parent));
+    }
 
     private FXPooled Bind(string fxName, FXPooled fx)
     {

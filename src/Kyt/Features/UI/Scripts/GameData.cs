@@ -4,6 +4,7 @@ using Kyt.Features.Utils;
 using Kyt.Features.Utils.Components;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
 using Kyt.Platform.Services;
 using Kyt.Platform.Storage;
 
@@ -13,7 +14,7 @@ namespace Kyt.Features.UI.Scripts;
 /// The save registry and the play counters. Registered values are written every 300th frame, and the stop
 /// event is raised when the app pauses, loses focus or quits.
 /// </summary>
-public class GameData : IProcessable
+public class GameData : Behaviour, IProcessable
 {
     public const int SaveEveryFrames = 300;
 
@@ -40,7 +41,7 @@ public class GameData : IProcessable
     /// <summary>Raises the stop event: every subscriber saves what it holds.</summary>
     public static void RaiseGameStopped() => onGameStopped();
 
-    public void Awake()
+    public override void Awake()
     {
         if (uiData != null) Service<UiData>.Set(uiData);
         killedEnemies = new SavableInt("killedEnemies", 0, true);
@@ -53,7 +54,7 @@ public class GameData : IProcessable
         choppedStones.onValueChanged += (_, n) => Report("Stones", n);
     }
 
-    public void Start()
+    public override void Start()
     {
         entity = World.Default.CreateEntity();
         entity.Add(new ProcessableComponent { processable = this });
@@ -66,14 +67,14 @@ public class GameData : IProcessable
         Preferences.Flush();
     }
 
-    public void OnApplicationPause(bool paused)
+    public override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
         RaiseGameStopped();
         Preferences.Flush();
     }
 
-    public void OnApplicationFocus(bool focused)
+    public override void OnApplicationFocus(bool focused)
     {
         if (focused) return;
         RaiseGameStopped();
@@ -81,7 +82,7 @@ public class GameData : IProcessable
     }
 
     // The stop event alone would leave the last writes in memory; a normal quit flushes them too.
-    public void OnApplicationQuit()
+    public override void OnApplicationQuit()
     {
         RaiseGameStopped();
         Preferences.Flush();

@@ -1,6 +1,7 @@
 using Kyt.Features.GameEvents.Scripts;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Platform.Ecs;
+using Kyt.Platform.Text;
 
 namespace Kyt.Features.Utils.Initializers;
 
@@ -41,6 +42,9 @@ public class EventInitializer
         gameEvent.Finish();
         Service<UIPanelEvents>.Get()?.RemoveItem(gameEvent);
     }
+
+    /// <summary>The running event's remaining time, for the event window.</summary>
+    public TextBuilder GetEndTime() => LongExtension.BuildingString(activationTime.Value, duration, DiffProcessSystem.totalSeconds);
 
     /// <summary>Whole seconds at which the running event ends.</summary>
     public long EndTime => activationTime.Value + duration;

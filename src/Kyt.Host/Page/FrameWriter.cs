@@ -1,0 +1,127 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// Writes one frame message for one page: {"t":"frame","f":frame,"full":bool,"cam":{...},"obj":[...],"gone":[...],"ui":[...]}.
+/// Only what differs from what that page was last sent goes in; reuses its buffers, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class FrameWriter
+{
+    private readonly Dictionary<int, Sent> sent = new();
+    private readonly List<int> gone = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    private readonly Utf8JsonWriter writer;
+    private byte[] lastUi = Array.Empty<byte>();
+    private CameraState? lastCamera;
+    private int mark;
+    private bool full = true;
+
+    public FrameWriter() => writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+
+    public ReadOnlyMemory<byte> Written => buffer.WrittenMemory;
+
+    /// <summary>Writes the frame; false when nothing changed, so that nothing needs sending.</summary>
+    public bool Write(int frame, CameraState camera, List<ObjectState> objects, ReadOnlySpan<byte> ui)
+    {
+        buffer.Clear();
+        writer.Reset(buffer);
+        mark++;
+        var changed = full;
+        writer.WriteStartObject();
+        writer.WriteString("t"u8, "frame"u8);
+        writer.WriteNumber("f"u8, frame);
+        writer.WriteBoolean("full"u8, full);
+        if (full || lastCamera != camera)
+        {
+            writer.WriteStartObject("cam"u8);
+            writer.WriteNumber("x"u8, Round(camera.X));
+            writer.WriteNumber("z"u8, Round(camera.Z));
+            writer.WriteNumber("size"u8, Round(camera.Size));
+            writer.WriteEndObject();
+            lastCamera = camera;
+            changed = true;
+        }
+        var open = false;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(sent, o.Id, out var existed);
+            entry.Mark = mark;
+            if (existed && entry.State == o) continue;
+            entry.State = o;
+            if (!open)
+            {
+                writer.WriteStartArray("obj"u8);
+                open = true;
+            }
+            WriteObject(o);
+        }
+        if (open)
+        {
+            writer.WriteEndArray();
+            changed = true;
+        }
+        gone.Clear();
+        foreach (var pair in sent)
+            if (pair.Value.Mark != mark) gone.Add(pair.Key);
+        if (gone.Count > 0)
+        {
+            writer.WriteStartArray("gone"u8);
+            for (var i = 0; i < gone.Count; i++)
+            {
+                writer.WriteNumberValue(gone[i]);
+                sent.Remove(gone[i]);
+            }
+            writer.WriteEndArray();
+            changed = true;
+        }
+        if (!ui.IsEmpty && (full || !ui.SequenceEqual(lastUi)))
+        {
+            writer.WritePropertyName("ui"u8);
+            writer.WriteRawValue(ui, skipInputValidation: true);
+            lastUi = ui.ToArray();
+            changed = true;
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        full = false;
+        return changed;
+    }
+
+    private void WriteObject(in ObjectState o)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("id"u8, o.Id);
+        writer.WriteNumber("x"u8, Round(o.X));
+        writer.WriteNumber("y"u8, Round(o.Y));
+        writer.WriteNumber("z"u8, Round(o.Z));
+        writer.WriteNumber("yaw"u8, Round(o.Yaw));
+        writer.WriteNumber("w"u8, Round(o.Width));
+        writer.WriteNumber("h"u8, Round(o.Height));
+        if (o.Sprite is { Length: > 0 } sprite) writer.WriteString("sprite"u8, sprite);
+        writer.WriteString("shape"u8, o.Shape);
+        WriteColor("color"u8, o.Color);
+        WriteColor("tint"u8, o.Tint);
+        writer.WriteNumber("order"u8, o.Order);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>"#rrggbbaa", formatted on the stack.</summary>
+    private void WriteColor(ReadOnlySpan<byte> name, uint rgba)
+    {
+        Span<char> text = stackalloc char[9];
+        text[0] = '#';
+        rgba.TryFormat(text[1..], out _, "x8");
+        writer.WriteString(name, text);
+    }
+
+    private static double Round(float value) => float.IsFinite(value) ? Math.Round(value, 3) : 0.0;
+
+    private struct Sent
+    {
+        public ObjectState State;
+        public int Mark;
+    }
+}

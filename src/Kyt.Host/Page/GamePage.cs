@@ -1,0 +1,128 @@
+using Kyt.Platform.Core;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.Storage;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// The game in real time with its page: the game thread runs the frames, the web app serves the page and its
+/// WebSocket. Stopping (Ctrl+C, SIGTERM or <see cref="DisposeAsync"/>) tells the game it quits, waits for the game
+/// thread, flushes the preferences store and only then closes the web app.
+/// </summary>
+public sealed class GamePage : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly SqlitePreferences? store;
+    private int stopped;
+
+    private GamePage(WebApplication app, RealTimeHost game, PageHub hub, SqlitePreferences? store, Uri address)
+    {
+        this.app = app;
+        this.store = store;
+        Game = game;
+        Hub = hub;
+        Address = address;
+    }
+
+    /// <summary>Where the page is served, with the port actually bound.</summary>
+    public Uri Address { get; }
+
+    public RealTimeHost Game { get; }
+
+    public PageHub Hub { get; }
+
+    public static async Task<GamePage> StartAsync(GamePageOptions options, CancellationToken cancel = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
+        // Request logs would drown the game's own log.
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls(options.Settings.Address);
+        // The host quits the game itself on Ctrl+C or SIGTERM; give that the time it needs.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
+        var app = builder.Build();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
+
+        SqlitePreferences? store = null;
+        if (options.PreferencesFile is { } file)
+        {
+            store = new SqlitePreferences(file);
+            Preferences.Store = store;
+        }
+
+        var host = options.Host ?? new GameHost();
+        var game = new RealTimeHost(host);
+        var hub = new PageHub(options.World ?? new EngineWorld(), options.Ui ?? new EngineUi());
+        host.InputPhase += hub.ApplyInput;
+        host.FrameEnded += hub.PublishFrame;
+        hub.VisibilityChanged += visible => game.Post(() =>
+        {
+            // A phone app going to the background loses the focus first, then pauses; coming back is the reverse.
+            if (visible)
+            {
+                host.Pause(false);
+                host.Focus(true);
+            }
+            else
+            {
+                host.Focus(false);
+                host.Pause(true);
+            }
+        });
+
+        options.MapRoutes?.Invoke(app);
+        app.MapGamePage(hub);
+        try
+        {
+            await app.StartAsync(cancel);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            store?.Dispose();
+            throw;
+        }
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var page = new GamePage(app, game, hub, store, new Uri(bound.TrimEnd('/') + "/"));
+        // The web app's own shutdown (Ctrl+C, SIGTERM) stops the game before the sockets close.
+        app.Lifetime.ApplicationStopping.Register(() => page.StopGame());
+        game.Start(options.OnStart);
+        return page;
+    }
+
+    /// <summary>Waits until the process is told to stop (Ctrl+C or SIGTERM).</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancel = default) => app.WaitForShutdownAsync(cancel);
+
+    /// <summary>Asks the web app to stop, as Ctrl+C and SIGTERM do.</summary>
+    internal void RequestShutdown() => app.Lifetime.StopApplication();
+
+    /// <summary>Quits the game, waits for its thread and flushes what it saved; once only.</summary>
+    public void StopGame()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        if (!Game.Stop(TimeSpan.FromSeconds(5)))
+        {
+            // Flushing under a game thread that still runs could write half a frame's changes.
+            Log.Error("The game thread did not stop in time; the last changes are not flushed.");
+            return;
+        }
+        try
+        {
+            Preferences.Flush();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The preferences could not be flushed at quit: {ex.Message}");
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        StopGame();
+        await app.StopAsync();
+        await app.DisposeAsync();
+        store?.Dispose();
+        Game.Dispose();
+    }
+}

@@ -1,0 +1,27 @@
+using Kyt.Platform.Hosting;
+
+namespace Kyt.Host.Page;
+
+/// <summary>What <see cref="GamePage"/> runs: the game's frames, what it shows and where it saves.</summary>
+public sealed class GamePageOptions
+{
+    public PageSettings Settings { get; init; } = new();
+
+    /// <summary>The frame loop; a new one when not given.</summary>
+    public GameHost? Host { get; init; }
+
+    /// <summary>Runs on the game thread before the first frame: load the first scene here.</summary>
+    public Action? OnStart { get; init; }
+
+    /// <summary>What the page draws of the world; the engine's visuals and main camera when not given.</summary>
+    public IPageWorld? World { get; init; }
+
+    /// <summary>The UI canvases; the UI layer's when not given.</summary>
+    public IPageUi? Ui { get; init; }
+
+    /// <summary>When set, the preferences store is this SQLite file, opened at start and flushed at the end.</summary>
+    public string? PreferencesFile { get; init; }
+
+    /// <summary>More routes on the page's own web app (the backend's page APIs, for one).</summary>
+    public Action<IEndpointRouteBuilder>? MapRoutes { get; init; }
+}

@@ -1,0 +1,107 @@
+using System.Net.WebSockets;
+using Kyt.Platform.Core;
+
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// One page's WebSocket. The game thread writes a frame only while the previous one is not still on its way,
+/// so a slow page gets fewer frames, never a backlog, and every delta is against what it really received.
+/// </summary>
+internal sealed class PageConnection
+{
+    private readonly WebSocket socket;
+    private readonly PageHub hub;
+    private readonly SemaphoreSlim frameReady = new(0, 1);
+    private int busy;
+
+    public PageConnection(WebSocket socket, PageHub hub)
+    {
+        this.socket = socket;
+        this.hub = hub;
+    }
+
+    public FrameWriter Writer { get; } = new();
+
+    /// <summary>What the page last said of its visibility; a new page counts as visible until it says otherwise.</summary>
+    public volatile bool Visible = true;
+
+    /// <summary>True while a frame is being sent; the game thread must not touch <see cref="Writer"/> then.</summary>
+    public bool IsBusy => Volatile.Read(ref busy) != 0;
+
+    /// <summary>Game thread: hands the frame in <see cref="Writer"/> to the sender.</summary>
+    public void Send()
+    {
+        Volatile.Write(ref busy, 1);
+        frameReady.Release();
+    }
+
+    public async Task RunAsync(CancellationToken stop)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        var sending = SendLoop(linked.Token);
+        try
+        {
+            await ReceiveLoop(linked.Token);
+        }
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
+        {
+            // The page went away or the host is stopping; either way this connection is done.
+        }
+        finally
+        {
+            linked.Cancel();
+            try { await sending; }
+            catch (Exception ex) when (ex is WebSocketException or OperationCanceledException) { }
+            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                try
+                {
+                    using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+                    await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token);
+                }
+                catch (Exception ex) when (ex is WebSocketException or OperationCanceledException) { }
+            }
+        }
+    }
+
+    private async Task SendLoop(CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            await frameReady.WaitAsync(stop);
+            try
+            {
+                await socket.SendAsync(Writer.Written, WebSocketMessageType.Text, true, stop);
+            }
+            finally
+            {
+                Volatile.Write(ref busy, 0);
+            }
+        }
+    }
+
+    private async Task ReceiveLoop(CancellationToken stop)
+    {
+        var buffer = new byte[PageInputParser.MaxMessageBytes];
+        while (!stop.IsCancellationRequested)
+        {
+            var length = 0;
+            ValueWebSocketReceiveResult result;
+            do
+            {
+                if (length == buffer.Length)
+                {
+                    Log.Warning("The page sent a message larger than the host reads; closing its connection.");
+                    await socket.CloseAsync(WebSocketCloseStatus.MessageTooBig, null, stop);
+                    return;
+                }
+                result = await socket.ReceiveAsync(buffer.AsMemory(length), stop);
+                if (result.MessageType == WebSocketMessageType.Close) return;
+                length += result.Count;
+            } while (!result.EndOfMessage);
+            if (result.MessageType != WebSocketMessageType.Text) continue;
+            var input = PageInputParser.Parse(buffer.AsSpan(0, length));
+            if (input != null) hub.Receive(this, input);
+        }
+    }
+}

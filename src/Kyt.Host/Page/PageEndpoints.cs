@@ -1,0 +1,38 @@
+using Microsoft.Net.Http.Headers;
+
+namespace Kyt.Host.Page;
+
+/// <summary>The page's routes: its files, and "/ws", the one WebSocket that carries frames out and input in.</summary>
+public static class PageEndpoints
+{
+    public static IEndpointRouteBuilder MapGamePage(this IEndpointRouteBuilder app, PageHub hub, PageFiles? files = null)
+    {
+        files ??= PageFiles.Embedded;
+        var stopping = app.ServiceProvider.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+
+        app.Map("/ws", async context =>
+        {
+            if (!context.WebSockets.IsWebSocketRequest)
+            {
+                context.Response.StatusCode = StatusCodes.Status400BadRequest;
+                return;
+            }
+            using var socket = await context.WebSockets.AcceptWebSocketAsync();
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(stopping, context.RequestAborted);
+            await hub.AcceptAsync(socket, stop.Token);
+        });
+
+        app.MapGet("/{**path}", (HttpContext context, string? path) =>
+        {
+            var file = files.Find(path);
+            if (file == null) return Results.NotFound();
+            var headers = context.Response.Headers;
+            headers.CacheControl = "no-cache";
+            headers[HeaderNames.XContentTypeOptions] = "nosniff";
+            if (context.Request.Headers.IfNoneMatch == file.ETag) return Results.StatusCode(StatusCodes.Status304NotModified);
+            headers.ETag = file.ETag;
+            return Results.Bytes(file.Content, file.ContentType);
+        });
+        return app;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using System.Text.Json;
+using Kyt.Platform.Core;
+using Kyt.Platform.Input;
+
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// Joins the pages to the game. Socket threads hand in what the pages send; the game thread applies it at the
+/// start of a frame (<see cref="ApplyInput"/>) and, at the end of a frame, sends each page a snapshot of what changed
+/// (<see cref="PublishFrame"/>), at most <see cref="MaxFramesPerSecond"/> a second.
+/// </summary>
+public sealed class PageHub
+{
+    public const int MaxFramesPerSecond = 30;
+
+    private readonly IPageWorld world;
+    private readonly object gate = new();
+    private readonly ConcurrentQueue<PageInput> inputs = new();
+    private readonly List<ObjectState> objects = new();
+    private readonly ArrayBufferWriter<byte> uiBuffer = new(8 * 1024);
+    private readonly Utf8JsonWriter uiWriter;
+    private PageConnection[] connections = Array.Empty<PageConnection>();
+    private double lastPublish = double.NegativeInfinity;
+    private bool anyVisible = true;
+
+    public PageHub(IPageWorld world, IPageUi? ui = null)
+    {
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
+        Ui = ui;
+        uiWriter = new Utf8JsonWriter(uiBuffer, new JsonWriterOptions { SkipValidation = true });
+    }
+
+    /// <summary>The UI the page shows and taps; may be set once the UI layer is up (game thread).</summary>
+    public IPageUi? Ui { get; set; }
+
+    /// <summary>
+    /// Raised on a socket thread when the pages as a whole become hidden (false) or visible again (true):
+    /// no page visible is the phone's app going to the background.
+    /// </summary>
+    public event Action<bool>? VisibilityChanged;
+
+    public int ConnectionCount => Volatile.Read(ref connections).Length;
+
+    /// <summary>Frames sent to pages since start; for the tests and the log.</summary>
+    public long FramesSent => Interlocked.Read(ref framesSent);
+
+    private long framesSent;
+
+    /// <summary>Serves one page's socket until it closes.</summary>
+    public async Task AcceptAsync(WebSocket socket, CancellationToken stop)
+    {
+        var connection = new PageConnection(socket, this);
+        lock (gate) connections = [.. connections, connection];
+        try
+        {
+            await connection.RunAsync(stop);
+        }
+        finally
+        {
+            lock (gate) connections = Array.FindAll(connections, c => c != connection);
+            // A page that vanishes mid-walk must not leave the hero walking.
+            inputs.Enqueue(PageInput.Joystick(0f, 0f));
+            UpdateVisibility();
+        }
+    }
+
+    /// <summary>Socket thread: one message from a page.</summary>
+    internal void Receive(PageConnection from, PageInput input)
+    {
+        if (input.Kind == PageInputKind.Visibility)
+        {
+            from.Visible = input.Visible;
+            if (!input.Visible) inputs.Enqueue(PageInput.Joystick(0f, 0f));
+            UpdateVisibility();
+            return;
+        }
+        inputs.Enqueue(input);
+    }
+
+    /// <summary>Queues input as if a page had sent it (tests and tools).</summary>
+    public void Enqueue(PageInput input) => inputs.Enqueue(input);
+
+    /// <summary>Game thread, start of a frame: joystick axes into the platform joystick, taps and text into the UI.</summary>
+    public void ApplyInput()
+    {
+        while (inputs.TryDequeue(out var input))
+        {
+            try
+            {
+                switch (input.Kind)
+                {
+                    case PageInputKind.Joystick:
+                        Joystick.Set(input.X, input.Y);
+                        break;
+                    case PageInputKind.Tap:
+                        Ui?.Tap(input.ElementId, input.Value);
+                        break;
+                    case PageInputKind.Text:
+                        Ui?.Text(input.ElementId, input.Text ?? "", input.Submit);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
+
+    /// <summary>Game thread, end of a frame: a snapshot for every page that is ready for one.</summary>
+    public void PublishFrame()
+    {
+        var list = Volatile.Read(ref connections);
+        if (list.Length == 0) return;
+        var now = GameTime.UnscaledTime;
+        if (now - lastPublish < 1.0 / MaxFramesPerSecond - 1e-4) return;
+        lastPublish = now;
+
+        objects.Clear();
+        world.Collect(objects);
+        var camera = world.Camera;
+        uiBuffer.Clear();
+        ReadOnlySpan<byte> ui = default;
+        if (Ui is { } source)
+        {
+            uiWriter.Reset(uiBuffer);
+            try
+            {
+                source.WriteCanvases(uiWriter);
+                uiWriter.Flush();
+                ui = uiBuffer.WrittenSpan;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+                ui = default;
+            }
+        }
+        for (var i = 0; i < list.Length; i++)
+        {
+            var c = list[i];
+            if (c.IsBusy) continue;
+            if (!c.Writer.Write(GameTime.FrameCount, camera, objects, ui)) continue;
+            Interlocked.Increment(ref framesSent);
+            c.Send();
+        }
+    }
+
+    private void UpdateVisibility()
+    {
+        bool changed, visible;
+        lock (gate)
+        {
+            visible = false;
+            foreach (var c in connections) visible |= c.Visible;
+            // With no page open the game is in the background as well.
+            changed = visible != anyVisible;
+            anyVisible = visible;
+        }
+        if (changed) VisibilityChanged?.Invoke(visible);
+    }
+}

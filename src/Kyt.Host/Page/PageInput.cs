@@ -1,0 +1,25 @@
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// One message from the page. Joystick: <see cref="X"/>, <see cref="Y"/>. Tap: <see cref="ElementId"/> and, on a
+/// slider, <see cref="Value"/> from 0 to 1. Text: <see cref="ElementId"/>, <see cref="Text"/>, <see cref="Submit"/>
+/// when the player pressed enter. Visibility: <see cref="Visible"/>.
+/// </summary>
+public sealed record PageInput(
+    PageInputKind Kind,
+    float X = 0f,
+    float Y = 0f,
+    int ElementId = 0,
+    float? Value = null,
+    string? Text = null,
+    bool Submit = false,
+    bool Visible = true)
+{
+    public static PageInput Joystick(float x, float y) => new(PageInputKind.Joystick, x, y);
+
+    public static PageInput Tap(int id, float? value = null) => new(PageInputKind.Tap, ElementId: id, Value: value);
+
+    public static PageInput TextTyped(int id, string text, bool submit = false) => new(PageInputKind.Text, ElementId: id, Text: text, Submit: submit);
+
+    public static PageInput Visibility(bool visible) => new(PageInputKind.Visibility, Visible: visible);
+}

@@ -1,0 +1,17 @@
+namespace Kyt.Host.Page;
+
+/// <summary>What a message from the page carries.</summary>
+public enum PageInputKind
+{
+    /// <summary>The joystick's two axes, each from -1 to 1 ("joy").</summary>
+    Joystick,
+
+    /// <summary>A tap on a UI element by its id, with the position along a slider ("tap").</summary>
+    Tap,
+
+    /// <summary>The text of an input field after the player typed ("text").</summary>
+    Text,
+
+    /// <summary>The page became visible or hidden ("vis").</summary>
+    Visibility,
+}

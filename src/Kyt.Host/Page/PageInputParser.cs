@@ -1,0 +1,65 @@
+using System.Text.Json;
+
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// Reads the page's messages: {"t":"joy","x":..,"y":..}, {"t":"tap","id":..,"value":..},
+/// {"t":"text","id":..,"text":"..","submit":true}, {"t":"vis","visible":..}. Anything malformed or unknown is
+/// dropped: the page is outside input and must not be able to throw into the game.
+/// </summary>
+public static class PageInputParser
+{
+    /// <summary>The largest message the host reads; typed text is far smaller.</summary>
+    public const int MaxMessageBytes = 16 * 1024;
+
+    public static PageInput? Parse(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.IsEmpty || utf8.Length > MaxMessageBytes) return null;
+        try
+        {
+            var reader = new Utf8JsonReader(utf8);
+            using var doc = JsonDocument.ParseValue(ref reader);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            if (!root.TryGetProperty("t", out var type) || type.ValueKind != JsonValueKind.String) return null;
+            switch (type.GetString())
+            {
+                case "joy":
+                    return PageInput.Joystick(Axis(root, "x"), Axis(root, "y"));
+                case "tap":
+                    if (!TryId(root, out var tapId)) return null;
+                    float? value = root.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number
+                        ? Math.Clamp((float)v.GetDouble(), 0f, 1f)
+                        : null;
+                    return PageInput.Tap(tapId, value);
+                case "text":
+                    if (!TryId(root, out var textId)) return null;
+                    if (!root.TryGetProperty("text", out var text) || text.ValueKind != JsonValueKind.String) return null;
+                    var submit = root.TryGetProperty("submit", out var s) && s.ValueKind == JsonValueKind.True;
+                    return PageInput.TextTyped(textId, text.GetString() ?? "", submit);
+                case "vis":
+                    if (!root.TryGetProperty("visible", out var vis) || vis.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
+                    return PageInput.Visibility(vis.GetBoolean());
+                default:
+                    return null;
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static float Axis(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number) return 0f;
+        var value = e.GetDouble();
+        return double.IsFinite(value) ? (float)Math.Clamp(value, -1.0, 1.0) : 0f;
+    }
+
+    private static bool TryId(JsonElement root, out int id)
+    {
+        id = 0;
+        return root.TryGetProperty("id", out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out id);
+    }
+}

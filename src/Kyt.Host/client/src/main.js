@@ -1,0 +1,79 @@
+// The page is the phone's screen: it draws what the host sends and sends back touch input. It keeps no
+// game state of its own.
+import { World } from './world.js';
+import { Ui } from './ui.js';
+import { createJoystick } from './joystick.js';
+import { loadSprites } from './sprites.js';
+
+const status = document.getElementById('status');
+const stats = { frames: 0, connected: false, lastFrame: 0, sent: [] };
+let socket = null;
+let retry = 250;
+
+function send(message) {
+  if (socket && socket.readyState === WebSocket.OPEN) socket.send(JSON.stringify(message));
+}
+
+function visible() {
+  return document.visibilityState === 'visible';
+}
+
+function connect(world, ui) {
+  const url = new URL('ws', location.href);
+  url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
+  socket = new WebSocket(url);
+  socket.addEventListener('open', () => {
+    stats.connected = true;
+    retry = 250;
+    status.hidden = true;
+    send({ t: 'vis', visible: visible() });
+  });
+  socket.addEventListener('message', (ev) => {
+    let frame;
+    try {
+      frame = JSON.parse(ev.data);
+    } catch {
+      return;
+    }
+    if (frame.t !== 'frame') return;
+    world.apply(frame);
+    if (Array.isArray(frame.ui)) ui.apply(frame.ui);
+    stats.frames++;
+    stats.lastFrame = frame.f;
+  });
+  socket.addEventListener('close', () => {
+    stats.connected = false;
+    status.hidden = false;
+    status.textContent = 'Reconnecting…';
+    setTimeout(() => connect(world, ui), retry);
+    retry = Math.min(retry * 2, 4000);
+  });
+}
+
+async function main() {
+  await loadSprites();
+  const world = new World();
+  await world.init(document.getElementById('world'));
+  const ui = new Ui(document.getElementById('ui'), send);
+  ui.project = (x, z) => world.toScreen(x, z);
+  world.app.ticker.add(() => ui.layoutWorldCanvases());
+  const joystick = createJoystick(document.getElementById('stick'), (x, y) => send({ t: 'joy', x, y }));
+  document.addEventListener('visibilitychange', () => {
+    if (!visible()) joystick.release();
+    send({ t: 'vis', visible: visible() });
+  });
+  // For the browser tests and for a curious developer: what the page currently shows.
+  window.kyt = {
+    stats,
+    renderer: () => world.rendererName,
+    objects: () => world.describe(),
+    elements: () => ui.describe(),
+    send,
+  };
+  connect(world, ui);
+}
+
+main().catch((err) => {
+  status.hidden = false;
+  status.textContent = 'The page failed to start: ' + err;
+});

@@ -1,0 +1,367 @@
+// The UI canvases as DOM: one absolutely placed box per rect element, laid out from its anchors the way
+// the game lays it out, so the page needs no layout pass of its own.
+import { renderRuns } from './richtext.js';
+import { hasIcon, iconUrl, spriteColor, safeColor } from './sprites.js';
+
+const HORIZONTAL = { left: 'flex-start', center: 'center', right: 'flex-end' };
+const VERTICAL = { top: 'flex-start', middle: 'center', bottom: 'flex-end' };
+
+function alignParts(align) {
+  const a = (align || 'middle-center').toLowerCase();
+  const h = a.includes('left') ? 'left' : a.includes('right') ? 'right' : 'center';
+  const v = a.includes('upper') || a.includes('top') ? 'top' : a.includes('lower') || a.includes('bottom') ? 'bottom' : 'middle';
+  return { h, v };
+}
+
+function num(v, d = 0) {
+  return typeof v === 'number' && Number.isFinite(v) ? v : d;
+}
+
+function pair(v, d0, d1) {
+  return Array.isArray(v) ? [num(v[0], d0), num(v[1], d1)] : [d0, d1];
+}
+
+/** "#rrggbbaa" or "#rrggbb" to [r,g,b,a] with a in 0..1. */
+function rgba(value) {
+  const c = safeColor(value);
+  if (!c || c[0] !== '#' || (c.length !== 7 && c.length !== 9)) return null;
+  const n = (i) => parseInt(c.slice(i, i + 2), 16);
+  return [n(1), n(3), n(5), c.length === 9 ? n(7) / 255 : 1];
+}
+
+function css([r, g, b, a]) {
+  return `rgba(${r}, ${g}, ${b}, ${Math.round(a * 1000) / 1000})`;
+}
+
+function hex([r, g, b]) {
+  return '#' + [r, g, b].map((v) => Math.round(v).toString(16).padStart(2, '0')).join('');
+}
+
+export class Ui {
+  constructor(root, send) {
+    this.root = root;
+    this.send = send;
+    this.canvases = new Map();
+    this.nodes = new Map();
+    this.generation = 0;
+    this.project = null;
+    window.addEventListener('resize', () => this.layoutCanvases());
+    // One listener for every tap: the topmost element under the finger is what the game is told about; the game
+    // finds the control on it or above it, as it would for a tap of its own.
+    root.addEventListener('click', (ev) => {
+      const el = ev.target.closest('.ui-el.hit');
+      if (!el || el.classList.contains('ui-slider')) return;
+      this.send({ t: 'tap', id: Number(el.dataset.id) });
+    });
+  }
+
+  apply(canvases) {
+    const gen = ++this.generation;
+    this.hidden = new Set();
+    const collect = (list) => {
+      for (const e of list ?? []) {
+        if (e.input && Array.isArray(e.input.hide)) e.input.hide.forEach((id) => this.hidden.add(id));
+        collect(e.children);
+      }
+    };
+    canvases.forEach((c) => collect(c.root));
+    canvases.forEach((c) => this.applyCanvas(c, gen));
+    for (const [id, c] of this.canvases) {
+      if (c.gen !== gen) {
+        c.div.remove();
+        this.canvases.delete(id);
+      }
+    }
+    for (const [id, n] of this.nodes) {
+      if (n.gen !== gen) {
+        n.div.remove();
+        this.nodes.delete(id);
+      }
+    }
+    this.layoutCanvases();
+  }
+
+  applyCanvas(c, gen) {
+    let entry = this.canvases.get(c.id);
+    if (!entry) {
+      const div = document.createElement('div');
+      div.className = 'ui-canvas';
+      div.dataset.canvas = String(c.id);
+      this.root.appendChild(div);
+      entry = { div };
+      this.canvases.set(c.id, entry);
+    }
+    entry.gen = gen;
+    entry.ref = pair(c.ref, 1080, 1920);
+    entry.match = num(c.match, 0.5);
+    entry.world = c.world && typeof c.world === 'object' ? { x: num(c.world.x), z: num(c.world.z) } : null;
+    entry.place = Array.isArray(c.place) ? c.place.map((v) => num(v)) : null;
+    entry.div.dataset.canvasName = c.name ?? '';
+    entry.div.style.zIndex = String(num(c.order));
+    entry.div.style.opacity = String(num(c.alpha, 1));
+    entry.div.style.pointerEvents = 'none';
+    this.applyChildren(entry.div, c.root ?? [], gen);
+  }
+
+  applyChildren(parent, elements, gen) {
+    let index = 0;
+    for (const e of elements) {
+      const node = this.applyElement(e, gen);
+      const at = parent.children[index];
+      if (at !== node.div) parent.insertBefore(node.div, at ?? null);
+      index++;
+    }
+  }
+
+  applyElement(e, gen) {
+    const kind = e.input ? 'input' : e.slider ? 'slider' : e.toggle ? 'toggle' : e.btn ? 'button' : 'rect';
+    let node = this.nodes.get(e.id);
+    if (node && node.kind !== kind) {
+      node.div.remove();
+      this.nodes.delete(e.id);
+      node = undefined;
+    }
+    if (!node) node = this.createNode(e.id, kind);
+    node.gen = gen;
+    node.data = e;
+    const div = node.div;
+    div.dataset.name = e.name ?? '';
+    div.style.display = e.active === false ? 'none' : '';
+
+    const [aMinX, aMinY] = pair(e.amin, 0.5, 0.5);
+    const [aMaxX, aMaxY] = pair(e.amax, 0.5, 0.5);
+    const [pivX, pivY] = pair(e.pivot, 0.5, 0.5);
+    const [posX, posY] = pair(e.pos, 0, 0);
+    const [sizeX, sizeY] = pair(e.size, 100, 100);
+    const [sx, sy] = pair(e.scale, 1, 1);
+    const st = div.style;
+    st.left = `calc(${aMinX * 100}% + ${posX - pivX * sizeX}px)`;
+    st.width = `calc(${(aMaxX - aMinX) * 100}% + ${sizeX}px)`;
+    st.bottom = `calc(${aMinY * 100}% + ${posY - pivY * sizeY}px)`;
+    st.height = `calc(${(aMaxY - aMinY) * 100}% + ${sizeY}px)`;
+    st.transformOrigin = `${pivX * 100}% ${(1 - pivY) * 100}%`;
+    const rot = num(e.rot);
+    st.transform = rot || sx !== 1 || sy !== 1 ? `rotate(${-rot}deg) scale(${sx}, ${sy})` : '';
+    st.opacity = String(num(e.alpha, 1));
+
+    this.applyImage(node, e.img);
+    this.applyText(node, e.txt);
+    const on = kind !== 'rect' && this.controlOn(e);
+    div.classList.toggle('interactive', on);
+    div.classList.toggle('disabled', kind !== 'rect' && !on);
+    const hit = e.active !== false && (on || !!e.block) && !this.hidden.has(e.id);
+    div.classList.toggle('hit', hit);
+    st.pointerEvents = hit ? 'auto' : 'none';
+    if (kind === 'toggle') div.classList.toggle('on', !!e.toggle.checked);
+    if (kind === 'slider') {
+      const v = num(e.slider.value);
+      div.dataset.value = String(v);
+    }
+    if (kind === 'input') this.applyInput(node, e.input, on);
+    if (this.hidden.has(e.id)) st.display = 'none';
+
+    this.applyChildren(node.children, e.children ?? [], gen);
+    return node;
+  }
+
+  controlOn(e) {
+    const part = e.btn ?? e.toggle ?? e.slider ?? e.input;
+    return part ? part.on !== false : false;
+  }
+
+  createNode(id, kind) {
+    const div = document.createElement('div');
+    div.className = `ui-el ui-${kind}`;
+    div.dataset.id = String(id);
+    const image = document.createElement('div');
+    image.className = 'ui-image';
+    div.appendChild(image);
+    const text = document.createElement('div');
+    text.className = 'ui-text';
+    // One inline box inside the flex box, so that text and inline sprites flow as one line.
+    const line = document.createElement('span');
+    text.appendChild(line);
+    div.appendChild(text);
+    let field = null;
+    if (kind === 'input') {
+      field = document.createElement('input');
+      field.type = 'text';
+      field.className = 'ui-field';
+      field.addEventListener('input', () => this.send({ t: 'text', id, text: field.value }));
+      field.addEventListener('keydown', (ev) => {
+        if (ev.key === 'Enter') field.blur();
+      });
+      field.addEventListener('change', () => this.send({ t: 'text', id, text: field.value, submit: true }));
+      div.appendChild(field);
+    }
+    const children = document.createElement('div');
+    children.className = 'ui-children';
+    div.appendChild(children);
+    const node = { id, kind, div, image, text, line, field, children };
+    if (kind === 'slider') {
+      const slide = (ev) => {
+        if (!div.classList.contains('interactive')) return;
+        ev.stopPropagation();
+        const r = div.getBoundingClientRect();
+        const value = Math.max(0, Math.min(1, (ev.clientX - r.left) / Math.max(1, r.width)));
+        this.send({ t: 'tap', id, value });
+      };
+      div.addEventListener('pointerdown', (ev) => {
+        div.setPointerCapture(ev.pointerId);
+        slide(ev);
+      });
+      div.addEventListener('pointermove', (ev) => {
+        if (div.hasPointerCapture(ev.pointerId)) slide(ev);
+      });
+    }
+    this.nodes.set(id, node);
+    return node;
+  }
+
+  applyImage(node, img) {
+    const st = node.image.style;
+    if (!img) {
+      st.display = 'none';
+      return;
+    }
+    st.display = '';
+    const color = rgba(img.color) ?? [255, 255, 255, 1];
+    const sprite = typeof img.sprite === 'string' ? img.sprite : '';
+    if (sprite && hasIcon(sprite)) {
+      // A white image shows the icon's own colour; any other colour multiplies it.
+      const own = rgba(spriteColor(sprite)) ?? [255, 255, 255, 1];
+      const tinted = [own[0] * color[0] / 255, own[1] * color[1] / 255, own[2] * color[2] / 255];
+      st.backgroundImage = `url("${iconUrl(sprite, hex(tinted))}")`;
+      st.backgroundColor = '';
+      st.opacity = String(color[3]);
+    } else {
+      st.backgroundImage = '';
+      st.backgroundColor = sprite ? css([...blend(spriteColor(sprite), color), color[3]]) : css(color);
+      st.opacity = '';
+    }
+    node.image.dataset.sprite = sprite;
+    node.image.classList.toggle('rounded', !!sprite && !hasIcon(sprite));
+    const fill = Math.max(0, Math.min(1, num(img.fill, 1)));
+    node.image.dataset.fill = String(fill);
+    st.clipPath = '';
+    st.webkitMaskImage = st.maskImage = '';
+    if (fill < 1) {
+      const method = (img.method || 'horizontal').toLowerCase();
+      const cut = `${(1 - fill) * 100}%`;
+      if (method.startsWith('vert')) st.clipPath = img.origin === 1 ? `inset(0 0 ${cut} 0)` : `inset(${cut} 0 0 0)`;
+      else if (method.startsWith('rad')) {
+        const mask = `conic-gradient(#000 ${fill * 360}deg, transparent 0)`;
+        st.webkitMaskImage = st.maskImage = mask;
+      } else st.clipPath = img.origin === 1 ? `inset(0 0 0 ${cut})` : `inset(0 ${cut} 0 0)`;
+    }
+  }
+
+  applyText(node, txt) {
+    const el = node.text;
+    if (!txt) {
+      el.style.display = 'none';
+      return;
+    }
+    el.style.display = '';
+    const runs = Array.isArray(txt.runs) ? txt.runs : [];
+    const key = JSON.stringify(runs);
+    if (node.runsKey !== key) {
+      node.runsKey = key;
+      renderRuns(node.line, runs);
+    }
+    el.style.fontSize = `${num(txt.size, 36)}px`;
+    const color = rgba(txt.color);
+    el.style.color = color ? css(color) : '#ffffff';
+    const { h, v } = alignParts(txt.align);
+    el.style.justifyContent = HORIZONTAL[h];
+    el.style.alignItems = VERTICAL[v];
+    el.style.textAlign = h;
+    el.style.whiteSpace = txt.wrap === false ? 'pre' : 'pre-wrap';
+    node.autoSize = typeof txt.min === 'number' ? [num(txt.min, 18), num(txt.max, 72)] : null;
+    if (node.autoSize) this.fitText(node, num(txt.size, 36));
+  }
+
+  applyInput(node, input, enabled) {
+    const f = node.field;
+    f.disabled = !enabled;
+    f.placeholder = typeof input.placeholder === 'string' ? input.placeholder : '';
+    const value = typeof input.text === 'string' ? input.text : '';
+    // Never overwrite what the player is typing with an older echo from the host.
+    if (document.activeElement !== f && f.value !== value) f.value = value;
+    if (typeof input.size === 'number') f.style.fontSize = `${input.size}px`;
+    const color = rgba(input.color);
+    if (color) f.style.color = css(color);
+    if (typeof input.limit === 'number' && input.limit > 0) f.maxLength = input.limit;
+    else f.removeAttribute('maxlength');
+  }
+
+  /** Scales each canvas from its reference size to the window, as the game's canvas scaler does. */
+  layoutCanvases() {
+    const W = window.innerWidth;
+    const H = window.innerHeight;
+    for (const c of this.canvases.values()) {
+      const [rw, rh] = c.ref;
+      const scale = Math.exp((1 - c.match) * Math.log(W / rw) + c.match * Math.log(H / rh));
+      const st = c.div.style;
+      if (c.world) {
+        // A canvas in the world hangs at its object's place, one canvas unit per world unit times its own scale.
+        const p = this.project ? this.project(c.world.x, c.world.z) : { x: W / 2, y: H / 2, ppu: 50 };
+        st.left = `${p.x}px`;
+        st.top = `${p.y}px`;
+        st.width = st.height = '0px';
+        st.transform = `scale(${p.ppu})`;
+      } else if (c.place) {
+        // A nested canvas: its rectangle in screen canvas units (y up), scaled like the screen.
+        const [x, y, w, h] = c.place;
+        const height = H / scale;
+        st.left = `${x * scale}px`;
+        st.top = `${(height - y - h) * scale}px`;
+        st.width = `${w}px`;
+        st.height = `${h}px`;
+        st.transform = `scale(${scale})`;
+      } else {
+        st.left = st.top = '0px';
+        st.width = `${W / scale}px`;
+        st.height = `${H / scale}px`;
+        st.transform = `scale(${scale})`;
+      }
+    }
+  }
+
+  /** World canvases follow the camera every drawn frame. */
+  layoutWorldCanvases() {
+    for (const c of this.canvases.values()) {
+      if (!c.world) continue;
+      const p = this.project(c.world.x, c.world.z);
+      const st = c.div.style;
+      st.left = `${p.x}px`;
+      st.top = `${p.y}px`;
+      st.transform = `scale(${p.ppu})`;
+    }
+  }
+
+  /** Shrinks an auto-sized text between its limits until it fits its box. */
+  fitText(node, size) {
+    const [min, max] = node.autoSize;
+    let s = Math.min(max, Math.max(min, size, max));
+    const el = node.text;
+    el.style.fontSize = `${s}px`;
+    if (!el.isConnected) return;
+    while (s > min && (el.scrollHeight > el.clientHeight + 1 || el.scrollWidth > el.clientWidth + 1)) {
+      s = Math.max(min, s - 2);
+      el.style.fontSize = `${s}px`;
+    }
+  }
+
+  describe() {
+    const list = [];
+    for (const n of this.nodes.values()) list.push({ id: n.id, name: n.data?.name ?? '', kind: n.kind });
+    return list;
+  }
+}
+
+function blend(spriteCss, color) {
+  const own = rgba(spriteCss);
+  if (!own) return [color[0], color[1], color[2]];
+  return [own[0] * color[0] / 255, own[1] * color[1] / 255, own[2] * color[2] / 255];
+}

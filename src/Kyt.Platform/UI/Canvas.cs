@@ -1,0 +1,26 @@
+using Kyt.Platform.Engine;
+
+namespace Kyt.Platform.UI;
+
+/// <summary>
+/// The root of a drawn UI tree. While enabled on an active object the page draws it; canvases are layered by
+/// <see cref="SortingOrder"/> (higher on top), a nested canvas at its own order. A disabled canvas hides its tree.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public int SortingOrder { get; set; }
+
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The canvas's rect (every UI object has one).</summary>
+    public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no rect.");
+
+    /// <summary>True when no canvas is above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+
+    internal long Sequence { get; set; }
+
+    public override void OnEnable() => UiTree.Add(this);
+
+    public override void OnDisable() => UiTree.Remove(this);
+}

@@ -1,0 +1,15 @@
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Platform.UI;
+
+/// <summary>Something drawn in its element's rectangle with a tint; a disabled graphic is not drawn.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color Color { get; set; } = Color.white;
+
+    /// <summary>Taps on it reach the element (and bubble to the control above); false lets them through.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no rect.");
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kyt.Platform.Text;
+
+namespace Kyt.Platform.UI;
+
+/// <summary>
+/// A text in the element's rectangle. The text may hold colour and inline sprite tags (see <see cref="RichText"/>).
+/// With <see cref="AutoSize"/> the page shrinks the font between the limits to fit the rectangle.
+/// Sizes are the estimate of <see cref="TextLayout"/>.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string text = "";
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 36f;
+
+    public bool AutoSize { get; set; }
+
+    public float FontSizeMin { get; set; } = 18f;
+
+    public float FontSizeMax { get; set; } = 72f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Lines break between words at the rectangle's width.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Takes the builder's content; makes a new string only when the text actually changed.</summary>
+    public void SetText(TextBuilder builder)
+    {
+        if (builder.ContentEquals(text)) return;
+        text = builder.ToString();
+    }
+
+    public void SetText(string? value) => Text = value ?? "";
+
+    /// <summary>The room the whole text needs at the current font size, wrapped at <paramref name="width"/> (0: no wrapping).</summary>
+    public Vector2 GetPreferredValues(float width) => TextLayout.Measure(text, FontSize, WordWrap ? width : 0f);
+
+    /// <summary>The height the text needs, wrapped at the rectangle's width.</summary>
+    public float PreferredHeight => GetPreferredValues(Rect.Size.X).Y;
+
+    /// <summary>The width the text needs on unwrapped lines.</summary>
+    public float PreferredWidth => GetPreferredValues(0f).X;
+
+    /// <summary>The height of what is drawn: the preferred height, 0 for an empty text.</summary>
+    public float RenderedHeight => text.Length == 0 ? 0f : PreferredHeight;
+
+    /// <summary>The drawn text's box, in the element's own units around its pivot.</summary>
+    public UiRect Bounds
+    {
+        get
+        {
+            var rect = Rect;
+            var size = GetPreferredValues(rect.Size.X);
+            var pivot = rect.Pivot;
+            var box = rect.Size;
+            // Placed by the alignment inside the rectangle.
+            var column = (int)Alignment % 3;
+            var row = (int)Alignment / 3;
+            var x = -box.X * pivot.X + (box.X - size.X) * (column / 2f);
+            var y = -box.Y * pivot.Y + (box.Y - size.Y) * (1f - row / 2f);
+            return new UiRect(x, y, size.X, size.Y);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Platform.UI;
+
+/// <summary>
+/// What is on screen: the enabled canvases in drawing order and every live element by its id. The page's
+/// snapshot walks <see cref="GetCanvases"/>; input finds its target with <see cref="Find"/>.
+/// </summary>
+public static class UiTree
+{
+    private static readonly Dictionary<int, RectTransform> elements = new();
+    private static readonly List<Canvas> canvases = new();
+    private static long canvasSequence;
+
+    static UiTree() => PlatformReset.Register(Reset);
+
+    /// <summary>Live elements (created, active at least once, not destroyed).</summary>
+    public static int ElementCount => elements.Count;
+
+    /// <summary>The live element with this id, or null.</summary>
+    public static RectTransform? Find(int id) => elements.TryGetValue(id, out var rect) && rect.IsAlive ? rect : null;
+
+    /// <summary>
+    /// Appends the enabled canvases in drawing order: by sorting order, ties in the order they were enabled.
+    /// A nested canvas is drawn on its own at its own order, not as part of its parent.
+    /// </summary>
+    public static void GetCanvases(List<Canvas> results)
+    {
+        var start = results.Count;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = results.Count;
+            results.Add(c);
+            // Insertion sort: few canvases, and it keeps ties stable without allocating.
+            while (j > start && Before(c, results[j - 1]))
+            {
+                results[j] = results[j - 1];
+                j--;
+            }
+            results[j] = c;
+        }
+    }
+
+    /// <summary>The product of the alphas of the canvas groups above and on the element (what the page draws with).</summary>
+    public static float EffectiveAlpha(Component element)
+    {
+        var alpha = 1f;
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            var group = t.SceneObject.GetComponent<CanvasGroup>();
+            if (group == null || !group.Enabled) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
+
+    /// <summary>The nearest canvas on or above the element, or null when it is not under one.</summary>
+    public static Canvas? CanvasOf(Component element) => element.SceneObject.GetComponentInParent<Canvas>();
+
+    /// <summary>True when the element is drawn at all: live, active, and every canvas above it enabled.</summary>
+    public static bool IsShown(Component element)
+    {
+        if (!element.IsAlive || !element.SceneObject.IsLive || !element.SceneObject.ActiveInHierarchy) return false;
+        var any = false;
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            var canvas = t.SceneObject.GetComponent<Canvas>();
+            if (canvas == null) continue;
+            if (!canvas.Enabled) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    internal static void Register(RectTransform rect) => elements[rect.Id] = rect;
+
+    internal static void Unregister(RectTransform rect) => elements.Remove(rect.Id);
+
+    internal static void Add(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        canvas.Sequence = ++canvasSequence;
+        canvases.Add(canvas);
+    }
+
+    internal static void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Sequence < b.Sequence;
+
+    private static void Reset()
+    {
+        elements.Clear();
+        canvases.Clear();
+        canvasSequence = 0;
+        UiScreen.Reset();
+        UiInput.Reset();
+    }
+}

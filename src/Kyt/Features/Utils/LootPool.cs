@@ -1,0 +1,6 @@
+namespace Kyt.Features.Utils;
+
+/// <summary>The pool of world pickups.</summary>
+public class LootPool : SinglePool<Enemies.Scripts.Loot>
+{
+}

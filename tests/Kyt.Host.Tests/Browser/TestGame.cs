@@ -1,0 +1,48 @@
+using Kyt.Host.Page;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>
+/// The game with its page on a free loopback port, in this process, saving into the given data folder.
+/// The scene is built by the test on the game thread before the first frame.
+/// </summary>
+public sealed class TestGame : IAsyncDisposable
+{
+    private TestGame(GamePage page) => Page = page;
+
+    public GamePage Page { get; }
+
+    public Uri Address => Page.Address;
+
+    public static async Task<TestGame> StartAsync(string dataFolder, Action<Scene> build, IPageUi? ui = null)
+    {
+        GameReset.All();
+        var page = await GamePage.StartAsync(new GamePageOptions
+        {
+            Settings = new PageSettings { Address = "http://127.0.0.1:0" },
+            PreferencesFile = Path.Combine(dataFolder, "preferences.sqlite"),
+            OnStart = () => build(SceneManager.CreateScene("Test")),
+            Ui = ui,
+        });
+        return new TestGame(page);
+    }
+
+    /// <summary>Runs an action on the game thread and waits for it.</summary>
+    public Task<T> OnGameThread<T>(Func<T> read)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Page.Game.Post(() =>
+        {
+            try { done.SetResult(read()); }
+            catch (Exception ex) { done.SetException(ex); }
+        });
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Page.DisposeAsync();
+        GameReset.All();
+    }
+}
