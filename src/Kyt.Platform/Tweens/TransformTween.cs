@@ -35,20 +35,7 @@ public sealed class TransformTween : Tween
 
     protected override void Apply(float p) => Write(from + (EndValue - from) * p);
 
-    private Vector3 Read() => Channel switch
-    {
-        TransformChannel.Position => transform.Position,
-        TransformChannel.LocalPosition => transform.LocalPosition,
-        _ => transform.LocalScale,
-    };
+    private Vector3 Read() => TransformAccess.Read(transform, Channel);
 
-    private void Write(Vector3 v)
-    {
-        switch (Channel)
-        {
-            case TransformChannel.Position: transform.Position = v; break;
-            case TransformChannel.LocalPosition: transform.LocalPosition = v; break;
-            default: transform.LocalScale = v; break;
-        }
-    }
+    private void Write(Vector3 v) => TransformAccess.Write(transform, Channel, v);
 }

@@ -20,7 +20,7 @@ public abstract class Tween
         Tweening.Add(this);
     }
 
-    public float Duration { get; }
+    public float Duration { get; private protected set; }
 
     public float Delay { get; private set; }
 
@@ -39,6 +39,9 @@ public abstract class Tween
     public bool IsActive { get; private set; } = true;
 
     public bool IsComplete { get; private set; }
+
+    /// <summary>Played by a <see cref="Sequence"/> rather than by the library itself.</summary>
+    public bool IsNested { get; internal set; }
 
     public Tween SetEase(Ease ease)
     {
@@ -96,6 +99,20 @@ public abstract class Tween
         IsActive = false;
     }
 
+    /// <summary>
+    /// Puts the value back where it was when the tween started and stops the tween (without completion);
+    /// a tween that never started is only stopped. Safe to call from the tween's own completion.
+    /// </summary>
+    public void Rewind()
+    {
+        if (started && !TargetGone())
+        {
+            Elapsed = 0f;
+            Apply(0f);
+        }
+        IsActive = false;
+    }
+
     /// <summary>Reads the start value.</summary>
     protected virtual void Begin() { }
 
@@ -128,6 +145,30 @@ public abstract class Tween
         Invoke(onUpdate);
         if (t >= 1f && IsActive) Finish();
     }
+
+    /// <summary>
+    /// A sequence's step: brings the tween to <paramref name="time"/> seconds after its place in the sequence,
+    /// counting its own delay. Time only moves forward here.
+    /// </summary>
+    internal void Seek(float time)
+    {
+        if (!IsActive) return;
+        if (TargetGone())
+        {
+            IsActive = false;
+            return;
+        }
+        var local = time - Delay;
+        if (local < 0f) return;
+        EnsureStarted();
+        Elapsed = MathF.Min(local, Duration);
+        var t = Duration <= 0f ? 1f : Elapsed / Duration;
+        Apply(Easing.Evaluate(Ease, t));
+        Invoke(onUpdate);
+        if (t >= 1f && IsActive) Finish();
+    }
+
+    internal bool HasStarted => started;
 
     private void Finish()
     {

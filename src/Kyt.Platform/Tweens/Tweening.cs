@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Platform.Core;
 
 namespace Kyt.Platform.Tweens;
 
@@ -18,8 +19,8 @@ public static class Tweening
         get
         {
             var n = 0;
-            for (var i = 0; i < active.Count; i++) if (active[i].IsActive) n++;
-            for (var i = 0; i < added.Count; i++) if (added[i].IsActive) n++;
+            for (var i = 0; i < active.Count; i++) if (active[i].IsActive && !active[i].IsNested) n++;
+            for (var i = 0; i < added.Count; i++) if (added[i].IsActive && !added[i].IsNested) n++;
             return n;
         }
     }
@@ -38,6 +39,17 @@ public static class Tweening
     /// <summary>Tweens a vector from its value at the start to <paramref name="endValue"/>.</summary>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         new VectorTween(getter, setter, endValue, duration);
+
+    /// <summary>An empty sequence; place tweens and callbacks in it before the next tween step.</summary>
+    public static Sequence Sequence() => new();
+
+    /// <summary>Tweens a colour from its value at the start to <paramref name="endValue"/>.</summary>
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        new ColorTween(getter, setter, endValue, duration);
+
+    /// <summary>Tweens only the alpha of a colour, leaving its other channels as they are at each step.</summary>
+    public static Tween ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
+        new ColorTween(getter, setter, endAlpha, duration);
 
     /// <summary>Runs <paramref name="callback"/> once after <paramref name="delay"/> seconds, scaled unless told to ignore the time scale.</summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
@@ -62,13 +74,18 @@ public static class Tweening
         stepping = true;
         try
         {
-            for (var i = 0; i < active.Count; i++) active[i].Step(scaledDelta, realDelta);
+            for (var i = 0; i < active.Count; i++)
+            {
+                var tween = active[i];
+                if (!tween.IsNested) tween.Step(scaledDelta, realDelta);
+            }
         }
         finally
         {
             stepping = false;
         }
-        active.RemoveAll(static t => !t.IsActive);
+        // Parts of a sequence leave the list too: their sequence plays them.
+        active.RemoveAll(static t => !t.IsActive || t.IsNested);
         // Tweens made during the step start on the next one.
         if (added.Count > 0)
         {
@@ -97,7 +114,7 @@ public static class Tweening
         for (var i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (!t.IsActive || !Equals(t.Target, target)) continue;
+            if (!t.IsActive || t.IsNested || !Equals(t.Target, target)) continue;
             t.Kill(complete);
             n++;
         }
