@@ -16,6 +16,9 @@ public class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>The name of the texture this camera renders into (a model preview); such a camera never becomes <see cref="Main"/>.</summary>
+    public string? TargetTexture { get; set; }
+
     /// <summary>Where the running shake has the view now, relative to the camera's position.</summary>
     public Vector3 ShakeOffset => shake.Transform.LocalPosition;
 
@@ -34,7 +37,10 @@ public class Camera : Behaviour
         return tween;
     }
 
-    public override void OnEnable() => Main = this;
+    public override void OnEnable()
+    {
+        if (TargetTexture == null) Main = this;
+    }
 
     public override void OnDisable()
     {
