@@ -12,6 +12,9 @@ public class Inventory
     [NonSerialized] public Player.Scripts.Player? player;
     [NonSerialized] public bool loaded;
 
+    /// <summary>The hero's daily drop streams in their fixed order; every kill rolls each of them.</summary>
+    [NonSerialized] public List<DropRandomStream> listDrops = new();
+
     /// <summary>Called once from the hero's creation.</summary>
     public void OnAwake(Player.Scripts.Player owner) => player = owner;
 
