@@ -1,6 +1,10 @@
+using System.Runtime.InteropServices;
+using Kyt.Content.Scenes;
 using Kyt.Host.Page;
 using Kyt.Host.Services;
+using Kyt.Platform.Core;
 using Kyt.Platform.Hosting;
+using Kyt.Platform.Storage;
 
 namespace Kyt.Host;
 
@@ -8,8 +12,10 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
-        // A frame count as the first argument runs that many frames headless and exits.
-        if (args.Length > 0 && int.TryParse(args[0], out var frames) && frames > 0) return RunHeadless(args, frames);
+        // "headless" runs the real-time game without its page until Ctrl+C.
+        if (args.Length > 0 && args[0] == "headless") return await RunHeadlessAsync(args[1..]);
+        // A frame count as the first argument runs that many frames on the stepped clock and exits.
+        if (args.Length > 0 && int.TryParse(args[0], out var frames) && frames > 0) return RunFrames(args[1..], frames);
 
         await using var services = await GameServices.StartAsync(GameServiceSettings.From(args));
         await using var page = await GamePage.StartAsync(new GamePageOptions
@@ -17,17 +23,66 @@ public static class Program
             Settings = PageSettings.From(args),
             PreferencesFile = Path.Combine(services.Settings.DataFolder, "preferences.sqlite"),
             MapRoutes = services.MapPageApis,
+            OnStart = LaunchGame,
         });
         Console.WriteLine($"Kyt is running: open {page.Address} in a browser. Ctrl+C quits.");
         await page.WaitForShutdownAsync();
         return 0;
     }
 
-    private static int RunHeadless(string[] args, int frames)
+    /// <summary>Runs on the game thread before the first frame: the loader scene brings in the rest.</summary>
+    private static void LaunchGame()
+    {
+        var loader = GameScenes.Launch();
+        Log.Info($"Launched {loader.Name}, {GameTime.TargetFrameRate} frames per second");
+    }
+
+    private static async Task<int> RunHeadlessAsync(string[] args)
+    {
+        await using var services = await GameServices.StartAsync(GameServiceSettings.From(args));
+        using var store = new SqlitePreferences(Path.Combine(services.Settings.DataFolder, "preferences.sqlite"));
+        Preferences.Store = store;
+        var host = new GameHost();
+        using var game = new RealTimeHost(host);
+        var frames = 0;
+        host.FrameEnded += () =>
+        {
+            if (++frames % (60 * 10) == 0) Log.Info($"{frames} frames, {GameTime.UnscaledTime:F0} s");
+        };
+
+        // Ctrl+C and SIGTERM only ask to stop; the process ends once the game has quit and saved.
+        using var stop = new SemaphoreSlim(0);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Ask);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Ask);
+        game.Start(LaunchGame);
+        Console.WriteLine($"Kyt is running headless, saving in {services.Settings.DataFolder}. Ctrl+C quits.");
+        await stop.WaitAsync();
+
+        void Ask(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Release();
+        }
+
+        // The quit raises the stop event on the game thread; the store is flushed once that thread is done.
+        Console.WriteLine("Quitting...");
+        if (!game.Stop(TimeSpan.FromSeconds(10)))
+        {
+            Log.Error("The game thread did not stop in time; the last changes are not flushed.");
+            return 1;
+        }
+        Preferences.Flush();
+        Console.WriteLine($"Stopped after {frames} frames; saved.");
+        return 0;
+    }
+
+    private static int RunFrames(string[] args, int frames)
     {
         using var services = GameServices.Start(args);
         var host = new GameHost();
+        LaunchGame();
         host.Step(1f / 60f, frames);
+        host.Quit();
         Console.WriteLine($"Ran {frames} frames headless.");
         return 0;
     }

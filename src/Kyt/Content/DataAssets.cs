@@ -1,4 +1,4 @@
-using System.Globalization;
+using Kyt.Platform.Json;
 using Newtonsoft.Json;
 
 namespace Kyt.Content;
@@ -9,12 +9,15 @@ namespace Kyt.Content;
 /// </summary>
 public static class DataAssets
 {
-    private static readonly JsonSerializerSettings Settings = new()
+    // Authored data names no classes: an empty allow-list refuses any "$type" it carries.
+    private static readonly JsonSerializerSettings Settings = CreateSettings();
+
+    private static JsonSerializerSettings CreateSettings()
     {
-        MissingMemberHandling = MissingMemberHandling.Error,
-        TypeNameHandling = TypeNameHandling.None,
-        Culture = CultureInfo.InvariantCulture,
-    };
+        var settings = FullJson.CreateSettings(new TypeAllowList());
+        settings.MissingMemberHandling = MissingMemberHandling.Error;
+        return settings;
+    }
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "Data");
 
@@ -32,7 +35,7 @@ public static class DataAssets
     {
         try
         {
-            return JsonConvert.DeserializeObject<T>(json, Settings)
+            return FullJson.Deserialize<T>(json, Settings)
                    ?? throw new InvalidDataException($"Data asset \"{name}\" is empty.");
         }
         catch (JsonException ex)

@@ -1,5 +1,7 @@
 using Kyt.Content;
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Stats.Scripts;
 using Kyt.Features.Utils.Balance;
 
 namespace Kyt.Tests.Features.Bot;
@@ -119,6 +121,21 @@ public class BotTimingDataTests
     {
         var ex = Assert.Throws<InvalidDataException>(() => DataAssets.FromJson<BalanceSettings>(json, "BalanceSettings"));
         Assert.Contains("BalanceSettings", ex.Message);
+    }
+
+    [Fact]
+    public void Authored_tables_load_through_their_key_and_value_lists()
+    {
+        var table = DataAssets.FromJson<EnemyStats>("{\"keyData\":[1,0],\"valueData\":[500,7]}", "Monster");
+        Assert.Equal(new[] { StatType.Health, StatType.Attack }, table.Keys);
+        Assert.Equal(500f, table[StatType.Health]);
+    }
+
+    [Fact]
+    public void Authored_data_names_no_classes()
+    {
+        Assert.Throws<InvalidDataException>(() => DataAssets.FromJson<BalanceSettings>(
+            "{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"expToLvl\":[]}", "BalanceSettings"));
     }
 
     [Theory]

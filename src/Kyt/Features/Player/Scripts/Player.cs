@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Player.Components;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
@@ -16,6 +17,9 @@ public class Player : Behaviour
     /// <summary>The hero's wallet; rewards and prices go through it.</summary>
     public ResourcesData resourcesData = new();
 
+    /// <summary>The hero's items.</summary>
+    public Inventory inventory = new();
+
     /// <summary>Joystick direction in world space, set by the hero's control.</summary>
     public Vector3 direction;
 
@@ -32,6 +36,7 @@ public class Player : Behaviour
         resourcesData.Init();
         Service<Player>.Set(this);
         CreateSavables();
+        inventory.OnAwake(this);
     }
 
     public override void Start()

@@ -1,7 +1,9 @@
+using Kyt.Features.Utils;
+
 namespace Kyt.Features.Resources.Source;
 
 /// <summary>Display data by resource name.</summary>
 [Serializable]
-public class ResourceDataDictionary : Dictionary<string, ResourceData>
+public class ResourceDataDictionary : SerializedDictionary<string, ResourceData>
 {
 }

@@ -1,0 +1,25 @@
+using Kyt.Features.UI.Scripts;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Content.Scenes;
+
+/// <summary>The first scene of the build: the loading bar and the loader that brings in the game.</summary>
+public static class LoaderScene
+{
+    public const string Path = "Scenes/Loader.scene";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = new SceneObject("LoadLevelCanvas") { Layer = Layers.UI };
+        canvas.AddComponent(new LoadLevelWindow());
+        scene.Add(canvas);
+
+        var loader = new SceneObject("LevelLoader");
+        loader.AddComponent(new Features.LevelLoader.LevelLoader
+        {
+            mainScene = new SceneReference(MainScene.Path),
+            worldScene = new SceneReference(WorldScene.Path),
+        });
+        scene.Add(loader);
+    }
+}

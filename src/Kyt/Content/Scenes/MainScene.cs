@@ -1,0 +1,55 @@
+using Features.Utils.Providers;
+using Kyt.Content.Templates;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Mate.Scripts.UI;
+using Kyt.Features.Skins.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Features.Utils.Balance;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Content.Scenes;
+
+/// <summary>The main scene: the foundation objects, the balance curve and the screens.</summary>
+public static class MainScene
+{
+    public const string Path = "Scenes/Main.scene";
+
+    public static void Build(Scene scene)
+    {
+        var helper = new SceneObject("GameHelper");
+        var playTime = new PlayTimeCounter();
+        helper.AddComponent(new GameHelper
+        {
+            poolContainer = PoolTemplates.Container(),
+            balanceSettings = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName),
+            playTimeCounter = playTime,
+        });
+        helper.AddComponent(playTime);
+        helper.AddComponent(new ProcessableProvider());
+        scene.Add(helper);
+
+        var gameData = new SceneObject("GameData");
+        gameData.AddComponent(new GameData { uiData = new UiData() });
+        scene.Add(gameData);
+
+        var bot = new SceneObject("BotGPM");
+        bot.AddComponent(new BotGPM { botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
+        scene.Add(bot);
+
+        var ui = new SceneObject("UI") { Layer = Layers.UI };
+        Screen<EquipmentWindow>(ui, "EquipmentWindow");
+        Screen<SkinsWindow>(ui, "SkinsWindow");
+        Screen<MateWindow>(ui, "MateWindow");
+        Screen<MateShopWindow>(ui, "MateShopWindow");
+        scene.Add(ui);
+    }
+
+    private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()
+    {
+        var obj = new SceneObject(name) { Layer = Layers.UI };
+        obj.AddComponent(new T());
+        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Camera.Scripts;
+using Kyt.Features.Camera.Systems;
+using Kyt.Features.Quests.Systems;
+using Kyt.Features.Utils.Initializers;
+using Kyt.Features.Utils.System;
+using Kyt.Platform.Engine;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Content.Scenes;
+
+/// <summary>The world: the hero, the camera and the world's systems in their authored order.</summary>
+public static class WorldScene
+{
+    public const string Path = "Scenes/World.scene";
+
+    /// <summary>Targets farther than 50 units from the hero are switched off (a squared distance).</summary>
+    public const float HideDistanceSquared = 2500f;
+
+    public static void Build(Scene scene)
+    {
+        var hero = new SceneObject("Player") { Tag = Tags.Player };
+        hero.AddComponent(new Hero());
+        hero.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
+        scene.Add(hero);
+
+        var cameraObject = new SceneObject("Main Camera");
+        var cam = cameraObject.AddComponent(new Camera { FieldOfView = 40f });
+        cameraObject.AddComponent(new CameraController { cam = cam, tr = cameraObject.Transform });
+        cameraObject.Transform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
+        scene.Add(cameraObject);
+
+        var installer = new SceneObject("WorldInstaller");
+        installer.AddComponent(Systems());
+        scene.Add(installer);
+    }
+
+    /// <summary>The world's initializer and systems, in the order they run.</summary>
+    public static EcsInstaller Systems()
+    {
+        var installer = new EcsInstaller { initializer = new GameInitializer() };
+        installer.updateSystems.Add(new DiffProcessSystem());
+        installer.updateSystems.Add(new SynchronizeTransformPositionSystem { distanceToHide = HideDistanceSquared, diff = 50f });
+        installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(new FeatureSystem());
+        installer.updateSystems.Add(new EventSystem());
+        installer.lateUpdateSystems.Add(new CameraFollowSystem
+        {
+            farDistance = 3f,
+            offset = new Vector3(0f, 14f, -10f),
+            acceleration = 2f,
+            deceleration = 3f,
+        });
+        return installer;
+    }
+}

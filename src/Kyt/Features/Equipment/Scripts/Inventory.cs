@@ -1,0 +1,30 @@
+using Kyt.Features.UI.Scripts;
+
+namespace Kyt.Features.Equipment.Scripts;
+
+/// <summary>
+/// The hero's items. For now only its start-up: the owner at the hero's creation, and the load at world start,
+/// after which it saves with the stop event. The items themselves come with the items feature.
+/// </summary>
+[Serializable]
+public class Inventory
+{
+    [NonSerialized] public Player.Scripts.Player? player;
+    [NonSerialized] public bool loaded;
+
+    /// <summary>Called once from the hero's creation.</summary>
+    public void OnAwake(Player.Scripts.Player owner) => player = owner;
+
+    /// <summary>Called once by the world initializer: loads what is saved and saves again at every stop.</summary>
+    public void OnStart(Player.Scripts.Player owner)
+    {
+        player = owner;
+        if (loaded) return;
+        loaded = true;
+        GameData.onGameStopped += Save;
+    }
+
+    public void Save()
+    {
+    }
+}

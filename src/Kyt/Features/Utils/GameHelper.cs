@@ -1,0 +1,58 @@
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Utils.Balance;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Tweens;
+
+namespace Kyt.Features.Utils;
+
+/// <summary>
+/// Sets the frame rate, the tweening defaults and the shared pools up when created, and shows the rate-us prompt
+/// once, the first time the jewelry is built.
+/// </summary>
+public class GameHelper : Behaviour
+{
+    /// <summary>The building whose completion asks for a rating.</summary>
+    public const string RateUsBuilding = "Jewelry";
+
+    private static readonly Action<string> Empty = _ => { };
+
+    /// <summary>Raised with a building's name when its construction completes.</summary>
+    public static event Action<string> onBuildCompleted = Empty;
+
+    static GameHelper() => Kyt.GameReset.Register(() => onBuildCompleted = Empty);
+
+    public PoolContainer poolContainer = new();
+    public BalanceSettings balanceSettings = new();
+
+    /// <summary>The rate-us prompt, instantiated at most once.</summary>
+    public Template<Transform>? rateUsCanvas;
+
+    public PlayTimeCounter? playTimeCounter;
+    public SavableBool isRated = null!;
+
+    public static void RaiseBuildCompleted(string buildingName) => onBuildCompleted(buildingName);
+
+    public override void Awake()
+    {
+        Tweening.Init();
+        GameTime.TargetFrameRate = 60;
+        poolContainer.Init();
+        Service<PoolContainer>.Set(poolContainer);
+        Service<GameHelper>.Set(this);
+        isRated = new SavableBool("isRated", false, true);
+    }
+
+    public override void Start()
+    {
+        if (!isRated.Value) onBuildCompleted += PlayTimeChanged;
+    }
+
+    public void PlayTimeChanged(string buildingName)
+    {
+        if (buildingName != RateUsBuilding || isRated.Value) return;
+        rateUsCanvas?.Instantiate();
+        isRated.Value = true;
+        onBuildCompleted -= PlayTimeChanged;
+    }
+}
