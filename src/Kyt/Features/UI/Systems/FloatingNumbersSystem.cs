@@ -34,7 +34,7 @@ public sealed class FloatingNumbersSystem : UpdateSystem
         floatingNumbers = World.Filter().With<FloatingTextComponent>().Without<InPoolMarker>().Build();
         requests = World.Components<SpawnFloatingNumber>();
         texts = World.Components<FloatingTextComponent>();
-        var camera = Camera.Main;
+        var camera = Kyt.Platform.Engine.Camera.Main;
         if (camera != null) cameraRotation = camera.Transform.Rotation;
     }
 
