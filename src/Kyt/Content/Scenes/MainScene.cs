@@ -47,6 +47,7 @@ public static class MainScene
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
         WindowTemplates.AddTo(scene);
+        HudTemplates.AddTo(scene);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()

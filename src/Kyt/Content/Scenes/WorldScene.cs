@@ -4,6 +4,7 @@ using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
 using Kyt.Features.Quests.Systems;
+using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils.Initializers;
 using Kyt.Features.Utils.System;
 using Kyt.Platform.Engine;
@@ -47,6 +48,7 @@ public static class WorldScene
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
         installer.updateSystems.Add(WindowTemplates.CreateSystem());
+        installer.updateSystems.Add(new FloatingNumbersSystem(HudTemplates.FloatingNumber));
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,
