@@ -31,7 +31,7 @@ public static class MainScene
         scene.Add(helper);
 
         var gameData = new SceneObject("GameData");
-        gameData.AddComponent(new GameData { uiData = new UiData() });
+        gameData.AddComponent(new GameData { uiData = DataAssets.Load<UiData>(UiData.AssetName) });
         scene.Add(gameData);
 
         var bot = new SceneObject("BotGPM");
@@ -44,6 +44,8 @@ public static class MainScene
         Screen<MateWindow>(ui, "MateWindow");
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
+
+        HudScene.Build(scene);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()

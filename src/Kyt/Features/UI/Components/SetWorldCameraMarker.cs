@@ -1,0 +1,6 @@
+namespace Kyt.Features.UI.Components;
+
+/// <summary>The world canvas on this entity still needs the UI camera.</summary>
+public struct SetWorldCameraMarker
+{
+}
