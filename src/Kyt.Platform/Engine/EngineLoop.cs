@@ -33,11 +33,11 @@ internal static class EngineLoop
 
     internal static void Unregister(Behaviour b)
     {
-        enabledList.Remove(b.EnabledSlot);
+        enabledList.Remove(b.EnabledSlot, b);
         b.EnabledSlot = -1;
-        if (b.UpdateSlot >= 0) updateList.Remove(b.UpdateSlot);
+        if (b.UpdateSlot >= 0) updateList.Remove(b.UpdateSlot, b);
         b.UpdateSlot = -1;
-        if (b.LateSlot >= 0) lateList.Remove(b.LateSlot);
+        if (b.LateSlot >= 0) lateList.Remove(b.LateSlot, b);
         b.LateSlot = -1;
     }
 
@@ -197,9 +197,10 @@ internal static class EngineLoop
             return end++;
         }
 
-        public void Remove(int slot)
+        // The owner check keeps a behaviour left over from before a reset from freeing someone else's slot.
+        public void Remove(int slot, Behaviour owner)
         {
-            if (slot < 0 || slot >= end || items[slot] == null) return;
+            if (slot < 0 || slot >= end || !ReferenceEquals(items[slot], owner)) return;
             items[slot] = null;
             holes++;
             if (iterating == 0) Compact();

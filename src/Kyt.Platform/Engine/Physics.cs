@@ -25,14 +25,19 @@ internal static class Physics
 
     internal static void Register(Collider c)
     {
-        if (c.PhysicsSlot >= 0) return;
+        if (c.PhysicsSlot >= 0 && c.PhysicsSlot < colliders.Count && ReferenceEquals(colliders[c.PhysicsSlot], c)) return;
         c.PhysicsSlot = colliders.Count;
         colliders.Add(c);
     }
 
     internal static void Unregister(Collider c)
     {
-        if (c.PhysicsSlot < 0) return;
+        // A collider left over from before a reset holds a slot that is no longer its own.
+        if (c.PhysicsSlot < 0 || c.PhysicsSlot >= colliders.Count || !ReferenceEquals(colliders[c.PhysicsSlot], c))
+        {
+            c.PhysicsSlot = -1;
+            return;
+        }
         if (stepping)
         {
             // Keep the slots still while the step walks them; the hole is closed when it ends.

@@ -142,6 +142,12 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        // Objects of the old scenes must not come back to life in the fresh engine.
+        foreach (var scene in loaded)
+        {
+            scene.IsLoaded = false;
+            scene.Unloaded = true;
+        }
         build.Clear();
         loaded.Clear();
         operations.Clear();

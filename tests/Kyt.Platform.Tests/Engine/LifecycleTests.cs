@@ -212,6 +212,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_left_over_from_before_a_reset_cannot_disturb_the_new_ones()
+    {
+        var old = new SceneObject("old");
+        Recorder.On(old, log, "old");
+        scene.Add(old);
+        PlatformReset.All();
+        var fresh = SceneManager.CreateScene("fresh");
+        var obj = new SceneObject("new");
+        Recorder.On(obj, log, "new");
+        fresh.Add(obj);
+        old.SetActive(false); // its slot is now the new behaviour's
+        log.Clear();
+        host.Step(0.1f);
+        Assert.Equal(["new.Start", "new.Update", "new.LateUpdate"], log);
+    }
+
+    [Fact]
     public void Components_are_found_on_the_object_its_children_and_its_parents()
     {
         var root = new SceneObject("root");

@@ -149,6 +149,16 @@ public class CameraFollowTests
     }
 
     [Fact]
+    public void Steering_with_no_direction_gives_no_shift_rather_than_a_broken_camera()
+    {
+        hero.isMoving = true;
+        hero.direction = Vector3.Zero;
+        host.Step(0.1f);
+        Assert.Equal(Vector3.Zero, follow.currentShiftDir);
+        Assert.Equal(new Vector3(0, 10, -8), controller.tr.Position);
+    }
+
+    [Fact]
     public void The_camera_follows_another_target_when_told()
     {
         var other = new SceneObject("Boss");
