@@ -11,7 +11,7 @@ public static class HudScene
     public static void Build(Scene scene)
     {
         scene.Add(UICameraObject().SceneObject);
-        scene.Add(HudTemplates.InGameNotifies().SceneObject);
+        scene.Add(NoticeTemplates.InGameNotifies().SceneObject);
         var page = new SceneObject("EquipableItemPageView") { Layer = Layers.UI };
         page.AddComponent(new EquipableItemPageView());
         scene.Add(page);

@@ -1,226 +1,89 @@
-using System.Numerics;
 using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
-using Features.UI.Scripts;
 
 namespace Kyt.Content.Templates;
 
-/// <summary>
-/// The HUD's small pieces: buff icons, badges, the side bar with its cells and notices, the achievement panel and
-/// the world widgets of buildings and nodes. Sizes are canvas units of the 1080 x 1920 screen.
-/// </summary>
+/// <summary>The HUD's widgets: resource counters, flying icons, floating numbers and health bars.</summary>
 public static class HudTemplates
 {
-    public static readonly Vector2 BuffIconSize = new(56f, 56f);
-    public static readonly Vector2 SideBarCellSize = new(110f, 110f);
-    public static readonly Vector2 NoticeSize = new(640f, 150f);
+    /// <summary>A counter that waits for its owner to bind it (panels, the resources window, landing targets).</summary>
+    public static readonly Template<ResourceView> ResourceView = new("ResourceView", () => Counter("ResourceView", "", notInit: true));
 
-    public static readonly Template<BuffView> BuffView = new("BuffView", () =>
+    public static readonly Template<FlyingResourceView> FlyingIcon = new("FlyingResourceView", () =>
     {
-        var rect = Ui.Element("BuffView", null).SetSize(BuffIconSize);
-        var icon = Ui.Image(rect, "Icon");
-        icon.Rect.Stretch();
-        var fill = Ui.Image(rect, "Fill", "BuffFill");
-        fill.Rect.Stretch();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.RaycastTarget = false;
-        var stacks = Ui.Label(rect, "Stacks", "", 24f);
-        stacks.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(40f, 28f);
-        var time = Ui.Label(rect, "Time", "", 22f);
-        time.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 1f).SetSize(56f, 26f);
-        return rect.SceneObject.AddComponent(new BuffView { icon = icon, fill = fill, stacks = stacks, time = time });
+        var rect = Ui.Element("FlyingResourceView", null).SetSize(64f, 64f);
+        var image = rect.SceneObject.AddComponent(new Image { RaycastTarget = false });
+        return rect.SceneObject.AddComponent(new FlyingResourceView { image = image });
     });
 
-    public static readonly Template<SideBarCell> SideBarCell = new("SideBarCell", () =>
+    public static readonly Template<FloatingNumber> FloatingNumber = new("FloatingNumber", () =>
     {
-        var root = Ui.Element("SideBarCell", null);
-        var button = Ui.Button(root, "Button", null, "SlotFrame");
-        button.Rect.Stretch();
-        var icon = Ui.Image(button, "Icon");
-        icon.Rect.Stretch(10f, 10f, 10f, 10f);
-        icon.RaycastTarget = false;
-        return root.SceneObject.AddComponent(new SideBarCell { rt = root, button = button, icon = icon });
-    });
-
-    public static readonly Template<ItemNotify> ItemNotify = new("ItemNotify", () =>
-    {
-        var rect = Ui.Element("ItemNotify", null).SetSize(NoticeSize);
-        Ui.Image(rect, "Background", "NoticePanel").Rect.Stretch();
-        var icon = Ui.Image(rect, "Icon");
-        icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(120f, 120f).SetPosition(15f, 0f);
-        var description = Ui.Label(rect, "Description", "", 28f);
-        description.Rect.Stretch(150f, 50f, 15f, 10f);
-        description.Alignment = TextAlignment.Left;
-        var goal = Ui.Label(rect, "Goal", "", 30f);
-        goal.Rect.Stretch(150f, 10f, 15f, 100f);
-        goal.Alignment = TextAlignment.Left;
-        return rect.SceneObject.AddComponent(new ItemNotify { rt = rect, icon = icon, description = description, goal = goal });
-    });
-
-    /// <summary>A badge: a red dot with a number, hidden until lit. Views that carry one call its Init at set-up.</summary>
-    public static NotifyView Badge(Component parent, string notifyName, string parentName = "")
-    {
-        var rect = Ui.Element("Notify", parent).Anchor(1f, 1f).SetSize(44f, 44f).SetPosition(-8f, -8f);
-        var dot = Ui.Image(rect, "Dot", "BadgeDot", new Color(0.9f, 0.15f, 0.15f));
-        dot.Rect.Stretch();
-        dot.RaycastTarget = false;
-        var number = Ui.Label(rect, "Number", "", 26f);
-        number.Rect.Stretch();
-        number.RaycastTarget = false;
-        return rect.SceneObject.AddComponent(new NotifyView
-        {
-            tr = rect, image = dot, numText = number, notifyName = notifyName, parentName = parentName,
-        });
-    }
-
-    /// <summary>The HUD window of the spell side bar (left edge) and the achievement panel (off-screen at rest).</summary>
-    public static Canvas InGameNotifies(int sortingOrder = 5)
-    {
-        var canvas = Ui.Canvas("InGameNotifies", sortingOrder);
-
-        var bar = Ui.Element("SideBar", canvas).SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).SetPivot(0f, 0.5f);
-        bar.SetSize(SideBarCellSize.X + 20f, 700f).SetPosition(10f, 100f);
-        var noticeRoot = Ui.Element("Notices", canvas).SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).SetPivot(0f, 0.5f);
-        noticeRoot.SetSize(SideBarCellSize.X + 20f, 700f).SetPosition(10f, 100f);
-        bar.SceneObject.AddComponent(new SideBar
-        {
-            root = bar,
-            cellSize = SideBarCellSize,
-            spacing = new Vector2(0f, 12f),
-            alignment = Features.UI.Scripts.KytLayout.Alignment.Center,
-            cellsInRow = 1,
-            rows = 5,
-            sideBarCell = SideBarCell,
-            itemNotify = ItemNotify,
-            notifiesRoot = noticeRoot,
-        });
-
-        var panel = Ui.Element("AchievementPanel", canvas).Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(700f, 170f);
-        panel.SetPosition(AchievementNotify.HiddenX, -260f);
-        canvas.SceneObject.AddComponent(new AchievementNotify { panelAchievment = panel, view = AchievementView(panel) });
-        return canvas;
-    }
-
-    /// <summary>A goal row: the stat's icon on its colour, name, bonus, progress and the permanent and completed marks.</summary>
-    public static AchievementView AchievementView(Component parent)
-    {
-        var rect = Ui.Element("AchievementView", parent).Stretch();
-        Ui.Image(rect, "Background", "NoticePanel").Rect.Stretch();
-        var back = Ui.Image(rect, "IconBackground", "StatBack");
-        back.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(130f, 130f).SetPosition(20f, 0f);
-        var icon = Ui.Image(back, "Icon");
-        icon.Rect.Stretch(15f, 15f, 15f, 15f);
-        var name = Ui.Label(rect, "Name", "", 32f);
-        name.Rect.Stretch(170f, 90f, 150f, 15f);
-        name.Alignment = TextAlignment.Left;
-        var value = Ui.Label(rect, "Value", "", 36f);
-        value.Rect.Stretch(170f, 15f, 300f, 85f);
-        value.Alignment = TextAlignment.Left;
-        var progress = Ui.Label(rect, "Progress", "", 28f);
-        progress.Rect.Stretch(420f, 15f, 20f, 85f);
-        progress.Alignment = TextAlignment.Right;
-        var permanent = Ui.Label(rect, "Permanent", "Permanent", 24f);
-        permanent.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(150f, 40f).SetPosition(-20f, -15f);
-        var completed = Ui.Image(rect, "Completed", "Checkmark");
-        completed.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(70f, 70f).SetPosition(-20f, 0f);
-        return rect.SceneObject.AddComponent(new AchievementView
-        {
-            icon = icon, iconBackground = back, name = name, value = value, achievementProgress = progress,
-            permanentBonus = permanent.SceneObject, imageCompleted = completed,
-        });
-    }
-
-    /// <summary>The button of a world canvas: icon, a text on it and a cost text below.</summary>
-    public static WorldButtonWidget WorldButton(Component parent)
-    {
-        var rect = Ui.Element("WorldButton", parent).SetSize(160f, 160f);
-        var button = Ui.Button(rect, "Button", null, "RoundButton");
-        button.Rect.Stretch();
-        var icon = Ui.Image(button, "Icon");
-        icon.Rect.Stretch(25f, 25f, 25f, 25f);
-        icon.RaycastTarget = false;
-        var onButton = Ui.Label(button, "TextOnButton", "", 40f);
-        onButton.Rect.Stretch();
-        onButton.RaycastTarget = false;
-        var text = Ui.Label(rect, "Text", "", 32f);
-        text.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 1f).SetSize(260f, 50f);
-        return rect.SceneObject.AddComponent(new WorldButtonWidget
-        {
-            go = rect.SceneObject, button = button, icon = icon, textOnButton = onButton, text = text,
-        });
-    }
-
-    public static SliderWidget Slider(Component parent, float width = 400f)
-    {
-        var rect = Ui.Element("SliderWidget", parent).SetSize(width, 50f);
-        var slider = Ui.Slider(rect, "Slider");
-        slider.Rect.Stretch();
-        var text = Ui.Label(rect, "Text", "", 30f);
-        text.Rect.Stretch();
-        return rect.SceneObject.AddComponent(new SliderWidget { slider = slider, text = text });
-    }
-
-    public static ImageSliderWidget ImageSlider(Component parent, string name, float width = 300f)
-    {
-        var rect = Ui.Element(name, parent).SetSize(width, 44f);
-        Ui.Image(rect, "Background", "SliderBackground").Rect.Stretch();
-        var fill = Ui.Image(rect, "Fill", "SliderFill");
-        fill.Rect.Stretch();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        var text = Ui.Label(rect, "Text", "", 28f);
-        text.Rect.Stretch();
-        var icon = Ui.Image(rect, "Icon");
-        icon.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(50f, 50f).SetPosition(-6f, 0f);
-        return rect.SceneObject.AddComponent(new ImageSliderWidget { go = rect.SceneObject, slider = fill, text = text, icon = icon });
-    }
-
-    /// <summary>The world canvas over a building or node, facing the camera.</summary>
-    public static StatusBar StatusBar()
-    {
-        var canvas = Ui.Canvas("StatusBar");
+        var canvas = Ui.Canvas("FloatingNumber", raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.Rect.SetSize(400f, 400f);
-        canvas.Transform.LocalScale = new Vector3(0.01f);
-        canvas.SceneObject.AddComponent(new Features.UI.Providers.WorldCanvasProvider());
-        canvas.SceneObject.AddComponent(new Features.UI.Providers.RotateTowardsCameraProvider());
-        var button = WorldButton(canvas);
-        button.Transform.GetComponent<RectTransform>()!.SetPosition(0f, 60f);
-        var income = ImageSlider(canvas, "IncomeSlider");
-        income.Transform.GetComponent<RectTransform>()!.SetPosition(0f, -70f);
-        var building = ImageSlider(canvas, "BuildingSlider");
-        building.Transform.GetComponent<RectTransform>()!.SetPosition(0f, -130f);
-        return canvas.SceneObject.AddComponent(new StatusBar
+        canvas.Rect.SetSize(3f, 1f);
+        var label = Ui.Label(canvas, "Text", fontSize: 1f);
+        label.Rect.Stretch();
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        return canvas.SceneObject.AddComponent(new FloatingNumber { transform = canvas.Transform, text = label });
+    });
+
+    public static readonly Template<HPBarAPI> HealthBar = new("HPBar", () =>
+    {
+        var canvas = Ui.Canvas("HPBar", raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Rect.SetSize(2f, 0.3f);
+        canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2.5f, 0f);
+        Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
+        var trailing = Fill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
+        var front = Fill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
+        var hp = Ui.Label(canvas, "Value", fontSize: 0.22f);
+        hp.Rect.Stretch();
+        var cost = Ui.Label(canvas, "Loot", fontSize: 0.22f);
+        cost.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 0f).SetSize(3f, 0.3f);
+        var level = Ui.Image(canvas, "Level", "LevelBadge");
+        level.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(0.3f, 0.3f);
+        var levelText = Ui.Label(level, "Text", fontSize: 0.2f);
+        levelText.Rect.Stretch();
+        var bar = canvas.SceneObject.AddComponent(new HPBarAPI
         {
-            graphicRaycaster = canvas.GetComponent<GraphicRaycaster>()!,
-            worldButtonWidget = button,
-            incomeSlider = income,
-            buildingSlider = building,
+            canvasC = canvas,
+            hpSlider = front,
+            hpSlider2 = trailing,
+            costView = cost,
+            hp = hp,
+            levelText = levelText,
+            levelGO = level.SceneObject,
         });
+        // Hidden until its owner hurts it.
+        canvas.SceneObject.SetActive(false);
+        return bar;
+    });
+
+    /// <summary>A counter of <paramref name="type"/> that binds itself when it starts unless <paramref name="notInit"/>.</summary>
+    public static ResourceView Counter(string name, string type, bool notInit = false)
+    {
+        var root = Ui.Element(name, null).SetSize(220f, 64f);
+        var icon = Ui.Image(root, "Icon", type);
+        icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(56f, 56f);
+        icon.RaycastTarget = false;
+        var text = Ui.Label(root, "Amount", "0", 36f);
+        text.Rect.Stretch(64f, 0f, 0f, 0f);
+        text.Alignment = TextAlignment.Left;
+        text.RaycastTarget = false;
+        return root.SceneObject.AddComponent(new ResourceView { type = type, icon = icon, text = text, notInit = notInit });
     }
 
-    public static TextInfo TextInfo(Component parent)
+    private static Image Fill(Component parent, string name, Color color)
     {
-        var rect = Ui.Element("TextInfo", parent).SetSize(400f, 60f);
-        var text = Ui.Label(rect, "Text", "", 32f);
-        text.Rect.Stretch();
-        return rect.SceneObject.AddComponent(new TextInfo { go = rect.SceneObject, textField = text });
-    }
-
-    /// <summary>A row of <paramref name="count"/> stars.</summary>
-    public static Stars Stars(Component parent, int count = 5, float size = 48f)
-    {
-        var rect = Ui.Element("Stars", parent).SetSize(count * size, size);
-        var stars = rect.SceneObject.AddComponent(new Stars { activeColor = new Color(1f, 0.84f, 0f) });
-        for (var i = 0; i < count; i++)
-        {
-            var star = Ui.Image(rect, "Star" + i, "Star");
-            star.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(size, size).SetPosition(i * size, 0f);
-            stars.stars.Add(star);
-        }
-        return stars;
+        var image = Ui.Image(parent, name, "BarFill", color);
+        image.Rect.Stretch();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.RaycastTarget = false;
+        return image;
     }
 }

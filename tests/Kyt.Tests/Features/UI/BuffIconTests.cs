@@ -28,7 +28,7 @@ public class BuffIconTests
         data.buffIconData["RegenUpEff"] = new BuffIconDataItem { buffSprite = "regen" };
         data.buffIconData["DefenseUp"] = new BuffIconDataItem { buffSprite = "shield" };
         Service<UiData>.Set(data);
-        pool = new Pool<BuffView>(HudTemplates.BuffView, 1, null);
+        pool = new Pool<BuffView>(NoticeTemplates.BuffView, 1, null);
         Service<PoolContainer>.Set(new PoolContainer { buffViewPool = pool });
         var root = Ui.Element("Buffs", null);
         panel = root.SceneObject.AddComponent(new BuffsPanel { root = root });

@@ -45,7 +45,7 @@ public class CameraFacingTests
     public void Billboards_copy_the_camera_rotation_every_frame(string kind)
     {
         Install(kind);
-        var bar = HudTemplates.StatusBar();
+        var bar = WidgetTemplates.StatusBar();
         scene.Add(bar.SceneObject);
         host.Step(0.016f);
         Assert.Equal(main.Transform.Rotation, bar.Transform.Rotation);
@@ -64,7 +64,7 @@ public class CameraFacingTests
         Assert.Same(uiCamera, Service<UICamera>.Get());
         Assert.Same(main, EngineCamera.Main);
 
-        var bar = HudTemplates.StatusBar();
+        var bar = WidgetTemplates.StatusBar();
         scene.Add(bar.SceneObject);
         var canvas = bar.GetComponent<Canvas>()!;
         Assert.Null(canvas.WorldCamera);

@@ -30,7 +30,7 @@ public class SideBarTests
     {
         GameReset.All();
         scene = SceneManager.CreateScene("main");
-        var canvas = HudTemplates.InGameNotifies();
+        var canvas = NoticeTemplates.InGameNotifies();
         bar = canvas.GetComponentInChildren<SideBar>()!;
         achievement = canvas.GetComponent<AchievementNotify>()!;
         var pageObject = new SceneObject("ItemPage");
@@ -86,11 +86,11 @@ public class SideBarTests
         Assert.Equal(150f, notice.rt.AnchoredPosition.X);
         host.Run(1.05f);
         Assert.InRange(notice.rt.AnchoredPosition.X, -0.01f, 0.01f);
-        Assert.InRange(notice.rt.Size.X, HudTemplates.NoticeSize.X - 1f, HudTemplates.NoticeSize.X);
+        Assert.InRange(notice.rt.Size.X, NoticeTemplates.NoticeSize.X - 1f, NoticeTemplates.NoticeSize.X);
         Assert.Empty(bar.dataItems);
 
         host.Run(1f);
-        Assert.Equal(new Vector2(50f, HudTemplates.NoticeSize.Y), notice.rt.Size);
+        Assert.Equal(new Vector2(50f, NoticeTemplates.NoticeSize.Y), notice.rt.Size);
         Assert.True(notice.SceneObject.IsDestroyed);
         Assert.Equal([spell], bar.dataItems);
         Assert.Equal(["sword"], Icons());

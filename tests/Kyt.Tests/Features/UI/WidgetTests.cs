@@ -38,7 +38,7 @@ public class WidgetTests
     [Fact]
     public void The_value_slider_shows_a_share_or_a_plain_value_and_can_glide()
     {
-        var widget = Live(HudTemplates.Slider(canvas));
+        var widget = Live(WidgetTemplates.Slider(canvas));
         widget.SetValue(3f, 4f);
         Assert.Equal((0.75f, "3/4"), (widget.slider.Value, widget.text.Text));
         widget.SetValue(0.5f);
@@ -60,7 +60,7 @@ public class WidgetTests
     [InlineData(State.WithTextAndIcon, true, true, true)]
     public void The_world_button_shows_its_parts_by_state(State state, bool shown, bool icon, bool textOnButton)
     {
-        var widget = Live(HudTemplates.WorldButton(canvas));
+        var widget = Live(WidgetTemplates.WorldButton(canvas));
         widget.text.SceneObject.SetActive(false);
         widget.SetState(state, "hammer");
         Assert.Equal((shown, icon, textOnButton), (widget.go.ActiveSelf, widget.icon.SceneObject.ActiveSelf, widget.textOnButton.SceneObject.ActiveSelf));
@@ -74,7 +74,7 @@ public class WidgetTests
     [Fact]
     public void Setting_world_button_data_replaces_its_click_handler()
     {
-        var widget = Live(HudTemplates.WorldButton(canvas));
+        var widget = Live(WidgetTemplates.WorldButton(canvas));
         var clicks = new List<string>();
         widget.SetData("axe", () => clicks.Add("first"), State.Simple);
         widget.SetData("coin", "100", () => clicks.Add("second"), State.WithTextAndIcon, "Build");
@@ -94,7 +94,7 @@ public class WidgetTests
     [InlineData((SliderWidgetState)7, true, true, true)]
     public void The_image_slider_shows_its_parts_by_state(SliderWidgetState state, bool shown, bool icon, bool text)
     {
-        var widget = Live(HudTemplates.ImageSlider(canvas, "Income"));
+        var widget = Live(WidgetTemplates.ImageSlider(canvas, "Income"));
         widget.SetState(state, "wood");
         Assert.Equal((shown, icon, text), (widget.go.ActiveSelf, widget.icon.SceneObject.ActiveSelf, widget.text.SceneObject.ActiveSelf));
 
@@ -108,7 +108,7 @@ public class WidgetTests
     [Fact]
     public void A_status_bar_takes_taps_and_shows_its_button_only_while_interactable()
     {
-        var bar = Live(HudTemplates.StatusBar());
+        var bar = Live(WidgetTemplates.StatusBar());
         var clicked = 0;
         bar.SetButtonData("upgrade", () => clicked++, State.Simple);
         bar.SetInteractable(false);
@@ -120,7 +120,7 @@ public class WidgetTests
         Assert.True(UiInput.Click(bar.worldButtonWidget.button));
         Assert.Equal(1, clicked);
 
-        var info = Live(HudTemplates.TextInfo(canvas));
+        var info = Live(WidgetTemplates.TextInfo(canvas));
         info.SetData("Full");
         info.SetState(false);
         Assert.Equal(("Full", false), (info.textField.Text, info.go.ActiveSelf));
@@ -133,7 +133,7 @@ public class WidgetTests
     [InlineData(9, 5)]
     public void Stars_light_the_first_ones(int count, int lit)
     {
-        var stars = HudTemplates.Stars(canvas);
+        var stars = WidgetTemplates.Stars(canvas);
         stars.SetStars(count);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i < lit ? stars.activeColor : stars.disabledColor), stars.stars.Select(s => s.Color));
     }

@@ -2,7 +2,7 @@ using Kyt.Platform.Engine;
 
 namespace Features.UI.Components;
 
-/// <summary>A world-space text or bar that keeps facing the camera.</summary>
+/// <summary>A billboard: the transform takes the main camera's rotation every frame.</summary>
 public struct RotateTowardsCameraComponent
 {
     public Transform transform;

@@ -2,7 +2,7 @@ using Kyt.Platform.UI;
 
 namespace Features.UI.Components;
 
-/// <summary>A world-space canvas.</summary>
+/// <summary>A canvas drawn in the world.</summary>
 public struct WorldCanvasComponent
 {
     public Canvas canvas;

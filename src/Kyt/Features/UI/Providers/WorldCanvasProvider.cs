@@ -1,5 +1,4 @@
 using Features.UI.Components;
-using Kyt.Features.UI.Components;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
