@@ -44,6 +44,8 @@ public static class MainScene
         Screen<MateWindow>(ui, "MateWindow");
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
+
+        scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Content.Templates;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
@@ -43,6 +44,7 @@ public static class WorldScene
         installer.updateSystems.Add(new DiffProcessSystem());
         installer.updateSystems.Add(new SynchronizeTransformPositionSystem { distanceToHide = HideDistanceSquared, diff = 50f });
         installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
         installer.lateUpdateSystems.Add(new CameraFollowSystem
