@@ -53,7 +53,7 @@ public sealed class GamePage : IAsyncDisposable
 
         var host = options.Host ?? new GameHost();
         var game = new RealTimeHost(host);
-        var hub = new PageHub(options.World ?? new EngineWorld(), options.Ui);
+        var hub = new PageHub(options.World ?? new EngineWorld(), options.Ui ?? new EngineUi());
         host.InputPhase += hub.ApplyInput;
         host.FrameEnded += hub.PublishFrame;
         hub.VisibilityChanged += visible => game.Post(() =>

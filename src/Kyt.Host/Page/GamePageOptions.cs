@@ -16,7 +16,7 @@ public sealed class GamePageOptions
     /// <summary>What the page draws of the world; the engine's visuals and main camera when not given.</summary>
     public IPageWorld? World { get; init; }
 
-    /// <summary>The UI canvases; may also be set later on <see cref="PageHub.Ui"/>.</summary>
+    /// <summary>The UI canvases; the UI layer's when not given.</summary>
     public IPageUi? Ui { get; init; }
 
     /// <summary>When set, the preferences store is this SQLite file, opened at start and flushed at the end.</summary>

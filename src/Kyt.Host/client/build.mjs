@@ -15,6 +15,11 @@ const sprites = {};
 const missing = [];
 for (const [name, entry] of Object.entries(map)) {
   if (name.startsWith('_')) continue;
+  if (entry.panel) {
+    // A plain rounded panel in a colour: the game's generic UI pieces (buttons, slider tracks).
+    sprites[name] = { color: entry.panel };
+    continue;
+  }
   const icon = set.icons[entry.icon];
   if (!icon) {
     missing.push(`${name} -> ${entry.icon}`);

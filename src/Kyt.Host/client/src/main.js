@@ -4,7 +4,6 @@ import { World } from './world.js';
 import { Ui } from './ui.js';
 import { createJoystick } from './joystick.js';
 import { loadSprites } from './sprites.js';
-import { buildRichText } from './richtext.js';
 
 const status = document.getElementById('status');
 const stats = { frames: 0, connected: false, lastFrame: 0, sent: [] };
@@ -56,6 +55,8 @@ async function main() {
   const world = new World();
   await world.init(document.getElementById('world'));
   const ui = new Ui(document.getElementById('ui'), send);
+  ui.project = (x, z) => world.toScreen(x, z);
+  world.app.ticker.add(() => ui.layoutWorldCanvases());
   const joystick = createJoystick(document.getElementById('stick'), (x, y) => send({ t: 'joy', x, y }));
   document.addEventListener('visibilitychange', () => {
     if (!visible()) joystick.release();
@@ -68,11 +69,6 @@ async function main() {
     objects: () => world.describe(),
     elements: () => ui.describe(),
     send,
-    richText: (text) => {
-      const div = document.createElement('div');
-      div.appendChild(buildRichText(text));
-      return div.innerHTML;
-    },
   };
   connect(world, ui);
 }

@@ -11,14 +11,17 @@ export async function loadSprites() {
   }
 }
 
+function entry(name) {
+  return name && Object.prototype.hasOwnProperty.call(sprites, name) ? sprites[name] : null;
+}
+
 export function hasIcon(name) {
-  return !!name && Object.prototype.hasOwnProperty.call(sprites, name);
+  return !!entry(name)?.body;
 }
 
 /** The icon's own colour from sprites.json, or a stable colour made from the name. */
 export function spriteColor(name) {
-  if (hasIcon(name)) return sprites[name].color;
-  return fallbackColor(name || '');
+  return entry(name)?.color ?? fallbackColor(name || '');
 }
 
 /** A data URL of the icon filled with the given CSS colour; null when the name has no icon. */

@@ -1,6 +1,6 @@
 // The UI canvases as DOM: one absolutely placed box per rect element, laid out from its anchors the way
 // the game lays it out, so the page needs no layout pass of its own.
-import { renderRichText } from './richtext.js';
+import { renderRuns } from './richtext.js';
 import { hasIcon, iconUrl, spriteColor, safeColor } from './sprites.js';
 
 const HORIZONTAL = { left: 'flex-start', center: 'center', right: 'flex-end' };
@@ -44,11 +44,27 @@ export class Ui {
     this.canvases = new Map();
     this.nodes = new Map();
     this.generation = 0;
+    this.project = null;
     window.addEventListener('resize', () => this.layoutCanvases());
+    // One listener for every tap: the topmost element under the finger is what the game is told about; the game
+    // finds the control on it or above it, as it would for a tap of its own.
+    root.addEventListener('click', (ev) => {
+      const el = ev.target.closest('.ui-el.hit');
+      if (!el || el.classList.contains('ui-slider')) return;
+      this.send({ t: 'tap', id: Number(el.dataset.id) });
+    });
   }
 
   apply(canvases) {
     const gen = ++this.generation;
+    this.hidden = new Set();
+    const collect = (list) => {
+      for (const e of list ?? []) {
+        if (e.input && Array.isArray(e.input.hide)) e.input.hide.forEach((id) => this.hidden.add(id));
+        collect(e.children);
+      }
+    };
+    canvases.forEach((c) => collect(c.root));
     canvases.forEach((c) => this.applyCanvas(c, gen));
     for (const [id, c] of this.canvases) {
       if (c.gen !== gen) {
@@ -78,24 +94,26 @@ export class Ui {
     entry.gen = gen;
     entry.ref = pair(c.ref, 1080, 1920);
     entry.match = num(c.match, 0.5);
-    entry.div.dataset.name = c.name ?? '';
+    entry.world = c.world && typeof c.world === 'object' ? { x: num(c.world.x), z: num(c.world.z) } : null;
+    entry.place = Array.isArray(c.place) ? c.place.map((v) => num(v)) : null;
+    entry.div.dataset.canvasName = c.name ?? '';
     entry.div.style.zIndex = String(num(c.order));
     entry.div.style.opacity = String(num(c.alpha, 1));
     entry.div.style.pointerEvents = 'none';
-    this.applyChildren(entry.div, c.root ?? [], gen, true);
+    this.applyChildren(entry.div, c.root ?? [], gen);
   }
 
-  applyChildren(parent, elements, gen, interactable) {
+  applyChildren(parent, elements, gen) {
     let index = 0;
     for (const e of elements) {
-      const node = this.applyElement(e, gen, interactable);
+      const node = this.applyElement(e, gen);
       const at = parent.children[index];
       if (at !== node.div) parent.insertBefore(node.div, at ?? null);
       index++;
     }
   }
 
-  applyElement(e, gen, parentInteractable) {
+  applyElement(e, gen) {
     const kind = e.input ? 'input' : e.slider ? 'slider' : e.toggle ? 'toggle' : e.btn ? 'button' : 'rect';
     let node = this.nodes.get(e.id);
     if (node && node.kind !== kind) {
@@ -126,22 +144,23 @@ export class Ui {
     st.transform = rot || sx !== 1 || sy !== 1 ? `rotate(${-rot}deg) scale(${sx}, ${sy})` : '';
     st.opacity = String(num(e.alpha, 1));
 
-    const interactable = parentInteractable && e.on !== false;
     this.applyImage(node, e.img);
     this.applyText(node, e.txt);
-    const clickable = kind !== 'rect' && interactable && this.controlOn(e);
-    div.classList.toggle('interactive', clickable);
-    div.classList.toggle('disabled', kind !== 'rect' && !clickable);
-    st.pointerEvents = clickable || (e.block && e.active !== false) ? 'auto' : 'none';
-    if (kind === 'toggle') div.classList.toggle('on', !!e.toggle.on);
+    const on = kind !== 'rect' && this.controlOn(e);
+    div.classList.toggle('interactive', on);
+    div.classList.toggle('disabled', kind !== 'rect' && !on);
+    const hit = e.active !== false && (on || !!e.block) && !this.hidden.has(e.id);
+    div.classList.toggle('hit', hit);
+    st.pointerEvents = hit ? 'auto' : 'none';
+    if (kind === 'toggle') div.classList.toggle('on', !!e.toggle.checked);
     if (kind === 'slider') {
       const v = num(e.slider.value);
-      div.style.setProperty('--value', String(Math.max(0, Math.min(1, v))));
       div.dataset.value = String(v);
     }
-    if (kind === 'input') this.applyInput(node, e.input, clickable);
+    if (kind === 'input') this.applyInput(node, e.input, on);
+    if (this.hidden.has(e.id)) st.display = 'none';
 
-    this.applyChildren(node.children, e.children ?? [], gen, interactable);
+    this.applyChildren(node.children, e.children ?? [], gen);
     return node;
   }
 
@@ -170,23 +189,19 @@ export class Ui {
       field.className = 'ui-field';
       field.addEventListener('input', () => this.send({ t: 'text', id, text: field.value }));
       field.addEventListener('keydown', (ev) => {
-        if (ev.key === 'Enter') this.send({ t: 'text', id, text: field.value, submit: true });
+        if (ev.key === 'Enter') field.blur();
       });
+      field.addEventListener('change', () => this.send({ t: 'text', id, text: field.value, submit: true }));
       div.appendChild(field);
     }
     const children = document.createElement('div');
     children.className = 'ui-children';
     div.appendChild(children);
     const node = { id, kind, div, image, text, line, field, children };
-    if (kind === 'button' || kind === 'toggle') {
-      div.addEventListener('click', (ev) => {
-        if (ev.target.closest('.ui-el') !== div || !div.classList.contains('interactive')) return;
-        ev.stopPropagation();
-        this.send({ t: 'tap', id });
-      });
-    } else if (kind === 'slider') {
+    if (kind === 'slider') {
       const slide = (ev) => {
         if (!div.classList.contains('interactive')) return;
+        ev.stopPropagation();
         const r = div.getBoundingClientRect();
         const value = Math.max(0, Math.min(1, (ev.clientX - r.left) / Math.max(1, r.width)));
         this.send({ t: 'tap', id, value });
@@ -248,10 +263,11 @@ export class Ui {
       return;
     }
     el.style.display = '';
-    const value = typeof txt.text === 'string' ? txt.text : '';
-    if (el.dataset.raw !== value) {
-      el.dataset.raw = value;
-      renderRichText(node.line, value);
+    const runs = Array.isArray(txt.runs) ? txt.runs : [];
+    const key = JSON.stringify(runs);
+    if (node.runsKey !== key) {
+      node.runsKey = key;
+      renderRuns(node.line, runs);
     }
     el.style.fontSize = `${num(txt.size, 36)}px`;
     const color = rgba(txt.color);
@@ -260,7 +276,9 @@ export class Ui {
     el.style.justifyContent = HORIZONTAL[h];
     el.style.alignItems = VERTICAL[v];
     el.style.textAlign = h;
-    el.style.whiteSpace = txt.wrap === false ? 'nowrap' : 'normal';
+    el.style.whiteSpace = txt.wrap === false ? 'pre' : 'pre-wrap';
+    node.autoSize = typeof txt.min === 'number' ? [num(txt.min, 18), num(txt.max, 72)] : null;
+    if (node.autoSize) this.fitText(node, num(txt.size, 36));
   }
 
   applyInput(node, input, enabled) {
@@ -270,6 +288,9 @@ export class Ui {
     const value = typeof input.text === 'string' ? input.text : '';
     // Never overwrite what the player is typing with an older echo from the host.
     if (document.activeElement !== f && f.value !== value) f.value = value;
+    if (typeof input.size === 'number') f.style.fontSize = `${input.size}px`;
+    const color = rgba(input.color);
+    if (color) f.style.color = css(color);
     if (typeof input.limit === 'number' && input.limit > 0) f.maxLength = input.limit;
     else f.removeAttribute('maxlength');
   }
@@ -282,9 +303,53 @@ export class Ui {
       const [rw, rh] = c.ref;
       const scale = Math.exp((1 - c.match) * Math.log(W / rw) + c.match * Math.log(H / rh));
       const st = c.div.style;
-      st.width = `${W / scale}px`;
-      st.height = `${H / scale}px`;
-      st.transform = `scale(${scale})`;
+      if (c.world) {
+        // A canvas in the world hangs at its object's place, one canvas unit per world unit times its own scale.
+        const p = this.project ? this.project(c.world.x, c.world.z) : { x: W / 2, y: H / 2, ppu: 50 };
+        st.left = `${p.x}px`;
+        st.top = `${p.y}px`;
+        st.width = st.height = '0px';
+        st.transform = `scale(${p.ppu})`;
+      } else if (c.place) {
+        // A nested canvas: its rectangle in screen canvas units (y up), scaled like the screen.
+        const [x, y, w, h] = c.place;
+        const height = H / scale;
+        st.left = `${x * scale}px`;
+        st.top = `${(height - y - h) * scale}px`;
+        st.width = `${w}px`;
+        st.height = `${h}px`;
+        st.transform = `scale(${scale})`;
+      } else {
+        st.left = st.top = '0px';
+        st.width = `${W / scale}px`;
+        st.height = `${H / scale}px`;
+        st.transform = `scale(${scale})`;
+      }
+    }
+  }
+
+  /** World canvases follow the camera every drawn frame. */
+  layoutWorldCanvases() {
+    for (const c of this.canvases.values()) {
+      if (!c.world) continue;
+      const p = this.project(c.world.x, c.world.z);
+      const st = c.div.style;
+      st.left = `${p.x}px`;
+      st.top = `${p.y}px`;
+      st.transform = `scale(${p.ppu})`;
+    }
+  }
+
+  /** Shrinks an auto-sized text between its limits until it fits its box. */
+  fitText(node, size) {
+    const [min, max] = node.autoSize;
+    let s = Math.min(max, Math.max(min, size, max));
+    const el = node.text;
+    el.style.fontSize = `${s}px`;
+    if (!el.isConnected) return;
+    while (s > min && (el.scrollHeight > el.clientHeight + 1 || el.scrollWidth > el.clientWidth + 1)) {
+      s = Math.max(min, s - 2);
+      el.style.fontSize = `${s}px`;
     }
   }
 

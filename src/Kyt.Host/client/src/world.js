@@ -183,6 +183,15 @@ export class World {
     g.stroke({ width: 1 / ppu, color: 0xffffff, alpha: 0.06 });
   }
 
+  /** Where a ground point shows on the page, and how many pixels a world unit takes. */
+  toScreen(x, z) {
+    const w = this.app.screen.width;
+    const h = this.app.screen.height;
+    const size = this.camera.size > 0 ? this.camera.size : 8;
+    const ppu = h / (2 * size);
+    return { x: w / 2 + (x - this.camera.x) * ppu, y: h / 2 - (z - this.camera.z) * ppu, ppu };
+  }
+
   /** What the tests look at: the objects drawn, by id. */
   describe() {
     const list = [];

@@ -47,6 +47,7 @@ public static class WorldScene
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
+        installer.updateSystems.Add(WindowTemplates.CreateSystem());
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,

@@ -1,0 +1,368 @@
+using System.Numerics;
+using System.Text.Json;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// The UI layer's canvases for the page, and the page's taps and typed text into the UI layer's input path.
+/// Every shown canvas goes out as a tree of its active elements with their layout (anchors, pivot, position, size,
+/// scale, rotation) and parts (image, text as rich-text runs, button, toggle, slider, input field); a nested canvas
+/// goes out on its own at its own sorting order. Whether an element takes taps is decided here, as the UI layer
+/// decides it, so the page only needs to know which box is on top.
+/// </summary>
+public sealed class EngineUi : IPageUi
+{
+    /// <summary>How the page blends width and height when it scales the canvases (0: width, 1: height).</summary>
+    public const float MatchWidthOrHeight = 0.5f;
+
+    private readonly List<Canvas> canvases = new();
+    private readonly Dictionary<int, CachedText> texts = new();
+    private readonly List<int> staleTexts = new();
+    private int mark;
+
+    public void WriteCanvases(Utf8JsonWriter w)
+    {
+        mark++;
+        canvases.Clear();
+        UiTree.GetCanvases(canvases);
+        w.WriteStartArray();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !UiTree.IsShown(canvas)) continue;
+            var rect = canvas.GetComponent<RectTransform>();
+            if (rect == null) continue;
+            WriteCanvas(w, canvas, rect);
+        }
+        w.WriteEndArray();
+        // Forget the texts of elements that are gone, so the cache does not grow with every pooled label.
+        staleTexts.Clear();
+        foreach (var pair in texts)
+            if (pair.Value.Mark != mark) staleTexts.Add(pair.Key);
+        for (var i = 0; i < staleTexts.Count; i++) texts.Remove(staleTexts[i]);
+    }
+
+    public void Tap(int elementId, float? value)
+    {
+        if (value is { } v)
+        {
+            var slider = UiTree.Find(elementId)?.SceneObject.GetComponentInParent<Slider>();
+            if (slider != null)
+            {
+                UiInput.Slide(slider, slider.MinValue + (slider.MaxValue - slider.MinValue) * v);
+                return;
+            }
+        }
+        UiInput.Click(elementId);
+    }
+
+    public void Text(int elementId, string text, bool submit)
+    {
+        UiInput.Type(elementId, text);
+        if (submit) UiInput.EndEdit(elementId);
+    }
+
+    private void WriteCanvas(Utf8JsonWriter w, Canvas canvas, RectTransform rect)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("id"u8, rect.Id);
+        w.WriteString("name"u8, canvas.Name);
+        w.WriteNumber("order"u8, canvas.SortingOrder);
+        w.WriteNumber("alpha"u8, Round(UiTree.EffectiveAlpha(canvas)));
+        var screen = UiScreen.Size;
+        WritePair(w, "ref"u8, screen);
+        w.WriteNumber("match"u8, MatchWidthOrHeight);
+        var raycaster = canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
+        var (interactable, blocks) = InheritedGroups(canvas.Transform);
+        if (!canvas.IsRootCanvas)
+        {
+            // A nested canvas is drawn by itself, over the screen at its place in its parent.
+            var r = rect.CanvasRect;
+            w.WriteStartArray("place"u8);
+            w.WriteNumberValue(Round(r.X));
+            w.WriteNumberValue(Round(r.Y));
+            w.WriteNumberValue(Round(r.Width));
+            w.WriteNumberValue(Round(r.Height));
+            w.WriteEndArray();
+        }
+        else if (canvas.RenderMode == RenderMode.WorldSpace)
+        {
+            var p = canvas.Transform.Position;
+            w.WriteStartObject("world"u8);
+            w.WriteNumber("x"u8, Round(p.X));
+            w.WriteNumber("y"u8, Round(p.Y));
+            w.WriteNumber("z"u8, Round(p.Z));
+            w.WriteEndObject();
+        }
+        w.WriteStartArray("root"u8);
+        WriteElement(w, rect, interactable, blocks && raycaster, isCanvasRoot: true);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private void WriteElement(Utf8JsonWriter w, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot)
+    {
+        var obj = rect.SceneObject;
+        var group = obj.GetComponent<CanvasGroup>();
+        var alpha = 1f;
+        if (group is { Enabled: true })
+        {
+            alpha = group.Alpha;
+            if (group.IgnoreParentGroups)
+            {
+                interactable = group.Interactable;
+                reached = group.BlocksRaycasts && reached;
+            }
+            else
+            {
+                interactable &= group.Interactable;
+                reached &= group.BlocksRaycasts;
+            }
+        }
+
+        w.WriteStartObject();
+        w.WriteNumber("id"u8, rect.Id);
+        w.WriteString("name"u8, obj.Name);
+        if (isCanvasRoot && rect.Parent == null && obj.GetComponent<Canvas>() is { RenderMode: RenderMode.ScreenSpaceOverlay })
+        {
+            // A screen canvas fills the screen whatever its own values say.
+            WritePair(w, "amin"u8, Vector2.Zero);
+            WritePair(w, "amax"u8, Vector2.One);
+            WritePair(w, "pivot"u8, rect.Pivot);
+            WritePair(w, "pos"u8, Vector2.Zero);
+            WritePair(w, "size"u8, Vector2.Zero);
+        }
+        else if (isCanvasRoot && rect.Parent != null)
+        {
+            // A nested canvas is placed by its "place"; inside that it fills.
+            WritePair(w, "amin"u8, Vector2.Zero);
+            WritePair(w, "amax"u8, Vector2.One);
+            WritePair(w, "pivot"u8, rect.Pivot);
+            WritePair(w, "pos"u8, Vector2.Zero);
+            WritePair(w, "size"u8, Vector2.Zero);
+        }
+        else
+        {
+            WritePair(w, "amin"u8, rect.AnchorMin);
+            WritePair(w, "amax"u8, rect.AnchorMax);
+            WritePair(w, "pivot"u8, rect.Pivot);
+            WritePair(w, "pos"u8, rect.AnchoredPosition);
+            WritePair(w, "size"u8, rect.SizeDelta);
+            var s = rect.LocalScale;
+            if (s.X != 1f || s.Y != 1f) WritePair(w, "scale"u8, new Vector2(s.X, s.Y));
+            var rotation = rect.Rotation;
+            if (rotation != 0f) w.WriteNumber("rot"u8, Round(rotation));
+        }
+        if (alpha != 1f) w.WriteNumber("alpha"u8, Round(alpha));
+
+        var blocking = false;
+        var image = obj.GetComponent<Image>();
+        if (image is { Enabled: true })
+        {
+            WriteImage(w, image);
+            blocking |= image.RaycastTarget;
+        }
+        var label = obj.GetComponent<Label>();
+        if (label is { Enabled: true })
+        {
+            WriteLabel(w, rect.Id, label);
+            blocking |= label.RaycastTarget;
+        }
+        var control = obj.GetComponent<Selectable>();
+        if (control != null && control.Enabled)
+        {
+            var on = reached && interactable && control.Interactable;
+            switch (control)
+            {
+                case Button:
+                    w.WriteStartObject("btn"u8);
+                    w.WriteBoolean("on"u8, on);
+                    w.WriteEndObject();
+                    break;
+                case Toggle toggle:
+                    w.WriteStartObject("toggle"u8);
+                    w.WriteBoolean("on"u8, on);
+                    w.WriteBoolean("checked"u8, toggle.IsOn);
+                    w.WriteEndObject();
+                    break;
+                case Slider slider:
+                    w.WriteStartObject("slider"u8);
+                    w.WriteBoolean("on"u8, on);
+                    w.WriteNumber("value"u8, Round(slider.NormalizedValue));
+                    w.WriteEndObject();
+                    break;
+                case InputField field:
+                    WriteInput(w, field, on);
+                    break;
+            }
+        }
+        // Taps stop at what the UI layer would let them reach; everything else lets them through to the world.
+        if (blocking && reached) w.WriteBoolean("block"u8, true);
+
+        var t = rect.Transform;
+        var open = false;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (!child.ActiveSelf || child.GetComponent<Canvas>() != null) continue;
+            var childRect = child.GetComponent<RectTransform>();
+            if (childRect == null) continue;
+            if (!open)
+            {
+                w.WriteStartArray("children"u8);
+                open = true;
+            }
+            WriteElement(w, childRect, interactable, reached, isCanvasRoot: false);
+        }
+        if (open) w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteImage(Utf8JsonWriter w, Image image)
+    {
+        w.WriteStartObject("img"u8);
+        if (!string.IsNullOrEmpty(image.Sprite)) w.WriteString("sprite"u8, image.Sprite);
+        WriteColor(w, "color"u8, image.Color);
+        if (image.Type == ImageType.Filled)
+        {
+            w.WriteNumber("fill"u8, Round(image.FillAmount));
+            w.WriteString("method"u8, image.FillMethod switch
+            {
+                FillMethod.Vertical => "vertical",
+                FillMethod.Horizontal => "horizontal",
+                _ => "radial",
+            });
+            w.WriteNumber("origin"u8, image.FillOrigin);
+        }
+        if (image.PreserveAspect) w.WriteBoolean("aspect"u8, true);
+        w.WriteEndObject();
+    }
+
+    private void WriteLabel(Utf8JsonWriter w, int id, Label label)
+    {
+        w.WriteStartObject("txt"u8);
+        w.WritePropertyName("runs"u8);
+        w.WriteRawValue(Runs(id, label.Text), skipInputValidation: true);
+        w.WriteNumber("size"u8, Round(label.FontSize));
+        if (label.AutoSize)
+        {
+            w.WriteNumber("min"u8, Round(label.FontSizeMin));
+            w.WriteNumber("max"u8, Round(label.FontSizeMax));
+        }
+        WriteColor(w, "color"u8, label.Color);
+        w.WriteString("align"u8, AlignmentName(label.Alignment));
+        if (!label.WordWrap) w.WriteBoolean("wrap"u8, false);
+        w.WriteEndObject();
+    }
+
+    private static void WriteInput(Utf8JsonWriter w, InputField field, bool on)
+    {
+        w.WriteStartObject("input"u8);
+        w.WriteBoolean("on"u8, on);
+        w.WriteString("text"u8, field.Text);
+        if (field.Placeholder is Label hint) w.WriteString("placeholder"u8, hint.Text);
+        if (field.CharacterLimit > 0) w.WriteNumber("limit"u8, field.CharacterLimit);
+        if (field.TextComponent is { } shown)
+        {
+            w.WriteNumber("size"u8, Round(shown.FontSize));
+            WriteColor(w, "color"u8, shown.Color);
+        }
+        // The page types into a real text box, so the labels that would echo the text are not drawn.
+        w.WriteStartArray("hide"u8);
+        if (field.TextComponent?.GetComponent<RectTransform>() is { } a) w.WriteNumberValue(a.Id);
+        if (field.Placeholder?.GetComponent<RectTransform>() is { } b) w.WriteNumberValue(b.Id);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The label's text as runs ([{"t":text,"c":colour}, {"s":sprite,"i":index}]), parsed only when it changed.</summary>
+    private byte[] Runs(int id, string text)
+    {
+        if (texts.TryGetValue(id, out var cached) && ReferenceEquals(cached.Text, text))
+        {
+            cached.Mark = mark;
+            return cached.Json;
+        }
+        var runs = new List<TextRun>();
+        RichText.Parse(text, runs);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartArray();
+            foreach (var run in runs)
+            {
+                json.WriteStartObject();
+                if (run.IsSprite)
+                {
+                    json.WriteString("s"u8, run.Sprite);
+                    json.WriteNumber("i"u8, run.SpriteIndex);
+                }
+                else
+                {
+                    json.WriteString("t"u8, run.Text);
+                }
+                if (run.Color is { } c) WriteColor(json, "c"u8, c);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
+        var bytes = buffer.ToArray();
+        texts[id] = new CachedText { Text = text, Json = bytes, Mark = mark };
+        return bytes;
+    }
+
+    private static (bool Interactable, bool Blocks) InheritedGroups(Transform from)
+    {
+        bool interactable = true, blocks = true;
+        for (var t = from.Parent; t != null; t = t.Parent)
+        {
+            var group = t.SceneObject.GetComponent<CanvasGroup>();
+            if (group == null || !group.Enabled) continue;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksRaycasts;
+            if (group.IgnoreParentGroups) break;
+        }
+        return (interactable, blocks);
+    }
+
+    private static string AlignmentName(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => "top-left",
+        TextAlignment.Top => "top-center",
+        TextAlignment.TopRight => "top-right",
+        TextAlignment.Left => "middle-left",
+        TextAlignment.Right => "middle-right",
+        TextAlignment.BottomLeft => "bottom-left",
+        TextAlignment.Bottom => "bottom-center",
+        TextAlignment.BottomRight => "bottom-right",
+        _ => "middle-center",
+    };
+
+    private static void WritePair(Utf8JsonWriter w, ReadOnlySpan<byte> name, Vector2 v)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Round(v.X));
+        w.WriteNumberValue(Round(v.Y));
+        w.WriteEndArray();
+    }
+
+    private static void WriteColor(Utf8JsonWriter w, ReadOnlySpan<byte> name, Color c)
+    {
+        Span<char> text = stackalloc char[9];
+        text[0] = '#';
+        EngineWorld.Rgba(c).TryFormat(text[1..], out _, "x8");
+        w.WriteString(name, text);
+    }
+
+    private static double Round(float value) => float.IsFinite(value) ? Math.Round(value, 3) : 0.0;
+
+    private sealed class CachedText
+    {
+        public required string Text;
+        public required byte[] Json;
+        public int Mark;
+    }
+}
