@@ -49,6 +49,8 @@ public static class MainScene
         scene.Add(ui);
         WindowTemplates.AddTo(scene);
         HudScene.Build(scene);
+
+        scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()
