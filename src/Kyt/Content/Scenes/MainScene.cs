@@ -48,13 +48,10 @@ public static class MainScene
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
         WindowTemplates.AddTo(scene);
-<<<<<<< HEAD
-        HudTemplates.AddTo(scene);
-=======
         HudScene.Build(scene);
+        HudTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
->>>>>>> main
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()
