@@ -9,7 +9,13 @@ public class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
-    public override void OnEnable() => Main = this;
+    /// <summary>The name of the texture this camera renders into (a model preview); such a camera never becomes <see cref="Main"/>.</summary>
+    public string? TargetTexture { get; set; }
+
+    public override void OnEnable()
+    {
+        if (TargetTexture == null) Main = this;
+    }
 
     public override void OnDisable()
     {

@@ -30,20 +30,20 @@ public static class Ui
     /// <summary>An element that fills its parent.</summary>
     public static RectTransform Panel(string name, Component parent) => Element(name, parent).Stretch();
 
-    public static Image Image(Component parent, string name, string? sprite = null, Color? color = null)
+    public static Image Image(Component? parent, string name, string? sprite = null, Color? color = null)
     {
         var rect = Element(name, parent);
         return rect.SceneObject.AddComponent(new Image { Sprite = sprite, Color = color ?? Core.Color.white });
     }
 
-    public static Label Label(Component parent, string name, string text = "", float fontSize = 36f)
+    public static Label Label(Component? parent, string name, string text = "", float fontSize = 36f)
     {
         var rect = Element(name, parent);
         return rect.SceneObject.AddComponent(new Label { Text = text, FontSize = fontSize });
     }
 
     /// <summary>A button with its background image and, when <paramref name="label"/> is given, a child text "Text" filling it.</summary>
-    public static Button Button(Component parent, string name, string? label = null, string? sprite = "Button")
+    public static Button Button(Component? parent, string name, string? label = null, string? sprite = "Button")
     {
         var background = Image(parent, name, sprite);
         var button = background.SceneObject.AddComponent(new Button { TargetGraphic = background });

@@ -1,4 +1,4 @@
-using Kyt.Features.UI.Scripts;
+using Kyt.Content.Templates;
 using Kyt.Platform.Engine;
 
 namespace Kyt.Content.Scenes;
@@ -10,9 +10,7 @@ public static class LoaderScene
 
     public static void Build(Scene scene)
     {
-        var canvas = new SceneObject("LoadLevelCanvas") { Layer = Layers.UI };
-        canvas.AddComponent(new LoadLevelWindow());
-        scene.Add(canvas);
+        scene.Add(LoadLevelWindowTemplate.Build().SceneObject);
 
         var loader = new SceneObject("LevelLoader");
         loader.AddComponent(new Features.LevelLoader.LevelLoader

@@ -25,6 +25,8 @@ public static class MainScene
             poolContainer = PoolTemplates.Container(),
             balanceSettings = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName),
             playTimeCounter = playTime,
+            rateUsCanvas = RateUsWindowTemplate.Canvas,
+            messageCanvas = MessageWindowTemplate.Template,
         });
         helper.AddComponent(playTime);
         helper.AddComponent(new ProcessableProvider());
@@ -44,6 +46,7 @@ public static class MainScene
         Screen<MateWindow>(ui, "MateWindow");
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
+        WindowTemplates.AddTo(scene);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Content.Templates;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
@@ -45,6 +46,7 @@ public static class WorldScene
         installer.updateSystems.Add(new ProcessSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
+        installer.updateSystems.Add(WindowTemplates.CreateSystem());
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,

@@ -28,10 +28,28 @@ public class GameHelper : Behaviour
     /// <summary>The rate-us prompt, instantiated at most once.</summary>
     public Template<Transform>? rateUsCanvas;
 
+    /// <summary>The message window template that <see cref="CreateMessage"/> copies.</summary>
+    public Template<Kyt.Features.UI.Scripts.MessageWindow>? messageCanvas;
+
     public PlayTimeCounter? playTimeCounter;
     public SavableBool isRated = null!;
 
     public static void RaiseBuildCompleted(string buildingName) => onBuildCompleted(buildingName);
+
+    /// <summary>Shows a new message with one button per action (label, colour, callback); null when no template is set.</summary>
+    public static Kyt.Features.UI.Scripts.MessageWindow? CreateMessage(string name, string description,
+        (string label, Color color, Action callback)[] actions, float width = 0f, float textSize = 0f)
+    {
+        var template = Service<GameHelper>.Get()?.messageCanvas;
+        if (template == null)
+        {
+            Log.Warning($"No message template for \"{name}\".");
+            return null;
+        }
+        var message = template.Instantiate();
+        message.Init(name, description, actions, width, textSize);
+        return message;
+    }
 
     public override void Awake()
     {

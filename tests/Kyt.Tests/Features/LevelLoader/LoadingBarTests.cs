@@ -1,4 +1,5 @@
 using Kyt.Content.Scenes;
+using Kyt.Content.Templates;
 using Kyt.Features.Common.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
@@ -24,7 +25,7 @@ public class LoadingBarTests
         for (var i = 0; i < maxFrames && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++)
         {
             host.Step(Frame);
-            if (loader.time > 0) samples.Add((GameTime.Time - loader.time, window.image));
+            if (loader.time > 0) samples.Add((GameTime.Time - loader.time, window.image.FillAmount));
         }
         return samples;
     }
@@ -39,7 +40,7 @@ public class LoadingBarTests
         var samples = RunLoader(loader, window);
 
         Assert.Equal(1f, samples[^1].bar);
-        Assert.Equal("100%", window.text);
+        Assert.Equal("100%", window.text.Text);
         Assert.All(samples, s => Assert.InRange(s.bar, 0f, 1f));
         for (var i = 1; i < samples.Count; i++) Assert.True(samples[i].bar >= samples[i - 1].bar);
         // Both loads report 0.9 at once, so the bar reads the elapsed time: 0.5 at half a second.
@@ -100,9 +101,9 @@ public class LoadingBarTests
     [InlineData(0f, "0%")]
     public void The_loading_window_shows_its_fill_as_a_whole_percentage(float value, string text)
     {
-        var window = new LoadLevelWindow();
+        var window = LoadLevelWindowTemplate.Build();
         window.Refresh(value);
-        Assert.Equal(value, window.image);
-        Assert.Equal(text, window.text);
+        Assert.Equal(value, window.image.FillAmount);
+        Assert.Equal(text, window.text.Text);
     }
 }

@@ -1,7 +1,127 @@
+using Features.UI.Components;
+using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Systems;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Tweens;
+using Kyt.Platform.UI;
+
 namespace Kyt.Features.UI.Scripts;
 
-/// <summary>Base of every screen of the game. The open and close behaviour comes with the window framework.</summary>
-public abstract class AWindow
+/// <summary>
+/// Base of every screen of the game. A window has an entity with <see cref="WindowComponent"/>, is hidden after its
+/// start, and opens and closes with a short fade and an overshooting scale, taking the next place on the shared
+/// stacking counter <see cref="WindowSystem.sortOrder"/> when it opens. Subclasses register themselves as a service
+/// in <see cref="Awake"/> and call the base <see cref="Open"/> and <see cref="Close"/>.
+/// </summary>
+public abstract class AWindow : Behaviour
 {
+    public Entity entity;
+
+    /// <summary>One of the <see cref="Windows"/> names.</summary>
     public string type = "";
+
+    /// <summary>What the open and close animation scales.</summary>
+    public RectTransform rectTransform = null!;
+
+    /// <summary>The running fade, or none.</summary>
+    public Tween? tween;
+
+    /// <summary>The running scale tween, or none.</summary>
+    public Tween? tween2;
+
+    /// <summary>A title that subclasses fill.</summary>
+    public Label? name;
+
+    public CanvasGroup canvasGroup = null!;
+
+    /// <summary>Gets the stacking order when the window opens.</summary>
+    public Canvas canvas = null!;
+
+    public GraphicRaycaster? graphicRaycaster;
+
+    /// <summary>The base switches the raycaster with the window.</summary>
+    public bool withRaycaster;
+
+    /// <summary>The root that is shown and hidden.</summary>
+    public SceneObject go = null!;
+
+    /// <summary>The scale of the open window.</summary>
+    public float startSize = 2f;
+
+    /// <summary>The scale opening starts from and closing shrinks to.</summary>
+    public float finalSize = 1.8f;
+
+    private bool setUp;
+
+    // Mirrors OpenedMarker without waiting for the world's end of update, so that two closes in one update
+    // cannot both lower the counter.
+    private bool opened;
+
+    /// <summary>True from <see cref="Open"/> until <see cref="Close"/>.</summary>
+    public bool IsOpened => opened;
+
+    /// <summary>
+    /// The builder's binding: the canvas group, canvas and rect of this object, and <see cref="go"/> = this object
+    /// when not set otherwise.
+    /// </summary>
+    public virtual void Bind()
+    {
+        canvasGroup ??= GetComponent<CanvasGroup>()!;
+        canvas ??= GetComponent<Canvas>()!;
+        rectTransform ??= GetComponent<RectTransform>()!;
+        graphicRaycaster ??= GetComponent<GraphicRaycaster>();
+        go ??= SceneObject;
+    }
+
+    public override void Start() => SetUp();
+
+    /// <summary>
+    /// The set-up at start: the entity, then hidden. The window system runs it at once on windows it creates;
+    /// the engine's start then finds it done.
+    /// </summary>
+    public void SetUp()
+    {
+        if (setUp) return;
+        setUp = true;
+        Bind();
+        entity = World.Default.CreateEntity();
+        entity.Add(new WindowComponent { window = this, type = type });
+        go.SetActive(false);
+        if (withRaycaster && graphicRaycaster != null)
+        {
+            graphicRaycaster.IgnoreReversedGraphics = false;
+            graphicRaycaster.BlockingMask = 1 << Layers.UI;
+        }
+    }
+
+    public virtual void Open()
+    {
+        go.SetActive(true);
+        WindowSystem.sortOrder++;
+        canvas.SortingOrder = WindowSystem.sortOrder;
+        canvasGroup.SetActiveWithAnimation(this, true, startSize, finalSize, rectTransform);
+        if (withRaycaster && graphicRaycaster != null) graphicRaycaster.Enabled = true;
+        opened = true;
+        MarkOpened(true);
+    }
+
+    public virtual void Close()
+    {
+        // Only a window that was open gives its place back; closing a hidden one must not shift the others.
+        if (opened) WindowSystem.sortOrder = Math.Max(WindowSystem.sortOrder - 1, 0);
+        canvasGroup.SetActiveWithAnimation(this, false, startSize, finalSize, rectTransform);
+        if (withRaycaster && graphicRaycaster != null) graphicRaycaster.Enabled = false;
+        opened = false;
+        MarkOpened(false);
+    }
+
+    /// <summary>Sets or removes <see cref="OpenedMarker"/> and the open flag (for windows with their own animation).</summary>
+    protected void MarkOpened(bool value)
+    {
+        opened = value;
+        if (!entity.IsAlive) return;
+        if (value) entity.Add<OpenedMarker>();
+        else entity.Remove<OpenedMarker>();
+    }
 }

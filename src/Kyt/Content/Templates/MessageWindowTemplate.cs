@@ -1,0 +1,48 @@
+using System.Numerics;
+using Kyt.Features.UI.Scripts;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
+namespace Kyt.Content.Templates;
+
+/// <summary>The modal message and its button; messages draw above every window.</summary>
+public static class MessageWindowTemplate
+{
+    public const int SortingOrder = 1000;
+
+    public static readonly Template<Button> Button = new("MessageButton", () =>
+    {
+        var button = Ui.Button(null, "MessageButton", "OK");
+        button.Rect.SetSize(180f, 70f);
+        return button;
+    });
+
+    public static readonly Template<MessageWindow> Template = new("MessageCanvas", Build);
+
+    public static MessageWindow Build()
+    {
+        var canvas = Ui.Canvas("MessageCanvas", SortingOrder);
+        var veil = Ui.Image(canvas, "Veil", null, new Platform.Core.Color(0f, 0f, 0f, 0.5f));
+        veil.Rect.Stretch();
+        var panel = Ui.Image(canvas, "Panel", "WindowBackground", WindowFrame.Background).Rect.SetSize(900f, 400f);
+        var title = Ui.Label(panel, "Title", "", 44f);
+        title.Rect.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
+        title.Rect.SizeDelta = new Vector2(-40f, 60f);
+        title.Rect.AnchoredPosition = new Vector2(0f, -20f);
+        var body = Ui.Label(panel, "Description", "", 30f);
+        body.AutoSize = true;
+        body.Rect.Stretch(40f, 100f, 40f, 80f);
+        var buttons = Ui.Element("Buttons", panel);
+        buttons.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
+        buttons.SizeDelta = new Vector2(-40f, 80f);
+        buttons.AnchoredPosition = new Vector2(0f, 16f);
+        return canvas.SceneObject.AddComponent(new MessageWindow
+        {
+            buttonTemplate = Button,
+            btnPanel = buttons,
+            windowPanel = panel,
+            windowName = title,
+            description = body,
+        });
+    }
+}

@@ -1,0 +1,38 @@
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Content.Templates;
+
+/// <summary>
+/// Where the windows of the framework come from: those that other code reaches through the service locator live
+/// in the main scene from the start; the others are templates the window system creates on the first request.
+/// </summary>
+public static class WindowTemplates
+{
+    /// <summary>The templates of windows created on request.</summary>
+    public static IEnumerable<Template<AWindow>> OnRequest()
+    {
+        yield return SettingsWindowTemplate.Template;
+    }
+
+    /// <summary>The window system with its templates, for the world's system list.</summary>
+    public static WindowSystem CreateSystem()
+    {
+        var system = new WindowSystem();
+        system.windows.AddRange(OnRequest());
+        return system;
+    }
+
+    /// <summary>Adds the windows that exist from the start, and the chest camera, to a scene being built.</summary>
+    public static void AddTo(Scene scene)
+    {
+        scene.Add(RespawnWindowTemplate.Build().SceneObject);
+        scene.Add(NoticeWindowTemplate.Build().SceneObject);
+        scene.Add(RewardWindowTemplate.Build().SceneObject);
+        var chestCamera = new SceneObject("ChestCamera");
+        chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
+        chestCamera.AddComponent(new ChestCamera());
+        scene.Add(chestCamera);
+    }
+}
