@@ -44,8 +44,14 @@ public sealed partial class HostProcessTests : IDisposable
             var page = await http.GetStringAsync(url);
             Assert.Contains("build/app.js", page);
             Assert.True((await http.GetAsync(new Uri(url, "build/app.js"))).IsSuccessStatusCode);
+            // A page connects (which ends the splash screen) and receives frames while the game loads.
+            using var socket = new System.Net.WebSockets.ClientWebSocket();
+            await socket.ConnectAsync(new Uri($"ws://{url.Authority}/ws"), CancellationToken.None);
+            var buffer = new byte[1 << 16];
+            var first = await socket.ReceiveAsync(buffer, CancellationToken.None);
+            Assert.StartsWith("{\"t\":\"frame\"", System.Text.Encoding.UTF8.GetString(buffer, 0, first.Count));
             // Let the game run into its main scene before it is stopped.
-            await Task.Delay(1500);
+            await Task.Delay(2000);
 
             using (var kill = Process.Start("kill", ["-TERM", host.Id.ToString()])) await kill!.WaitForExitAsync();
             using var exited = new CancellationTokenSource(TimeSpan.FromSeconds(20));
