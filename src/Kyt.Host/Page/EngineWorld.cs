@@ -18,7 +18,7 @@ public sealed class EngineWorld : IPageWorld
             var camera = Platform.Engine.Camera.Main;
             if (camera == null || !camera.IsAlive) return CameraState.Default;
             var t = camera.Transform;
-            var position = t.Position;
+            var position = t.Position + camera.ShakeOffset;
             var forward = t.Forward;
             // The point of the ground the camera looks at is the centre of the page; the view spans what the
             // field of view covers at that distance.

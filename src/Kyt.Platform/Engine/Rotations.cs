@@ -69,6 +69,21 @@ public static class Rotations
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The rotation <paramref name="t"/> of the way from <paramref name="from"/> to <paramref name="to"/>, the short way round; t is clamped to 0..1.</summary>
+    public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
+        Quaternion.Normalize(Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f)));
+
+    /// <summary>Turns <paramref name="current"/> part of the way toward looking along <paramref name="direction"/> with the world up.</summary>
+    public static Quaternion TurnToward(Quaternion current, Vector3 direction, float t) =>
+        direction.LengthSquared() < 1e-12f ? current : Slerp(current, LookRotation(direction, Vector3.UnitY), t);
+
+    /// <summary>The angle in degrees between two rotations.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
     private static float Wrap(float degrees)
     {
         var d = degrees % 360f;

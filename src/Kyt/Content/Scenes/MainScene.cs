@@ -22,6 +22,7 @@ public static class MainScene
         var playTime = new PlayTimeCounter();
         helper.AddComponent(new GameHelper
         {
+            fxConfig = FxTemplates.Catalogue(),
             poolContainer = PoolTemplates.Container(),
             balanceSettings = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName),
             playTimeCounter = playTime,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Features.Player.Scripts;
 using Kyt.Platform.Engine;
 
 namespace Kyt.Features.Attack.Components;
@@ -8,6 +9,7 @@ public struct AttackTargetComponent
 {
     public SceneObject gameObject;
     public Transform transform;
+    public Unit unit;
     public Vector3 position;
 
     /// <summary>Squared horizontal distance from the hero to <see cref="position"/>.</summary>

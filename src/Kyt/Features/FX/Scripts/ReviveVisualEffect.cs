@@ -3,10 +3,16 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Features.FX.Scripts;
 
-/// <summary>The revive skill's visual, raised when it is taken. Its looks come with its feature.</summary>
+/// <summary>The revive skill's visual; its authored event plays it when it is taken.</summary>
 public class ReviveVisualEffect : Behaviour, IPoolable
 {
-    public virtual void OnGet() => SceneObject.SetActive(true);
+    public event Action onGet = static () => { };
+
+    public virtual void OnGet()
+    {
+        onGet();
+        SceneObject.SetActive(true);
+    }
 
     public virtual void OnReclaim() => SceneObject.SetActive(false);
 }

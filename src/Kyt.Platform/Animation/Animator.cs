@@ -1,0 +1,42 @@
+using Kyt.Platform.Core;
+
+namespace Kyt.Platform.Animation;
+
+/// <summary>
+/// The animation state machine of a model, as far as the game drives it: a playback speed and named integer,
+/// float, bool and trigger parameters (by name or by the id of <see cref="StringToHash"/>). The page reads them.
+/// </summary>
+public sealed class Animator : Engine.Component
+{
+    private readonly Dictionary<int, int> ints = new();
+    private readonly Dictionary<int, float> floats = new();
+    private readonly Dictionary<int, bool> bools = new();
+    private readonly HashSet<int> triggers = new();
+
+    /// <summary>Playback speed; 0 freezes the model.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public static int StringToHash(string name) => NameId.Of(name);
+
+    public void SetInteger(int id, int value) => ints[id] = value;
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+    public int GetInteger(int id) => ints.TryGetValue(id, out var v) ? v : 0;
+
+    public void SetFloat(int id, float value) => floats[id] = value;
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+    public float GetFloat(int id) => floats.TryGetValue(id, out var v) ? v : 0f;
+
+    public void SetBool(int id, bool value) => bools[id] = value;
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+    public bool GetBool(int id) => bools.TryGetValue(id, out var v) && v;
+
+    public void SetTrigger(int id) => triggers.Add(id);
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+    public void ResetTrigger(int id) => triggers.Remove(id);
+
+    /// <summary>Whether the trigger is set and not yet consumed by the page or reset.</summary>
+    public bool IsTriggerSet(int id) => triggers.Contains(id);
+
+    /// <summary>Reads and clears a trigger (the page consumes triggers this way).</summary>
+    public bool ConsumeTrigger(int id) => triggers.Remove(id);
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Platform.Navigation;
+
+/// <summary>
+/// Moves its object over the walkable ground. For now the ground is an open plane: a path is the straight line
+/// to the destination. Each frame the velocity eases toward the wanted one (speed toward the destination, or rest
+/// without a path) by at most <see cref="Acceleration"/> × frame time, and the object moves by it; height is kept.
+/// A velocity set from outside (a knock-back) therefore dies away by itself.
+/// </summary>
+public sealed class NavAgent : Behaviour
+{
+    private Vector3 destination;
+
+    /// <summary>Top speed, units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>How fast the velocity changes, units per second squared.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>How near the destination counts as arrived.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Turns the object to face where it moves.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>A stopped agent keeps its path but does not follow it.</summary>
+    public bool IsStopped { get; set; }
+
+    public Vector3 Velocity { get; set; }
+
+    public bool HasPath { get; private set; }
+
+    public Vector3 Destination
+    {
+        get => HasPath ? destination : Transform.Position;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Horizontal distance left to the destination; 0 without a path.</summary>
+    public float RemainingDistance => HasPath ? Horizontal(destination - Transform.Position).Length() : 0f;
+
+    public bool SetDestination(Vector3 target)
+    {
+        destination = target;
+        HasPath = true;
+        return true;
+    }
+
+    public void ResetPath() => HasPath = false;
+
+    /// <summary>Puts the agent at a point at once: no path, no velocity.</summary>
+    public bool Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        HasPath = false;
+        Velocity = Vector3.Zero;
+        return true;
+    }
+
+    public override void Update() => Step(GameTime.DeltaTime);
+
+    /// <summary>One movement step of <paramref name="dt"/> seconds (the frame's update calls it).</summary>
+    public void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        var position = Transform.Position;
+        var wanted = Vector3.Zero;
+        var toTarget = HasPath ? Horizontal(destination - position) : Vector3.Zero;
+        var remaining = toTarget.Length();
+        if (HasPath && !IsStopped && remaining > StoppingDistance && remaining > 1e-5f)
+            wanted = toTarget / remaining * Speed;
+        Velocity = MoveTowards(Velocity, wanted, Acceleration * dt);
+        var step = Horizontal(Velocity) * dt;
+        if (HasPath && !IsStopped && wanted != Vector3.Zero && step.Length() >= remaining - StoppingDistance)
+        {
+            // Arrives this frame: stop on the point instead of overshooting it.
+            step = toTarget - toTarget / remaining * StoppingDistance;
+            Velocity = Vector3.Zero;
+        }
+        if (step == Vector3.Zero) return;
+        Transform.Position = position + step;
+        if (UpdateRotation && step.LengthSquared() > 1e-10f)
+            Transform.Rotation = Rotations.LookRotation(step, Vector3.UnitY);
+    }
+
+    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        var length = d.Length();
+        return length <= maxDelta || length == 0f ? target : current + d / length * maxDelta;
+    }
+}

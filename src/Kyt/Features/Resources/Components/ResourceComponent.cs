@@ -1,0 +1,9 @@
+using Kyt.Features.Player.Scripts;
+
+namespace Kyt.Features.Resources.Components;
+
+/// <summary>Marks a mineable world node's entity and carries the node.</summary>
+public struct ResourceComponent
+{
+    public Unit resource;
+}

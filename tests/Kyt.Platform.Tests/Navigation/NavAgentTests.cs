@@ -1,0 +1,82 @@
+using System.Numerics;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.Navigation;
+
+namespace Kyt.Platform.Tests.Navigation;
+
+[Collection("Static")]
+public class NavAgentTests
+{
+    private readonly GameHost host = new();
+    private readonly NavAgent agent;
+
+    public NavAgentTests()
+    {
+        PlatformReset.All();
+        var scene = SceneManager.CreateScene("ground");
+        var obj = new SceneObject("walker");
+        obj.Transform.Position = new Vector3(0, 1, 0);
+        agent = obj.AddComponent(new NavAgent { Speed = 2f, Acceleration = 100f });
+        scene.Add(obj);
+    }
+
+    [Fact]
+    public void It_walks_straight_at_its_speed_keeping_its_height_faces_the_way_and_stops_on_the_destination()
+    {
+        agent.SetDestination(new Vector3(0, 5, 3));
+        Assert.Equal(3f, agent.RemainingDistance, 4);
+        host.Step(0.5f);
+        Assert.Equal(new Vector3(0, 1, 1), agent.Transform.Position);
+        Assert.Equal(2f, agent.Velocity.Length(), 4);
+        Assert.Equal(1f, agent.Transform.Forward.Z, 4);
+        Assert.Equal(2f, agent.RemainingDistance, 4);
+        host.Step(0.5f, 3);
+        Assert.Equal(new Vector3(0, 1, 3), agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(0f, agent.RemainingDistance);
+    }
+
+    [Fact]
+    public void A_velocity_given_from_outside_dies_away_at_the_acceleration()
+    {
+        agent.Acceleration = 10f;
+        agent.Velocity = new Vector3(5, 0, 0);
+        host.Step(0.1f);
+        Assert.Equal(4f, agent.Velocity.X, 4);
+        Assert.Equal(0.4f, agent.Transform.Position.X, 4);
+        host.Step(0.1f, 4);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(1f, agent.Transform.Position.X, 4); // 0.4 + 0.3 + 0.2 + 0.1
+    }
+
+    [Fact]
+    public void Warp_reset_and_stop_end_the_walk()
+    {
+        agent.SetDestination(new Vector3(10, 0, 0));
+        agent.Warp(new Vector3(3, 0, 3));
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(new Vector3(3, 0, 3), agent.Transform.Position);
+
+        agent.SetDestination(new Vector3(10, 0, 3));
+        agent.IsStopped = true;
+        host.Step(0.5f);
+        Assert.Equal(new Vector3(3, 0, 3), agent.Transform.Position);
+        agent.IsStopped = false;
+        agent.ResetPath();
+        host.Step(0.5f);
+        Assert.Equal(new Vector3(3, 0, 3), agent.Transform.Position);
+        Assert.Equal(0f, agent.RemainingDistance);
+    }
+
+    [Fact]
+    public void It_stops_short_by_the_stopping_distance()
+    {
+        agent.StoppingDistance = 1f;
+        agent.SetDestination(new Vector3(0, 1, 3));
+        host.Step(0.5f, 4);
+        Assert.Equal(2f, agent.Transform.Position.Z, 4);
+    }
+}
