@@ -3,6 +3,7 @@ using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Utils.Components;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;

@@ -3,6 +3,7 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Utils.Components;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;

@@ -217,7 +217,7 @@ public class Enemy : Unit
     {
         // A corpse takes no more hits: its kill and the killer's health per kill are paid once.
         if (currentHealth <= 0f) return;
-        var attacker = damage.source is Mate mate ? mate.owner : damage.source;
+        var attacker = damage.source is Mate.Scripts.Mate mate ? mate.owner : damage.source;
         var level = GetLevel();
         if (attacker != null && level >= PenaltyLevel)
         {
@@ -242,7 +242,8 @@ public class Enemy : Unit
         player?.ProcessDefenders(entity);
 
         if (damage.damageType == Equipment.Scripts.DamageType.Normal && skinnedMeshRenderer != null)
-            Service<FXConfig>.Get()?.CreateFx(FxNames.IMPACT, skinnedMeshRenderer.Bounds.center, ImpactRotation);
+            // The centre of the body where the monster stands now: authored bounds do not follow a walker.
+            Service<FXConfig>.Get()?.CreateFx(FxNames.IMPACT, Transform.Position + Vector3.UnitY * (skinnedMeshRenderer.Bounds.size.Y * 0.5f), ImpactRotation);
 
         modifiers.Trigger(Modifiers.TriggerType.Defense, damage.source!, ref damage);
 
@@ -361,10 +362,14 @@ public class Enemy : Unit
                 gameObject = SceneObject,
                 transform = Transform,
                 unit = this,
-                position = Vector3.Zero,
-                distanceToPlayer = 0f,
             });
         }
+        // Measured where it now stands: a record left at the origin, or at the place of its last death, would
+        // make it notice the hero from anywhere in its first frame, and take the origin for home.
+        ref var target = ref entity.Get<AttackTargetComponent>();
+        target.position = Transform.Position;
+        var hero = player ?? Service<Player.Scripts.Player>.Get();
+        target.distanceToPlayer = hero != null ? hero.Transform.Position.FastDistance(target.position) : float.MaxValue;
         SceneObject.SetActive(true);
     }
 
