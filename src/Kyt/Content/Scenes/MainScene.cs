@@ -48,6 +48,8 @@ public static class MainScene
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
         WindowTemplates.AddTo(scene);
+
+        scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()

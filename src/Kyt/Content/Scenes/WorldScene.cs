@@ -44,6 +44,7 @@ public static class WorldScene
         installer.updateSystems.Add(new DiffProcessSystem());
         installer.updateSystems.Add(new SynchronizeTransformPositionSystem { distanceToHide = HideDistanceSquared, diff = 50f });
         installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
         installer.updateSystems.Add(WindowTemplates.CreateSystem());
