@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Platform.Tweens;
+using Kyt.Platform.UI;
 
 namespace Kyt.Platform.Engine;
 
@@ -9,6 +10,9 @@ public class Camera : Behaviour
     // The shake moves this loose point around zero; the page adds it to the camera's position, so a camera that
     // is placed every frame (following the hero) shakes around where it is placed, not where it was.
     private readonly SceneObject shake = new("CameraShake");
+
+    // Points in the camera's own plane would divide by zero; they are treated as just in front or behind.
+    private const float MinDepth = 1e-5f;
 
     /// <summary>The camera enabled most recently that is still running; null when there is none.</summary>
     public static Camera? Main { get; private set; }
@@ -35,6 +39,33 @@ public class Camera : Behaviour
             .Around(Vector3.Zero);
         if (snapping) tween.OnUpdate(() => shake.Transform.LocalPosition = Round(shake.Transform.LocalPosition));
         return tween;
+    }
+
+    /// <summary>The screen's width in pixels: the UI screen the canvases fill.</summary>
+    public float PixelWidth => UiScreen.Size.X;
+
+    /// <summary>The screen's height in pixels.</summary>
+    public float PixelHeight => UiScreen.Size.Y;
+
+    public float Aspect => PixelWidth / PixelHeight;
+
+    /// <summary>
+    /// A world point in screen pixels from the lower-left corner (x right, y up), with z its depth along the
+    /// camera's forward in world units. Depth is negative for points behind the camera; their x and y then come
+    /// out mirrored through the screen centre, as a pinhole projection gives them.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var t = Transform;
+        var view = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
+        var depth = view.Z;
+        if (MathF.Abs(depth) < MinDepth) depth = depth < 0f ? -MinDepth : MinDepth;
+        var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        var width = PixelWidth;
+        var height = PixelHeight;
+        var ndcY = view.Y / (depth * tanHalf);
+        var ndcX = view.X / (depth * tanHalf * (width / height));
+        return new Vector3((ndcX + 1f) * 0.5f * width, (ndcY + 1f) * 0.5f * height, view.Z);
     }
 
     public override void OnEnable()

@@ -40,14 +40,33 @@ public abstract class Tween
 
     public bool IsComplete { get; private set; }
 
+    /// <summary>How many times the tween plays; -1 plays until it is killed.</summary>
+    public int Loops { get; private set; } = 1;
+
+    public LoopType LoopType { get; private set; }
+
+    /// <summary>Loops finished so far.</summary>
+    public int CompletedLoops { get; private set; }
+
     /// <summary>Played by a <see cref="Sequence"/> rather than by the library itself.</summary>
     public bool IsNested { get; internal set; }
 
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
+        Curve = null;
         return this;
     }
+
+    /// <summary>An authored shape in place of a named ease; the curve maps progress 0..1 to eased progress.</summary>
+    public Tween SetEase(AnimationCurve curve)
+    {
+        Curve = curve ?? throw new ArgumentNullException(nameof(curve));
+        return this;
+    }
+
+    /// <summary>The authored shape set by <see cref="SetEase(AnimationCurve)"/>, used instead of <see cref="Ease"/>.</summary>
+    public AnimationCurve? Curve { get; private set; }
 
     public Tween SetDelay(float seconds)
     {
@@ -59,6 +78,17 @@ public abstract class Tween
     public Tween SetUpdate(bool ignoreTimeScale)
     {
         IgnoreTimeScale = ignoreTimeScale;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays the tween <paramref name="loops"/> times (-1: endlessly); a yoyo loop plays back from the end to
+    /// the start. Loops apply when the library plays the tween, not inside a sequence.
+    /// </summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
         return this;
     }
 
@@ -90,7 +120,8 @@ public abstract class Tween
             if (!TargetGone())
             {
                 EnsureStarted();
-                Apply(1f);
+                // An even number of yoyo loops ends where it began.
+                Apply(LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f);
                 onUpdate?.Invoke();
             }
             Finish();
@@ -140,11 +171,20 @@ public abstract class Tween
         }
         EnsureStarted();
         Elapsed += dt;
+        // A long frame may finish several loops; the time left over carries into the next one.
+        while (Duration > 0f && Elapsed >= Duration && HasLoopLeft)
+        {
+            Elapsed -= Duration;
+            CompletedLoops++;
+        }
         var t = Duration <= 0f ? 1f : MathF.Min(1f, Elapsed / Duration);
-        Apply(Easing.Evaluate(Ease, t));
+        var backwards = LoopType == LoopType.Yoyo && CompletedLoops % 2 == 1;
+        Apply(Eased(backwards ? 1f - t : t));
         Invoke(onUpdate);
-        if (t >= 1f && IsActive) Finish();
+        if (t >= 1f && IsActive && (Duration <= 0f || !HasLoopLeft)) Finish();
     }
+
+    private bool HasLoopLeft => Loops < 0 || CompletedLoops < Loops - 1;
 
     /// <summary>
     /// A sequence's step: brings the tween to <paramref name="time"/> seconds after its place in the sequence,
@@ -163,12 +203,14 @@ public abstract class Tween
         EnsureStarted();
         Elapsed = MathF.Min(local, Duration);
         var t = Duration <= 0f ? 1f : Elapsed / Duration;
-        Apply(Easing.Evaluate(Ease, t));
+        Apply(Eased(t));
         Invoke(onUpdate);
         if (t >= 1f && IsActive) Finish();
     }
 
     internal bool HasStarted => started;
+
+    private float Eased(float t) => Curve != null ? Curve.Evaluate(t) : Easing.Evaluate(Ease, t);
 
     private void Finish()
     {

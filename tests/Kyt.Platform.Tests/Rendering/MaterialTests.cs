@@ -59,4 +59,18 @@ public class MaterialTests
         Assert.True(animator.ConsumeTrigger(Animator.StringToHash("Cast")));
         Assert.False(animator.IsTriggerSet(Animator.StringToHash("Cast")));
     }
+
+    [Fact]
+    public void A_line_keeps_its_points_when_it_grows_and_drops_the_last_when_it_shrinks()
+    {
+        var line = new SceneObject("beam").AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.SetPosition(0, System.Numerics.Vector3.One);
+        line.PositionCount = 3;
+        Assert.Equal(System.Numerics.Vector3.One, line.GetPosition(0));
+        Assert.Equal(System.Numerics.Vector3.Zero, line.GetPosition(2));
+        line.PositionCount = 1;
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.PositionCount = -1);
+    }
 }

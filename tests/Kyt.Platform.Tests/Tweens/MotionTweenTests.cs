@@ -171,6 +171,28 @@ public class MotionTweenTests
     }
 
     [Fact]
+    public void Text_and_image_fades_keep_the_tint_and_die_with_their_element()
+    {
+        var canvas = Kyt.Platform.UI.Ui.Canvas("c");
+        var label = Kyt.Platform.UI.Ui.Label(canvas, "t");
+        var image = Kyt.Platform.UI.Ui.Image(canvas, "i", color: new Color(0.2f, 0.4f, 0.6f, 0.8f));
+        SceneManager.GetActiveScene()!.Add(canvas.SceneObject);
+        label.Color = Color.red;
+        label.Fade(0f, 1f).SetEase(Ease.Linear);
+        image.Fade(0f, 1f).SetEase(Ease.Linear);
+        host.Step(0.5f);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), label.Color);
+        Assert.Equal(0.4f, image.Color.a, 4);
+        Assert.Equal(0.6f, image.Color.b);
+        label.Color = label.Color with { g = 1f };
+        host.Step(0.25f);
+        Assert.Equal(new Color(1f, 1f, 0f, 0.25f), label.Color);
+        SceneObject.Destroy(image.SceneObject);
+        host.Step(0.25f);
+        Assert.Equal(0, Tweening.ActiveCount);
+    }
+
+    [Fact]
     public void Moving_one_axis_leaves_the_others_to_other_tweens()
     {
         t.LocalPosition = new Vector3(1, 2, 3);

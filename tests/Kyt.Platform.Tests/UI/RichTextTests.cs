@@ -5,8 +5,11 @@ using Kyt.Platform.UI;
 
 namespace Kyt.Platform.Tests.UI;
 
+[Collection("Static")]
 public class RichTextTests
 {
+    public RichTextTests() => PlatformReset.All();
+
     private static List<TextRun> Parse(string text)
     {
         var runs = new List<TextRun>();

@@ -150,4 +150,20 @@ public class FxConfigTests
         Assert.Equal(1, plays);
         Assert.True(revive.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_authored_catalogue_holds_every_name_and_every_element_set()
+    {
+        var config = Kyt.Content.Templates.FxTemplates.Catalogue();
+        config.Init();
+        Assert.Equal(40, FxNames.GetNames().Count);
+        Assert.Equal(FxNames.GetNames(), config.pools.Keys);
+        foreach (var name in FxNames.GetNames()) Assert.True(config.CreateFx(name, Vector3.Zero, Quaternion.Identity).IsPlaying);
+        Assert.Equal(3, config.fxClassTypes.Count);
+        Assert.Equal(8, config.addFx.Count);
+        // Bursts go back by themselves; stuns wait for their effect to stop them.
+        w.Step(Kyt.Content.Templates.FxTemplates.BurstSeconds);
+        Assert.Single(config.pools[FxNames.COUNTER_HEAL].cachedObjects);
+        Assert.Empty(config.pools[FxNames.BASH].cachedObjects);
+    }
 }

@@ -22,6 +22,7 @@ public static class MainScene
         var playTime = new PlayTimeCounter();
         helper.AddComponent(new GameHelper
         {
+            fxConfig = FxTemplates.Catalogue(),
             poolContainer = PoolTemplates.Container(),
             balanceSettings = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName),
             playTimeCounter = playTime,
@@ -33,7 +34,7 @@ public static class MainScene
         scene.Add(helper);
 
         var gameData = new SceneObject("GameData");
-        gameData.AddComponent(new GameData { uiData = new UiData() });
+        gameData.AddComponent(new GameData { uiData = DataAssets.Load<UiData>(UiData.AssetName) });
         scene.Add(gameData);
 
         var bot = new SceneObject("BotGPM");
@@ -47,6 +48,10 @@ public static class MainScene
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
         WindowTemplates.AddTo(scene);
+        HudScene.Build(scene);
+        HudTemplates.AddTo(scene);
+
+        scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()

@@ -6,6 +6,7 @@ using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
 using Kyt.Features.Player.Systems;
 using Kyt.Features.Quests.Systems;
+using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils.Initializers;
 using Kyt.Features.Utils.System;
 using Kyt.Platform.Engine;
@@ -55,9 +56,12 @@ public static class WorldScene
         installer.updateSystems.Add(new PlayerSystem());
         installer.updateSystems.Add(new TargetPointerSystem { targetPointer = TargetPointerTemplate.Template });
         installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
         installer.updateSystems.Add(WindowTemplates.CreateSystem());
+        installer.updateSystems.Add(new NotifySystem());
+        installer.updateSystems.Add(new FloatingNumbersSystem(HudTemplates.FloatingNumber));
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,
@@ -65,6 +69,8 @@ public static class WorldScene
             acceleration = 2f,
             deceleration = 3f,
         });
+        // After the camera has moved, so billboards face where it looks this frame.
+        installer.lateUpdateSystems.Add(new LateSystem());
         return installer;
     }
 }

@@ -1,4 +1,5 @@
 using Kyt.Features.Bot.Scripts;
+using Kyt.Features.FX.Scripts;
 using Kyt.Features.Utils.Balance;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
@@ -21,6 +22,9 @@ public class GameHelper : Behaviour
     public static event Action<string> onBuildCompleted = Empty;
 
     static GameHelper() => Kyt.GameReset.Register(() => onBuildCompleted = Empty);
+
+    /// <summary>The effects catalogue, built before the shared pools.</summary>
+    public FXConfig? fxConfig;
 
     public PoolContainer poolContainer = new();
     public BalanceSettings balanceSettings = new();
@@ -55,6 +59,7 @@ public class GameHelper : Behaviour
     {
         Tweening.Init();
         GameTime.TargetFrameRate = 60;
+        fxConfig?.Init();
         poolContainer.Init();
         Service<PoolContainer>.Set(poolContainer);
         Service<GameHelper>.Set(this);

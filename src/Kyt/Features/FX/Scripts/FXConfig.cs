@@ -4,6 +4,7 @@ using Kyt.Features.Pool;
 using Kyt.Features.Utils;
 using Kyt.Platform.Effects;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Rendering;
 
 namespace Kyt.Features.FX.Scripts;
 
@@ -15,6 +16,19 @@ public class FXConfig
 {
     public FxClassTypes fxClassTypes = new();
     public AddFx addFx = new();
+    public Template<Transform>? lightning;
+    public Template<ParticleSystem>? thunderStrike;
+    public Template<LineRenderer>? chainLighting;
+    public Template<LineRenderer>? scorpionLaser;
+    public Template<LineRenderer>? sunLaserDamage;
+    public Template<LineRenderer>? sunLaserHeal;
+    public Template<LineRenderer>? phoenixLasso;
+    public Template<LineRenderer>? dragonSphereHealTether;
+    public Template<LineRenderer>? dragonSphereLaser;
+    public Template<LineRenderer>? lightningSphereTrail;
+
+    /// <summary>The invincibility modifier's shield object.</summary>
+    public Template<Transform>? shield;
     public List<ParticleListElem> particleList = new();
     public Dictionary<string, Pool<FXPooled>> pools = new();
     public Pool<ParticleSetter> firePool = null!;

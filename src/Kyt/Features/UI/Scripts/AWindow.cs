@@ -12,7 +12,8 @@ namespace Kyt.Features.UI.Scripts;
 /// Base of every screen of the game. A window has an entity with <see cref="WindowComponent"/>, is hidden after its
 /// start, and opens and closes with a short fade and an overshooting scale, taking the next place on the shared
 /// stacking counter <see cref="WindowSystem.sortOrder"/> when it opens. Subclasses register themselves as a service
-/// in <see cref="Awake"/> and call the base <see cref="Open"/> and <see cref="Close"/>.
+/// in <see cref="Awake"/>, call the base <see cref="Open"/> and <see cref="Close"/>, and the base <see cref="Start"/>
+/// when they have one of their own.
 /// </summary>
 public abstract class AWindow : Behaviour
 {

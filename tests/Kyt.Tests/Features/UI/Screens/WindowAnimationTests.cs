@@ -3,7 +3,7 @@ using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Tweens;
 using Kyt.Platform.UI;
 
-namespace Kyt.Tests.Features.UI.Windows;
+namespace Kyt.Tests.Features.UI.Screens;
 
 [Collection("Static")]
 public class WindowAnimationTests

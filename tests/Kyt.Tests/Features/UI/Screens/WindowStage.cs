@@ -7,7 +7,7 @@ using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 
-namespace Kyt.Tests.Features.UI.Windows;
+namespace Kyt.Tests.Features.UI.Screens;
 
 /// <summary>A plain window for the framework's tests.</summary>
 public sealed class ProbeWindow : AWindow

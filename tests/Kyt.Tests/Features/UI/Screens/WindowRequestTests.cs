@@ -6,7 +6,7 @@ using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.UI;
 
-namespace Kyt.Tests.Features.UI.Windows;
+namespace Kyt.Tests.Features.UI.Screens;
 
 [Collection("Static")]
 public class WindowRequestTests

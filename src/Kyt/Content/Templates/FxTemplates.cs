@@ -1,0 +1,67 @@
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.FX.Scripts;
+using Kyt.Platform.Effects;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Rendering;
+
+namespace Kyt.Content.Templates;
+
+/// <summary>The effects catalogue: every named combat effect, the particle sets laid over models, beams and shields.</summary>
+public static class FxTemplates
+{
+    /// <summary>Seconds a burst plays before it goes back to its pool.</summary>
+    public const float BurstSeconds = 1f;
+
+    // These play until their owner stops them: stuns, shields, spheres and trails.
+    private static readonly HashSet<string> Looping =
+    [
+        FxNames.BASH, FxNames.THUNDER_BASH, FxNames.SHIELD, FxNames.YELLOW_SHIELD, FxNames.BLUE_SHIELD,
+        FxNames.CRAB_SHIELD, FxNames.LIGHTNING_SPHERE, FxNames.SUN_SPHERE, FxNames.FIRE_FLOOR_TRAIL,
+        FxNames.ASSASSIN_MODE, FxNames.SCORPION_LASER_PREPARING, FxNames.BORROW_STRIKE_DIGGING,
+    ];
+
+    public static FXConfig Catalogue()
+    {
+        var config = new FXConfig();
+        foreach (var name in FxNames.GetNames())
+            config.particleList.Add(new ParticleListElem { fxName = name, ps = Effect(name, Looping.Contains(name)) });
+        config.fxClassTypes[ItemClassType.Fire] = Set("Fire");
+        config.fxClassTypes[ItemClassType.Poison] = Set("Poison");
+        config.fxClassTypes[ItemClassType.Electro] = Set("Electro");
+        foreach (var type in Enum.GetValues<AddFxType>())
+            if (type != AddFxType.None) config.addFx[type] = Set(type.ToString());
+        config.lightning = Empty("Lightning");
+        config.thunderStrike = new Template<ParticleSystem>("Thunder strike", () =>
+            new SceneObject("Thunder strike").AddComponent(new ParticleSystem { Duration = BurstSeconds, PlayOnAwake = true, StopAction = ParticleStopAction.Destroy }));
+        config.chainLighting = Line("Chain lighting");
+        config.scorpionLaser = Line("Scorpion laser");
+        config.sunLaserDamage = Line("Sun laser damage");
+        config.sunLaserHeal = Line("Sun laser heal");
+        config.phoenixLasso = Line("Phoenix lasso");
+        config.dragonSphereHealTether = Line("Dragon sphere heal tether");
+        config.dragonSphereLaser = Line("Dragon sphere laser");
+        config.lightningSphereTrail = Line("Lightning sphere trail");
+        config.shield = Empty("Shield");
+        return config;
+    }
+
+    private static Template<FXPooled> Effect(string name, bool loop) => new(name, () =>
+    {
+        var obj = new SceneObject(name);
+        var ps = obj.AddComponent(new ParticleSystem { Duration = BurstSeconds, Loop = loop });
+        return obj.AddComponent(new FXPooled { ps = ps });
+    });
+
+    private static Template<ParticleSetter> Set(string name) => new(name, () =>
+    {
+        var obj = new SceneObject(name);
+        var ps = obj.AddComponent(new ParticleSystem { Loop = true, PlayOnAwake = true });
+        var setter = obj.AddComponent(new ParticleSetter());
+        setter.particleSystem.Add(ps);
+        return setter;
+    });
+
+    private static Template<LineRenderer> Line(string name) => new(name, () => new SceneObject(name).AddComponent(new LineRenderer()));
+
+    private static Template<Transform> Empty(string name) => new(name, () => new SceneObject(name).Transform);
+}

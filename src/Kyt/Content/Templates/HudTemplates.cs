@@ -1,0 +1,147 @@
+using System.Numerics;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
+namespace Kyt.Content.Templates;
+
+/// <summary>The HUD's widgets: resource counters, flying icons, floating numbers and health bars.</summary>
+public static class HudTemplates
+{
+    /// <summary>A counter that waits for its owner to bind it (panels, the resources window, landing targets).</summary>
+    public static readonly Template<ResourceView> ResourceView = new("ResourceView", () => Counter("ResourceView", "", notInit: true));
+
+    public static readonly Template<FlyingResourceView> FlyingIcon = new("FlyingResourceView", () =>
+    {
+        var rect = Ui.Element("FlyingResourceView", null).SetSize(64f, 64f);
+        var image = rect.SceneObject.AddComponent(new Image { RaycastTarget = false });
+        return rect.SceneObject.AddComponent(new FlyingResourceView { image = image });
+    });
+
+    public static readonly Template<FloatingNumber> FloatingNumber = new("FloatingNumber", () =>
+    {
+        var canvas = Ui.Canvas("FloatingNumber", raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Rect.SetSize(3f, 1f);
+        var label = Ui.Label(canvas, "Text", fontSize: 1f);
+        label.Rect.Stretch();
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        return canvas.SceneObject.AddComponent(new FloatingNumber { transform = canvas.Transform, text = label });
+    });
+
+    public static readonly Template<HPBarAPI> HealthBar = new("HPBar", () =>
+    {
+        var canvas = Ui.Canvas("HPBar", raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Rect.SetSize(2f, 0.3f);
+        canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2.5f, 0f);
+        Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
+        var trailing = Fill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
+        var front = Fill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
+        var hp = Ui.Label(canvas, "Value", fontSize: 0.22f);
+        hp.Rect.Stretch();
+        var cost = Ui.Label(canvas, "Loot", fontSize: 0.22f);
+        cost.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 0f).SetSize(3f, 0.3f);
+        var level = Ui.Image(canvas, "Level", "LevelBadge");
+        level.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(0.3f, 0.3f);
+        var levelText = Ui.Label(level, "Text", fontSize: 0.2f);
+        levelText.Rect.Stretch();
+        var bar = canvas.SceneObject.AddComponent(new HPBarAPI
+        {
+            canvasC = canvas,
+            hpSlider = front,
+            hpSlider2 = trailing,
+            costView = cost,
+            hp = hp,
+            levelText = levelText,
+            levelGO = level.SceneObject,
+        });
+        // Hidden until its owner hurts it.
+        canvas.SceneObject.SetActive(false);
+        return bar;
+    });
+
+    /// <summary>The resources the HUD shows at all times, top left, in this order.</summary>
+    public static readonly string[] HudResources = [ResourceNames.GOLD, ResourceNames.CRYSTAL, ResourceNames.WOOD, ResourceNames.STONE];
+
+    public const int HudSortingOrder = 0;
+
+    /// <summary>Flying icons draw above every window, since rewards fly out of windows.</summary>
+    public const int FlyingIconsSortingOrder = 500;
+
+    /// <summary>
+    /// The HUD: its counters and the button to the list of every resource, the landing target of flying icons,
+    /// the strip that windows fill with the resources they trade in, the flying icons' layer, and the resources window.
+    /// </summary>
+    public static void AddTo(Scene scene)
+    {
+        var canvas = Ui.Canvas("HUD", HudSortingOrder);
+        var hud = canvas.SceneObject.AddComponent(new HUD());
+        for (var i = 0; i < HudResources.Length; i++)
+        {
+            var counter = Counter(HudResources[i], HudResources[i]);
+            counter.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            counter.GetComponent<RectTransform>()!.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(24f, -24f - i * 72f);
+            hud.resourceViews.Add(counter);
+        }
+        var more = Ui.Button(canvas, "AllResources", "+", "ButtonRound");
+        more.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(64f, 64f).SetPosition(250f, -24f);
+        more.SceneObject.AddComponent(new ButtonRes { btnInfo = more });
+
+        var landing = Counter("FlyingResourceTarget", "", notInit: true);
+        landing.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        landing.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -140f);
+        var landingGroup = Ui.Group(landing);
+        landingGroup.Alpha = 0f;
+        landingGroup.BlocksRaycasts = false;
+        hud.flyingResourceTarget = landing.SceneObject.AddComponent(new FlyingResourceTarget { view = landing, canvasGroup = landingGroup });
+
+        var strip = Ui.Element("ResourcePanel", canvas).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(900f, 72f).SetPosition(0f, -24f);
+        var stripGroup = Ui.Group(strip);
+        stripGroup.Alpha = 0f;
+        stripGroup.BlocksRaycasts = false;
+        var row = Ui.Element("Row", strip).Stretch();
+        strip.SceneObject.AddComponent(new ResourcePanel { resourceObj = HudTemplates.StripCounter, parent = row.Transform, CG = stripGroup });
+        hud.itemsRoot = Ui.Panel("Items", canvas).Transform;
+        scene.Add(canvas.SceneObject);
+
+        var icons = Ui.Canvas("FlyingIcons", FlyingIconsSortingOrder, raycaster: false);
+        var flying = new SceneObject("FlyingResourceViews") { Layer = Layers.UI };
+        flying.AddComponent(new FlyingResourceViews { iconTemplate = FlyingIcon, minAnimDuration = 0.5f, maxAnimDuration = 0.9f, range = new Vector2(20f, 20f) });
+        flying.Transform.SetParent(icons.Transform, worldPositionStays: false);
+        scene.Add(icons.SceneObject);
+
+        scene.Add(ResourcesWindowTemplate.Build().SceneObject);
+    }
+
+    /// <summary>A counter of the panel strip.</summary>
+    public static readonly Template<ResourceView> StripCounter = new("StripCounter", () => Counter("StripCounter", "", notInit: true));
+
+    /// <summary>A counter of <paramref name="type"/> that binds itself when it starts unless <paramref name="notInit"/>.</summary>
+    public static ResourceView Counter(string name, string type, bool notInit = false)
+    {
+        var root = Ui.Element(name, null).SetSize(220f, 64f);
+        var icon = Ui.Image(root, "Icon", type);
+        icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(56f, 56f);
+        icon.RaycastTarget = false;
+        var text = Ui.Label(root, "Amount", "0", 36f);
+        text.Rect.Stretch(64f, 0f, 0f, 0f);
+        text.Alignment = TextAlignment.Left;
+        text.RaycastTarget = false;
+        return root.SceneObject.AddComponent(new ResourceView { type = type, icon = icon, text = text, notInit = notInit });
+    }
+
+    private static Image Fill(Component parent, string name, Color color)
+    {
+        var image = Ui.Image(parent, name, "BarFill", color);
+        image.Rect.Stretch();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

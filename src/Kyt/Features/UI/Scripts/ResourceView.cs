@@ -1,0 +1,115 @@
+using Kyt.Features.Pool;
+using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Tweens;
+using Kyt.Platform.UI;
+using Resource = Kyt.Features.Utils.Resource;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>
+/// A counter of one wallet resource: its icon and amount. Bound with <see cref="SetType"/> it counts from the old
+/// to the new amount on every change; bound with <see cref="SetAnimateType"/> it holds the old amount while reward
+/// icons fly in, then counts. A counter follows one resource at a time; rebinding, returning it to its pool and
+/// destroying it all stop it following, and stop a count still running for the earlier binding.
+/// </summary>
+public class ResourceView : Behaviour, IPoolable
+{
+    public const float CountDuration = 1f;
+    public const float CountDelay = 0.8f;
+
+    /// <summary>The resource shown; may be preset on the template.</summary>
+    public string type = "";
+    public Image icon = null!;
+    public Label text = null!;
+    public Player.Scripts.Player? player;
+
+    /// <summary>When set, the counter does not bind itself to its preset <see cref="type"/> when it starts.</summary>
+    public bool notInit;
+
+    private readonly Action<float, float> countUp;
+    private readonly Action<float, float> delayedCountUp;
+    private readonly Action<float> writeStep;
+    private Resource? bound;
+    private Action<float, float>? handler;
+
+    public ResourceView()
+    {
+        countUp = UpdateValue;
+        delayedCountUp = UpdateValueWithDelay;
+        writeStep = WriteStep;
+    }
+
+    /// <summary>The resource this counter follows now, or null.</summary>
+    public string? BoundType => bound?.type;
+
+    public override void Start()
+    {
+        // A counter without a preset name waits for its owner to bind it.
+        if (!notInit && type.Length > 0) SetType(type);
+    }
+
+    /// <summary>Binds to <paramref name="newType"/>, shows its amount at once and counts up on later changes.</summary>
+    public void SetType(string newType)
+    {
+        var entry = Bind(newType, countUp);
+        UpdateValue(entry.amount.Value);
+    }
+
+    /// <summary>Binds to <paramref name="newType"/> with the delayed count-up; the shown amount stays as it is.</summary>
+    public void SetAnimateType(string newType) => Bind(newType, delayedCountUp);
+
+    /// <summary>Shows <paramref name="value"/> at once in the short form.</summary>
+    public void UpdateValue(float value) => text.SetText(FloatExtension.Format(value));
+
+    /// <summary>Counts from <paramref name="oldValue"/> to <paramref name="newValue"/> in one second.</summary>
+    public void UpdateValue(float oldValue, float newValue) => Tweening.Float(oldValue, newValue, CountDuration, writeStep).SetTarget(this);
+
+    /// <summary>Shows <paramref name="oldValue"/>, then after 0.8 s of real time counts to <paramref name="newValue"/>.</summary>
+    public void UpdateValueWithDelay(float oldValue, float newValue)
+    {
+        UpdateValue(oldValue);
+        Tweening.DelayedCall(CountDelay, () => UpdateValue(oldValue, newValue), ignoreTimeScale: true).SetTarget(this);
+    }
+
+    public void OnGet() => SceneObject.SetActive(true);
+
+    public void OnReclaim()
+    {
+        SceneObject.SetActive(false);
+        Unbind();
+    }
+
+    /// <summary>Stops following the resource and drops any count still running.</summary>
+    public void Unbind()
+    {
+        if (bound != null && handler != null) bound.amount.onValueChanged -= handler;
+        bound = null;
+        handler = null;
+        Tweening.Kill(this);
+    }
+
+    public override void OnDestroy() => Unbind();
+
+    private Resource Bind(string newType, Action<float, float> newHandler)
+    {
+        player = Service<Player.Scripts.Player>.Get()
+                 ?? throw new InvalidOperationException("A resource counter needs the hero to read the wallet.");
+        var wallet = player.resourcesData;
+        // Looked up first: a name the wallet does not know leaves the old binding in place.
+        var entry = wallet.GetResource(newType);
+        Unbind();
+        type = newType;
+        icon.Sprite = SpriteOf(wallet, newType);
+        bound = entry;
+        handler = newHandler;
+        entry.amount.onValueChanged += newHandler;
+        return entry;
+    }
+
+    // Resource names double as sprite names where the display data has no icon of its own.
+    private static string SpriteOf(Resources.Source.ResourcesData wallet, string name) =>
+        wallet.data.TryGetValue(name, out var display) && !string.IsNullOrEmpty(display.icon) ? display.icon : name;
+
+    private void WriteStep(float value) => text.SetText(FloatExtension.Format(value, false));
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Kyt.Content.Templates;
+using Kyt.Features.Markers.Components;
+using Kyt.Features.Markers.Scripts;
+using Kyt.Features.Markers.Systems;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.UI;
+
+namespace Kyt.Tests.Features.Markers;
+
+[Collection("Static")]
+public class MarkersSystemTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly GameHost host = new();
+    private readonly Scene scene;
+    private readonly MarkersCanvas canvas;
+    private readonly List<string> calls = new();
+
+    public MarkersSystemTests()
+    {
+        GameReset.All();
+        UiScreen.Size = new Vector2(1000f, 2000f);
+        scene = SceneManager.CreateScene("world");
+        // At the origin looking along +Z: at depth 10 one unit is 100 pixels either way.
+        var cam = new SceneObject("Camera");
+        cam.AddComponent(new Platform.Engine.Camera { FieldOfView = 90f });
+        scene.Add(cam);
+        canvas = MarkerTemplates.BuildCanvas();
+        scene.Add(canvas.SceneObject);
+        var data = new MarkersData();
+        foreach (var type in Enum.GetValues<MarkerType>()) data[type] = type.ToString();
+        World.Default.AddSystem(new MarkersSystem { markersData = data, marker = MarkerTemplates.Marker });
+    }
+
+    private Transform Target(float x, float y, float z = 10f)
+    {
+        var obj = new SceneObject("Target");
+        obj.Transform.Position = new Vector3(x, y, z);
+        scene.Add(obj);
+        return obj.Transform;
+    }
+
+    private Entity Request(Transform target, MarkerType type = MarkerType.Mine, string name = "m")
+    {
+        var e = World.Default.CreateEntity();
+        e.Add<Owner>();
+        e.Add(new CreateMarkerComponent
+        {
+            markerType = type,
+            target = target,
+            offScreenCallback = () => calls.Add(name + " off"),
+            onScreenCallback = () => calls.Add(name + " on"),
+        });
+        return e;
+    }
+
+    private static Marker MarkerOf(Entity e) => e.Get<MarkerComponent>().marker;
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+
+    /// <summary>What the requesting feature keeps on its entity besides the marker.</summary>
+    private struct Owner
+    {
+    }
+
+    [Fact]
+    public void A_request_becomes_a_marker_on_the_edge_pointing_at_its_target()
+    {
+        var e = Request(Target(20f, 0f), MarkerType.Ring);
+        host.Step(Frame, 2);
+
+        Assert.False(e.Has<CreateMarkerComponent>());
+        var m = MarkerOf(e);
+        Assert.Same(canvas.Transform, m.Transform.Parent);
+        Assert.Equal("Ring", m.markerIcon.Sprite);
+        Assert.Equal(MarkerState.OffScreen, m.markerState);
+        // Right of the centre: the right edge inset by half the marker, the frame turned to point right.
+        Near(new Vector2(1000f - 55f, 1000f), m.transform.Position);
+        Assert.Equal(270f, (m.transform.Rotation + 360f) % 360f, 3);
+        Assert.Equal(0f, m.iconTransform.Transform.EulerAngles.Z, 3);
+        Assert.Equal(Vector3.One, m.transform.LocalScale);
+        Assert.Equal(["m off"], calls);
+    }
+
+    [Fact]
+    public void Coming_on_screen_hides_the_marker_and_leaving_shows_it_with_one_callback_each()
+    {
+        var target = Target(20f, 0f);
+        var e = Request(target);
+        host.Step(Frame);
+        var m = MarkerOf(e);
+
+        target.Position = new Vector3(1f, 1f, 10f);
+        host.Step(Frame, 3);
+        Assert.Equal(MarkerState.OnScreen, m.markerState);
+        Assert.Equal(Vector3.Zero, m.transform.LocalScale);
+
+        target.Position = new Vector3(0f, 30f, 10f);
+        host.Step(Frame, 3);
+        Assert.Equal(MarkerState.OffScreen, m.markerState);
+        Near(new Vector2(500f, 2000f - 55f), m.transform.Position);
+        Assert.Equal(0f, m.transform.Rotation, 3);
+        Assert.Equal(["m off", "m on", "m off"], calls);
+    }
+
+    [Fact]
+    public void A_target_behind_the_camera_counts_as_off_screen_even_where_its_projection_falls_inside()
+    {
+        // Behind and a little below: the raw projection lands above the centre, inside the screen.
+        var e = Request(Target(0f, -2f, -10f));
+        host.Step(Frame, 2);
+        var m = MarkerOf(e);
+        Assert.False(m.isTargetVisible);
+        Assert.Equal(MarkerState.OffScreen, m.markerState);
+        // Shown on the bottom edge, where the target is, not mirrored to the top.
+        Near(new Vector2(500f, 55f), m.transform.Position);
+    }
+
+    [Fact]
+    public void Markers_of_one_type_close_in_angle_merge_and_other_types_do_not()
+    {
+        var a = Request(Target(20f, 0f), MarkerType.Mine, "a");
+        var b = Request(Target(20f * MathF.Cos(0.02f), 20f * MathF.Sin(0.02f)), MarkerType.Mine, "b");
+        var c = Request(Target(30f, 0f), MarkerType.Ring, "c");
+        var far = Request(Target(20f * MathF.Cos(0.03f), 20f * MathF.Sin(0.03f)), MarkerType.Mine, "far");
+        host.Step(Frame, 3);
+
+        Assert.Equal(MarkerState.OffScreen, MarkerOf(a).markerState);
+        Assert.Equal(MarkerState.Clustered, MarkerOf(b).markerState);
+        Assert.Equal(Vector3.Zero, MarkerOf(b).transform.LocalScale);
+        Assert.Equal(MarkerState.OffScreen, MarkerOf(c).markerState);
+        // 0.03 from the first: not merged with it, and the merged one in between no longer merges anything.
+        Assert.Equal(MarkerState.OffScreen, MarkerOf(far).markerState);
+        // The merged one passes through off-screen each frame, raising its callback again.
+        Assert.Equal(2, calls.Count(x => x == "b off"));
+    }
+
+    [Fact]
+    public void A_new_marker_flashes_red_five_half_cycles_and_ends_white()
+    {
+        var e = Request(Target(20f, 0f));
+        host.Step(Frame);
+        var m = MarkerOf(e);
+        host.Step(0.5f - Frame);
+        Assert.Equal(Color.red.g, m.markerIcon.Color.g, 2);
+        Assert.Equal(0f, m.mainImage.Color.b, 2);
+        host.Step(0.5f);
+        Assert.Equal(1f, m.mainImage.Color.g, 2);
+        host.Step(1f);
+        Assert.Equal(1f, m.mainImage.Color.g, 2);
+        host.Step(0.45f);
+        Assert.True(m.mainImage.Color.g < 0.2f);
+        host.Step(0.1f);
+        Assert.Equal(Color.white, m.mainImage.Color);
+        Assert.Equal(Color.white, m.markerIcon.Color);
+    }
+
+    [Fact]
+    public void Removal_returns_the_marker_to_the_pool_and_a_stray_removal_does_not_wait_for_the_next_marker()
+    {
+        var target = Target(20f, 0f);
+        var e = Request(target);
+        host.Step(Frame);
+        var m = MarkerOf(e);
+        e.Add<DestroyMarker>();
+        host.Step(Frame);
+        Assert.False(e.Has<MarkerComponent>() || e.Has<DestroyMarker>());
+        Assert.False(m.SceneObject.ActiveSelf);
+        Assert.Null(m.Transform.Parent);
+
+        // Asked to remove a marker it does not have, then asking for one: the new marker stays.
+        var other = World.Default.CreateEntity();
+        other.Add<Owner>();
+        other.Add<DestroyMarker>();
+        host.Step(Frame);
+        other.Add(new CreateMarkerComponent { markerType = MarkerType.Build, target = target });
+        host.Step(Frame, 3);
+        Assert.True(other.Has<MarkerComponent>());
+        Assert.Same(m, MarkerOf(other)); // reused from the pool
+        Assert.True(m.SceneObject.ActiveSelf);
+        Assert.Equal("Build", m.markerIcon.Sprite);
+        Assert.Equal(MarkerState.OffScreen, m.markerState);
+    }
+}

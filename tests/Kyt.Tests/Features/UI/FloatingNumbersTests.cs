@@ -1,0 +1,163 @@
+using System.Numerics;
+using Kyt.Content.Templates;
+using Kyt.Features.Attack.Components;
+using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Systems;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Text;
+using Kyt.Platform.Tweens;
+
+namespace Kyt.Tests.Features.UI;
+
+[Collection("Static")]
+public class FloatingNumbersTests : HudFixture
+{
+    private readonly FloatingNumbersSystem system = new(HudTemplates.FloatingNumber);
+    private readonly Transform cameraTransform;
+
+    public FloatingNumbersTests()
+    {
+        var cameraObject = Add("Main Camera");
+        cameraObject.AddComponent(new Kyt.Platform.Engine.Camera());
+        cameraTransform = cameraObject.Transform;
+        cameraTransform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
+        World.Default.AddSystem(system);
+    }
+
+    private static TextBuilder Text(string text) => TextBuilder.Rent().Append(text);
+
+    private static void Post(string text, Vector3 position, float timeAlive = 0f, float shift = 0f, float size = 5f) =>
+        SpawnFloatingNumber.New(Text(text), position, Color.red, size, timeAlive, shift);
+
+    private List<FloatingNumber> Live()
+    {
+        var list = new List<FloatingNumber>();
+        foreach (var e in system.floatingNumbers) list.Add(e.Get<FloatingTextComponent>().floatingNumber);
+        return list;
+    }
+
+    [Fact]
+    public void A_number_starts_half_a_unit_above_its_point_facing_the_camera_as_it_was_at_the_start()
+    {
+        Post("12", new Vector3(3, 1, -2), shift: 0f, size: 7f);
+        host.Step(1f / 60f);
+        var number = Live().Single();
+        Assert.Equal(new Vector3(3, 1.5f, -2), number.Transform.Position);
+        Assert.Equal("12", number.text.Text);
+        Assert.Equal(7f, number.text.FontSize);
+        Assert.Equal(Color.red, number.text.Color);
+        Assert.Equal(cameraTransform.Rotation, number.Transform.Rotation);
+
+        var first = cameraTransform.Rotation;
+        cameraTransform.LocalRotation = Quaternion.Identity;
+        Post("13", Vector3.Zero);
+        host.Step(1f / 60f);
+        Assert.All(Live(), n => Assert.True(Quaternion.Dot(first, n.Transform.Rotation) > 0.99999f));
+    }
+
+    [Fact]
+    public void The_sideways_shift_stays_along_x_within_its_distance()
+    {
+        for (var i = 0; i < 20; i++) Post("1", new Vector3(0, 0, 0), shift: 0.75f);
+        host.Step(1f / 60f);
+        var live = Live();
+        Assert.Equal(20, live.Count);
+        Assert.All(live, n =>
+        {
+            Assert.InRange(n.Transform.Position.X, -0.75f, 0.75f);
+            Assert.Equal(0.5f, n.Transform.Position.Y);
+            Assert.Equal(0f, n.Transform.Position.Z);
+        });
+        Assert.True(live.Select(n => n.Transform.Position.X).Distinct().Count() > 10);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.4f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(2f, 2f)]
+    public void A_number_lives_its_time_and_then_vanishes_at_once(float timeAlive, float life)
+    {
+        Post("7", Vector3.Zero, timeAlive);
+        host.Step(1f / 60f);
+        var number = Live().Single();
+        var frames = 0;
+        while (system.floatingNumbers.Count > 0 && frames < 1000)
+        {
+            host.Step(1f / 60f);
+            frames++;
+        }
+        Assert.Equal(life, frames / 60f, 1);
+        Assert.Equal(Vector3.Zero, number.Transform.LocalScale);
+        Assert.True(number.entity.Has<InPoolMarker>());
+        Assert.True(number.SceneObject.ActiveSelf);
+        Assert.Null(number.sequence);
+        Assert.Contains(number, system.floatingTextPool.cachedObjects);
+    }
+
+    [Fact]
+    public void A_number_pops_in_rises_and_is_only_about_half_faded_when_its_life_ends()
+    {
+        Post("99", new Vector3(0, 2, 0));
+        host.Step(1f / 60f);
+        var number = Live().Single();
+        Assert.True(number.Transform.LocalScale.X < 0.5f);
+        Run(0.3f);
+        Assert.True(number.Transform.LocalScale.X > 0.9f);
+        var alpha = 1f;
+        var height = 0f;
+        while (system.floatingNumbers.Count > 0)
+        {
+            alpha = number.text.Color.a;
+            height = number.Transform.Position.Y;
+            host.Step(1f / 60f);
+        }
+        Assert.InRange(alpha, 0.2f, 0.8f);
+        Assert.InRange(height, 2.5f + 1f, 2.5f + 2.1f);
+        // Stopped where it was: nothing moves it any more.
+        var y = number.Transform.Position.Y;
+        var a = number.text.Color.a;
+        Run(0.5f);
+        Assert.Equal(y, number.Transform.Position.Y);
+        Assert.Equal(a, number.text.Color.a);
+        Assert.Equal(0, Tweening.ActiveCount);
+    }
+
+    [Fact]
+    public void Every_builder_is_released_and_numbers_and_their_entities_are_reused()
+    {
+        var builders = Enumerable.Range(0, 6).Select(i => Text($"n{i}")).ToList();
+        foreach (var b in builders) SpawnFloatingNumber.New(b, Vector3.Zero, Color.white, 3f, 0.2f, 0f);
+        host.Step(1f / 60f);
+        Assert.Equal(6, Live().Count);
+        Assert.All(builders, b => Assert.Equal(0, b.Length));
+        Assert.True(system.spawnFloatingNumbers.IsEmpty);
+        var rented = Enumerable.Range(0, 6).Select(_ => TextBuilder.Rent()).ToList();
+        Assert.Equal(builders.ToHashSet(), rented.ToHashSet());
+        foreach (var b in rented) TextBuilder.Release(b);
+
+        Run(0.5f);
+        var entities = World.Default.Filter().With<FloatingTextComponent>().Build();
+        Assert.Equal(6, entities.Count);
+        for (var i = 0; i < 4; i++) Post("again", Vector3.One, 0.2f);
+        host.Step(1f / 60f);
+        Assert.Equal(6, entities.Count);
+        Assert.Equal(4, Live().Count);
+        Assert.Equal(2, system.floatingTextPool.cachedObjects.Count);
+        Assert.All(Live(), n => Assert.Equal("again", n.text.Text));
+        Assert.All(Live(), n => Assert.Equal(1f, n.text.Color.a, 1));
+    }
+
+    [Fact]
+    public void A_request_lives_for_one_update_only()
+    {
+        Post("1", Vector3.Zero);
+        var requests = World.Default.Filter().With<SpawnFloatingNumber>().Build();
+        Assert.Equal(1, requests.Count);
+        host.Step(1f / 60f);
+        Assert.Equal(0, requests.Count);
+        host.Step(1f / 60f);
+        Assert.Single(Live());
+    }
+}

@@ -1,0 +1,44 @@
+using Kyt.Content.Scenes;
+using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.UI;
+
+namespace Kyt.Tests.Features.UI.Screens;
+
+[Collection("Static")]
+public class GameWindowsTests
+{
+    private readonly GameHost host = new();
+
+    public GameWindowsTests() => GameReset.All();
+
+    [Fact]
+    public void The_started_game_has_its_windows_hidden_and_opens_settings_on_a_request()
+    {
+        GameScenes.Launch();
+        for (var i = 0; i < 600 && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++) host.Step(1f / 60f);
+        host.Step(1f / 60f, 2);
+        Assert.Equal(0, Log.ErrorCount);
+
+        var respawn = Service<RespawnWindow>.Get()!;
+        Assert.Equal(0f, respawn.canvasGroup.Alpha);
+        Assert.False(Service<NoticeWindow>.Get()!.go.ActiveSelf);
+        Assert.False(Service<RewardWindow>.Get()!.go.ActiveSelf);
+        Assert.Null(Service<SettingsWindow>.Get());
+        Assert.True(OpenWindows.Filter().IsEmpty);
+
+        OpenWindow.Set(Windows.SETTINGS, WindowButtonType.Open, WindowMode.Single);
+        host.Step(1f / 60f, 20);
+        var settings = Service<SettingsWindow>.Get()!;
+        Assert.True(settings.IsOpened);
+        Assert.Equal(1, WindowSystem.sortOrder);
+        Assert.Equal(1f, settings.canvasGroup.Alpha);
+        Assert.True(UiInput.Click(settings.nameWidget.changeButton.Rect.Id));
+        Assert.Equal(0, Log.ErrorCount);
+    }
+}
