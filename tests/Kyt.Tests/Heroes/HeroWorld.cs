@@ -3,6 +3,7 @@ using Features.Player.Providers;
 using Kyt.Content.Templates;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Enemies.Components;
+using Kyt.Features.UI.Components;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Player.Systems;
 using Kyt.Features.Resources.Components;
@@ -94,8 +95,8 @@ public sealed class HeroWorld
     public static List<string> FloatingTexts()
     {
         var texts = new List<string>();
-        foreach (var e in World.Default.Filter().With<FloatingNumberRequest>().Build())
-            texts.Add(e.Get<FloatingNumberRequest>().stringBuffer.ToString());
+        foreach (var e in World.Default.Filter().With<SpawnFloatingNumber>().Build())
+            texts.Add(e.Get<SpawnFloatingNumber>().stringBuffer.ToString());
         return texts;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Enemies.Components;
+using Kyt.Features.UI.Components;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Utils;
@@ -31,8 +32,8 @@ public class LifeSteal : AModifier
         owner.AddHitPoints(amount);
         var position = owner.transform.Position;
         var text = TextBuilder.Rent().Append(FloatExtension.Format(amount, false));
-        if (critSteal) FloatingNumberRequest.New(text, position + Vector3.UnitY, CritColor, 6.5f, 0.7f, 0f);
-        else FloatingNumberRequest.New(text, position + Vector3.UnitY, PlainColor, 2.2f, 0.7f, 0f);
+        if (critSteal) SpawnFloatingNumber.New(text, position + Vector3.UnitY, CritColor, 6.5f, 0.7f, 0f);
+        else SpawnFloatingNumber.New(text, position + Vector3.UnitY, PlainColor, 2.2f, 0.7f, 0f);
         CombatFx.Play(FxNames.LIFE_STEAL, position, Rotations.Euler(-90f, 0f, 0f));
         owner.modifiers.Trigger(Modifiers.TriggerType.LifeSteal, target, ref damage);
     }

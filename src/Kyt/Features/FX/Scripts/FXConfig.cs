@@ -33,9 +33,6 @@ public class FXConfig
     public Dictionary<string, Pool<FXPooled>> pools = new();
     public Pool<ParticleSetter> firePool = null!;
 
-    /// <summary>The shield shown on the hero while he cannot be hurt.</summary>
-    public Template<Transform>? shield;
-
     /// <summary>Registers the catalogue and builds its pools; a name listed twice is a configuration error.</summary>
     public void Init()
     {

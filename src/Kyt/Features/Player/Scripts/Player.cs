@@ -3,6 +3,7 @@ using Kyt.Features.Attack.Components;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Components;
+using Kyt.Features.UI.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Player.Components;
@@ -384,7 +385,7 @@ public class Player : Unit
     private static BalanceSettings? Balance => Service<GameHelper>.Get()?.balanceSettings;
 
     private void ShowNumber(Platform.Text.TextBuilder text) =>
-        FloatingNumberRequest.New(text, HealthBarPosition, NumberColor, 2.2f, 0.7f, 0f);
+        SpawnFloatingNumber.New(text, HealthBarPosition, NumberColor, 2.2f, 0.7f, 0f);
 
     private static Platform.Text.TextBuilder TextBuilderOf(string text) => Platform.Text.TextBuilder.Rent().Append(text);
 }
