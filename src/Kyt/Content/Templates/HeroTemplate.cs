@@ -23,7 +23,7 @@ public static class HeroTemplate
     public static AnimationClip AttackClip() =>
         new(Hero.AttackClip, 1f, new AnimationEvent(0.15f, "TrailStart"), new AnimationEvent(0.275f, "Hit"), new AnimationEvent(0.6f, "TrailEnd"));
 
-    public static readonly Color BodyColor = new(0.2f, 0.55f, 1f);
+    public static readonly Color BodyColor = Color.white;
     public static readonly Color SwingColor = new(1f, 0.95f, 0.7f, 0.9f);
 
     public static SceneObject Build()
@@ -36,7 +36,8 @@ public static class HeroTemplate
         animator.Clips.Add(new AnimationClip("Idle", 2f));
         animator.Clips.Add(new AnimationClip("Death", 1.5f));
         obj.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
-        obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = BodyColor, Size = new Vector2(1f, 1f), SortingOrder = 20 });
+        // What the page draws of the hero from above.
+        obj.AddComponent(new Visual { Sprite = "Hero", Shape = VisualShape.Circle, Color = BodyColor, Size = new Vector2(1.2f, 1.2f), SortingOrder = 10 });
 
         var points = obj.AddComponent(new FxPoints());
         var revive = new SceneObject(FxPointsNames.REVIVE);
@@ -47,7 +48,7 @@ public static class HeroTemplate
         var swing = new SceneObject("Swing");
         swing.Transform.SetParent(obj.Transform, worldPositionStays: false);
         swing.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.9f);
-        var arc = swing.AddComponent(new Visual { Shape = VisualShape.Triangle, Color = SwingColor, Size = new Vector2(1.4f, 0.6f), SortingOrder = 21 });
+        var arc = swing.AddComponent(new Visual { Shape = VisualShape.Triangle, Color = SwingColor, Size = new Vector2(1.4f, 0.6f), SortingOrder = 11 });
 
         var hero = obj.AddComponent(new Hero
         {
