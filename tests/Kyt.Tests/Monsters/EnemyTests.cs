@@ -6,6 +6,7 @@ using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.StateMachine.Scripts;
+using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -81,7 +82,7 @@ public class EnemyTests
     {
         var monster = Spawn();
         DPSCounter.damageByCurrentSecond = 0f;
-        var requests = World.Default.Filter().With<FloatingNumberRequest>().Build();
+        var requests = World.Default.Filter().With<SpawnFloatingNumber>().Build();
         monster.ApplyDamage(FromHero(0f));
         Assert.Equal(100f, monster.CurrentHealth);
         Assert.True(monster.remainingAggressionTime <= 0f);
@@ -149,9 +150,9 @@ public class EnemyTests
         Service<UiData>.Set(uiData);
         var monster = Spawn();
         monster.uiData = uiData;
-        var requests = World.Default.Filter().With<FloatingNumberRequest>().Build();
+        var requests = World.Default.Filter().With<SpawnFloatingNumber>().Build();
         monster.ApplyDamage(FromHero(5f, type));
-        var request = requests.First().Get<FloatingNumberRequest>();
+        var request = requests.First().Get<SpawnFloatingNumber>();
         Assert.Equal(size, request.size);
         Assert.Equal(time * 0.5f, request.timeAlive, 4);
         Assert.Equal(Color.red, request.color);
@@ -166,6 +167,8 @@ public class EnemyTests
     {
         var monster = Spawn(zone, exp: 100f);
         world.hero.level.Value = heroLevel;
+        // No level-up takes experience off while we count it.
+        world.hero.needExp = float.MaxValue;
         var before = world.hero.exp.Value;
         monster.DropLoot();
         Assert.Equal(expected, world.hero.exp.Value - before, 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Content;
 using Kyt.Content.Templates;
 using Kyt.Content.World;
 using Kyt.Features.Attack.Components;
@@ -9,7 +10,9 @@ using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Quests.Components;
 using Kyt.Features.UI.Scripts;
+using Kyt.Features.Player.Systems;
 using Kyt.Features.Utils;
+using Kyt.Features.Utils.Balance;
 using Kyt.Features.Utils.System;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
@@ -37,7 +40,8 @@ public sealed class MonsterWorld
     public readonly FXConfig effects;
     public readonly List<string> quests = new();
 
-    public MonsterWorld(bool withDestroySystem = false, bool withSystems = true)
+    /// <param name="playedHero">The world scene's hero, played by the hero system: he picks and fights targets himself.</param>
+    public MonsterWorld(bool withDestroySystem = false, bool withSystems = true, bool playedHero = false)
     {
         GameReset.All();
         GameClock.Set(Start);
@@ -50,9 +54,16 @@ public sealed class MonsterWorld
         var items = new SceneObject("ItemHelper");
         items.AddComponent(new ItemHelper());
         scene.Add(items);
-        var heroObject = new SceneObject("Player") { Tag = Tags.Player };
-        hero = heroObject.AddComponent(new Hero());
-        heroObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
+        Service<GameHelper>.Set(new GameHelper { balanceSettings = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName) });
+        SceneObject heroObject;
+        if (playedHero) heroObject = HeroTemplate.Build();
+        else
+        {
+            heroObject = new SceneObject("Player") { Tag = Tags.Player };
+            heroObject.AddComponent(new Hero());
+            heroObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
+        }
+        hero = heroObject.GetComponent<Hero>()!;
         scene.Add(heroObject);
 
         projectiles = ProjectileTemplates.Pools();
@@ -64,6 +75,7 @@ public sealed class MonsterWorld
         if (!withSystems) return;
         World.Default.AddSystem(new DiffProcessSystem());
         World.Default.AddSystem(new SynchronizeTransformPositionSystem { distanceToHide = 2500f, diff = 50f });
+        if (playedHero) World.Default.AddSystem(new PlayerSystem());
         World.Default.AddSystem(new ProcessSystem());
         World.Default.AddSystem(new EnemySpawnSystem());
         World.Default.AddSystem(new EnemyBehaviourSystem());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Content;
+using Kyt.Features.Player.Components;
 using Kyt.Content.World;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Components;
@@ -18,7 +19,7 @@ namespace Kyt.Tests.Monsters;
 [Collection("Static")]
 public class RoadOfOneKillTests
 {
-    private readonly MonsterWorld world = new();
+    private readonly MonsterWorld world = new(playedHero: true);
     private readonly WorldZones zones = DataAssets.Load<WorldZones>(WorldZones.AssetName);
     private readonly BotTimingData curve = DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
     private readonly BalanceSettings balance = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName);
@@ -27,6 +28,8 @@ public class RoadOfOneKillTests
     public RoadOfOneKillTests()
     {
         Service<BotTimingData>.Set(curve);
+        // One wolf, so that the fight is one kill.
+        zones.zones[0].spawners.Single(s => s.name == "MeadowWolves").amount = 1;
         var root = ZoneBuilder.Build(zones, curve, balance);
         world.scene.Add(root);
         var found = new List<EnemySpawner>();
@@ -34,45 +37,42 @@ public class RoadOfOneKillTests
         foreach (var spawner in found) spawners[spawner.SceneObject.Name] = spawner;
     }
 
-    /// <summary>Hits the monster with the hero's Attack, a blow per cooldown, as the hero does, until it falls.</summary>
-    private void HeroKills(Enemy monster)
-    {
-        var attack = world.hero.statContainer.GetValue(StatType.Attack);
-        for (var blow = 0; blow < 100 && monster.CurrentHealth > 0f; blow++)
-        {
-            monster.ApplyDamage(new Damage(world.hero, monster, DamageType.Normal, attack));
-            world.Run(1.2f);
-        }
-    }
-
     [Fact]
-    public void A_hero_kills_a_monster_of_the_first_zone_and_is_paid_and_the_spawner_refills_after_its_respawn_time()
+    public void A_hero_placed_in_the_first_zone_kills_a_monster_is_paid_and_the_spawner_refills_after_its_respawn_time()
     {
         var wolves = spawners["MeadowWolves"];
-        world.hero.Transform.Position = wolves.spawnerPosition + new Vector3(0f, 0f, -6f);
-        world.Run(0.5f);
-        Assert.Equal(wolves.amount, wolves.spawnedEnemies.Count);
+        world.hero.navMeshAgent!.Warp(wolves.spawnerPosition + new Vector3(0f, 0f, -4f));
+        world.Run(0.2f);
         var monster = MonsterWorld.Monster(wolves);
         Assert.Equal(1, monster.GetLevel());
         var gold = wolves.lootResources[0];
         Assert.Equal("Gold", gold.type);
 
-        HeroKills(monster);
+        // The hero picks the wolf, fights it and kills it by himself.
+        var seconds = 0f;
+        while (world.gameData.killedEnemies.Value == 0 && seconds < 30f)
+        {
+            world.Run(0.1f);
+            seconds += 0.1f;
+        }
         Assert.Equal(0f, monster.CurrentHealth);
-        world.Run(3f);
+        Assert.Equal(1, world.gameData.killedEnemies.Value);
+        Assert.Equal(0f, world.hero.resourcesData["Gold"]);
+        world.Run(0.6f);
         Assert.Equal(gold.amount, world.hero.resourcesData["Gold"], 2);
         Assert.Equal(2f, world.hero.resourcesData["Wood"], 2);
         Assert.Equal(wolves.enemyStats.expReward, world.hero.exp.Value, 2);
         Assert.Equal(1, world.Count("enemy kill"));
-        Assert.Equal(1, world.gameData.killedEnemies.Value);
         Assert.Equal("{\"value\":1}", Preferences.Get("enemy_0"));
-        Assert.Equal(wolves.amount - 1, wolves.spawnedEnemies.Count);
+        Assert.Empty(wolves.spawnedEnemies);
 
-        // Back to full strength one respawn period after the kill.
-        world.Run(wolves.respawnTime - 6f);
-        Assert.Equal(wolves.amount - 1, wolves.spawnedEnemies.Count);
-        world.Run(4f);
-        Assert.Equal(wolves.amount, wolves.spawnedEnemies.Count);
+        // Back one respawn period after the kill (the clock counts whole seconds), the hero resting within the
+        // spawner's reach.
+        world.hero.entity.Add<LockInputMarker>();
+        world.Run(wolves.respawnTime - 2f);
+        Assert.Empty(wolves.spawnedEnemies);
+        world.Run(2.5f);
+        Assert.Single(wolves.spawnedEnemies);
         Assert.Equal(1, world.Count("enemy kill"));
         Assert.Equal(1, world.gameData.killedEnemies.Value);
     }

@@ -180,10 +180,13 @@ public class StateTests
         world.hero.Transform.Position = new Vector3(0f, 0f, 11f);
         monster.enemyStateController.ChangeState(StateType.Attack);
         world.hero.CurrentHealth = 0f;
+        var blows = 0;
+        world.hero.modifiers.events[Kyt.Features.Player.Scripts.Modifiers.TriggerType.Defense].Raised += _ => blows++;
         monster.remainingTimeToAttack = 0f;
         monster.enemyStateController.ProcessState(0.01f);
-        Assert.Equal(-10f, world.hero.CurrentHealth);
-        Assert.Equal(StateType.MoveToTarget, monster.State);
+        Assert.Equal(1, blows);
+        // That blow killed the hero: the monster goes home.
+        Assert.Equal(StateType.MoveToSpawner, monster.State);
         Assert.Equal(1f, monster.remainingTimeToAttack, 3);
     }
 

@@ -11,6 +11,7 @@ using Kyt.Features.Quests.Components;
 using Kyt.Features.Quests.Systems;
 using Kyt.Features.StateMachine.Scripts;
 using Kyt.Features.Stats.Scripts;
+using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -27,7 +28,7 @@ namespace Kyt.Features.Enemies.Scripts;
 /// A zone monster: lives in its spawner's pool, is driven by the behaviour system and its state machine, and
 /// pays its kill loot to the hero. Its stats come from the spawner's authored record.
 /// </summary>
-public class Enemy : Unit
+public class Enemy : Unit, IDefended
 {
     public const float AggressionSeconds = 8f;
     public const float LootDelay = 0.5f;
@@ -297,7 +298,7 @@ public class Enemy : Unit
                 continue;
             }
             reward.Collect(player);
-            FloatingNumberRequest.New(reward.ToStringBuffer(), HeroNumberPosition(player), Color.white, 4f, 0f, 0f);
+            SpawnFloatingNumber.New(reward.ToStringBuffer(), player.HealthBarPosition, Color.white, 4f, 0f, 0f);
         }
 
         var coefficient = 1f + player.statContainer.GetValue(StatType.Luck) * 0.01f;
@@ -405,5 +406,25 @@ public class Enemy : Unit
         speedStat = null;
     }
 
-    private static Vector3 HeroNumberPosition(Player.Scripts.Player hero) => hero.Transform.Position + Vector3.UnitY * 2.2f;
+    /// <summary>The monsters of the spawner's defender spawners turn aggressive, and so does this one.</summary>
+    public void ProvokeDefenders(float seconds)
+    {
+        if (spawner != null) Provoke(spawner.Defenders, seconds);
+        remainingAggressionTime = seconds;
+    }
+
+    /// <summary>Makes every monster the spawners have out in the world aggressive for a while.</summary>
+    public static void Provoke(List<BaseEnemySpawn> spawners, float seconds)
+    {
+        for (var i = 0; i < spawners.Count; i++)
+        {
+            var list = spawners[i].spawnedEnemies;
+            for (var j = 0; j < list.Count; j++)
+            {
+                var e = list[j];
+                if (!e.IsAlive || !e.Has<EnemyComponent>()) continue;
+                if (e.Get<EnemyComponent>().enemy is Enemy monster) monster.remainingAggressionTime = seconds;
+            }
+        }
+    }
 }
