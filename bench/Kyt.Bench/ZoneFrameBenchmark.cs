@@ -16,14 +16,14 @@ using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
-using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
 
 /// <summary>
 /// One frame of a busy zone: the hero among 50 spawners of 10 monsters each, idling and strolling about their
 /// areas, and 50 lobbed shots in flight between them. Shots about to land are sent back to where they started,
-/// so the frame measured is the steady state of flight, walking and waiting, without kills.
+/// so the frame measured is the steady state of flight, walking and waiting, without kills. The save cycle, which
+/// writes every 300th frame, has a benchmark of its own and is left out here.
 /// </summary>
 [MemoryDiagnoser]
 public class ZoneFrameBenchmark
@@ -42,12 +42,7 @@ public class ZoneFrameBenchmark
         GameClock.Set(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         GameRandom.Seed(11);
         var scene = SceneManager.CreateScene("zone");
-        var data = new SceneObject("GameData");
-        data.AddComponent(new GameData());
-        scene.Add(data);
-        var heroObject = new SceneObject("Player") { Tag = Tags.Player };
-        heroObject.AddComponent(new Hero());
-        scene.Add(heroObject);
+        scene.Add(HeroTemplate.Build());
         var pools = ProjectileTemplates.Pools();
         pools.Init();
         Service<ProjectilesPoolContainer>.Set(pools);
@@ -64,9 +59,9 @@ public class ZoneFrameBenchmark
         var spawners = new List<EnemySpawner>();
         for (var i = 0; i < Spawners; i++)
         {
-            // A ring of areas from 8 to 24 units around the hero, all within reach and sight.
+            // Rings of areas from 7 to 18 units around the hero, all within reach and sight.
             var angle = i * MathF.Tau / Spawners;
-            var radius = 8f + 16f * (i % 5) / 4f;
+            var radius = 7f + 11f * (i % 5) / 4f;
             var position = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
             var obj = new SceneObject("Spawner " + i);
             obj.Transform.Position = position;
