@@ -68,7 +68,8 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         var page = await browser.NewPageAsync();
         // Script errors and failed loads, which a player would not see but which break the page.
         page.PageError += (_, e) => errors?.Add(e);
-        page.Console += (_, m) => { if (m.Type == "error") errors?.Add(m.Text); };
+        // The console panel's routes answer 404 unless a setting enables it: that probe is expected.
+        page.Console += (_, m) => { if (m.Type == "error" && !m.Location.Contains("/api/console:", StringComparison.Ordinal)) errors?.Add($"{m.Text} ({m.Location})"); };
         await page.GotoAsync(game.Address.ToString());
         await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
         return page;
@@ -92,7 +93,7 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.Equal("Resources", (await window.Locator("[data-name=Title] .ui-text").InnerTextAsync()).Trim());
         await window.Locator("[data-name=Close]").ClickAsync();
         await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
-        Assert.Empty(errors);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }
 
