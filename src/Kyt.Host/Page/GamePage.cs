@@ -1,4 +1,5 @@
 using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -71,6 +72,18 @@ public sealed class GamePage : IAsyncDisposable
             }
         });
 
+        var onStart = options.OnStart;
+        if (options.HoldSplashUntilFirstPage)
+        {
+            var start = onStart;
+            onStart = () =>
+            {
+                SplashScreen.IsFinished = false;
+                start?.Invoke();
+            };
+            hub.PageConnected += () => game.Post(() => SplashScreen.IsFinished = true);
+        }
+
         options.MapRoutes?.Invoke(app);
         app.MapGamePage(hub);
         try
@@ -87,7 +100,7 @@ public sealed class GamePage : IAsyncDisposable
         var page = new GamePage(app, game, hub, store, new Uri(bound.TrimEnd('/') + "/"));
         // The web app's own shutdown (Ctrl+C, SIGTERM) stops the game before the sockets close.
         app.Lifetime.ApplicationStopping.Register(() => page.StopGame());
-        game.Start(options.OnStart);
+        game.Start(onStart);
         return page;
     }
 

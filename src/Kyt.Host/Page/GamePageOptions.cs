@@ -22,6 +22,12 @@ public sealed class GamePageOptions
     /// <summary>When set, the preferences store is this SQLite file, opened at start and flushed at the end.</summary>
     public string? PreferencesFile { get; init; }
 
+    /// <summary>
+    /// The engine's splash screen lasts until the first page connects, so that the player sees the loading bar
+    /// from its start rather than a game that loaded while nobody was looking.
+    /// </summary>
+    public bool HoldSplashUntilFirstPage { get; init; } = true;
+
     /// <summary>More routes on the page's own web app (the backend's page APIs, for one).</summary>
     public Action<IEndpointRouteBuilder>? MapRoutes { get; init; }
 }

@@ -10,7 +10,7 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// Joins the pages to the game. Socket threads hand in what the pages send; the game thread applies it at the
 /// start of a frame (<see cref="ApplyInput"/>) and, at the end of a frame, sends each page a snapshot of what changed
-/// (<see cref="PublishFrame"/>), at most <see cref="MaxFramesPerSecond"/> a second.
+/// (<see cref="PublishFrame"/>), at most <see cref="MaxFramesPerSecond"/> a second at the target frame rate.
 /// </summary>
 public sealed class PageHub
 {
@@ -23,7 +23,6 @@ public sealed class PageHub
     private readonly ArrayBufferWriter<byte> uiBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter uiWriter;
     private PageConnection[] connections = Array.Empty<PageConnection>();
-    private double lastPublish = double.NegativeInfinity;
     private bool anyVisible = true;
 
     public PageHub(IPageWorld world, IPageUi? ui = null)
@@ -42,6 +41,9 @@ public sealed class PageHub
     /// </summary>
     public event Action<bool>? VisibilityChanged;
 
+    /// <summary>Raised on a socket thread each time a page connects.</summary>
+    public event Action? PageConnected;
+
     public int ConnectionCount => Volatile.Read(ref connections).Length;
 
     /// <summary>Frames sent to pages since start; for the tests and the log.</summary>
@@ -54,6 +56,7 @@ public sealed class PageHub
     {
         var connection = new PageConnection(socket, this);
         lock (gate) connections = [.. connections, connection];
+        PageConnected?.Invoke();
         try
         {
             await connection.RunAsync(stop);
@@ -115,9 +118,11 @@ public sealed class PageHub
     {
         var list = Volatile.Read(ref connections);
         if (list.Length == 0) return;
-        var now = GameTime.UnscaledTime;
-        if (now - lastPublish < 1.0 / MaxFramesPerSecond - 1e-4) return;
-        lastPublish = now;
+        // Every n-th frame rather than by the wall clock: any state that lasts n frames reaches the page,
+        // however the frame lengths jitter (a loading bar's last two frames at 100%, say).
+        var rate = GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60;
+        var stride = Math.Max(1, (rate + MaxFramesPerSecond - 1) / MaxFramesPerSecond);
+        if (GameTime.FrameCount % stride != 0) return;
 
         objects.Clear();
         world.Collect(objects);

@@ -54,8 +54,19 @@ public abstract class Tween
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
+        Curve = null;
         return this;
     }
+
+    /// <summary>An authored shape in place of a named ease; the curve maps progress 0..1 to eased progress.</summary>
+    public Tween SetEase(AnimationCurve curve)
+    {
+        Curve = curve ?? throw new ArgumentNullException(nameof(curve));
+        return this;
+    }
+
+    /// <summary>The authored shape set by <see cref="SetEase(AnimationCurve)"/>, used instead of <see cref="Ease"/>.</summary>
+    public AnimationCurve? Curve { get; private set; }
 
     public Tween SetDelay(float seconds)
     {
@@ -168,7 +179,7 @@ public abstract class Tween
         }
         var t = Duration <= 0f ? 1f : MathF.Min(1f, Elapsed / Duration);
         var backwards = LoopType == LoopType.Yoyo && CompletedLoops % 2 == 1;
-        Apply(Easing.Evaluate(Ease, backwards ? 1f - t : t));
+        Apply(Eased(backwards ? 1f - t : t));
         Invoke(onUpdate);
         if (t >= 1f && IsActive && (Duration <= 0f || !HasLoopLeft)) Finish();
     }
@@ -192,12 +203,14 @@ public abstract class Tween
         EnsureStarted();
         Elapsed = MathF.Min(local, Duration);
         var t = Duration <= 0f ? 1f : Elapsed / Duration;
-        Apply(Easing.Evaluate(Ease, t));
+        Apply(Eased(t));
         Invoke(onUpdate);
         if (t >= 1f && IsActive) Finish();
     }
 
     internal bool HasStarted => started;
+
+    private float Eased(float t) => Curve != null ? Curve.Evaluate(t) : Easing.Evaluate(Ease, t);
 
     private void Finish()
     {

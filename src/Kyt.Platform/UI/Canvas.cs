@@ -12,6 +12,9 @@ public sealed class Canvas : Behaviour
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
+    /// <summary>The camera a world-space canvas is seen and tapped through; none until the scene gives it one.</summary>
+    public Camera? WorldCamera { get; set; }
+
     /// <summary>The canvas's rect (every UI object has one).</summary>
     public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no rect.");
 

@@ -38,6 +38,28 @@ public static class UiInput
         }
     }
 
+    /// <summary>A finger goes down on the element: the nearest press handler on it or above it is told, if taps reach it.</summary>
+    public static bool PointerDown(int id) => PointerDown(UiTree.Find(id));
+
+    /// <summary>A finger goes down on the element: the nearest press handler on it or above it is told, if taps reach it.</summary>
+    public static bool PointerDown(Component? element)
+    {
+        var handler = Handler<IPointerDownHandler>(element);
+        handler?.OnPointerDown();
+        return handler != null;
+    }
+
+    /// <summary>The finger is lifted from the element: the nearest release handler on it or above it is told.</summary>
+    public static bool PointerUp(int id) => PointerUp(UiTree.Find(id));
+
+    /// <summary>The finger is lifted from the element: the nearest release handler on it or above it is told.</summary>
+    public static bool PointerUp(Component? element)
+    {
+        var handler = Handler<IPointerUpHandler>(element);
+        handler?.OnPointerUp();
+        return handler != null;
+    }
+
     /// <summary>Replaces the text of the input field at the element (cut to its limit), as the player typing it.</summary>
     public static bool Type(int id, string text) => Type(UiTree.Find(id), text);
 
@@ -106,6 +128,18 @@ public static class UiInput
             control = null;
         }
         return control is T typed && typed.CanReceiveInput() ? typed : null;
+    }
+
+    private static T? Handler<T>(Component? element) where T : class
+    {
+        if (element == null || !element.IsAlive || !ReachesElement(element)) return null;
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            var handler = t.SceneObject.GetComponent<T>();
+            if (handler is Behaviour { IsActiveAndEnabled: false }) continue;
+            if (handler != null) return handler;
+        }
+        return null;
     }
 
     internal static void Reset() => Focused = null;

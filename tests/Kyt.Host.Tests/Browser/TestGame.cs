@@ -28,6 +28,19 @@ public sealed class TestGame : IAsyncDisposable
         return new TestGame(page);
     }
 
+    /// <summary>The whole game as the host runs it: the loader scene first, which brings in the main and world scenes.</summary>
+    public static async Task<TestGame> LaunchAsync(string dataFolder)
+    {
+        GameReset.All();
+        var page = await GamePage.StartAsync(new GamePageOptions
+        {
+            Settings = new PageSettings { Address = "http://127.0.0.1:0" },
+            PreferencesFile = Path.Combine(dataFolder, "preferences.sqlite"),
+            OnStart = () => Kyt.Content.Scenes.GameScenes.Launch(),
+        });
+        return new TestGame(page);
+    }
+
     /// <summary>Runs an action on the game thread and waits for it.</summary>
     public Task<T> OnGameThread<T>(Func<T> read)
     {

@@ -3,6 +3,9 @@
 import { renderRuns } from './richtext.js';
 import { hasIcon, iconUrl, spriteColor, safeColor } from './sprites.js';
 
+// Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
+const HEIGHT_LIFT = 0.6;
+
 const HORIZONTAL = { left: 'flex-start', center: 'center', right: 'flex-end' };
 const VERTICAL = { top: 'flex-start', middle: 'center', bottom: 'flex-end' };
 
@@ -94,7 +97,7 @@ export class Ui {
     entry.gen = gen;
     entry.ref = pair(c.ref, 1080, 1920);
     entry.match = num(c.match, 0.5);
-    entry.world = c.world && typeof c.world === 'object' ? { x: num(c.world.x), z: num(c.world.z) } : null;
+    entry.world = c.world && typeof c.world === 'object' ? { x: num(c.world.x), z: num(c.world.z) + HEIGHT_LIFT * num(c.world.y) } : null;
     entry.place = Array.isArray(c.place) ? c.place.map((v) => num(v)) : null;
     entry.div.dataset.canvasName = c.name ?? '';
     entry.div.style.zIndex = String(num(c.order));
@@ -235,12 +238,16 @@ export class Ui {
       st.backgroundColor = '';
       st.opacity = String(color[3]);
     } else {
+      // A panel sprite brings its colour when the image is left white; otherwise the image's colour is the panel's.
+      const white = color[0] === 255 && color[1] === 255 && color[2] === 255;
+      const panel = sprite && white ? rgba(spriteColor(sprite)) : null;
       st.backgroundImage = '';
-      st.backgroundColor = sprite ? css([...blend(spriteColor(sprite), color), color[3]]) : css(color);
+      st.backgroundColor = css(panel ? [panel[0], panel[1], panel[2], color[3]] : color);
       st.opacity = '';
     }
     node.image.dataset.sprite = sprite;
     node.image.classList.toggle('rounded', !!sprite && !hasIcon(sprite));
+    node.image.classList.toggle('icon', !!sprite && hasIcon(sprite));
     const fill = Math.max(0, Math.min(1, num(img.fill, 1)));
     node.image.dataset.fill = String(fill);
     st.clipPath = '';
@@ -358,10 +365,4 @@ export class Ui {
     for (const n of this.nodes.values()) list.push({ id: n.id, name: n.data?.name ?? '', kind: n.kind });
     return list;
   }
-}
-
-function blend(spriteCss, color) {
-  const own = rgba(spriteCss);
-  if (!own) return [color[0], color[1], color[2]];
-  return [own[0] * color[0] / 255, own[1] * color[1] / 255, own[2] * color[2] / 255];
 }

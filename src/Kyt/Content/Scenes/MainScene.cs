@@ -34,7 +34,7 @@ public static class MainScene
         scene.Add(helper);
 
         var gameData = new SceneObject("GameData");
-        gameData.AddComponent(new GameData { uiData = new UiData() });
+        gameData.AddComponent(new GameData { uiData = DataAssets.Load<UiData>(UiData.AssetName) });
         scene.Add(gameData);
 
         var bot = new SceneObject("BotGPM");
@@ -48,6 +48,7 @@ public static class MainScene
         Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
         WindowTemplates.AddTo(scene);
+        HudScene.Build(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
     }

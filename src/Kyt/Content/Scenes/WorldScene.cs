@@ -4,6 +4,7 @@ using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
 using Kyt.Features.Quests.Systems;
+using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils.Initializers;
 using Kyt.Features.Utils.System;
 using Kyt.Platform.Engine;
@@ -50,6 +51,7 @@ public static class WorldScene
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
         installer.updateSystems.Add(WindowTemplates.CreateSystem());
+        installer.updateSystems.Add(new NotifySystem());
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,
@@ -57,6 +59,8 @@ public static class WorldScene
             acceleration = 2f,
             deceleration = 3f,
         });
+        // After the camera has moved, so billboards face where it looks this frame.
+        installer.lateUpdateSystems.Add(new LateSystem());
         return installer;
     }
 }

@@ -12,7 +12,7 @@ public static class PoolTemplates
 {
     public static readonly Template<Loot> Loot = new("Loot", () => new SceneObject("Loot").AddComponent(new Loot()));
 
-    public static readonly Template<BuffView> BuffView = new("BuffView", () => new SceneObject("BuffView").AddComponent(new BuffView()));
+    public static readonly Template<BuffView> BuffView = NoticeTemplates.BuffView;
 
     public static readonly Template<PvpItem> PvpItem = new("PvpItem", () => new SceneObject("PvpItem").AddComponent(new PvpItem()));
 

@@ -37,6 +37,12 @@ public class UiData
     public Color greenTextColor = Color.green;
     public Color redTextColor = Color.red;
 
+    /// <summary>Editor action: adds an empty entry for every buff the buffs panel shows that has none yet.</summary>
+    public void Fill()
+    {
+        foreach (var name in BuffsPanel.DefaultBuffData().Keys) buffIconData.TryAdd(name, new BuffIconDataItem());
+    }
+
     /// <summary>The sprite record of a buff, or the default one for names the asset lacks.</summary>
     public BuffIconDataItem GetBuffIconData(string buffName) =>
         buffIconData.TryGetValue(buffName, out var item) ? item : defaultBuffIconData;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Tweens;
+using Kyt.Platform.UI;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>
+/// Where a unit shows the icons of its modifiers and effects. Only the buffs listed in <see cref="buffData"/> get an
+/// icon, with a countdown (timed) or a stack count; icons come from the shared buff icon pool.
+/// </summary>
+public class BuffsPanel : Behaviour, IBuffsPanel
+{
+    public RectTransform root = null!;
+
+    /// <summary>Buff name to whether its icon counts down (true) or counts stacks (false).</summary>
+    public readonly Dictionary<string, bool> buffData = DefaultBuffData();
+
+    public static Dictionary<string, bool> DefaultBuffData() => new()
+    {
+        ["DefenseUp"] = false,
+        ["DefenseUpShield"] = false,
+        ["RegenUpEff"] = true,
+        ["AssassinWind"] = false,
+        ["AssassinWindBuff"] = true,
+        ["HiddenDanger"] = false,
+        ["HiddenDangerEffect"] = true,
+        ["CrabShieldModifierEffect"] = false,
+    };
+
+    /// <summary>A new icon for the buff, or null for a buff the panel does not show (nothing is taken from the pool then).</summary>
+    public BuffView? CreateBuff(string buffName)
+    {
+        if (!buffData.TryGetValue(buffName, out var timed)) return null;
+        var view = Pool().Get(root.Transform);
+        var p = view.Transform.LocalPosition;
+        view.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
+        view.Transform.PunchScale(new Vector3(0.5f), 0.3f, 1, 1f);
+        view.Init(timed, buffName);
+        return view;
+    }
+
+    public void RemoveBuff(BuffView buffView) => Pool().Reclaim(buffView, restoreTransform: true);
+
+    IBuffView? IBuffsPanel.CreateBuff(string buffName) => CreateBuff(buffName);
+
+    void IBuffsPanel.RemoveBuff(IBuffView buffView)
+    {
+        if (buffView is BuffView view) RemoveBuff(view);
+    }
+
+    private static Pool.Pool<BuffView> Pool() =>
+        (Service<PoolContainer>.Get() ?? throw new InvalidOperationException("The pool container is not set up.")).buffViewPool;
+}
