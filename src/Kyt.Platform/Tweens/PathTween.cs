@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
 
 namespace Kyt.Platform.Tweens;
 
@@ -7,10 +8,12 @@ namespace Kyt.Platform.Tweens;
 /// Moves a transform's position along a Catmull-Rom curve in full 3D, from where it is when the tween starts
 /// through the waypoints, at an even speed along the curve's length (the easing shapes the share of the length
 /// covered). <c>resolution</c> is the number of samples per curve segment used to measure that length.
+/// A UI element moves its pivot in canvas coordinates (x and y of the points; z stays 0).
 /// </summary>
 public sealed class PathTween : Tween
 {
-    private readonly Transform transform;
+    private readonly Transform? transform;
+    private readonly RectTransform? rect;
     private readonly int resolution;
     // The start, the waypoints, and a mirrored end point before and after them.
     private readonly Vector3[] points;
@@ -18,17 +21,29 @@ public sealed class PathTween : Tween
     private readonly float[] lengths;
 
     public PathTween(Transform transform, TransformChannel channel, ReadOnlySpan<Vector3> waypoints, float duration, int resolution = 10)
-        : base(duration)
+        : this(waypoints, duration, resolution)
     {
         if (channel == TransformChannel.LocalScale) throw new ArgumentException("A path moves a position.", nameof(channel));
-        if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one waypoint.", nameof(waypoints));
         this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
         Channel = channel;
+        SetTarget(transform);
+    }
+
+    /// <summary>Moves a UI element's pivot through canvas points.</summary>
+    public PathTween(RectTransform rect, ReadOnlySpan<Vector3> waypoints, float duration, int resolution = 10)
+        : this(waypoints, duration, resolution)
+    {
+        this.rect = rect ?? throw new ArgumentNullException(nameof(rect));
+        SetTarget(rect.Transform);
+    }
+
+    private PathTween(ReadOnlySpan<Vector3> waypoints, float duration, int resolution) : base(duration)
+    {
+        if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one waypoint.", nameof(waypoints));
         this.resolution = Math.Max(1, resolution);
         points = new Vector3[waypoints.Length + 3];
         waypoints.CopyTo(points.AsSpan(2));
         lengths = new float[waypoints.Length * this.resolution + 1];
-        SetTarget(transform);
     }
 
     public TransformChannel Channel { get; }
@@ -38,11 +53,11 @@ public sealed class PathTween : Tween
 
     private int Segments => points.Length - 3;
 
-    protected override Component TargetComponent => transform;
+    protected override Component? TargetComponent => rect != null ? rect : transform;
 
     protected override void Begin()
     {
-        points[1] = TransformAccess.Read(transform, Channel);
+        points[1] = Read();
         points[0] = 2f * points[1] - points[2];
         var last = points.Length - 1;
         points[last] = 2f * points[last - 1] - points[last - 2];
@@ -60,7 +75,20 @@ public sealed class PathTween : Tween
         }
     }
 
-    protected override void Apply(float p) => TransformAccess.Write(transform, Channel, PointAt(p));
+    protected override void Apply(float p) => Write(PointAt(p));
+
+    private Vector3 Read()
+    {
+        if (rect == null) return TransformAccess.Read(transform!, Channel);
+        var v = rect.Position;
+        return new Vector3(v.X, v.Y, 0f);
+    }
+
+    private void Write(Vector3 v)
+    {
+        if (rect == null) TransformAccess.Write(transform!, Channel, v);
+        else rect.Position = new Vector2(v.X, v.Y);
+    }
 
     /// <summary>The point at a share <paramref name="p"/> of the curve's length (0 start, 1 last waypoint).</summary>
     public Vector3 PointAt(float p)

@@ -49,6 +49,7 @@ public static class MainScene
         scene.Add(ui);
         WindowTemplates.AddTo(scene);
         HudScene.Build(scene);
+        HudTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
     }

@@ -52,6 +52,7 @@ public static class WorldScene
         installer.updateSystems.Add(new EventSystem());
         installer.updateSystems.Add(WindowTemplates.CreateSystem());
         installer.updateSystems.Add(new NotifySystem());
+        installer.updateSystems.Add(new FloatingNumbersSystem(HudTemplates.FloatingNumber));
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.UI.Systems;
 using Kyt.Platform.Core;
@@ -62,6 +64,62 @@ public static class HudTemplates
         canvas.SceneObject.SetActive(false);
         return bar;
     });
+
+    /// <summary>The resources the HUD shows at all times, top left, in this order.</summary>
+    public static readonly string[] HudResources = [ResourceNames.GOLD, ResourceNames.CRYSTAL, ResourceNames.WOOD, ResourceNames.STONE];
+
+    public const int HudSortingOrder = 0;
+
+    /// <summary>Flying icons draw above every window, since rewards fly out of windows.</summary>
+    public const int FlyingIconsSortingOrder = 500;
+
+    /// <summary>
+    /// The HUD: its counters and the button to the list of every resource, the landing target of flying icons,
+    /// the strip that windows fill with the resources they trade in, the flying icons' layer, and the resources window.
+    /// </summary>
+    public static void AddTo(Scene scene)
+    {
+        var canvas = Ui.Canvas("HUD", HudSortingOrder);
+        var hud = canvas.SceneObject.AddComponent(new HUD());
+        for (var i = 0; i < HudResources.Length; i++)
+        {
+            var counter = Counter(HudResources[i], HudResources[i]);
+            counter.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            counter.GetComponent<RectTransform>()!.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(24f, -24f - i * 72f);
+            hud.resourceViews.Add(counter);
+        }
+        var more = Ui.Button(canvas, "AllResources", "+", "ButtonRound");
+        more.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(64f, 64f).SetPosition(250f, -24f);
+        more.SceneObject.AddComponent(new ButtonRes { btnInfo = more });
+
+        var landing = Counter("FlyingResourceTarget", "", notInit: true);
+        landing.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        landing.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -140f);
+        var landingGroup = Ui.Group(landing);
+        landingGroup.Alpha = 0f;
+        landingGroup.BlocksRaycasts = false;
+        hud.flyingResourceTarget = landing.SceneObject.AddComponent(new FlyingResourceTarget { view = landing, canvasGroup = landingGroup });
+
+        var strip = Ui.Element("ResourcePanel", canvas).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(900f, 72f).SetPosition(0f, -24f);
+        var stripGroup = Ui.Group(strip);
+        stripGroup.Alpha = 0f;
+        stripGroup.BlocksRaycasts = false;
+        var row = Ui.Element("Row", strip).Stretch();
+        strip.SceneObject.AddComponent(new ResourcePanel { resourceObj = HudTemplates.StripCounter, parent = row.Transform, CG = stripGroup });
+        hud.itemsRoot = Ui.Panel("Items", canvas).Transform;
+        scene.Add(canvas.SceneObject);
+
+        var icons = Ui.Canvas("FlyingIcons", FlyingIconsSortingOrder, raycaster: false);
+        var flying = new SceneObject("FlyingResourceViews") { Layer = Layers.UI };
+        flying.AddComponent(new FlyingResourceViews { iconTemplate = FlyingIcon, minAnimDuration = 0.5f, maxAnimDuration = 0.9f, range = new Vector2(20f, 20f) });
+        flying.Transform.SetParent(icons.Transform, worldPositionStays: false);
+        scene.Add(icons.SceneObject);
+
+        scene.Add(ResourcesWindowTemplate.Build().SceneObject);
+    }
+
+    /// <summary>A counter of the panel strip.</summary>
+    public static readonly Template<ResourceView> StripCounter = new("StripCounter", () => Counter("StripCounter", "", notInit: true));
 
     /// <summary>A counter of <paramref name="type"/> that binds itself when it starts unless <paramref name="notInit"/>.</summary>
     public static ResourceView Counter(string name, string type, bool notInit = false)

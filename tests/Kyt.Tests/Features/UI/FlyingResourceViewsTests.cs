@@ -4,6 +4,7 @@ using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Tweens;
+using Kyt.Platform.UI;
 
 namespace Kyt.Tests.Features.UI;
 
@@ -16,7 +17,10 @@ public class FlyingResourceViewsTests : HudFixture
 
     public FlyingResourceViewsTests()
     {
-        layer = Add("HUD").Transform;
+        // The icons' layer is a canvas, so positions are canvas points and the icons move their rects.
+        var canvas = Ui.Canvas("FlyingIcons", raycaster: false);
+        scene.Add(canvas.SceneObject);
+        layer = canvas.Transform;
         var obj = new SceneObject("FlyingResourceViews");
         flying = obj.AddComponent(new FlyingResourceViews
         {
@@ -26,8 +30,9 @@ public class FlyingResourceViewsTests : HudFixture
             range = new Vector2(2f, 3f),
         });
         obj.Transform.SetParent(layer);
-        target = Add("Counter").Transform;
-        target.Position = new Vector3(100, 200, 0);
+        var counter = Ui.Element("Counter", null).Anchor(0f, 0f).SetPosition(100f, 200f);
+        counter.Transform.SetParent(layer, worldPositionStays: false);
+        target = counter.Transform;
         host.Step(1f / 60f);
     }
 
@@ -65,8 +70,7 @@ public class FlyingResourceViewsTests : HudFixture
             calledAt = (float)(GameTime.Time - start);
             idleAtCall = Idle;
         });
-        var icons = layer.ChildCount;
-        Assert.Equal(6, icons);
+        Assert.Equal(7, layer.ChildCount);
         Assert.Equal(0, Idle);
         Run(1f);
         Assert.Equal(1, calls);
@@ -83,7 +87,7 @@ public class FlyingResourceViewsTests : HudFixture
         // A second burst reuses the pooled icons.
         flying.Animate(3, "Wood", Vector3.Zero, target, null);
         Assert.Equal(2, Idle);
-        Assert.Equal(6, layer.ChildCount);
+        Assert.Equal(7, layer.ChildCount);
         Run(1f);
         Assert.Equal(5, Idle);
     }
@@ -98,7 +102,7 @@ public class FlyingResourceViewsTests : HudFixture
         Run(1.5f);
         Assert.False(called);
         Assert.Equal(0, Idle);
-        Assert.Equal(1, layer.ChildCount);
+        Assert.Equal(2, layer.ChildCount);
         Assert.Equal(0, Tweening.ActiveCount);
     }
 
@@ -114,16 +118,18 @@ public class FlyingResourceViewsTests : HudFixture
         var middle = new Vector3(start.X + 5 * rx, start.Y + 5 * ry, start.Z);
         GameRandom.Seed(11);
         flying.Animate(1, "Gold", start, target, null);
-        var icon = layer.GetChild(1);
-        var origin = target.Position;
-        target.Position = new Vector3(-500, -500, 0);
+        var icon = layer.GetChild(2);
+        var origin = FlyingResourceViews.PointOf(target);
+        Assert.Equal(new Vector3(100, 200, 0), origin);
+        Assert.Equal(start with { Z = 0 }, FlyingResourceViews.PointOf(icon));
+        target.GetComponent<RectTransform>()!.SetPosition(-500f, -500f);
         for (var i = 0; i < 1000 && Idle == 0; i++)
         {
             host.Step(0.001f);
-            closest = MathF.Min(closest, Vector3.Distance(icon.Position, middle));
+            closest = MathF.Min(closest, Vector3.Distance(FlyingResourceViews.PointOf(icon), middle));
         }
         Assert.Equal(1, Idle);
-        Assert.Equal(origin, icon.Position);
+        Assert.Equal(origin, FlyingResourceViews.PointOf(icon));
         Assert.True(closest < 2f, $"closest {closest}");
         Assert.True(d <= flying.maxAnimDuration);
     }
@@ -168,15 +174,24 @@ public class FlyingResourceViewsTests : HudFixture
     [Fact]
     public void A_given_object_shrinks_flies_and_is_destroyed_on_arrival_with_the_callback()
     {
+        // A world object flies in world space.
         var reward = Add("Reward");
         reward.Transform.Position = new Vector3(5, 5, 0);
+        var goal = Add("Goal").Transform;
+        goal.Position = new Vector3(50, 60, 0);
         var calls = 0;
-        flying.AnimateGo(1, reward, reward.Transform.Position, target, () => calls++);
+        var last = Vector3.Zero;
+        flying.AnimateGo(1, reward, reward.Transform.Position, goal, () =>
+        {
+            calls++;
+            last = reward.Transform.Position;
+        });
         Run(0.3f);
         Assert.Equal(0.2f, reward.Transform.LocalScale.X, 3);
         Run(0.7f);
         Assert.Equal(1, calls);
         Assert.True(reward.IsDestroyed);
-        Assert.Equal(Vector3.One, target.LocalScale);
+        Assert.Equal(goal.Position, last);
+        Assert.Equal(Vector3.One, goal.LocalScale);
     }
 }

@@ -4,12 +4,14 @@ using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Tweens;
+using Kyt.Platform.UI;
 
 namespace Kyt.Features.UI.Scripts;
 
 /// <summary>
 /// Flies reward icons along a curved path from where a reward was shown to a HUD counter or button, which shakes
-/// as each lands. Positions are world positions in the space of this object's parent, which callers supply.
+/// as each lands. Positions are in the space of this object's parent, which callers supply: canvas points for
+/// UI elements (whose pivot moves; z is unused), world positions for other objects.
 /// </summary>
 public class FlyingResourceViews : Behaviour
 {
@@ -54,6 +56,7 @@ public class FlyingResourceViews : Behaviour
             var icon = parent != null
                 ? imagePool.Get(collectedParticlePosition, Quaternion.Identity, parent)
                 : imagePool.Get(collectedParticlePosition, Quaternion.Identity);
+            if (icon.GetComponent<RectTransform>() is { } rect) rect.Position = new Vector2(collectedParticlePosition.X, collectedParticlePosition.Y);
             icon.image.Sprite = sprite;
             var last = i == amount - 1;
             Fly(icon.Transform, collectedParticlePosition, target).OnComplete(() =>
@@ -78,8 +81,8 @@ public class FlyingResourceViews : Behaviour
             var moved = gameObject.Transform;
             var (duration, middle) = DrawPath(collectedParticlePosition);
             moved.TweenScale(GoScale, minAnimDuration).SetEase(Ease.InQuart);
-            Span<Vector3> points = [middle, target.Position];
-            moved.TweenPath(points, duration, PathResolution).SetEase(Ease.InOutQuad).OnComplete(() =>
+            Span<Vector3> points = [middle, PointOf(target)];
+            Path(moved, points, duration).OnComplete(() =>
             {
                 Shake(target);
                 callback?.Invoke();
@@ -95,8 +98,24 @@ public class FlyingResourceViews : Behaviour
     {
         var (duration, middle) = DrawPath(start);
         // The end is where the target is now: a target that moves during the flight is not followed.
-        Span<Vector3> points = [middle, target.Position];
-        return icon.TweenPath(points, duration, PathResolution).SetEase(Ease.InOutQuad);
+        Span<Vector3> points = [middle, PointOf(target)];
+        return Path(icon, points, duration);
+    }
+
+    /// <summary>Where an object is in the flights' space: a UI element's canvas point, else its world position.</summary>
+    public static Vector3 PointOf(Transform transform)
+    {
+        if (transform.SceneObject.GetComponent<RectTransform>() is not { } rect) return transform.Position;
+        var p = rect.Position;
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    private static Tween Path(Transform moved, ReadOnlySpan<Vector3> points, float duration)
+    {
+        var path = moved.SceneObject.GetComponent<RectTransform>() is { } rect
+            ? rect.TweenPath(points, duration, PathResolution)
+            : moved.TweenPath(points, duration, PathResolution);
+        return path.SetEase(Ease.InOutQuad);
     }
 
     // Duration first, then the spread, in this order from the global random source.

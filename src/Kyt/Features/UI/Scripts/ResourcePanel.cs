@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -14,6 +15,9 @@ public class ResourcePanel : Behaviour
     public CanvasGroup CG = null!;
     public List<ResourceView> listResources = new();
 
+    /// <summary>Distance between the centres of neighbouring counters, which sit in one row centred on the strip.</summary>
+    public float spacing = 230f;
+
     public override void Awake() => Service<ResourcePanel>.Set(this);
 
     /// <summary>Shows one counter per name, in order, in place of any shown before.</summary>
@@ -21,10 +25,12 @@ public class ResourcePanel : Behaviour
     {
         ArgumentNullException.ThrowIfNull(names);
         if (listResources.Count > 0) Close();
-        foreach (var name in names)
+        for (var i = 0; i < names.Length; i++)
         {
             var view = resourceObj.Instantiate(parent);
-            view.SetType(name);
+            if (view.GetComponent<RectTransform>() is { } rect)
+                rect.AnchoredPosition = new Vector2((i - (names.Length - 1) / 2f) * spacing, 0f);
+            view.SetType(names[i]);
             listResources.Add(view);
         }
         CG.Alpha = 1f;

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kyt.Content.Scenes;
+using Kyt.Content.Templates;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.Storage;
+using Kyt.Platform.Text;
+using Kyt.Platform.UI;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Tests.Features.UI;
+
+/// <summary>The HUD as the game builds it: through the loader into the main and world scenes.</summary>
+[Collection("Static")]
+public class HudSceneTests
+{
+    private readonly GameHost host = new();
+    private readonly HUD hud;
+    private readonly Hero hero;
+
+    public HudSceneTests()
+    {
+        GameReset.All();
+        Preferences.Set(ResourceNames.GOLD, "{\"value\":120.0}");
+        GameScenes.Launch();
+        for (var i = 0; i < 600 && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++) host.Step(1f / 60f);
+        host.Step(1f / 60f, 2);
+        hud = Service<HUD>.Get()!;
+        hero = Service<Hero>.Get()!;
+    }
+
+    private void Run(float seconds) => host.Step(1f / 60f, (int)MathF.Round(seconds * 60f));
+
+    [Fact]
+    public void The_hud_counters_show_the_saved_amounts_and_follow_the_wallet()
+    {
+        Assert.Equal(HudTemplates.HudResources, hud.resourceViews.Select(v => v.BoundType!).ToList());
+        var gold = hud.resourceViews[0];
+        Assert.Equal("120", gold.text.Text);
+        hero.resourcesData.AddResource(ResourceNames.GOLD, 880);
+        Run(1.1f);
+        Assert.Equal("1K", gold.text.Text);
+        Assert.Equal(0f, Service<ResourcePanel>.Get()!.CG.Alpha);
+    }
+
+    [Fact]
+    public void The_all_resources_button_opens_the_window_with_54_counters()
+    {
+        var button = hud.SceneObject.Transform.Find("AllResources")!.SceneObject.GetComponent<Button>()!;
+        Assert.True(UiInput.Click(button));
+        var window = Service<ResourcesWindow>.Get()!;
+        Assert.True(window.IsOpened);
+        Assert.Equal(54, window.viewList.Count);
+    }
+
+    [Fact]
+    public void A_collection_warms_the_landing_target_flies_icons_to_it_and_counts_up_after_they_land()
+    {
+        var target = hud.flyingResourceTarget!;
+        var flying = Service<FlyingResourceViews>.Get()!;
+        target.WarmUp(ResourceNames.WOOD);
+        var landed = false;
+        target.SetActive(() =>
+            flying.Animate(3, ResourceNames.WOOD, new Vector3(540, 900, 0), target.view.icon.Transform, () => landed = true));
+        hero.resourcesData.AddResource(ResourceNames.WOOD, 300);
+        Assert.Equal("0", target.view.text.Text);
+        Assert.Equal(0f, target.canvasGroup.Alpha);
+        host.Step(1f / 60f);
+        Run(0.5f);
+        Assert.Equal(1f, target.canvasGroup.Alpha, 2);
+        // The amount waits while the icons fly (0.5 to 0.9 s), then counts up for a second.
+        Assert.Equal("0", target.view.text.Text);
+        Run(0.45f);
+        Assert.True(landed);
+        target.Disable();
+        Run(0.9f);
+        Assert.Equal("300", target.view.text.Text);
+        Assert.Equal(1f, target.canvasGroup.Alpha);
+        Run(0.65f);
+        Assert.Equal(0f, target.canvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void Disable_right_after_set_active_keeps_the_target_visible_for_a_second_then_fades_in_half_a_second()
+    {
+        var target = hud.flyingResourceTarget!;
+        target.SetActive(null);
+        target.Disable();
+        Run(0.6f);
+        Assert.Equal(1f, target.canvasGroup.Alpha, 2);
+        Run(0.4f);
+        Assert.Equal(1f, target.canvasGroup.Alpha, 2);
+        Run(0.25f);
+        Assert.InRange(target.canvasGroup.Alpha, 0.3f, 0.7f);
+        Run(0.3f);
+        Assert.Equal(0f, target.canvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void The_world_turns_floating_number_requests_into_numbers()
+    {
+        SpawnFloatingNumber.New(TextBuilder.Rent().Append("-35"), new Vector3(1, 0, 1), Color.red, 1f, 0f, 0f);
+        host.Step(1f / 60f);
+        var numbers = World.Default.Filter().With<FloatingTextComponent>().Build();
+        Assert.Equal(1, numbers.Count);
+        var number = numbers.First().Get<FloatingTextComponent>().floatingNumber;
+        Assert.Equal("-35", number.text.Text);
+        Assert.Equal(new Vector3(1, 0.5f, 1), number.Transform.Position);
+    }
+}
