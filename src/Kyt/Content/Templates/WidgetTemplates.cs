@@ -100,4 +100,22 @@ public static class WidgetTemplates
         }
         return stars;
     }
+
+    /// <summary>The hero's level badge with the experience bar and its text.</summary>
+    public static LevelView LevelView(Component parent)
+    {
+        var rect = Ui.Element("LevelView", parent).SetSize(360f, 80f);
+        var badge = Ui.Image(rect, "LevelBadge", "LevelBadge");
+        badge.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(80f, 80f);
+        var level = Ui.Label(badge, "Level", "1", 40f);
+        level.Rect.Stretch();
+        Ui.Image(rect, "ExpBack", "SliderBackground").Rect.Stretch(90f, 20f, 0f, 20f);
+        var fill = Ui.Image(rect, "ExpFill", "SliderFill", new Color(0.35f, 0.6f, 1f));
+        fill.Rect.Stretch(90f, 20f, 0f, 20f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var exp = Ui.Label(rect, "Exp", "", 26f);
+        exp.Rect.Stretch(90f, 20f, 0f, 20f);
+        return rect.SceneObject.AddComponent(new LevelView { levelText = level, expText = exp, expImage = fill });
+    }
 }
