@@ -4,6 +4,7 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Player.Scripts;
+using Kyt.Features.UI.Components;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using StatType = Kyt.Features.Attack.Scripts.StatType;
@@ -222,19 +223,20 @@ public class UnitTests
     [Fact]
     public void ShowText_posts_the_value_with_half_the_time_alive_and_the_record_style_wins()
     {
+        GameRandom.Source = new ScriptedRandom(0.5f); // no sideways shift
         var plain = new Damage(null, null, DamageType.Normal, 1005f);
         plain.ShowText(new Vector3(1, 2, 3), Color.red, 3f, 1.6f, 0.5f);
         var styled = new Damage(null, null, DamageType.Poison, 15f).SetTextData(new DamageTextData(Color.green, 2.4f, 1.4f, 0.2f, 2));
         styled.ShowText(Vector3.Zero, Color.red, 3f, 1.6f, 0.5f);
 
-        var requests = new List<FloatingNumberRequest>();
-        foreach (var e in World.Default.Filter().With<FloatingNumberRequest>().Build()) requests.Add(e.Get<FloatingNumberRequest>());
+        var requests = new List<SpawnFloatingNumber>();
+        foreach (var e in World.Default.Filter().With<SpawnFloatingNumber>().Build()) requests.Add(e.Get<SpawnFloatingNumber>());
         Assert.Equal(2, requests.Count);
         Assert.Equal("1.01K", requests[0].stringBuffer.ToString());
-        Assert.Equal((new Vector3(1, 2, 3), Color.red, 3f, 0.8f, 0.5f),
-            (requests[0].position, requests[0].color, requests[0].size, requests[0].timeAlive, requests[0].shiftDistance));
+        Assert.Equal((new Vector3(1, 2.5f, 3), Color.red, 3f, 0.8f),
+            (requests[0].position, requests[0].color, requests[0].size, requests[0].timeAlive));
         Assert.Equal("15", requests[1].stringBuffer.ToString());
-        Assert.Equal((Color.green, 2.4f, 0.7f, 0.2f), (requests[1].color, requests[1].size, requests[1].timeAlive, requests[1].shiftDistance));
+        Assert.Equal((Color.green, 2.4f, 0.7f), (requests[1].color, requests[1].size, requests[1].timeAlive));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Features.UI.Components;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Text;
@@ -18,6 +19,6 @@ public static class DamageExtensions
             shiftDistance = style.shiftDistance;
         }
         var text = TextBuilder.Rent().Append(FloatExtension.Format(damage.value, false));
-        FloatingNumberRequest.New(text, position, color, size, timeAlive * 0.5f, shiftDistance);
+        SpawnFloatingNumber.New(text, position, color, size, timeAlive * 0.5f, shiftDistance);
     }
 }
