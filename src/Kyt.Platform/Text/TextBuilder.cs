@@ -36,8 +36,10 @@ public sealed class TextBuilder
         return new TextBuilder();
     }
 
+    /// <summary>Gives a rented builder back. The scratch builders are never pooled: a caller that hands one in is let off.</summary>
     public static void Release(TextBuilder builder)
     {
+        if (ReferenceEquals(builder, shared) || ReferenceEquals(builder, nested)) return;
         builder.Clear();
         lock (pool)
             if (pool.Count < PoolLimit && !pool.Contains(builder)) pool.Push(builder);

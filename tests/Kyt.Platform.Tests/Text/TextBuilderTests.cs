@@ -25,4 +25,17 @@ public class TextBuilderTests
         TextBuilder.Release(b);
         Assert.Equal(0, TextBuilder.Rent().Length);
     }
+
+    [Fact]
+    public void A_scratch_builder_handed_back_is_never_rented_out()
+    {
+        TextBuilder.Shared.Clear().Append("shared");
+        TextBuilder.Release(TextBuilder.Shared);
+        TextBuilder.Release(TextBuilder.Nested);
+        var rented = Enumerable.Range(0, 70).Select(_ => TextBuilder.Rent()).ToList();
+        Assert.DoesNotContain(TextBuilder.Shared, rented);
+        Assert.DoesNotContain(TextBuilder.Nested, rented);
+        Assert.Equal("shared", TextBuilder.Shared.ToString());
+        foreach (var b in rented) TextBuilder.Release(b);
+    }
 }

@@ -133,6 +133,7 @@ public class FloatingNumbersTests : HudFixture
         Assert.Equal(6, Live().Count);
         Assert.All(builders, b => Assert.Equal(0, b.Length));
         Assert.True(system.spawnFloatingNumbers.IsEmpty);
+        // Released builders are handed out again (the pool is last in, first out, and far from full here).
         var rented = Enumerable.Range(0, 6).Select(_ => TextBuilder.Rent()).ToList();
         Assert.Equal(builders.ToHashSet(), rented.ToHashSet());
         foreach (var b in rented) TextBuilder.Release(b);

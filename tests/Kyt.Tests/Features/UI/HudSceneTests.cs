@@ -65,6 +65,8 @@ public class HudSceneTests
     {
         var target = hud.flyingResourceTarget!;
         var flying = Service<FlyingResourceViews>.Get()!;
+        Assert.Same(Service<Kyt.Features.UI.Providers.UICamera>.Get(), flying.uiCamera);
+        Assert.Same(hero, flying.player);
         target.WarmUp(ResourceNames.WOOD);
         var landed = false;
         target.SetActive(() =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Pool;
+using Kyt.Features.UI.Providers;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
@@ -31,6 +32,9 @@ public class FlyingResourceViews : Behaviour
     /// <summary>Sideways spread of the path's middle point.</summary>
     public Vector2 range = new(10f, 10f);
 
+    /// <summary>For callers that turn world positions into screen points.</summary>
+    public UICamera? uiCamera;
+
     // Each target's scale at rest, taken the first time it shakes: overlapping shakes would otherwise rewind
     // to one another's shaken scale and leave the target at a wrong size.
     private readonly Dictionary<Transform, Vector3> restScales = new();
@@ -41,7 +45,11 @@ public class FlyingResourceViews : Behaviour
         imagePool = new Pool<FlyingResourceView>(iconTemplate);
     }
 
-    public override void Start() => player = Service<Player.Scripts.Player>.Get();
+    public override void Start()
+    {
+        player = Service<Player.Scripts.Player>.Get();
+        uiCamera = Service<UICamera>.Get();
+    }
 
     /// <summary>
     /// Flies <paramref name="amount"/> icons of <paramref name="sprite"/> to <paramref name="target"/>; the
