@@ -156,7 +156,8 @@ public sealed class EngineUi : IPageUi
             var rotation = rect.Rotation;
             if (rotation != 0f) w.WriteNumber("rot"u8, Round(rotation));
         }
-        if (alpha != 1f) w.WriteNumber("alpha"u8, Round(alpha));
+        // The canvas's own group is already in the canvas's alpha.
+        if (alpha != 1f && !isCanvasRoot) w.WriteNumber("alpha"u8, Round(alpha));
 
         var blocking = false;
         var image = obj.GetComponent<Image>();

@@ -17,7 +17,7 @@ for (const [name, entry] of Object.entries(map)) {
   if (name.startsWith('_')) continue;
   if (entry.panel) {
     // A plain rounded panel in a colour: the game's generic UI pieces (buttons, slider tracks).
-    sprites[name] = { color: entry.panel };
+    sprites[name] = { color: entry.panel, radius: entry.radius ?? null };
     continue;
   }
   const icon = set.icons[entry.icon];

@@ -1,9 +1,12 @@
+using Kyt.Features.Utils;
 using Kyt.Host.Tests.Support;
 using Kyt.Platform.Engine;
+using Microsoft.Playwright;
+using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
 
-/// <summary>The real game in chromium: start-up behind the loading bar, then the main scene.</summary>
+/// <summary>The real game in chromium: start-up behind the loading bar, the HUD, a window, a saved value.</summary>
 [Collection("Static")]
 public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
 {
@@ -56,5 +59,56 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.Equal("Main", await game.OnGameThread(() => SceneManager.GetActiveScene()?.Name));
         Assert.Null(await game.OnGameThread(() => SceneManager.GetSceneByBuildIndex(0)?.Name));
         await page.Context.CloseAsync();
+    }
+
+    private const string GoldAmount = "[data-canvas-name=HUD] [data-name=Gold] [data-name=Amount] .ui-text";
+
+    private static async Task<IPage> OpenAtHud(BrowserFixture browser, TestGame game)
+    {
+        var page = await browser.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        return page;
+    }
+
+    [Fact]
+    public async Task The_hud_appears_and_its_button_opens_the_resources_window_which_closes_again()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await OpenAtHud(browser, game);
+        foreach (var name in new[] { "Gold", "Crystal", "Wood", "Stone" })
+            Assert.Equal("0", (await page.Locator($"[data-canvas-name=HUD] [data-name={name}] [data-name=Amount] .ui-text").InnerTextAsync()).Trim());
+        Assert.Equal(0, await page.Locator("[data-canvas-name=LoadLevelCanvas]").CountAsync());
+
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").ClickAsync();
+        var window = page.Locator("[data-canvas-name=ResourcesWindows]");
+        await window.Locator("[data-name=Title]").WaitForAsync();
+        // The window fades in; once it is fully there its close button takes the tap.
+        await page.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ResourcesWindows]')).opacity === '1'");
+        Assert.Equal("Resources", (await window.Locator("[data-name=Title] .ui-text").InnerTextAsync()).Trim());
+        await window.Locator("[data-name=Close]").ClickAsync();
+        await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task Gold_earned_before_a_restart_shows_in_the_hud_after_it()
+    {
+        await using (var first = await TestGame.LaunchAsync(data.Path))
+        {
+            var page = await OpenAtHud(browser, first);
+            await first.OnGameThread(() =>
+            {
+                Service<Hero>.Get()!.resourcesData.AddResource("Gold", 250f);
+                return 0;
+            });
+            await page.WaitForFunctionAsync($"() => document.querySelector('{GoldAmount}').textContent.trim() === '250'");
+            await page.Context.CloseAsync();
+        }
+
+        await using var second = await TestGame.LaunchAsync(data.Path);
+        var again = await OpenAtHud(browser, second);
+        Assert.Equal("250", (await again.Locator(GoldAmount).InnerTextAsync()).Trim());
+        await again.Context.CloseAsync();
     }
 }

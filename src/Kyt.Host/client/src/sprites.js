@@ -15,6 +15,12 @@ function entry(name) {
   return name && Object.prototype.hasOwnProperty.call(sprites, name) ? sprites[name] : null;
 }
 
+/** The corner rounding of a panel sprite as CSS, or null for square corners. */
+export function spriteRadius(name) {
+  const r = entry(name)?.radius;
+  return typeof r === 'string' && /^\d+(?:px|%)$/.test(r) ? r : null;
+}
+
 export function hasIcon(name) {
   return !!entry(name)?.body;
 }

@@ -1,7 +1,7 @@
 // The UI canvases as DOM: one absolutely placed box per rect element, laid out from its anchors the way
 // the game lays it out, so the page needs no layout pass of its own.
 import { renderRuns } from './richtext.js';
-import { hasIcon, iconUrl, spriteColor, safeColor } from './sprites.js';
+import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
@@ -246,7 +246,7 @@ export class Ui {
       st.opacity = '';
     }
     node.image.dataset.sprite = sprite;
-    node.image.classList.toggle('rounded', !!sprite && !hasIcon(sprite));
+    st.borderRadius = (sprite && spriteRadius(sprite)) || '';
     node.image.classList.toggle('icon', !!sprite && hasIcon(sprite));
     const fill = Math.max(0, Math.min(1, num(img.fill, 1)));
     node.image.dataset.fill = String(fill);

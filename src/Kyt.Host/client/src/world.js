@@ -3,6 +3,7 @@ import { Application, Container, Graphics, Sprite, Texture } from 'pixi.js';
 import { hasIcon, iconUrl, spriteColor } from './sprites.js';
 
 const textures = new Map();
+const HEIGHT_LIFT = 0.6;
 
 function iconTexture(name) {
   let entry = textures.get(name);
@@ -117,7 +118,8 @@ export class World {
     }
     entry.state = o;
     const v = entry.view;
-    v.position.set(o.x, -o.z);
+    // Height lifts an object up the screen, as the world canvases are (see ui.js).
+    v.position.set(o.x, -(o.z + HEIGHT_LIFT * (o.y ?? 0)));
     v.rotation = ((o.yaw ?? 0) * Math.PI) / 180;
     v.scale.set(o.w ?? 1, o.h ?? 1);
     v.zIndex = (o.order ?? 0) * 1e6 - o.z;

@@ -25,6 +25,8 @@ public static class WorldScene
         var hero = new SceneObject("Player") { Tag = Tags.Player };
         hero.AddComponent(new Hero());
         hero.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
+        // What the page draws of the hero from above.
+        hero.AddComponent(new Kyt.Platform.Rendering.Visual { Sprite = "Hero", Size = new Vector2(1.2f, 1.2f), SortingOrder = 10 });
         scene.Add(hero);
 
         var cameraObject = new SceneObject("Main Camera");
