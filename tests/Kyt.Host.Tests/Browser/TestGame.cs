@@ -1,5 +1,6 @@
 using Kyt.Host.Page;
 using Kyt.Platform.Engine;
+using Microsoft.AspNetCore.Routing;
 
 namespace Kyt.Host.Tests.Browser;
 
@@ -15,7 +16,7 @@ public sealed class TestGame : IAsyncDisposable
 
     public Uri Address => Page.Address;
 
-    public static async Task<TestGame> StartAsync(string dataFolder, Action<Scene> build, IPageUi? ui = null)
+    public static async Task<TestGame> StartAsync(string dataFolder, Action<Scene> build, IPageUi? ui = null, Action<IEndpointRouteBuilder>? mapRoutes = null)
     {
         GameReset.All();
         var page = await GamePage.StartAsync(new GamePageOptions
@@ -24,6 +25,7 @@ public sealed class TestGame : IAsyncDisposable
             PreferencesFile = Path.Combine(dataFolder, "preferences.sqlite"),
             OnStart = () => build(SceneManager.CreateScene("Test")),
             Ui = ui,
+            MapRoutes = mapRoutes,
         });
         return new TestGame(page);
     }

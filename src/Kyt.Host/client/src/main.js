@@ -4,6 +4,8 @@ import { World } from './world.js';
 import { Ui } from './ui.js';
 import { createJoystick } from './joystick.js';
 import { loadSprites } from './sprites.js';
+import { startToasts } from './toasts.js';
+import { startDevConsole } from './devconsole.js';
 
 const status = document.getElementById('status');
 const stats = { frames: 0, connected: false, lastFrame: 0, sent: [] };
@@ -70,6 +72,8 @@ async function main() {
     elements: () => ui.describe(),
     send,
   };
+  startToasts(document.body);
+  startDevConsole(document.body);
   connect(world, ui);
 }
 
