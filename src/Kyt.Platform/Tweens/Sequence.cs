@@ -6,6 +6,7 @@ namespace Kyt.Platform.Tweens;
 /// <see cref="Insert"/> at a given time. A tween's settings (ease, delay, callbacks) must be made before it is
 /// placed; once placed only the sequence plays it. Its own easing is linear unless set otherwise; killing it
 /// with completion brings every part to its end and runs the callbacks not yet run, in timeline order.
+/// A sequence plays once: its parts only move forward, so it takes no loops.
 /// </summary>
 public sealed class Sequence : Tween
 {
