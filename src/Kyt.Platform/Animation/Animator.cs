@@ -16,6 +16,23 @@ public sealed class Animator : Engine.Component
     /// <summary>Playback speed; 0 freezes the model.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>The model's clips, as authored.</summary>
+    public List<AnimationClip> Clips { get; } = new();
+
+    /// <summary>Whether the clips' events are delivered; a listener that wants silence switches it off.</summary>
+    public bool FireEvents { get; set; } = true;
+
+    /// <summary>Whether the animator reports problems of its set-up.</summary>
+    public bool LogWarnings { get; set; } = true;
+
+    /// <summary>The first clip of that name, or null.</summary>
+    public AnimationClip? FindClip(string name)
+    {
+        for (var i = 0; i < Clips.Count; i++)
+            if (Clips[i].name == name) return Clips[i];
+        return null;
+    }
+
     public static int StringToHash(string name) => NameId.Of(name);
 
     public void SetInteger(int id, int value) => ints[id] = value;

@@ -44,4 +44,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Kills the tweens of this transform; with <paramref name="complete"/> each jumps to its end first.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) => Tweening.Kill(transform, complete);
+
+    /// <summary>Puts the transform back where its running tweens started and stops them.</summary>
+    public static int RewindTweens(this Transform transform) => Tweening.Rewind(transform);
 }

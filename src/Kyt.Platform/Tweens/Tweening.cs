@@ -68,6 +68,15 @@ public static class Tweening
         return n;
     }
 
+    /// <summary>Puts every tween of <paramref name="target"/> back to its start and stops it; returns how many.</summary>
+    public static int Rewind(object target)
+    {
+        var n = 0;
+        n += RewindIn(active, target);
+        n += RewindIn(added, target);
+        return n;
+    }
+
     /// <summary>The frame loop's step: advances every tween by the frame's scaled and real time.</summary>
     internal static void Update(float scaledDelta, float realDelta)
     {
@@ -116,6 +125,20 @@ public static class Tweening
             var t = list[i];
             if (!t.IsActive || t.IsNested || !Equals(t.Target, target)) continue;
             t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    private static int RewindIn(List<Tween> list, object target)
+    {
+        var n = 0;
+        // From the end, so that the latest start values are undone first and the earliest wins.
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var t = list[i];
+            if (!t.IsActive || t.IsNested || !Equals(t.Target, target)) continue;
+            t.Rewind();
             n++;
         }
         return n;

@@ -1,14 +1,15 @@
 using System.Numerics;
+using Features.Player.Providers;
 using Kyt.Content.Templates;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
+using Kyt.Features.Player.Systems;
 using Kyt.Features.Quests.Systems;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils.Initializers;
 using Kyt.Features.Utils.System;
 using Kyt.Platform.Engine;
-using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Content.Scenes;
 
@@ -20,14 +21,19 @@ public static class WorldScene
     /// <summary>Targets farther than 50 units from the hero are switched off (a squared distance).</summary>
     public const float HideDistanceSquared = 2500f;
 
+    /// <summary>Where the hero comes back after dying: the nearest of these.</summary>
+    public static readonly Vector3[] RespawnPoints = [new(0f, 0f, 0f)];
+
     public static void Build(Scene scene)
     {
-        var hero = new SceneObject("Player") { Tag = Tags.Player };
-        hero.AddComponent(new Hero());
-        hero.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
-        // What the page draws of the hero from above.
-        hero.AddComponent(new Kyt.Platform.Rendering.Visual { Sprite = "Hero", Size = new Vector2(1.2f, 1.2f), SortingOrder = 10 });
-        scene.Add(hero);
+        scene.Add(HeroTemplate.Build());
+        foreach (var point in RespawnPoints)
+        {
+            var respawn = new SceneObject("Respawn");
+            respawn.Transform.Position = point;
+            respawn.AddComponent(new RespawnProvider());
+            scene.Add(respawn);
+        }
 
         var cameraObject = new SceneObject("Main Camera");
         var cam = cameraObject.AddComponent(new Camera { FieldOfView = 40f });
@@ -48,6 +54,9 @@ public static class WorldScene
         var installer = new EcsInstaller { initializer = new GameInitializer() };
         installer.updateSystems.Add(new DiffProcessSystem());
         installer.updateSystems.Add(new SynchronizeTransformPositionSystem { distanceToHide = HideDistanceSquared, diff = 50f });
+        // The hero reads the distances the sync has just cached.
+        installer.updateSystems.Add(new PlayerSystem());
+        installer.updateSystems.Add(new TargetPointerSystem { targetPointer = TargetPointerTemplate.Template });
         installer.updateSystems.Add(new ProcessSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());

@@ -14,4 +14,7 @@ public class EquipableItem : Item
 
     /// <summary>The element spell's holder; null for items without a spell.</summary>
     public AItemModifier? modifier;
+
+    /// <summary>How the item shows on a character; null for items without a model.</summary>
+    [NonSerialized, Newtonsoft.Json.JsonIgnore] public IVisualEquipment? visual;
 }

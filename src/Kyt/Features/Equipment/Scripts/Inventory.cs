@@ -12,6 +12,18 @@ public class Inventory
     [NonSerialized] public Player.Scripts.Player? player;
     [NonSerialized] public bool loaded;
 
+    /// <summary>Raised after an item is equipped; the hero puts its stats and visual on.</summary>
+    public event Action<Item, bool> onEquip = static (_, _) => { };
+
+    /// <summary>Raised after an item is unequipped.</summary>
+    public event Action<Item, bool> onUnequip = static (_, _) => { };
+
+    /// <summary>Tells the listeners that an item was equipped.</summary>
+    public void RaiseEquip(Item item, bool b) => onEquip(item, b);
+
+    /// <summary>Tells the listeners that an item was unequipped.</summary>
+    public void RaiseUnequip(Item item, bool b) => onUnequip(item, b);
+
     /// <summary>Called once from the hero's creation.</summary>
     public void OnAwake(Player.Scripts.Player owner) => player = owner;
 

@@ -1,0 +1,53 @@
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.FX.Scripts;
+using Kyt.Platform.Animation;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Rendering;
+
+namespace Kyt.Features.SexChange.Scripts;
+
+/// <summary>One body variant of a character: its own animator, mesh, hands and effect anchors.</summary>
+public class CharacterVisual
+{
+    public SceneObject? root;
+    public Animator? animator;
+    public SkinnedMeshRenderer? skinnedMeshRenderer;
+    public Transform? rightHand;
+    public Transform? leftHand;
+    public FxPoints? fxPoints;
+
+    /// <summary>
+    /// Shows or hides the variant on the hero. Shown, it gives the hero its animator, mesh and effect anchors and
+    /// its hands to the weapon and shield slots; with <paramref name="migrate"/> the shown weapon and shield move
+    /// into the new hands. Hiding changes nothing else.
+    /// </summary>
+    public void SetActive(Player.Scripts.Player player, bool flag, bool migrate)
+    {
+        root?.SetActive(flag);
+        if (!flag) return;
+        player.animator = animator;
+        player.skinnedMeshRenderer = skinnedMeshRenderer;
+        Hand(player.visualPlayerEquipment, ItemType.Shield, leftHand, migrate);
+        Hand(player.visualPlayerEquipment, ItemType.Weapon, rightHand, migrate);
+        player.fxPoints = fxPoints;
+    }
+
+    /// <summary>The same for a team unit: the slots take the new hands without moving what they show.</summary>
+    public void SetActive(bool flag, Player.Scripts.Unit advancedEnemy, VisualPlayerEquipment visualPlayerEquipment)
+    {
+        root?.SetActive(flag);
+        if (!flag) return;
+        advancedEnemy.animator = animator;
+        advancedEnemy.skinnedMeshRenderer = skinnedMeshRenderer;
+        Hand(visualPlayerEquipment, ItemType.Shield, leftHand, false);
+        Hand(visualPlayerEquipment, ItemType.Weapon, rightHand, false);
+    }
+
+    private static void Hand(VisualPlayerEquipment equipment, ItemType type, Transform? hand, bool migrate)
+    {
+        if (hand == null || !equipment.visuals.TryGetValue(type, out var wrapper) || wrapper.visualSlot is not ChangeVisualSlot slot) return;
+        if (migrate) slot.Migrate(hand);
+        slot.root = hand;
+    }
+}
