@@ -41,6 +41,8 @@ public static class WorldScene
         cameraObject.Transform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
         scene.Add(cameraObject);
 
+        TeleportPoints.AddTo(scene);
+
         var installer = new SceneObject("WorldInstaller");
         installer.AddComponent(Systems());
         scene.Add(installer);
