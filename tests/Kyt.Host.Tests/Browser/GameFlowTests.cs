@@ -63,9 +63,13 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
 
     private const string GoldAmount = "[data-canvas-name=HUD] [data-name=Gold] [data-name=Amount] .ui-text";
 
-    private static async Task<IPage> OpenAtHud(BrowserFixture browser, TestGame game)
+    private static async Task<IPage> OpenAtHud(BrowserFixture browser, TestGame game, List<string>? errors = null)
     {
         var page = await browser.NewPageAsync();
+        // Script errors and failed loads, which a player would not see but which break the page.
+        page.PageError += (_, e) => errors?.Add(e);
+        // The console panel's routes answer 404 unless a setting enables it: that probe is expected.
+        page.Console += (_, m) => { if (m.Type == "error" && !m.Location.Contains("/api/console:", StringComparison.Ordinal)) errors?.Add($"{m.Text} ({m.Location})"); };
         await page.GotoAsync(game.Address.ToString());
         await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
         return page;
@@ -75,7 +79,8 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
     public async Task The_hud_appears_and_its_button_opens_the_resources_window_which_closes_again()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(browser, game);
+        var errors = new List<string>();
+        var page = await OpenAtHud(browser, game, errors);
         foreach (var name in new[] { "Gold", "Crystal", "Wood", "Stone" })
             Assert.Equal("0", (await page.Locator($"[data-canvas-name=HUD] [data-name={name}] [data-name=Amount] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal(0, await page.Locator("[data-canvas-name=LoadLevelCanvas]").CountAsync());
@@ -88,6 +93,7 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.Equal("Resources", (await window.Locator("[data-name=Title] .ui-text").InnerTextAsync()).Trim());
         await window.Locator("[data-name=Close]").ClickAsync();
         await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }
 
@@ -110,5 +116,29 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         var again = await OpenAtHud(browser, second);
         Assert.Equal("250", (await again.Locator(GoldAmount).InnerTextAsync()).Trim());
         await again.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task Dragging_the_joystick_walks_the_hero_through_the_world()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await OpenAtHud(browser, game);
+        const string hero = "() => { const h = window.kyt.objects().find(o => o.sprite === 'Hero'); return h ? [h.x, h.z] : null; }";
+        await page.WaitForFunctionAsync(hero);
+        var start = await page.EvaluateAsync<float[]>(hero);
+
+        // Up and to the right on open ground, away from the HUD.
+        await page.Mouse.MoveAsync(200, 500);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(240, 460, new() { Steps = 5 });
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        float[] now;
+        while ((now = await page.EvaluateAsync<float[]>(hero))[0] < start[0] + 1f || now[1] < start[1] + 1f)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"The hero is still at {now[0]}, {now[1]}.");
+            await Task.Delay(50);
+        }
+        await page.Mouse.UpAsync();
+        await page.Context.CloseAsync();
     }
 }

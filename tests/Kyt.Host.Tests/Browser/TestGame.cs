@@ -1,4 +1,5 @@
 using Kyt.Host.Page;
+using Kyt.Host.Services;
 using Kyt.Platform.Engine;
 using Microsoft.AspNetCore.Routing;
 
@@ -10,7 +11,13 @@ namespace Kyt.Host.Tests.Browser;
 /// </summary>
 public sealed class TestGame : IAsyncDisposable
 {
-    private TestGame(GamePage page) => Page = page;
+    private readonly GameServices? services;
+
+    private TestGame(GamePage page, GameServices? services = null)
+    {
+        Page = page;
+        this.services = services;
+    }
 
     public GamePage Page { get; }
 
@@ -30,17 +37,22 @@ public sealed class TestGame : IAsyncDisposable
         return new TestGame(page);
     }
 
-    /// <summary>The whole game as the host runs it: the loader scene first, which brings in the main and world scenes.</summary>
+    /// <summary>
+    /// The whole game as the host runs it: its local services (backend on a free port, analytics, notifications)
+    /// and the loader scene first, which brings in the main and world scenes.
+    /// </summary>
     public static async Task<TestGame> LaunchAsync(string dataFolder)
     {
         GameReset.All();
+        var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, BackendListenUrl = "http://127.0.0.1:0" });
         var page = await GamePage.StartAsync(new GamePageOptions
         {
             Settings = new PageSettings { Address = "http://127.0.0.1:0" },
             PreferencesFile = Path.Combine(dataFolder, "preferences.sqlite"),
+            MapRoutes = services.MapPageApis,
             OnStart = () => Kyt.Content.Scenes.GameScenes.Launch(),
         });
-        return new TestGame(page);
+        return new TestGame(page, services);
     }
 
     /// <summary>Runs an action on the game thread and waits for it.</summary>
@@ -58,6 +70,7 @@ public sealed class TestGame : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Page.DisposeAsync();
+        if (services != null) await services.DisposeAsync();
         GameReset.All();
     }
 }

@@ -53,6 +53,8 @@ public static class WorldScene
         scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
             DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
 
+        TeleportPoints.AddTo(scene);
+
         var installer = new SceneObject("WorldInstaller");
         installer.AddComponent(Systems());
         scene.Add(installer);

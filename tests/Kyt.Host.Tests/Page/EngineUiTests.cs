@@ -1,0 +1,124 @@
+using System.Buffers;
+using System.Text.Json;
+using Kyt.Host.Page;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.UI;
+
+namespace Kyt.Host.Tests.Page;
+
+/// <summary>What the page is told of the UI layer's canvases: which elements take taps, and where taps go.</summary>
+[Collection("Static")]
+public sealed class EngineUiTests
+{
+    private readonly GameHost host = new();
+    private readonly EngineUi ui = new();
+
+    public EngineUiTests() => GameReset.All();
+
+    private JsonElement Snapshot()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer)) ui.WriteCanvases(writer);
+        return JsonDocument.Parse(buffer.WrittenMemory).RootElement.Clone();
+    }
+
+    private static JsonElement Find(JsonElement canvases, string name)
+    {
+        foreach (var canvas in canvases.EnumerateArray())
+            foreach (var root in canvas.GetProperty("root").EnumerateArray())
+                if (FindIn(root, name) is { } found) return found;
+        throw new KeyNotFoundException(name);
+    }
+
+    private static JsonElement? FindIn(JsonElement element, string name)
+    {
+        if (element.GetProperty("name").GetString() == name) return element;
+        if (!element.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (FindIn(child, name) is { } found) return found;
+        return null;
+    }
+
+    private (Canvas Canvas, Button Button) Build(Action<Canvas, Button> configure)
+    {
+        var canvas = Ui.Canvas("Hud");
+        var panel = Ui.Image(canvas, "Panel");
+        var button = Ui.Button(panel, "Play", "Play");
+        configure(canvas, button);
+        SceneManager.CreateScene("Test").Add(canvas.SceneObject);
+        host.Step(1f / 60f);
+        return (canvas, button);
+    }
+
+    [Theory]
+    [InlineData("open", true, true)]
+    [InlineData("group not interactable", false, true)]
+    [InlineData("group lets taps through", false, false)]
+    [InlineData("no raycaster", false, false)]
+    [InlineData("button not interactable", false, true)]
+    public void A_button_takes_taps_only_where_the_ui_layer_lets_them_reach_it(string situation, bool on, bool blocks)
+    {
+        var (_, button) = Build((canvas, b) =>
+        {
+            var panel = b.Transform.Parent!.SceneObject;
+            switch (situation)
+            {
+                case "group not interactable": Ui.Group(panel.GetComponent<RectTransform>()!).Interactable = false; break;
+                case "group lets taps through": Ui.Group(panel.GetComponent<RectTransform>()!).BlocksRaycasts = false; break;
+                case "no raycaster": canvas.GetComponent<GraphicRaycaster>()!.Enabled = false; break;
+                case "button not interactable": b.Interactable = false; break;
+            }
+        });
+        var play = Find(Snapshot(), "Play");
+        Assert.Equal(on, play.GetProperty("btn").GetProperty("on").GetBoolean());
+        Assert.Equal(blocks, play.TryGetProperty("block", out var block) && block.GetBoolean());
+
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        // A tap on the button's own text goes to the button, as the UI layer's input path decides.
+        var text = Ui.LabelOf(button)!.GetComponent<RectTransform>()!;
+        ui.Tap(text.Id, null);
+        Assert.Equal(on ? 1 : 0, clicks);
+    }
+
+    [Fact]
+    public void Inactive_elements_and_hidden_canvases_are_left_out_and_texts_go_as_runs()
+    {
+        var (canvas, button) = Build((_, _) => { });
+        var label = Ui.LabelOf(button)!;
+        label.Text = "<color=#ff0000>5</color> <sprite=\"Gold\" index=0><b>!</b>";
+        var runs = Find(Snapshot(), "Text").GetProperty("txt").GetProperty("runs");
+        Assert.Equal("""[{"t":"5","c":"#ff0000ff"},{"t":" "},{"s":"Gold","i":0},{"t":"!"}]""", runs.GetRawText());
+
+        button.SceneObject.SetActive(false);
+        Assert.Throws<KeyNotFoundException>(() => Find(Snapshot(), "Play"));
+        canvas.Enabled = false;
+        Assert.Equal(0, Snapshot().GetArrayLength());
+    }
+
+    [Fact]
+    public void Typed_text_and_slides_reach_the_controls()
+    {
+        InputField? field = null;
+        Slider? slider = null;
+        Build((canvas, _) =>
+        {
+            field = Ui.InputField(canvas, "Name", "Your name", characterLimit: 4);
+            slider = Ui.Slider(canvas, "Volume", 0f, 10f);
+        });
+        var ended = "";
+        field!.OnEndEdit.AddListener(t => ended = t);
+        ui.Text(field.Rect.Id, "Annabel", submit: false);
+        Assert.Equal("Anna", field.Text);
+        ui.Text(field.Rect.Id, "Anna", submit: true);
+        Assert.Equal("Anna", ended);
+        var input = Find(Snapshot(), "Name").GetProperty("input");
+        Assert.Equal("Anna", input.GetProperty("text").GetString());
+        Assert.Equal(2, input.GetProperty("hide").GetArrayLength());
+
+        ui.Tap(slider!.Rect.Id, 0.25f);
+        Assert.Equal(2.5f, slider.Value);
+        Assert.Equal(0.25, Find(Snapshot(), "Volume").GetProperty("slider").GetProperty("value").GetDouble());
+    }
+}
