@@ -2,8 +2,8 @@ using Kyt.Features.Utils;
 
 namespace Kyt.Features.Resources.Source;
 
-/// <summary>Wallet entries by resource name.</summary>
+/// <summary>Wallet entries by resource name (not the world nodes of this namespace).</summary>
 [Serializable]
-public class Resources : SerializedDictionary<string, Resource>
+public class Resources : SerializedDictionary<string, Utils.Resource>
 {
 }
