@@ -13,6 +13,9 @@ public abstract class AActiveSkill
     public string icon = "";
     public string name = "";
 
+    /// <summary>What the skill page shows for a kind without a description of its own.</summary>
+    public string description = "";
+
     /// <summary>Only shown in the description; casting spends nothing.</summary>
     public float manaCost;
 
@@ -117,6 +120,8 @@ public abstract class AActiveSkill
         else duplicates.Value += 1;
         onLearnComplete(this);
     }
+
+    public override string ToString() => description;
 
     public bool CanLevelUp() => duplicates.Value >= requiredOnLevelUp;
 
