@@ -1,6 +1,11 @@
 using System.Numerics;
 using Features.Player.Providers;
 using Kyt.Content.Templates;
+using Kyt.Content.World;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Enemies.Systems;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Utils.Balance;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
@@ -41,6 +46,13 @@ public static class WorldScene
         cameraObject.Transform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
         scene.Add(cameraObject);
 
+        var items = new SceneObject("ItemHelper");
+        items.AddComponent(new ItemHelper());
+        scene.Add(items);
+
+        scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
+            DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
+
         TeleportPoints.AddTo(scene);
 
         var installer = new SceneObject("WorldInstaller");
@@ -58,6 +70,8 @@ public static class WorldScene
         installer.updateSystems.Add(new PlayerSystem());
         installer.updateSystems.Add(new TargetPointerSystem { targetPointer = TargetPointerTemplate.Template });
         installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(new EnemySpawnSystem());
+        installer.updateSystems.Add(new EnemyBehaviourSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
