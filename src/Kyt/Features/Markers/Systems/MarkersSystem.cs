@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Markers.Components;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Pool;
@@ -138,6 +140,17 @@ public sealed class MarkersSystem : UpdateSystem
             m.transform.Rotation = m.angle * Rad2Deg - 90f;
             m.transform.Position = new Vector2(m.screenPosition.X, m.screenPosition.Y);
             m.SetRotation(0f);
+        }
+    }
+
+    /// <summary>A test aid: a marker on every monster spawner of zone 3.</summary>
+    public void CreateTestMarkers()
+    {
+        foreach (var entity in World.Filter().With<EnemySpawnerComponent<Enemy>>().Build())
+        {
+            var spawner = entity.Get<EnemySpawnerComponent<Enemy>>().enemySpawner;
+            if (spawner.zoneId != 3) continue;
+            entity.Add(new CreateMarkerComponent { markerType = MarkerType.Common, target = spawner.Transform });
         }
     }
 
