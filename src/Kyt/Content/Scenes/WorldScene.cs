@@ -1,11 +1,13 @@
 using System.Numerics;
 using Features.Player.Providers;
 using Kyt.Content.Templates;
+using Kyt.Content.World;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
 using Kyt.Features.Player.Systems;
 using Kyt.Features.Quests.Systems;
+using Kyt.Features.Resources.Systems;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils.Initializers;
 using Kyt.Features.Utils.System;
@@ -35,6 +37,8 @@ public static class WorldScene
             scene.Add(respawn);
         }
 
+        scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName)));
+
         var cameraObject = new SceneObject("Main Camera");
         var cam = cameraObject.AddComponent(new Camera { FieldOfView = 40f });
         cameraObject.AddComponent(new CameraController { cam = cam, tr = cameraObject.Transform });
@@ -56,6 +60,7 @@ public static class WorldScene
         installer.updateSystems.Add(new PlayerSystem());
         installer.updateSystems.Add(new TargetPointerSystem { targetPointer = TargetPointerTemplate.Template });
         installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(new ResourceRefillSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
