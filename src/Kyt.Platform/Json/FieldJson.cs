@@ -17,7 +17,7 @@ public static class FieldJson
         Formatting = Formatting.None,
         Culture = CultureInfo.InvariantCulture,
         FloatFormatHandling = FloatFormatHandling.String,
-        Converters = { new Vector2JsonConverter(), new Vector3JsonConverter(), new QuaternionJsonConverter() },
+        Converters = { new Vector2JsonConverter(), new Vector3JsonConverter(), new QuaternionJsonConverter(), new ColorJsonConverter() },
     };
 
     public static string ToJson(object value) => JsonConvert.SerializeObject(value, Settings);

@@ -35,6 +35,7 @@ public static class FullJson
         settings.Converters.Add(new Vector2Converter());
         settings.Converters.Add(new Vector3JsonConverter());
         settings.Converters.Add(new QuaternionJsonConverter());
+        settings.Converters.Add(new ColorJsonConverter());
         return settings;
     }
 

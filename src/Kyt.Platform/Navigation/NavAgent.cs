@@ -33,6 +33,12 @@ public sealed class NavAgent : Behaviour
 
     public bool HasPath { get; private set; }
 
+    /// <summary>Whether the path is still being searched; paths over the open ground are found at once.</summary>
+    public bool PathPending => false;
+
+    /// <summary>Placed on the walkable ground: the open plane holds every enabled agent on a live, active object.</summary>
+    public bool IsOnNavMesh => IsActiveAndEnabled;
+
     public Vector3 Destination
     {
         get => HasPath ? destination : Transform.Position;

@@ -117,4 +117,28 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.Equal("250", (await again.Locator(GoldAmount).InnerTextAsync()).Trim());
         await again.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task Dragging_the_joystick_walks_the_hero_through_the_world()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await OpenAtHud(browser, game);
+        const string hero = "() => { const h = window.kyt.objects().find(o => o.sprite === 'Hero'); return h ? [h.x, h.z] : null; }";
+        await page.WaitForFunctionAsync(hero);
+        var start = await page.EvaluateAsync<float[]>(hero);
+
+        // Up and to the right on open ground, away from the HUD.
+        await page.Mouse.MoveAsync(200, 500);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(240, 460, new() { Steps = 5 });
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        float[] now;
+        while ((now = await page.EvaluateAsync<float[]>(hero))[0] < start[0] + 1f || now[1] < start[1] + 1f)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"The hero is still at {now[0]}, {now[1]}.");
+            await Task.Delay(50);
+        }
+        await page.Mouse.UpAsync();
+        await page.Context.CloseAsync();
+    }
 }

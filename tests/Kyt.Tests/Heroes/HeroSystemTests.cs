@@ -84,6 +84,20 @@ public class HeroSystemTests
     }
 
     [Fact]
+    public void Steering_away_during_a_chase_walks_where_the_stick_points()
+    {
+        var w = new HeroWorld();
+        w.Target(new Vector3(6f, 0f, 0f));
+        w.Run(0.5f);
+        Assert.True(w.hero.navMeshAgent!.HasPath);
+        Joystick.Set(-1f, 0f);
+        var x = w.hero.transform.Position.X;
+        w.Run(1f);
+        Assert.False(w.hero.navMeshAgent.HasPath);
+        Assert.True(w.hero.transform.Position.X < x - 2f);
+    }
+
+    [Fact]
     public void Steering_the_hero_stops_the_attack_cycle()
     {
         var w = new HeroWorld();

@@ -2,7 +2,14 @@ using System.Numerics;
 using Kyt.Content;
 using Kyt.Content.Scenes;
 using Kyt.Content.World;
+using Kyt.Content.Templates;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Resources.Systems;
+using Kyt.Features.Utils.Balance;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Resource = Kyt.Features.Resources.Source.Resource;
@@ -17,8 +24,10 @@ public class NodePlacementTests
     [Fact]
     public void The_first_zones_each_hold_trees_stones_and_ore_and_every_special_node_has_its_harvest_bar()
     {
+        n.w.scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
+            DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
         var data = DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName);
-        var root = ResourceNodeBuilder.Build(data);
+        var root = ResourceNodeBuilder.Build(data, n.w.scene);
         var nodes = new List<Resource>();
         root.GetComponentsInChildren(nodes, true);
         Assert.Equal(data.nodes.Count, nodes.Count);
@@ -30,6 +39,7 @@ public class NodePlacementTests
             Assert.Contains(inZone, r => r.type != "Wood" && r.type != "Stone");
         }
         Assert.Contains(nodes, r => r.maxCount > 0);
+        Assert.Contains(nodes, r => r.Defenders.Count > 0);
         foreach (var node in nodes)
         {
             Assert.Equal(node.position, node.Transform.Position);
@@ -52,13 +62,44 @@ public class NodePlacementTests
     public void Authoring_faults_are_reported_by_name()
     {
         var unknown = new ResourceNodes { nodes = { new ResourceNodes.Node { kind = "Palm" } } };
-        Assert.Contains("Palm", Assert.Throws<InvalidDataException>(() => ResourceNodeBuilder.Build(unknown)).Message);
+        Assert.Contains("Palm", Assert.Throws<InvalidDataException>(() => ResourceNodeBuilder.Build(unknown, n.w.scene)).Message);
         var twice = new ResourceNodes
         {
             kinds = { ["Birch"] = NodeWorld.Kind() },
             nodes = { new ResourceNodes.Node { kind = "Birch" }, new ResourceNodes.Node { kind = "Birch" } },
         };
-        Assert.Contains("(0.0, 0.0, 0.0)", Assert.Throws<InvalidDataException>(() => ResourceNodeBuilder.Build(twice)).Message);
+        Assert.Contains("(0.0, 0.0, 0.0)", Assert.Throws<InvalidDataException>(() => ResourceNodeBuilder.Build(twice, n.w.scene)).Message);
+    }
+
+    [Fact]
+    public void Hitting_a_node_turns_the_monsters_of_its_defender_spawners_on_the_hero_for_8_seconds()
+    {
+        var camp = new SceneObject("Camp");
+        var spawner = camp.AddComponent(new EnemySpawner { enemy = MonsterTemplates.For("Wolf", new WorldZones.MonsterKind()), transform = camp.Transform });
+        n.w.scene.Add(camp);
+        var wolf = MonsterTemplates.Build("Wolf", new WorldZones.MonsterKind());
+        n.w.scene.Add(wolf.SceneObject);
+        var e = World.Default.CreateEntity();
+        e.Add(new EnemyComponent { enemy = wolf });
+        spawner.spawnedEnemies.Add(e);
+
+        var data = new ResourceNodes
+        {
+            kinds = { ["Birch"] = NodeWorld.Kind() },
+            nodes = { new ResourceNodes.Node { kind = "Birch", position = new Vector3(0f, 0f, 0.5f), defenders = ["Camp"] } },
+        };
+        var root = ResourceNodeBuilder.Build(data, n.w.scene);
+        var node = root.GetComponentInChildren<Resource>()!;
+        Assert.Same(spawner, Assert.Single(node.Defenders));
+        n.w.scene.Add(root);
+        n.w.Step();
+
+        n.Hero.OnAttackImplement(node.entity, true);
+        Assert.Equal(8f, wolf.remainingAggressionTime);
+        Assert.Equal(90f, node.amount.Value, 3);
+
+        data.nodes[0].defenders = ["Nobody"];
+        Assert.Contains("Nobody", Assert.Throws<InvalidDataException>(() => ResourceNodeBuilder.Build(data, n.w.scene)).Message);
     }
 
     [Fact]

@@ -2,6 +2,10 @@ using System.Numerics;
 using Features.Player.Providers;
 using Kyt.Content.Templates;
 using Kyt.Content.World;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Enemies.Systems;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Utils.Balance;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
@@ -37,13 +41,21 @@ public static class WorldScene
             scene.Add(respawn);
         }
 
-        scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName)));
-
         var cameraObject = new SceneObject("Main Camera");
         var cam = cameraObject.AddComponent(new Camera { FieldOfView = 40f });
         cameraObject.AddComponent(new CameraController { cam = cam, tr = cameraObject.Transform });
         cameraObject.Transform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
         scene.Add(cameraObject);
+
+        var items = new SceneObject("ItemHelper");
+        items.AddComponent(new ItemHelper());
+        scene.Add(items);
+
+        scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
+            DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
+        scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
+
+        TeleportPoints.AddTo(scene);
 
         var installer = new SceneObject("WorldInstaller");
         installer.AddComponent(Systems());
@@ -60,6 +72,8 @@ public static class WorldScene
         installer.updateSystems.Add(new PlayerSystem());
         installer.updateSystems.Add(new TargetPointerSystem { targetPointer = TargetPointerTemplate.Template });
         installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(new EnemySpawnSystem());
+        installer.updateSystems.Add(new EnemyBehaviourSystem());
         installer.updateSystems.Add(new ResourceRefillSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());

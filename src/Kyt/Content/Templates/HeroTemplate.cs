@@ -6,6 +6,7 @@ using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Navigation;
 using Kyt.Platform.Rendering;
+using Kyt.Platform.UI;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Content.Templates;
@@ -24,6 +25,45 @@ public static class HeroTemplate
         new(Hero.AttackClip, 1f, new AnimationEvent(0.15f, "TrailStart"), new AnimationEvent(0.275f, "Hit"), new AnimationEvent(0.6f, "TrailEnd"));
 
     public static readonly Color BodyColor = Color.white;
+    /// <summary>How far above his feet the hero's bars float; his floating numbers rise from there.</summary>
+    public const float BarsHeight = 2.2f;
+
+    /// <summary>The health bar over the hero and the shield bar under it, on a canvas in the world.</summary>
+    private static (Image health, Label text, ShieldUI shield) Bars(Transform hero)
+    {
+        var canvas = Ui.Canvas("HeroBars", raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Rect.SetSize(2f, 0.3f);
+        canvas.Transform.SetParent(hero, worldPositionStays: false);
+        canvas.Transform.LocalPosition = new Vector3(0f, BarsHeight, 0f);
+        Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
+        var fill = Fill(canvas, "Fill", Color.green);
+        var text = Ui.Label(canvas, "Value", fontSize: 0.22f);
+        text.Rect.Stretch();
+        text.RaycastTarget = false;
+
+        var shield = Ui.Element("Shield", canvas).Anchor(0.5f, 0f).SetPivot(0.5f, 1f).SetSize(2f, 0.18f);
+        var group = Ui.Group(shield);
+        group.BlocksRaycasts = false;
+        Ui.Image(shield, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
+        var shieldFill = Fill(shield, "Fill", new Color(0.35f, 0.7f, 1f));
+        var shieldText = Ui.Label(shield, "Value", fontSize: 0.15f);
+        shieldText.Rect.Stretch();
+        shieldText.RaycastTarget = false;
+        var shieldUI = shield.SceneObject.AddComponent(new ShieldUI { CG = group, fillImage = shieldFill, text = shieldText });
+        return (fill, text, shieldUI);
+    }
+
+    private static Image Fill(Component parent, string name, Color color)
+    {
+        var image = Ui.Image(parent, name, "BarFill", color);
+        image.Rect.Stretch();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static readonly Color SwingColor = new(1f, 0.95f, 0.7f, 0.9f);
 
     public static SceneObject Build()
@@ -50,12 +90,16 @@ public static class HeroTemplate
         swing.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.9f);
         var arc = swing.AddComponent(new Visual { Shape = VisualShape.Triangle, Color = SwingColor, Size = new Vector2(1.4f, 0.6f), SortingOrder = 11 });
 
+        var (healthImage, healthText, shieldUI) = Bars(obj.Transform);
         var hero = obj.AddComponent(new Hero
         {
             navMeshAgent = agent,
             animator = animator,
             fxPoints = points,
             targetLockRadius = TargetLockRadius,
+            healthImage = healthImage,
+            healthText = healthText,
+            shieldUI = shieldUI,
         });
         obj.AddComponent(new SwingCue { player = hero, arc = arc });
         return obj;

@@ -26,5 +26,6 @@ public static class PoolTemplates
         buffView = BuffView,
         pvpItem = PvpItem,
         reviveVisualEffect = ReviveVisualEffect,
+        projectilesPoolContainer = ProjectileTemplates.Pools(),
     };
 }

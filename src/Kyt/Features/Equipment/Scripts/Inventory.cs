@@ -12,6 +12,9 @@ public class Inventory
     [NonSerialized] public Player.Scripts.Player? player;
     [NonSerialized] public bool loaded;
 
+    /// <summary>The hero's daily drop streams in their fixed order; every kill rolls each of them.</summary>
+    [NonSerialized] public List<DropRandomStream> listDrops = new();
+
     /// <summary>Raised after an item is equipped; the hero puts its stats and visual on.</summary>
     public event Action<Item, bool> onEquip = static (_, _) => { };
 

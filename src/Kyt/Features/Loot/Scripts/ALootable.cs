@@ -21,6 +21,12 @@ public abstract class ALootable : IEquatable<ALootable>
     /// <summary>Grants the reward to the hero.</summary>
     public abstract void Collect(Player.Scripts.Player player);
 
+    /// <summary>
+    /// Puts the reward into the world at <paramref name="position"/> for the hero to pick up. Until world pickups
+    /// arrive, a dropped reward is collected at once.
+    /// </summary>
+    public virtual void Drop(Player.Scripts.Player player, System.Numerics.Vector3 position) => Collect(player);
+
     /// <summary>The floating text over the hero, in a builder of its own that its user releases.</summary>
     public abstract TextBuilder ToStringBuffer();
 

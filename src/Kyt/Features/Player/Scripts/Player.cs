@@ -110,7 +110,8 @@ public class Player : Unit
     }
 
     /// <summary>Where the hero's floating numbers appear.</summary>
-    public Vector3 HealthBarPosition => transform.Position + new Vector3(0f, healthBarHeight, 0f);
+    public Vector3 HealthBarPosition =>
+        healthImage != null && healthImage.IsAlive ? healthImage.Transform.Position : transform.Position + new Vector3(0f, healthBarHeight, 0f);
 
     public override void Awake()
     {

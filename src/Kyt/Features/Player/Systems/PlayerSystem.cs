@@ -148,7 +148,12 @@ public sealed class PlayerSystem : UpdateSystem
         if (hero.isMoving)
         {
             hero.TrailEnd();
-            if (agent != null) agent.Velocity = Vector3.Normalize(hero.direction) * agent.Speed;
+            if (agent != null)
+            {
+                // The stick wins over a chase still under way: the agent would otherwise pull back to its path.
+                if (agent.HasPath) agent.ResetPath();
+                agent.Velocity = Vector3.Normalize(hero.direction) * agent.Speed;
+            }
             SetState(hero, Run);
         }
         else

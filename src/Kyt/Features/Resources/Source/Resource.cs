@@ -3,6 +3,7 @@ using Kyt.Features.Attack.Components;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Loot.Scripts;
@@ -31,7 +32,7 @@ namespace Kyt.Features.Resources.Source;
 /// (<see cref="Systems.ResourceRefillSystem"/>). A special node (daily charges) grows back only while it has
 /// charges, gets them back each UTC day, and can be upgraded with gold to be harvested automatically by mail.
 /// </summary>
-public class Resource : Unit
+public class Resource : Unit, IDefended
 {
     public const long DailyPeriod = 86400;
     public const float DefaultScale = 1f;
@@ -108,6 +109,9 @@ public class Resource : Unit
     public int fixedCountHit;
 
     public event Action OnDeath = NoDeath;
+
+    /// <summary>Spawners whose monsters turn aggressive when the node is hit.</summary>
+    public List<BaseEnemySpawn> Defenders = new();
 
     /// <summary>Raised for every node mined out, with its resource and yield.</summary>
     public static event Action<string, float> OnMinedResources = NoMined;
@@ -246,6 +250,8 @@ public class Resource : Unit
         UpdateState();
         hpBar?.UpdateValue(amount.Value / baseAmount, false);
     }
+
+    public void ProvokeDefenders(float seconds) => Enemy.Provoke(Defenders, seconds);
 
     /// <summary>Nodes take no timed effects.</summary>
     public override void ApplyBuff(AModifierEffect effect)

@@ -1,0 +1,120 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kyt.Content.Templates;
+using Kyt.Content.World;
+using Kyt.Features.Attack.Components;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Enemies.Systems;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Features.Utils.System;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
+
+namespace Kyt.Bench;
+
+/// <summary>
+/// One frame of a busy zone: the hero among 50 spawners of 10 monsters each, idling and strolling about their
+/// areas, and 50 lobbed shots in flight between them. Shots about to land are sent back to where they started,
+/// so the frame measured is the steady state of flight, walking and waiting, without kills. The save cycle, which
+/// writes every 300th frame, has a benchmark of its own and is left out here.
+/// </summary>
+[MemoryDiagnoser]
+public class ZoneFrameBenchmark
+{
+    private const int Spawners = 50;
+    private const int PerSpawner = 10;
+    private const int Shots = 50;
+
+    private GameHost host = null!;
+    private readonly List<(AutoTargetProjectile shot, Vector3 from, Enemy owner, Enemy target)> shots = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameReset.All();
+        GameClock.Set(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        GameRandom.Seed(11);
+        var scene = SceneManager.CreateScene("zone");
+        scene.Add(HeroTemplate.Build());
+        var pools = ProjectileTemplates.Pools();
+        pools.Init();
+        Service<ProjectilesPoolContainer>.Set(pools);
+        FxTemplates.Catalogue().Init();
+
+        World.Default.AddSystem(new DiffProcessSystem());
+        World.Default.AddSystem(new SynchronizeTransformPositionSystem { distanceToHide = 2500f, diff = 50f });
+        World.Default.AddSystem(new ProcessSystem());
+        World.Default.AddSystem(new EnemySpawnSystem());
+        World.Default.AddSystem(new EnemyBehaviourSystem());
+
+        var kind = new WorldZones.MonsterKind { speed = 2.5f, attackRadius = 1.5f, aggressionRadius = 3f, isPatrol = true };
+        var template = MonsterTemplates.For("Monster", kind);
+        var spawners = new List<EnemySpawner>();
+        for (var i = 0; i < Spawners; i++)
+        {
+            // Rings of areas from 7 to 18 units around the hero, all within reach and sight.
+            var angle = i * MathF.Tau / Spawners;
+            var radius = 7f + 11f * (i % 5) / 4f;
+            var position = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            var obj = new SceneObject("Spawner " + i);
+            obj.Transform.Position = position;
+            spawners.Add(obj.AddComponent(new EnemySpawner
+            {
+                enemy = template,
+                transform = obj.Transform,
+                spawnerSize = new Vector3(4f, 0f, 4f),
+                spawnerPosition = position,
+                amount = PerSpawner,
+                respawnTime = 30,
+                isBoss = false,
+                enemyStats = new EnemyStats
+                {
+                    maxHealth = 100f, currentHealth = 100f, damage = 5f, speed = 2.5f, attackRadius = 1.5f,
+                    aggressionRadius = 3f, aggressionAttackRadius = 8f, chasingDistance = 10f, attackSpeed = 1f,
+                    loot = new(), expReward = 10f,
+                },
+            }));
+            spawners[^1].lootResources.Add(new HandCost("Gold", 10f));
+            scene.Add(obj);
+        }
+        host = new GameHost();
+        host.Step(1f / 60f, PerSpawner + 2);
+
+        for (var i = 0; i < Shots; i++)
+        {
+            var owner = Monster(spawners[i]);
+            var target = Monster(spawners[(i + 7) % Spawners]);
+            var from = owner.Transform.Position + Vector3.UnitY;
+            var shot = pools.Create(Kyt.Features.Utils.ProjectileNames.ENEMY_DEFAULT, from, Quaternion.Identity);
+            shot.Init(owner, new Damage(owner, null, DamageType.Range, 0f), 4f, target, true, 3f);
+            shots.Add((shot, from, owner, target));
+        }
+        host.InputPhase += KeepInFlight;
+        // Past the first walks and the first relaunches.
+        host.Step(1f / 60f, 600);
+    }
+
+    private static Enemy Monster(EnemySpawner spawner) => (Enemy)spawner.spawnedEnemies[0].Get<AttackTargetComponent>().unit;
+
+    private void KeepInFlight()
+    {
+        for (var i = 0; i < shots.Count; i++)
+        {
+            var (shot, from, owner, target) = shots[i];
+            var aim = target.Transform.Position + Vector3.UnitY;
+            if (Vector3.Distance(shot.Transform.Position, aim) > 1f && shot.Transform.Position.FastDistance(aim) < 200f) continue;
+            shot.Transform.Position = from;
+            shot.Init(owner, new Damage(owner, null, DamageType.Range, 0f), 4f, target, true, 3f);
+        }
+    }
+
+    [Benchmark]
+    public void OneFrame() => host.Step(1f / 60f);
+}

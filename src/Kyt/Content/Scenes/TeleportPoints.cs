@@ -1,0 +1,48 @@
+using System.Numerics;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Rendering;
+
+namespace Kyt.Content.Scenes;
+
+/// <summary>The teleport points of the world: one at the home base and one on each island.</summary>
+public static class TeleportPoints
+{
+    /// <summary>Walking into this square around a point's centre uses it.</summary>
+    public static readonly Vector3 ZoneSize = new(2.5f, 2f, 2.5f);
+
+    /// <summary>Where a hero sent to a point arrives, from its centre: outside the zone, so that arriving does not send it on.</summary>
+    public static readonly Vector3 ExitOffset = new(0f, 0f, -3f);
+
+    public const string BaseName = "Base";
+
+    /// <summary>The islands, by name and place.</summary>
+    public static readonly (string name, Vector3 position)[] Islands =
+    [
+        ("Forest Island", new Vector3(60f, 0f, 40f)),
+        ("Stone Island", new Vector3(-70f, 0f, 55f)),
+        ("Frozen Island", new Vector3(15f, 0f, 125f)),
+    ];
+
+    public static readonly Vector3 BasePosition = new(0f, 0f, -8f);
+
+    public static void AddTo(Scene scene)
+    {
+        scene.Add(Point(BaseName, BasePosition, TeleportType.basePoint).SceneObject);
+        foreach (var (name, position) in Islands) scene.Add(Point(name, position, TeleportType.islandPoint).SceneObject);
+    }
+
+    public static Teleport Point(string name, Vector3 position, TeleportType type)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.LocalPosition = position;
+        obj.AddComponent(new BoxCollider { IsTrigger = true, Size = ZoneSize });
+        var exit = new SceneObject("Exit");
+        exit.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        exit.Transform.LocalPosition = ExitOffset;
+        var vfx = new SceneObject("Vfx");
+        vfx.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        vfx.AddComponent(new Visual { Sprite = "Portal", Shape = VisualShape.Diamond, Size = new Vector2(2f, 2f), Color = new Color(0.5f, 0.8f, 1f) });
+        return obj.AddComponent(new Teleport { teleportType = type, posOut = exit.Transform, vfx = vfx });
+    }
+}

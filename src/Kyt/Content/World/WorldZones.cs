@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kyt.Features.UI.Scripts;
+
+namespace Kyt.Content.World;
+
+/// <summary>
+/// The authored first zones of the world: monster kinds with their stat shapes, and each zone's difficulty and
+/// spawners. The monsters' numbers come from the balance curve at the time the reference player reaches the zone.
+/// </summary>
+[Serializable]
+public class WorldZones
+{
+    public const string AssetName = "WorldZones";
+
+    public Dictionary<string, MonsterKind> kinds = new();
+    public List<Zone> zones = new();
+
+    [Serializable]
+    public class MonsterKind
+    {
+        /// <summary>"Melee" or "Ranged".</summary>
+        public string attack = "Melee";
+
+        public float attackSpeed = 1f;
+        public float speed = 3f;
+        public float attackRadius = 1.5f;
+        public float aggressionRadius = 4f;
+        public float aggressionAttackRadius = 10f;
+        public float chasingDistance = 10f;
+        public float fleeDistance;
+
+        /// <summary>Regeneration per second as a share of full health.</summary>
+        public float regen = 0.01f;
+
+        /// <summary>Factors on the zone's health, damage and gold.</summary>
+        public float health = 1f;
+
+        public float damage = 1f;
+        public float gold = 1f;
+        public float scale = 1f;
+        public float projectileSpeed = 10f;
+        public bool isPatrol;
+        public bool stationary;
+        public string color = "#e57373";
+    }
+
+    [Serializable]
+    public class Zone
+    {
+        public int zoneId;
+
+        /// <summary>Seconds the reference player of the zone needs to kill a monster of factor 1.</summary>
+        public float killSeconds = 3f;
+
+        /// <summary>Seconds the reference player survives one monster of factor 1.</summary>
+        public float surviveSeconds = 30f;
+
+        /// <summary>Kills of the zone's level that make one hero level.</summary>
+        public float killsPerLevel = 6f;
+
+        public List<Spawner> spawners = new();
+    }
+
+    [Serializable]
+    public class Spawner
+    {
+        public string name = "";
+        public string kind = "";
+        public Vector3 position;
+        public Vector3 size = new(8f, 0f, 6f);
+        public int amount = 3;
+        public long respawnTime = 30;
+        public bool spawnByOne;
+        public bool isBoss;
+        public float mobScale = 1f;
+
+        /// <summary>Loot beside the gold, per monster.</summary>
+        public List<HandCost> loot = new();
+
+        /// <summary>Names of the zone's spawners whose monsters come to help.</summary>
+        public List<string> defenders = new();
+
+        /// <summary>Monster skills: "ThrowRock", "Armor", "Poison", "Crit".</summary>
+        public List<string> skills = new();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kyt.Features.Enemies.Scripts;
+
+/// <summary>The zone spawner of monsters.</summary>
+public class EnemySpawner : BaseEnemySpawner<Enemy>
+{
+}

@@ -1,0 +1,6 @@
+namespace Kyt.Features.StateMachine.Scripts;
+
+public interface IStateController
+{
+    void ChangeState(StateType type);
+}
