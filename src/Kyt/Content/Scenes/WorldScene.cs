@@ -11,6 +11,7 @@ using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
 using Kyt.Features.Player.Systems;
 using Kyt.Features.Quests.Systems;
+using Kyt.Features.Resources.Systems;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils.Initializers;
 using Kyt.Features.Utils.System;
@@ -52,6 +53,7 @@ public static class WorldScene
 
         scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
             DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
+        scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 
         TeleportPoints.AddTo(scene);
 
@@ -72,6 +74,7 @@ public static class WorldScene
         installer.updateSystems.Add(new ProcessSystem());
         installer.updateSystems.Add(new EnemySpawnSystem());
         installer.updateSystems.Add(new EnemyBehaviourSystem());
+        installer.updateSystems.Add(new ResourceRefillSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());

@@ -4,6 +4,6 @@ namespace Kyt.Features.Resources.Source;
 
 /// <summary>Wallet entries by resource name.</summary>
 [Serializable]
-public class Resources : SerializedDictionary<string, Resource>
+public class Resources : SerializedDictionary<string, Utils.Resource>
 {
 }

@@ -4,7 +4,6 @@ using Kyt.Features.Quests.Scripts;
 using Kyt.Features.Quests.Systems;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Resource = Kyt.Features.Utils.Resource;
 
 namespace Kyt.Features.Resources.Source;
 
@@ -36,15 +35,15 @@ public class ResourcesData
     /// <summary>One entry per wallet resource, in table order, each with its saved amount.</summary>
     public void Init()
     {
-        foreach (var name in ResourceNames.GetNames()) resources[name] = new Resource(name, prefix);
+        foreach (var name in ResourceNames.GetNames()) resources[name] = new Utils.Resource(name, prefix);
     }
 
     /// <summary>Adds (or replaces) an entry, such as a timed event's currency; a saved amount is read back.</summary>
-    public void CreateResource(string type) => resources[type] = new Resource(type, prefix);
+    public void CreateResource(string type) => resources[type] = new Utils.Resource(type, prefix);
 
     public bool HasResource(string type) => resources.ContainsKey(type);
 
-    public Resource GetResource(string type) =>
+    public Utils.Resource GetResource(string type) =>
         resources.TryGetValue(type, out var entry)
             ? entry
             : throw new KeyNotFoundException($"The wallet has no resource \"{type}\".");
