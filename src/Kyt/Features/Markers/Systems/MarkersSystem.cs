@@ -41,7 +41,8 @@ public sealed class MarkersSystem : UpdateSystem
     private ComponentPool<CreateMarkerComponent> requestPool = null!;
     private ComponentPool<MarkerComponent> markerPool = null!;
 
-    private static readonly Comparison<Marker> ByAngle = (a, b) => a.angle.CompareTo(b.angle);
+    // A comparer object, not a delegate: sorting with a delegate wraps it anew on every frame.
+    private static readonly AngleOrder ByAngle = new();
 
     public override void OnAwake()
     {
@@ -164,5 +165,10 @@ public sealed class MarkersSystem : UpdateSystem
         }
         // A removal for an entity without a marker must not wait around and take the next marker it gets.
         foreach (var entity in strayRemovals) entity.Remove<DestroyMarker>();
+    }
+
+    private sealed class AngleOrder : IComparer<Marker>
+    {
+        public int Compare(Marker? a, Marker? b) => a!.angle.CompareTo(b!.angle);
     }
 }
