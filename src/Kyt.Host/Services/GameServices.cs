@@ -73,6 +73,8 @@ public sealed class GameServices : IAsyncDisposable, IDisposable
     {
         app.MapNotifications(Notifications, () => GameClock.UtcNow);
         if (Console is not null) app.MapDevConsole(Console);
+        // Off: the page asks once and learns there is no panel, without an error in every player's browser.
+        else app.MapGet("/api/console", () => Results.Json(new { enabled = false }));
     }
 
     public async ValueTask DisposeAsync()

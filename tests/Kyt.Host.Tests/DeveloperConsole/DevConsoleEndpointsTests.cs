@@ -41,7 +41,7 @@ public sealed class DevConsoleEndpointsTests : IDisposable
     }
 
     [Fact]
-    public async Task The_console_routes_do_not_exist_unless_the_setting_enables_them()
+    public async Task Without_the_setting_the_console_only_says_it_is_off()
     {
         var (app, http, services) = await Start(consoleEnabled: false);
         await using (app)
@@ -49,7 +49,7 @@ public sealed class DevConsoleEndpointsTests : IDisposable
         using (http)
         {
             Assert.Null(services.Console);
-            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/api/console")).StatusCode);
+            Assert.Equal("{\"enabled\":false}", await http.GetStringAsync("/api/console"));
             Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsJsonAsync("/api/console/switch", new { name = "FromBot", value = true })).StatusCode);
         }
     }

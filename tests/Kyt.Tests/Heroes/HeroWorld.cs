@@ -86,7 +86,7 @@ public sealed class HeroWorld
         });
         e.Add<SynchronizeMarker>();
         if (kind == TargetKind.Monster) e.Add(new EnemyComponent { enemy = unit });
-        if (kind == TargetKind.Node) e.Add(new ResourceComponent { resource = unit });
+        if (kind == TargetKind.Node) e.Add(new ResourceComponent());
         if (aggressive) e.Add<HasTargetMarker>();
         return (unit, e);
     }

@@ -6,6 +6,7 @@ export async function startDevConsole(root) {
     const res = await fetch('api/console');
     if (!res.ok) return null;
     listing = await res.json();
+    if (listing.enabled === false) return null;
   } catch {
     return null;
   }

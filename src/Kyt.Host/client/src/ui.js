@@ -5,6 +5,7 @@ import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprite
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
+const WORLD_UNIT = 100;
 
 const HORIZONTAL = { left: 'flex-start', center: 'center', right: 'flex-end' };
 const VERTICAL = { top: 'flex-start', middle: 'center', bottom: 'flex-end' };
@@ -103,20 +104,23 @@ export class Ui {
     entry.div.style.zIndex = String(num(c.order));
     entry.div.style.opacity = String(num(c.alpha, 1));
     entry.div.style.pointerEvents = 'none';
-    this.applyChildren(entry.div, c.root ?? [], gen);
+    // World canvases are laid out in world units, far below a pixel; the browser paints such boxes at least a
+    // pixel thick, so their lengths are scaled up here and the canvas scaled down by as much.
+    entry.unit = entry.world ? WORLD_UNIT : 1;
+    this.applyChildren(entry.div, c.root ?? [], gen, entry.unit);
   }
 
-  applyChildren(parent, elements, gen) {
+  applyChildren(parent, elements, gen, unit) {
     let index = 0;
     for (const e of elements) {
-      const node = this.applyElement(e, gen);
+      const node = this.applyElement(e, gen, unit);
       const at = parent.children[index];
       if (at !== node.div) parent.insertBefore(node.div, at ?? null);
       index++;
     }
   }
 
-  applyElement(e, gen) {
+  applyElement(e, gen, unit) {
     const kind = e.input ? 'input' : e.slider ? 'slider' : e.toggle ? 'toggle' : e.btn ? 'button' : 'rect';
     let node = this.nodes.get(e.id);
     if (node && node.kind !== kind) {
@@ -134,8 +138,8 @@ export class Ui {
     const [aMinX, aMinY] = pair(e.amin, 0.5, 0.5);
     const [aMaxX, aMaxY] = pair(e.amax, 0.5, 0.5);
     const [pivX, pivY] = pair(e.pivot, 0.5, 0.5);
-    const [posX, posY] = pair(e.pos, 0, 0);
-    const [sizeX, sizeY] = pair(e.size, 100, 100);
+    const [posX, posY] = pair(e.pos, 0, 0).map((v) => v * unit);
+    const [sizeX, sizeY] = pair(e.size, 100, 100).map((v) => v * unit);
     const [sx, sy] = pair(e.scale, 1, 1);
     const st = div.style;
     st.left = `calc(${aMinX * 100}% + ${posX - pivX * sizeX}px)`;
@@ -148,7 +152,7 @@ export class Ui {
     st.opacity = String(num(e.alpha, 1));
 
     this.applyImage(node, e.img);
-    this.applyText(node, e.txt);
+    this.applyText(node, e.txt, unit);
     const on = kind !== 'rect' && this.controlOn(e);
     div.classList.toggle('interactive', on);
     div.classList.toggle('disabled', kind !== 'rect' && !on);
@@ -163,7 +167,7 @@ export class Ui {
     if (kind === 'input') this.applyInput(node, e.input, on);
     if (this.hidden.has(e.id)) st.display = 'none';
 
-    this.applyChildren(node.children, e.children ?? [], gen);
+    this.applyChildren(node.children, e.children ?? [], gen, unit);
     return node;
   }
 
@@ -228,6 +232,8 @@ export class Ui {
       return;
     }
     st.display = '';
+    const grey = Math.max(0, Math.min(1, num(img.grey, 0)));
+    st.filter = grey > 0 ? `grayscale(${grey})` : '';
     const color = rgba(img.color) ?? [255, 255, 255, 1];
     const sprite = typeof img.sprite === 'string' ? img.sprite : '';
     if (sprite && hasIcon(sprite)) {
@@ -263,7 +269,7 @@ export class Ui {
     }
   }
 
-  applyText(node, txt) {
+  applyText(node, txt, unit = 1) {
     const el = node.text;
     if (!txt) {
       el.style.display = 'none';
@@ -276,7 +282,7 @@ export class Ui {
       node.runsKey = key;
       renderRuns(node.line, runs);
     }
-    el.style.fontSize = `${num(txt.size, 36)}px`;
+    el.style.fontSize = `${num(txt.size, 36) * unit}px`;
     const color = rgba(txt.color);
     el.style.color = color ? css(color) : '#ffffff';
     const { h, v } = alignParts(txt.align);
@@ -284,8 +290,8 @@ export class Ui {
     el.style.alignItems = VERTICAL[v];
     el.style.textAlign = h;
     el.style.whiteSpace = txt.wrap === false ? 'pre' : 'pre-wrap';
-    node.autoSize = typeof txt.min === 'number' ? [num(txt.min, 18), num(txt.max, 72)] : null;
-    if (node.autoSize) this.fitText(node, num(txt.size, 36));
+    node.autoSize = typeof txt.min === 'number' ? [num(txt.min, 18) * unit, num(txt.max, 72) * unit] : null;
+    if (node.autoSize) this.fitText(node, num(txt.size, 36) * unit);
   }
 
   applyInput(node, input, enabled) {
@@ -316,7 +322,7 @@ export class Ui {
         st.left = `${p.x}px`;
         st.top = `${p.y}px`;
         st.width = st.height = '0px';
-        st.transform = `scale(${p.ppu})`;
+        st.transform = `scale(${p.ppu / c.unit})`;
       } else if (c.place) {
         // A nested canvas: its rectangle in screen canvas units (y up), scaled like the screen.
         const [x, y, w, h] = c.place;
@@ -343,7 +349,7 @@ export class Ui {
       const st = c.div.style;
       st.left = `${p.x}px`;
       st.top = `${p.y}px`;
-      st.transform = `scale(${p.ppu})`;
+      st.transform = `scale(${p.ppu / c.unit})`;
     }
   }
 

@@ -52,6 +52,7 @@ public static class MainScene
         HudTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
+        ActiveSkillTemplates.AddTo(scene);
     }
 
     private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()

@@ -5,13 +5,13 @@ using Kyt.Content.World;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Systems;
 using Kyt.Features.Equipment.Scripts;
-using Kyt.Features.Resources.Systems;
 using Kyt.Features.Utils.Balance;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
 using Kyt.Features.Player.Systems;
 using Kyt.Features.Quests.Systems;
+using Kyt.Features.Resources.Systems;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils.Initializers;
 using Kyt.Features.Utils.System;
@@ -53,6 +53,7 @@ public static class WorldScene
 
         scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
             DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
+        scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 
         TeleportPoints.AddTo(scene);
 

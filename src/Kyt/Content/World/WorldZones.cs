@@ -14,8 +14,6 @@ public class WorldZones
 
     public Dictionary<string, MonsterKind> kinds = new();
     public List<Zone> zones = new();
-    public Dictionary<string, NodeKind> nodeKinds = new();
-    public List<NodeSpot> nodes = new();
 
     [Serializable]
     public class MonsterKind
@@ -84,37 +82,5 @@ public class WorldZones
 
         /// <summary>Monster skills: "ThrowRock", "Armor", "Poison", "Crit".</summary>
         public List<string> skills = new();
-    }
-
-    /// <summary>A kind of world node: its resource and look, and its numbers in the first zone.</summary>
-    [Serializable]
-    public class NodeKind
-    {
-        public string type = "Wood";
-        public string sprite = "Tree";
-        public string color = "#4caf50";
-        public float baseAmount = 10f;
-        public float miningCoef = 1f;
-        public float respawnTime = 60f;
-        public float expReward = 5f;
-
-        /// <summary>Daily charges: a node with charges is special and can be harvested automatically.</summary>
-        public int maxCount;
-
-        public int fixedCountHit;
-    }
-
-    [Serializable]
-    public class NodeSpot
-    {
-        public string kind = "Tree";
-        public int zoneId;
-        public Vector3 position;
-
-        /// <summary>Hardness 0 to 2: its size on the ground.</summary>
-        public int size = 1;
-
-        /// <summary>Names of the spawners whose monsters defend it.</summary>
-        public List<string> defenders = new();
     }
 }

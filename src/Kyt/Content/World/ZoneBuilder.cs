@@ -2,7 +2,6 @@ using Kyt.Content.Templates;
 using Kyt.Features.Barracks.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Scripts;
-using Resource = Kyt.Features.Resources.Source.Resource;
 using Kyt.Features.StateMachine.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
@@ -37,21 +36,6 @@ public static class ZoneBuilder
                 if (!byName.TryAdd(authored.name, spawner))
                     throw new InvalidDataException($"Two spawners are named {authored.name}.");
             }
-        }
-        var nodes = new SceneObject("Nodes");
-        nodes.Transform.SetParent(root.Transform);
-        foreach (var spot in data.nodes)
-        {
-            if (!data.nodeKinds.TryGetValue(spot.kind, out var nodeKind))
-                throw new InvalidDataException($"A node at {spot.position} names the unknown node kind \"{spot.kind}\".");
-            var node = Node(spot, nodeKind, curve);
-            foreach (var name in spot.defenders)
-            {
-                if (!byName.TryGetValue(name, out var defender))
-                    throw new InvalidDataException($"A node at {spot.position} is defended by the unknown spawner {name}.");
-                node.Defenders.Add(defender);
-            }
-            node.Transform.SetParent(nodes.Transform);
         }
         foreach (var zone in data.zones)
         foreach (var authored in zone.spawners)
@@ -90,27 +74,6 @@ public static class ZoneBuilder
         foreach (var extra in authored.loot) spawner.lootResources.Add(new HandCost(extra.type, extra.amount));
         foreach (var skill in authored.skills) spawner.listModifiers.Add(Skill(skill, stats));
         return spawner;
-    }
-
-    /// <summary>
-    /// A node of a kind in its zone: more to take, and as many hits for the zone's reference player as for a
-    /// newcomer in the first zone; experience grows with the zone.
-    /// </summary>
-    public static Resource Node(WorldZones.NodeSpot spot, WorldZones.NodeKind kind, BotTimingData curve)
-    {
-        var first = curve.getStatFromTime(GameCore.GetTimeZone(0));
-        var here = curve.getStatFromTime(GameCore.GetTimeZone(spot.zoneId));
-        var node = NodeTemplates.Build(spot.kind, kind);
-        node.zoneId = spot.zoneId;
-        node.baseAmount = MathF.Round(kind.baseAmount * (1 + spot.zoneId));
-        node.miningCoef = kind.miningCoef * (1 + spot.zoneId) * first.DPS / here.DPS;
-        node.expReward = MathF.Round(kind.expReward * (1 + spot.zoneId));
-        node.position = spot.position;
-        node.positionText = PositionText.Of(spot.position);
-        node.Transform.Position = spot.position;
-        node.hardLevel = spot.zoneId <= 0 ? 0 : spot.size;
-        node.Transform.LocalScale = new System.Numerics.Vector3(node.GetBaseScale());
-        return node;
     }
 
     /// <summary>The stat record of a kind in a zone, from the balance curve at the zone's time.</summary>

@@ -1,6 +1,6 @@
 namespace Kyt.Features.Attack.Components;
 
-/// <summary>Marks a world node with daily charges.</summary>
+/// <summary>Marks a world node with daily charges: it refills only while it has charges and can be harvested automatically.</summary>
 public struct SpecialResourceMarker
 {
 }

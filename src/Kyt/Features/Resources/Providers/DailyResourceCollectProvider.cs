@@ -3,7 +3,7 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Features.Resources.Providers;
 
-/// <summary>Binds a daily collect widget's image to an entity.</summary>
+/// <summary>Binds a node's daily collect indicator to an entity.</summary>
 public sealed class DailyResourceCollectProvider : Provider<DailyResourceCollectComponent>
 {
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Attack.Components;
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
@@ -26,53 +27,67 @@ using StatType = Kyt.Features.Attack.Scripts.StatType;
 namespace Kyt.Features.Resources.Source;
 
 /// <summary>
-/// A tree, stone or ore deposit the hero mines like a monster. Each hit lowers its saved amount; mined out it
-/// pays its resource, experience and events, stops being a target and grows back after its respawn time. A
-/// special node (with daily charges) grows back only while it has charges, and can be harvested automatically.
+/// A tree, stone or ore deposit the hero mines like a monster. Each hit lowers the saved amount; mined out it
+/// pays its resource, experience and events, stops being a target and grows back after its respawn time
+/// (<see cref="Systems.ResourceRefillSystem"/>). A special node (daily charges) grows back only while it has
+/// charges, gets them back each UTC day, and can be upgraded with gold to be harvested automatically by mail.
 /// </summary>
 public class Resource : Unit, IDefended
 {
-    public const long Day = 86400;
+    public const long DailyPeriod = 86400;
+    public const float DefaultScale = 1f;
     public const string InfoTitle = "Info";
     public const string InfoText = "Upgrade the Auto Collect up to 6 times and receive daily resources from this stone by mail";
     public const string UpgradeLabel = "UPGRADE";
     public const string AutoCollectText = "Auto collect!";
-    public const float FeedbackSeconds = 0.3f;
 
-    private static readonly Color TextGrey = new(0.6f, 0.6f, 0.6f, 1f);
-    private static readonly Color InfoButtonColor = new(0.1f, 0.6f, 0.1f, 1f);
-    private static readonly Quaternion FxRotation = Rotations.Euler(-90f, 0f, 0f);
-    private static readonly Action Empty = () => { };
-    private static readonly Action<string, float> EmptyMined = (_, _) => { };
+    private static readonly Action<string, float> NoMined = (_, _) => { };
+    private static readonly Action NoDeath = () => { };
+    private static readonly Quaternion ImpactRotation = Rotations.Euler(-90f, 0f, 0f);
+    private static readonly Quaternion HitTilt = Rotations.Euler(0f, 0f, -3f);
+    private static readonly Color HitTextColor = new(0.6f, 0.6f, 0.6f, 1f);
+    private static readonly Color OkColor = new(0.1f, 0.6f, 0.1f, 1f);
+    private static readonly Color LabelDisabledColor = new(0.5f, 0.5f, 0.5f, 1f);
 
+    static Resource() => Kyt.GameReset.Register(() => OnMinedResources = NoMined);
+
+    /// <summary>Wallet name of what the node yields.</summary>
     public string type = ResourceNames.WOOD;
 
     /// <summary>Amount removed per point of damage.</summary>
     public float miningCoef = 1f;
 
-    public float baseAmount = 100f;
+    public float baseAmount = 1f;
 
-    /// <summary>Yield when mined out: the base amount times the hero's drop percentage of the resource.</summary>
+    /// <summary>Yield when mined out: the base amount scaled by the hero's drop percentage for the resource.</summary>
     public float finalAmount;
 
     public SavableFloat amount = null!;
 
-    /// <summary>Daily charges; a node with charges is special.</summary>
+    /// <summary>Daily charges; above 0 the node is special.</summary>
     public int maxCount;
 
     public SavableInt currentCount = null!;
     public SavableLong lastRefill = null!;
     public SavableInt lvlAutoCollect = null!;
+
+    /// <summary>The harvest bar may show: set once the node has been mined out.</summary>
     public SavableBool autoCollectEnabled = null!;
+
     public SceneObject? autoCollectBar;
     public ImageSliderWidget? imageSliderWidget;
     public WorldButtonWidget? worldButtonWidget;
     public Button? infoButtonWidget;
     public HPBarAPI? hpBar;
+
+    /// <summary>The countdown to the next daily refresh, shown on an emptied special node.</summary>
     public Label? refreshText;
+
     public SceneObject? refreshObject;
-    public float respawnTime = 60f;
+    public float respawnTime;
     public float expReward;
+
+    /// <summary>When the node was last mined out, in the clock's seconds.</summary>
     public SavableLong destroyedTime = null!;
 
     /// <summary>Looks: full, half, empty.</summary>
@@ -80,44 +95,49 @@ public class Resource : Unit, IDefended
 
     public Player.Scripts.Player? player;
     public GameData? gameData;
+
+    /// <summary>Zone number; prices the automatic harvest.</summary>
     public int zoneId;
+
+    /// <summary>A hand-balanced node keeps its hardness.</summary>
     public bool handBalance;
+
     public int hardLevel;
     public float miningTime, playerGPS, resGPS, playerMaxGPS;
 
-    /// <summary>When above 0, the hero mines the node out in that many hits.</summary>
+    /// <summary>Above 0 the hero mines the node out in that many hits.</summary>
     public int fixedCountHit;
 
-    public event Action OnDeath = Empty;
+    public event Action OnDeath = NoDeath;
 
-    /// <summary>Every node mined out, with its resource and yield; equipped tools listen.</summary>
-    public static event Action<string, float> OnMinedResources = EmptyMined;
-
-    /// <summary>Spawners whose monsters turn on the hero when the node is hit.</summary>
+    /// <summary>Spawners whose monsters turn aggressive when the node is hit.</summary>
     public List<BaseEnemySpawn> Defenders = new();
 
+    /// <summary>Raised for every node mined out, with its resource and yield.</summary>
+    public static event Action<string, float> OnMinedResources = NoMined;
+
     public Vector3 position;
+
+    /// <summary>Prefix of the node's saved keys.</summary>
     public string positionText = "";
+
     public bool isInited;
+
+    /// <summary>A zone-dungeon node.</summary>
     public bool inDungeon;
 
     /// <summary>Price of the next automatic harvest level.</summary>
     public Cost cost = new();
 
-    private readonly List<HandCost> lootPreview = new(1);
-    private Quaternion restRotation;
+    private readonly List<HandCost> lootPreview = new() { new HandCost() };
+    private Quaternion restRotation = Quaternion.Identity;
+    private Action<float>? applyTilt;
+    private Action? settleScale;
     private Action<float>? onDropChanged;
-    private Action<float, float>? onGoldChanged;
-    private Action<float>? writeSway;
-    private Stat? woodDrop;
-    private Stat? stoneDrop;
-    private Savable<float>? gold;
-    private float shownPrice = float.NaN;
-    private float shownWallet = float.NaN;
 
-    static Resource() => Kyt.GameReset.Register(() => OnMinedResources = EmptyMined);
-
-    public static void RaiseMined(string resourceType, float value) => OnMinedResources(resourceType, value);
+    // What the upgrade button's text was last built from, so the per-frame refresh rebuilds it only on a change.
+    private float shownCostGold = float.NaN;
+    private bool shownCostCovered;
 
     public override float CurrentHealth
     {
@@ -125,30 +145,32 @@ public class Resource : Unit, IDefended
         set => amount.Value = value;
     }
 
-    /// <summary>The node's saved values, keyed by its position text.</summary>
+    /// <summary>Mined out and not grown back yet.</summary>
+    public bool IsMinedOut => amount.Value <= 0f;
+
     public override void Awake()
     {
-        transform ??= Transform;
-        if (positionText.Length == 0) positionText = PositionText.Of(Transform.Position);
+        base.Awake();
         amount = new SavableFloat(positionText + "_amount", baseAmount, true);
         destroyedTime = new SavableLong(positionText + "_timer", 0L, false);
         currentCount = new SavableInt(positionText + "_currentCount", 0, true);
         lastRefill = new SavableLong(positionText + "_lastRefill", 0L, false);
         lvlAutoCollect = new SavableInt(positionText + "_lvlAutoCollect", 0, true);
         autoCollectEnabled = new SavableBool(positionText + "_autoCollectEnabled", false, true);
+        cost = GetCost();
     }
 
     public override void Start()
     {
         if (isInited) return;
         isInited = true;
-        restRotation = Transform.LocalRotation;
+        restRotation = transform.LocalRotation;
 
         entity = World.Default.CreateEntity();
         entity.Add(new AttackTargetComponent
         {
             gameObject = SceneObject,
-            transform = Transform,
+            transform = transform,
             unit = this,
             position = position,
             distanceToPlayer = float.MaxValue,
@@ -156,202 +178,140 @@ public class Resource : Unit, IDefended
         entity.Add(new ResourceComponent { resource = this });
         entity.Add<ModifiersImmuneMarker>();
         if (inDungeon) entity.Add<DungeonMarker>();
-        if (amount.Value <= 0f) entity.Add<DisabledTargetMarker>();
+        if (IsMinedOut) entity.Add<DisabledTargetMarker>();
         if (maxCount > 0) entity.Add<SpecialResourceMarker>();
 
         player = Service<Player.Scripts.Player>.Get();
         gameData = Service<GameData>.Get();
         if (player != null)
         {
-            onDropChanged = _ => UpdateLoot();
-            var stats = player.statContainer.stats;
-            if (stats.TryGetValue(StatType.WoodDrop, out woodDrop)) woodDrop.OnValueUpdate += onDropChanged;
-            if (stats.TryGetValue(StatType.StoneDrop, out stoneDrop)) stoneDrop.OnValueUpdate += onDropChanged;
+            onDropChanged ??= _ => UpdateLoot();
+            player.statContainer.stats[StatType.WoodDrop].OnValueUpdate += onDropChanged;
+            player.statContainer.stats[StatType.StoneDrop].OnValueUpdate += onDropChanged;
         }
 
         UpdateLoot();
-        hpBar?.Init(lootPreview, amount.Value / baseAmount);
+        if (hpBar != null)
+        {
+            hpBar.maxHP = baseAmount;
+            hpBar.Init(lootPreview, amount.Value / baseAmount);
+        }
 
         var now = FloatExtension.TotalSeconds(GameClock.UtcNow, false);
-        if (LongExtension.NeedRefresh(lastRefill.Value, Day, now))
+        if (LongExtension.NeedRefresh(lastRefill.Value, DailyPeriod, now))
         {
             lastRefill.Value = now;
             currentCount.Value = maxCount;
         }
+
         UpdateState();
 
-        // Only special nodes sell harvest levels. Their price reads the balance curve, which the main scene
-        // registers as it is created: by the start of the world's objects it is there.
-        if (maxCount > 0)
-        {
-            if (Service<Bot.Scripts.BotTimingData>.Get() != null) cost = GetCost();
-            else Log.Warning($"{SceneObject.Name}: no balance curve to price the automatic harvest.");
-        }
-        if (autoCollectBar != null) SetUpAutoCollectBar();
+        if (autoCollectBar != null) InitAutoCollectBar();
+        else if (maxCount > 0)
+            throw new InvalidOperationException($"{SceneObject.Name}: a node with daily charges needs its harvest bar.");
     }
 
-    private void SetUpAutoCollectBar()
+    public override void OnDestroy()
     {
-        if (player != null && player.resourcesData.HasResource(ResourceNames.GOLD))
+        if (player != null && onDropChanged != null)
         {
-            gold = player.resourcesData.GetResource(ResourceNames.GOLD).amount;
-            onGoldChanged = (_, _) => UpdateAutoCollectWidget();
-            gold.onValueChanged += onGoldChanged;
+            player.statContainer.stats[StatType.WoodDrop].OnValueUpdate -= onDropChanged;
+            player.statContainer.stats[StatType.StoneDrop].OnValueUpdate -= onDropChanged;
         }
-        Transform.LocalScale = Vector3.One;
-        if (infoButtonWidget != null)
-        {
-            infoButtonWidget.OnClick.RemoveAllListeners();
-            infoButtonWidget.OnClick.AddListener(ShowInfo);
-        }
-        if (worldButtonWidget != null && !IsMaxUpgrade())
-        {
-            worldButtonWidget.SetData("", CostText(), TryUpgradeAutoCollect,
-                WorldButtonWidgetExtensions.ButtonWidgetState.WithText, UpgradeLabel);
-        }
-        UpdateAutoCollectWidget();
+        if (player != null && autoCollectBar != null)
+            player.resourcesData.GetResource(ResourceNames.GOLD).amount.onValueChanged -= OnGoldChanged;
     }
 
-    private static void ShowInfo() =>
-        GameHelper.CreateMessage(InfoTitle, InfoText, [("OK", InfoButtonColor, () => { })]);
-
+    /// <summary>Mining: the hit's feedback, the amount it takes, and the payout when the node empties.</summary>
     public override void ApplyDamage(Damage damage)
     {
-        // A mined-out node waits for its regrowth: no second payout, event or experience.
-        if (amount.Value <= 0f) return;
-        HitFeedback();
-        damage.ShowText(Transform.Position, TextGrey, 2.8f, 1.4f, 1f);
+        // Mined out: nothing more to take until it grows back, so no second payout.
+        if (IsMinedOut || (entity.IsAlive && entity.Has<DisabledTargetMarker>())) return;
 
+        HitFeedback();
+        damage.ShowText(transform.Position, HitTextColor, 2.8f, 1.4f, 1f);
+
+        var hero = player ?? Service<Player.Scripts.Player>.Get();
         float taken;
         if (fixedCountHit <= 0 || damage.damageType == DamageType.Dwarf)
         {
-            var bonus = 0f;
-            if (player != null) bonus = player.statContainer.GetValue(type == ResourceNames.WOOD ? StatType.WoodDamage : StatType.StoneDamage);
+            var bonus = hero == null ? 0f : hero.statContainer.GetValue(type == ResourceNames.WOOD ? StatType.WoodDamage : StatType.StoneDamage);
             taken = (damage.value + bonus) * miningCoef;
         }
         else
         {
+            // A hair under the share, so the last of the fixed hits always empties the node.
             taken = baseAmount / (fixedCountHit - 0.01f);
         }
         amount.Value -= taken;
 
-        if (amount.Value <= 0f) MinedOut(damage);
+        if (amount.Value <= 0f) MinedOut(damage, hero);
+
         UpdateState();
         hpBar?.UpdateValue(amount.Value / baseAmount, false);
     }
 
-    private void MinedOut(Damage damage)
-    {
-        if (type == ResourceNames.WOOD) QuestEvent.New(QuestsConst.TREES, 1f).Send(entity);
-        else if (type == ResourceNames.STONE) QuestEvent.New(QuestsConst.STONES, 1f).Send(entity);
+    public void ProvokeDefenders(float seconds) => Enemy.Provoke(Defenders, seconds);
 
-        var hero = player;
-        if (damage.damageType != DamageType.Dwarf && hero != null && ReferenceEquals(damage.source, hero))
-        {
-            var reward = new ResourcesLoot(type, finalAmount);
-            reward.Collect(hero);
-            SpawnFloatingNumber.New(reward.ToStringBuffer(), hero.HealthBarPosition, Color.white, 2.8f, 1.4f, 1f);
-        }
-
-        OnDeath();
-        OnMinedResources(type, finalAmount);
-        destroyedTime.Value = DiffProcessSystem.totalSeconds;
-        entity.Add<DisabledTargetMarker>();
-        if (hero != null)
-        {
-            hero.GiveExp(expReward);
-            hero.AddHitPoints(hero.statContainer.GetValue(StatType.HealthPerMine));
-        }
-        if (isHuntTarget) HuntEvent.New(entity, 1).Send();
-        autoCollectEnabled.Value = true;
-        UpdateAutoCollectWidget();
-    }
-
-    /// <summary>A sway for a tree, a bump for a stone, with its effect; only while no earlier one is running.</summary>
-    private void HitFeedback()
-    {
-        var baseScale = GetBaseScale();
-        var t = Transform;
-        if (Vector3.DistanceSquared(t.LocalScale, new Vector3(baseScale)) > 1e-8f) return;
-        var catalogue = Service<FXConfig>.Get();
-        t.RewindTweens();
-        if (type == ResourceNames.WOOD)
-        {
-            catalogue?.CreateFx(FxNames.WOOD, t.Position + Vector3.UnitY * 0.5f, FxRotation);
-            var rest = restRotation;
-            writeSway ??= z => t.LocalRotation = rest * Rotations.Euler(0f, 0f, z);
-            t.LocalRotation = rest * Rotations.Euler(0f, 0f, -3f);
-            Tweening.Float(-3f, 0f, FeedbackSeconds, writeSway).SetEase(Ease.OutElastic).SetTarget(t);
-        }
-        else
-        {
-            catalogue?.CreateFx(FxNames.STONE, t.Position + Vector3.UnitY * 0.5f, FxRotation);
-            t.LocalScale = new Vector3(baseScale * 1.1f);
-            t.TweenScale(baseScale, FeedbackSeconds).SetEase(Ease.OutElastic);
-        }
-    }
-
-    // Nodes take no timed effects.
-    public override void ApplyBuff(Attack.Scripts.AModifierEffect effect)
+    /// <summary>Nodes take no timed effects.</summary>
+    public override void ApplyBuff(AModifierEffect effect)
     {
     }
 
-    /// <summary>The yield with the hero's drop bonus of the resource, and the bar's preview of it.</summary>
+    /// <summary>The yield by the hero's drop percentage for the resource; the bar's preview follows.</summary>
     public void UpdateLoot()
     {
         var p = 1f;
-        if (player != null)
+        var hero = player ?? Service<Player.Scripts.Player>.Get();
+        if (hero != null)
         {
-            var stats = player.statContainer;
-            if (type == ResourceNames.WOOD && stats.stats.ContainsKey(StatType.WoodDrop)) p = stats.GetValue(StatType.WoodDrop) * 0.01f;
-            else if (type == ResourceNames.STONE && stats.stats.ContainsKey(StatType.StoneDrop)) p = stats.GetValue(StatType.StoneDrop) * 0.01f;
+            if (type == ResourceNames.WOOD) p = hero.statContainer.GetValue(StatType.WoodDrop) * 0.01f;
+            else if (type == ResourceNames.STONE) p = hero.statContainer.GetValue(StatType.StoneDrop) * 0.01f;
         }
         finalAmount = baseAmount * p;
-        lootPreview.Clear();
-        lootPreview.Add(new HandCost(type, finalAmount));
+        lootPreview[0].type = type;
+        lootPreview[0].amount = finalAmount;
         hpBar?.UpdateCost(lootPreview);
     }
 
-    /// <summary>The look by the share left, and the countdown of an emptied special node.</summary>
+    /// <summary>Shows the look of the amount left; exactly half keeps the current look.</summary>
     public void UpdateState()
     {
         var x = amount.Value / baseAmount;
         if (states.Count >= 3)
         {
-            if (x > 0.5f) Show(0);
-            else if (x > 0f && x < 0.5f) Show(1);
-            else if (x <= 0f) Show(2);
+            if (x > 0.5f) ShowOnly(0);
+            else if (x > 0f && x < 0.5f) ShowOnly(1);
+            else if (x <= 0f) ShowOnly(2);
         }
         if (refreshObject == null) return;
         var waiting = maxCount > 0 && currentCount.Value == 0 && amount.Value <= 0f;
         refreshObject.SetActive(waiting);
         if (waiting && refreshText != null)
-            refreshText.SetText(LongExtension.CooldownString(lastRefill.Value, Day, FloatExtension.TotalSeconds(GameClock.UtcNow, false), 3));
+            refreshText.SetText(LongExtension.CooldownString(lastRefill.Value, DailyPeriod, FloatExtension.TotalSeconds(GameClock.UtcNow, false), 3));
     }
 
-    private void Show(int look)
-    {
-        for (var i = 0; i < states.Count; i++) states[i].SetActive(i == look);
-    }
-
-    /// <summary>Full again at once (dungeon entry, the farm).</summary>
+    /// <summary>Full again: the dungeon portal and the farm call it.</summary>
     public void Refill()
     {
         amount.Value = baseAmount;
         UpdateState();
-        hpBar?.UpdateValue(1f, false);
-        if (entity.IsAlive) entity.Remove<DisabledTargetMarker>();
+        SetBarFull();
+        if (entity.IsAlive && entity.Has<DisabledTargetMarker>()) entity.Remove<DisabledTargetMarker>();
     }
 
-    /// <summary>Hardness, and with it the node's scale; random when negative, always 0 outside the zones.</summary>
+    /// <summary>Hardness and scale (the farm's nodes); a negative size draws the hardness at random.</summary>
     public void SetSize(int size)
     {
         if (handBalance) return;
-        if (size >= 0) hardLevel = size;
+        if (size >= 0)
+        {
+            hardLevel = size;
+        }
         else
         {
-            var r = GameRandom.Range(0f, 100f);
-            hardLevel = r < 55f ? 0 : r < 85f ? 1 : 2;
+            var r = GameRandom.Range(0, 100);
+            hardLevel = r < 55 ? 0 : r < 85 ? 1 : 2;
         }
         if (zoneId <= 0) hardLevel = 0;
         Transform.LocalScale = new Vector3(GetBaseScale());
@@ -359,7 +319,7 @@ public class Resource : Unit, IDefended
 
     public float GetBaseScale()
     {
-        if (autoCollectBar != null) return 1f;
+        if (autoCollectBar != null) return DefaultScale;
         return hardLevel switch
         {
             0 => 0.65f,
@@ -369,11 +329,12 @@ public class Resource : Unit, IDefended
         };
     }
 
-    /// <summary>The zone's gold of 10 minutes, 5 minutes more per harvest level.</summary>
+    /// <summary>The zone's gold of 10 minutes, 5 more per level reached.</summary>
     public Cost GetCost()
     {
+        var level = lvlAutoCollect?.Value ?? 0;
         var price = new Cost();
-        price[ResourceNames.GOLD] = FloatExtension.CircleNumber(GameCore.CalcGPSInZone(zoneId) * (600 + 300 * lvlAutoCollect.Value));
+        price[ResourceNames.GOLD] = FloatExtension.CircleNumber(GameCore.CalcGPSInZone(zoneId) * (600f + 300f * level));
         return price;
     }
 
@@ -381,8 +342,10 @@ public class Resource : Unit, IDefended
 
     public void TryUpgradeAutoCollect()
     {
-        if (IsMaxUpgrade() || player == null) return;
-        player.resourcesData.TryBuy(cost, () =>
+        if (IsMaxUpgrade()) return;
+        var hero = player ?? Service<Player.Scripts.Player>.Get();
+        if (hero == null) return;
+        hero.resourcesData.TryBuy(cost, () =>
         {
             lvlAutoCollect.Value += 1;
             UpdateAutoCollectWidget();
@@ -394,57 +357,173 @@ public class Resource : Unit, IDefended
     public void UpdateAutoCollectWidget()
     {
         if (currentCount.Value == 0 && maxCount == 0) return;
-        autoCollectBar?.SetActive(autoCollectEnabled.Value && lvlAutoCollect.Value < maxCount);
         var level = lvlAutoCollect.Value;
+        autoCollectBar?.SetActive(autoCollectEnabled.Value && level < maxCount);
         if (imageSliderWidget != null)
         {
-            if (level == 0 || level >= maxCount) imageSliderWidget.SetState(SliderWidgetState.Hided, "");
+            if (level == 0 || level >= maxCount)
+            {
+                imageSliderWidget.SetState(SliderWidgetState.Hided, "");
+            }
             else
             {
                 imageSliderWidget.SetState(SliderWidgetState.WithText, "");
                 imageSliderWidget.SetValue((float)level / maxCount, TextBuilder.Shared.Clear().Append(level).Append('/').Append(maxCount));
             }
         }
-        if (worldButtonWidget == null) return;
-        var affordable = player != null && player.resourcesData.CanBuy(cost);
-        worldButtonWidget.button.Interactable = affordable;
-        worldButtonWidget.textOnButton.Color = affordable ? Color.white : TextGrey;
+        if (worldButtonWidget != null)
+        {
+            var covered = Wallet != null && CostExtensions.ToAvailableBuy(cost, Wallet);
+            worldButtonWidget.button.Interactable = covered;
+            worldButtonWidget.textOnButton.Color = covered ? Color.white : LabelDisabledColor;
+        }
     }
 
-    /// <summary>On an emptied special node without charges: the countdown to the next day, or the harvest's promise.</summary>
+    /// <summary>On an emptied special node without charges: the time to the next daily refresh, or the harvest note at the top level.</summary>
     public void UpdateTextTimer(long now)
     {
         if (refreshText == null || maxCount <= 0 || currentCount.Value != 0 || amount.Value > 0f) return;
         if (lvlAutoCollect.Value == maxCount) refreshText.SetText(AutoCollectText);
-        else refreshText.SetText(LongExtension.CooldownString(lastRefill.Value, Day, now, 3));
+        else refreshText.SetText(LongExtension.CooldownString(lastRefill.Value, DailyPeriod, now, 3));
     }
 
-    /// <summary>The upgrade button's price, coloured against the wallet; written again only when either changed.</summary>
+    /// <summary>The upgrade button's cost, coloured against the wallet.</summary>
     public void UpdateColoredCost()
     {
-        if (worldButtonWidget == null) return;
-        var price = cost[ResourceNames.GOLD];
-        var wallet = player != null ? player.resourcesData[ResourceNames.GOLD] : 0f;
-        if (price == shownPrice && wallet == shownWallet) return;
-        shownPrice = price;
-        shownWallet = wallet;
-        worldButtonWidget.text.SetText(CostText());
+        if (worldButtonWidget == null || Wallet == null) return;
+        var gold = cost[ResourceNames.GOLD];
+        var covered = CostExtensions.ToAvailableBuy(cost, Wallet);
+        if (gold == shownCostGold && covered == shownCostCovered) return;
+        shownCostGold = gold;
+        shownCostCovered = covered;
+        worldButtonWidget.text.Text = CostExtensions.ToColoredCost(cost, Wallet, false, false);
     }
 
-    private string CostText() =>
-        player != null ? CostExtensions.ToColoredCost(cost, player.resourcesData, false, false) : CostExtensions.ToStringCost(cost, false);
-
-    /// <summary>Hitting a node makes its defender spawners' monsters aggressive.</summary>
-    public void ProvokeDefenders(float seconds) => Enemy.Provoke(Defenders, seconds);
-
-    public override void OnDestroy()
+    /// <summary>The automatic harvest emptied the node: it waits for its regrowth like a mined one.</summary>
+    public void Harvested(long now)
     {
-        if (entity.IsAlive) entity.Destroy();
-        if (onDropChanged != null)
+        if (!IsMinedOut) destroyedTime.Value = now;
+        amount.Value = 0f;
+        if (entity.IsAlive) entity.Add<DisabledTargetMarker>();
+        UpdateState();
+    }
+
+    /// <summary>Grown back after its respawn time.</summary>
+    public void Regrow()
+    {
+        amount.Value = baseAmount;
+        if (currentCount.Value > 0) currentCount.Value -= 1;
+        var scale = GetBaseScale();
+        Transform.LocalScale = Vector3.Zero;
+        settleScale ??= () => Transform.LocalScale = new Vector3(GetBaseScale());
+        Transform.TweenScale(scale, 0.6f).SetEase(Ease.OutBack).OnComplete(settleScale);
+        UpdateState();
+        SetBarFull();
+        entity.Remove<DisabledTargetMarker>();
+    }
+
+    /// <summary>Charges back when a new UTC day has begun since the last refresh.</summary>
+    public bool RefreshDailyCharges(long now)
+    {
+        if (!LongExtension.NeedRefresh(lastRefill.Value, DailyPeriod, now)) return false;
+        lastRefill.Value = now;
+        currentCount.Value = maxCount;
+        return true;
+    }
+
+    private ResourcesData? Wallet => (player ?? Service<Player.Scripts.Player>.Get())?.resourcesData;
+
+    private void MinedOut(Damage damage, Player.Scripts.Player? hero)
+    {
+        if (type == ResourceNames.WOOD) QuestEvent.New(QuestsConst.TREES, 1f).Send(entity);
+        else if (type == ResourceNames.STONE) QuestEvent.New(QuestsConst.STONES, 1f).Send(entity);
+
+        if (damage.damageType != DamageType.Dwarf && hero != null && ReferenceEquals(damage.source, hero))
         {
-            if (woodDrop != null) woodDrop.OnValueUpdate -= onDropChanged;
-            if (stoneDrop != null) stoneDrop.OnValueUpdate -= onDropChanged;
+            var loot = new ResourcesLoot(type, finalAmount);
+            loot.Collect(hero);
+            SpawnFloatingNumber.New(loot.ToStringBuffer(), hero.HealthBarPosition, Color.white, 2.8f, 1.4f, 1f);
         }
-        if (gold != null && onGoldChanged != null) gold.onValueChanged -= onGoldChanged;
+
+        OnDeath();
+        OnMinedResources(type, finalAmount);
+
+        destroyedTime.Value = DiffProcessSystem.totalSeconds;
+        entity.Add<DisabledTargetMarker>();
+
+        if (hero != null)
+        {
+            hero.GiveExp(expReward);
+            hero.AddHitPoints(hero.statContainer.GetValue(StatType.HealthPerMine));
+        }
+
+        if (isHuntTarget) HuntEvent.New(entity, 1).Send();
+
+        autoCollectEnabled.Value = true;
+        UpdateAutoCollectWidget();
+    }
+
+    private void HitFeedback()
+    {
+        var baseScale = GetBaseScale();
+        if (Transform.LocalScale != new Vector3(baseScale)) return;
+        var at = transform.Position + new Vector3(0f, 0.5f, 0f);
+        if (type == ResourceNames.WOOD)
+        {
+            CombatFx.Play(FxNames.WOOD, at, ImpactRotation);
+            Transform.RewindTweens();
+            applyTilt ??= p => Transform.LocalRotation = Quaternion.Slerp(restRotation * HitTilt, restRotation, p);
+            Tweening.Float(0f, 1f, 0.3f, applyTilt).SetEase(Ease.OutElastic).SetTarget(Transform);
+        }
+        else
+        {
+            CombatFx.Play(FxNames.STONE, at, ImpactRotation);
+            Transform.LocalScale = new Vector3(baseScale * 1.1f);
+            settleScale ??= () => Transform.LocalScale = new Vector3(GetBaseScale());
+            Transform.TweenScale(baseScale, 0.3f).SetEase(Ease.OutElastic).OnComplete(settleScale);
+        }
+    }
+
+    private void InitAutoCollectBar()
+    {
+        var bar = autoCollectBar!;
+        if (player != null) player.resourcesData.GetResource(ResourceNames.GOLD).amount.onValueChanged += OnGoldChanged;
+        Transform.LocalScale = new Vector3(DefaultScale);
+        worldButtonWidget ??= bar.GetComponentInChildren<WorldButtonWidget>(true);
+        infoButtonWidget ??= FindButton(bar, "InfoButton");
+        infoButtonWidget?.OnClick.AddListener(ShowInfo);
+        if (worldButtonWidget != null && !IsMaxUpgrade())
+        {
+            worldButtonWidget.SetData(ResourceNames.GOLD, "", TryUpgradeAutoCollect, WorldButtonWidgetExtensions.ButtonWidgetState.WithText, UpgradeLabel);
+            UpdateColoredCost();
+        }
+        imageSliderWidget ??= bar.GetComponentInChildren<ImageSliderWidget>(true);
+        UpdateAutoCollectWidget();
+    }
+
+    private void OnGoldChanged(float before, float after) => UpdateAutoCollectWidget();
+
+    private static void ShowInfo() => GameHelper.CreateMessage(InfoTitle, InfoText, [("OK", OkColor, static () => { })]);
+
+    private static Button? FindButton(SceneObject root, string name)
+    {
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons, true);
+        foreach (var button in buttons)
+            if (button.SceneObject.Name == name) return button;
+        return null;
+    }
+
+    private void ShowOnly(int index)
+    {
+        for (var i = 0; i < states.Count; i++) states[i].SetActive(i == index);
+    }
+
+    private void SetBarFull()
+    {
+        if (hpBar == null) return;
+        hpBar.hpSlider.FillAmount = 1f;
+        hpBar.hpSlider2.FillAmount = 1f;
+        hpBar.hp.SetText(FloatExtension.Format(baseAmount, false));
     }
 }

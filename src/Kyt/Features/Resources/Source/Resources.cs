@@ -2,7 +2,7 @@ using Kyt.Features.Utils;
 
 namespace Kyt.Features.Resources.Source;
 
-/// <summary>Wallet entries by resource name (not the world nodes of this namespace).</summary>
+/// <summary>Wallet entries by resource name.</summary>
 [Serializable]
 public class Resources : SerializedDictionary<string, Utils.Resource>
 {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Loot.Scripts;
@@ -7,23 +6,19 @@ using Kyt.Features.Resources.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Tweens;
-using Resource = Kyt.Features.Resources.Source.Resource;
 
 namespace Kyt.Features.Resources.Systems;
 
 /// <summary>
-/// Grows mined-out nodes near the hero back after their respawn time (special ones only while they have a
-/// charge, spending it), gives special nodes their charges back every UTC day, and every few seconds harvests the
-/// special nodes bought for automatic harvest, all of them at once, into one mail.
+/// The world nodes' clock: regrowth of mined-out nodes near the hero, the daily charges of special nodes, their
+/// countdown and price texts, and the periodic automatic harvest of every special node, mailed as one letter.
 /// </summary>
 public sealed class ResourceRefillSystem : UpdateSystem
 {
     public const string MailHeader = "Auto collect";
     public const string MailDescription = "You got resources";
-    public const float RegrowSeconds = 0.6f;
 
-    /// <summary>Seconds between automatic harvests (aligned to the epoch).</summary>
+    /// <summary>Seconds between harvest ticks, aligned to the epoch.</summary>
     public long autoCollectFrequency = 10;
 
     public SavableLong lastAutoCollect = null!;
@@ -46,67 +41,36 @@ public sealed class ResourceRefillSystem : UpdateSystem
     public override void OnUpdate(float deltaTime)
     {
         var now = DiffProcessSystem.totalSeconds;
+
         foreach (var e in minedOut)
         {
-            if (nodes.Get(e).resource is not Resource node) continue;
+            var node = nodes.Get(e).resource;
             if (node.respawnTime + (node.destroyedTime.Value - now) <= 0f && (node.maxCount == 0 || node.currentCount.Value > 0))
-                GrowBack(e, node);
-            if (LongExtension.NeedRefresh(node.lastRefill.Value, Resource.Day, now))
-            {
-                node.lastRefill.Value = now;
-                node.currentCount.Value = node.maxCount;
-                node.UpdateState();
-            }
+                node.Regrow();
+            if (node.RefreshDailyCharges(now)) node.UpdateState();
         }
 
         foreach (var e in specialInRange)
         {
-            if (nodes.Get(e).resource is not Resource node) continue;
+            var node = nodes.Get(e).resource;
             node.UpdateTextTimer(now);
             node.UpdateColoredCost();
         }
 
-        if (LongExtension.Refresh(lastAutoCollect, autoCollectFrequency, now)) Harvest(now);
-    }
-
-    private static void GrowBack(Entity e, Resource node)
-    {
-        node.amount.Value = node.baseAmount;
-        if (node.currentCount.Value > 0) node.currentCount.Value -= 1;
-        var t = node.Transform;
-        t.LocalScale = Vector3.Zero;
-        t.TweenScale(node.GetBaseScale(), RegrowSeconds).SetEase(Ease.OutBack);
-        node.UpdateState();
-        node.hpBar?.UpdateValue(1f, true);
-        e.Remove<DisabledTargetMarker>();
-    }
-
-    /// <summary>One harvest of every special node bought for it, in or out of range, mailed as one list.</summary>
-    private void Harvest(long now)
-    {
+        if (!LongExtension.Refresh(lastAutoCollect, autoCollectFrequency, now)) return;
         List<ALootable>? harvest = null;
         foreach (var e in special)
         {
-            if (nodes.Get(e).resource is not Resource node) continue;
-            if (LongExtension.NeedRefresh(node.lastRefill.Value, Resource.Day, now))
-            {
-                node.lastRefill.Value = now;
-                node.currentCount.Value = node.maxCount;
-            }
+            var node = nodes.Get(e).resource;
+            node.RefreshDailyCharges(now);
             var level = node.lvlAutoCollect.Value;
             var charges = node.currentCount.Value;
             if (level <= 0 || charges <= 0) continue;
-            harvest ??= new List<ALootable>();
-            harvest.Add(new ResourcesLoot(node.type, node.finalAmount * Math.Min(level, charges)));
+            (harvest ??= new List<ALootable>()).Add(new ResourcesLoot(node.type, node.finalAmount * Math.Min(level, charges)));
             node.currentCount.Value = Math.Max(charges - level, 0);
-            node.amount.Value = 0f;
-            // Emptied like a mined node, it regrows on the same timer.
-            node.destroyedTime.Value = now;
-            e.Add<DisabledTargetMarker>();
-            node.UpdateState();
+            node.Harvested(now);
         }
         if (harvest == null) return;
-        FloatExtension.Collapse(harvest);
-        MailEvent.New(MailHeader, MailDescription, harvest).Send();
+        MailEvent.New(MailHeader, MailDescription, FloatExtension.Collapse(harvest)).Send();
     }
 }

@@ -1,0 +1,55 @@
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Features.Skills.Source;
+
+/// <summary>
+/// A place in the deck that is bought open once with an authored cost and remembers that under its key. A cost
+/// without crystals opens it for free at once.
+/// </summary>
+public abstract class ALockedSocket : Behaviour
+{
+    public int index;
+    public RectTransform rectTransform = null!;
+
+    /// <summary>The key of the saved unlocked flag.</summary>
+    public string hash = "";
+
+    public SavableBool isUnlocked = null!;
+    public SceneObject lockedPanel = null!;
+    public Button unlockButton = null!;
+    public Label costText = null!;
+    public List<HandCost> handCost = new();
+    public bool isUsed;
+    public Cost cost = null!;
+    public Hero? player;
+
+    public override void Awake()
+    {
+        cost = handCost.ToCost();
+        isUnlocked = new SavableBool(hash, false, true);
+        if (cost[ResourceNames.CRYSTAL] == 0f && !isUnlocked.Value) isUnlocked.Value = true;
+        lockedPanel.SetActive(!isUnlocked.Value);
+        unlockButton.OnClick.AddListener(Unlock);
+        costText.Text = cost.ToString();
+    }
+
+    public override void Start() => player = Service<Hero>.Get();
+
+    /// <summary>Pays the cost from the hero's wallet, if it covers it, and opens the socket.</summary>
+    public void Unlock()
+    {
+        player ??= Service<Hero>.Get();
+        if (player == null || isUnlocked.Value) return;
+        player.resourcesData.TryBuy(cost, () =>
+        {
+            isUnlocked.Value = true;
+            lockedPanel.SetActive(false);
+        }, false, false);
+    }
+}
