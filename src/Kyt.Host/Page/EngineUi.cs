@@ -247,6 +247,8 @@ public sealed class EngineUi : IPageUi
         w.WriteEndObject();
     }
 
+    private static readonly int GrayscaleAmount = Platform.Rendering.Shader.PropertyToID("_GrayscaleAmount");
+
     private static void WriteImage(Utf8JsonWriter w, Image image)
     {
         w.WriteStartObject("img"u8);
@@ -264,6 +266,9 @@ public sealed class EngineUi : IPageUi
             w.WriteNumber("origin"u8, image.FillOrigin);
         }
         if (image.PreserveAspect) w.WriteBoolean("aspect"u8, true);
+        // A material may grey the image out (locked cards, say).
+        if (image.Material is { } material && material.GetFloat(GrayscaleAmount) is > 0f and var grey)
+            w.WriteNumber("grey"u8, Round(Math.Min(grey, 1f)));
         w.WriteEndObject();
     }
 

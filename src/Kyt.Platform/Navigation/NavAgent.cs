@@ -23,6 +23,9 @@ public sealed class NavAgent : Behaviour
     /// <summary>How near the destination counts as arrived.</summary>
     public float StoppingDistance { get; set; }
 
+    /// <summary>How much room the agent keeps around it from other agents; the open plane does not avoid, it only keeps the value.</summary>
+    public float Radius { get; set; } = 0.5f;
+
     /// <summary>Turns the object to face where it moves.</summary>
     public bool UpdateRotation { get; set; } = true;
 

@@ -124,6 +124,26 @@ public sealed class EngineUiTests
     }
 
     [Theory]
+    [InlineData(null, null)]
+    [InlineData(0f, null)]
+    [InlineData(1f, 1.0)]
+    [InlineData(0.5f, 0.5)]
+    public void An_image_whose_material_greys_it_out_tells_the_page_how_much(float? amount, double? grey)
+    {
+        Build((canvas, b) =>
+        {
+            var panel = b.Transform.Parent!.SceneObject.GetComponent<Image>()!;
+            if (amount is { } a)
+            {
+                panel.Material = new Kyt.Platform.Rendering.Material("Card");
+                panel.Material.SetFloat("_GrayscaleAmount", a);
+            }
+        });
+        var img = Find(Snapshot(), "Panel").GetProperty("img");
+        Assert.Equal(grey, img.TryGetProperty("grey", out var g) ? g.GetDouble() : null);
+    }
+
+    [Theory]
     [InlineData(414, 736, 1080, 1920)]
     [InlineData(390, 844, 1080, 2337)]
     [InlineData(768, 1024, 1440, 1920)]

@@ -269,6 +269,7 @@ public class StateTests
         var kind = MonsterWorld.Melee(6f);
         kind.attack = "Ranged";
         kind.fleeDistance = 4f;
+        kind.keepsDistance = true;
         var spawner = world.Spawner(new Vector3(0f, 0f, 12f), kind: kind, size: new Vector3(0.001f, 0f, 0.001f),
             stats: MonsterWorld.Stats(attackRadius: 6f));
         world.Step();
@@ -285,6 +286,23 @@ public class StateTests
         var health = world.hero.CurrentHealth;
         monster.remainingTimeToAttack = 0f;
         world.Run(2f);
+        Assert.True(world.hero.CurrentHealth < health);
+    }
+
+    [Fact]
+    public void An_archer_of_the_first_zones_closes_in_to_its_reach_and_shoots()
+    {
+        var kind = MonsterWorld.Melee(6f);
+        kind.attack = "Ranged";
+        var spawner = world.Spawner(new Vector3(0f, 0f, 12f), kind: kind, size: new Vector3(0.001f, 0f, 0.001f),
+            stats: MonsterWorld.Stats(attackRadius: 6f, aggressionRadius: 8f));
+        world.Step();
+        var archer = MonsterWorld.Monster(spawner);
+        Assert.IsType<ChasePlayer>(archer.enemyStateController.enemyStates[StateType.MoveToTarget]);
+        world.hero.Transform.Position = new Vector3(0f, 0f, 4.5f);
+        var health = world.hero.CurrentHealth;
+        world.Run(4f);
+        Assert.True(archer.Transform.Position.Z < 12f - 1f);
         Assert.True(world.hero.CurrentHealth < health);
     }
 

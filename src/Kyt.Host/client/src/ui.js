@@ -256,6 +256,8 @@ export class Ui {
       return;
     }
     st.display = '';
+    const grey = Math.max(0, Math.min(1, num(img.grey, 0)));
+    st.filter = grey > 0 ? `grayscale(${grey})` : '';
     const color = rgba(img.color) ?? [255, 255, 255, 1];
     const sprite = typeof img.sprite === 'string' ? img.sprite : '';
     if (sprite && hasIcon(sprite)) {

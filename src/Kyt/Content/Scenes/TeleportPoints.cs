@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Rendering;
@@ -43,6 +45,8 @@ public static class TeleportPoints
         var vfx = new SceneObject("Vfx");
         vfx.Transform.SetParent(obj.Transform, worldPositionStays: false);
         vfx.AddComponent(new Visual { Sprite = "Portal", Shape = VisualShape.Diamond, Size = new Vector2(2f, 2f), Color = new Color(0.5f, 0.8f, 1f) });
+        // Standing on the base point opens the list of islands.
+        if (type == TeleportType.basePoint) obj.AddComponent(new OpenWindowZone { windowType = Windows.TELEPORT });
         return obj.AddComponent(new Teleport { teleportType = type, posOut = exit.Transform, vfx = vfx });
     }
 }

@@ -44,7 +44,9 @@ public static class WorldScene
         var cameraObject = new SceneObject("Main Camera");
         var cam = cameraObject.AddComponent(new Camera { FieldOfView = 40f });
         cameraObject.AddComponent(new CameraController { cam = cam, tr = cameraObject.Transform });
-        cameraObject.Transform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
+        // Straight down: the page draws the world flat from above, so what the camera projects (markers, what
+        // counts as on screen) is exactly what the page shows.
+        cameraObject.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         scene.Add(cameraObject);
 
         var items = new SceneObject("ItemHelper");
@@ -84,7 +86,7 @@ public static class WorldScene
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,
-            offset = new Vector3(0f, 14f, -10f),
+            offset = new Vector3(0f, 17f, 0f),
             acceleration = 2f,
             deceleration = 3f,
         });

@@ -19,6 +19,17 @@ public static class ActiveSkillTemplates
             ticksToLearn = 10,
             tickDuration = 60f,
         },
+        new TurretSkill
+        {
+            icon = "Turret",
+            name = "Turret",
+            description = "Places a turret that shoots the nearest monster for 15 seconds. Cooldown 45 seconds. Mana cost 30",
+            turret = TurretTemplate.Template,
+            manaCost = 30f,
+            cooldown = 45f,
+            ticksToLearn = 15,
+            tickDuration = 60f,
+        },
         new TideBringer
         {
             icon = "TideBringer",

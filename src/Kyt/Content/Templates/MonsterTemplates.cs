@@ -46,7 +46,7 @@ public static class MonsterTemplates
         var controller = obj.AddComponent(new EnemyStateController());
         controller.enemyStates[StateType.Idle] = new IdleState();
         controller.enemyStates[StateType.Walk] = new WalkState();
-        controller.enemyStates[StateType.MoveToTarget] = ranged ? new Flee() : new ChasePlayer();
+        controller.enemyStates[StateType.MoveToTarget] = kind.keepsDistance ? new Flee() : new ChasePlayer();
         controller.enemyStates[StateType.Attack] = ranged ? new AutoTargetShotState { projectileSpeed = kind.projectileSpeed } : new MeleeAttackState();
         controller.enemyStates[StateType.MoveToSpawner] = new MoveToSpawn();
         controller.enemyStates[StateType.Death] = new DeathState();

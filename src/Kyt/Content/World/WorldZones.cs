@@ -29,6 +29,12 @@ public class WorldZones
         public float chasingDistance = 10f;
         public float fleeDistance;
 
+        /// <summary>
+        /// Backs off from a close hero instead of closing in. Such a monster shoots from wherever it stands once it
+        /// has noticed the hero, and never walks home on its own: the first zones' archers close in instead.
+        /// </summary>
+        public bool keepsDistance;
+
         /// <summary>Regeneration per second as a share of full health.</summary>
         public float regen = 0.01f;
 

@@ -92,11 +92,13 @@ public class TeleportTests
         WalkInto(island);
         host.Step(1.6f);
         Assert.Equal(new Vector3(0f, 0f, -11f), hero.Transform.Position);
-        // Walking into the base point itself does nothing more.
+        // Walking into the base point itself sends the hero nowhere; it asks for the teleport window.
         host.Step(Frame);
         WalkInto(home);
         host.Step(1.6f);
         Assert.Equal(home.Transform.Position, hero.Transform.Position);
+        var requests = Platform.Ecs.World.Default.Filter().With<Kyt.Features.UI.Components.OpenWindow>().Build();
+        Assert.Equal(Kyt.Features.UI.Scripts.Windows.TELEPORT, requests.First().Get<Kyt.Features.UI.Components.OpenWindow>().type);
     }
 
     [Fact]

@@ -41,7 +41,10 @@ public class SplashModifier : AModifier
         if (owner.enemiesFilter != null && owner.enemiesBag != null)
         {
             var current = CurrentTargetUnit();
-            var nearby = UnitUtils.GetEnemiesNearby(owner.enemiesFilter, owner.enemiesBag, owner);
+            // The cached distances are the hero's: a team unit's victims are measured around the unit itself.
+            var nearby = owner is Player.Scripts.Player
+                ? UnitUtils.GetEnemiesNearby(owner.enemiesFilter, owner.enemiesBag, owner)
+                : UnitUtils.GetEnemiesAround(owner.enemiesFilter, owner.enemiesBag, owner);
             // By index: a victim's intake may run queries of its own.
             for (var i = 0; i < nearby.Count; i++)
             {

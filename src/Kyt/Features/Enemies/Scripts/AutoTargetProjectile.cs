@@ -41,6 +41,12 @@ public class AutoTargetProjectile : Reclaimable<AutoTargetProjectile>, IProcessa
     public void Init(Unit owner, Damage damage, float projectileSpeed, Unit target, float gravity)
     {
         transform ??= Transform;
+        // A copy made from the template rather than taken from a pool flies by its own entity too.
+        if (!entity.IsAlive)
+        {
+            entity = World.Default.CreateEntity();
+            entity.Add(new ProcessableComponent { processable = this });
+        }
         this.owner = owner;
         this.target = target;
         this.damage = damage;

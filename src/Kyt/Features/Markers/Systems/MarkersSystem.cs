@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Markers.Components;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Pool;
@@ -39,7 +41,8 @@ public sealed class MarkersSystem : UpdateSystem
     private ComponentPool<CreateMarkerComponent> requestPool = null!;
     private ComponentPool<MarkerComponent> markerPool = null!;
 
-    private static readonly Comparison<Marker> ByAngle = (a, b) => a.angle.CompareTo(b.angle);
+    // A comparer object, not a delegate: sorting with a delegate wraps it anew on every frame.
+    private static readonly AngleOrder ByAngle = new();
 
     public override void OnAwake()
     {
@@ -148,6 +151,17 @@ public sealed class MarkersSystem : UpdateSystem
         }
     }
 
+    /// <summary>A test aid: a marker on every monster spawner of zone 3.</summary>
+    public void CreateTestMarkers()
+    {
+        foreach (var entity in World.Filter().With<EnemySpawnerComponent<Enemy>>().Build())
+        {
+            var spawner = entity.Get<EnemySpawnerComponent<Enemy>>().enemySpawner;
+            if (spawner.zoneId != 3) continue;
+            entity.Add(new CreateMarkerComponent { markerType = MarkerType.Common, target = spawner.Transform });
+        }
+    }
+
     public void DestroyMarkers()
     {
         foreach (var entity in removals)
@@ -158,5 +172,10 @@ public sealed class MarkersSystem : UpdateSystem
         }
         // A removal for an entity without a marker must not wait around and take the next marker it gets.
         foreach (var entity in strayRemovals) entity.Remove<DestroyMarker>();
+    }
+
+    private sealed class AngleOrder : IComparer<Marker>
+    {
+        public int Compare(Marker? a, Marker? b) => a!.angle.CompareTo(b!.angle);
     }
 }

@@ -87,6 +87,29 @@ public static class UnitUtils
     }
 
     /// <summary>
+    /// The same for a unit other than the hero: candidates within its SplashDistance of the unit itself (by their
+    /// cached positions) and in front of it.
+    /// </summary>
+    public static List<QueryData> GetEnemiesAround(Filter filter, ComponentPool<AttackTargetComponent> filterBag, Unit unit)
+    {
+        var buffer = unit.enemiesBuffer;
+        buffer.Clear();
+        var r = unit.statContainer.GetValue(StatType.SplashDistance);
+        var r2 = r * r;
+        var origin = unit.transform.Position;
+        var forward = unit.transform.Forward;
+        foreach (var e in filter)
+        {
+            if (buffer.Count >= MaxNearby) break;
+            ref var component = ref filterBag.Get(e);
+            var d2 = origin.FastDistance(component.position);
+            if (d2 <= r2 && IsInFront(component.position, origin, forward))
+                buffer.Add(new QueryData(component, d2));
+        }
+        return buffer;
+    }
+
+    /// <summary>
     /// Up to <paramref name="length"/> distinct entities other than <paramref name="target"/> within
     /// <paramref name="lightingDistance"/> of the hero; each pick is the last one in filter order not yet picked.
     /// </summary>

@@ -1,0 +1,6 @@
+namespace Kyt.Features.Attack.Components;
+
+/// <summary>The ally side.</summary>
+public struct GreenTeam : ITeamMarker
+{
+}

@@ -1,0 +1,6 @@
+namespace Kyt.Features.Attack.Components;
+
+/// <summary>Neither side.</summary>
+public struct NeutralTeam : ITeamMarker
+{
+}

@@ -1,0 +1,6 @@
+namespace Kyt.Features.Attack.Components;
+
+/// <summary>The enemy side.</summary>
+public struct RedTeam : ITeamMarker
+{
+}

@@ -1,0 +1,6 @@
+namespace Kyt.Features.Barracks.Components;
+
+/// <summary>Marks the entity of a barracks structure.</summary>
+public struct BarrackMarker
+{
+}
