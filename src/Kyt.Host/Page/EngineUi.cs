@@ -12,11 +12,14 @@ namespace Kyt.Host.Page;
 /// scale, rotation) and parts (image, text as rich-text runs, button, toggle, slider, input field); a nested canvas
 /// goes out on its own at its own sorting order. Whether an element takes taps is decided here, as the UI layer
 /// decides it, so the page only needs to know which box is on top.
+/// The UI screen follows the page's viewport: it keeps the layouts' reference size on one side and grows on the
+/// other to the viewport's shape, so a window laid out for the reference always fits whole; the page scales that
+/// screen to fit its window ("ref" of each canvas).
 /// </summary>
 public sealed class EngineUi : IPageUi
 {
-    /// <summary>How the page blends width and height when it scales the canvases (0: width, 1: height).</summary>
-    public const float MatchWidthOrHeight = 0.5f;
+    /// <summary>Viewports more lopsided than this (width over height, or height over width) are taken as this.</summary>
+    public const float MaxAspect = 4f;
 
     private readonly List<Canvas> canvases = new();
     private readonly Dictionary<int, CachedText> texts = new();
@@ -65,6 +68,30 @@ public sealed class EngineUi : IPageUi
         if (submit) UiInput.EndEdit(elementId);
     }
 
+    public void PointerDown(int elementId) => UiInput.PointerDown(elementId);
+
+    public void PointerUp(int elementId) => UiInput.PointerUp(elementId);
+
+    public void Resize(float width, float height)
+    {
+        var size = ScreenSizeFor(width, height);
+        if (size != UiScreen.Size) UiScreen.Size = size;
+    }
+
+    /// <summary>
+    /// The UI screen in canvas units for a viewport of this shape: the layouts' reference size (the UI layer's default
+    /// screen) widened or heightened to the viewport's aspect, in whole units.
+    /// </summary>
+    public static Vector2 ScreenSizeFor(float width, float height)
+    {
+        var reference = UiScreen.DefaultSize;
+        var aspect = width > 0f && height > 0f && float.IsFinite(width / height) ? width / height : reference.X / reference.Y;
+        aspect = Math.Clamp(aspect, 1f / MaxAspect, MaxAspect);
+        return aspect < reference.X / reference.Y
+            ? new Vector2(reference.X, MathF.Round(reference.X / aspect))
+            : new Vector2(MathF.Round(reference.Y * aspect), reference.Y);
+    }
+
     private void WriteCanvas(Utf8JsonWriter w, Canvas canvas, RectTransform rect)
     {
         w.WriteStartObject();
@@ -72,9 +99,7 @@ public sealed class EngineUi : IPageUi
         w.WriteString("name"u8, canvas.Name);
         w.WriteNumber("order"u8, canvas.SortingOrder);
         w.WriteNumber("alpha"u8, Round(UiTree.EffectiveAlpha(canvas)));
-        var screen = UiScreen.Size;
-        WritePair(w, "ref"u8, screen);
-        w.WriteNumber("match"u8, MatchWidthOrHeight);
+        WritePair(w, "ref"u8, UiScreen.Size);
         var raycaster = canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
         var (interactable, blocks) = InheritedGroups(canvas.Transform);
         if (!canvas.IsRootCanvas)

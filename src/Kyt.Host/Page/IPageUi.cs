@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Kyt.Host.Page;
 
-/// <summary>The UI canvases as the page draws them, and the way back for taps and typed text; game thread only.</summary>
+/// <summary>The UI canvases as the page draws them, and the way back for the page's fingers, typed text and screen; game thread only.</summary>
 public interface IPageUi
 {
     /// <summary>Writes every active canvas, in sorting order, as one JSON array.</summary>
@@ -13,4 +13,13 @@ public interface IPageUi
 
     /// <summary>The player typed into the input field with this id.</summary>
     void Text(int elementId, string text, bool submit);
+
+    /// <summary>A finger went down on the element with this id.</summary>
+    void PointerDown(int elementId);
+
+    /// <summary>The finger that went down on the element with this id was lifted.</summary>
+    void PointerUp(int elementId);
+
+    /// <summary>The page's viewport is this many CSS pixels wide and high.</summary>
+    void Resize(float width, float height);
 }

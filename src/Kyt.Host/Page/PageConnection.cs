@@ -25,6 +25,9 @@ internal sealed class PageConnection
     /// <summary>What the page last said of its visibility; a new page counts as visible until it says otherwise.</summary>
     public volatile bool Visible = true;
 
+    /// <summary>The viewport the page last reported, if any.</summary>
+    public volatile PageInput? Screen;
+
     /// <summary>True while a frame is being sent; the game thread must not touch <see cref="Writer"/> then.</summary>
     public bool IsBusy => Volatile.Read(ref busy) != 0;
 

@@ -63,9 +63,15 @@ public sealed class PageHub
         }
         finally
         {
-            lock (gate) connections = Array.FindAll(connections, c => c != connection);
+            PageInput? screen = null;
+            lock (gate)
+            {
+                connections = Array.FindAll(connections, c => c != connection);
+                for (var i = connections.Length - 1; i >= 0 && screen == null; i--) screen = connections[i].Screen;
+            }
             // A page that vanishes mid-walk must not leave the hero walking.
             inputs.Enqueue(PageInput.Joystick(0f, 0f));
+            if (screen != null) inputs.Enqueue(screen);
             UpdateVisibility();
         }
     }
@@ -80,13 +86,15 @@ public sealed class PageHub
             UpdateVisibility();
             return;
         }
+        // The UI screen is the last reporting page's; when a page goes, the newest page left takes over.
+        if (input.Kind == PageInputKind.Screen) from.Screen = input;
         inputs.Enqueue(input);
     }
 
     /// <summary>Queues input as if a page had sent it (tests and tools).</summary>
     public void Enqueue(PageInput input) => inputs.Enqueue(input);
 
-    /// <summary>Game thread, start of a frame: joystick axes into the platform joystick, taps and text into the UI.</summary>
+    /// <summary>Game thread, start of a frame: joystick axes into the platform joystick; taps, fingers, text and the screen into the UI.</summary>
     public void ApplyInput()
     {
         while (inputs.TryDequeue(out var input))
@@ -103,6 +111,15 @@ public sealed class PageHub
                         break;
                     case PageInputKind.Text:
                         Ui?.Text(input.ElementId, input.Text ?? "", input.Submit);
+                        break;
+                    case PageInputKind.PointerDown:
+                        Ui?.PointerDown(input.ElementId);
+                        break;
+                    case PageInputKind.PointerUp:
+                        Ui?.PointerUp(input.ElementId);
+                        break;
+                    case PageInputKind.Screen:
+                        Ui?.Resize(input.X, input.Y);
                         break;
                 }
             }

@@ -3,7 +3,8 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// One message from the page. Joystick: <see cref="X"/>, <see cref="Y"/>. Tap: <see cref="ElementId"/> and, on a
 /// slider, <see cref="Value"/> from 0 to 1. Text: <see cref="ElementId"/>, <see cref="Text"/>, <see cref="Submit"/>
-/// when the player pressed enter. Visibility: <see cref="Visible"/>.
+/// when the player pressed enter. Visibility: <see cref="Visible"/>. Finger down and up: <see cref="ElementId"/>.
+/// Screen: the viewport's width and height in <see cref="X"/> and <see cref="Y"/>.
 /// </summary>
 public sealed record PageInput(
     PageInputKind Kind,
@@ -22,4 +23,10 @@ public sealed record PageInput(
     public static PageInput TextTyped(int id, string text, bool submit = false) => new(PageInputKind.Text, ElementId: id, Text: text, Submit: submit);
 
     public static PageInput Visibility(bool visible) => new(PageInputKind.Visibility, Visible: visible);
+
+    public static PageInput PointerDown(int id) => new(PageInputKind.PointerDown, ElementId: id);
+
+    public static PageInput PointerUp(int id) => new(PageInputKind.PointerUp, ElementId: id);
+
+    public static PageInput Screen(float width, float height) => new(PageInputKind.Screen, width, height);
 }

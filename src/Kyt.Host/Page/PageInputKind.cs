@@ -14,4 +14,13 @@ public enum PageInputKind
 
     /// <summary>The page became visible or hidden ("vis").</summary>
     Visibility,
+
+    /// <summary>A finger went down on a UI element by its id ("down").</summary>
+    PointerDown,
+
+    /// <summary>The finger that went down on a UI element by its id was lifted or lost ("up").</summary>
+    PointerUp,
+
+    /// <summary>The page's viewport in CSS pixels, on connecting and after each resize ("screen").</summary>
+    Screen,
 }

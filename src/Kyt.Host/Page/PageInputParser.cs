@@ -4,13 +4,17 @@ namespace Kyt.Host.Page;
 
 /// <summary>
 /// Reads the page's messages: {"t":"joy","x":..,"y":..}, {"t":"tap","id":..,"value":..},
-/// {"t":"text","id":..,"text":"..","submit":true}, {"t":"vis","visible":..}. Anything malformed or unknown is
+/// {"t":"text","id":..,"text":"..","submit":true}, {"t":"vis","visible":..}, {"t":"down","id":..}, {"t":"up","id":..},
+/// {"t":"screen","w":..,"h":..} (CSS pixels, each within 1 to <see cref="MaxScreenSide"/>). Anything malformed or unknown is
 /// dropped: the page is outside input and must not be able to throw into the game.
 /// </summary>
 public static class PageInputParser
 {
     /// <summary>The largest message the host reads; typed text is far smaller.</summary>
     public const int MaxMessageBytes = 16 * 1024;
+
+    /// <summary>The longest side of a viewport the host takes; beyond it the page is lying or broken.</summary>
+    public const float MaxScreenSide = 100_000f;
 
     public static PageInput? Parse(ReadOnlySpan<byte> utf8)
     {
@@ -40,6 +44,12 @@ public static class PageInputParser
                 case "vis":
                     if (!root.TryGetProperty("visible", out var vis) || vis.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
                     return PageInput.Visibility(vis.GetBoolean());
+                case "down":
+                    return TryId(root, out var downId) ? PageInput.PointerDown(downId) : null;
+                case "up":
+                    return TryId(root, out var upId) ? PageInput.PointerUp(upId) : null;
+                case "screen":
+                    return TrySide(root, "w", out var width) && TrySide(root, "h", out var height) ? PageInput.Screen(width, height) : null;
                 default:
                     return null;
             }
@@ -55,6 +65,15 @@ public static class PageInputParser
         if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number) return 0f;
         var value = e.GetDouble();
         return double.IsFinite(value) ? (float)Math.Clamp(value, -1.0, 1.0) : 0f;
+    }
+
+    private static bool TrySide(JsonElement root, string name, out float side)
+    {
+        side = 0f;
+        if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var value)) return false;
+        if (!(value >= 1.0 && value <= MaxScreenSide)) return false;
+        side = (float)value;
+        return true;
     }
 
     private static bool TryId(JsonElement root, out int id)

@@ -41,7 +41,10 @@ public static class UiInput
     /// <summary>A finger goes down on the element: the nearest press handler on it or above it is told, if taps reach it.</summary>
     public static bool PointerDown(int id) => PointerDown(UiTree.Find(id));
 
-    /// <summary>A finger goes down on the element: the nearest press handler on it or above it is told, if taps reach it.</summary>
+    /// <summary>
+    /// A finger goes down on the element: the nearest press handler on it or above it is told, if taps reach it and
+    /// no control on the way is switched off.
+    /// </summary>
     public static bool PointerDown(Component? element)
     {
         var handler = Handler<IPointerDownHandler>(element);
@@ -130,11 +133,17 @@ public static class UiInput
         return control is T typed && typed.CanReceiveInput() ? typed : null;
     }
 
+    /// <summary>
+    /// The nearest enabled handler of type T on the element or above it, when taps reach the element and no control
+    /// on the way up to the handler is switched off: a locked button must not look pressed.
+    /// </summary>
     private static T? Handler<T>(Component? element) where T : class
     {
         if (element == null || !element.IsAlive || !ReachesElement(element)) return null;
         for (var t = element.Transform; t != null; t = t.Parent)
         {
+            var control = t.SceneObject.GetComponent<Selectable>();
+            if (control is { Enabled: true } && !control.CanReceiveInput()) return null;
             var handler = t.SceneObject.GetComponent<T>();
             if (handler is Behaviour { IsActiveAndEnabled: false }) continue;
             if (handler != null) return handler;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Buffers;
 using System.Text.Json;
 using Kyt.Host.Page;
@@ -140,5 +141,56 @@ public sealed class EngineUiTests
         });
         var img = Find(Snapshot(), "Panel").GetProperty("img");
         Assert.Equal(grey, img.TryGetProperty("grey", out var g) ? g.GetDouble() : null);
+    }
+
+    [Theory]
+    [InlineData(414, 736, 1080, 1920)]
+    [InlineData(390, 844, 1080, 2337)]
+    [InlineData(768, 1024, 1440, 1920)]
+    [InlineData(1280, 720, 3413, 1920)]
+    [InlineData(300, 6000, 1080, 4320)]
+    [InlineData(9000, 200, 7680, 1920)]
+    public void The_ui_screen_keeps_the_reference_on_one_side_and_takes_the_viewports_shape(float width, float height, float x, float y)
+    {
+        Assert.Equal(new Vector2(x, y), EngineUi.ScreenSizeFor(width, height));
+    }
+
+    [Fact]
+    public void A_resized_page_resizes_the_screen_the_canvases_are_laid_out_on()
+    {
+        var (canvas, _) = Build((c, _) =>
+        {
+            var nested = Ui.Canvas("Inner", 5);
+            nested.Transform.SetParent(c.Transform, false);
+            nested.GetComponent<RectTransform>()!.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(200f, 100f);
+        });
+        ui.Resize(1280f, 720f);
+        Assert.Equal(new Vector2(3413f, 1920f), UiScreen.Size);
+        var canvases = Snapshot();
+        Assert.Equal("[3413,1920]", canvases[0].GetProperty("ref").GetRawText());
+        // A nested canvas is placed on the new screen: still in its lower right corner.
+        Assert.Equal("[3213,0,200,100]", canvases[1].GetProperty("place").GetRawText());
+    }
+
+    [Fact]
+    public void Fingers_down_and_up_reach_press_handlers_only_on_controls_that_take_taps()
+    {
+        PressCounter? presses = null;
+        var (_, button) = Build((_, b) => presses = b.SceneObject.AddComponent(new PressCounter()));
+        var label = Ui.LabelOf(button)!.Rect.Id;
+        ui.PointerDown(label);
+        ui.PointerUp(label);
+        button.Interactable = false;
+        ui.PointerDown(label);
+        ui.PointerUp(button.Rect.Id);
+        Assert.Equal((1, 1), (presses!.Downs, presses.Ups));
+    }
+
+    private sealed class PressCounter : Behaviour, IPointerDownHandler, IPointerUpHandler
+    {
+        public int Downs;
+        public int Ups;
+        public void OnPointerDown() => Downs++;
+        public void OnPointerUp() => Ups++;
     }
 }

@@ -12,6 +12,7 @@ public sealed class PageInputParserTests
     [InlineData("""{"t":"joy","x":3,"y":-7}""", 1f, -1f)]
     [InlineData("""{"t":"joy","x":"left"}""", 0f, 0f)]
     [InlineData("""{"t":"joy"}""", 0f, 0f)]
+    [InlineData("""{"t":"joy","x":1e400,"y":0.5}""", 0f, 0.5f)]
     public void Joystick_axes_are_read_and_clamped(string json, float x, float y)
     {
         var input = Parse(json)!;
@@ -27,6 +28,9 @@ public sealed class PageInputParserTests
         Assert.Equal(PageInput.Tap(3, 1f), Parse("""{"t":"tap","id":3,"value":1.5}"""));
         Assert.Equal(PageInput.TextTyped(4, "<b>Ann</b>", true), Parse("""{"t":"text","id":4,"text":"<b>Ann</b>","submit":true}"""));
         Assert.Equal(PageInput.Visibility(false), Parse("""{"t":"vis","visible":false}"""));
+        Assert.Equal(PageInput.PointerDown(7), Parse("""{"t":"down","id":7}"""));
+        Assert.Equal(PageInput.PointerUp(7), Parse("""{"t":"up","id":7}"""));
+        Assert.Equal(PageInput.Screen(414f, 736.5f), Parse("""{"t":"screen","w":414,"h":736.5,"dpr":3}"""));
     }
 
     [Theory]
@@ -41,6 +45,14 @@ public sealed class PageInputParserTests
     [InlineData("""{"t":"text","id":1}""")]
     [InlineData("""{"t":"vis","visible":"no"}""")]
     [InlineData("""{"t":"joy","x":1""")]
+    [InlineData("""{"t":"down"}""")]
+    [InlineData("""{"t":"up","id":"7"}""")]
+    [InlineData("""{"t":"screen","w":414}""")]
+    [InlineData("""{"t":"screen","w":0,"h":736}""")]
+    [InlineData("""{"t":"screen","w":-414,"h":736}""")]
+    [InlineData("""{"t":"screen","w":414,"h":1e9}""")]
+    [InlineData("""{"t":"screen","w":414,"h":1e400}""")]
+    [InlineData("""{"t":"screen","w":"wide","h":736}""")]
     public void Anything_malformed_or_unknown_is_dropped(string json) => Assert.Null(Parse(json));
 
     [Fact]

@@ -52,6 +52,47 @@ public class UiInputTests
         Assert.Equal(1, clicks);
     }
 
+    private sealed class PressCounter : Behaviour, IPointerDownHandler, IPointerUpHandler
+    {
+        public int Downs;
+        public int Ups;
+        public void OnPointerDown() => Downs++;
+        public void OnPointerUp() => Ups++;
+    }
+
+    // A switched-off button component is no control at all, so it is left out here: a press then goes to the handler
+    // as on any graphic.
+    public static TheoryData<string> PressBlockers => new()
+    {
+        "button not interactable", "button inactive", "panel inactive", "group not interactable", "group not blocking",
+        "canvas disabled", "raycaster disabled", "no raycaster", "destroyed",
+    };
+
+    [Theory]
+    [MemberData(nameof(PressBlockers))]
+    public void A_press_reaches_the_handler_on_a_button_only_when_a_tap_would(string blocker)
+    {
+        var presses = button.SceneObject.AddComponent(new PressCounter());
+        var label = Ui.LabelOf(button)!;
+        Assert.True(UiInput.PointerDown(label));
+        Assert.True(UiInput.PointerUp(label));
+        switch (blocker)
+        {
+            case "button not interactable": button.Interactable = false; break;
+            case "button inactive": button.SceneObject.SetActive(false); break;
+            case "panel inactive": panel.SceneObject.SetActive(false); break;
+            case "group not interactable": Ui.Group(panel).Interactable = false; break;
+            case "group not blocking": Ui.Group(panel).BlocksRaycasts = false; break;
+            case "canvas disabled": canvas.Enabled = false; break;
+            case "raycaster disabled": canvas.GetComponent<GraphicRaycaster>()!.Enabled = false; break;
+            case "no raycaster": SceneObject.Destroy(canvas.GetComponent<GraphicRaycaster>()); EngineLoopFlush(); break;
+            case "destroyed": SceneObject.Destroy(button.SceneObject); EngineLoopFlush(); break;
+        }
+        Assert.False(UiInput.PointerDown(label));
+        Assert.False(UiInput.PointerUp(button));
+        Assert.Equal((1, 1), (presses.Downs, presses.Ups));
+    }
+
     [Fact]
     public void A_tap_on_a_buttons_label_goes_to_the_button_and_a_tap_on_plain_graphics_goes_nowhere()
     {

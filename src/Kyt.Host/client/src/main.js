@@ -20,6 +20,21 @@ function visible() {
   return document.visibilityState === 'visible';
 }
 
+// The game lays its UI out for the page's shape, so it hears of the viewport on connecting and on every resize
+// (once per drawn frame at most while a window is being dragged).
+let screenQueued = false;
+function sendScreen() {
+  send({ t: 'screen', w: window.innerWidth, h: window.innerHeight });
+}
+function queueScreen() {
+  if (screenQueued) return;
+  screenQueued = true;
+  requestAnimationFrame(() => {
+    screenQueued = false;
+    sendScreen();
+  });
+}
+
 function connect(world, ui) {
   const url = new URL('ws', location.href);
   url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
@@ -29,6 +44,7 @@ function connect(world, ui) {
     retry = 250;
     status.hidden = true;
     send({ t: 'vis', visible: visible() });
+    sendScreen();
   });
   socket.addEventListener('message', (ev) => {
     let frame;
@@ -60,8 +76,12 @@ async function main() {
   ui.project = (x, z) => world.toScreen(x, z);
   world.app.ticker.add(() => ui.layoutWorldCanvases());
   const joystick = createJoystick(document.getElementById('stick'), (x, y) => send({ t: 'joy', x, y }));
+  window.addEventListener('resize', queueScreen);
   document.addEventListener('visibilitychange', () => {
-    if (!visible()) joystick.release();
+    if (!visible()) {
+      joystick.release();
+      ui.releasePointers();
+    }
     send({ t: 'vis', visible: visible() });
   });
   // For the browser tests and for a curious developer: what the page currently shows.

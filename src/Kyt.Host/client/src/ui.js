@@ -57,6 +57,31 @@ export class Ui {
       if (!el || el.classList.contains('ui-slider')) return;
       this.send({ t: 'tap', id: Number(el.dataset.id) });
     });
+    // Fingers down and up, for the game's press animations: the lift goes to the element the finger went down on,
+    // wherever it is lifted, and a finger the browser takes away (a scroll, a system gesture) counts as lifted.
+    this.pressed = new Map();
+    const lift = (ev) => {
+      const id = this.pressed.get(ev.pointerId);
+      if (id === undefined) return;
+      this.pressed.delete(ev.pointerId);
+      this.send({ t: 'up', id });
+    };
+    root.addEventListener('pointerdown', (ev) => {
+      const el = ev.target.closest('.ui-el.hit');
+      if (!el) return;
+      lift(ev);
+      const id = Number(el.dataset.id);
+      this.pressed.set(ev.pointerId, id);
+      this.send({ t: 'down', id });
+    });
+    window.addEventListener('pointerup', lift, true);
+    window.addEventListener('pointercancel', lift, true);
+  }
+
+  /** Lifts every finger still down, as when the page is hidden mid-press. */
+  releasePointers() {
+    for (const id of this.pressed.values()) this.send({ t: 'up', id });
+    this.pressed.clear();
   }
 
   apply(canvases) {
@@ -97,7 +122,6 @@ export class Ui {
     }
     entry.gen = gen;
     entry.ref = pair(c.ref, 1080, 1920);
-    entry.match = num(c.match, 0.5);
     entry.world = c.world && typeof c.world === 'object' ? { x: num(c.world.x), z: num(c.world.z) + HEIGHT_LIFT * num(c.world.y) } : null;
     entry.place = Array.isArray(c.place) ? c.place.map((v) => num(v)) : null;
     entry.div.dataset.canvasName = c.name ?? '';
@@ -308,13 +332,16 @@ export class Ui {
     else f.removeAttribute('maxlength');
   }
 
-  /** Scales each canvas from its reference size to the window, as the game's canvas scaler does. */
+  /**
+   * Scales each canvas so that the game's UI screen fits the window whole. The game shapes that screen after this
+   * window, so it normally fills it exactly; with another page's shape it fits and leaves room on one side.
+   */
   layoutCanvases() {
     const W = window.innerWidth;
     const H = window.innerHeight;
     for (const c of this.canvases.values()) {
       const [rw, rh] = c.ref;
-      const scale = Math.exp((1 - c.match) * Math.log(W / rw) + c.match * Math.log(H / rh));
+      const scale = Math.min(W / rw, H / rh);
       const st = c.div.style;
       if (c.world) {
         // A canvas in the world hangs at its object's place, one canvas unit per world unit times its own scale.

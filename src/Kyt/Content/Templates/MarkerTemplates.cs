@@ -8,8 +8,8 @@ namespace Kyt.Content.Templates;
 /// <summary>The edge marker, the canvas markers sit on, and the markers system with its data.</summary>
 public static class MarkerTemplates
 {
-    /// <summary>Below the windows, above the HUD.</summary>
-    public const int CanvasSortingOrder = 5;
+    /// <summary>On the HUD layer: windows take sorting orders from 1 up as they open, so they cover the markers.</summary>
+    public const int CanvasSortingOrder = 0;
 
     public static readonly Template<Marker> Marker = new("Marker", BuildMarker);
 

@@ -76,8 +76,11 @@ public static class NoticeTemplates
         });
     }
 
-    /// <summary>The HUD window of the spell side bar (left edge) and the achievement panel (off-screen at rest).</summary>
-    public static Canvas InGameNotifies(int sortingOrder = 5)
+    /// <summary>
+    /// The HUD window of the spell side bar (left edge) and the achievement panel (off-screen at rest), on the HUD
+    /// layer: windows take sorting orders from 1 up as they open and cover it.
+    /// </summary>
+    public static Canvas InGameNotifies(int sortingOrder = 0)
     {
         var canvas = Ui.Canvas("InGameNotifies", sortingOrder);
 

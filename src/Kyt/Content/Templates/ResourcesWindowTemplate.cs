@@ -15,10 +15,10 @@ public static class ResourcesWindowTemplate
         var window = new ResourcesWindow { resourceView = HudTemplates.ResourceView };
         var content = WindowFrame.Build(window, Windows.RESOURCES_WINDOW, new Vector2(500f, 900f), title: "Resources");
         WindowFrame.CloseButton(content, Windows.RESOURCES_WINDOW);
-        // 27 rows of two counters at half the counter's size, so the 54 fit below the title.
-        var panels = Ui.Element("Panels", content).Stretch(20f, 20f, 20f, 90f);
-        panels.LocalScale = new Vector3(0.45f);
-        panels.SetPivot(0f, 1f);
+        // 27 rows of two counters at 0.41 of the counter's size, so the 54 fit below the title, the two columns
+        // centred. The pivot goes first: the stretch places the box by it, and the scale shrinks it towards it.
+        var panels = Ui.Element("Panels", content).SetPivot(0f, 1f).Stretch(45f, 20f, 45f, 90f);
+        panels.LocalScale = new Vector3(0.41f);
         window.parentPanels = panels.Transform;
         window.cellSize = new Vector2(1000f / 2f, 70f);
         return window;

@@ -12,7 +12,8 @@ namespace Kyt.Content.Templates;
 /// <summary>The HUD's cast buttons, one per deck socket, above the button that opens the deck.</summary>
 public static class SkillsCanvasTemplate
 {
-    public const int SortingOrder = 2;
+    // The HUD layer: windows take sorting orders from 1 up as they open, so they always cover it.
+    public const int SortingOrder = 0;
     public const float ButtonSize = 140f;
 
     public static SkillsCanvas Build(int buttons)

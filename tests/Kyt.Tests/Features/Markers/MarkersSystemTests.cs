@@ -88,6 +88,18 @@ public class MarkersSystemTests
     }
 
     [Fact]
+    public void A_marker_keeps_to_the_edge_of_a_screen_that_changed_shape()
+    {
+        var e = Request(Target(40f, 0f));
+        host.Step(Frame, 2);
+        Near(new Vector2(1000f - 55f, 1000f), MarkerOf(e).transform.Position);
+        // Turned to landscape: the same view, twice as wide.
+        UiScreen.Size = new Vector2(2000f, 1000f);
+        host.Step(Frame);
+        Near(new Vector2(2000f - 55f, 500f), MarkerOf(e).transform.Position);
+    }
+
+    [Fact]
     public void Coming_on_screen_hides_the_marker_and_leaving_shows_it_with_one_callback_each()
     {
         var target = Target(20f, 0f);

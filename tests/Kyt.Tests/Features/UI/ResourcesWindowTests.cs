@@ -40,6 +40,21 @@ public class ResourcesWindowTests : HudFixture
     }
 
     [Fact]
+    public void Every_counter_shows_inside_the_panel_below_the_title()
+    {
+        window.Open();
+        host.Step(1f / 60f, 60);
+        var panel = window.rectTransform.CanvasRect;
+        var title = window.name!.Rect.CanvasRect;
+        foreach (var view in window.viewList)
+        {
+            var r = view.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(r.X >= panel.X && r.X + r.Width <= panel.X + panel.Width, $"{view.BoundType} at x {r.X}..{r.X + r.Width}");
+            Assert.True(r.Y >= panel.Y && r.Y + r.Height <= title.Y, $"{view.BoundType} at y {r.Y}..{r.Y + r.Height}, title from {title.Y}");
+        }
+    }
+
+    [Fact]
     public void Closing_returns_every_counter_unbound_and_reopening_shows_exactly_54_again()
     {
         window.Open();

@@ -60,11 +60,17 @@ public sealed class MarkersSystem : UpdateSystem
         markersPool.Reclaim(probe);
 
         mainCamera = Platform.Engine.Camera.Main;
+        size = new Vector3(probeSize.X / 2f, probeSize.Y / 2f, 0f);
+        FitScreen();
+        markersCanvas = Service<MarkersCanvas>.Get();
+    }
+
+    // The screen changes shape when the player turns the phone or resizes the page's window.
+    private void FitScreen()
+    {
         screenSize = UiScreen.Size;
         screenCentre = new Vector3(screenSize.X / 2f, screenSize.Y / 2f, 0f);
-        size = new Vector3(probeSize.X / 2f, probeSize.Y / 2f, 0f);
         screenBounds = new Vector3(screenCentre.X - size.X, screenCentre.Y - size.Y, 0f);
-        markersCanvas = Service<MarkersCanvas>.Get();
     }
 
     public override void OnUpdate(float deltaTime)
@@ -95,6 +101,7 @@ public sealed class MarkersSystem : UpdateSystem
 
     public void Preprocess()
     {
+        if (UiScreen.Size != screenSize) FitScreen();
         sortedMarkers.Clear();
         mainCamera ??= Platform.Engine.Camera.Main;
         if (mainCamera == null) return;
