@@ -27,6 +27,15 @@ public static class WorldScene
     /// <summary>Targets farther than 50 units from the hero are switched off (a squared distance).</summary>
     public const float HideDistanceSquared = 2500f;
 
+    /// <summary>
+    /// How high the camera follows the hero. With its 40° view this shows 16 units top to bottom, about 9 across
+    /// on a phone held upright: enough to see the trees and monsters beside the path north.
+    /// </summary>
+    public const float CameraHeight = 22f;
+
+    /// <summary>A plain hit (size 2.2) shows about 0.45 units tall, a crit (6.5) about 1.3.</summary>
+    public const float FloatingNumberUnitsPerSize = 0.2f;
+
     /// <summary>Where the hero comes back after dying: the nearest of these.</summary>
     public static readonly Vector3[] RespawnPoints = [new(0f, 0f, 0f)];
 
@@ -82,11 +91,11 @@ public static class WorldScene
         installer.updateSystems.Add(new EventSystem());
         installer.updateSystems.Add(WindowTemplates.CreateSystem());
         installer.updateSystems.Add(new NotifySystem());
-        installer.updateSystems.Add(new FloatingNumbersSystem(HudTemplates.FloatingNumber));
+        installer.updateSystems.Add(new FloatingNumbersSystem(HudTemplates.FloatingNumber) { worldUnitsPerSize = FloatingNumberUnitsPerSize });
         installer.lateUpdateSystems.Add(new CameraFollowSystem
         {
             farDistance = 3f,
-            offset = new Vector3(0f, 17f, 0f),
+            offset = new Vector3(0f, CameraHeight, 0f),
             acceleration = 2f,
             deceleration = 3f,
         });

@@ -58,6 +58,15 @@ public class FloatingNumbersTests : HudFixture
     }
 
     [Fact]
+    public void A_requested_size_turns_into_world_units_by_the_systems_factor()
+    {
+        system.worldUnitsPerSize = 0.2f;
+        Post("12", Vector3.Zero, size: 5f);
+        host.Step(1f / 60f);
+        Assert.Equal(1f, Live().Single().text.FontSize, 4);
+    }
+
+    [Fact]
     public void The_sideways_shift_stays_along_x_within_its_distance()
     {
         for (var i = 0; i < 20; i++) Post("1", new Vector3(0, 0, 0), shift: 0.75f);

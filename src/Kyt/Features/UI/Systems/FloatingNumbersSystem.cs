@@ -21,6 +21,12 @@ public sealed class FloatingNumbersSystem : UpdateSystem
     public Filter spawnFloatingNumbers = null!;
     public Filter floatingNumbers = null!;
     public Quaternion cameraRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// World units of text height per unit of a request's size: callers speak in point-like sizes (2.2 a hit,
+    /// 6.5 a crit), the world canvas in units, where the hero stands about one unit tall.
+    /// </summary>
+    public float worldUnitsPerSize = 1f;
     private ComponentPool<SpawnFloatingNumber> requests = null!;
     private ComponentPool<FloatingTextComponent> texts = null!;
 
@@ -53,7 +59,7 @@ public sealed class FloatingNumbersSystem : UpdateSystem
                 request.stringBuffer = null!;
             }
             else number.text.SetText("");
-            number.text.FontSize = request.size;
+            number.text.FontSize = request.size * worldUnitsPerSize;
             number.Init(request.timeAlive == 0f ? DefaultTimeAlive : request.timeAlive);
             entity.Remove<SpawnFloatingNumber>();
         }
