@@ -34,15 +34,15 @@ public static class DeckWindowTemplate
         Caption(library, "BooksCaption", "Books", -10f);
         var books = Ui.Element("Books", library);
         books.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
-        books.SizeDelta = new Vector2(-30f, 380f);
+        books.SizeDelta = new Vector2(-30f, 300f);
         books.AnchoredPosition = new Vector2(0f, -60f);
         books.SceneObject.AddComponent(new GridLayoutGroup { CellSize = CardSize, Spacing = new Vector2(16f, 16f) });
         deck.booksRoot = books.Transform;
-        Caption(library, "LearningCaption", "Reading", -460f);
+        Caption(library, "LearningCaption", "Reading", -380f);
         for (var i = 0; i < ActiveSkillTemplates.LearnSockets.Length; i++)
         {
             var (hash, crystals) = ActiveSkillTemplates.LearnSockets[i];
-            deck.learnSockets.Add(Socket(library, new LearnSocket(), i, hash, crystals, new Vector2(0f, -570f - i * 130f), new Vector2(440f, 110f)));
+            deck.learnSockets.Add(Socket(library, new LearnSocket(), i, hash, crystals, new Vector2(0f, -430f - i * 125f), new Vector2(440f, 110f)));
         }
 
         // Collection: the sockets, then the learned and the not yet learned cards.
