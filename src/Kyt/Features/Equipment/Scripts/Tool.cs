@@ -46,6 +46,8 @@ public class Tool : EquipableItem
 
     public override void StatsInit(Unit unit, ItemConfig config)
     {
+        if (tier < 1 || tier > GoalBase.Length)
+            throw new ArgumentOutOfRangeException(nameof(tier), tier, "Tools have tiers 1 to 15.");
         var data = config.toolsData[configType][tier];
         icon = data.icon;
         name = data.name;
@@ -60,8 +62,6 @@ public class Tool : EquipableItem
                 baseValue = wrapper.baseValue,
             });
 
-        if (tier < 1 || tier > GoalBase.Length)
-            throw new ArgumentOutOfRangeException(nameof(tier), tier, "Tools have tiers 1 to 15.");
         var i = tier - 1;
         var goalStat = IsHatchet ? StatType.WoodDamage : StatType.StoneDamage;
         var dropStat = IsHatchet ? StatType.WoodDrop : StatType.StoneDrop;
@@ -147,8 +147,9 @@ public class Tool : EquipableItem
     private void ShowNotice(Goal reached)
     {
         var stats = Service<Stats.Scripts.Stats>.Get();
-        var notice = FindNotice();
-        if (notice != null && stats != null) notice.Show(reached, stats.statsData, goalsAchieved);
+        // A stat the display catalogue does not list has nothing to show; the bonus counts all the same.
+        if (stats == null || !stats.statsData.ContainsKey(reached.statModifier.statType)) return;
+        FindNotice()?.Show(reached, stats.statsData, goalsAchieved);
     }
 
     private static AchievementNotify? FindNotice()
