@@ -72,7 +72,7 @@ public static class HeroTemplate
     {
         var hand = new SceneObject(name);
         hand.Transform.SetParent(hero.Transform, worldPositionStays: false);
-        hand.Transform.LocalPosition = new Vector3(side, 1f, 0.2f);
+        hand.Transform.LocalPosition = new Vector3(side, 0.4f, 0.2f);
         return hand.Transform;
     }
 
