@@ -196,6 +196,35 @@ public class EnemyTests
         Assert.IsType<ExpLoot>(monster.loot[^1]);
     }
 
+    [Theory]
+    // A GoldDrop modifier put on the hero while the monster lives (as gear carries it), kept or taken off again.
+    [InlineData(StatModType.PercentAdd, 0f, false, 1f)]
+    [InlineData(StatModType.PercentAdd, 50f, false, 1.5f)]
+    [InlineData(StatModType.PercentAdd, 50f, true, 1f)]
+    [InlineData(StatModType.Flat, -100f, false, 0f)]
+    public void A_kill_pays_the_scaled_loot_once_and_the_bar_shows_what_it_pays(StatModType type, float value, bool removed, float scale)
+    {
+        var monster = Spawn(exp: 100f, loot: [new HandCost("Wood", 15f), new HandCost("Gold", 20f)]);
+        var goldDrop = world.hero.statContainer.stats[StatType.GoldDrop];
+        var modifier = new StatModifier("", StatType.GoldDrop, value, type);
+        goldDrop.AddModifier(modifier);
+        if (removed) goldDrop.RemoveModifier(modifier);
+        // Readers of the stat hear nothing more.
+        _ = goldDrop.Value;
+        world.hero.needExp = float.MaxValue;
+        var exp = world.hero.exp.Value;
+
+        monster.DropLoot();
+
+        Assert.Equal(3, monster.loot.Count);
+        Assert.Equal(15f * scale, world.hero.resourcesData["Wood"], 3);
+        Assert.Equal(20f * scale, world.hero.resourcesData["Gold"], 3);
+        Assert.Equal(100f, world.hero.exp.Value - exp, 3);
+        Assert.Equal(2, monster.LootPreview.Count);
+        Assert.Equal(15f * scale, monster.LootPreview[0].amount, 3);
+        Assert.Equal(20f * scale, monster.LootPreview[1].amount, 3);
+    }
+
     [Fact]
     public void A_destroyed_monster_no_longer_follows_the_heros_gold_drop()
     {

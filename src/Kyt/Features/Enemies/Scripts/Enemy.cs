@@ -186,19 +186,22 @@ public class Enemy : Unit, IDefended
     /// </summary>
     public void UpdateLoot()
     {
-        loot = new List<ALootable>();
-        lootPreview.Clear();
+        // The stat is read before either list is touched, and the loot is built whole before it replaces the
+        // old one: a change heard while building can only rebuild it, never add a second copy.
         var goldDrop = goldDropStat?.Value ?? 100f;
+        var rebuilt = new List<ALootable>();
+        lootPreview.Clear();
         if (spawner != null)
         {
             foreach (var cost in spawner.lootResources)
             {
                 var amount = cost.amount * goldDrop * 0.01f;
-                loot.Add(new ResourcesLoot(cost.type, amount));
+                rebuilt.Add(new ResourcesLoot(cost.type, amount));
                 lootPreview.Add(new HandCost(cost.type, amount));
             }
         }
-        loot.Add(new ExpLoot(exp));
+        rebuilt.Add(new ExpLoot(exp));
+        loot = rebuilt;
         hpBar?.UpdateCost(lootPreview);
     }
 
