@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Attack.Components;
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
@@ -223,6 +224,25 @@ public class EnemyTests
         Assert.Equal(2, monster.LootPreview.Count);
         Assert.Equal(15f * scale, monster.LootPreview[0].amount, 3);
         Assert.Equal(20f * scale, monster.LootPreview[1].amount, 3);
+    }
+
+    [Theory]
+    [InlineData(2f, 0.05f, true)]   // close by, a lucky draw
+    [InlineData(3f, 0.05f, true)]   // at the edge of its reach
+    [InlineData(2f, 0.5f, false)]   // close by, the draw misses
+    [InlineData(4f, 0.05f, false)]  // out of its reach
+    public void A_zone_monsters_counter_attack_strikes_the_hero_close_by_and_leaves_the_hit_alone(float distance, float draw, bool struck)
+    {
+        var monster = Spawn();
+        monster.Transform.Position = new Vector3(0f, 0f, distance);
+        monster.modifiers.Add(Modifiers.TriggerType.Defense, new MOBA_CounterAttack(monster));
+        var health = world.hero.CurrentHealth;
+        GameRandom.Source = new Kyt.Tests.Combat.ScriptedRandom(draw);
+
+        monster.ApplyDamage(FromHero(5f));
+
+        Assert.Equal(95f, monster.CurrentHealth, 3);
+        Assert.Equal(struck ? health - MOBA_CounterAttack.CounterDamage : health, world.hero.CurrentHealth, 3);
     }
 
     [Fact]
