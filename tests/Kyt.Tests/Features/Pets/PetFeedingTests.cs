@@ -24,7 +24,7 @@ public class PetFeedingTests
     public void Feeding_takes_the_meat_straight_from_the_wallet_with_no_spend_event()
     {
         var pet = w.Pet("SCORPION", age: 5);
-        pet.petData.expAge = 30f; // 50 missing
+        pet.petData.expAge = -20f; // 100 missing
         w.Wallet["Meat"] = 1000f;
         var walletEvents = 0;
         w.Wallet.OnWalletChanged += () => walletEvents++;
@@ -32,10 +32,22 @@ public class PetFeedingTests
         pet.TryGrow();
 
         Assert.Equal(950f, w.Wallet["Meat"]);
-        Assert.Equal(0f, pet.petData.expAge);
-        Assert.Equal(6, pet.petData.age);
+        Assert.Equal(30f, pet.petData.expAge);
+        Assert.Equal(5, pet.petData.age);
         Assert.Empty(BusProbe.Pending());
         Assert.Equal(0, walletEvents);
+    }
+
+    [Fact]
+    public void The_feeding_that_fills_the_year_makes_the_birthday_and_starts_the_next_year_empty()
+    {
+        var pet = w.Pet("SCORPION");
+        w.Wallet["Meat"] = 1000f;
+        var stages = new List<int>();
+        pet.onGrow += stages.Add;
+        pet.TryGrow(); // 20 missing, portion 50
+        Assert.Equal((1, 0f, 980f), (pet.petData.age, pet.petData.expAge, w.Wallet["Meat"]));
+        Assert.Equal([0], stages);
     }
 
     [Fact]

@@ -122,6 +122,9 @@ public static partial class MateBalance
     /// <summary>The ages of Child, Teenager and Adult, in a new array.</summary>
     public static int[] GetAgeWall(string? mateKey) => (int[])ageWalls[GetLegengarityMate(mateKey)].Clone();
 
+    // The same walls without a copy: skills read the coefficients every frame.
+    internal static ReadOnlySpan<int> AgeWallOf(string? mateKey) => ageWalls[GetLegengarityMate(mateKey)];
+
     /// <summary>Meat needed to reach the year <paramref name="age"/>.</summary>
     public static float GetCountExpToAge(int age) => age switch
     {

@@ -55,7 +55,7 @@ public class PetData
     /// <summary>Growth stage 0 (Baby) to 3 (Adult): how many age walls the pet has reached.</summary>
     public int GetPetStage()
     {
-        var walls = MateBalance.GetAgeWall(petType);
+        var walls = MateBalance.AgeWallOf(petType);
         var stage = 0;
         for (var i = 0; i < walls.Length; i++)
             if (walls[i] <= age) stage++;
@@ -63,7 +63,7 @@ public class PetData
     }
 
     /// <summary>The age at which the pet becomes Adult.</summary>
-    public int GetMaxAge() => MateBalance.GetAgeWall(petType)[2];
+    public int GetMaxAge() => MateBalance.AgeWallOf(petType)[2];
 
     public bool IsMaxAge() => GetPetStage() == 3;
 
