@@ -29,6 +29,23 @@ public class EquipableItem : Item
         if (config.itemData.TryGetValue(configType, out var data)) name = data.name;
     }
 
+    /// <summary>
+    /// Sets the item up for a unit with the hero's item configuration; without an entry for the item there, only its
+    /// stats are built (a team unit's copy needs no more).
+    /// </summary>
+    public virtual void Init(Unit unit)
+    {
+        var config = Service<Player.Scripts.Player>.Get()?.inventory.itemConfig;
+        if (config != null && config.itemData.ContainsKey(configType))
+        {
+            Init(unit, config);
+            return;
+        }
+        stats = new List<StatModifier>();
+        AddStats();
+        UpdateValue();
+    }
+
     public override void StatsInit(Unit unit, ItemConfig config)
     {
         var data = config.itemData[configType];
@@ -39,11 +56,14 @@ public class EquipableItem : Item
             itemVisual.Init(RarityColor(rarity), this);
         }
         stats.Clear();
+        AddStats();
+    }
+
+    private void AddStats()
+    {
+        var rarityIndex = (int)rarity;
         foreach (var (template, getValue) in ItemStats.GetStats(itemType, itemClassType))
-        {
-            var rarityIndex = (int)rarity;
             stats.Add(new StatModifier(template, (lvl, _) => getValue(lvl, rarityIndex)));
-        }
     }
 
     public override void OnEquip(Unit player)
