@@ -178,6 +178,7 @@ public sealed class InventoryTests : IDisposable
         { "relic type 99", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Relic, Kyt\",\"level\":1,\"maxLevel\":5,\"relicType\":99}" },
         { "rarity 12", "{\"$type\":\"Kyt.Features.Equipment.Scripts.EquipableItem, Kyt\",\"rarity\":12,\"level\":1,\"configType\":0}" },
         { "ring row 40", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Ring, Kyt\",\"level\":1,\"wrappers\":[{\"priority\":1,\"idxStat\":40}]}" },
+        { "a worn ring stat the hero lacks", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Ring, Kyt\",\"isEquiped\":true,\"level\":1,\"wrappers\":[{\"priority\":1,\"idxStat\":0,\"statType\":999}]}" },
         { "wrappers null", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Ring, Kyt\",\"level\":1,\"wrappers\":null}" },
     };
 

@@ -120,6 +120,7 @@ public class Inventory
                 try
                 {
                     item.Init(player, itemConfig);
+                    CheckStats(item, player);
                 }
                 catch (Exception ex)
                 {
@@ -137,6 +138,14 @@ public class Inventory
             holdSaves = false;
         }
         if (!whole) KeepBackup(ITEMS, serializedData);
+    }
+
+    // A saved stat description may name a stat the hero does not have; wearing it would fail half-way.
+    private static void CheckStats(Item item, Player.Scripts.Player player)
+    {
+        foreach (var stat in item.stats)
+            if (!player.statContainer.stats.ContainsKey(stat.statType))
+                throw new InvalidDataException($"The hero has no stat {stat.statType}.");
     }
 
     /// <summary>The spell records from "modifiers", or the ten first records; a missing record gets its first one.</summary>
