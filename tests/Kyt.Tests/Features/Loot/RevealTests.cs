@@ -117,7 +117,10 @@ public class RevealTests
         item.Init(w.hero, w.inventory.itemConfig);
         var view = new ItemLoot(item).CreateView().GetComponent<LootableView>()!;
         Assert.Equal(item.icon, view.icon.Sprite);
-        Assert.Contains("Boots", view.amount.Text);
-        Assert.Equal(ItemLoot.Description, view.description!.Text);
+        Assert.Equal("x1", view.amount.Text);
+        Assert.Equal(new ItemLoot(item).GetUIData(w.hero).title, view.description!.Text);
+        Assert.Contains("Boots", view.description.Text);
+        var gold = new ResourcesLoot("Gold", 150f).CreateView().GetComponent<LootableView>()!;
+        Assert.Equal(("Gold", "x150", "Gold"), (gold.icon.Sprite, gold.amount.Text, gold.description!.Text));
     }
 }

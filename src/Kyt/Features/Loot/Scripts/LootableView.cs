@@ -3,7 +3,10 @@ using Kyt.Platform.UI;
 
 namespace Kyt.Features.Loot.Scripts;
 
-/// <summary>The plain reward tile: the reward's icon, its title and, when it has one, its description.</summary>
+/// <summary>
+/// The plain reward tile: the reward's icon, "x" and its amount, and under them its title (or, for a reward titled
+/// by its amount, its description), on a frame washed in the reward's colour.
+/// </summary>
 public class LootableView : Behaviour
 {
     public Image icon = null!;
@@ -22,10 +25,12 @@ public class LootableView : Behaviour
         if (player != null)
         {
             var data = loot.GetUIData(player);
+            var count = "x" + Utils.FloatExtension.Format(loot.amount);
             icon.Sprite = data.icon;
-            amount.SetText(data.title.Length > 0 ? data.title : loot.ToString());
-            description?.SetText(data.description);
-            if (background != null) background.Color = data.color.a > 0f && data.color != Kyt.Platform.Core.Color.black ? Tint(data.color) : background.Color;
+            amount.SetText(count);
+            var shownAmount = Utils.FloatExtension.Format(loot.amount);
+            description?.SetText(data.title.Length > 0 && data.title != shownAmount ? data.title : data.description);
+            if (background != null) background.Color = Tint(data.color);
         }
         else
         {
