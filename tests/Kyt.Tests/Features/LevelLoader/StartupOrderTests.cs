@@ -127,7 +127,7 @@ public class StartupOrderTests
         Assert.True(Service<SkinsWindow>.Get()!.initialized);
         Assert.True(hero.inventory.loaded);
         Assert.Same(hero, hero.inventory.player);
-        Assert.Same(templates, pets.templates);
+        Assert.Same(templates, pets.prefabs);
         Assert.Same(pets, Service<MateWindow>.Get()!.mateController);
         Assert.Same(pets, Service<MateShopWindow>.Get()!.mateController);
         Assert.NotNull(Service<Kyt.Features.Stats.Scripts.Stats>.Get());

@@ -340,7 +340,7 @@ public class Mate : Unit
     }
 
     /// <summary>The score of standing at <paramref name="point"/>: near the target, not on the owner or the other pets, near the anchor, on the ground.</summary>
-    public float CalcValuePosition(List<QueryData> enemies, Vector3 point)
+    public virtual float CalcValuePosition(List<QueryData> enemies, Vector3 point)
     {
         var value = 0f;
         var hasTarget = UnitUtils.IsActualTarget(this) && target.Has<AttackTargetComponent>();
