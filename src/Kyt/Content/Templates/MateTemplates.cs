@@ -56,7 +56,10 @@ public static class MateTemplates
 
     public static Template<Mate> For(Kind kind) => new(kind.key, () => Build(kind));
 
-    public static Mate Build(Kind kind)
+    public static Mate Build(Kind kind) => Build<Mate>(kind);
+
+    /// <summary>A pet of the kind, as a <typeparamref name="T"/>.</summary>
+    public static T Build<T>(Kind kind) where T : Mate, new()
     {
         var obj = new SceneObject(kind.key);
         var agent = obj.AddComponent(new NavAgent { Speed = 3f, Acceleration = 20f, UpdateRotation = true });
@@ -77,7 +80,7 @@ public static class MateTemplates
         controller.mateStates[StateType.Idle] = new MateIdle();
         controller.mateStates[StateType.MoveToPlayer] = new FollowPlayerState();
 
-        var mate = obj.AddComponent(new Mate
+        var mate = obj.AddComponent(new T
         {
             mateKey = kind.key,
             distanceAttack = kind.distanceAttack,
