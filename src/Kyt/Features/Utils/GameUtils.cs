@@ -23,9 +23,10 @@ public static class GameUtils
         {
             return FullJson.Deserialize<T>(text, settings ?? GameJson.Settings) ?? defaultValue;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Log.Error($"Saved document \"{name}\" cannot be read ({Reasons(ex)}); using the default.");
+            // The reasons can quote the document itself; the line stays short whatever the document holds.
+            Log.Error($"Saved document \"{name}\" cannot be read ({Log.Quote(Reasons(ex))}); using the default.");
             return defaultValue;
         }
     }
