@@ -54,6 +54,15 @@ internal sealed class PageConnection
     public async Task RunAsync(CancellationToken stop)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        // The page's session comes first, before any frame: the page needs it for its own writes.
+        try
+        {
+            await socket.SendAsync(hub.Session.Message, WebSocketMessageType.Text, true, stop);
+        }
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
+        {
+            return;
+        }
         var sending = SendLoop(linked.Token);
         try
         {

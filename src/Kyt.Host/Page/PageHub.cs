@@ -36,12 +36,16 @@ public sealed class PageHub
     private PageConnection[] connections = Array.Empty<PageConnection>();
     private bool anyVisible = true;
 
-    public PageHub(IPageWorld world, IPageUi? ui = null)
+    public PageHub(IPageWorld world, IPageUi? ui = null, PageSession? session = null)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         Ui = ui;
+        Session = session ?? new PageSession();
         uiWriter = new Utf8JsonWriter(uiBuffer, new JsonWriterOptions { SkipValidation = true });
     }
+
+    /// <summary>The session every page is handed when it connects.</summary>
+    public PageSession Session { get; }
 
     /// <summary>The UI the page shows and taps; may be set once the UI layer is up (game thread).</summary>
     public IPageUi? Ui { get; set; }

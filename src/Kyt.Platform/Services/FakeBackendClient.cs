@@ -63,8 +63,9 @@ public sealed class FakeBackendClient : IBackendClient
     {
         if (Fails("UpdateDisplayName", onFailure) || NotLoggedIn("UpdateDisplayName", onFailure)) return;
         if (DisplayNameRule.Problem(displayName) is { } problem) { Fail(onFailure, "UpdateDisplayName", "InvalidDisplayName", problem, 400); return; }
-        session!.DisplayName = displayName;
-        var profile = new PlayerProfile(session.Id, displayName);
+        var name = DisplayNameRule.Normalize(displayName);
+        session!.DisplayName = name;
+        var profile = new PlayerProfile(session.Id, name);
         MainThread.Post(() => onSuccess(profile));
     }
 

@@ -88,7 +88,8 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         const string op = "UpdateDisplayName";
         if (DisplayNameRule.Problem(displayName) is { } problem) { LocalFailure(op, "InvalidDisplayName", problem, 400, onFailure); return; }
         if (playerId is not { } id) { LocalFailure(op, "Unauthorized", "Not logged in.", 401, onFailure); return; }
-        Send(op, () => Request(HttpMethod.Put, $"players/{Escape(id)}/display-name", new { displayName }), ParseProfile, onSuccess, onFailure);
+        var name = DisplayNameRule.Normalize(displayName);
+        Send(op, () => Request(HttpMethod.Put, $"players/{Escape(id)}/display-name", new { displayName = name }), ParseProfile, onSuccess, onFailure);
     }
 
     public void UpdateStatistic(string statisticName, int value, Action onSuccess, Action<BackendError> onFailure)
