@@ -69,6 +69,7 @@ public sealed class GameServices : IAsyncDisposable, IDisposable
     public static async Task<GameServices> StartAsync(GameServiceSettings settings, bool withoutPage = false)
     {
         Directory.CreateDirectory(settings.DataFolder);
+        DeviceIdentifier.Use(DeviceIdFile.LoadOrCreate(settings.DataFolder));
         BackendServer? server = null;
         BackendStore? store = null;
         BackendSettings? local = null;
