@@ -44,9 +44,12 @@ public sealed class TestGame : IAsyncDisposable
     /// The whole game as the host runs it: its local services (the backend under the page's address, analytics, notifications)
     /// and the loader scene first, which brings in the main and world scenes.
     /// </summary>
-    public static async Task<TestGame> LaunchAsync(string dataFolder)
+    /// <param name="dataFolder">Where the game saves.</param>
+    /// <param name="log">Takes the game's log from the start, when given.</param>
+    public static async Task<TestGame> LaunchAsync(string dataFolder, Action<Kyt.Platform.Core.LogLevel, string>? log = null)
     {
         GameReset.All();
+        if (log != null) Kyt.Platform.Core.Log.Sink = log;
         var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder });
         var page = await GamePage.StartAsync(new GamePageOptions
         {
