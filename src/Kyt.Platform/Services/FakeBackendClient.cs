@@ -73,6 +73,7 @@ public sealed class FakeBackendClient : IBackendClient
     {
         if (Fails("UpdateStatistic", onFailure) || NotLoggedIn("UpdateStatistic", onFailure)) return;
         if (string.IsNullOrEmpty(statisticName)) { Fail(onFailure, "UpdateStatistic", "InvalidRequest", "The statistic name is empty.", 400); return; }
+        if (value < 0) { Fail(onFailure, "UpdateStatistic", "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.", 400); return; }
         session!.Statistics[statisticName] = (value, ++order);
         MainThread.Post(onSuccess);
     }

@@ -96,6 +96,8 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     {
         const string op = "UpdateStatistic";
         if (playerId is not { } id) { LocalFailure(op, "Unauthorized", "Not logged in.", 401, onFailure); return; }
+        // The backend takes whole numbers from 0 up; saying so here spares a call that can only be refused.
+        if (value < 0) { LocalFailure(op, "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.", 400, onFailure); return; }
         ArgumentNullException.ThrowIfNull(onSuccess);
         Send(op, () => Request(HttpMethod.Put, $"players/{Escape(id)}/statistics", new { name = statisticName, value }),
             _ => true, _ => onSuccess(), onFailure);
