@@ -31,11 +31,12 @@ public static class GameUtils
         }
     }
 
-    // The serializer wraps the binder's refusal; the inner message says which type was refused.
+    // The serializer wraps the binder's refusal; the inner message says which type was refused, so it comes first
+    // and survives the cut of a long line.
     private static string Reasons(Exception ex)
     {
         var text = ex.Message;
-        for (var inner = ex.InnerException; inner != null; inner = inner.InnerException) text += " " + inner.Message;
+        for (var inner = ex.InnerException; inner != null; inner = inner.InnerException) text = inner.Message + " " + text;
         return text;
     }
 
