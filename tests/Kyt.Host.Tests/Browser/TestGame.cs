@@ -45,12 +45,13 @@ public sealed class TestGame : IAsyncDisposable
     /// and the loader scene first, which brings in the main and world scenes.
     /// </summary>
     /// <param name="dataFolder">Where the game saves.</param>
+    /// <param name="devConsole">Whether the developer console's routes are served.</param>
     /// <param name="log">Takes the game's log from the start, when given.</param>
-    public static async Task<TestGame> LaunchAsync(string dataFolder, Action<Kyt.Platform.Core.LogLevel, string>? log = null)
+    public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false, Action<Kyt.Platform.Core.LogLevel, string>? log = null)
     {
         GameReset.All();
         if (log != null) Kyt.Platform.Core.Log.Sink = log;
-        var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder });
+        var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, DevConsoleEnabled = devConsole });
         var page = await GamePage.StartAsync(new GamePageOptions
         {
             Settings = new PageSettings { Address = "http://127.0.0.1:0" },

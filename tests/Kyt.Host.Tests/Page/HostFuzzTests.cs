@@ -23,7 +23,7 @@ public sealed class HostFuzzTests : IDisposable
     [Fact]
     public async Task Three_thousand_hostile_requests_and_a_thousand_hostile_messages_leave_the_host_serving()
     {
-        await using var game = await TestGame.LaunchAsync(data.Path, (_, _) => { });
+        await using var game = await TestGame.LaunchAsync(data.Path, log: (_, _) => { });
         using var http = new HttpClient { BaseAddress = game.Address, Timeout = TimeSpan.FromSeconds(30) };
         var login = await Login(http, "fuzz-owner");
         var session = game.Page.Hub.Session.Token;

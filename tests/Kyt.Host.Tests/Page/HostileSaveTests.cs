@@ -47,7 +47,7 @@ public sealed class HostileSaveTests : IDisposable
     {
         Prepare(damage, key, stored);
 
-        await using (var game = await TestGame.LaunchAsync(data.Path, (_, line) => { lock (log) log.Add(line); }))
+        await using (var game = await TestGame.LaunchAsync(data.Path, log: (_, line) => { lock (log) log.Add(line); }))
         {
             using var http = new HttpClient();
             Assert.Contains("build/app.js", await http.GetStringAsync(game.Address));

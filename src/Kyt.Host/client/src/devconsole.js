@@ -21,7 +21,17 @@ export async function startDevConsole(root) {
   const body = document.createElement('div');
   body.className = 'dev-body';
   body.hidden = true;
-  toggle.addEventListener('click', () => { body.hidden = !body.hidden; });
+  // The game declares some actions only once its world has started: opening the panel asks again.
+  toggle.addEventListener('click', async () => {
+    body.hidden = !body.hidden;
+    if (body.hidden) return;
+    try {
+      const res = await fetch('api/console');
+      if (res.ok) render(await res.json());
+    } catch {
+      // Keep the last listing.
+    }
+  });
   panel.append(toggle, body);
   root.appendChild(panel);
 
