@@ -58,7 +58,7 @@ public sealed class GameServiceSettings
     {
         if (url is null) return null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new ArgumentException($"The setting Backend:Url must be an http address such as http://127.0.0.1:5081/backend/, not \"{url}\".");
+            throw new ArgumentException($"The setting Backend:Url must be an http address such as https://backend.example/backend/, not \"{url}\".");
         return url;
     }
 

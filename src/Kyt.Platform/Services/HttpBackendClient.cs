@@ -45,7 +45,7 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     private volatile string? sessionToken;
     private volatile string? playerId;
 
-    /// <param name="baseAddress">Where the backend answers, e.g. http://127.0.0.1:5081/.</param>
+    /// <param name="baseAddress">Where the backend answers, e.g. http://127.0.0.1:5080/backend/.</param>
     /// <param name="timeout">How long one call may take before it counts as failed.</param>
     /// <param name="handler">Replaces the network stack (tests).</param>
     public HttpBackendClient(Uri baseAddress, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
