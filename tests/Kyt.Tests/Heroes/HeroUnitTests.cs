@@ -285,10 +285,10 @@ public class HeroUnitTests
         var sword = new EquipableItem { itemType = ItemType.Weapon };
         sword.stats.Add(new StatModifier("", StatType.Attack, 5f, StatModType.Flat));
         sword.stats.Add(new StatModifier("", StatType.AttackSpeed, 100f, StatModType.Flat));
-        Hero.inventory.RaiseEquip(sword, true);
+        Hero.inventory.Equip(sword, true);
         Assert.Equal(15f, w.Stat(StatType.Attack));
         Assert.Equal(0.72727f, Hero.attackCooldown, 4);
-        Hero.inventory.RaiseUnequip(sword, true);
+        Hero.inventory.Unequip(sword, true);
         Assert.Equal(10f, w.Stat(StatType.Attack));
         Assert.Equal(1.2f, Hero.attackCooldown, 4);
     }

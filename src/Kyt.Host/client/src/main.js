@@ -6,6 +6,7 @@ import { createJoystick } from './joystick.js';
 import { loadSprites } from './sprites.js';
 import { startToasts } from './toasts.js';
 import { startDevConsole } from './devconsole.js';
+import { setSession } from './session.js';
 
 const status = document.getElementById('status');
 const stats = { frames: 0, connected: false, lastFrame: 0, sent: [] };
@@ -51,6 +52,10 @@ function connect(world, ui) {
     try {
       frame = JSON.parse(ev.data);
     } catch {
+      return;
+    }
+    if (frame.t === 'session') {
+      setSession(frame.token);
       return;
     }
     if (frame.t !== 'frame') return;
