@@ -190,9 +190,10 @@ public class Mate : Unit
             skills[i].Release();
         }
 
-        // The record's modifiers outlive this pet: they must not keep its stats listening.
-        foreach (var (type, modifier) in petDataItem.stats)
-            if (statContainer.stats.TryGetValue(type, out var stat) && stat.HasModifier(modifier)) stat.RemoveModifier(modifier);
+        // The record's and the other pets' modifiers outlive this pet: they must not keep its stats listening.
+        foreach (var stat in statContainer.stats.Values)
+            for (var i = stat.statModifiers.Count - 1; i >= 0; i--)
+                if (i < stat.statModifiers.Count) stat.RemoveModifier(stat.statModifiers[i]);
 
         // Queued arrows and skill tweens die with the pet.
         Tweening.Kill(this);
