@@ -235,4 +235,25 @@ public class PetFightTests
         Assert.Equal(1, hits);
         Assert.Single(monster.taken);
     }
+
+    [Fact]
+    public void Growing_up_swaps_the_model_with_its_animator_and_spawn_point_and_restarts_the_timer()
+    {
+        var pet = w.Equip(MateType.BEE);
+        var baby = pet.mateViewChanger!.views[Kyt.Features.Mate.Scripts.UI.MateStages.Baby];
+        Assert.True(baby.gameObject.ActiveSelf);
+        Assert.Same(baby.animator, pet.animator);
+        pet.remainingTimeToAttack = 0.1f;
+
+        pet.petDataItem.petData.age = pet.petDataItem.petData.GetMaxAge();
+        pet.Grow(pet.petDataItem.petData.GetPetStage());
+        var adult = pet.mateViewChanger.views[Kyt.Features.Mate.Scripts.UI.MateStages.Adult];
+        Assert.False(baby.gameObject.ActiveSelf);
+        Assert.True(adult.gameObject.ActiveSelf);
+        Assert.Same(adult.animator, pet.animator);
+        Assert.Same(adult.posForSpawn, pet.posForSpawnArrow);
+        Assert.Same(adult.mesh, pet.skinnedMeshRenderer);
+        Assert.Equal(1.2f, pet.remainingTimeToAttack, 4);
+        Assert.Same(pet, adult.animator.FindClip("Attack")!.events[0].objectReferenceParameter);
+    }
 }

@@ -301,4 +301,37 @@ public class PetSkillTests
         Assert.DoesNotContain("<color", constant);
         Assert.Equal(34, MateSkillType.GetAllKeys().Count);
     }
+
+    [Fact]
+    public void An_area_skill_hurts_the_aggressive_monsters_around_the_pet_once_a_second_for_its_duration()
+    {
+        var pet = w.Equip(MateType.SCORPION);
+        var (inside, _) = w.Monster(new Vector3(1f, 0f, 0f));
+        var (outside, _) = w.Monster(new Vector3(9f, 0f, 0f));
+        pet.transform.Position = Vector3.Zero;
+        var cloud = new AOEDamageSkill(UseTypeSkill.AttackSkill, 3f, 2.5f, 10f, Data(7f), pet.petDataItem.petData);
+        cloud.InitOwnerSkill(pet);
+        cloud.Process(0.01f); // ready after its first step
+        Assert.True(cloud.isReady);
+        cloud.Apply(outside);
+        for (var i = 0; i < 40; i++) cloud.Process(0.1f);
+        Assert.False(cloud.isStarted);
+        Assert.Equal(3, inside.taken.Count);
+        Assert.Empty(outside.taken);
+        Assert.All(inside.taken, d => Assert.Equal(7f, d.value));
+    }
+
+    [Fact]
+    public void A_stacking_buff_stays_on_its_unit_until_it_is_taken_off()
+    {
+        var pet = w.Equip(MateType.SCORPION);
+        var buff = new StackBuff(StatType.Crit, UseTypeSkill.BuffOwnerPet, Data(15f), pet.petDataItem.petData);
+        buff.InitOwnerSkill(pet);
+        var crit = HeroStat(StatType.Crit);
+        buff.Apply(null);
+        buff.Apply(null);
+        Assert.Equal(crit + 15f, HeroStat(StatType.Crit), 3);
+        buff.Remove(null);
+        Assert.Equal(crit, HeroStat(StatType.Crit), 3);
+    }
 }
