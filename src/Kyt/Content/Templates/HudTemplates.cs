@@ -23,7 +23,7 @@ public static class HudTemplates
 
     public static readonly Template<FloatingNumber> FloatingNumber = new("FloatingNumber", () =>
     {
-        var canvas = Ui.Canvas("FloatingNumber", raycaster: false);
+        var canvas = Ui.Canvas("FloatingNumber", FloatingNumberSortingOrder, raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.Rect.SetSize(3f, 1f);
         var label = Ui.Label(canvas, "Text", fontSize: 1f);
@@ -33,22 +33,29 @@ public static class HudTemplates
         return canvas.SceneObject.AddComponent(new FloatingNumber { transform = canvas.Transform, text = label });
     });
 
+    /// <summary>
+    /// One row over the unit: the level badge left of the bar, the value inside it, the loot preview right of it.
+    /// Kept short, so that the bars of a pack standing close stack instead of overprinting (see <see cref="HPBarAPI"/>).
+    /// </summary>
     public static readonly Template<HPBarAPI> HealthBar = new("HPBar", () =>
     {
-        var canvas = Ui.Canvas("HPBar", raycaster: false);
+        var canvas = Ui.Canvas("HPBar", HealthBarSortingOrder, raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.Rect.SetSize(2f, 0.3f);
+        canvas.Rect.SetSize(HPBarAPI.Width, HPBarAPI.Height);
         canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2.5f, 0f);
-        Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
+        Ui.Image(canvas, "Back", "BarBackground", new Color(0.08f, 0.08f, 0.08f, 0.9f)).Rect.Stretch();
         var trailing = Fill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
         var front = Fill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
-        var hp = Ui.Label(canvas, "Value", fontSize: 0.22f);
+        var hp = Ui.Label(canvas, "Value", fontSize: 0.24f);
         hp.Rect.Stretch();
-        var cost = Ui.Label(canvas, "Loot", fontSize: 0.22f);
-        cost.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 0f).SetSize(3f, 0.3f);
+        hp.WordWrap = false;
+        var cost = Ui.Label(canvas, "Loot", fontSize: 0.24f);
+        cost.Rect.Anchor(1f, 0.5f).SetPivot(0f, 0.5f).SetSize(HPBarAPI.LootWidth, HPBarAPI.BadgeSize).SetPosition(0.05f, 0f);
+        cost.Alignment = TextAlignment.Left;
+        cost.WordWrap = false;
         var level = Ui.Image(canvas, "Level", "LevelBadge");
-        level.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(0.3f, 0.3f);
-        var levelText = Ui.Label(level, "Text", fontSize: 0.2f);
+        level.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(HPBarAPI.BadgeSize, HPBarAPI.BadgeSize).SetPosition(-0.04f, 0f);
+        var levelText = Ui.Label(level, "Text", fontSize: 0.22f);
         levelText.Rect.Stretch();
         var bar = canvas.SceneObject.AddComponent(new HPBarAPI
         {
@@ -64,6 +71,11 @@ public static class HudTemplates
         canvas.SceneObject.SetActive(false);
         return bar;
     });
+
+    /// <summary>Bars under floating numbers, so a number rising past a bar reads over it; both under the HUD.</summary>
+    public const int HealthBarSortingOrder = -20;
+
+    public const int FloatingNumberSortingOrder = -10;
 
     /// <summary>The resources the HUD shows at all times, top left, in this order.</summary>
     public static readonly string[] HudResources = [ResourceNames.GOLD, ResourceNames.CRYSTAL, ResourceNames.WOOD, ResourceNames.STONE];
