@@ -6,6 +6,7 @@ import { createJoystick } from './joystick.js';
 import { loadSprites } from './sprites.js';
 import { startToasts } from './toasts.js';
 import { startDevConsole } from './devconsole.js';
+import { coverLowerWindows } from './layers.js';
 
 const status = document.getElementById('status');
 const stats = { frames: 0, connected: false, lastFrame: 0, sent: [] };
@@ -55,7 +56,10 @@ function connect(world, ui) {
     }
     if (frame.t !== 'frame') return;
     world.apply(frame);
-    if (Array.isArray(frame.ui)) ui.apply(frame.ui);
+    if (Array.isArray(frame.ui)) {
+      ui.apply(frame.ui);
+      coverLowerWindows(ui.root);
+    }
     stats.frames++;
     stats.lastFrame = frame.f;
   });

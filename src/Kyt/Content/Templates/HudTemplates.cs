@@ -100,9 +100,21 @@ public static class HudTemplates
             counter.GetComponent<RectTransform>()!.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(24f, -24f - i * 72f);
             hud.resourceViews.Add(counter);
         }
-        var more = Ui.Button(canvas, "AllResources", "+", "ButtonRound");
+        var more = Buttons.Button(canvas, "AllResources", "+", "ButtonRound");
         more.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(64f, 64f).SetPosition(250f, -24f);
         more.SceneObject.AddComponent(new ButtonRes { btnInfo = more });
+
+        // Top right: the settings window (display name, rating).
+        var settings = Buttons.Button(canvas, "Settings", null, "Settings");
+        settings.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -24f);
+        var opener = settings.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
+        opener.initial = new Features.UI.Components.WindowButtonComponent
+        {
+            button = settings,
+            buttonType = Features.UI.Components.WindowButtonType.Open,
+            windowMode = Features.UI.Components.WindowMode.Single,
+            windowType = Windows.SETTINGS,
+        };
 
         var landing = Counter("FlyingResourceTarget", "", notInit: true);
         landing.Transform.SetParent(canvas.Transform, worldPositionStays: false);
