@@ -9,7 +9,7 @@ public static class Buttons
 {
     public static Button Button(Component? parent, string name, string? label = null, string? sprite = "Button")
     {
-        var button = Buttons.Button(parent, name, label, sprite);
+        var button = Ui.Button(parent, name, label, sprite);
         button.SceneObject.AddComponent(new ButtonScaleAnimator());
         return button;
     }

@@ -28,6 +28,9 @@ public static class HeroTemplate
     /// <summary>How far above his feet the hero's bars float; his floating numbers rise from there.</summary>
     public const float BarsHeight = 2.2f;
 
+    /// <summary>How far below his feet, as the page draws heights, the hero's buff icons sit.</summary>
+    public const float BuffsDepth = 1.5f;
+
     /// <summary>The health bar over the hero and the shield bar under it, on a canvas in the world.</summary>
     private static (Image health, Label text, ShieldUI shield) Bars(Transform hero)
     {
@@ -100,6 +103,7 @@ public static class HeroTemplate
             healthImage = healthImage,
             healthText = healthText,
             shieldUI = shieldUI,
+            buffsPanel = HudTemplates.BuffsPanel(obj.Transform, BuffsDepth),
         });
         obj.AddComponent(new SwingCue { player = hero, arc = arc });
         return obj;

@@ -72,6 +72,25 @@ public static class HudTemplates
         return bar;
     });
 
+    /// <summary>How many world units one unit of a buff icon takes: a 56-unit icon is about a third of a unit.</summary>
+    public const float BuffIconWorldScale = 1f / 160f;
+
+    /// <summary>
+    /// The row of buff icons of a unit, on a canvas in the world under its feet as the page draws it (a negative
+    /// height lowers it down the screen), clear of the bars above.
+    /// </summary>
+    public static BuffsPanel BuffsPanel(Transform unit, float depth)
+    {
+        var canvas = Ui.Canvas("Buffs", HealthBarSortingOrder, raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Rect.SetSize(2f, 0.4f);
+        canvas.Transform.SetParent(unit, worldPositionStays: false);
+        canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, -depth, 0f);
+        var root = Ui.Element("Icons", canvas).SetSize(320f, 64f);
+        root.Transform.LocalScale = new System.Numerics.Vector3(BuffIconWorldScale);
+        return canvas.SceneObject.AddComponent(new BuffsPanel { root = root });
+    }
+
     /// <summary>Bars under floating numbers, so a number rising past a bar reads over it; both under the HUD.</summary>
     public const int HealthBarSortingOrder = -20;
 
