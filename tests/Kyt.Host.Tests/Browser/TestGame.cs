@@ -41,10 +41,15 @@ public sealed class TestGame : IAsyncDisposable
     /// The whole game as the host runs it: its local services (backend on a free port, analytics, notifications)
     /// and the loader scene first, which brings in the main and world scenes.
     /// </summary>
-    public static async Task<TestGame> LaunchAsync(string dataFolder)
+    public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false)
     {
         GameReset.All();
-        var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, BackendListenUrl = "http://127.0.0.1:0" });
+        var services = await GameServices.StartAsync(new GameServiceSettings
+        {
+            DataFolder = dataFolder,
+            BackendListenUrl = "http://127.0.0.1:0",
+            DevConsoleEnabled = devConsole,
+        });
         var page = await GamePage.StartAsync(new GamePageOptions
         {
             Settings = new PageSettings { Address = "http://127.0.0.1:0" },

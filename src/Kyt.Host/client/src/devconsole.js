@@ -19,7 +19,17 @@ export async function startDevConsole(root) {
   const body = document.createElement('div');
   body.className = 'dev-body';
   body.hidden = true;
-  toggle.addEventListener('click', () => { body.hidden = !body.hidden; });
+  // Opening asks again: the game registers some actions only once its scenes are up, after the page loaded.
+  toggle.addEventListener('click', async () => {
+    body.hidden = !body.hidden;
+    if (body.hidden) return;
+    try {
+      const res = await fetch('api/console');
+      if (res.ok) render(await res.json());
+    } catch {
+      // The host is away; the last listing stays.
+    }
+  });
   panel.append(toggle, body);
   root.appendChild(panel);
 
