@@ -29,5 +29,16 @@ public class ConsoleAtStartTests
         var window = Service<RewardWindow>.Get()!;
         Assert.True(window.IsOpened);
         Assert.Equal(3, window.views.Count);
+
+        // The side bar's and the achievement panel's ways in.
+        var bar = SceneManager.GetActiveScene()!.FindComponent<SideBar>()!;
+        var achievement = SceneManager.GetActiveScene()!.FindComponent<AchievementNotify>()!;
+        Assert.True(DevConsole.Run(SideBar.TestAction));
+        Assert.True(DevConsole.Run(AchievementNotify.TestAction));
+        host.Step(1f / 60f, 60);
+        Assert.Equal(AchievementNotify.ShownX, achievement.panelAchievment.AnchoredPosition.X, 1);
+        host.Step(1f / 60f, 360);
+        Assert.Single(bar.dataItems);
+        Assert.Equal(AchievementNotify.HiddenX, achievement.panelAchievment.AnchoredPosition.X, 1);
     }
 }
