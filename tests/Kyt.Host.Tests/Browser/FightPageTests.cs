@@ -23,13 +23,27 @@ public sealed class FightPageTests : IClassFixture<BrowserFixture>, IDisposable
 
     public void Dispose() => data.Dispose();
 
-    /// <summary>Where the screenshots go: docs/ when KYT_SCREENSHOTS names it, else the test's own folder.</summary>
-    private string Shot(string name)
+    private string Shot(string name) => Screenshots.PathOf(data.Path, name);
+
+    [Fact]
+    public async Task At_the_start_the_meadow_its_path_and_the_first_pack_show_under_the_hud()
     {
-        var folder = Environment.GetEnvironmentVariable("KYT_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder)) folder = data.Path;
-        Directory.CreateDirectory(folder);
-        return Path.Combine(folder, name);
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
+        // The zones' grounds, their borders and the path's pieces are drawn as squares under everything else.
+        Assert.True(await page.EvaluateAsync<int>("() => window.kyt.objects().filter(o => o.shape === 'square').length") >= 8);
+        // A few steps north, so the first pack is in view beside the path.
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.navMeshAgent!.Warp(new Vector3(0f, 0f, 5f));
+            return 0;
+        });
+        await Task.Delay(1500);
+        await page.ScreenshotAsync(new() { Path = Shot("page-hud.png") });
+        await page.Context.CloseAsync();
     }
 
     /// <summary>Puts the hero beside the first pack and sets all three on him.</summary>

@@ -56,6 +56,7 @@ public sealed class ScreensPageTests : IClassFixture<BrowserFixture>, IDisposabl
         Assert.Equal("rgba(0, 0, 0, 0.55)", await window.Locator("[data-name=Veil] > .ui-image").EvaluateAsync<string>("e => getComputedStyle(e).backgroundColor"));
         Assert.Equal("rgb(31, 33, 46)", await window.Locator("[data-name=Content] > .ui-image").EvaluateAsync<string>("e => getComputedStyle(e).backgroundColor"));
 
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-window.png") });
         await window.Locator("[data-name=ChangeButton]").TapAsync();
         var field = window.Locator("[data-name=NameField] input");
         await field.WaitForAsync();

@@ -62,7 +62,9 @@ public static class WorldScene
         items.AddComponent(new ItemHelper());
         scene.Add(items);
 
-        scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
+        var zones = DataAssets.Load<WorldZones>(WorldZones.AssetName);
+        scene.Add(GroundBuilder.Build(zones));
+        scene.Add(ZoneBuilder.Build(zones,
             DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
         scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 
