@@ -44,12 +44,7 @@ public sealed class TestGame : IAsyncDisposable
     public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false)
     {
         GameReset.All();
-        var services = await GameServices.StartAsync(new GameServiceSettings
-        {
-            DataFolder = dataFolder,
-            BackendListenUrl = "http://127.0.0.1:0",
-            DevConsoleEnabled = devConsole,
-        });
+        var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, BackendListenUrl = "http://127.0.0.1:0", DevConsoleEnabled = devConsole });
         var page = await GamePage.StartAsync(new GamePageOptions
         {
             Settings = new PageSettings { Address = "http://127.0.0.1:0" },

@@ -19,7 +19,7 @@ export async function startDevConsole(root) {
   const body = document.createElement('div');
   body.className = 'dev-body';
   body.hidden = true;
-  // Opening asks again: the game registers some actions only once its scenes are up, after the page loaded.
+  // The game declares some actions only once its world has started: opening the panel asks again.
   toggle.addEventListener('click', async () => {
     body.hidden = !body.hidden;
     if (body.hidden) return;
@@ -27,7 +27,7 @@ export async function startDevConsole(root) {
       const res = await fetch('api/console');
       if (res.ok) render(await res.json());
     } catch {
-      // The host is away; the last listing stays.
+      // Keep the last listing.
     }
   });
   panel.append(toggle, body);

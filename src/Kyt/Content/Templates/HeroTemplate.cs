@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Platform.Animation;
@@ -69,6 +71,14 @@ public static class HeroTemplate
 
     public static readonly Color SwingColor = new(1f, 0.95f, 0.7f, 0.9f);
 
+    private static Transform Hand(SceneObject hero, string name, float side)
+    {
+        var hand = new SceneObject(name);
+        hand.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        hand.Transform.LocalPosition = new Vector3(side, 0.4f, 0.2f);
+        return hand.Transform;
+    }
+
     public static SceneObject Build()
     {
         var obj = new SceneObject("Player") { Tag = Tags.Player };
@@ -104,7 +114,11 @@ public static class HeroTemplate
             healthText = healthText,
             shieldUI = shieldUI,
             buffsPanel = HudTemplates.BuffsPanel(obj.Transform, BuffsDepth),
+            inventory = new Inventory { itemConfig = ItemTemplates.Config },
         });
+        // Worn weapon and shield hang in the hands, seen from above at the hero's sides.
+        hero.visualPlayerEquipment.visuals[ItemType.Weapon] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "RightHand", 0.6f) } };
+        hero.visualPlayerEquipment.visuals[ItemType.Shield] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "LeftHand", -0.6f) } };
         obj.AddComponent(new SwingCue { player = hero, arc = arc });
         return obj;
     }

@@ -44,7 +44,7 @@ public static class RateUsWindowTemplate
 
         return canvas.SceneObject.AddComponent(new RateUsWindow
         {
-            googlePlayUrl = storeUrl ?? DataAssets.Load<StorePageSettings>(StorePageSettings.AssetName).url,
+            storePageUrl = storeUrl ?? DataAssets.Load<StorePageSettings>(StorePageSettings.AssetName).url,
             close = close,
             send = send,
             oneStar = stars[0],
