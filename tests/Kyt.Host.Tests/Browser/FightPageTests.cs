@@ -38,7 +38,7 @@ public sealed class FightPageTests : IClassFixture<BrowserFixture>, IDisposable
         // A few steps north, so the first pack is in view beside the path.
         await game.OnGameThread(() =>
         {
-            Service<Hero>.Get()!.navMeshAgent!.Warp(new Vector3(0f, 0f, 5f));
+            Service<Hero>.Get()!.navMeshAgent!.Warp(new Vector3(-0.5f, 0f, 6f));
             return 0;
         });
         await Task.Delay(1500);
