@@ -7,6 +7,7 @@ import { loadSprites } from './sprites.js';
 import { startToasts } from './toasts.js';
 import { startDevConsole } from './devconsole.js';
 import { coverLowerWindows } from './layers.js';
+import { setSession } from './session.js';
 
 const status = document.getElementById('status');
 const loading = document.getElementById('loading');
@@ -69,6 +70,10 @@ function connect(world, ui) {
     try {
       frame = JSON.parse(ev.data);
     } catch {
+      return;
+    }
+    if (frame.t === 'session') {
+      setSession(frame.token);
       return;
     }
     if (frame.t !== 'frame') return;

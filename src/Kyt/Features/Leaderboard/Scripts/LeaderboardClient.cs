@@ -1,4 +1,3 @@
-using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Services;
@@ -11,9 +10,6 @@ namespace Kyt.Features.Leaderboard.Scripts;
 /// </summary>
 public class LeaderboardClient : Behaviour
 {
-    /// <summary>The saved key of the identifier this device logs in with, made once on the first start.</summary>
-    public const string CustomIdKey = "leaderboard_custom_id";
-
     /// <summary>The player's display name as the backend holds it; empty until it is known.</summary>
     public static string name = "";
 
@@ -23,10 +19,9 @@ public class LeaderboardClient : Behaviour
 
     public static void Login()
     {
-        var id = new Savable<string>(CustomIdKey, "", true);
-        if (string.IsNullOrEmpty(id.Value)) id.Value = Guid.NewGuid().ToString("N");
+        // The device's identifier is the login: a credential the host keeps, never saved with the game or logged.
         var backend = BackendClient.Current;
-        backend.LoginWithCustomId(id.Value, true,
+        backend.LoginWithCustomId(DeviceIdentifier.Value, true,
             login => backend.GetPlayerProfile(login.PlayerId, profile => name = profile.DisplayName ?? "", Failed),
             Failed);
     }
