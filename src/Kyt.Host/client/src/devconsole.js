@@ -1,5 +1,7 @@
 // The developer console: the game's named switches and actions. The host serves it only when a setting
 // enables it, so on a player's page the panel never appears.
+import { postWithSession } from './session.js';
+
 export async function startDevConsole(root) {
   let listing;
   try {
@@ -34,11 +36,7 @@ export async function startDevConsole(root) {
   root.appendChild(panel);
 
   async function post(path, payload) {
-    const res = await fetch('api/console/' + path, {
-      method: 'POST',
-      headers: { 'Content-Type': 'application/json' },
-      body: JSON.stringify(payload),
-    });
+    const res = await postWithSession('api/console/' + path, payload);
     if (res.ok && res.status !== 204) render(await res.json());
   }
 

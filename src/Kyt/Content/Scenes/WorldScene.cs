@@ -5,6 +5,7 @@ using Kyt.Content.World;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Systems;
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Mate.Systems;
 using Kyt.Features.Utils.Balance;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
@@ -33,8 +34,8 @@ public static class WorldScene
     /// </summary>
     public const float CameraHeight = 22f;
 
-    /// <summary>A plain hit (size 2.2) shows about 0.45 units tall, a crit (6.5) about 1.3.</summary>
-    public const float FloatingNumberUnitsPerSize = 0.2f;
+    /// <summary>A plain hit (size 2.2) shows about 0.35 units tall, a crit (6.5) about 1: over the bars, not over the pack.</summary>
+    public const float FloatingNumberUnitsPerSize = 0.16f;
 
     /// <summary>Where the hero comes back after dying: the nearest of these.</summary>
     public static readonly Vector3[] RespawnPoints = [new(0f, 0f, 0f)];
@@ -62,7 +63,9 @@ public static class WorldScene
         items.AddComponent(new ItemHelper { enemyTypeData = DataAssets.Load<EnemyTypeData>(EnemyTypeData.AssetName) });
         scene.Add(items);
 
-        scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
+        var zones = DataAssets.Load<WorldZones>(WorldZones.AssetName);
+        scene.Add(GroundBuilder.Build(zones));
+        scene.Add(ZoneBuilder.Build(zones,
             DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
         scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 
@@ -76,7 +79,8 @@ public static class WorldScene
     /// <summary>The world's initializer and systems, in the order they run.</summary>
     public static EcsInstaller Systems()
     {
-        var installer = new EcsInstaller { initializer = new GameInitializer() };
+        var initializer = new GameInitializer { templates = new Features.Common.Scripts.Templates { mateViews = MateTemplates.All() } };
+        var installer = new EcsInstaller { initializer = initializer };
         installer.updateSystems.Add(new DiffProcessSystem());
         installer.updateSystems.Add(new SynchronizeTransformPositionSystem { distanceToHide = HideDistanceSquared, diff = 50f });
         // The hero reads the distances the sync has just cached.
@@ -85,6 +89,7 @@ public static class WorldScene
         installer.updateSystems.Add(new ProcessSystem());
         installer.updateSystems.Add(new EnemySpawnSystem());
         installer.updateSystems.Add(new EnemyBehaviourSystem());
+        installer.updateSystems.Add(new MateProcessSystem());
         installer.updateSystems.Add(new ResourceRefillSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());

@@ -54,5 +54,6 @@ public static class PoolTemplates
         pvpItem = PvpItem,
         reviveVisualEffect = ReviveVisualEffect,
         projectilesPoolContainer = ProjectileTemplates.Pools(),
+        mateProjectilesPoolContainer = MateTemplates.ProjectilePools(),
     };
 }
