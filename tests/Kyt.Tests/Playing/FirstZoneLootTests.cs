@@ -26,7 +26,7 @@ public class FirstZoneLootTests
     {
         GameReset.All();
         if (store != null) Preferences.Store = store;
-        GameClock.Set(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        GameClock.Set(clock);
         GameRandom.Seed(5);
         host = new GameHost();
         Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
@@ -41,6 +41,8 @@ public class FirstZoneLootTests
     {
         for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
         {
+            clock = clock.AddSeconds(1.0 / 60.0);
+            GameClock.Set(clock);
             host.Step(1f / 60f);
             if (Service<NewItem>.Get() is { IsOpened: true } reveal && reveal.button.Interactable)
             {
@@ -51,6 +53,9 @@ public class FirstZoneLootTests
     }
 
     private int reveals;
+
+    // The wall clock walks with the frames: respawns wait on it.
+    private DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private static void Place(Hero hero, Vector3 at)
     {
@@ -66,14 +71,14 @@ public class FirstZoneLootTests
         Place(hero, new Vector3(-6f, 0f, 14f));
         // The hero's blows, one a second on each monster of the meadow that stands, so the test waits only for respawns.
         var monsters = World.Default.Filter().With<EnemyComponent>().Without<InPoolMarker>().Without<DisabledTargetMarker>().Build();
-        for (var i = 0; i < 300 && kills.Value < 8; i++)
+        for (var i = 0; i < 300 && kills.Value < 9; i++)
         {
             foreach (var e in monsters)
                 if (e.Get<EnemyComponent>().enemy is Enemy { zoneId: 0 } monster && monster.CurrentHealth > 0f)
                     monster.ApplyDamage(new Damage(hero, monster, DamageType.Normal, 1e6f));
             Run(1f);
         }
-        Assert.True(kills.Value >= 8, $"only {kills.Value} kills at {hero.Transform.Position} hp {hero.CurrentHealth} target {hero.target} lvl {hero.level.Value} frames {Kyt.Platform.Core.GameTime.FrameCount}, errors: {string.Join(" | ", errors.Take(3))}");
+        Assert.True(kills.Value >= 9, $"only {kills.Value} kills; errors: {string.Join(" | ", errors.Take(3))}");
         // Walking off: whatever lies on the ground flies after him.
         Place(hero, new Vector3(0f, 0f, -8f));
         Run(2f);
@@ -88,6 +93,6 @@ public class FirstZoneLootTests
         var again = Launch(store);
         Assert.Equal(gold, again.resourcesData["Gold"], 2);
         Assert.Equal(items, again.inventory.items.Count);
-        Assert.True(Service<GameData>.Get()!.killedEnemies.Value >= 8);
+        Assert.True(Service<GameData>.Get()!.killedEnemies.Value >= 9);
     }
 }
