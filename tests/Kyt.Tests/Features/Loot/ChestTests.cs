@@ -169,7 +169,8 @@ public class ChestTests
     [Fact]
     public void A_chest_takes_its_named_icon_else_the_default_entry()
     {
-        var config = w.inventory.itemConfig;
+        // A configuration of its own: the hero's is shared by every test.
+        var config = new ItemConfig { chestIcon = "Fallback" };
         config.chestIcons = [new ChestIcon { iconName = "", icon = "Chest" }, new ChestIcon { iconName = "test", icon = "TestChest" }];
         var named = ChestBuilder.Init().SetLoot([]).WithAllRewards().WithoutCondition().WithIcon(ChestIcons.TEST).Build();
         var unknown = ChestBuilder.Init().SetLoot([]).WithAllRewards().WithoutCondition().WithIcon("nope").Build();

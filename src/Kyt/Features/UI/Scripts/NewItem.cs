@@ -34,6 +34,7 @@ public class NewItem : AWindow
     /// <summary>Runs after every close; features add their own step and take it out again.</summary>
     public Action onClose = static () => { };
 
+    /// <summary>Kept for the callers that hand a list along; the reveals do not fill it.</summary>
     public List<ALootable> loot = new();
 
     /// <summary>The fly-out of the current reveal.</summary>
@@ -45,8 +46,10 @@ public class NewItem : AWindow
     // Steps still waiting from an earlier reveal must not add their views to a later one.
     private int reveal;
 
+    private List<ALootable> shown = new();
+
     /// <summary>The rewards of the current reveal, in the order shown.</summary>
-    public IReadOnlyList<ALootable> Shown => loot;
+    public IReadOnlyList<ALootable> Shown => shown;
 
     /// <summary>True while it shows a list rather than one reward.</summary>
     public bool IsCollection { get; private set; }
@@ -58,7 +61,7 @@ public class NewItem : AWindow
         closeCallback();
         reveal++;
         IsCollection = false;
-        loot = new List<ALootable> { reward };
+        shown = new List<ALootable> { reward };
         var view = reward.CreateView();
         panelOneItem.SetActive(true);
         panelCollectionItems.SetActive(false);
@@ -72,8 +75,7 @@ public class NewItem : AWindow
         }
         TurnRays();
         SetButton(action);
-        var shown = reward;
-        closeCallback = () => FlyOutOne(shown);
+        closeCallback = () => FlyOutOne(reward);
         Open();
     }
 
@@ -82,7 +84,7 @@ public class NewItem : AWindow
         closeCallback();
         var current = ++reveal;
         IsCollection = true;
-        loot = new List<ALootable>(list);
+        shown = new List<ALootable>(list);
         panelOneItem.SetActive(false);
         panelCollectionItems.SetActive(true);
         StopRays();
@@ -101,8 +103,8 @@ public class NewItem : AWindow
             if (reveal == current) button.Interactable = true;
         }, ignoreTimeScale: true);
         SetButton(action);
-        var shown = loot;
-        closeCallback = () => FlyOutAll(shown);
+        var leaving = shown;
+        closeCallback = () => FlyOutAll(leaving);
         Open();
     }
 
