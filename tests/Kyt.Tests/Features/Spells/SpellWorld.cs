@@ -8,6 +8,7 @@ using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Features.Utils.Components;
 using Kyt.Platform.Ecs;
 using Kyt.Tests.Combat;
 using Kyt.Tests.Features.Pets;
@@ -25,11 +26,15 @@ public sealed class SpellWorld
 {
     public readonly PetCombatWorld w = new();
 
+    /// <summary>What the hero wears of his own (lifesteal, crits) before any gear.</summary>
+    public readonly int baseline;
+
     public SpellWorld()
     {
         Service<BotTimingData>.Set(DataAssets.Load<BotTimingData>(BotTimingData.AssetName));
         Hero.inventory.LoadModifiers();
         w.Step();
+        baseline = Hero.modifiers.modifiersList.Count;
     }
 
     public Hero Hero => w.hero;
@@ -65,6 +70,7 @@ public sealed class SpellWorld
         var (unit, e) = w.Monster(position);
         ref var record = ref e.Get<AttackTargetComponent>();
         record.distanceToPlayer = position.FastDistance(Hero.transform.Position);
+        e.Add(new ProcessableComponent { processable = unit });
         return unit;
     }
 
@@ -83,5 +89,5 @@ public sealed class SpellWorld
     public void AddStat(StatType type, float value) =>
         Hero.statContainer.AddModifier(new StatModifier(type.ToString(), type, value, StatModType.Flat));
 
-    public int Registered() => Hero.modifiers.modifiersList.Count;
+    public int Registered() => Hero.modifiers.modifiersList.Count - baseline;
 }
