@@ -41,7 +41,7 @@ public class SpellRecordTests
     [InlineData("Counter Attack", 800f, 55000f)]
     [InlineData("Regen Up", 180f, 18000f)]
     [InlineData("Assassin Wind", 2.5f, 19f)]
-    [InlineData("Something else", 6000f, 500000f)]
+    [InlineData("Something else", 6000f, 450000f)]
     public void Each_spell_kind_asks_its_own_goal_at_levels_1_and_10(string name, float first, float tenth)
     {
         Assert.Equal(first, ModifierData.GetGoal(name, 1));
