@@ -199,4 +199,37 @@ public class ArmorSpellTests
         Assert.Equal(0, s.Registered());
         Assert.Null(item.modifier!.modifier.buffView);
     }
+
+    [Theory]
+    [InlineData(ItemType.Weapon, ItemClassType.Fire)]
+    [InlineData(ItemType.Weapon, ItemClassType.Poison)]
+    [InlineData(ItemType.Weapon, ItemClassType.Electro)]
+    [InlineData(ItemType.Shield, ItemClassType.Fire)]
+    [InlineData(ItemType.Shield, ItemClassType.Poison)]
+    [InlineData(ItemType.Helmet, ItemClassType.Fire)]
+    [InlineData(ItemType.Helmet, ItemClassType.Poison)]
+    [InlineData(ItemType.Armor, ItemClassType.Fire)]
+    [InlineData(ItemType.Armor, ItemClassType.Poison)]
+    [InlineData(ItemType.Armor, ItemClassType.Electro)]
+    public void A_spell_worn_through_a_fight_and_taken_off_leaves_no_modifier_icon_or_object(ItemType slot, ItemClassType element)
+    {
+        var item = s.Wear(slot, element, Rarity.Legendary);
+        var monster = s.Monster(new(1f, 0f, 0f));
+        s.Hero.target = monster.entity;
+        s.Monster(new(-2f, 0f, 0f));
+        GameRandom.Source = new ScriptedRandom(0f);
+        for (var i = 0; i < 12; i++)
+        {
+            s.Fire(TriggerType.Attack, monster);
+            s.Fire(TriggerType.Crit, monster);
+            s.Fire(TriggerType.LifeSteal, monster);
+            s.Fire(TriggerType.Defense, monster, 1f, monster);
+            s.w.Step(3);
+        }
+        s.Hero.inventory.Unequip(item, false);
+        s.w.Step();
+        Assert.Equal(0, s.Registered());
+        Assert.DoesNotContain(panel.shown, v => v.name is "DefenseUp" or "HiddenDanger" or "AssassinWind");
+        if (item.modifier!.modifier is Electro electro) Assert.True(electro.lightning == null && electro.chain == null);
+    }
 }
