@@ -101,6 +101,10 @@ public class SpellZoneFrameBenchmark
         host = new GameHost();
         host.Step(1f / 60f, PerSpawner + 2);
 
+        // The buff icons of the armour spells come from the pool container's icon pool.
+        var poolContainer = PoolTemplates.Container();
+        poolContainer.Init();
+        Service<PoolContainer>.Set(poolContainer);
         Service<BotTimingData>.Set(DataAssets.Load<BotTimingData>(BotTimingData.AssetName));
         hero.inventory.LoadModifiers();
         var inventory = hero.inventory;
