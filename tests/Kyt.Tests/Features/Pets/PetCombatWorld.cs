@@ -32,7 +32,7 @@ public sealed class PetCombatWorld
     public readonly Hero hero;
     public readonly MateController controller = new();
     public readonly MateProjectilesPoolContainer shots;
-    public readonly Templates templates = new() { mateViews = MateTemplates.All() };
+    public readonly Templates templates = MateTemplates.Catalogue();
 
     public PetCombatWorld()
     {
