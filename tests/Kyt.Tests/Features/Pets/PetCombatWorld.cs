@@ -39,6 +39,9 @@ public sealed class PetCombatWorld
         GameReset.All();
         Service<GameHelper>.Set(new GameHelper { balanceSettings = new BalanceSettings { expToLvl = [0f, 100f, 200f, 300f] } });
         FxTemplates.Catalogue().Init();
+        var pools = PoolTemplates.Container();
+        pools.Init();
+        Service<PoolContainer>.Set(pools);
         shots = MateTemplates.ProjectilePools();
         shots.Init();
         Service<MateProjectilesPoolContainer>.Set(shots);

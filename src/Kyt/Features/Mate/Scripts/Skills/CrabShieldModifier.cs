@@ -39,6 +39,8 @@ public class CrabShieldModifier : AModifier
 
     public override void Apply(Unit target, Modifiers.TriggerType trigger, ref Damage damage)
     {
+        // The bonus follows the crab's skill level as it is now.
+        for (var i = 0; i < stats.Count; i++) stats[i].UpdateValue(0);
         if (owner.buffs.Contains(modifier))
         {
             modifier.AddStack();
