@@ -37,6 +37,10 @@ public class PetSkillZoneFrameBenchmark
 
     private GameHost host = null!;
     private Hero hero = null!;
+
+    /// <summary>Whether the bees and spheres are out, or only the pets with their own skills.</summary>
+    [Params(false, true)]
+    public bool Summons;
     [GlobalSetup]
     public void Setup()
     {
@@ -111,8 +115,11 @@ public class PetSkillZoneFrameBenchmark
         var swarm = (BeeCrit)pets[0].petDataItem.skillsPet[1];
         var spheres = (DragonSphereSkill)pets[1].petDataItem.skillsPet[1];
         spheres.sphereLifetime = float.MaxValue;
-        for (var element = 0; element < DragonSphereSkill.Kinds; element++) spheres.CreateSphere(element);
-        for (var i = 0; i < 3; i++) swarm.MakeBee();
+        if (Summons)
+        {
+            for (var element = 0; element < DragonSphereSkill.Kinds; element++) spheres.CreateSphere(element);
+            for (var i = 0; i < 3; i++) swarm.MakeBee();
+        }
         host.Step(1f / 60f);
         // Kept out for the whole run: no new bee comes, and none dives.
         swarm.totalTime = float.MinValue / 4f;
