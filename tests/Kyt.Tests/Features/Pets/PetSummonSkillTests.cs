@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Kyt.Features.Attack.Components;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
@@ -230,6 +231,24 @@ public class PetSummonSkillTests
         Assert.Equal(DamageType.Magic, hit.damageType);
         Assert.Equal(meteor.Arg(0) + meteor.Arg(1) * dragon.statContainer.GetValue(StatType.Attack), hit.value, 1);
         Assert.All(monsters, m => Assert.Single(m.taken));
+    }
+
+    [Fact]
+    public void A_meteor_showers_strikes_still_land_when_the_dragon_leaves_but_no_sphere_comes()
+    {
+        var dragon = w.Equip(MateType.DRAGON, [0, 1, 1]);
+        var meteor = (DragonMeteor)dragon.petDataItem.skillsPet[2];
+        var spheres = (DragonSphereSkill)dragon.petDataItem.skillsPet[1];
+        var (prey, _) = w.Monster(new Vector3(2f, 0f, 0f));
+        var (gone, goneEntity) = w.Monster(new Vector3(-2f, 0f, 0f));
+        w.Step();
+        meteor.Apply(null);
+        w.controller.UnEquipMate(MateType.DRAGON, w.hero);
+        goneEntity.Add<DisabledTargetMarker>();
+        w.Run(1.5f);
+        Assert.Single(prey.taken);
+        Assert.Empty(gone.taken);
+        Assert.Empty(spheres.spheres);
     }
 
     [Fact]

@@ -228,4 +228,32 @@ public class PetSupportSkillTests
         Assert.Empty(spider.modifiers.modifiers[TriggerType.Attack]);
         Assert.Equal(1f, frenzy.spider.desiredPelvisScale);
     }
+
+    [Fact]
+    public void A_phoenix_leaving_mid_lasso_takes_the_bonus_and_the_lines_with_it()
+    {
+        var phoenix = w.Equip(MateType.FENIX, [0, 0, 1]);
+        var bat = w.Equip(MateType.BAT);
+        var lasso = (FenixBuff)phoenix.petDataItem.skillsPet[2];
+        var crit = bat.statContainer.GetValue(StatType.Crit);
+        var hits = Listeners(phoenix);
+        lasso.isReady = true;
+        lasso.Apply(w.hero);
+        Assert.True(bat.statContainer.GetValue(StatType.Crit) > crit);
+        var lines = lasso.lineRenderers.Select(t => t.lineRenderer).ToList();
+
+        w.controller.UnEquipMate(MateType.FENIX, w.hero);
+        Assert.Equal(crit, bat.statContainer.GetValue(StatType.Crit), 3);
+        Assert.Empty(lasso.lineRenderers);
+        Assert.False(lasso.isActive);
+        Assert.Equal(hits, Listeners(phoenix));
+        w.Step();
+        Assert.All(lines, l => Assert.False(l.IsAlive));
+    }
+
+    private static int Listeners(Kyt.Features.Player.Scripts.Unit unit)
+    {
+        var field = typeof(TriggerEvent).GetField("Raised", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        return ((Delegate)field.GetValue(unit.modifiers.events[TriggerType.Hit])!).GetInvocationList().Length;
+    }
 }
