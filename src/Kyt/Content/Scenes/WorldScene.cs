@@ -60,7 +60,7 @@ public static class WorldScene
         scene.Add(cameraObject);
 
         var items = new SceneObject("ItemHelper");
-        items.AddComponent(new ItemHelper());
+        items.AddComponent(new ItemHelper { enemyTypeData = DataAssets.Load<EnemyTypeData>(EnemyTypeData.AssetName) });
         scene.Add(items);
 
         var zones = DataAssets.Load<WorldZones>(WorldZones.AssetName);

@@ -10,6 +10,7 @@ using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
 using Kyt.Features.Utils.Components;
 using Kyt.Features.Utils.System;
+using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
@@ -49,6 +50,8 @@ public sealed class PetCombatWorld
         var obj = HeroTemplate.Build();
         hero = obj.GetComponent<Hero>()!;
         scene.Add(obj);
+        // The hero's drop streams draw their pet food when built; the pets' draws start from the reset's seed.
+        GameRandom.Seed(12345);
         hero.resourcesData.Init();
         Service<MateController>.Set(controller);
         World.Default.AddSystem(new ProcessSystem());
