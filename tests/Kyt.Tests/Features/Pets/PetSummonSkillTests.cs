@@ -51,6 +51,23 @@ public class PetSummonSkillTests
         return times;
     }
 
+    [Theory]
+    [InlineData(CheetahBuf.GhostProjectile)]
+    [InlineData(ToxicCloud.Projectile)]
+    [InlineData(LizardShield.Projectile)]
+    [InlineData(SnakeReturnPoison.Projectile)]
+    [InlineData(BeeMini.Shot)]
+    [InlineData(BeeMini.CritShot)]
+    [InlineData("DRAGON")]
+    [InlineData("Dragon sphere ice")]
+    [InlineData("Dragon sphere nature")]
+    [InlineData("Dragon sphere void")]
+    public void Every_shot_a_pet_skill_launches_has_its_pool(string name)
+    {
+        var shot = w.shots.Create(name, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(name, shot.SceneObject.Name);
+    }
+
     [Fact]
     public void A_mini_bee_fires_every_second_then_every_half_second_at_AttackSpeed_200_and_only_while_the_hero_stands()
     {
