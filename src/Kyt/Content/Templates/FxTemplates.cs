@@ -19,22 +19,46 @@ public static class FxTemplates
     [
         FxNames.BASH, FxNames.THUNDER_BASH, FxNames.SHIELD, FxNames.YELLOW_SHIELD, FxNames.BLUE_SHIELD,
         FxNames.CRAB_SHIELD, FxNames.LIGHTNING_SPHERE, FxNames.SUN_SPHERE, FxNames.FIRE_FLOOR_TRAIL,
-        FxNames.ASSASSIN_MODE, FxNames.SCORPION_LASER_PREPARING, FxNames.BORROW_STRIKE_DIGGING,
+        FxNames.ASSASSIN_MODE, FxNames.SCORPION_LASER_PREPARING, FxNames.BORROW_STRIKE_DIGGING, FxNames.TOXIC_CLOUD,
     ];
 
-    // How the spell and relic effects show from above: shape, colour and size on the ground. They switch their
-    // object off while idle in their pool, so an idle one is not drawn.
-    private static readonly Dictionary<string, (VisualShape shape, Color color, float size)> Looks = new()
+    // How the pets' skill effects and the gear spells' and relics' effects show on the page, which draws only
+    // visuals: a shape, a colour and a size on the ground. A shown effect switches its object off while idle in its
+    // pool, so an idle one is not drawn.
+    private static readonly Dictionary<string, (Color color, float size)> Shown = new()
     {
-        [FxNames.LIGHTNING_SPHERE] = (VisualShape.Circle, new Color(0.55f, 0.8f, 1f, 0.95f), 0.45f),
-        [FxNames.SUN_SPHERE] = (VisualShape.Circle, new Color(1f, 0.85f, 0.2f, 0.75f), 0.5f),
-        [FxNames.FIRE_FLOOR_TRAIL] = (VisualShape.Circle, new Color(1f, 0.4f, 0.05f, 0.6f), 0.9f),
-        [FxNames.BLUE_SHIELD] = (VisualShape.Circle, new Color(0.3f, 0.6f, 1f, 0.35f), 1.8f),
-        [FxNames.ASSASSIN_WIND] = (VisualShape.Circle, new Color(0.75f, 0.4f, 1f, 0.35f), 5f),
-        [FxNames.ASSASSIN_MODE] = (VisualShape.Diamond, new Color(0.8f, 0.1f, 0.5f, 0.5f), 1.4f),
-        [FxNames.HELIX] = (VisualShape.Circle, new Color(1f, 0.55f, 0.15f, 0.4f), 6f),
-        [FxNames.COUNTER_HEAL] = (VisualShape.Circle, new Color(0.3f, 1f, 0.4f, 0.5f), 1.6f),
-        [FxNames.THUNDER_BASH] = (VisualShape.Diamond, new Color(1f, 1f, 0.4f, 0.9f), 0.5f),
+        [FxNames.LIGHTNING_SPHERE] = (new Color(0.55f, 0.8f, 1f, 0.95f), 0.45f),
+        [FxNames.SUN_SPHERE] = (new Color(1f, 0.85f, 0.2f, 0.75f), 0.5f),
+        [FxNames.FIRE_FLOOR_TRAIL] = (new Color(1f, 0.4f, 0.05f, 0.6f), 0.9f),
+        [FxNames.ASSASSIN_WIND] = (new Color(0.75f, 0.4f, 1f, 0.35f), 5f),
+        [FxNames.ASSASSIN_MODE] = (new Color(0.8f, 0.1f, 0.5f, 0.5f), 1.4f),
+        [FxNames.HELIX] = (new Color(1f, 0.55f, 0.15f, 0.4f), 6f),
+        [FxNames.THUNDER_BASH] = (new Color(1f, 1f, 0.4f, 0.9f), 0.5f),
+        [FxNames.SCORPION_LASER_PREPARING] = (new Color(1f, 0.55f, 0.15f, 0.8f), 0.45f),
+        [FxNames.BORROW_STRIKE_DIGGING] = (new Color(0.55f, 0.4f, 0.25f, 0.8f), 1f),
+        [FxNames.BORROW_STRIKE_ROAD] = (new Color(0.55f, 0.4f, 0.25f, 0.8f), 2.5f),
+        [FxNames.BORROW_STRIKE_EXPLOSION] = (new Color(0.85f, 0.55f, 0.25f, 0.45f), 6f),
+        [FxNames.WEREWOLF_SLAM] = (new Color(0.75f, 0.75f, 0.8f, 0.35f), 6f),
+        [FxNames.TOXIC_CLOUD] = (new Color(0.4f, 0.9f, 0.2f, 0.35f), 4.5f),
+        [FxNames.DRAGON_METEOR] = (new Color(1f, 0.35f, 0.1f, 0.75f), 1.3f),
+        [FxNames.COUNTER_HEAL] = (new Color(0.4f, 1f, 0.5f, 0.45f), 1.4f),
+        [FxNames.CHEETAH_OUT] = (new Color(1f, 0.85f, 0.4f, 0.6f), 0.9f),
+        [FxNames.CLAW_RED] = (new Color(0.95f, 0.15f, 0.15f, 0.8f), 0.7f),
+        [FxNames.BLUE_SHIELD] = (new Color(0.35f, 0.65f, 1f, 0.3f), 1.6f),
+        [FxNames.YELLOW_SHIELD] = (new Color(1f, 0.85f, 0.3f, 0.3f), 1.6f),
+        [FxNames.CRAB_SHIELD_EXPLOSION] = (new Color(0.35f, 0.65f, 1f, 0.35f), 10f),
+    };
+
+    // The pets' beams and tethers, drawn as bars.
+    private static readonly Dictionary<string, Color> LineColours = new()
+    {
+        ["Scorpion laser"] = new Color(1f, 0.35f, 0.1f, 0.9f),
+        ["Phoenix lasso"] = new Color(1f, 0.6f, 0.1f, 0.8f),
+        ["Dragon sphere heal tether"] = new Color(0.35f, 0.95f, 0.4f, 0.7f),
+        ["Chain lighting"] = new Color(0.6f, 0.85f, 1f, 1f),
+        ["Lightning sphere trail"] = new Color(0.55f, 0.8f, 1f, 0.95f),
+        ["Sun laser damage"] = new Color(1f, 0.75f, 0.1f, 0.95f),
+        ["Sun laser heal"] = new Color(0.4f, 1f, 0.4f, 0.9f),
     };
 
     public static FXConfig Catalogue()
@@ -59,14 +83,14 @@ public static class FxTemplates
             obj.AddComponent(new Visual { Shape = VisualShape.Diamond, Color = new Color(1f, 1f, 0.5f, 0.8f), Size = new Vector2(1.4f, 1.4f), SortingOrder = 14 });
             return obj.AddComponent(new ParticleSystem { Duration = BurstSeconds, PlayOnAwake = true, StopAction = ParticleStopAction.Destroy });
         });
-        config.chainLighting = Line("Chain lighting", new Color(0.6f, 0.85f, 1f, 1f), 0.12f);
+        config.chainLighting = Line("Chain lighting");
         config.scorpionLaser = Line("Scorpion laser");
-        config.sunLaserDamage = Line("Sun laser damage", new Color(1f, 0.75f, 0.1f, 0.95f), 0.2f);
-        config.sunLaserHeal = Line("Sun laser heal", new Color(0.4f, 1f, 0.4f, 0.9f), 0.15f);
+        config.sunLaserDamage = Line("Sun laser damage");
+        config.sunLaserHeal = Line("Sun laser heal");
         config.phoenixLasso = Line("Phoenix lasso");
         config.dragonSphereHealTether = Line("Dragon sphere heal tether");
         config.dragonSphereLaser = Line("Dragon sphere laser");
-        config.lightningSphereTrail = Line("Lightning sphere trail", new Color(0.55f, 0.8f, 1f, 0.95f), 0.08f);
+        config.lightningSphereTrail = Line("Lightning sphere trail");
         config.shield = Empty("Shield");
         return config;
     }
@@ -75,8 +99,8 @@ public static class FxTemplates
     {
         var obj = new SceneObject(name);
         var ps = obj.AddComponent(new ParticleSystem { Duration = BurstSeconds, Loop = loop });
-        if (!Looks.TryGetValue(name, out var look)) return obj.AddComponent(new FXPooled { ps = ps });
-        obj.AddComponent(new Visual { Shape = look.shape, Color = look.color, Size = new Vector2(look.size, look.size), SortingOrder = 13 });
+        if (!Shown.TryGetValue(name, out var look)) return obj.AddComponent(new FXPooled { ps = ps });
+        obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = look.color, Size = new Vector2(look.size, look.size), SortingOrder = 6 });
         return obj.AddComponent(new FXPooled { ps = ps, withGO = true });
     });
 
@@ -91,14 +115,16 @@ public static class FxTemplates
         return setter;
     });
 
-    private static Template<LineRenderer> Line(string name) => new(name, () => new SceneObject(name).AddComponent(new LineRenderer()));
-
-    /// <summary>A line the page draws as strips of its colour and width.</summary>
-    private static Template<LineRenderer> Line(string name, Color color, float width) => new(name, () =>
+    private static Template<LineRenderer> Line(string name) => new(name, () =>
     {
         var obj = new SceneObject(name);
-        var line = obj.AddComponent(new LineRenderer { StartWidth = width, EndWidth = width });
-        obj.AddComponent(new LineVisual { color = color });
+        var line = obj.AddComponent(new LineRenderer());
+        if (!LineColours.TryGetValue(name, out var colour)) return line;
+        line.StartWidth = line.EndWidth = 0.12f;
+        var bar = new SceneObject("Bar");
+        bar.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        var visual = bar.AddComponent(new Visual { Shape = VisualShape.Square, Color = colour, Size = Vector2.Zero, SortingOrder = 13 });
+        obj.AddComponent(new LineVisual { line = line, bar = visual });
         return line;
     });
 
