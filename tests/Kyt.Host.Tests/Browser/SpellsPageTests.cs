@@ -87,7 +87,7 @@ public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
         });
         Assert.True(struck >= 1, $"the chain found {struck} further monsters");
         await Task.Delay(150);
-        await page.ScreenshotAsync(new() { Path = Shot("spells-thunder.png") });
+        await page.ScreenshotAsync(new() { Path = Shot("page-thunder.png") });
         await Task.Delay(1500);
         await game.OnGameThread(() =>
         {
@@ -115,8 +115,17 @@ public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
         // The three spheres, the sun and the burning feet come on the page as circles of their own.
         await page.WaitForFunctionAsync($"() => window.kyt.objects().filter(o => o.shape === 'circle').length >= {circles + 4}",
             null, new() { Timeout = 10000 });
-        await Task.Delay(1200);
-        await page.ScreenshotAsync(new() { Path = Shot("spells-relics.png") });
+        await Task.Delay(800);
+        // A sun over the hero: its heal beam comes down 0.7 s after it rose.
+        await game.OnGameThread(() =>
+        {
+            var sun = Service<Hero>.Get()!.inventory.items.OfType<Relic>()
+                .Select(r => (r.relicModifier as RelicPowerWrapper)?.power).OfType<SunShine>().Single();
+            sun.Rise();
+            return 0;
+        });
+        await Task.Delay(800);
+        await page.ScreenshotAsync(new() { Path = Shot("page-spells.png") });
 
         await page.Context.CloseAsync();
     }
