@@ -102,6 +102,8 @@ public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
         await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
+            // Away from the pack and its loot, by the path.
+            hero.navMeshAgent!.Warp(new Vector3(-0.5f, 0f, 6f));
             Wear(hero, Gear(ItemType.Weapon, ItemClassType.Fire));
             Wear(hero, Gear(ItemType.Armor, ItemClassType.Poison));
             Wear(hero, new Relic { relicType = 4, level = 5, maxLevel = 50 });
@@ -115,7 +117,18 @@ public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
         // The three spheres, the sun and the burning feet come on the page as circles of their own.
         await page.WaitForFunctionAsync($"() => window.kyt.objects().filter(o => o.shape === 'circle').length >= {circles + 4}",
             null, new() { Timeout = 10000 });
-        await Task.Delay(800);
+        // A few steps west: the burning feet leave flames behind.
+        for (var step = 1; step <= 4; step++)
+        {
+            var x = step * 0.8f;
+            await game.OnGameThread(() =>
+            {
+                var hero = Service<Hero>.Get()!;
+                hero.navMeshAgent!.Warp(new Vector3(-0.5f - x, 0f, 6f));
+                return 0;
+            });
+            await Task.Delay(150);
+        }
         // A sun over the hero: its heal beam comes down 0.7 s after it rose.
         await game.OnGameThread(() =>
         {

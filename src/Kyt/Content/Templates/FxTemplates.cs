@@ -100,6 +100,8 @@ public static class FxTemplates
         var obj = new SceneObject(name);
         var ps = obj.AddComponent(new ParticleSystem { Duration = BurstSeconds, Loop = loop });
         if (!Shown.TryGetValue(name, out var look)) return obj.AddComponent(new FXPooled { ps = ps });
+        // The burning feet leave their flames on the ground behind them.
+        if (name == FxNames.FIRE_FLOOR_TRAIL) obj.AddComponent(new GroundTrail { color = look.color, size = look.size });
         obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = look.color, Size = new Vector2(look.size, look.size), SortingOrder = 6 });
         return obj.AddComponent(new FXPooled { ps = ps, withGO = true });
     });
