@@ -14,7 +14,7 @@ public static class ChoiceWindowTemplates
     /// <summary>A reward tile with a button and a border that marks the pick.</summary>
     public static readonly Kyt.Platform.Engine.Template<InteractableLootableView> Tile = new("InteractableRewardTile", () =>
     {
-        var view = NewItemTemplate.Tile.Instantiate();
+        var view = NewItemTemplate.Tile.Build();
         var image = view.background!;
         var button = view.SceneObject.AddComponent(new Button { TargetGraphic = image });
         view.SceneObject.AddComponent(new ButtonScaleAnimator());

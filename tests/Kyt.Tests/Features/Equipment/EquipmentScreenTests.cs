@@ -11,11 +11,10 @@ public class EquipmentScreenTests
 {
     private readonly ScreenWorld w = new();
 
-    private EquipableItem Gear(ItemType slot, Rarity rarity = Rarity.Common, bool add = true)
+    private EquipableItem Gear(ItemType slot, Rarity rarity = Rarity.Common, bool save = true)
     {
         var item = new EquipableItem { itemType = slot, configType = (ItemConfigType)(int)slot, rarity = rarity, level = 1 };
-        if (add) w.inventory.Add(item, true);
-        else item.Init(w.hero, ItemTemplates.Config);
+        w.inventory.Add(item, save);
         return item;
     }
 
@@ -226,5 +225,48 @@ public class EquipmentScreenTests
         Assert.True(UiInput.Click(cell.equipableItemView.openInfo));
         Assert.True(w.gearPage.IsOpened);
         Assert.Same(helmet, w.gearPage.item);
+    }
+
+    [Fact]
+    public void Items_added_and_removed_while_a_sort_runs_are_neither_lost_nor_doubled_and_a_second_sort_follows()
+    {
+        for (var i = 0; i < 2000; i++) Gear((ItemType)(i % 6), (Rarity)(i % 5), save: false);
+        var gone = w.inventory.items[10];
+        w.screen.QuickSortAndView();
+        Assert.True(w.screen.IsSorting);
+        var late = Gear(ItemType.Boots, Rarity.Immortal, save: false);
+        w.inventory.Remove(gone);
+        w.screen.QuickSortAndView();
+        w.Settle();
+        Assert.Equal(2000, w.inventory.items.Count);
+        Assert.Equal(2000, w.inventory.items.Distinct().Count());
+        Assert.Contains(late, w.inventory.items);
+        Assert.DoesNotContain(gone, w.inventory.items);
+        // The second request sorted again, with the late item in its place.
+        var sorted = w.inventory.items.ToList();
+        sorted.Sort(new ItemsComparer());
+        for (var i = 0; i < sorted.Count; i++) Assert.Equal(0, new ItemsComparer().Compare(sorted[i], w.inventory.items[i]));
+        Assert.Equal(w.inventory.items.Where(i => !i.isEquiped), w.Grid());
+    }
+
+    [Fact]
+    public void The_grid_keeps_only_the_cells_in_view_and_a_drag_scrolls_them_over_later_items()
+    {
+        for (var i = 0; i < 300; i++) Gear((ItemType)(i % 6), save: false);
+        OpenScreen();
+        var grid = w.screen.inventoryGridView;
+        var cells = grid.Cells.Count;
+        Assert.InRange(cells, 6, 60);
+        var firstShown = grid.Cells.Where(c => c.SceneObject.ActiveSelf).Min(c => c.Index);
+        Assert.Equal(0, firstShown);
+        Assert.True(UiInput.Drag(grid.Cells[0].GetComponentInChildren<Button>()!, new System.Numerics.Vector2(0f, 1670f)));
+        Assert.Equal(1670f, grid.ScrollPosition);
+        Assert.Equal(cells, grid.Cells.Count);
+        Assert.Equal(60, grid.Cells.Where(c => c.SceneObject.ActiveSelf).Min(c => c.Index));
+        grid.OnDrag(new System.Numerics.Vector2(0f, 1e6f));
+        Assert.Equal(grid.MaxScroll, grid.ScrollPosition);
+        Assert.Equal(299, grid.Cells.Where(c => c.SceneObject.ActiveSelf).Max(c => c.Index));
+        grid.OnDrag(new System.Numerics.Vector2(0f, -1e7f));
+        Assert.Equal(0f, grid.ScrollPosition);
     }
 }
