@@ -47,7 +47,7 @@ public static class EquipmentWindowTemplate
 
         foreach (var (type, level, column, row) in GearSlots)
         {
-            var slot = SlotFrame(content, type.ToString(), type.ToString(), level, new Vector2(column * 330f, -110f - row * (Slot + 10f)));
+            var slot = SlotFrame(content, type.ToString(), type == ItemType.Weapon ? "Sword" : type.ToString(), level, new Vector2(column * 330f, -110f - row * (Slot + 10f)));
             var gear = ItemTileTemplates.Tile<EquipableItemView, EquipableItem>(slot.rect, "Gear", new EquipableItemView());
             var view = new EquipableSlotView { itemType = type, levelCondition = level, equipableItemView = gear, lockPanel = slot.lockPanel, levelLock = slot.lockText };
             if (type == ItemType.Weapon) view.toolItemView = ItemTileTemplates.Tile<ToolItemView, Tool>(slot.rect, "Tool", new ToolItemView());

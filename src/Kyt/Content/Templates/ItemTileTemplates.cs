@@ -37,7 +37,8 @@ public static class ItemTileTemplates
         level.Color = Color.black;
         level.RaycastTarget = false;
         var badge = NoticeTemplates.Badge(frame, "");
-        badge.SceneObject.SetActive(false);
+        // Badges hide by scale, so they stay registered while dark.
+        badge.Transform.LocalScale = new System.Numerics.Vector3(0f);
         view.rect = frame.Rect;
         view.icon = icon;
         view.frame = frame;

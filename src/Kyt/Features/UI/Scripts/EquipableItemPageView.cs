@@ -37,6 +37,8 @@ public class EquipableItemPageView : ItemPageView<EquipableItem>
             Close();
         });
         if (typeIcon != null && uiData.classData.TryGetValue(item.itemClassType, out var cls)) typeIcon.Sprite = cls.sprite;
+        // Gear without an element has no class mark to show.
+        if (typeIcon != null) typeIcon.Enabled = item.itemClassType != ItemClassType.None;
         dismantle?.SceneObject.SetActive(false);
         equip.Interactable = IsSlotAvailable(item, equipment?.equipableSlotViews);
         Show();

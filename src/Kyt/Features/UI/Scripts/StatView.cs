@@ -37,7 +37,7 @@ public class StatView : Behaviour, IPoolable
         stat = null;
         this.statModifier = statModifier;
         var data = Display(statsData, statModifier.statType);
-        if (icon != null) icon.Sprite = data.icon;
+        SetIcon(data.icon);
         name?.SetText(showName ? statModifier.name : statModifier.statType.ToString());
         if (background != null) background.Color = data.color;
         UpdateValue(0, false);
@@ -51,7 +51,7 @@ public class StatView : Behaviour, IPoolable
         this.statModifier = null;
         stat = statModifier;
         var data = Display(statsData, statModifier.statType);
-        if (icon != null) icon.Sprite = data.icon;
+        SetIcon(data.icon);
         name?.SetText(data.name);
         if (background != null) background.Color = data.color;
         UpdateValue(0, false);
@@ -66,7 +66,7 @@ public class StatView : Behaviour, IPoolable
         stat = null;
         statModifier = null;
         if (background != null) background.Color = Color.black;
-        if (icon != null) icon.Sprite = uiData.locked;
+        SetIcon(uiData.locked);
         name?.SetText("LOCKED");
         value.SetText("-");
     }
@@ -79,6 +79,14 @@ public class StatView : Behaviour, IPoolable
         value.SetText(showNextLevel && next != statModifier.value
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, NextLevelFormat, statModifier.ToString(), FloatExtension.Format(next))
             : statModifier.ToString());
+    }
+
+    // A stat without an icon shows none rather than a blank square.
+    private void SetIcon(string sprite)
+    {
+        if (icon == null) return;
+        icon.Sprite = sprite;
+        icon.Enabled = !string.IsNullOrEmpty(sprite);
     }
 
     public void StatModifierOnUpdateValue() => UpdateValue(0, false);
