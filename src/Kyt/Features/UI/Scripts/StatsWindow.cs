@@ -40,6 +40,13 @@ public class StatsWindow : AWindow
 
     public override void Open()
     {
+        // The main scene may start before the hero's scene; then the rows are made at the first open.
+        if (player == null)
+        {
+            player = Service<Player.Scripts.Player>.Get();
+            statInfo ??= Service<StatInfoWindow>.Get();
+            if (player != null) Init();
+        }
         RefreshView();
         base.Open();
     }
