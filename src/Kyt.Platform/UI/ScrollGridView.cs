@@ -64,7 +64,11 @@ public abstract class ScrollGridView<TData, TContext> : Behaviour, IDragHandler 
     }
 
     /// <summary>A finger moving up (positive y) brings later rows into view.</summary>
-    public void OnDrag(Vector2 delta) => ScrollTo(ScrollPosition + delta.Y);
+    public void OnDrag(Vector2 delta)
+    {
+        // A broken number must not throw the list to one end.
+        if (float.IsFinite(delta.Y)) ScrollTo(ScrollPosition + delta.Y);
+    }
 
     /// <summary>Places the cells over the rows in view and binds each to its item; a cell keeps its binding while its item stays under it.</summary>
     public void Refresh()
