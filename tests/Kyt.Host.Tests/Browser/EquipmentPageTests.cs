@@ -89,4 +89,37 @@ public sealed class EquipmentPageTests : IClassFixture<BrowserFixture>, IDisposa
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-inventory-scrolled.png") });
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task A_chest_in_the_chests_tab_shows_its_rewards_and_opens_from_its_page()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        var bag = page.Locator($"{Hud} [data-name=Inventory]");
+        await bag.WaitForAsync(new() { Timeout = 15000 });
+        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
+            hero.inventory.Add(new EquipableItem { itemType = ItemType.Boots, configType = ItemConfigType.Boots, level = 1 }, false);
+            hero.inventory.Add(ChestBuilder.Init()
+                .SetLoot([new Kyt.Features.Loot.Scripts.ResourcesLoot("Gold", 1500f), new Kyt.Features.Loot.Scripts.ResourcesLoot("Wood", 40f), new Kyt.Features.Loot.Scripts.ResourcesLoot("Crystal", 5f)])
+                .WithAllRewards().WithoutCondition().Build(), true);
+            return 0;
+        });
+        await bag.TapAsync();
+        await FullyShown(page, Screen);
+        await page.Locator($"{Screen} [data-name=Tabs] [data-name=Chests]").TapAsync();
+        await page.WaitForFunctionAsync($"() => document.querySelectorAll('{Screen} [data-name=Grid] [data-name=ItemCell]').length === 1");
+        await page.Locator($"{Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Chest]").TapAsync();
+        const string chestPage = "[data-canvas-name=ChestPage]";
+        await FullyShown(page, chestPage);
+        Assert.Equal(3, await page.Locator($"{chestPage} [data-name=RewardTile]").CountAsync());
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-chest.png") });
+        await page.Locator($"{chestPage} [data-name=Open]").TapAsync();
+        await page.Locator("[data-canvas-name=NewItem]").WaitForAsync(new() { Timeout = 10000 });
+        Assert.Equal(1500f, await game.OnGameThread(() => Service<Kyt.Features.Player.Scripts.Player>.Get()!.resourcesData["Gold"]));
+        await page.Context.CloseAsync();
+    }
 }

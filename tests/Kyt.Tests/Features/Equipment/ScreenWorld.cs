@@ -57,9 +57,12 @@ public sealed class ScreenWorld
     /// <summary>Waits for the running sort and the frame that publishes its order.</summary>
     public void Settle()
     {
-        for (var i = 0; i < 100 && screen.IsSorting; i++)
+        // The order is posted to the game thread just after the sort's task ends, so wait in real time, not frames.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (screen.IsSorting && DateTime.UtcNow < until)
         {
             screen.SortTask?.Wait(TimeSpan.FromSeconds(10));
+            Thread.Sleep(1);
             Step();
         }
         Assert.False(screen.IsSorting, "the sort never finished");

@@ -2,7 +2,6 @@ using Kyt.Features.ScrollView.Inventory;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Services;
 using Kyt.Platform.UI;
 
 namespace Kyt.Features.Equipment.Scripts;
@@ -12,7 +11,7 @@ namespace Kyt.Features.Equipment.Scripts;
 /// hero's stat rows and his preview. The inventory is the truth: the screen mirrors its equip, unequip and remove
 /// events into the slots and the grid whether it is open or not, and a tapped tile opens its item's page.
 /// </summary>
-public class EquipmentWindow : AWindow
+public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
 {
     public const int PreviewResolution = 1024;
 
@@ -32,6 +31,8 @@ public class EquipmentWindow : AWindow
     public bool initialized;
 
     private readonly List<Item> gridItems = new();
+    private List<Item>? sortingCopy;
+    private Platform.Ecs.Entity processEntity;
     private Task? sorting;
     private bool sortAgain;
 
@@ -40,7 +41,7 @@ public class EquipmentWindow : AWindow
     /// <summary>True while a sort runs off the game thread; its order is published on the game thread when done.</summary>
     public bool IsSorting => sorting != null;
 
-    /// <summary>The sort now running, for callers that wait for it (it completes before its order is published).</summary>
+    /// <summary>The sort now running, for callers that wait for it (its order is published at the next frame after it completes).</summary>
     public Task? SortTask => sorting;
 
     /// <summary>Once, from the world initializer, before the inventory loads, so the items loaded worn reach the slots.</summary>
@@ -56,6 +57,9 @@ public class EquipmentWindow : AWindow
         player.inventory.onUnequip += InventoryOnUnequip;
         player.inventory.onRemove += InventoryOnRemove;
         Init();
+        // Picks up a finished sort on the game thread, open or closed.
+        processEntity = Platform.Ecs.World.Default.CreateEntity();
+        processEntity.Add(new Utils.Components.ProcessableComponent { processable = this });
         RenderTextureExtension.CreateRenderTexture(this, ref renderTexture, PreviewResolution);
         if (inventoryCamera?.inventoryCamera != null) inventoryCamera.inventoryCamera.TargetTexture = renderTexture;
         initialized = true;
@@ -111,13 +115,21 @@ public class EquipmentWindow : AWindow
             return;
         }
         var copy = new List<Item>(player.inventory.items);
+        sortingCopy = copy;
         sorting = Task.Run(() => ThreadedQuickSort.ParallelQuickSort(copy, new ItemsComparer()));
-        sorting.ContinueWith(t => MainThread.Post(() => Publish(t, copy)), TaskScheduler.Default);
+    }
+
+    /// <summary>Each frame: a sort that has finished publishes its order.</summary>
+    public void Process(float deltaTime)
+    {
+        if (sorting is not { IsCompleted: true } sort || sortingCopy == null) return;
+        Publish(sort, sortingCopy);
     }
 
     private void Publish(Task sort, List<Item> sorted)
     {
         sorting = null;
+        sortingCopy = null;
         if (sort.IsFaulted)
         {
             // The grid keeps what it showed.

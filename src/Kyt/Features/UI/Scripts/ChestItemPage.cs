@@ -56,6 +56,14 @@ public class ChestItemPage : ItemPageView<Chest>
         Show();
     }
 
+    /// <summary>A chest has no level and no class: the page shows neither.</summary>
+    public override void RefreshView()
+    {
+        base.RefreshView();
+        level?.SetText("");
+        if (typeIcon != null) typeIcon.Enabled = false;
+    }
+
     public override void Close()
     {
         openBtn.SceneObject.SetActive(false);
