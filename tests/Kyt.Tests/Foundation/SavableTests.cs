@@ -83,6 +83,30 @@ public class SavableTests
     }
 
     [Fact]
+    public void An_unchanged_value_is_not_serialised_again_unless_its_key_was_replaced_or_deleted()
+    {
+        var gold = new SavableInt("gold", 0, false) { Value = 7 };
+        gold.Save();
+        var written = store.Get("gold");
+        gold.Value = 7;
+        gold.Save();
+        Assert.Same(written, store.Get("gold"));
+
+        // Another savable of the same name wrote since: the later save writes again.
+        new SavableInt("gold", 0, true).Value = 9;
+        gold.Save();
+        Assert.Equal("{\"value\":7}", store.Get("gold"));
+
+        store.Delete("gold");
+        gold.Save();
+        Assert.Equal("{\"value\":7}", store.Get("gold"));
+
+        gold.Value = 8;
+        gold.Save();
+        Assert.Equal("{\"value\":8}", store.Get("gold"));
+    }
+
+    [Fact]
     public void An_unreadable_record_yields_the_default()
     {
         store.Set("broken", "not json");

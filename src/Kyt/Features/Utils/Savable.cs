@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Json;
@@ -47,7 +48,23 @@ public class Savable<T> : ISavable
     /// <summary>Changes the value in memory only: nothing is written and no change event is raised.</summary>
     public void SetInMemory(T newValue) => value = newValue;
 
-    public virtual void Save() => Preferences.Set(name, FieldJson.ToJson(new Wrapper { value = value }));
+    // Values that hold no references can be compared with what was last written, so an unchanged value costs
+    // a look-up instead of a serialisation; the store must still hold that very text (another savable of the
+    // same name, or a deletion, may have replaced it since).
+    private static readonly bool Comparable = !RuntimeHelpers.IsReferenceOrContainsReferences<T>();
+    private string? writtenText;
+    private T writtenValue = default!;
+
+    public virtual void Save()
+    {
+        if (Comparable && writtenText != null && EqualityComparer<T>.Default.Equals(value, writtenValue)
+            && ReferenceEquals(Preferences.Get(name), writtenText))
+            return;
+        var text = FieldJson.ToJson(new Wrapper { value = value });
+        Preferences.Set(name, text);
+        writtenText = text;
+        writtenValue = value;
+    }
 
     public static implicit operator T(Savable<T> savable) => savable.value;
 
