@@ -137,6 +137,7 @@ public sealed class SqlitePreferences : IPreferencesStore
             catch (Exception ex)
             {
                 error = ex;
+                Log.Error($"The preferences could not be written to {Path}; retrying at the next save: {ex.Message}");
             }
             lock (gate)
             {
@@ -148,7 +149,6 @@ public sealed class SqlitePreferences : IPreferencesStore
                 served = version;
                 Monitor.PulseAll(gate);
             }
-            if (error != null) Log.Error($"The preferences could not be written to {Path}; retrying at the next save: {error.Message}");
         }
     }
 
