@@ -22,6 +22,7 @@ public sealed class PageHub
     private readonly List<ObjectState> objects = new();
     private readonly ArrayBufferWriter<byte> uiBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter uiWriter;
+    private readonly UiRecords uiRecords = new();
     private PageConnection[] connections = Array.Empty<PageConnection>();
     private bool anyVisible = true;
 
@@ -145,7 +146,7 @@ public sealed class PageHub
         world.Collect(objects);
         var camera = world.Camera;
         uiBuffer.Clear();
-        ReadOnlySpan<byte> ui = default;
+        UiRecords? ui = null;
         if (Ui is { } source)
         {
             uiWriter.Reset(uiBuffer);
@@ -153,12 +154,13 @@ public sealed class PageHub
             {
                 source.WriteCanvases(uiWriter);
                 uiWriter.Flush();
-                ui = uiBuffer.WrittenSpan;
+                uiRecords.Read(uiBuffer.WrittenSpan);
+                ui = uiRecords;
             }
             catch (Exception ex)
             {
                 Log.Exception(ex);
-                ui = default;
+                ui = null;
             }
         }
         for (var i = 0; i < list.Length; i++)
