@@ -43,9 +43,9 @@ internal sealed class FrameWriter
         if (full || lastCamera != camera)
         {
             writer.WriteStartObject("cam"u8);
-            writer.WriteNumber("x"u8, Round(camera.X));
-            writer.WriteNumber("z"u8, Round(camera.Z));
-            writer.WriteNumber("size"u8, Round(camera.Size));
+            JsonNumbers.Write(writer, "x"u8, camera.X);
+            JsonNumbers.Write(writer, "z"u8, camera.Z);
+            JsonNumbers.Write(writer, "size"u8, camera.Size);
             writer.WriteEndObject();
             lastCamera = camera;
             changed = true;
@@ -103,14 +103,14 @@ internal sealed class FrameWriter
             orderSent = ui.OrderHash;
             uiSent = true;
         }
-        WriteRecords(ui, ui.Canvases, canvasesSent, "canvases"u8, "closed"u8, ref open);
-        WriteRecords(ui, ui.Elements, elementsSent, "elements"u8, "removed"u8, ref open);
+        WriteRecords(ui, ui.Canvases, canvasesSent, "canvases"u8, "closed"u8, true, ref open);
+        WriteRecords(ui, ui.Elements, elementsSent, "elements"u8, "removed"u8, false, ref open);
         if (open) writer.WriteEndObject();
         return open;
     }
 
     private void WriteRecords(UiRecords ui, List<UiRecords.Record> records, Dictionary<int, SentRecord> sentRecords,
-        ReadOnlySpan<byte> changedName, ReadOnlySpan<byte> goneName, ref bool open)
+        ReadOnlySpan<byte> changedName, ReadOnlySpan<byte> goneName, bool canvas, ref bool open)
     {
         var list = false;
         for (var i = 0; i < records.Count; i++)
@@ -126,7 +126,7 @@ internal sealed class FrameWriter
                 writer.WriteStartArray(changedName);
                 list = true;
             }
-            writer.WriteRawValue(ui.Bytes(r), skipInputValidation: true);
+            writer.WriteRawValue(ui.Text(r, canvas), skipInputValidation: true);
         }
         if (list) writer.WriteEndArray();
         gone.Clear();
@@ -154,12 +154,12 @@ internal sealed class FrameWriter
     {
         writer.WriteStartObject();
         writer.WriteNumber("id"u8, o.Id);
-        writer.WriteNumber("x"u8, Round(o.X));
-        writer.WriteNumber("y"u8, Round(o.Y));
-        writer.WriteNumber("z"u8, Round(o.Z));
-        writer.WriteNumber("yaw"u8, Round(o.Yaw));
-        writer.WriteNumber("w"u8, Round(o.Width));
-        writer.WriteNumber("h"u8, Round(o.Height));
+        JsonNumbers.Write(writer, "x"u8, o.X);
+        JsonNumbers.Write(writer, "y"u8, o.Y);
+        JsonNumbers.Write(writer, "z"u8, o.Z);
+        JsonNumbers.Write(writer, "yaw"u8, o.Yaw);
+        JsonNumbers.Write(writer, "w"u8, o.Width);
+        JsonNumbers.Write(writer, "h"u8, o.Height);
         if (o.Sprite is { Length: > 0 } sprite) writer.WriteString("sprite"u8, sprite);
         writer.WriteString("shape"u8, o.Shape);
         WriteColor("color"u8, o.Color);
@@ -177,7 +177,6 @@ internal sealed class FrameWriter
         writer.WriteString(name, text);
     }
 
-    private static double Round(float value) => float.IsFinite(value) ? Math.Round(value, 3) : 0.0;
 
     private struct SentRecord
     {

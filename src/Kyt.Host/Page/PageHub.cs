@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Text.Json;
 using Kyt.Platform.Core;
 using Kyt.Platform.Input;
 
@@ -20,8 +18,6 @@ public sealed class PageHub
     private readonly object gate = new();
     private readonly ConcurrentQueue<PageInput> inputs = new();
     private readonly List<ObjectState> objects = new();
-    private readonly ArrayBufferWriter<byte> uiBuffer = new(8 * 1024);
-    private readonly Utf8JsonWriter uiWriter;
     private readonly UiRecords uiRecords = new();
     private PageConnection[] connections = Array.Empty<PageConnection>();
     private bool anyVisible = true;
@@ -30,7 +26,6 @@ public sealed class PageHub
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         Ui = ui;
-        uiWriter = new Utf8JsonWriter(uiBuffer, new JsonWriterOptions { SkipValidation = true });
     }
 
     /// <summary>The UI the page shows and taps; may be set once the UI layer is up (game thread).</summary>
@@ -145,16 +140,12 @@ public sealed class PageHub
         objects.Clear();
         world.Collect(objects);
         var camera = world.Camera;
-        uiBuffer.Clear();
         UiRecords? ui = null;
         if (Ui is { } source)
         {
-            uiWriter.Reset(uiBuffer);
             try
             {
-                source.WriteCanvases(uiWriter);
-                uiWriter.Flush();
-                uiRecords.Read(uiBuffer.WrittenSpan);
+                source.WriteRecords(uiRecords);
                 ui = uiRecords;
             }
             catch (Exception ex)

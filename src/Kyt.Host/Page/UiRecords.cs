@@ -1,5 +1,5 @@
 using System.Buffers;
-using System.Runtime.InteropServices;
+using System.Buffers.Binary;
 using System.Text.Json;
 
 namespace Kyt.Host.Page;
@@ -8,22 +8,25 @@ namespace Kyt.Host.Page;
 /// The UI canvases of one snapshot cut into one record per canvas and per element, so that each page is sent only
 /// the records that differ from what it holds. An element's record is its own fields (layout, image, text,
 /// control, ...) with "kids", the ids of its shown children, in place of its "children"; a canvas's record is its own
-/// fields with "root", its root element's id, in place of the root element. Built once per snapshot on the game
-/// thread and shared by every page; reuses its buffers, so a steady frame allocates nothing.
+/// fields with "root", its root element's id, in place of the root element. The canvases are written once per
+/// snapshot on the game thread into this object's buffer and cut in place: a record is two ranges of that text and
+/// a hash, and its text is put together only when a page needs it. Reuses its buffers, so a steady frame allocates
+/// nothing.
 /// </summary>
 public sealed class UiRecords
 {
-    private readonly ArrayBufferWriter<byte> buffer = new(32 * 1024);
+    private readonly ArrayBufferWriter<byte> text = new(64 * 1024);
     private readonly Utf8JsonWriter writer;
     private readonly List<Record> canvases = new();
     private readonly List<Record> elements = new();
     private readonly List<int> order = new();
-    // Per nesting depth: the property ranges and the kids of the element being read there.
-    private readonly List<List<Range>> fieldsByDepth = new();
+    // Every record's kids, one after another; a record holds where its own start.
+    private readonly List<int> kids = new();
+    // Per nesting depth: the kids of the element being read there, until its record is made.
     private readonly List<List<int>> kidsByDepth = new();
-    private byte[] source = Array.Empty<byte>();
+    private readonly ArrayBufferWriter<byte> scratch = new(1024);
 
-    public UiRecords() => writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+    public UiRecords() => writer = new Utf8JsonWriter(text, new JsonWriterOptions { SkipValidation = true });
 
     /// <summary>False until a snapshot was read: the page then gets no UI at all.</summary>
     public bool HasUi { get; private set; }
@@ -38,136 +41,255 @@ public sealed class UiRecords
 
     internal List<Record> Elements => elements;
 
-    internal ReadOnlySpan<byte> Bytes(in Record record) => buffer.WrittenSpan.Slice(record.Start, record.Length);
-
     /// <summary>Forgets the last snapshot: the pages get no UI.</summary>
     public void Clear()
     {
-        buffer.Clear();
+        text.Clear();
         canvases.Clear();
         elements.Clear();
         order.Clear();
+        kids.Clear();
+        open.Clear();
         HasUi = false;
     }
 
-    /// <summary>Reads the canvases as <see cref="IPageUi.WriteCanvases"/> writes them: an array of canvases, each with a "root" of one element.</summary>
-    public void Read(ReadOnlySpan<byte> json)
+    /// <summary>Starts a snapshot: write the canvases with the writer returned, then call <see cref="EndWrite"/>.</summary>
+    public Utf8JsonWriter BeginWrite()
     {
         Clear();
-        if (json.IsEmpty) return;
-        // The readers keep offsets into the text; a copy lets the ranges outlive the caller's span.
-        if (source.Length < json.Length) source = new byte[Math.Max(json.Length, source.Length * 2)];
-        json.CopyTo(source);
-        var text = source.AsSpan(0, json.Length);
-        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException("The UI is not an array of canvases.");
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        open.Clear();
+        marked = false;
+        writer.Reset(text);
+        return writer;
+    }
+
+    public void EndWrite()
+    {
+        writer.Flush();
+        if (marked)
         {
-            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("A canvas is not an object.");
-            ReadCanvas(ref reader, text);
+            if (open.Count != 0) throw new InvalidOperationException("A canvas or element was opened and not closed.");
+            marked = false;
+            Seal();
+            return;
         }
-        var hash = Fnv.Offset;
-        for (var i = 0; i < order.Count; i++) hash = Fnv.Add(hash, order[i]);
+        Cut();
+    }
+
+    // ---- marks: the writer of the canvases says where each canvas and element lies, so nothing is read back ----
+
+    private readonly List<Open> open = new();
+    private bool marked;
+
+    private int Position => (int)(writer.BytesCommitted + writer.BytesPending);
+
+    /// <summary>Just after a canvas's or element's opening brace.</summary>
+    internal void Opened()
+    {
+        marked = true;
+        Kids(open.Count);
+        open.Add(new Open(Position - 1, -1, -1));
+    }
+
+    /// <summary>Just before the property that holds the nested elements ("root" of a canvas, "children" of an element).</summary>
+    internal void Nesting()
+    {
+        var o = open[^1];
+        open[^1] = o with { Cut = Position };
+    }
+
+    /// <summary>Just after the nested elements' closing bracket.</summary>
+    internal void Nested()
+    {
+        var o = open[^1];
+        open[^1] = o with { Resume = Position };
+    }
+
+    /// <summary>Just before the closing brace.</summary>
+    internal void Closing(int id, bool canvas)
+    {
+        var depth = open.Count - 1;
+        var o = open[depth];
+        open.RemoveAt(depth);
+        var end = Position;
+        var inner = kidsByDepth[depth];
+        var kidsStart = kids.Count;
+        for (var i = 0; i < inner.Count; i++) kids.Add(inner[i]);
+        // The cut is where the writer was about to put the comma before the nested property's name.
+        var record = o.Cut < 0
+            ? new Record(id, o.Start, end, end, end, kidsStart, inner.Count, 0)
+            : new Record(id, o.Start, o.Cut, o.Resume, end, kidsStart, inner.Count, 0);
+        if (canvas)
+        {
+            canvases.Add(record);
+            order.Add(id);
+        }
+        else
+        {
+            elements.Add(record);
+            if (depth > 0) kidsByDepth[depth - 1].Add(id);
+        }
+    }
+
+    // The hashes, once the whole text is in the buffer.
+    private void Seal()
+    {
+        var json = text.WrittenSpan;
+        SealAll(canvases, json);
+        SealAll(elements, json);
+        var hash = Hash.Seed;
+        for (var i = 0; i < order.Count; i++) hash = Hash.Add(hash, order[i]);
         OrderHash = hash;
         HasUi = true;
     }
 
-    private void ReadCanvas(ref Utf8JsonReader reader, ReadOnlySpan<byte> text)
+    private void SealAll(List<Record> records, ReadOnlySpan<byte> json)
     {
-        var fields = Fields(0);
-        var id = 0;
-        var root = -1;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records);
+        for (var i = 0; i < span.Length; i++)
         {
-            var nameStart = (int)reader.TokenStartIndex;
-            if (reader.ValueTextEquals("root"u8))
-            {
-                reader.Read();
-                if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("A canvas root is not an array.");
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                {
-                    var element = ReadElement(ref reader, text, 1);
-                    if (root < 0) root = element;
-                }
-                continue;
-            }
-            var isId = reader.ValueTextEquals("id"u8);
-            reader.Read();
-            if (isId) id = reader.GetInt32();
-            var valueStart = (int)reader.TokenStartIndex;
-            reader.Skip();
-            fields.Add(new Range(nameStart, valueStart, (int)reader.BytesConsumed));
+            ref var r = ref span[i];
+            r = r with { Hash = RecordHash(json, r.Start, r.FirstEnd, r.Second, r.SecondEnd, r.KidsStart, r.KidsCount) };
         }
-        var start = Begin(fields, text);
-        if (root >= 0) writer.WriteNumber("root"u8, root);
-        canvases.Add(End(id, start));
-        order.Add(id);
     }
 
-    /// <summary>Reads one element and, first, its children; returns its id.</summary>
-    private int ReadElement(ref Utf8JsonReader reader, ReadOnlySpan<byte> text, int depth)
+    private ulong RecordHash(ReadOnlySpan<byte> json, int start, int firstEnd, int second, int secondEnd, int kidsStart, int kidsCount)
     {
-        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("An element is not an object.");
-        var fields = Fields(depth);
-        var kids = Kids(depth);
+        var hash = Hash.Add(Hash.Add(Hash.Of(json[start..firstEnd], Hash.Seed), 0x5eed), json[second..secondEnd]);
+        for (var i = 0; i < kidsCount; i++) hash = Hash.Add(hash, kids[kidsStart + i]);
+        return hash;
+    }
+
+    private readonly record struct Open(int Start, int Cut, int Resume);
+
+    /// <summary>Reads the canvases as <see cref="IPageUi.WriteCanvases"/> writes them (an array of canvases, each with a "root" of one element).</summary>
+    public void Read(ReadOnlySpan<byte> json)
+    {
+        Clear();
+        json.CopyTo(text.GetSpan(json.Length));
+        text.Advance(json.Length);
+        Cut();
+    }
+
+    private void Cut()
+    {
+        var json = text.WrittenSpan;
+        if (json.IsEmpty) return;
+        var reader = new Utf8JsonReader(json);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException("The UI is not an array of canvases.");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("A canvas is not an object.");
+            ReadObject(ref reader, json, 0, "root"u8, canvas: true);
+        }
+        var hash = Hash.Seed;
+        for (var i = 0; i < order.Count; i++) hash = Hash.Add(hash, order[i]);
+        OrderHash = hash;
+        HasUi = true;
+    }
+
+    /// <summary>
+    /// Reads one canvas or element, and first the elements inside it (under <paramref name="nested"/>); returns its id.
+    /// Its own text is everything but that property: the part before it and the part after it.
+    /// </summary>
+    private int ReadObject(ref Utf8JsonReader reader, ReadOnlySpan<byte> json, int depth, ReadOnlySpan<byte> nested, bool canvas)
+    {
+        var start = (int)reader.TokenStartIndex;
+        var inner = Kids(depth);
         var id = 0;
+        var cut = -1;
+        var resume = -1;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var nameStart = (int)reader.TokenStartIndex;
-            if (reader.ValueTextEquals("children"u8))
+            if (reader.ValueTextEquals(nested))
             {
+                cut = (int)reader.TokenStartIndex;
                 reader.Read();
-                if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("Children are not an array.");
+                if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("Nested elements are not an array.");
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    kids.Add(ReadElement(ref reader, text, depth + 1));
+                {
+                    if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("An element is not an object.");
+                    inner.Add(ReadObject(ref reader, json, depth + 1, "children"u8, canvas: false));
+                }
+                resume = (int)reader.BytesConsumed;
                 continue;
             }
             var isId = reader.ValueTextEquals("id"u8);
             reader.Read();
             if (isId) id = reader.GetInt32();
-            var valueStart = (int)reader.TokenStartIndex;
-            reader.Skip();
-            fields.Add(new Range(nameStart, valueStart, (int)reader.BytesConsumed));
+            else reader.Skip();
         }
-        var start = Begin(fields, text);
-        writer.WriteStartArray("kids"u8);
-        for (var i = 0; i < kids.Count; i++) writer.WriteNumberValue(kids[i]);
-        writer.WriteEndArray();
-        elements.Add(End(id, start));
+        var end = (int)reader.TokenStartIndex; // the closing brace
+        // Without the nested property: [start, cut) less its trailing comma, then [resume, end).
+        int firstEnd, second, secondEnd;
+        if (cut < 0)
+        {
+            firstEnd = end;
+            second = secondEnd = end;
+        }
+        else
+        {
+            firstEnd = cut;
+            if (json[firstEnd - 1] == (byte)',') firstEnd--;
+            second = resume;
+            secondEnd = end;
+        }
+        var kidsStart = kids.Count;
+        for (var i = 0; i < inner.Count; i++) kids.Add(inner[i]);
+        var record = new Record(id, start, firstEnd, second, secondEnd, kidsStart, inner.Count,
+            RecordHash(json, start, firstEnd, second, secondEnd, kidsStart, inner.Count));
+        if (canvas)
+        {
+            canvases.Add(record);
+            order.Add(id);
+        }
+        else
+        {
+            elements.Add(record);
+        }
         return id;
     }
 
-    private int Begin(List<Range> fields, ReadOnlySpan<byte> text)
+    /// <summary>A record's text: its own fields, then "kids" (an element) or "root" (a canvas).</summary>
+    internal ReadOnlySpan<byte> Text(in Record r, bool canvas)
     {
-        writer.Reset(buffer);
-        var start = buffer.WrittenCount;
-        writer.WriteStartObject();
-        // Each field as it came: its quoted name, then its value's text.
-        for (var i = 0; i < fields.Count; i++)
+        var json = text.WrittenSpan;
+        scratch.Clear();
+        Append(json[r.Start..r.FirstEnd]);
+        Append(json[r.Second..r.SecondEnd]);
+        if (canvas)
         {
-            var f = fields[i];
-            var name = text[(f.Name + 1)..];
-            name = name[..name.IndexOf((byte)'"')];
-            writer.WritePropertyName(name);
-            writer.WriteRawValue(text[f.Value..f.End], skipInputValidation: true);
+            if (r.KidsCount > 0)
+            {
+                Append(",\"root\":"u8);
+                AppendNumber(kids[r.KidsStart]);
+            }
         }
-        return start;
+        else
+        {
+            Append(",\"kids\":["u8);
+            for (var i = 0; i < r.KidsCount; i++)
+            {
+                if (i > 0) Append(","u8);
+                AppendNumber(kids[r.KidsStart + i]);
+            }
+            Append("]"u8);
+        }
+        Append("}"u8);
+        return scratch.WrittenSpan;
     }
 
-    private Record End(int id, int start)
+    private void Append(ReadOnlySpan<byte> bytes)
     {
-        writer.WriteEndObject();
-        writer.Flush();
-        var length = buffer.WrittenCount - start;
-        return new Record(id, start, length, Fnv.Hash(buffer.WrittenSpan.Slice(start, length)));
+        bytes.CopyTo(scratch.GetSpan(bytes.Length));
+        scratch.Advance(bytes.Length);
     }
 
-    private List<Range> Fields(int depth)
+    private void AppendNumber(int value)
     {
-        while (fieldsByDepth.Count <= depth) fieldsByDepth.Add(new List<Range>());
-        var list = fieldsByDepth[depth];
-        list.Clear();
-        return list;
+        var span = scratch.GetSpan(11);
+        value.TryFormat(span, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        scratch.Advance(written);
     }
 
     private List<int> Kids(int depth)
@@ -178,29 +300,35 @@ public sealed class UiRecords
         return list;
     }
 
-    private readonly record struct Range(int Name, int Value, int End);
+    /// <summary>One canvas or element: its id, the two ranges of its own text, its kids and a hash of all of it.</summary>
+    internal readonly record struct Record(int Id, int Start, int FirstEnd, int Second, int SecondEnd, int KidsStart, int KidsCount, ulong Hash);
 
-    /// <summary>One canvas or element: its id, where its text is and a hash of that text.</summary>
-    [StructLayout(LayoutKind.Auto)]
-    internal readonly record struct Record(int Id, int Start, int Length, ulong Hash);
-
-    /// <summary>64-bit FNV-1a: a change of any byte changes the hash (a false match is one in 2^64).</summary>
-    private static class Fnv
+    /// <summary>A 64-bit hash that reads eight bytes at a time: a changed byte changes it (a false match is about one in 2^64).</summary>
+    private static class Hash
     {
-        public const ulong Offset = 14695981039346656037UL;
-        private const ulong Prime = 1099511628211UL;
+        public const ulong Seed = 0x9E3779B97F4A7C15UL;
+        private const ulong Multiplier = 0xFF51AFD7ED558CCDUL;
 
-        public static ulong Hash(ReadOnlySpan<byte> bytes)
+        public static ulong Of(ReadOnlySpan<byte> bytes, ulong hash)
         {
-            var hash = Offset;
-            for (var i = 0; i < bytes.Length; i++) hash = (hash ^ bytes[i]) * Prime;
-            return hash;
+            while (bytes.Length >= 8)
+            {
+                hash = Mix(hash ^ BinaryPrimitives.ReadUInt64LittleEndian(bytes));
+                bytes = bytes[8..];
+            }
+            ulong tail = (ulong)bytes.Length << 56;
+            for (var i = 0; i < bytes.Length; i++) tail |= (ulong)bytes[i] << (8 * i);
+            return Mix(hash ^ tail);
         }
 
-        public static ulong Add(ulong hash, int value)
+        public static ulong Add(ulong hash, ReadOnlySpan<byte> bytes) => Of(bytes, hash);
+
+        public static ulong Add(ulong hash, int value) => Mix(hash ^ (uint)value);
+
+        private static ulong Mix(ulong h)
         {
-            for (var i = 0; i < 4; i++, value >>= 8) hash = (hash ^ (byte)value) * Prime;
-            return hash;
+            h *= Multiplier;
+            return h ^ (h >> 32);
         }
     }
 }

@@ -52,6 +52,9 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public int PendingChanges => changes.Count;
 
+    /// <summary>The number of keys held.</summary>
+    public int Count => values.Count;
+
     public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
 
     public bool Has(string key) => values.ContainsKey(key);

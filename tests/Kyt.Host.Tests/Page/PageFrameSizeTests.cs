@@ -15,6 +15,23 @@ namespace Kyt.Host.Tests.Page;
 [Collection("Static")]
 public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    private static void AssertSame(UiRecords expected, UiRecords actual)
+    {
+        Assert.Equal(expected.Order, actual.Order);
+        Assert.Equal(expected.OrderHash, actual.OrderHash);
+        Assert.Equal(expected.Elements.Count, actual.Elements.Count);
+        for (var i = 0; i < expected.Canvases.Count; i++)
+            Assert.Equal(Text(expected, expected.Canvases[i], true), Text(actual, actual.Canvases[i], true));
+        for (var i = 0; i < expected.Elements.Count; i++)
+        {
+            Assert.Equal(Text(expected, expected.Elements[i], false), Text(actual, actual.Elements[i], false));
+            Assert.Equal(expected.Elements[i].Hash, actual.Elements[i].Hash);
+        }
+    }
+
+    private static string Text(UiRecords records, UiRecords.Record r, bool canvas) =>
+        System.Text.Encoding.UTF8.GetString(records.Text(r, canvas));
+
     [Fact]
     public void Twenty_seconds_of_walking_and_fighting_in_the_first_meadow_send_small_frames()
     {
@@ -47,11 +64,18 @@ public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper outp
             if (frame % 2 != 0) continue;
             objects.Clear();
             world.Collect(objects);
-            buffer.Clear();
-            json.Reset(buffer);
-            ui.WriteCanvases(json);
-            json.Flush();
-            records.Read(buffer.WrittenSpan);
+            ui.WriteRecords(records);
+            if (frame % 120 == 0)
+            {
+                // The records the UI marks as it writes are those a reader finds in its text.
+                buffer.Clear();
+                json.Reset(buffer);
+                ui.WriteCanvases(json);
+                json.Flush();
+                var read = new UiRecords();
+                read.Read(buffer.WrittenSpan);
+                AssertSame(read, records);
+            }
             if (page.Write(GameTime.FrameCount, world.Camera, objects, records)) sizes.Add(page.Written.Length);
             if (float.IsNaN(startHealth)) startHealth = hero.CurrentHealth;
         }

@@ -18,6 +18,7 @@ using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
 using Kyt.Features.Utils.Components;
 using Kyt.Platform.Core;
+using Kyt.Platform.Text;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Rendering;
 using Kyt.Platform.Tweens;
@@ -291,7 +292,8 @@ public class Player : Unit
             healthImage.FillAmount = fraction;
             healthImage.Color = fraction <= 0.25f ? Color.red : fullHpColor;
         }
-        healthText?.SetText(FloatExtension.Format(CurrentHealth));
+        // Each frame: through the shared builder, so an unchanged number costs no string.
+        healthText?.SetText(FloatExtension.Format(CurrentHealth, TextBuilder.Shared));
     }
 
     /// <summary>
