@@ -25,6 +25,7 @@ public sealed class EngineUi : IPageUi
     private readonly Dictionary<int, CachedText> texts = new();
     private readonly List<int> staleTexts = new();
     private int mark;
+    private const int StaleAfter = 600;
     private readonly List<TextRun> runs = new();
     private readonly System.Buffers.ArrayBufferWriter<byte> runsBuffer = new(256);
     private Utf8JsonWriter? runsWriter;
@@ -46,10 +47,12 @@ public sealed class EngineUi : IPageUi
             WriteCanvas(w, canvas, rect);
         }
         w.WriteEndArray();
-        // Forget the texts of elements that are gone, so the cache does not grow with every pooled label.
+        // Forget the texts of elements gone for a while, so the cache does not grow with every pooled label, yet a
+        // label that is hidden and shown again (a floating number) keeps its buffers.
+        if (mark % 60 != 0) return;
         staleTexts.Clear();
         foreach (var pair in texts)
-            if (pair.Value.Mark != mark) staleTexts.Add(pair.Key);
+            if (mark - pair.Value.Mark > StaleAfter) staleTexts.Add(pair.Key);
         for (var i = 0; i < staleTexts.Count; i++) texts.Remove(staleTexts[i]);
     }
 
