@@ -23,9 +23,11 @@ public static class Program
             Settings = PageSettings.From(args),
             PreferencesFile = Path.Combine(services.Settings.DataFolder, "preferences.sqlite"),
             MapRoutes = services.MapPageApis,
+            OnListening = services.UsePageAddress,
             OnStart = LaunchGame,
         });
         Console.WriteLine($"Kyt is running: open {page.Address} in a browser. Ctrl+C quits.");
+        Console.WriteLine(services.BackendAddress is { } backend ? $"The game's backend: {backend}" : "The game plays without a backend.");
         await page.WaitForShutdownAsync();
         return 0;
     }
@@ -39,7 +41,7 @@ public static class Program
 
     private static async Task<int> RunHeadlessAsync(string[] args)
     {
-        await using var services = await GameServices.StartAsync(GameServiceSettings.From(args));
+        await using var services = await GameServices.StartAsync(GameServiceSettings.From(args), withoutPage: true);
         using var store = new SqlitePreferences(Path.Combine(services.Settings.DataFolder, "preferences.sqlite"));
         Preferences.Store = store;
         var host = new GameHost();
@@ -56,6 +58,7 @@ public static class Program
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Ask);
         game.Start(LaunchGame);
         Console.WriteLine($"Kyt is running headless, saving in {services.Settings.DataFolder}. Ctrl+C quits.");
+        Console.WriteLine(services.BackendAddress is { } backend ? $"The game's backend: {backend}" : "The game plays without a backend.");
         await stop.WaitAsync();
 
         void Ask(PosixSignalContext context)

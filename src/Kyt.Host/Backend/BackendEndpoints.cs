@@ -1,11 +1,12 @@
-using System.Text.Json;
+using Kyt.Host.Http;
 using Kyt.Platform.Services;
 
 namespace Kyt.Host.Backend;
 
 /// <summary>
 /// The backend's HTTP API. Every route but login needs "Authorization: Bearer &lt;session token&gt;",
-/// and the routes that change a player only accept that player's own session.
+/// and the routes that change a player only accept that player's own session. Bodies are capped at
+/// <see cref="JsonBody.MaxBytes"/>; one client address creates at most a few accounts an hour.
 /// </summary>
 public static class BackendEndpoints
 {
@@ -13,21 +14,28 @@ public static class BackendEndpoints
     internal sealed record DisplayNameRequest(string? DisplayName);
     internal sealed record StatisticRequest(string? Name, int? Value);
 
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
-
     public static RouteGroupBuilder MapBackend(this IEndpointRouteBuilder app, BackendStore store, BackendSettings settings, string prefix = "/backend")
     {
         var statistics = new HashSet<string>(settings.Statistics, StringComparer.Ordinal);
+        var accounts = new AccountCreationLimit(settings.AccountsPerAddress, settings.AccountWindow, settings.Clock);
         var group = app.MapGroup(prefix);
 
         group.MapPost("/login", async (HttpContext ctx) =>
         {
-            var body = await Read<LoginRequest>(ctx);
+            var (body, tooLarge) = await JsonBody.ReadAsync<LoginRequest>(ctx);
+            if (tooLarge) return JsonBody.TooLarge();
             if (body is null) return Error(400, "InvalidRequest", "The body is not a login request.");
             var id = body.CustomId;
             if (string.IsNullOrEmpty(id) || id.Length > BackendStore.MaxCustomIdLength || HasControl(id))
                 return Error(400, "InvalidRequest", $"The custom id must be 1 to {BackendStore.MaxCustomIdLength} printable characters.");
-            var login = store.Login(id, body.CreateAccount);
+            var login = store.Login(id, createAccount: false);
+            if (login is null && body.CreateAccount)
+            {
+                // Only a creation counts: logging in again to an account that exists is never limited.
+                if (!accounts.TryTake(ctx.Connection.RemoteIpAddress?.ToString() ?? ""))
+                    return Error(429, "TooManyAccounts", "Too many new accounts from this address; try again later.");
+                login = store.Login(id, createAccount: true);
+            }
             if (login is not { } ok) return Error(404, "AccountNotFound", "No account has this custom id.");
             return Results.Json(new { playerId = ok.PlayerId, sessionToken = ok.SessionToken, newlyCreated = ok.NewlyCreated });
         });
@@ -42,19 +50,25 @@ public static class BackendEndpoints
         group.MapPut("/players/{playerId}/display-name", async (HttpContext ctx, string playerId) =>
         {
             if (Owner(ctx, store, playerId) is { } refused) return refused;
-            var body = await Read<DisplayNameRequest>(ctx);
+            var (body, tooLarge) = await JsonBody.ReadAsync<DisplayNameRequest>(ctx);
+            if (tooLarge) return JsonBody.TooLarge();
             if (body is null) return Error(400, "InvalidRequest", "The body is not a display name.");
+            // The game checks the same rule before it sends, so the two never disagree.
             if (DisplayNameRule.Problem(body.DisplayName) is { } problem) return Error(400, "InvalidDisplayName", problem);
-            store.SetDisplayName(playerId, body.DisplayName!);
-            return Results.Json(new { playerId, displayName = body.DisplayName });
+            var name = DisplayNameRule.Normalize(body.DisplayName!);
+            store.SetDisplayName(playerId, name);
+            return Results.Json(new { playerId, displayName = name });
         });
 
         group.MapPut("/players/{playerId}/statistics", async (HttpContext ctx, string playerId) =>
         {
             if (Owner(ctx, store, playerId) is { } refused) return refused;
-            var body = await Read<StatisticRequest>(ctx);
-            if (body?.Name is null || body.Value is null) return Error(400, "InvalidRequest", "The body needs a statistic name and a value.");
+            var (body, tooLarge) = await JsonBody.ReadAsync<StatisticRequest>(ctx);
+            if (tooLarge) return JsonBody.TooLarge();
+            // A fraction, 1e400 or a number past 2147483647 does not read as a whole number at all.
+            if (body?.Name is null || body.Value is null) return Error(400, "InvalidRequest", "The body needs a statistic name and a whole-number value.");
             if (!statistics.Contains(body.Name)) return Error(400, "UnknownStatistic", "No statistic of that name.");
+            if (body.Value < 0) return Error(400, "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.");
             store.SetStatistic(playerId, body.Name, body.Value.Value);
             return Results.NoContent();
         });
@@ -108,13 +122,6 @@ public static class BackendEndpoints
         var player = Session(ctx, store);
         if (player is null) return Unauthorized();
         return player == playerId ? null : Error(403, "Forbidden", "A player may only change his own profile and statistics.");
-    }
-
-    private static async Task<T?> Read<T>(HttpContext ctx) where T : class
-    {
-        try { return await ctx.Request.ReadFromJsonAsync<T>(Json, ctx.RequestAborted); }
-        catch (JsonException) { return null; }
-        catch (InvalidOperationException) { return null; } // no or a non-JSON content type
     }
 
     private static bool HasControl(string text)

@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 
 namespace Kyt.Host.Backend;
 
-/// <summary>The backend as a small service of its own on a loopback address, started and stopped by the host.</summary>
+/// <summary>The backend as a small service of its own on a loopback address: for runs without a page, and for tests.</summary>
 public sealed class BackendServer : IAsyncDisposable
 {
     private readonly WebApplication app;
@@ -26,7 +26,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(settings.ListenUrl);
         var app = builder.Build();
-        var store = new BackendStore(settings.DatabasePath);
+        var store = new BackendStore(settings.DatabasePath, settings.SessionLifetime, settings.Clock);
         app.MapBackend(store, settings);
         try
         {

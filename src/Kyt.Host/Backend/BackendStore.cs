@@ -14,9 +14,15 @@ public sealed class BackendStore : IDisposable
     public const int MaxCustomIdLength = 128;
 
     private readonly string connectionString;
+    private readonly Func<DateTimeOffset> clock;
+    private readonly TimeSpan sessionLifetime;
 
-    public BackendStore(string databasePath)
+    /// <param name="sessionLifetime">How long a session token is good for; 30 days when not given.</param>
+    /// <param name="clock">The time sessions are stamped and checked with; the system clock when not given.</param>
+    public BackendStore(string databasePath, TimeSpan? sessionLifetime = null, Func<DateTimeOffset>? clock = null)
     {
+        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.sessionLifetime = sessionLifetime ?? TimeSpan.FromDays(30);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -62,18 +68,21 @@ public sealed class BackendStore : IDisposable
             created = true;
         }
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        // Expired sessions go as new ones come, so the table holds only what can still be used.
+        Execute(db, tx, "DELETE FROM sessions WHERE created_utc <= $oldest", ("$oldest", Oldest()));
         Execute(db, tx, "INSERT INTO sessions (token_hash, player_id, created_utc) VALUES ($hash, $id, $now)",
             ("$hash", Hash(token)), ("$id", playerId), ("$now", Now()));
         tx.Commit();
         return (playerId, token, created);
     }
 
-    /// <summary>The player a session token belongs to, or null.</summary>
+    /// <summary>The player a session token belongs to, or null when it is unknown or older than the session lifetime.</summary>
     public string? PlayerOfSession(string? token)
     {
         if (string.IsNullOrEmpty(token)) return null;
         using var db = Open();
-        return Scalar(db, null, "SELECT player_id FROM sessions WHERE token_hash = $hash", ("$hash", Hash(token))) as string;
+        return Scalar(db, null, "SELECT player_id FROM sessions WHERE token_hash = $hash AND created_utc > $oldest",
+            ("$hash", Hash(token)), ("$oldest", Oldest())) as string;
     }
 
     public PlayerProfile? Profile(string playerId)
@@ -193,7 +202,9 @@ public sealed class BackendStore : IDisposable
         return cmd.ExecuteScalar();
     }
 
-    private static long Now() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    private long Now() => clock().ToUnixTimeSeconds();
+
+    private long Oldest() => Now() - (long)sessionLifetime.TotalSeconds;
 
     private static string Hash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 

@@ -1,17 +1,17 @@
-using System.Text.Json;
+using Kyt.Host.Http;
+using Kyt.Host.Page;
 
 namespace Kyt.Host.DeveloperConsole;
 
 /// <summary>
 /// HTTP routes of the console panel: GET {prefix} lists, POST {prefix}/switch {"name","value"} sets a switch,
-/// POST {prefix}/run {"name"} runs an action. Mapped only when the developer console is enabled in the settings.
+/// POST {prefix}/run {"name"} runs an action. Mapped only when the developer console is enabled in the settings;
+/// the two writes need the page's session.
 /// </summary>
 public static class DevConsoleEndpoints
 {
     internal sealed record SwitchRequest(string? Name, bool? Value);
     internal sealed record RunRequest(string? Name);
-
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
     public static RouteGroupBuilder MapDevConsole(this IEndpointRouteBuilder app, DevConsolePanel panel, string prefix = "/api/console")
     {
@@ -25,7 +25,8 @@ public static class DevConsoleEndpoints
 
         group.MapPost("/switch", async (HttpContext ctx) =>
         {
-            var body = await Read<SwitchRequest>(ctx);
+            var (body, tooLarge) = await JsonBody.ReadAsync<SwitchRequest>(ctx);
+            if (tooLarge) return JsonBody.TooLarge();
             if (body?.Name is null || body.Value is null) return Error(400, "InvalidRequest", "The body needs a switch name and a value.");
             try
             {
@@ -33,11 +34,12 @@ public static class DevConsoleEndpoints
                 return Listing(await panel.ListAsync());
             }
             catch (TimeoutException) { return Busy(); }
-        });
+        }).RequirePageSession();
 
         group.MapPost("/run", async (HttpContext ctx) =>
         {
-            var body = await Read<RunRequest>(ctx);
+            var (body, tooLarge) = await JsonBody.ReadAsync<RunRequest>(ctx);
+            if (tooLarge) return JsonBody.TooLarge();
             if (body?.Name is null) return Error(400, "InvalidRequest", "The body needs an action name.");
             try
             {
@@ -45,7 +47,7 @@ public static class DevConsoleEndpoints
             }
             catch (TimeoutException) { return Busy(); }
             catch (Exception ex) { return Error(500, "ActionFailed", ex.Message); }
-        });
+        }).RequirePageSession();
 
         return group;
     }
@@ -55,13 +57,6 @@ public static class DevConsoleEndpoints
         var switches = new object[listing.Switches.Count];
         for (var i = 0; i < switches.Length; i++) switches[i] = new { name = listing.Switches[i].Name, value = listing.Switches[i].Value };
         return Results.Json(new { switches, actions = listing.Actions });
-    }
-
-    private static async Task<T?> Read<T>(HttpContext ctx) where T : class
-    {
-        try { return await ctx.Request.ReadFromJsonAsync<T>(Json, ctx.RequestAborted); }
-        catch (JsonException) { return null; }
-        catch (InvalidOperationException) { return null; }
     }
 
     private static IResult Busy() => Error(503, "GameBusy", "The game did not answer in time.");

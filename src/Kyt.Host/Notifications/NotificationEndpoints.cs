@@ -1,9 +1,14 @@
+using Kyt.Host.Page;
+
 namespace Kyt.Host.Notifications;
 
 /// <summary>The page's side of local notifications: it polls for the due ones and shows them as toasts.</summary>
 public static class NotificationEndpoints
 {
-    /// <summary>POST {prefix}/due takes the due notifications (each is answered once) as {"toasts":[..]}.</summary>
+    /// <summary>
+    /// POST {prefix}/due takes the due notifications (each is answered once) as {"toasts":[..]}. Taking them is a
+    /// write, so it needs the page's session: another site must not be able to swallow the player's notifications.
+    /// </summary>
     public static RouteGroupBuilder MapNotifications(this IEndpointRouteBuilder app, FileNotifications notifications, Func<DateTime> utcNow, string prefix = "/api/notifications")
     {
         var group = app.MapGroup(prefix);
@@ -25,7 +30,7 @@ public static class NotificationEndpoints
                 };
             }
             return Results.Json(new { toasts });
-        });
+        }).RequirePageSession();
         return group;
     }
 }

@@ -42,6 +42,8 @@ public sealed class GamePage : IAsyncDisposable
         builder.WebHost.UseUrls(options.Settings.Address);
         // The host quits the game itself on Ctrl+C or SIGTERM; give that the time it needs.
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
+        var session = options.Session ?? new PageSession();
+        builder.Services.AddSingleton(session);
         var app = builder.Build();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
 
@@ -54,7 +56,7 @@ public sealed class GamePage : IAsyncDisposable
 
         var host = options.Host ?? new GameHost();
         var game = new RealTimeHost(host);
-        var hub = new PageHub(options.World ?? new EngineWorld(), options.Ui ?? new EngineUi());
+        var hub = new PageHub(options.World ?? new EngineWorld(), options.Ui ?? new EngineUi(), session);
         host.InputPhase += hub.ApplyInput;
         host.FrameEnded += hub.PublishFrame;
         hub.VisibilityChanged += visible => game.Post(() =>
@@ -104,6 +106,15 @@ public sealed class GamePage : IAsyncDisposable
         }
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var page = new GamePage(app, game, hub, store, new Uri(bound.TrimEnd('/') + "/"));
+        try
+        {
+            options.OnListening?.Invoke(page.Address);
+        }
+        catch
+        {
+            await page.DisposeAsync();
+            throw;
+        }
         // The web app's own shutdown (Ctrl+C, SIGTERM) stops the game before the sockets close.
         app.Lifetime.ApplicationStopping.Register(() => page.StopGame());
         game.Start(onStart);

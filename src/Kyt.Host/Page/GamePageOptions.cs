@@ -28,6 +28,15 @@ public sealed class GamePageOptions
     /// </summary>
     public bool HoldSplashUntilFirstPage { get; init; } = true;
 
+    /// <summary>The page's session; a new one when not given. Routes that need it find it among the app's services.</summary>
+    public PageSession? Session { get; init; }
+
+    /// <summary>
+    /// Runs once the web app listens, with the page's address, before the game's first frame: the services that
+    /// live under the page's address (the local backend) learn where that is here.
+    /// </summary>
+    public Action<Uri>? OnListening { get; init; }
+
     /// <summary>More routes on the page's own web app (the backend's page APIs, for one).</summary>
     public Action<IEndpointRouteBuilder>? MapRoutes { get; init; }
 }

@@ -22,6 +22,19 @@ internal sealed class PageConnection
 
     public FrameWriter Writer { get; } = new();
 
+    /// <summary>What this page may still send of discrete input; only its receive loop takes from it.</summary>
+    public InputBudget Budget { get; } = new(PageHub.MaxInputsPerSecond);
+
+    private bool floodReported;
+
+    /// <summary>Receive loop: input was dropped for the rate; said once per connection.</summary>
+    public void ReportFlood()
+    {
+        if (floodReported) return;
+        floodReported = true;
+        Log.Warning($"A page sends more than {PageHub.MaxInputsPerSecond} taps or other inputs a second; the rest is dropped.");
+    }
+
     /// <summary>What the page last said of its visibility; a new page counts as visible until it says otherwise.</summary>
     public volatile bool Visible = true;
 
@@ -41,6 +54,15 @@ internal sealed class PageConnection
     public async Task RunAsync(CancellationToken stop)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        // The page's session comes first, before any frame: the page needs it for its own writes.
+        try
+        {
+            await socket.SendAsync(hub.Session.Message, WebSocketMessageType.Text, true, stop);
+        }
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
+        {
+            return;
+        }
         var sending = SendLoop(linked.Token);
         try
         {

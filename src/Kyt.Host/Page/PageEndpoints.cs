@@ -17,6 +17,12 @@ public static class PageEndpoints
                 context.Response.StatusCode = StatusCodes.Status400BadRequest;
                 return;
             }
+            // Refused before the upgrade: another site's page never gets a socket to the game.
+            if (!PageOrigin.IsOwn(context.Request))
+            {
+                context.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return;
+            }
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
             using var stop = CancellationTokenSource.CreateLinkedTokenSource(stopping, context.RequestAborted);
             await hub.AcceptAsync(socket, stop.Token);

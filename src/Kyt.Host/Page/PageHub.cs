@@ -14,19 +14,34 @@ public sealed class PageHub
 {
     public const int MaxFramesPerSecond = 30;
 
+    /// <summary>Taps, fingers, text and visibility changes one page may send a second; more are dropped.</summary>
+    public const int MaxInputsPerSecond = 60;
+
+    /// <summary>Inputs waiting for the next frame, from all pages together; more are dropped.</summary>
+    public const int MaxQueuedInputs = 256;
+
     private readonly IPageWorld world;
     private readonly object gate = new();
     private readonly ConcurrentQueue<PageInput> inputs = new();
+    private int queued;
+    // The joystick and the viewport are states, not events: only the latest counts, so they never queue up.
+    private PageInput? joystick;
+    private PageInput? screen;
+    private int overflowReported;
     private readonly List<ObjectState> objects = new();
     private readonly UiRecords uiRecords = new();
     private PageConnection[] connections = Array.Empty<PageConnection>();
     private bool anyVisible = true;
 
-    public PageHub(IPageWorld world, IPageUi? ui = null)
+    public PageHub(IPageWorld world, IPageUi? ui = null, PageSession? session = null)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         Ui = ui;
+        Session = session ?? new PageSession();
     }
+
+    /// <summary>The session every page is handed when it connects.</summary>
+    public PageSession Session { get; }
 
     /// <summary>The UI the page shows and taps; may be set once the UI layer is up (game thread).</summary>
     public IPageUi? Ui { get; set; }
@@ -66,8 +81,8 @@ public sealed class PageHub
                 for (var i = connections.Length - 1; i >= 0 && screen == null; i--) screen = connections[i].Screen;
             }
             // A page that vanishes mid-walk must not leave the hero walking.
-            inputs.Enqueue(PageInput.Joystick(0f, 0f));
-            if (screen != null) inputs.Enqueue(screen);
+            Volatile.Write(ref joystick, PageInput.Joystick(0f, 0f));
+            if (screen != null) Volatile.Write(ref this.screen, screen);
             UpdateVisibility();
         }
     }
@@ -75,54 +90,103 @@ public sealed class PageHub
     /// <summary>Socket thread: one message from a page.</summary>
     internal void Receive(PageConnection from, PageInput input)
     {
+        switch (input.Kind)
+        {
+            case PageInputKind.Joystick:
+                Volatile.Write(ref joystick, input);
+                return;
+            case PageInputKind.Screen:
+                // The UI screen is the last reporting page's; when a page goes, the newest page left takes over.
+                from.Screen = input;
+                Volatile.Write(ref screen, input);
+                return;
+        }
+        if (!from.Budget.TryTake())
+        {
+            from.ReportFlood();
+            return;
+        }
         if (input.Kind == PageInputKind.Visibility)
         {
             from.Visible = input.Visible;
-            if (!input.Visible) inputs.Enqueue(PageInput.Joystick(0f, 0f));
+            if (!input.Visible) Volatile.Write(ref joystick, PageInput.Joystick(0f, 0f));
             UpdateVisibility();
             return;
         }
-        // The UI screen is the last reporting page's; when a page goes, the newest page left takes over.
-        if (input.Kind == PageInputKind.Screen) from.Screen = input;
-        inputs.Enqueue(input);
+        Queue(input);
     }
 
     /// <summary>Queues input as if a page had sent it (tests and tools).</summary>
-    public void Enqueue(PageInput input) => inputs.Enqueue(input);
+    public void Enqueue(PageInput input)
+    {
+        switch (input.Kind)
+        {
+            case PageInputKind.Joystick:
+                Volatile.Write(ref joystick, input);
+                break;
+            case PageInputKind.Screen:
+                Volatile.Write(ref screen, input);
+                break;
+            default:
+                Queue(input);
+                break;
+        }
+    }
+
+    /// <summary>Inputs waiting for the next frame.</summary>
+    public int QueuedInputs => Volatile.Read(ref queued);
+
+    private void Queue(PageInput input)
+    {
+        if (Interlocked.Increment(ref queued) > MaxQueuedInputs)
+        {
+            Interlocked.Decrement(ref queued);
+            // Once per run: a flood must not flood the log as well.
+            if (Interlocked.Exchange(ref overflowReported, 1) == 0)
+                Log.Warning($"Page input is arriving faster than the game takes it; past {MaxQueuedInputs} waiting inputs the rest is dropped.");
+            return;
+        }
+        inputs.Enqueue(input);
+    }
 
     /// <summary>Game thread, start of a frame: joystick axes into the platform joystick; taps, fingers, text and the screen into the UI.</summary>
     public void ApplyInput()
     {
+        if (Interlocked.Exchange(ref joystick, null) is { } stick) Joystick.Set(stick.X, stick.Y);
+        if (Interlocked.Exchange(ref screen, null) is { } shape) Apply(shape);
         while (inputs.TryDequeue(out var input))
         {
-            try
+            Interlocked.Decrement(ref queued);
+            Apply(input);
+        }
+    }
+
+    private void Apply(PageInput input)
+    {
+        try
+        {
+            switch (input.Kind)
             {
-                switch (input.Kind)
-                {
-                    case PageInputKind.Joystick:
-                        Joystick.Set(input.X, input.Y);
-                        break;
-                    case PageInputKind.Tap:
-                        Ui?.Tap(input.ElementId, input.Value);
-                        break;
-                    case PageInputKind.Text:
-                        Ui?.Text(input.ElementId, input.Text ?? "", input.Submit);
-                        break;
-                    case PageInputKind.PointerDown:
-                        Ui?.PointerDown(input.ElementId);
-                        break;
-                    case PageInputKind.PointerUp:
-                        Ui?.PointerUp(input.ElementId);
-                        break;
-                    case PageInputKind.Screen:
-                        Ui?.Resize(input.X, input.Y);
-                        break;
-                }
+                case PageInputKind.Tap:
+                    Ui?.Tap(input.ElementId, input.Value);
+                    break;
+                case PageInputKind.Text:
+                    Ui?.Text(input.ElementId, input.Text ?? "", input.Submit);
+                    break;
+                case PageInputKind.PointerDown:
+                    Ui?.PointerDown(input.ElementId);
+                    break;
+                case PageInputKind.PointerUp:
+                    Ui?.PointerUp(input.ElementId);
+                    break;
+                case PageInputKind.Screen:
+                    Ui?.Resize(input.X, input.Y);
+                    break;
             }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
         }
     }
 

@@ -54,8 +54,9 @@ public static class PageInputParser
                     return null;
             }
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
+            // Malformed JSON, and text the reader refuses to decode (an escaped lone surrogate in a name or a string).
             return null;
         }
     }

@@ -4,21 +4,18 @@ namespace Kyt.Host.Services;
 
 /// <summary>
 /// Settings of the outside services, read from configuration keys (command line "--Key=value" or
-/// environment "KYT_Key", with ":" written "__"): DataFolder, Backend:Url, Backend:Serve, Backend:Listen,
-/// Backend:TimeoutSeconds, DevConsole:Enabled.
+/// environment "KYT_Key", with ":" written "__"): DataFolder, Backend:Url, Backend:Serve, Backend:TimeoutSeconds,
+/// DevConsole:Enabled. The README lists them with their defaults.
 /// </summary>
 public sealed class GameServiceSettings
 {
     /// <summary>Where the backend database, the analytics file and the notifications live.</summary>
     public string DataFolder { get; init; } = DefaultDataFolder();
 
-    /// <summary>Start the local backend; off when <see cref="BackendUrl"/> points at another one.</summary>
+    /// <summary>Serve the local backend under the page's address; without it and without <see cref="BackendUrl"/> the game plays offline.</summary>
     public bool ServeBackend { get; init; } = true;
 
-    /// <summary>Where the local backend listens.</summary>
-    public string BackendListenUrl { get; init; } = "http://127.0.0.1:5081";
-
-    /// <summary>The backend the game calls; empty means the local one.</summary>
+    /// <summary>The backend the game calls; empty means this host's own, which is then the only one it talks to.</summary>
     public string? BackendUrl { get; init; }
 
     public double BackendTimeoutSeconds { get; init; } = 10;
@@ -36,8 +33,7 @@ public sealed class GameServiceSettings
         {
             DataFolder = Text(config["DataFolder"]) ?? defaults.DataFolder,
             ServeBackend = Flag(config["Backend:Serve"], defaults.ServeBackend),
-            BackendListenUrl = Text(config["Backend:Listen"]) ?? defaults.BackendListenUrl,
-            BackendUrl = Text(config["Backend:Url"]),
+            BackendUrl = Address(Text(config["Backend:Url"])),
             BackendTimeoutSeconds = double.TryParse(config["Backend:TimeoutSeconds"], System.Globalization.NumberStyles.Float,
                 System.Globalization.CultureInfo.InvariantCulture, out var t) && t > 0 ? t : defaults.BackendTimeoutSeconds,
             DevConsoleEnabled = Flag(config["DevConsole:Enabled"], false),
@@ -56,6 +52,14 @@ public sealed class GameServiceSettings
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (string.IsNullOrEmpty(local)) local = Path.Combine(AppContext.BaseDirectory, "data");
         return Path.Combine(local, "Kyt");
+    }
+
+    private static string? Address(string? url)
+    {
+        if (url is null) return null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException($"The setting Backend:Url must be an http address such as https://backend.example/backend/, not \"{url}\".");
+        return url;
     }
 
     private static string? Text(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();

@@ -31,6 +31,28 @@ public static class Log
 
     public static void Exception(Exception ex) => Error(ex.ToString());
 
+    /// <summary>The most characters of an outside value (a saved text, a message) that one log line quotes.</summary>
+    public const int MaxQuoted = 200;
+
+    /// <summary>
+    /// <paramref name="text"/> in quotes, cut to <see cref="MaxQuoted"/> characters with its full length said, so
+    /// a damaged 20 MB value makes a short line. Control characters are shown as '?' to keep it one line.
+    /// </summary>
+    public static string Quote(string? text, int max = MaxQuoted)
+    {
+        if (text == null) return "null";
+        var cut = text.Length > max;
+        var shown = cut ? text.AsSpan(0, max) : text.AsSpan();
+        // Never end on half a surrogate pair.
+        if (cut && shown.Length > 0 && char.IsHighSurrogate(shown[^1])) shown = shown[..^1];
+        var builder = new System.Text.StringBuilder(shown.Length + 40);
+        builder.Append('"');
+        foreach (var c in shown) builder.Append(char.IsControl(c) ? '?' : c);
+        builder.Append('"');
+        if (cut) builder.Append("... (").Append(text.Length).Append(" characters)");
+        return builder.ToString();
+    }
+
     public static void Reset()
     {
         sink = DefaultSink;

@@ -23,6 +23,7 @@ public static class PlatformReset
         Preferences.UseMemory();
         Analytics.UseRecording();
         BackendClient.UseFake();
+        DeviceIdentifier.Reset();
         LocalNotifications.UseMemory();
         MainThread.Reset();
         DevConsole.Reset();

@@ -63,8 +63,9 @@ public sealed class FakeBackendClient : IBackendClient
     {
         if (Fails("UpdateDisplayName", onFailure) || NotLoggedIn("UpdateDisplayName", onFailure)) return;
         if (DisplayNameRule.Problem(displayName) is { } problem) { Fail(onFailure, "UpdateDisplayName", "InvalidDisplayName", problem, 400); return; }
-        session!.DisplayName = displayName;
-        var profile = new PlayerProfile(session.Id, displayName);
+        var name = DisplayNameRule.Normalize(displayName);
+        session!.DisplayName = name;
+        var profile = new PlayerProfile(session.Id, name);
         MainThread.Post(() => onSuccess(profile));
     }
 
@@ -72,6 +73,7 @@ public sealed class FakeBackendClient : IBackendClient
     {
         if (Fails("UpdateStatistic", onFailure) || NotLoggedIn("UpdateStatistic", onFailure)) return;
         if (string.IsNullOrEmpty(statisticName)) { Fail(onFailure, "UpdateStatistic", "InvalidRequest", "The statistic name is empty.", 400); return; }
+        if (value < 0) { Fail(onFailure, "UpdateStatistic", "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.", 400); return; }
         session!.Statistics[statisticName] = (value, ++order);
         MainThread.Post(onSuccess);
     }

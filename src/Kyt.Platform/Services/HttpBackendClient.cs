@@ -45,7 +45,7 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     private volatile string? sessionToken;
     private volatile string? playerId;
 
-    /// <param name="baseAddress">Where the backend answers, e.g. http://127.0.0.1:5081/.</param>
+    /// <param name="baseAddress">Where the backend answers, e.g. http://127.0.0.1:5080/backend/.</param>
     /// <param name="timeout">How long one call may take before it counts as failed.</param>
     /// <param name="handler">Replaces the network stack (tests).</param>
     public HttpBackendClient(Uri baseAddress, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
@@ -88,13 +88,16 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         const string op = "UpdateDisplayName";
         if (DisplayNameRule.Problem(displayName) is { } problem) { LocalFailure(op, "InvalidDisplayName", problem, 400, onFailure); return; }
         if (playerId is not { } id) { LocalFailure(op, "Unauthorized", "Not logged in.", 401, onFailure); return; }
-        Send(op, () => Request(HttpMethod.Put, $"players/{Escape(id)}/display-name", new { displayName }), ParseProfile, onSuccess, onFailure);
+        var name = DisplayNameRule.Normalize(displayName);
+        Send(op, () => Request(HttpMethod.Put, $"players/{Escape(id)}/display-name", new { displayName = name }), ParseProfile, onSuccess, onFailure);
     }
 
     public void UpdateStatistic(string statisticName, int value, Action onSuccess, Action<BackendError> onFailure)
     {
         const string op = "UpdateStatistic";
         if (playerId is not { } id) { LocalFailure(op, "Unauthorized", "Not logged in.", 401, onFailure); return; }
+        // The backend takes whole numbers from 0 up; saying so here spares a call that can only be refused.
+        if (value < 0) { LocalFailure(op, "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.", 400, onFailure); return; }
         ArgumentNullException.ThrowIfNull(onSuccess);
         Send(op, () => Request(HttpMethod.Put, $"players/{Escape(id)}/statistics", new { name = statisticName, value }),
             _ => true, _ => onSuccess(), onFailure);

@@ -29,25 +29,64 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public string Path { get; }
 
+    /// <summary>
+    /// Opens the file, or creates it. A file that SQLite finds damaged or not a database at all (random bytes, a cut
+    /// copy) is moved aside as "name.damaged-&lt;UTC time&gt;.ext", logged in one line, and a fresh store begins: a
+    /// broken save must never keep the game from starting.
+    /// </summary>
     public SqlitePreferences(string path)
     {
         Path = path;
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        try
+        {
+            connection = Open(path, values);
+        }
+        catch (SqliteException ex) when (IsDamage(ex))
+        {
+            values.Clear();
+            var aside = DamagedFile.MoveAside(path, DateTime.UtcNow, "-wal", "-shm", "-journal");
+            Log.Warning($"The saved game {path} is damaged ({ex.Message}); moved it to {aside} and started a fresh one.");
+            connection = Open(path, values);
+        }
+    }
+
+    // Corrupt (11) and not a database (26); anything else, a full disk or a locked file, is not the file's fault.
+    private static bool IsDamage(SqliteException ex) => ex.SqliteErrorCode is 11 or 26;
+
+    private static SqliteConnection Open(string path, Dictionary<string, string> values)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=FULL;");
-        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);");
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM prefs;";
-        using var reader = select.ExecuteReader();
-        while (reader.Read()) values[reader.GetString(0)] = reader.GetString(1);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL;");
+            Execute(connection, "PRAGMA synchronous=FULL;");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);");
+            // Reading every row finds a damaged table; the check finds damage the rows do not show (an index).
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check;";
+                var verdict = check.ExecuteScalar() as string;
+                if (verdict != "ok") throw new SqliteException($"database disk image is malformed: {verdict}", 11);
+            }
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT key, value FROM prefs;";
+            using var reader = select.ExecuteReader();
+            while (reader.Read()) values[reader.GetString(0)] = reader.GetString(1);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
     public int PendingChanges => changes.Count;
@@ -185,7 +224,7 @@ public sealed class SqlitePreferences : IPreferencesStore
         tx.Commit();
     }
 
-    private void Execute(string sql)
+    private static void Execute(SqliteConnection connection, string sql)
     {
         using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;

@@ -79,29 +79,42 @@ public sealed class BackendServerTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await api.Profile(login.Token, login.PlayerId)).Status);
     }
 
+    public static TheoryData<string?, string?> Names => new()
+    {
+        { "Hero", "Hero" },
+        { "A", "A" },
+        { "SixteenCharsName", "SixteenCharsName" },
+        { "Шестнадцать_букв", "Шестнадцать_букв" },
+        { string.Concat(Enumerable.Repeat("😀", 8)), string.Concat(Enumerable.Repeat("😀", 8)) }, // 16 UTF-16 units
+        { "  Padded Name  ", "Padded Name" },
+        { string.Concat(Enumerable.Repeat("😀", 16)), null }, // 32 units
+        { new string('\u200B', 16), null }, // zero-width spaces: an invisible name
+        { "Evil\u202Egnp.exe", null }, // a direction override
+        { "a\u2066b", null }, // a direction isolate
+        { "\uFEFFBom", null },
+        { "SeventeenCharName", null },
+        { "", null },
+        { "   ", null },
+        { null, null },
+        { "tab\there", null },
+    };
+
     [Theory]
-    [InlineData("Hero", HttpStatusCode.OK)]
-    [InlineData("A", HttpStatusCode.OK)]
-    [InlineData("SixteenCharsName", HttpStatusCode.OK)]
-    [InlineData("Шестнадцать_букв", HttpStatusCode.OK)]
-    [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀", HttpStatusCode.OK)]
-    [InlineData("SeventeenCharName", HttpStatusCode.BadRequest)]
-    [InlineData("", HttpStatusCode.BadRequest)]
-    [InlineData("   ", HttpStatusCode.BadRequest)]
-    [InlineData(null, HttpStatusCode.BadRequest)]
-    [InlineData("tab\there", HttpStatusCode.BadRequest)]
-    public async Task Display_name_changes_only_when_1_to_16_characters(string? name, HttpStatusCode expected)
+    [MemberData(nameof(Names))]
+    public async Task Display_names_are_taken_trimmed_with_1_to_16_units_and_no_invisible_characters_by_client_and_server_alike(string? name, string? kept)
     {
         var me = await api.Login("device-1");
         Assert.Equal(HttpStatusCode.OK, (await api.SetName(me.Token, me.PlayerId, "Before")).Status);
 
         var answer = await api.SetName(me.Token, me.PlayerId, name);
 
-        Assert.Equal(expected, answer.Status);
-        var profile = await api.Profile(me.Token, me.PlayerId);
-        var stored = profile.Body.GetProperty("displayName").GetString();
-        Assert.Equal(expected == HttpStatusCode.OK ? name : "Before", stored);
-        if (expected != HttpStatusCode.OK) Assert.Equal("InvalidDisplayName", answer.Error);
+        var accepted = kept is not null;
+        Assert.Equal(accepted ? HttpStatusCode.OK : HttpStatusCode.BadRequest, answer.Status);
+        if (!accepted) Assert.Equal("InvalidDisplayName", answer.Error);
+        Assert.Equal(kept ?? "Before", (await api.Profile(me.Token, me.PlayerId)).Body.GetProperty("displayName").GetString());
+        // The game's own check is the same function: the change button and the client say what the server says.
+        Assert.Equal(accepted, Kyt.Platform.Services.DisplayNameRule.IsValid(name));
+        Assert.Equal(accepted, Kyt.Features.UI.Scripts.NameWidget.IsAcceptable(name));
     }
 
     [Fact]

@@ -49,6 +49,9 @@ public sealed class FakeBackendClientTests : IDisposable
                 Run(client, (c, done) => c.GetLeaderboard("Ladder", 0, 100, r => done(Lines(r)), e => done(e.Code))),
                 Run(client, (c, done) => c.GetLeaderboardAroundPlayer("Ladder", 3, r => done(Lines(r)), e => done(e.Code))),
                 Run(client, (c, done) => c.GetLeaderboard("Ladder", 0, 101, r => done(Lines(r)), e => done(e.Code))),
+                Run(client, (c, done) => c.UpdateDisplayName("  Padded  ", p => done(p.DisplayName!), e => done(e.Code))),
+                Run(client, (c, done) => c.UpdateDisplayName(new string('\u200B', 16), p => done(p.DisplayName!), e => done(e.Code))),
+                Run(client, (c, done) => c.UpdateStatistic("Ladder", -1, () => done("posted"), e => done(e.Code))),
             };
             Assert.Equal(new[]
             {
@@ -58,6 +61,7 @@ public sealed class FakeBackendClientTests : IDisposable
                 "Bob@0=9 Ann@1=5 Cid@2=5 Me@3=5",
                 "Ann@1=5 Cid@2=5 Me@3=5",
                 "InvalidRequest",
+                "Padded", "InvalidDisplayName", "InvalidStatistic",
             }, script);
         }
     }

@@ -22,17 +22,20 @@ public sealed partial class HostProcessTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { dll, "--Address=http://127.0.0.1:0", "--Backend:Listen=http://127.0.0.1:0", $"--DataFolder={data.Path}" })
+        foreach (var arg in new[] { dll, "--Address=http://127.0.0.1:0", $"--DataFolder={data.Path}" })
             start.ArgumentList.Add(arg);
         using var host = Process.Start(start)!;
         var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var address = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var backend = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         host.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
             output.Enqueue(e.Data);
             var m = AddressLine().Match(e.Data);
             if (m.Success) address.TrySetResult(new Uri(m.Groups[1].Value));
+            var b = BackendLine().Match(e.Data);
+            if (b.Success) backend.TrySetResult(new Uri(b.Groups[1].Value));
         };
         host.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
         host.BeginOutputReadLine();
@@ -40,6 +43,8 @@ public sealed partial class HostProcessTests : IDisposable
         try
         {
             var url = await address.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            // The game's backend is the host's own, under the page's address.
+            Assert.Equal(new Uri(url, "backend/"), await backend.Task.WaitAsync(TimeSpan.FromSeconds(5)));
             using var http = new HttpClient();
             var page = await http.GetStringAsync(url);
             Assert.Contains("build/app.js", page);
@@ -49,7 +54,9 @@ public sealed partial class HostProcessTests : IDisposable
             await socket.ConnectAsync(new Uri($"ws://{url.Authority}/ws"), CancellationToken.None);
             var buffer = new byte[1 << 16];
             var first = await socket.ReceiveAsync(buffer, CancellationToken.None);
-            Assert.StartsWith("{\"t\":\"frame\"", System.Text.Encoding.UTF8.GetString(buffer, 0, first.Count));
+            Assert.StartsWith("{\"t\":\"session\"", System.Text.Encoding.UTF8.GetString(buffer, 0, first.Count));
+            var second = await socket.ReceiveAsync(buffer, CancellationToken.None);
+            Assert.StartsWith("{\"t\":\"frame\"", System.Text.Encoding.UTF8.GetString(buffer, 0, second.Count));
             // Let the game run into its main scene before it is stopped.
             await Task.Delay(2000);
 
@@ -70,4 +77,7 @@ public sealed partial class HostProcessTests : IDisposable
 
     [GeneratedRegex(@"open (http://\S+) in a browser")]
     private static partial Regex AddressLine();
+
+    [GeneratedRegex(@"The game's backend: (http://\S+)")]
+    private static partial Regex BackendLine();
 }

@@ -23,6 +23,9 @@ public sealed class TestGame : IAsyncDisposable
 
     public Uri Address => Page.Address;
 
+    /// <summary>The local services, when the whole game was launched.</summary>
+    public GameServices? Services => services;
+
     public static async Task<TestGame> StartAsync(string dataFolder, Action<Scene> build, IPageUi? ui = null, Action<IEndpointRouteBuilder>? mapRoutes = null)
     {
         GameReset.All();
@@ -38,18 +41,23 @@ public sealed class TestGame : IAsyncDisposable
     }
 
     /// <summary>
-    /// The whole game as the host runs it: its local services (backend on a free port, analytics, notifications)
+    /// The whole game as the host runs it: its local services (the backend under the page's address, analytics, notifications)
     /// and the loader scene first, which brings in the main and world scenes.
     /// </summary>
-    public static async Task<TestGame> LaunchAsync(string dataFolder)
+    /// <param name="dataFolder">Where the game saves.</param>
+    /// <param name="devConsole">Whether the developer console's routes are served.</param>
+    /// <param name="log">Takes the game's log from the start, when given.</param>
+    public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false, Action<Kyt.Platform.Core.LogLevel, string>? log = null)
     {
         GameReset.All();
-        var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, BackendListenUrl = "http://127.0.0.1:0" });
+        if (log != null) Kyt.Platform.Core.Log.Sink = log;
+        var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, DevConsoleEnabled = devConsole });
         var page = await GamePage.StartAsync(new GamePageOptions
         {
             Settings = new PageSettings { Address = "http://127.0.0.1:0" },
             PreferencesFile = Path.Combine(dataFolder, "preferences.sqlite"),
             MapRoutes = services.MapPageApis,
+            OnListening = services.UsePageAddress,
             OnStart = () => Kyt.Content.Scenes.GameScenes.Launch(),
         });
         return new TestGame(page, services);

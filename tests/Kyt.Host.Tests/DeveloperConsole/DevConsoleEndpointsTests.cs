@@ -1,12 +1,15 @@
 using System.Net;
+using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Kyt.Host.Page;
 using Kyt.Host.Services;
 using Kyt.Host.Tests.Support;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Services;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Kyt.Host.Tests.DeveloperConsole;
 
@@ -15,6 +18,7 @@ namespace Kyt.Host.Tests.DeveloperConsole;
 public sealed class DevConsoleEndpointsTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly PageSession session = new();
 
     public DevConsoleEndpointsTests() => GameReset.All();
 
@@ -29,15 +33,17 @@ public sealed class DevConsoleEndpointsTests : IDisposable
         var services = await GameServices.StartAsync(new GameServiceSettings
         {
             DataFolder = folder.Path,
-            BackendListenUrl = Loopback.AnyPort,
             DevConsoleEnabled = consoleEnabled,
         });
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls(Loopback.AnyPort);
+        builder.Services.AddSingleton(session);
         var app = builder.Build();
         services.MapPageApis(app);
         await app.StartAsync();
-        return (app, new HttpClient { BaseAddress = new Uri(app.Urls.First()) }, services);
+        var http = new HttpClient { BaseAddress = new Uri(app.Urls.First()) };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.Token);
+        return (app, http, services);
     }
 
     [Fact]
@@ -77,6 +83,10 @@ public sealed class DevConsoleEndpointsTests : IDisposable
             var unknown = await http.PostAsJsonAsync("/api/console/run", new { name = "Nothing" });
             var broken = await http.PostAsJsonAsync("/api/console/run", new { name = "Broken" });
             var bad = await http.PostAsJsonAsync("/api/console/switch", new { name = "ManyDrop" });
+            using var stranger = new HttpClient { BaseAddress = http.BaseAddress };
+            var forged = await stranger.PostAsJsonAsync("/api/console/switch", new { name = "FastSpin", value = true });
+            var forgedRun = await stranger.PostAsJsonAsync("/api/console/run", new { name = "Give 500 baks" });
+            var huge = await http.PostAsync("/api/console/run", new StringContent("{\"name\":\"" + new string('x', 100_000) + "\"}", System.Text.Encoding.UTF8, "application/json"));
 
             Assert.Equal(new[] { "FastSpin=False", "ManyDrop=False", "FromBot=False" }, Switches(listing));
             Assert.Equal(new[] { "Give 500 baks", "Broken" }, listing.GetProperty("actions").EnumerateArray().Select(a => a.GetString()));
@@ -86,7 +96,11 @@ public sealed class DevConsoleEndpointsTests : IDisposable
             Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
             Assert.Equal(HttpStatusCode.InternalServerError, broken.StatusCode);
             Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
+            Assert.Equal(HttpStatusCode.Unauthorized, forged.StatusCode);
+            Assert.Equal(HttpStatusCode.Unauthorized, forgedRun.StatusCode);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, huge.StatusCode);
         }
+        Assert.False(DevConsole.GetSwitch("FastSpin"));
         Assert.Equal(1, gameThreadRuns);
         Assert.True(DevConsole.GetSwitch("ManyDrop"));
         Assert.False(DevConsole.Switches.ContainsKey("GodMode"));

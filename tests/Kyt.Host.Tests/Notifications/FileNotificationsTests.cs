@@ -1,10 +1,13 @@
 using System.Net;
+using System.Net.Http.Headers;
 using System.Text.Json;
 using Kyt.Host.Notifications;
+using Kyt.Host.Page;
 using Kyt.Host.Tests.Support;
 using Kyt.Platform.Services;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Kyt.Host.Tests.Notifications;
 
@@ -84,16 +87,26 @@ public sealed class FileNotificationsTests : IDisposable
         var store = new FileNotifications(folder.File("notifications.json"));
         store.Schedule(Restock("Market", Noon));
         store.Schedule(Restock("Smith", Noon.AddDays(1)));
+        var session = new PageSession();
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls(Loopback.AnyPort);
+        builder.Services.AddSingleton(session);
         await using var app = builder.Build();
         app.MapNotifications(store, () => Noon);
         await app.StartAsync();
         using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First()) };
 
+        // Another site's page has no session: it can neither read nor swallow the player's notifications.
+        var stranger = await http.PostAsync("/api/notifications/due", null);
+        using var wrong = new HttpRequestMessage(HttpMethod.Post, "/api/notifications/due");
+        wrong.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session.Token + "x");
+        var forged = await http.SendAsync(wrong);
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.Token);
         var first = await http.PostAsync("/api/notifications/due", null);
         var second = await http.PostAsync("/api/notifications/due", null);
 
+        Assert.Equal(HttpStatusCode.Unauthorized, stranger.StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, forged.StatusCode);
         Assert.Equal(HttpStatusCode.OK, first.StatusCode);
         using var doc = JsonDocument.Parse(await first.Content.ReadAsStringAsync());
         var toast = Assert.Single(doc.RootElement.GetProperty("toasts").EnumerateArray());

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Platform.Core;
 using Kyt.Platform.Storage;
 
 namespace Kyt.Tests.Foundation;
@@ -133,13 +135,67 @@ public class SavableTests
         Assert.Equal("{\"value\":8}", store.Get("gold"));
     }
 
-    [Fact]
-    public void An_unreadable_record_yields_the_default()
+    public static TheoryData<string, Func<object>, object> Hostile => new()
     {
-        store.Set("broken", "not json");
-        store.Set("other", "{\"value\":\"text\"}");
-        Assert.Equal(7, new SavableInt("broken", 7, true).Value);
-        Assert.Equal(7, new SavableInt("other", 7, true).Value);
+        { "not json", () => new SavableInt("k", 7, false).Value, 7 },
+        { "{\"value\":\"text\"}", () => new SavableInt("k", 7, false).Value, 7 },
+        { "{\"value\":1e400}", () => new SavableInt("k", 7, false).Value, 7 },
+        { "{\"value\":99999999999999999999999999}", () => new SavableLong("k", 7, false).Value, 7L },
+        { "{\"value\":\"NaN\"}", () => new SavableFloat("k", 1.5f, false).Value, 1.5f },
+        { "{\"value\":\"-Infinity\"}", () => new SavableDouble("k", 2.5, false).Value, 2.5 },
+        { "{\"value\":1e400}", () => new SavableDouble("k", 2.5, false).Value, 2.5 },
+        { "{\"value\":1e39}", () => new SavableFloat("k", 1.5f, false).Value, 1.5f },
+        { "{\"value\":{\"x\":\"left\",\"y\":0,\"z\":0}}", () => new SavableVector3("k", 1, 2, 3, false).Value, new Vector3(1, 2, 3) },
+        { "{\"value\":{\"x\":99999999999999999999999999,\"y\":0,\"z\":0}}", () => new SavableVector3("k", 1, 2, 3, false).Value, new Vector3(1, 2, 3) },
+        { "{\"value\":{\"x\":3e38,\"y\":0,\"z\":0}}", () => new SavableVector3("k", 1, 2, 3, false).Value, new Vector3(1, 2, 3) },
+        { "{\"value\":{\"x\":\"NaN\",\"y\":0,\"z\":0}}", () => new SavableVector3("k", 1, 2, 3, false).Value, new Vector3(1, 2, 3) },
+        { "{\"value\":[1,2]}", () => new SavableBool("k", true, false).Value, true },
+        { "{\"value\":\"" + new string('x', 20_000_000) + "\"}", () => new SavableInt("k", 7, false).Value, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void An_unreadable_or_unsound_value_gives_the_default_keeps_its_text_and_logs_one_short_line(string stored, Func<object> load, object expected)
+    {
+        var log = new List<string>();
+        Log.Sink = (_, line) => log.Add(line);
+        store.Set("k", stored);
+        store.Set("other", "{\"value\":3}");
+
+        Assert.Equal(expected, load());
+        var line = Assert.Single(log);
+        Assert.Contains("\"k\"", line);
+        Assert.True(line.Length < 400, line[..Math.Min(line.Length, 600)]);
+
+        // The save cycle and the stop event leave the damaged text as it was: nothing better is known yet.
+        foreach (var savable in GameData.variables) savable.Save();
+        Assert.Equal(stored, store.Get("k"));
+        Assert.Equal("{\"value\":3}", store.Get("other"));
+    }
+
+    [Fact]
+    public void A_value_set_after_a_refused_load_is_written_again()
+    {
+        Log.Sink = (_, _) => { };
+        store.Set("gold", "{\"value\":\"NaN\"}");
+        store.Set("pos", "{\"value\":{\"x\":3e38,\"y\":0,\"z\":0}}");
+        var gold = new SavableFloat("gold", 0, false);
+        var pos = new SavableVector3("pos", 0, 0, 0, false);
+        gold.Value = 12;
+        pos.SetInMemory(new Vector3(1, 0, 2));
+        gold.Save();
+        pos.Save();
+        Assert.Equal("{\"value\":12.0}", store.Get("gold"));
+        Assert.Equal(new Vector3(1, 0, 2), new SavableVector3("pos", 0, 0, 0, true).Value);
+    }
+
+    [Theory]
+    [InlineData("{\"value\":{\"x\":1e6,\"y\":0,\"z\":0}}", 1e6f)]
+    [InlineData("{\"value\":{\"x\":-1e6,\"y\":0,\"z\":0}}", -1e6f)]
+    public void A_position_at_the_edge_of_the_world_reads_back(string stored, float x)
+    {
+        store.Set("pos", stored);
+        Assert.Equal(new Vector3(x, 0, 0), new SavableVector3("pos", 0, 0, 0, true).Value);
     }
 
     [Fact]

@@ -28,15 +28,15 @@ public class CharacterVisualTests
         return obj;
     }
 
-    private static EquipableItem Gear(ItemType type, IVisualEquipment visual) => new() { itemType = type, visual = visual };
+    private static EquipableItem Gear(ItemType type, IVisualEquipment visual) => new() { itemType = type, itemVisual = visual };
 
     private static ChangeVisualEquipment Model(string name, bool trail = false) => new()
     {
-        model = new Template<Transform>(name, () =>
+        visualEquipment = new Template<VisualEquipment>(name, () =>
         {
             var obj = new SceneObject(name);
-            if (trail) obj.AddComponent(new TrailRenderer());
-            return obj.Transform;
+            var swing = trail ? obj.AddComponent(new TrailRenderer()) : null;
+            return obj.AddComponent(new VisualEquipment { trail = swing });
         }),
     };
 
@@ -81,7 +81,7 @@ public class CharacterVisualTests
         Assert.Equal(2, hand.Transform.ChildCount);
         w.hero.Unequip(Gear(ItemType.Weapon, axe), true);
         w.Step();
-        Assert.Same(sword.instance, hand.Transform.GetChild(0).SceneObject);
+        Assert.Same(sword.currentEquipment!.SceneObject, hand.Transform.GetChild(0).SceneObject);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class CharacterVisualTests
         w.hero.visualPlayerEquipment.visuals[ItemType.Weapon] = new VisualSlotWrapper { visualSlot = slot };
         var sword = Model("sword");
         w.hero.Equip(Gear(ItemType.Weapon, sword), true);
-        sword.instance!.Transform.LocalPosition = new Vector3(0.3f, 0f, 0f);
+        sword.currentEquipment!.Transform.LocalPosition = new Vector3(0.3f, 0f, 0f);
 
         var body = Child("female");
         var newHand = Child("right hand", body.Transform);
@@ -128,8 +128,8 @@ public class CharacterVisualTests
         Assert.Same(animator, w.hero.animator);
         Assert.Same(points, w.hero.fxPoints);
         Assert.Same(newHand.Transform, slot.root);
-        Assert.Same(migrate ? newHand.Transform : oldHand.Transform, sword.instance.Transform.Parent);
-        if (migrate) Assert.Equal(Vector3.Zero, sword.instance.Transform.LocalPosition);
+        Assert.Same(migrate ? newHand.Transform : oldHand.Transform, sword.currentEquipment.Transform.Parent);
+        if (migrate) Assert.Equal(Vector3.Zero, sword.currentEquipment.Transform.LocalPosition);
         // The new body's clip sets the swing: 0.55 s at speed 1 is the hit.
         Assert.Equal(0.55f / 0.916667f, w.hero.attackTime, 3);
 

@@ -245,12 +245,16 @@ public class CombatModifierTests
         Assert.Equal(25f, damage.value);
         Assert.True(Hero.CurrentHealth < 50f);
 
-        // A monster whose kind never set up its enemies only spins.
+        // A unit whose kind never set up its enemies only spins: nobody is struck.
         var loner = new SceneObject("loner").AddComponent(new StatUnit());
+        loner.Transform.Position = new Vector3(0f, 0f, 1f);
         w.scene.Add(loner.SceneObject);
         loner.enemiesFilter = null;
+        var health = Hero.CurrentHealth;
         var spin = new MOBA_CounterAttack(loner);
         spin.Apply(Hero, TriggerType.Defense, ref damage);
+        Assert.Equal(25f, damage.value);
+        Assert.Equal(health, Hero.CurrentHealth);
     }
 
     [Theory]

@@ -55,6 +55,25 @@ public class HeroUnitTests
     }
 
     [Fact]
+    public void Reading_attack_speed_leaves_the_countdown_to_the_next_hit_alone_and_only_a_change_sets_it()
+    {
+        w.Step();
+        var attackSpeed = Hero.statContainer.stats[StatType.AttackSpeed];
+        var faster = new StatModifier("", StatType.AttackSpeed, 100f, StatModType.Flat);
+        attackSpeed.AddModifier(faster);
+        Assert.Equal(0.727273f, Hero.remainingTimeToAttack, 4);
+
+        Hero.remainingTimeToAttack = 0.1f;
+        Assert.Equal(200f, attackSpeed.Value);
+        Assert.Equal(200f, Hero.statContainer.GetValue(StatType.AttackSpeed));
+        Assert.Equal(0.1f, Hero.remainingTimeToAttack);
+
+        attackSpeed.RemoveModifier(faster);
+        Assert.Equal(1.2f, Hero.remainingTimeToAttack, 4);
+        Assert.Equal(1.2f, Hero.attackCooldown, 4);
+    }
+
+    [Fact]
     public void A_speed_change_mid_swing_keeps_how_far_the_swing_has_come()
     {
         w.Step();
@@ -266,10 +285,10 @@ public class HeroUnitTests
         var sword = new EquipableItem { itemType = ItemType.Weapon };
         sword.stats.Add(new StatModifier("", StatType.Attack, 5f, StatModType.Flat));
         sword.stats.Add(new StatModifier("", StatType.AttackSpeed, 100f, StatModType.Flat));
-        Hero.inventory.RaiseEquip(sword, true);
+        Hero.inventory.Equip(sword, true);
         Assert.Equal(15f, w.Stat(StatType.Attack));
         Assert.Equal(0.72727f, Hero.attackCooldown, 4);
-        Hero.inventory.RaiseUnequip(sword, true);
+        Hero.inventory.Unequip(sword, true);
         Assert.Equal(10f, w.Stat(StatType.Attack));
         Assert.Equal(1.2f, Hero.attackCooldown, 4);
     }

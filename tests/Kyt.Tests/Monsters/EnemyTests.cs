@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Attack.Components;
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
@@ -194,6 +195,54 @@ public class EnemyTests
         Assert.Equal(20f, ((ResourcesLoot)monster.loot[0]).amount, 3);
         Assert.Equal(20f, monster.LootPreview[0].amount, 3);
         Assert.IsType<ExpLoot>(monster.loot[^1]);
+    }
+
+    [Theory]
+    // A GoldDrop modifier put on the hero while the monster lives (as gear carries it), kept or taken off again.
+    [InlineData(StatModType.PercentAdd, 0f, false, 1f)]
+    [InlineData(StatModType.PercentAdd, 50f, false, 1.5f)]
+    [InlineData(StatModType.PercentAdd, 50f, true, 1f)]
+    [InlineData(StatModType.Flat, -100f, false, 0f)]
+    public void A_kill_pays_the_scaled_loot_once_and_the_bar_shows_what_it_pays(StatModType type, float value, bool removed, float scale)
+    {
+        var monster = Spawn(exp: 100f, loot: [new HandCost("Wood", 15f), new HandCost("Gold", 20f)]);
+        var goldDrop = world.hero.statContainer.stats[StatType.GoldDrop];
+        var modifier = new StatModifier("", StatType.GoldDrop, value, type);
+        goldDrop.AddModifier(modifier);
+        if (removed) goldDrop.RemoveModifier(modifier);
+        // Readers of the stat hear nothing more.
+        _ = goldDrop.Value;
+        world.hero.needExp = float.MaxValue;
+        var exp = world.hero.exp.Value;
+
+        monster.DropLoot();
+
+        Assert.Equal(3, monster.loot.Count);
+        Assert.Equal(15f * scale, world.hero.resourcesData["Wood"], 3);
+        Assert.Equal(20f * scale, world.hero.resourcesData["Gold"], 3);
+        Assert.Equal(100f, world.hero.exp.Value - exp, 3);
+        Assert.Equal(2, monster.LootPreview.Count);
+        Assert.Equal(15f * scale, monster.LootPreview[0].amount, 3);
+        Assert.Equal(20f * scale, monster.LootPreview[1].amount, 3);
+    }
+
+    [Theory]
+    [InlineData(2f, 0.05f, true)]   // close by, a lucky draw
+    [InlineData(3f, 0.05f, true)]   // at the edge of its reach
+    [InlineData(2f, 0.5f, false)]   // close by, the draw misses
+    [InlineData(4f, 0.05f, false)]  // out of its reach
+    public void A_zone_monsters_counter_attack_strikes_the_hero_close_by_and_leaves_the_hit_alone(float distance, float draw, bool struck)
+    {
+        var monster = Spawn();
+        monster.Transform.Position = new Vector3(0f, 0f, distance);
+        monster.modifiers.Add(Modifiers.TriggerType.Defense, new MOBA_CounterAttack(monster));
+        var health = world.hero.CurrentHealth;
+        GameRandom.Source = new Kyt.Tests.Combat.ScriptedRandom(draw);
+
+        monster.ApplyDamage(FromHero(5f));
+
+        Assert.Equal(95f, monster.CurrentHealth, 3);
+        Assert.Equal(struck ? health - MOBA_CounterAttack.CounterDamage : health, world.hero.CurrentHealth, 3);
     }
 
     [Fact]

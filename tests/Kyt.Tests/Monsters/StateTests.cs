@@ -173,6 +173,26 @@ public class StateTests
         Assert.InRange(blows, 2f, 3f);
     }
 
+    [Theory]
+    [InlineData(0.1f, 20f)] // the crit roll of its Attack trigger comes up: the blow is doubled
+    [InlineData(0.9f, 10f)]
+    public void A_melee_blow_is_shaped_by_the_monsters_attack_trigger_before_the_hero_takes_it(float critDraw, float lost)
+    {
+        var monster = Spawn(new Vector3(0f, 0f, 12f));
+        new CritWrapper { critChance = 100f, critMult = 200f }.Equip(monster);
+        world.hero.Transform.Position = new Vector3(0f, 0f, 11f);
+        var health = world.hero.CurrentHealth;
+        monster.enemyStateController.ChangeState(StateType.Attack);
+        monster.remainingTimeToAttack = 0f;
+        // The crit roll, the crit's spread (0.5 is none), then the hero's evasion roll.
+        GameRandom.Source = new Kyt.Tests.Combat.ScriptedRandom(critDraw, 0.5f);
+
+        monster.enemyStateController.ProcessState(0.01f);
+
+        Assert.Equal(health - lost, world.hero.CurrentHealth, 3);
+        Assert.Equal(StateType.MoveToTarget, monster.State);
+    }
+
     [Fact]
     public void A_melee_blow_due_when_the_heros_health_is_gone_still_falls_once()
     {

@@ -68,6 +68,26 @@ public class TeamUnitTests
         return unit;
     }
 
+    [Fact]
+    public void A_team_unit_sets_up_each_piece_of_its_gear_for_itself_and_keeps_its_own_numbers()
+    {
+        var unit = TeamUnitTemplates.Build("Ally", ranged: false, assassin: false);
+        world.scene.Add(unit.SceneObject);
+        var boots = new EquipableItem { itemType = ItemType.Boots, itemClassType = ItemClassType.None, rarity = Rarity.Common, level = 1 };
+        var gear = new Kyt.Features.Pvp.ItemConfig { items = { boots } };
+
+        unit.Init(colours, gear, With(), true);
+
+        // Common boots of level 1: Speed 31, Health 1.5, Attack 0.4, in the table's order.
+        Assert.Equal([StatType.Speed, StatType.Health, StatType.Attack], boots.stats.Select(m => m.statType));
+        Assert.Equal(31f, boots.stats[0].value, 3);
+        Assert.Equal(1.5f, boots.stats[1].value, 3);
+        Assert.Equal(0.4f, boots.stats[2].value, 3);
+        // Worn for the look only: the unit's numbers are its container's.
+        Assert.Equal(3f, unit.statContainer.GetValue(StatType.Speed));
+        Assert.Empty(unit.statContainer.stats[StatType.Speed].statModifiers);
+    }
+
     [Theory]
     // Defence takes off at most three quarters of a hit; a resistance then divides what is left.
     [InlineData(50f, 0f, DamageType.Normal, 50f)]

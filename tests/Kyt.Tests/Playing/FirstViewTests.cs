@@ -40,4 +40,25 @@ public class FirstViewTests
         var numbers = WorldScene.Systems().updateSystems.OfType<FloatingNumbersSystem>().Single();
         Assert.InRange(requested * numbers.worldUnitsPerSize, least, most);
     }
+
+    [Fact]
+    public void The_zones_ground_joins_without_gaps_and_the_path_runs_from_the_start_across_every_border()
+    {
+        var data = DataAssets.Load<WorldZones>(WorldZones.AssetName);
+        var grounds = data.zones.Select(z => z.ground!).ToList();
+        Assert.All(grounds, Assert.NotNull);
+        Assert.InRange(0f, grounds[0].fromZ, grounds[0].toZ);
+        for (var i = 1; i < grounds.Count; i++) Assert.Equal(grounds[i - 1].toZ, grounds[i].fromZ);
+        // Every spawner stands on its own zone's ground.
+        foreach (var zone in data.zones)
+            Assert.All(zone.spawners, s => Assert.InRange(s.position.Z, zone.ground!.fromZ, zone.ground.toZ));
+        var points = data.path.points;
+        Assert.True(points[0].z <= 0f && points[^1].z >= grounds[^1].toZ - 2f, "the path does not reach from the start to the last zone");
+
+        var root = GroundBuilder.Build(data);
+        var visuals = new List<Kyt.Platform.Rendering.Visual>();
+        root.GetComponentsInChildren(visuals, includeInactive: true);
+        Assert.Equal(grounds.Count * 2 + points.Count - 1, visuals.Count);
+        Assert.All(visuals, v => Assert.True(v.SortingOrder < 0, "ground draws under what stands on it"));
+    }
 }

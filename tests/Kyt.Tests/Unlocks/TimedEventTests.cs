@@ -150,6 +150,69 @@ public class TimedEventTests
         Assert.True(entry.isActive.Value);
     }
 
+    /// <summary>A new run on the same store: a fresh world and a fresh entry, one frame stepped.</summary>
+    private EventInitializer Relaunch(DateTime utc, EventCondition condition, long duration, Action onStart)
+    {
+        GameReset.All();
+        Preferences.Store = store;
+        World.Default.AddSystem(new DiffProcessSystem());
+        World.Default.AddSystem(new FeatureSystem());
+        GameClock.Set(utc);
+        var entry = Entry(condition, duration);
+        entry.Initialize();
+        entry.isActive.onValueChanged += (_, on) => { if (on) onStart(); };
+        host.Step(0.016f);
+        return entry;
+    }
+
+    private static RepeatableEventCondition MondayAtTen() =>
+        new() { eventTimings = { new EventTiming { dayOfWeek = 1, hour = 10, minute = 0 } } };
+
+    public static TheoryData<int, long> LaunchSecondsAndDurations()
+    {
+        var data = new TheoryData<int, long>();
+        foreach (var second in new[] { 0, 40, 55 })
+        foreach (var duration in new long[] { 600, 96, 90, 3600 })
+            data.Add(second, duration);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LaunchSecondsAndDurations))]
+    public void A_weekly_occurrence_runs_once_across_relaunches_inside_and_after_its_window(int launchSecond, long duration)
+    {
+        var starts = 0;
+        var launch = Utc(2026, 3, 2, 10, 0, launchSecond); // a Monday
+        var first = Relaunch(launch, MondayAtTen(), duration, () => starts++);
+        Assert.True(first.isActive.Value);
+        Assert.Equal(1, starts);
+        var end = launch.AddSeconds(duration);
+
+        // Closed and opened again while it runs: it goes on, and ends once, in that run.
+        var inside = Relaunch(launch.AddSeconds(duration / 2), MondayAtTen(), duration, () => starts++);
+        Assert.True(inside.isActive.Value);
+        for (var t = GameClock.UtcNow; t < end.AddSeconds(150); t = t.AddSeconds(1))
+        {
+            GameClock.Set(t);
+            host.Step(0.016f);
+        }
+        Assert.False(inside.isActive.Value);
+        Assert.Equal(1, starts);
+
+        // Opened again at any second after its window: it stays over.
+        foreach (var after in new[] { 0, 1, 5, 15, 30, 45, 59, 75, 119 })
+        {
+            var again = Relaunch(end.AddSeconds(after), MondayAtTen(), duration, () => starts++);
+            Assert.False(again.isActive.Value, $"relaunched {after} s after its end");
+        }
+        Assert.Equal(1, starts);
+
+        // The next week's occurrence still comes.
+        var nextWeek = Relaunch(launch.AddDays(7), MondayAtTen(), duration, () => starts++);
+        Assert.True(nextWeek.isActive.Value);
+        Assert.Equal(2, starts);
+    }
+
     [Fact]
     public void A_once_only_event_starts_at_first_chance_and_finishes_in_the_same_run()
     {

@@ -1,5 +1,7 @@
 // The developer console: the game's named switches and actions. The host serves it only when a setting
 // enables it, so on a player's page the panel never appears.
+import { postWithSession } from './session.js';
+
 export async function startDevConsole(root) {
   let listing;
   try {
@@ -19,16 +21,22 @@ export async function startDevConsole(root) {
   const body = document.createElement('div');
   body.className = 'dev-body';
   body.hidden = true;
-  toggle.addEventListener('click', () => { body.hidden = !body.hidden; });
+  // The game declares some actions only once its world has started: opening the panel asks again.
+  toggle.addEventListener('click', async () => {
+    body.hidden = !body.hidden;
+    if (body.hidden) return;
+    try {
+      const res = await fetch('api/console');
+      if (res.ok) render(await res.json());
+    } catch {
+      // Keep the last listing.
+    }
+  });
   panel.append(toggle, body);
   root.appendChild(panel);
 
   async function post(path, payload) {
-    const res = await fetch('api/console/' + path, {
-      method: 'POST',
-      headers: { 'Content-Type': 'application/json' },
-      body: JSON.stringify(payload),
-    });
+    const res = await postWithSession('api/console/' + path, payload);
     if (res.ok && res.status !== 204) render(await res.json());
   }
 

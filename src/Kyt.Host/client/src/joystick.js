@@ -1,4 +1,5 @@
-// The floating joystick: appears where a finger lands on open ground and gives two axes from -1 to 1.
+// The floating joystick: appears where a finger lands on open ground, goes when it lifts, and gives two axes
+// from -1 to 1.
 import nipplejs from 'nipplejs';
 
 export function createJoystick(zone, onAxes) {
@@ -7,7 +8,9 @@ export function createJoystick(zone, onAxes) {
     mode: 'dynamic',
     color: 'white',
     size: 120,
-    restOpacity: 0.6,
+    // Translucent, so the world shows through it; it is drawn only while a finger is down.
+    restOpacity: 0.45,
+    fadeTime: 120,
   });
   let last = [0, 0];
   let pending = null;

@@ -7,8 +7,26 @@ import { createJoystick } from './joystick.js';
 import { loadSprites } from './sprites.js';
 import { startToasts } from './toasts.js';
 import { startDevConsole } from './devconsole.js';
+import { coverLowerWindows } from './layers.js';
+import { setSession } from './session.js';
 
 const status = document.getElementById('status');
+const loading = document.getElementById('loading');
+let loaded = 0;
+
+// The page's loading bar rises through the steps of a load and goes once the first frame is drawn.
+function loadStep(share) {
+  if (!loading || share <= loaded) return;
+  loaded = share;
+  const percent = Math.round(share * 100);
+  loading.querySelector('.fill').style.width = `${percent}%`;
+  loading.querySelector('.percent').textContent = `${percent}%`;
+  loading.setAttribute('aria-valuenow', String(percent));
+  if (share >= 1) {
+    loading.classList.add('done');
+    setTimeout(() => { loading.hidden = true; }, 350);
+  }
+}
 const stats = { frames: 0, connected: false, lastFrame: 0, sent: [], bytes: 0, maxBytes: 0 };
 let socket = null;
 let retry = 250;
@@ -44,6 +62,7 @@ function connect(world, ui) {
   socket = new WebSocket(url);
   socket.addEventListener('open', () => {
     stats.connected = true;
+    loadStep(0.8);
     retry = 250;
     status.hidden = true;
     send({ t: 'vis', visible: visible() });
@@ -58,11 +77,19 @@ function connect(world, ui) {
     } catch {
       return;
     }
+    if (frame.t === 'session') {
+      setSession(frame.token);
+      return;
+    }
     if (frame.t !== 'frame') return;
     world.apply(frame);
-    if (frame.ui && typeof frame.ui === 'object') ui.apply(uiState.apply(frame.ui, frame.full === true));
+    if (frame.ui && typeof frame.ui === 'object') {
+      ui.apply(uiState.apply(frame.ui, frame.full === true));
+      coverLowerWindows(ui.root);
+    }
     stats.frames++;
     stats.lastFrame = frame.f;
+    loadStep(1);
   });
   socket.addEventListener('close', () => {
     stats.connected = false;
@@ -74,9 +101,12 @@ function connect(world, ui) {
 }
 
 async function main() {
+  loadStep(0.1);
   await loadSprites();
+  loadStep(0.35);
   const world = new World();
   await world.init(document.getElementById('world'));
+  loadStep(0.6);
   const ui = new Ui(document.getElementById('ui'), send);
   ui.project = (x, z) => world.toScreen(x, z);
   world.app.ticker.add(() => ui.layoutWorldCanvases());

@@ -1,4 +1,6 @@
 // Local notifications that have come due are shown as toasts; the host hands each one out once.
+import { postWithSession } from './session.js';
+
 const POLL_MS = 5000;
 const SHOW_MS = 6000;
 
@@ -22,7 +24,7 @@ export function startToasts(root) {
 
   async function poll() {
     try {
-      const res = await fetch('api/notifications/due', { method: 'POST' });
+      const res = await postWithSession('api/notifications/due');
       if (res.ok) {
         const data = await res.json();
         for (const t of data.toasts ?? []) show(t);

@@ -125,6 +125,7 @@ export class Ui {
     entry.world = c.world && typeof c.world === 'object' ? { x: num(c.world.x), z: num(c.world.z) + HEIGHT_LIFT * num(c.world.y) } : null;
     entry.place = Array.isArray(c.place) ? c.place.map((v) => num(v)) : null;
     entry.div.dataset.canvasName = c.name ?? '';
+    entry.div.classList.toggle('world', !!entry.world);
     entry.div.style.zIndex = String(num(c.order));
     entry.div.style.opacity = String(num(c.alpha, 1));
     entry.div.style.pointerEvents = 'none';

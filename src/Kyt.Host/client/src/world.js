@@ -83,7 +83,8 @@ export class World {
     this.root.sortableChildren = true;
     this.app.stage.addChild(this.root);
     this.grid = new Graphics();
-    this.grid.zIndex = -1e9;
+    // Over the zones' ground and the path, under everything standing on them.
+    this.grid.zIndex = -50 * 1e6;
     this.root.addChild(this.grid);
     this.app.ticker.add(() => this.layout());
     this.ready = true;

@@ -37,6 +37,10 @@ public static class MainScene
         gameData.AddComponent(new GameData { uiData = DataAssets.Load<UiData>(UiData.AssetName) });
         scene.Add(gameData);
 
+        var leaderboard = new SceneObject("LeaderboardClient");
+        leaderboard.AddComponent(new Kyt.Features.Leaderboard.Scripts.LeaderboardClient());
+        scene.Add(leaderboard);
+
         var bot = new SceneObject("BotGPM");
         bot.AddComponent(new BotGPM { botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
         scene.Add(bot);

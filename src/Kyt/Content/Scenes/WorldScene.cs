@@ -33,8 +33,8 @@ public static class WorldScene
     /// </summary>
     public const float CameraHeight = 22f;
 
-    /// <summary>A plain hit (size 2.2) shows about 0.45 units tall, a crit (6.5) about 1.3.</summary>
-    public const float FloatingNumberUnitsPerSize = 0.2f;
+    /// <summary>A plain hit (size 2.2) shows about 0.35 units tall, a crit (6.5) about 1: over the bars, not over the pack.</summary>
+    public const float FloatingNumberUnitsPerSize = 0.16f;
 
     /// <summary>Where the hero comes back after dying: the nearest of these.</summary>
     public static readonly Vector3[] RespawnPoints = [new(0f, 0f, 0f)];
@@ -62,7 +62,9 @@ public static class WorldScene
         items.AddComponent(new ItemHelper());
         scene.Add(items);
 
-        scene.Add(ZoneBuilder.Build(DataAssets.Load<WorldZones>(WorldZones.AssetName),
+        var zones = DataAssets.Load<WorldZones>(WorldZones.AssetName);
+        scene.Add(GroundBuilder.Build(zones));
+        scene.Add(ZoneBuilder.Build(zones,
             DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
         scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 

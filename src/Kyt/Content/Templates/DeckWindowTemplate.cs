@@ -71,7 +71,7 @@ public static class DeckWindowTemplate
 
     public static SkillCardView BuildCard()
     {
-        var button = Ui.Button(null, "SkillCardView", sprite: "CardBackground");
+        var button = Buttons.Button(null, "SkillCardView", sprite: "CardBackground");
         button.Rect.SetSize(CardSize);
         var background = (Image)button.TargetGraphic!;
         background.Material = new Material("Card");
@@ -84,7 +84,7 @@ public static class DeckWindowTemplate
 
     public static BooksView BuildBooks()
     {
-        var button = Ui.Button(null, "BooksView", sprite: "CardBackground");
+        var button = Buttons.Button(null, "BooksView", sprite: "CardBackground");
         button.Rect.SetSize(CardSize);
         var icon = Ui.Image(button, "Icon", "Book");
         icon.Rect.SetSize(70f, 70f);
@@ -118,7 +118,7 @@ public static class DeckWindowTemplate
 
     private static Button Tab(RectTransform content, string name, float x)
     {
-        var tab = Ui.Button(content, name + "Tab", name);
+        var tab = Buttons.Button(content, name + "Tab", name);
         tab.Rect.Anchor(0.5f, 1f).SetSize(220f, 56f).SetPosition(x, -100f);
         return tab;
     }
@@ -154,7 +154,7 @@ public static class DeckWindowTemplate
         frame.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(size).SetPosition(at.X, at.Y);
         var locked = Ui.Image(frame, "Locked", "Lock", new Color(0f, 0f, 0f, 0.7f));
         locked.Rect.Stretch();
-        var unlock = Ui.Button(locked, "Unlock", sprite: "Button");
+        var unlock = Buttons.Button(locked, "Unlock", sprite: "Button");
         unlock.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(MathF.Min(size.X - 10f, 160f), 44f).SetPosition(0f, 6f);
         var costText = Ui.Label(unlock, "Cost", "", 22f);
         costText.Rect.Stretch();

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
+using Kyt.Platform.Core;
 using Kyt.Platform.Effects;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Rendering;
@@ -25,9 +27,9 @@ public static class FxTemplates
         var config = new FXConfig();
         foreach (var name in FxNames.GetNames())
             config.particleList.Add(new ParticleListElem { fxName = name, ps = Effect(name, Looping.Contains(name)) });
-        config.fxClassTypes[ItemClassType.Fire] = Set("Fire");
-        config.fxClassTypes[ItemClassType.Poison] = Set("Poison");
-        config.fxClassTypes[ItemClassType.Electro] = Set("Electro");
+        config.fxClassTypes[ItemClassType.Fire] = Set("Fire", new Color(1f, 0.45f, 0.1f, 0.55f));
+        config.fxClassTypes[ItemClassType.Poison] = Set("Poison", new Color(0.35f, 0.9f, 0.25f, 0.55f));
+        config.fxClassTypes[ItemClassType.Electro] = Set("Electro", new Color(0.45f, 0.75f, 1f, 0.55f));
         foreach (var type in Enum.GetValues<AddFxType>())
             if (type != AddFxType.None) config.addFx[type] = Set(type.ToString());
         config.lightning = Empty("Lightning");
@@ -52,9 +54,11 @@ public static class FxTemplates
         return obj.AddComponent(new FXPooled { ps = ps });
     });
 
-    private static Template<ParticleSetter> Set(string name) => new(name, () =>
+    private static Template<ParticleSetter> Set(string name, Color? glow = null) => new(name, () =>
     {
         var obj = new SceneObject(name);
+        // The page draws the element's particles as a glow around what carries them.
+        if (glow is { } color) obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = color, Size = new Vector2(1.1f, 1.1f), SortingOrder = 12 });
         var ps = obj.AddComponent(new ParticleSystem { Loop = true, PlayOnAwake = true });
         var setter = obj.AddComponent(new ParticleSetter());
         setter.particleSystem.Add(ps);

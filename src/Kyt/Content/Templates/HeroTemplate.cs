@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Platform.Animation;
@@ -28,21 +30,24 @@ public static class HeroTemplate
     /// <summary>How far above his feet the hero's bars float; his floating numbers rise from there.</summary>
     public const float BarsHeight = 2.2f;
 
+    /// <summary>How far below his feet, as the page draws heights, the hero's buff icons sit.</summary>
+    public const float BuffsDepth = 1.5f;
+
     /// <summary>The health bar over the hero and the shield bar under it, on a canvas in the world.</summary>
     private static (Image health, Label text, ShieldUI shield) Bars(Transform hero)
     {
-        var canvas = Ui.Canvas("HeroBars", raycaster: false);
+        var canvas = Ui.Canvas("HeroBars", HudTemplates.HealthBarSortingOrder, raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.Rect.SetSize(2f, 0.3f);
+        canvas.Rect.SetSize(1.7f, 0.3f);
         canvas.Transform.SetParent(hero, worldPositionStays: false);
         canvas.Transform.LocalPosition = new Vector3(0f, BarsHeight, 0f);
         Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
         var fill = Fill(canvas, "Fill", Color.green);
-        var text = Ui.Label(canvas, "Value", fontSize: 0.22f);
+        var text = Ui.Label(canvas, "Value", fontSize: 0.25f);
         text.Rect.Stretch();
         text.RaycastTarget = false;
 
-        var shield = Ui.Element("Shield", canvas).Anchor(0.5f, 0f).SetPivot(0.5f, 1f).SetSize(2f, 0.18f);
+        var shield = Ui.Element("Shield", canvas).Anchor(0.5f, 0f).SetPivot(0.5f, 1f).SetSize(1.7f, 0.2f);
         var group = Ui.Group(shield);
         group.BlocksRaycasts = false;
         Ui.Image(shield, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
@@ -65,6 +70,14 @@ public static class HeroTemplate
     }
 
     public static readonly Color SwingColor = new(1f, 0.95f, 0.7f, 0.9f);
+
+    private static Transform Hand(SceneObject hero, string name, float side)
+    {
+        var hand = new SceneObject(name);
+        hand.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        hand.Transform.LocalPosition = new Vector3(side, 0.4f, 0.2f);
+        return hand.Transform;
+    }
 
     public static SceneObject Build()
     {
@@ -100,7 +113,12 @@ public static class HeroTemplate
             healthImage = healthImage,
             healthText = healthText,
             shieldUI = shieldUI,
+            buffsPanel = HudTemplates.BuffsPanel(obj.Transform, BuffsDepth),
+            inventory = new Inventory { itemConfig = ItemTemplates.Config },
         });
+        // Worn weapon and shield hang in the hands, seen from above at the hero's sides.
+        hero.visualPlayerEquipment.visuals[ItemType.Weapon] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "RightHand", 0.6f) } };
+        hero.visualPlayerEquipment.visuals[ItemType.Shield] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "LeftHand", -0.6f) } };
         obj.AddComponent(new SwingCue { player = hero, arc = arc });
         return obj;
     }

@@ -23,7 +23,7 @@ public static class HudTemplates
 
     public static readonly Template<FloatingNumber> FloatingNumber = new("FloatingNumber", () =>
     {
-        var canvas = Ui.Canvas("FloatingNumber", raycaster: false);
+        var canvas = Ui.Canvas("FloatingNumber", FloatingNumberSortingOrder, raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.Rect.SetSize(3f, 1f);
         var label = Ui.Label(canvas, "Text", fontSize: 1f);
@@ -33,22 +33,29 @@ public static class HudTemplates
         return canvas.SceneObject.AddComponent(new FloatingNumber { transform = canvas.Transform, text = label });
     });
 
+    /// <summary>
+    /// One row over the unit: the level badge left of the bar, the value inside it, the loot preview right of it.
+    /// Kept short, so that the bars of a pack standing close stack instead of overprinting (see <see cref="HPBarAPI"/>).
+    /// </summary>
     public static readonly Template<HPBarAPI> HealthBar = new("HPBar", () =>
     {
-        var canvas = Ui.Canvas("HPBar", raycaster: false);
+        var canvas = Ui.Canvas("HPBar", HealthBarSortingOrder, raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.Rect.SetSize(2f, 0.3f);
+        canvas.Rect.SetSize(HPBarAPI.Width, HPBarAPI.Height);
         canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2.5f, 0f);
-        Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
+        Ui.Image(canvas, "Back", "BarBackground", new Color(0.08f, 0.08f, 0.08f, 0.9f)).Rect.Stretch();
         var trailing = Fill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
         var front = Fill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
-        var hp = Ui.Label(canvas, "Value", fontSize: 0.22f);
+        var hp = Ui.Label(canvas, "Value", fontSize: 0.24f);
         hp.Rect.Stretch();
-        var cost = Ui.Label(canvas, "Loot", fontSize: 0.22f);
-        cost.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 0f).SetSize(3f, 0.3f);
+        hp.WordWrap = false;
+        var cost = Ui.Label(canvas, "Loot", fontSize: 0.24f);
+        cost.Rect.Anchor(1f, 0.5f).SetPivot(0f, 0.5f).SetSize(HPBarAPI.LootWidth, HPBarAPI.BadgeSize).SetPosition(0.05f, 0f);
+        cost.Alignment = TextAlignment.Left;
+        cost.WordWrap = false;
         var level = Ui.Image(canvas, "Level", "LevelBadge");
-        level.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(0.3f, 0.3f);
-        var levelText = Ui.Label(level, "Text", fontSize: 0.2f);
+        level.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(HPBarAPI.BadgeSize, HPBarAPI.BadgeSize).SetPosition(-0.04f, 0f);
+        var levelText = Ui.Label(level, "Text", fontSize: 0.22f);
         levelText.Rect.Stretch();
         var bar = canvas.SceneObject.AddComponent(new HPBarAPI
         {
@@ -64,6 +71,30 @@ public static class HudTemplates
         canvas.SceneObject.SetActive(false);
         return bar;
     });
+
+    /// <summary>How many world units one unit of a buff icon takes: a 56-unit icon is about a third of a unit.</summary>
+    public const float BuffIconWorldScale = 1f / 160f;
+
+    /// <summary>
+    /// The row of buff icons of a unit, on a canvas in the world under its feet as the page draws it (a negative
+    /// height lowers it down the screen), clear of the bars above.
+    /// </summary>
+    public static BuffsPanel BuffsPanel(Transform unit, float depth)
+    {
+        var canvas = Ui.Canvas("Buffs", HealthBarSortingOrder, raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Rect.SetSize(2f, 0.4f);
+        canvas.Transform.SetParent(unit, worldPositionStays: false);
+        canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, -depth, 0f);
+        var root = Ui.Element("Icons", canvas).SetSize(320f, 64f);
+        root.Transform.LocalScale = new System.Numerics.Vector3(BuffIconWorldScale);
+        return canvas.SceneObject.AddComponent(new BuffsPanel { root = root });
+    }
+
+    /// <summary>Bars under floating numbers, so a number rising past a bar reads over it; both under the HUD.</summary>
+    public const int HealthBarSortingOrder = -20;
+
+    public const int FloatingNumberSortingOrder = -10;
 
     /// <summary>The resources the HUD shows at all times, top left, in this order.</summary>
     public static readonly string[] HudResources = [ResourceNames.GOLD, ResourceNames.CRYSTAL, ResourceNames.WOOD, ResourceNames.STONE];
@@ -88,9 +119,21 @@ public static class HudTemplates
             counter.GetComponent<RectTransform>()!.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(24f, -24f - i * 72f);
             hud.resourceViews.Add(counter);
         }
-        var more = Ui.Button(canvas, "AllResources", "+", "ButtonRound");
+        var more = Buttons.Button(canvas, "AllResources", "+", "ButtonRound");
         more.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(64f, 64f).SetPosition(250f, -24f);
         more.SceneObject.AddComponent(new ButtonRes { btnInfo = more });
+
+        // Top right: the settings window (display name, rating).
+        var settings = Buttons.Button(canvas, "Settings", null, "Settings");
+        settings.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -24f);
+        var opener = settings.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
+        opener.initial = new Features.UI.Components.WindowButtonComponent
+        {
+            button = settings,
+            buttonType = Features.UI.Components.WindowButtonType.Open,
+            windowMode = Features.UI.Components.WindowMode.Single,
+            windowType = Windows.SETTINGS,
+        };
 
         var landing = Counter("FlyingResourceTarget", "", notInit: true);
         landing.Transform.SetParent(canvas.Transform, worldPositionStays: false);

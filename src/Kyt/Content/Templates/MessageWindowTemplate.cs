@@ -12,7 +12,7 @@ public static class MessageWindowTemplate
 
     public static readonly Template<Button> Button = new("MessageButton", () =>
     {
-        var button = Ui.Button(null, "MessageButton", "OK");
+        var button = Buttons.Button(null, "MessageButton", "OK");
         button.Rect.SetSize(180f, 70f);
         return button;
     });

@@ -59,6 +59,7 @@ public static class MonsterTemplates
         var enemy = obj.AddComponent(new Enemy
         {
             hpBar = bar,
+            buffsPanel = HudTemplates.BuffsPanel(obj.Transform, BuffsDepth),
             hitMesh = body,
             isPatrol = kind.isPatrol,
             stationary = kind.stationary,
@@ -68,6 +69,9 @@ public static class MonsterTemplates
         controller.statable = enemy;
         return enemy;
     }
+
+    /// <summary>How far below a monster's feet, as the page draws heights, its buff icons sit.</summary>
+    public const float BuffsDepth = 1.4f;
 
     /// <summary>"#rrggbb" as a colour; anything else is white.</summary>
     public static Color Hex(string text)

@@ -37,7 +37,7 @@ public static class NoticeTemplates
     public static readonly Template<SideBarCell> SideBarCell = new("SideBarCell", () =>
     {
         var root = Ui.Element("SideBarCell", null);
-        var button = Ui.Button(root, "Button", null, "SlotFrame");
+        var button = Buttons.Button(root, "Button", null, "SlotFrame");
         button.Rect.Stretch();
         var icon = Ui.Image(button, "Icon");
         icon.Rect.Stretch(10f, 10f, 10f, 10f);

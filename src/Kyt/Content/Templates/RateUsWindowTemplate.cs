@@ -24,27 +24,27 @@ public static class RateUsWindowTemplate
         var panel = Ui.Image(canvas, "Panel", "WindowBackground", WindowFrame.Background).Rect.SetSize(900f, 700f);
         var title = Ui.Label(panel, "Title", "Do you like the game?", 44f);
         title.Rect.SetSize(800f, 80f).SetPosition(0f, 260f);
-        var close = Ui.Button(panel, "Close", "X", "CloseButton");
+        var close = Buttons.Button(panel, "Close", "X", "CloseButton");
         close.Rect.Anchor(1f, 1f).SetSize(70f, 70f).SetPosition(-50f, -50f);
 
         var stars = new Button[5];
         for (var i = 0; i < 5; i++)
         {
-            stars[i] = Ui.Button(panel, "Star" + (i + 1), null, "Star");
+            stars[i] = Buttons.Button(panel, "Star" + (i + 1), null, "Star");
             stars[i].Rect.SetSize(120f, 120f).SetPosition((i - 2) * 150f, 120f);
         }
 
         var opinion = Ui.Element("OpinionPanel", panel).SetSize(820f, 300f).SetPosition(0f, -160f);
         var field = Ui.InputField(opinion, "Opinion", "What can we do better?", characterLimit: 500);
         field.Rect.SetSize(800f, 160f).SetPosition(0f, 50f);
-        var send = Ui.Button(opinion, "Send", "Send");
+        var send = Buttons.Button(opinion, "Send", "Send");
         send.Rect.SetSize(240f, 80f).SetPosition(0f, -100f);
         send.TargetGraphic!.Color = WindowFrame.Confirm;
         opinion.SceneObject.SetActive(false);
 
         return canvas.SceneObject.AddComponent(new RateUsWindow
         {
-            googlePlayUrl = storeUrl ?? DataAssets.Load<StorePageSettings>(StorePageSettings.AssetName).url,
+            storePageUrl = storeUrl ?? DataAssets.Load<StorePageSettings>(StorePageSettings.AssetName).url,
             close = close,
             send = send,
             oneStar = stars[0],

@@ -79,7 +79,7 @@ public static class ResourceNodeTemplates
         canvas.Transform.SetParent(obj.Transform, worldPositionStays: false);
         var upgrade = WidgetTemplates.WorldButton(canvas);
         upgrade.Transform.GetComponent<RectTransform>()!.SetPosition(0f, 40f);
-        var info = Ui.Button(canvas, "InfoButton", "?", "RoundButton");
+        var info = Buttons.Button(canvas, "InfoButton", "?", "RoundButton");
         info.Rect.SetSize(70f, 70f).SetPosition(120f, 90f);
         var slider = WidgetTemplates.ImageSlider(canvas, "LevelSlider", 260f);
         slider.Transform.GetComponent<RectTransform>()!.SetPosition(0f, -100f);

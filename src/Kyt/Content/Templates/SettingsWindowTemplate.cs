@@ -5,7 +5,7 @@ using Kyt.Platform.UI;
 
 namespace Kyt.Content.Templates;
 
-/// <summary>The settings window with the display-name widget: the name, its edit field and the change button.</summary>
+/// <summary>The settings window: the display-name widget (the name, its edit field and the change button) and the rating prompt's button.</summary>
 public static class SettingsWindowTemplate
 {
     public static readonly Template<AWindow> Template = new(Windows.SETTINGS, Build);
@@ -25,7 +25,7 @@ public static class SettingsWindowTemplate
         field.Rect.SizeDelta = Vector2.Zero;
         field.Rect.AnchoredPosition = Vector2.Zero;
         field.SceneObject.SetActive(false);
-        var button = Ui.Button(row, "ChangeButton", "Change");
+        var button = Buttons.Button(row, "ChangeButton", "Change");
         button.Rect.SetAnchors(new Vector2(0.68f, 0f), Vector2.One);
         button.Rect.SizeDelta = Vector2.Zero;
         button.Rect.AnchoredPosition = Vector2.Zero;
@@ -38,6 +38,12 @@ public static class SettingsWindowTemplate
             buttonLabel = Ui.LabelOf(button)!,
         });
         window.nameWidget = widget;
+
+        var rate = Buttons.Button(content, "RateUs", "Rate us");
+        rate.Rect.SetSize(260f, 70f).SetPosition(0f, -80f);
+        rate.TargetGraphic!.Color = WindowFrame.Confirm;
+        window.rateButton = rate;
+        window.rateUsCanvas = RateUsWindowTemplate.Canvas;
         return window;
     }
 }

@@ -25,10 +25,10 @@ public static class SkillPageTemplate
         var buttons = Ui.Element("Buttons", content);
         buttons.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(400f, 80f).SetPosition(0f, 24f);
         page.buttons = buttons.SceneObject;
-        page.select = Ui.Button(buttons, "Select", SkillPage.EquipText);
+        page.select = Buttons.Button(buttons, "Select", SkillPage.EquipText);
         page.select.Rect.Anchor(0.5f, 0.5f).SetSize(180f, 70f).SetPosition(-100f, 0f);
         page.selectButtonText = Ui.LabelOf(page.select)!;
-        page.upgrade = Ui.Button(buttons, "Upgrade", "UPGRADE");
+        page.upgrade = Buttons.Button(buttons, "Upgrade", "UPGRADE");
         page.upgrade.Rect.Anchor(0.5f, 0.5f).SetSize(180f, 70f).SetPosition(100f, 0f);
         return page;
     }

@@ -22,7 +22,7 @@ public static class SkillsCanvasTemplate
         var bar = canvas.SceneObject.AddComponent(new SkillsCanvas());
         for (var i = 0; i < buttons; i++) bar.skillViews.Add(View(canvas.Rect, i));
 
-        var open = Ui.Button(canvas, "DeckButton", "Skills");
+        var open = Buttons.Button(canvas, "DeckButton", "Skills");
         open.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(ButtonSize, 70f).SetPosition(-30f, 330f);
         var provider = open.SceneObject.AddComponent(new WindowButtonProvider());
         provider.initial = new WindowButtonComponent
@@ -41,7 +41,7 @@ public static class SkillsCanvasTemplate
         root.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(ButtonSize, ButtonSize).SetPosition(-30f - index * (ButtonSize + 20f), 420f);
         var group = Ui.Group(root);
         group.SetActive(false);
-        var button = Ui.Button(root, "Cast", sprite: "SkillButton");
+        var button = Buttons.Button(root, "Cast", sprite: "SkillButton");
         button.Rect.Stretch();
         var icon = Ui.Image(button, "Icon");
         icon.Rect.Stretch(16f, 16f, 16f, 16f);

@@ -34,12 +34,13 @@ public static class TeleportWindowTemplate
         rect.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         rect.SizeDelta = new Vector2(0f, 100f);
         var name = Ui.Label(background, "PointName", "", 28f);
-        name.Rect.Stretch(20f, 0f, 180f, 0f);
+        // The name keeps its room clear of the lock and the button on the right.
+        name.Rect.Stretch(20f, 0f, 250f, 0f);
         name.Alignment = TextAlignment.Left;
-        var enter = Ui.Button(background, "Enter", "GO");
+        var enter = Buttons.Button(background, "Enter", "GO");
         enter.Rect.Anchor(1f, 0.5f).SetSize(140f, 70f).SetPosition(-90f, 0f);
-        var locked = Ui.Image(background, "NotActive", "Lock", new Color(0f, 0f, 0f, 0.5f));
-        locked.Rect.Stretch();
+        var locked = Ui.Image(background, "NotActive", "Lock", new Color(0.85f, 0.85f, 0.9f, 1f));
+        locked.Rect.Anchor(1f, 0.5f).SetSize(52f, 52f).SetPosition(-200f, 0f);
         locked.RaycastTarget = false;
         return background.SceneObject.AddComponent(new TeleportViewElement
         {

@@ -14,7 +14,7 @@ public static class WidgetTemplates
     public static WorldButtonWidget WorldButton(Component parent)
     {
         var rect = Ui.Element("WorldButton", parent).SetSize(160f, 160f);
-        var button = Ui.Button(rect, "Button", null, "RoundButton");
+        var button = Buttons.Button(rect, "Button", null, "RoundButton");
         button.Rect.Stretch();
         var icon = Ui.Image(button, "Icon");
         icon.Rect.Stretch(25f, 25f, 25f, 25f);

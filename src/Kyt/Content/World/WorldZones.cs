@@ -15,6 +15,37 @@ public class WorldZones
     public Dictionary<string, MonsterKind> kinds = new();
     public List<Zone> zones = new();
 
+    /// <summary>The road that leads from the start through every zone, so the way on always shows.</summary>
+    public Path path = new();
+
+    /// <summary>The strip drawn where one zone's ground gives way to the next.</summary>
+    public string borderColor = "#22301f";
+
+    [Serializable]
+    public class Path
+    {
+        public float width = 1.3f;
+        public string color = "#a89466";
+        public List<PathPoint> points = new();
+    }
+
+    [Serializable]
+    public class PathPoint
+    {
+        public float x;
+        public float z;
+    }
+
+    /// <summary>A zone's own ground: a band across the world from one depth to the next.</summary>
+    [Serializable]
+    public class Ground
+    {
+        public float fromZ;
+        public float toZ;
+        public float halfWidth = 26f;
+        public string color = "#4f8048";
+    }
+
     [Serializable]
     public class MonsterKind
     {
@@ -54,6 +85,10 @@ public class WorldZones
     public class Zone
     {
         public int zoneId;
+        public string name = "";
+
+        /// <summary>Where the zone lies; none draws no ground for it.</summary>
+        public Ground? ground;
 
         /// <summary>Seconds the reference player of the zone needs to kill a monster of factor 1.</summary>
         public float killSeconds = 3f;

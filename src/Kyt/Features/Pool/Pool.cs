@@ -5,7 +5,8 @@ namespace Kyt.Features.Pool;
 
 /// <summary>
 /// Idle copies of one template, kept deactivated for reuse: the last returned is the first taken, and an empty
-/// pool makes a new copy. Objects in use are not tracked; each must come back once, to the pool it came from.
+/// pool makes a new copy. Objects in use are not tracked; each comes back to the pool it came from, and a second
+/// return of an object already idle here is ignored.
 /// </summary>
 public class Pool<T> where T : Component, IPoolable
 {
@@ -85,8 +86,10 @@ public class Pool<T> where T : Component, IPoolable
         return item;
     }
 
+    /// <summary>Returns an object; one already idle here stays held once, so it is never handed out twice.</summary>
     public void Reclaim(T item)
     {
+        if (Holds(item)) return;
         cachedObjects.Add(item);
         item.OnReclaim();
     }
@@ -94,9 +97,17 @@ public class Pool<T> where T : Component, IPoolable
     /// <summary>Returns an object and, with <paramref name="restoreTransform"/>, detaches it to the scene root.</summary>
     public void Reclaim(T item, bool restoreTransform)
     {
+        if (Holds(item)) return;
         cachedObjects.Add(item);
         if (restoreTransform) item.Transform.SetParent(null);
         item.OnReclaim();
+    }
+
+    private bool Holds(T item)
+    {
+        for (var i = 0; i < cachedObjects.Count; i++)
+            if (ReferenceEquals(cachedObjects[i], item)) return true;
+        return false;
     }
 
     private T GetUnder(Transform parent)

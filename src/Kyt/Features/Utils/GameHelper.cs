@@ -57,6 +57,8 @@ public class GameHelper : Behaviour
 
     public override void Awake()
     {
+        // The console's switches are there from the start, so its panel is never empty.
+        Bot.Scripts.CheatVariables.Register();
         Tweening.Init();
         GameTime.TargetFrameRate = 60;
         fxConfig?.Init();

@@ -23,18 +23,20 @@ public static class GameUtils
         {
             return FullJson.Deserialize<T>(text, settings ?? GameJson.Settings) ?? defaultValue;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Log.Error($"Saved document \"{name}\" cannot be read ({Reasons(ex)}); using the default.");
+            // The reasons can quote the document itself; the line stays short whatever the document holds.
+            Log.Error($"Saved document \"{name}\" cannot be read ({Log.Quote(Reasons(ex))}); using the default.");
             return defaultValue;
         }
     }
 
-    // The serializer wraps the binder's refusal; the inner message says which type was refused.
+    // The serializer wraps the binder's refusal; the inner message says which type was refused, so it comes first
+    // and survives the cut of a long line.
     private static string Reasons(Exception ex)
     {
         var text = ex.Message;
-        for (var inner = ex.InnerException; inner != null; inner = inner.InnerException) text += " " + inner.Message;
+        for (var inner = ex.InnerException; inner != null; inner = inner.InnerException) text = inner.Message + " " + text;
         return text;
     }
 

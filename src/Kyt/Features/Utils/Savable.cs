@@ -22,6 +22,9 @@ public class Savable<T> : ISavable
     protected T value;
     public readonly bool saveOnChange;
 
+    // The stored text could not be read: it stays in the store, not replaced by the default, until a value is set.
+    private bool keepStored;
+
     public Savable(string name, T defaultValue, bool saveOnChange)
     {
         this.name = name;
@@ -31,7 +34,7 @@ public class Savable<T> : ISavable
             GameData.onGameStopped += Save;
             GameData.RegisterVariable(this);
         }
-        value = Load(name, defaultValue);
+        value = Load(name, defaultValue, out keepStored);
     }
 
     public T Value
@@ -41,13 +44,18 @@ public class Savable<T> : ISavable
         {
             var old = this.value;
             this.value = value;
+            keepStored = false;
             if (saveOnChange) Save();
             onValueChanged(old, value);
         }
     }
 
     /// <summary>Changes the value in memory only: nothing is written and no change event is raised.</summary>
-    public void SetInMemory(T newValue) => value = newValue;
+    public void SetInMemory(T newValue)
+    {
+        value = newValue;
+        keepStored = false;
+    }
 
     // Values that hold no references can be compared with what was last written, so an unchanged value costs
     // a look-up instead of a serialisation; the store must still hold that very text (another savable of the
@@ -58,6 +66,7 @@ public class Savable<T> : ISavable
 
     public virtual void Save()
     {
+        if (keepStored) return;
         if (Comparable && writtenText != null && EqualityComparer<T>.Default.Equals(value, writtenValue)
             && ReferenceEquals(Preferences.Get(name), writtenText))
             return;
@@ -96,21 +105,31 @@ public class Savable<T> : ISavable
 
     public override string ToString() => $"{name} = {value}";
 
-    private static T Load(string key, T defaultValue)
+    /// <summary>
+    /// The stored value, or the default when the key is absent or its text is not a sound record of this kind;
+    /// in the second case <paramref name="refused"/> is set and one line is logged.
+    /// </summary>
+    private static T Load(string key, T defaultValue, out bool refused)
     {
+        refused = false;
         var text = Preferences.Get(key);
         if (text == null) return defaultValue;
+        string problem;
         try
         {
             var record = FieldJson.FromJson<Wrapper>(text);
-            return record == null ? defaultValue : record.value;
+            if (record == null) problem = "no record";
+            else if (SavedNumbers.Problem(record.value) is { } bad) problem = bad;
+            else return record.value;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // Every key is written with one kind only; a foreign record means damage, so keep the default.
-            Log.Warning($"Saved value \"{key}\" is unreadable ({ex.Message}); using the default.");
-            return defaultValue;
+            // Text in a number, a number too large for its kind, a record of another kind: all damage alike.
+            problem = ex.GetType().Name;
         }
+        refused = true;
+        Log.Warning($"Saved value \"{key}\" is unreadable ({problem}): {Log.Quote(text)}; using the default and keeping the text until a new value is saved.");
+        return defaultValue;
     }
 
     /// <summary>The stored record.</summary>

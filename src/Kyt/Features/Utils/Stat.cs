@@ -4,7 +4,9 @@ namespace Kyt.Features.Utils;
 
 /// <summary>
 /// A base value changed by modifiers: flats add, percent-adds sum and multiply once, percent-mults multiply each.
-/// The final value is cached; adding or removing a modifier, or a modifier changing, recomputes it.
+/// The final value is cached; adding or removing a modifier, or a modifier changing, recomputes it and tells the
+/// listeners once. A read only catches up after <see cref="Refresh"/> and tells nobody: listeners that read the
+/// stat inside the event must not hear it again.
 /// </summary>
 public class Stat
 {
@@ -47,18 +49,13 @@ public class Stat
     {
         get
         {
-            if (isDirty)
-            {
-                isDirty = false;
-                CalculateFinalValue();
-            }
+            if (isDirty) Compute();
             return value;
         }
     }
 
     public void AddModifier(StatModifier mod)
     {
-        isDirty = true;
         statModifiers.Add(mod);
         statModifiers.Sort(ByType);
         CalculateFinalValue();
@@ -67,7 +64,6 @@ public class Stat
 
     public void RemoveModifier(StatModifier mod)
     {
-        isDirty = true;
         statModifiers.Remove(mod);
         CalculateFinalValue();
         mod.onUpdateValue -= recompute;
@@ -89,7 +85,6 @@ public class Stat
         {
             var mod = statModifiers[i];
             if (!ReferenceEquals(mod.source, source)) continue;
-            isDirty = true;
             removed = true;
             statModifiers.RemoveAt(i);
             // A removed modifier that changes later must not touch this stat any more.
@@ -100,8 +95,17 @@ public class Stat
         return removed;
     }
 
+    /// <summary>Recomputes the value and tells the listeners.</summary>
     public void CalculateFinalValue()
     {
+        Compute();
+        OnValueUpdate(value);
+    }
+
+    private void Compute()
+    {
+        // Clean before anything else: a value computed from every modifier needs no second computation.
+        isDirty = false;
         var v = baseValue;
         var sum = 0f;
         var count = statModifiers.Count;
@@ -127,7 +131,6 @@ public class Stat
             }
         }
         value = RoundToFourDecimals(v);
-        OnValueUpdate(value);
     }
 
     public float GetPercentValue() => Value * 0.01f;

@@ -21,12 +21,17 @@ public class DeckSocketTests
         Assert.True(s.deck.learnSockets[0].isUnlocked.Value);
         Assert.False(s.deck.learnSockets[1].isUnlocked.Value);
 
-        // Short of crystals: nothing happens.
+        // Short of crystals: nothing is paid, and a notice says what is missing.
         var wallet = s.world.hero.resourcesData;
         wallet.AddResource(ResourceNames.CRYSTAL, 99f);
+        Assert.False(s.notice.IsOpened);
         paid.Unlock();
         Assert.False(paid.isUnlocked.Value);
         Assert.Equal(99f, wallet[ResourceNames.CRYSTAL]);
+        Assert.True(s.notice.IsOpened);
+        Assert.StartsWith(ALockedSocket.ShortText, s.notice.text.Text);
+        Assert.Contains("Crystal", s.notice.text.Text);
+        s.notice.Close();
 
         wallet.AddResource(ResourceNames.CRYSTAL, 1f);
         s.OpenCollection();

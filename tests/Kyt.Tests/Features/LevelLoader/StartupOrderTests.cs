@@ -125,8 +125,7 @@ public class StartupOrderTests
         var pets = Service<MateController>.Get()!;
         Assert.True(Service<EquipmentWindow>.Get()!.initialized);
         Assert.True(Service<SkinsWindow>.Get()!.initialized);
-        Assert.True(hero.inventory.loaded);
-        Assert.Same(hero, hero.inventory.player);
+        Assert.Same(hero, hero.inventory.owner);
         Assert.Same(templates, pets.templates);
         Assert.Same(pets, Service<MateWindow>.Get()!.mateController);
         Assert.Same(pets, Service<MateShopWindow>.Get()!.mateController);

@@ -79,6 +79,24 @@ public class PoolTests
         Assert.Equal(2, a.gets);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pool_asked_to_take_one_object_back_twice_holds_it_once(bool restoreTransform)
+    {
+        var pool = new Pool<Shot>(ShotTemplate);
+        var shot = pool.Get();
+        pool.Reclaim(shot, restoreTransform);
+        pool.Reclaim(shot, restoreTransform);
+        pool.Reclaim(shot);
+        Assert.Single(pool.cachedObjects);
+        Assert.Equal(1, shot.reclaims);
+
+        // Handed out once, not twice: the next take is a new copy.
+        Assert.Same(shot, pool.Get());
+        Assert.NotSame(shot, pool.Get());
+    }
+
     [Fact]
     public void A_pre_filled_pool_holds_idle_copies_under_its_root_reclaimed_once_each()
     {

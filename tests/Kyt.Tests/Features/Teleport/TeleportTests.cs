@@ -40,10 +40,13 @@ public class TeleportTests
         return point;
     }
 
+    /// <summary>The player steers the hero onto the point.</summary>
     private void WalkInto(global::Teleport point)
     {
+        hero.isMoving = true;
         hero.Transform.Position = point.Transform.Position;
         host.Step(Frame);
+        hero.isMoving = false;
     }
 
     [Theory]

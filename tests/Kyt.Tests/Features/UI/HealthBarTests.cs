@@ -201,4 +201,47 @@ public class HealthBarTests : HudFixture
     {
         public override void OnUpdate(float deltaTime) => onUpdate();
     }
+
+    /// <summary>Three monsters standing almost on one spot, each with its bar shown.</summary>
+    private List<HPBarAPI> Pack(params float[] xs)
+    {
+        var bars = new List<HPBarAPI>();
+        foreach (var x in xs)
+        {
+            var monster = Add("Monster");
+            monster.Transform.Position = new System.Numerics.Vector3(x, 0f, 10f);
+            var b = HudTemplates.HealthBar.Instantiate();
+            b.Transform.SetParent(monster.Transform, worldPositionStays: false);
+            b.maxHP = 20f;
+            b.Init(loot, withHP: true);
+            b.UpdateValue(0.5f, false);
+            bars.Add(b);
+        }
+        return bars;
+    }
+
+    private static float ScreenZ(HPBarAPI b) => b.Transform.Position.Z + b.Transform.Position.Y * HPBarAPI.HeightOnScreen;
+
+    [Fact]
+    public void The_bars_of_a_close_pack_stack_one_row_apart_and_come_back_down_when_they_hide()
+    {
+        var bars = Pack(0f, 0.3f, -0.2f);
+        Frames(0.5f);
+        var rows = bars.Select(ScreenZ).OrderBy(z => z).ToList();
+        for (var i = 1; i < rows.Count; i++)
+            Assert.True(rows[i] - rows[i - 1] >= HPBarAPI.RowHeight - 0.01f, string.Join(" ", rows));
+        // The lowest keeps its own place over its monster.
+        Assert.Equal(10f + 2.5f * HPBarAPI.HeightOnScreen, rows[0], 2);
+
+        Frames(2.1f);
+        Assert.All(bars, b => Assert.Equal(new System.Numerics.Vector3(0f, 2.5f, 0f), b.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void Bars_far_enough_apart_stay_where_they_are()
+    {
+        var bars = Pack(0f, HPBarAPI.RowWidth + 0.1f);
+        Frames(0.5f);
+        Assert.All(bars, b => Assert.Equal(10f + 2.5f * HPBarAPI.HeightOnScreen, ScreenZ(b), 3));
+    }
 }

@@ -17,9 +17,11 @@ public class NumberTextTests
     [InlineData(1005f, "1.00K", "1.01K")]
     [InlineData(1234f, "1.23K", "1.23K")]
     [InlineData(1999f, "1.99K", "2K")]
+    [InlineData(1999.9999f, "2K", "2K")] // seven significant digits before the cut
     [InlineData(12345f, "12.3K", "12.3K")]
     [InlineData(150000f, "150K", "150K")]
     [InlineData(999999f, "999K", "1000K")]
+    [InlineData(1234567f, "1.23M", "1.23M")]
     [InlineData(2000000f, "2M", "2M")]
     [InlineData(1e12f, "1T", "1T")]
     [InlineData(1e15f, "1aa", "1aa")]

@@ -36,19 +36,42 @@ public class StatTests
     }
 
     [Fact]
-    public void Adding_computes_at_once_and_the_next_read_computes_again()
+    public void A_change_is_heard_once_and_a_read_is_never_heard()
     {
         var stat = new Stat("Attack", StatType.Attack, 10f, true);
         var heard = new List<float>();
         stat.OnValueUpdate += heard.Add;
 
         Assert.Equal(0f, stat.value); // nothing computed before the first read
-        stat.AddModifier(Mod(StatModType.Flat, 5f));
+        Assert.Equal(10f, stat.Value);
+        Assert.Empty(heard);
+
+        var mod = Mod(StatModType.Flat, 5f);
+        stat.AddModifier(mod);
         Assert.Equal(new[] { 15f }, heard);
         Assert.Equal(15f, stat.Value);
-        Assert.Equal(new[] { 15f, 15f }, heard);
         Assert.Equal(15f, stat.Value);
-        Assert.Equal(2, heard.Count); // clean now: cached
+        Assert.Equal(new[] { 15f }, heard);
+
+        stat.RemoveModifier(mod);
+        Assert.Equal(10f, stat.Value);
+        Assert.Equal(new[] { 15f, 10f }, heard);
+
+        // A base change shows on the next read after a refresh, without a word.
+        stat.baseValue = 20f;
+        stat.Refresh();
+        Assert.Equal(20f, stat.Value);
+        Assert.Equal(new[] { 15f, 10f }, heard);
+    }
+
+    [Fact]
+    public void A_listener_that_reads_the_stat_inside_the_event_runs_once_per_change()
+    {
+        var stat = new Stat("GoldDrop", StatType.GoldDrop, 100f, true);
+        var reads = new List<float>();
+        stat.OnValueUpdate += _ => reads.Add(stat.Value);
+        stat.AddModifier(Mod(StatModType.PercentAdd, 50f));
+        Assert.Equal(new[] { 150f }, reads);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kyt.Features.Equipment.Scripts;
+using Newtonsoft.Json;
 
 namespace Kyt.Features.Attack.Scripts;
 
@@ -7,13 +8,21 @@ namespace Kyt.Features.Attack.Scripts;
 /// Reaching the goal is announced once through <see cref="onGoalComplete"/>.
 /// </summary>
 [Serializable]
+[JsonObject(MemberSerialization.OptIn)]
 public class ModifierData
 {
     private static readonly Action<ModifierData, bool> EmptyGoal = (_, _) => { };
 
-    public float progress;
+    /// <summary>The spell kind's display name.</summary>
+    [JsonProperty(Order = 0)] public string name = "";
+    [JsonProperty(Order = 1)] public int level;
+    [JsonProperty(Order = 2)] public int evolution;
+    [JsonProperty(Order = 3)] public float progress;
+
+    /// <summary>The school stat whose points feed the spell's power.</summary>
+    [JsonProperty(Order = 4)] public StatType schoolType;
+
     public float goal;
-    public int level;
 
     [NonSerialized] public EquipableItem? currentItem;
 
@@ -29,6 +38,15 @@ public class ModifierData
     }
 
     public ModifierData(EquipableItem item) => currentItem = item;
+
+    /// <summary>A spell kind's first record: level 1, evolution 1, no progress.</summary>
+    public ModifierData(string name, StatType schoolType)
+    {
+        this.name = name;
+        level = 1;
+        evolution = 1;
+        this.schoolType = schoolType;
+    }
 
     public bool IsGoalComplete => goal > 0f && progress >= goal;
 

@@ -10,12 +10,12 @@ public class VisualPlayerEquipment
 
     public void Equip(EquipableItem item)
     {
-        if (item.visual != null && visuals.TryGetValue(item.itemType, out var wrapper)) wrapper.visualSlot?.Equip(item.visual);
+        if (item.itemVisual != null && visuals.TryGetValue(item.itemType, out var wrapper)) wrapper.visualSlot?.Equip(item.itemVisual);
     }
 
     public void Unequip(EquipableItem item)
     {
-        if (item.visual != null && visuals.TryGetValue(item.itemType, out var wrapper)) wrapper.visualSlot?.Unequip(item.visual);
+        if (item.itemVisual != null && visuals.TryGetValue(item.itemType, out var wrapper)) wrapper.visualSlot?.Unequip(item.itemVisual);
     }
 
     public class Visuals : SerializedDictionary<ItemType, VisualSlotWrapper>

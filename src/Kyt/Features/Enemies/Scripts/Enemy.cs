@@ -6,6 +6,7 @@ using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Mate.Scripts;
+using Kyt.Features.Player.Components;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Quests.Components;
 using Kyt.Features.Quests.Systems;
@@ -91,9 +92,14 @@ public class Enemy : Unit, IDefended
     // Creation does nothing beyond the references: the spawner sets the monster up.
     public override void Awake() => FillReferences();
 
-    // Monsters look for nobody: their states watch the hero.
-    public override void Start()
+    // Monsters look for nobody (their states watch the hero); the filter is for what strikes around them.
+    public override void Start() => FindEnemies();
+
+    /// <summary>A zone monster's enemies: the hero while he lives. Its counter-attack strikes through them.</summary>
+    public void FindEnemies()
     {
+        // No attack-target records come with it: the hero's entity has none.
+        enemiesFilter ??= World.Default.Filter().With<PlayerComponent>().Without<DisabledTargetMarker>().Build();
     }
 
     public override void FillReferences()
@@ -116,6 +122,8 @@ public class Enemy : Unit, IDefended
         container.Init(stats.ToEnemyStat());
         container.Init();
         exp = stats.expReward;
+        // Its skills are equipped right after this set-up, before its first frame.
+        FindEnemies();
 
         if (player != null && player.statContainer.stats.TryGetValue(StatType.GoldDrop, out var goldDrop))
         {
@@ -186,19 +194,22 @@ public class Enemy : Unit, IDefended
     /// </summary>
     public void UpdateLoot()
     {
-        loot = new List<ALootable>();
-        lootPreview.Clear();
+        // The stat is read before either list is touched, and the loot is built whole before it replaces the
+        // old one: a change heard while building can only rebuild it, never add a second copy.
         var goldDrop = goldDropStat?.Value ?? 100f;
+        var rebuilt = new List<ALootable>();
+        lootPreview.Clear();
         if (spawner != null)
         {
             foreach (var cost in spawner.lootResources)
             {
                 var amount = cost.amount * goldDrop * 0.01f;
-                loot.Add(new ResourcesLoot(cost.type, amount));
+                rebuilt.Add(new ResourcesLoot(cost.type, amount));
                 lootPreview.Add(new HandCost(cost.type, amount));
             }
         }
-        loot.Add(new ExpLoot(exp));
+        rebuilt.Add(new ExpLoot(exp));
+        loot = rebuilt;
         hpBar?.UpdateCost(lootPreview);
     }
 

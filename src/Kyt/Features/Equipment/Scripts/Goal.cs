@@ -6,9 +6,12 @@ namespace Kyt.Features.Equipment.Scripts;
 [Serializable]
 public class Goal
 {
-    /// <summary>The bonus stays once the goal is reached.</summary>
+    /// <summary>The bonus stays once the goal is reached, worn or not.</summary>
     public bool passive;
+
+    /// <summary>The bonus is on the hero now.</summary>
     public bool added;
+
     public float goal;
     public StatModifier statModifier = new();
 }

@@ -1,19 +1,65 @@
+using System.Globalization;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Json;
+using Kyt.Platform.Storage;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Kyt.Features.Equipment.Scripts;
 
 /// <summary>
-/// The hero's items. For now only its start-up: the owner at the hero's creation, and the load at world start,
-/// after which it saves with the stop event. The items themselves come with the items feature.
+/// The hero's belongings: the items, the farm cards, the progress of the ten gear spells and the daily drop
+/// streams. Kept under "items", "cards" and "modifiers". Saved documents are outside input: an element that
+/// cannot be read or set up is skipped with a log line, and a document that did not load whole is first kept
+/// under a backup key, so the next save cannot lose what it held.
 /// </summary>
 [Serializable]
 public class Inventory
 {
-    [NonSerialized] public Player.Scripts.Player? player;
-    [NonSerialized] public bool loaded;
+    public const string ITEMS = "items";
+    public const string CARDS = "cards";
+    public const string MODIFIERS = "modifiers";
+
+    /// <summary>Where the spell classes live.</summary>
+    public const string SpellNamespace = "Kyt.Features.Attack.Scripts";
+
+    /// <summary>The ten gear spells with their names and schools, in the order of their first records.</summary>
+    public static readonly (string spellClass, string name, StatType school)[] Spells =
+    [
+        ("AssassinWind", "Assassin Wind", StatType.AssasinSpecialEffect),
+        ("FireAura", "Radiance", StatType.WarriorSpecialEffect),
+        ("PoisonModifier", "Poison", StatType.AssasinSpecialEffect),
+        ("Electro", "Thunder Strike", StatType.WarriorSpecialEffect),
+        ("CounterAttack", "Counter Attack", StatType.WarriorSpecialEffect),
+        ("ReturnDamage", "Return Damage", StatType.DruidSpecialEffect),
+        ("RegenUp", "Regen Up", StatType.DruidSpecialEffect),
+        ("DefenseUp", "Defense Up", StatType.WarriorSpecialEffect),
+        ("HiddenDanger", "Hidden Danger", StatType.AssasinSpecialEffect),
+        ("CounterHeal", "Counter Heal", StatType.DruidSpecialEffect),
+    ];
+
+    private static readonly string[] CardResources = [ResourceNames.COAL, ResourceNames.DIAMOND, ResourceNames.DIAMOND_PURE];
+
+    /// <summary>Every item the hero owns, in the order added.</summary>
+    public List<Item> items = new();
+
+    public ItemConfig itemConfig = new();
 
     /// <summary>The hero's daily drop streams in their fixed order; every kill rolls each of them.</summary>
-    [NonSerialized] public List<DropRandomStream> listDrops = new();
+    public List<DropRandomStream> listDrops = new();
+
+    /// <summary>Farm cards held: (production resource, level) → count.</summary>
+    public Dictionary<(string resource, int level), int> farmCards = new();
+
+    /// <summary>The gear spells' progress by the spell class's full type name (<see cref="SpellKey(string)"/>).</summary>
+    public Dictionary<string, ModifierData> modifiersData = new();
 
     /// <summary>Raised after an item is equipped; the hero puts its stats and visual on.</summary>
     public event Action<Item, bool> onEquip = static (_, _) => { };
@@ -21,25 +67,363 @@ public class Inventory
     /// <summary>Raised after an item is unequipped.</summary>
     public event Action<Item, bool> onUnequip = static (_, _) => { };
 
-    /// <summary>Tells the listeners that an item was equipped.</summary>
-    public void RaiseEquip(Item item, bool b) => onEquip(item, b);
+    /// <summary>Raised after an item left the list.</summary>
+    public event Action<Item> onRemove = static _ => { };
 
-    /// <summary>Tells the listeners that an item was unequipped.</summary>
-    public void RaiseUnequip(Item item, bool b) => onUnequip(item, b);
+    /// <summary>The full serializer for "items": "$type" names only the game's own classes.</summary>
+    [NonSerialized] public JsonSerializerSettings settings = GameJson.Settings;
+
+    [NonSerialized] public Player.Scripts.Player? owner;
+
+    // While loading or adding, the one save at the end stands for the equips in between.
+    private bool holdSaves;
+    private bool subscribed;
+    private Action? saveOnUpgrade;
+
+    /// <summary>The key of a spell class's record: its full type name as the document writes it.</summary>
+    public static string SpellKey(string spellClass) => SpellNamespace + "." + spellClass + ", " + typeof(Inventory).Assembly.FullName;
+
+    public static string SpellKey(Type spellClass) => spellClass.AssemblyQualifiedName ?? spellClass.FullName ?? spellClass.Name;
 
     /// <summary>Called once from the hero's creation.</summary>
-    public void OnAwake(Player.Scripts.Player owner) => player = owner;
+    public void OnAwake(Player.Scripts.Player player) => owner = player;
 
-    /// <summary>Called once by the world initializer: loads what is saved and saves again at every stop.</summary>
-    public void OnStart(Player.Scripts.Player owner)
+    /// <summary>Called once by the world initializer: spell progress, items (worn ones put on again), cards.</summary>
+    public void OnStart(Player.Scripts.Player player)
     {
-        player = owner;
-        if (loaded) return;
-        loaded = true;
-        GameData.onGameStopped += Save;
+        owner = player;
+        farmCards = new Dictionary<(string, int), int>();
+        items = new List<Item>();
+        LoadModifiers();
+        Load(Preferences.Get(ITEMS) ?? "", settings, player);
+        if (!subscribed)
+        {
+            subscribed = true;
+            GameData.onGameStopped += Save;
+        }
+        LoadCards(Preferences.Get(CARDS) ?? "");
     }
 
+    /// <summary>Rebuilds the items from an "items" document, setting each up and putting the worn ones on.</summary>
+    public void Load(string serializedData, JsonSerializerSettings serializerSettings, Player.Scripts.Player player)
+    {
+        if (string.IsNullOrEmpty(serializedData)) return;
+        var read = ReadItems(serializedData, serializerSettings, out var whole);
+        var loaded = new List<Item>(read.Count);
+        items = loaded;
+        holdSaves = true;
+        try
+        {
+            for (var i = 0; i < read.Count; i++)
+            {
+                var item = read[i];
+                try
+                {
+                    item.Init(player, itemConfig);
+                    CheckStats(item, player);
+                }
+                catch (Exception ex)
+                {
+                    whole = false;
+                    Log.Error($"Inventory: saved item {i} ({item.GetType().Name}) cannot be set up and is skipped: {ex.Message}");
+                    continue;
+                }
+                loaded.Add(item);
+                Follow(item);
+                if (item.isEquiped) Equip(item, false);
+            }
+        }
+        finally
+        {
+            holdSaves = false;
+        }
+        if (!whole) KeepBackup(ITEMS, serializedData);
+    }
+
+    // A saved stat description may name a stat the hero does not have; wearing it would fail half-way.
+    private static void CheckStats(Item item, Player.Scripts.Player player)
+    {
+        foreach (var stat in item.stats)
+            if (!player.statContainer.stats.ContainsKey(stat.statType))
+                throw new InvalidDataException($"The hero has no stat {stat.statType}.");
+    }
+
+    /// <summary>The spell records from "modifiers", or the ten first records; a missing record gets its first one.</summary>
+    public void LoadModifiers()
+    {
+        modifiersData = new Dictionary<string, ModifierData>();
+        var text = Preferences.Get(MODIFIERS);
+        if (!string.IsNullOrEmpty(text) && !ReadModifiers(text)) KeepBackup(MODIFIERS, text);
+        foreach (var (spellClass, name, school) in Spells)
+            modifiersData.TryAdd(SpellKey(spellClass), new ModifierData(name, school));
+    }
+
+    /// <summary>Takes a new item: sets it up, lists it as new, puts it on when it comes worn, and saves when asked.</summary>
+    public void Add(Item item, bool withSave)
+    {
+        item.Init(Service<Player.Scripts.Player>.Get() ?? owner!, itemConfig);
+        items.Add(item);
+        Follow(item);
+        var worn = item.isEquiped;
+        item.isNew = true;
+        holdSaves = true;
+        try
+        {
+            if (worn) Equip(item, true);
+        }
+        finally
+        {
+            holdSaves = false;
+        }
+        if (NotifySystem.notifies.TryGetValue(NotifyConsts.INVENTORY_NOTIFY, out var badge)) badge.UpdateNumber(true);
+        if (withSave && !CheatVariables.fromBot) Save();
+    }
+
+    /// <summary>Takes an item out of the list; callers unequip first where needed.</summary>
+    public void Remove(Item item)
+    {
+        items.Remove(item);
+        if (saveOnUpgrade != null) item.OnUpgrade -= saveOnUpgrade;
+        onRemove(item);
+        SaveAfterChange();
+    }
+
+    public void Equip(Item item, bool withRefresh)
+    {
+        item.OnEquip(owner!);
+        onEquip(item, withRefresh);
+        SaveAfterChange();
+    }
+
+    public void Unequip(Item item, bool withRefresh)
+    {
+        item.OnUnequip(owner!);
+        onUnequip(item, withRefresh);
+        SaveAfterChange();
+    }
+
+    /// <summary>Writes the three documents and flushes the store.</summary>
     public void Save()
     {
+        Preferences.Set(ITEMS, FullJson.Serialize(items, settings));
+        Preferences.Set(CARDS, CardsDocument());
+        Preferences.Set(MODIFIERS, JsonConvert.SerializeObject(modifiersData, Formatting.None));
+        Preferences.Flush();
+    }
+
+    public void AddCards(FarmCard? card, int count)
+    {
+        if (card == null) return;
+        var key = (card.productionResource, card.level);
+        farmCards[key] = farmCards.TryGetValue(key, out var held) ? held + count : count;
+        SaveAfterChange();
+    }
+
+    public bool HaveCards(FarmCard? card, int count) =>
+        card != null && farmCards.TryGetValue((card.productionResource, card.level), out var held) && held >= count;
+
+    public void RemoveCards(FarmCard? card, int count)
+    {
+        if (card == null) return;
+        var key = (card.productionResource, card.level);
+        if (!farmCards.TryGetValue(key, out var held) || held < count) return;
+        if (held == count) farmCards.Remove(key);
+        else farmCards[key] = held - count;
+        SaveAfterChange();
+    }
+
+    /// <summary>A random pet-food reward: star dust half the time, else animal food, sometimes doubled or fivefold.</summary>
+    public ALootable EatPet()
+    {
+        var a = GameRandom.Range(0f, 100f);
+        var b = GameRandom.Range(0f, 100f);
+        var c = GameRandom.Range(0f, 100f);
+        return EatPet(a, b, c);
+    }
+
+    public static ALootable EatPet(float a, float b, float c)
+    {
+        var m = c >= 90f ? 5f : c >= 70f ? 2f : 1f;
+        if (a < 50f) return new ResourcesLoot(ResourceNames.ANIMAL_FOOD_LEVEL, 6f * m);
+        var food = b >= 66.666664f ? ResourceNames.ANIMAL_FOOD_GOLD
+            : b >= 33.333332f ? ResourceNames.ANIMAL_FOOD_SILVER
+            : ResourceNames.ANIMAL_FOOD_BRONZ;
+        return new ResourcesLoot(food, 2f * m);
+    }
+
+    /// <summary>A debug grant of one random level-1 farm card.</summary>
+    public void TestInitCard() =>
+        AddCards(new FarmCard { productionResource = CardResources[GameRandom.Range(0, CardResources.Length)], level = 1 }, 1);
+
+    // A change the wallet already saved must not outlive the inventory's side of it after a crash.
+    private void SaveAfterChange()
+    {
+        if (holdSaves || owner == null || CheatVariables.fromBot) return;
+        Save();
+    }
+
+    private void Follow(Item item)
+    {
+        saveOnUpgrade ??= SaveAfterChange;
+        item.OnUpgrade -= saveOnUpgrade;
+        item.OnUpgrade += saveOnUpgrade;
+    }
+
+    private static List<Item> ReadItems(string text, JsonSerializerSettings serializerSettings, out bool whole)
+    {
+        var list = new List<Item>();
+        whole = true;
+        var serializer = JsonSerializer.Create(serializerSettings);
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+        var index = 0;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonToken.StartArray)
+            {
+                Log.Error("Inventory: the saved items are not a list; none are loaded");
+                whole = false;
+                return list;
+            }
+            while (reader.Read() && reader.TokenType != JsonToken.EndArray)
+            {
+                // Each element is read whole first, so one bad element cannot leave the reader inside it.
+                var element = JToken.ReadFrom(reader);
+                try
+                {
+                    var item = element.ToObject<Item>(serializer);
+                    if (item == null) throw new JsonSerializationException("The element is empty.");
+                    list.Add(item);
+                }
+                catch (JsonException ex)
+                {
+                    whole = false;
+                    Log.Error($"Inventory: saved item {index} cannot be read and is skipped: {ex.Message}");
+                }
+                index++;
+            }
+            if (reader.TokenType != JsonToken.EndArray) throw new JsonReaderException("The list ends early.");
+        }
+        catch (JsonReaderException ex)
+        {
+            whole = false;
+            Log.Error($"Inventory: the saved items break off after {list.Count} readable ones: {ex.Message}");
+        }
+        return list;
+    }
+
+    private bool ReadModifiers(string text)
+    {
+        JObject document;
+        try
+        {
+            document = JObject.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"Inventory: the saved spell progress cannot be read; every spell starts anew: {ex.Message}");
+            return false;
+        }
+        var whole = true;
+        foreach (var (key, value) in document)
+        {
+            var spellKey = ResolveSpell(key);
+            ModifierData? data = null;
+            try
+            {
+                if (spellKey != null) data = value?.ToObject<ModifierData>();
+            }
+            catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException or OverflowException)
+            {
+                data = null;
+            }
+            if (spellKey == null || data == null)
+            {
+                whole = false;
+                Log.Error($"Inventory: the saved spell progress \"{key}\" names no gear spell or cannot be read, and is skipped");
+                continue;
+            }
+            modifiersData[spellKey] = data;
+        }
+        return whole;
+    }
+
+    // "Namespace.Class, Module, Version=…" names one of the ten spells when the class is one of them and the
+    // module is the game's; the version may differ between builds.
+    private static string? ResolveSpell(string key)
+    {
+        var comma = key.IndexOf(',');
+        if (comma < 0) return null;
+        var typeName = key[..comma].Trim();
+        var rest = key[(comma + 1)..];
+        var next = rest.IndexOf(',');
+        var module = (next < 0 ? rest : rest[..next]).Trim();
+        if (module != typeof(Inventory).Assembly.GetName().Name) return null;
+        foreach (var (spellClass, _, _) in Spells)
+            if (typeName == SpellNamespace + "." + spellClass) return SpellKey(spellClass);
+        return null;
+    }
+
+    private void LoadCards(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var whole = true;
+        JObject document;
+        try
+        {
+            document = JObject.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"Inventory: the saved farm cards cannot be read; none are loaded: {ex.Message}");
+            KeepBackup(CARDS, text);
+            return;
+        }
+        foreach (var (key, value) in document)
+        {
+            if (!TryParseCardKey(key, out var resource, out var level) || value is not { Type: JTokenType.Integer } || (long)value! is <= 0 or > int.MaxValue)
+            {
+                whole = false;
+                Log.Error($"Inventory: the saved farm card \"{key}\" is not a card and count, and is skipped");
+                continue;
+            }
+            var key2 = (resource, level);
+            farmCards[key2] = farmCards.TryGetValue(key2, out var held) ? held + (int)value : (int)value;
+        }
+        if (!whole) KeepBackup(CARDS, text);
+    }
+
+    /// <summary>"(Coal, 1)" → ("Coal", 1).</summary>
+    public static bool TryParseCardKey(string key, out string resource, out int level)
+    {
+        resource = "";
+        level = 0;
+        if (key.Length < 2 || key[0] != '(' || key[^1] != ')') return false;
+        var inner = key[1..^1];
+        var comma = inner.LastIndexOf(',');
+        if (comma <= 0) return false;
+        resource = inner[..comma];
+        return int.TryParse(inner[(comma + 1)..], NumberStyles.AllowLeadingWhite, CultureInfo.InvariantCulture, out level);
+    }
+
+    private string CardsDocument()
+    {
+        var document = new JObject();
+        foreach (var ((resource, level), count) in farmCards)
+            document[CardKey(resource, level)] = count;
+        return document.ToString(Formatting.None);
+    }
+
+    public static string CardKey(string resource, int level) => "(" + resource + ", " + level.ToString(CultureInfo.InvariantCulture) + ")";
+
+    /// <summary>
+    /// Keeps a document that did not load whole under a key of its own, the first free of "items.unread",
+    /// "items.unread.2", ..., so that neither the next save nor a later broken launch overwrites it.
+    /// </summary>
+    private static void KeepBackup(string key, string text)
+    {
+        var backup = key + ".unread";
+        for (var n = 2; Preferences.Has(backup); n++) backup = key + ".unread." + n.ToString(CultureInfo.InvariantCulture);
+        Preferences.Set(backup, text);
+        Log.Error($"Inventory: what \"{key}\" held is kept under \"{backup}\"");
     }
 }

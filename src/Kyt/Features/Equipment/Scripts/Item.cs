@@ -1,12 +1,87 @@
+using Kyt.Features.Player.Scripts;
+using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
+using Newtonsoft.Json;
 
 namespace Kyt.Features.Equipment.Scripts;
 
-/// <summary>The item base: what the HUD and the hero read of an item. The rest arrives with the inventory.</summary>
+/// <summary>
+/// Everything the hero keeps in the inventory. Only the members marked for the document are saved; stats, price,
+/// name, icon and visual are rebuilt by <see cref="Init"/> from the configuration at every launch.
+/// </summary>
 [Serializable]
-public class Item
+[JsonObject(MemberSerialization.OptIn)]
+public abstract class Item : IUpgradable
 {
-    public Rarity rarity;
-    public int level;
+    /// <summary>A cap the level text does not show.</summary>
+    public const int NoCap = int.MaxValue;
+
+    public string name = "";
+
+    /// <summary>Sprite name.</summary>
+    public string icon = "";
+
+    [JsonProperty(Order = 0)] public bool isNew;
+    [JsonProperty(Order = 1)] public Rarity rarity;
+    [JsonProperty(Order = 2)] public bool isEquiped;
+    [JsonProperty(Order = 3)] public int level;
+    [JsonProperty(Order = 4)] public int maxLevel;
+    [JsonProperty(Order = 5)] public ItemConfigType configType;
+    [JsonProperty(Order = 6, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<StatWrapper> wrappers = new();
+
     public List<StatModifier> stats = new();
+
+    /// <summary>What the hero shows while the item is worn; gear and tools have one.</summary>
+    public IVisualEquipment? itemVisual;
+
+    /// <summary>The price of the next level, as the last <see cref="UpdateValue"/> left it.</summary>
+    public Cost cost = new();
+
+    /// <summary>Raised at the end of every <see cref="UpdateValue"/>.</summary>
+    public event Action OnUpgrade = static () => { };
+
+    public virtual void Init(Unit unit, ItemConfig config)
+    {
+        stats = new List<StatModifier>();
+        cost = new Cost();
+        StatsInit(unit, config);
+        UpdateValue();
+    }
+
+    public virtual void StatsInit(Unit unit, ItemConfig config)
+    {
+    }
+
+    public virtual bool CanUpgrade(ResourcesData money) => money >= cost && level != maxLevel;
+
+    public virtual void TryUpgrade(ResourcesData money)
+    {
+        if (level == maxLevel) return;
+        money.TryBuy(cost, () =>
+        {
+            level++;
+            UpdateValue();
+        }, false, false);
+    }
+
+    public virtual void OnEquip(Unit player) => isEquiped = true;
+
+    public virtual void OnUnequip(Unit player) => isEquiped = false;
+
+    public virtual void UpdateValue()
+    {
+        cost = new Cost();
+        RaiseUpgrade();
+    }
+
+    public virtual Cost GetSellCost() => new();
+
+    public bool IsMaxLevel() => level == maxLevel;
+
+    /// <summary>"7/40", or "7" when the item has no cap.</summary>
+    public string GetLevel() => maxLevel == NoCap ? Format(level) : Format(level) + "/" + Format(maxLevel);
+
+    protected void RaiseUpgrade() => OnUpgrade();
+
+    private static string Format(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

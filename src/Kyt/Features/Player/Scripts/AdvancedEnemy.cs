@@ -128,7 +128,11 @@ public class AdvancedEnemy : Unit
         statContainer.stats[StatType.AttackSpeed].OnValueUpdate += onAttackSpeedChanged;
         statContainer.stats[StatType.Speed].OnValueUpdate += onMovementSpeedChanged;
 
-        foreach (var item in itemConfig.items) Equip(item);
+        foreach (var item in itemConfig.items)
+        {
+            item.Init(this);
+            Equip(item);
+        }
 
         animator?.SetFloat(AnimatorHashes.speed, 0f);
         currentHealth = statContainer.GetValue(StatType.Health);

@@ -161,6 +161,9 @@ public class Player : Unit
         allEnemiesFilter = World.Default.Filter().With<EnemyComponent>().Without<DisabledTargetMarker>()
             .Without<InPoolMarker>().Without<OutOfRangeMarker>().Build();
         playTimeCounter = Service<PlayTimeCounter>.Get();
+        // Monster bars that crowd the hero's make way for it.
+        var bars = healthImage?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (bars != null) UI.Scripts.HPBarAPI.AddFixedRow(bars);
 
         if (lastPosition.Value == Vector3.Zero) lastPosition.Value = transform.Position;
         else if (!inDungeon.Value) navMeshAgent?.Warp(lastPosition.Value);
@@ -292,8 +295,9 @@ public class Player : Unit
             healthImage.FillAmount = fraction;
             healthImage.Color = fraction <= 0.25f ? Color.red : fullHpColor;
         }
-        // Each frame: through the shared builder, so an unchanged number costs no string.
-        healthText?.SetText(FloatExtension.Format(CurrentHealth, TextBuilder.Shared));
+        // Whole points, rounded up, like the monsters' bars; through the shared builder, so an unchanged number
+        // costs no string in the frame.
+        healthText?.SetText(FloatExtension.Format(MathF.Ceiling(CurrentHealth - 0.001f), TextBuilder.Shared));
     }
 
     /// <summary>

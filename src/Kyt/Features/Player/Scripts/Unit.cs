@@ -3,6 +3,7 @@ using Kyt.Features.Attack.Components;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Markers.Scripts;
+using Kyt.Features.Player.Components;
 using Kyt.Features.Player.Systems;
 using Kyt.Features.Pool;
 using Kyt.Features.Stats.Scripts;
@@ -183,11 +184,28 @@ public abstract class Unit : Behaviour, IProcessable, IPoolable
         var r2 = radius * radius;
         foreach (var e in filter)
         {
-            ref var component = ref e.Get<AttackTargetComponent>();
+            var component = e.Has<AttackTargetComponent>() ? e.Get<AttackTargetComponent>() : HeroRecord(e);
+            if (component.transform == null) continue;
             var d2 = position.FastDistance(component.transform.Position);
             if (d2 <= r2) enemiesBuffer.Add(new QueryData(component, d2));
         }
         return enemiesBuffer;
+    }
+
+    // The hero is nobody's attack target in the world's lists (his entity has no record, so the hero's own
+    // queries and the position sync never see him); a monster's query stands one in from his transform.
+    private static AttackTargetComponent HeroRecord(Entity e)
+    {
+        if (!e.Has<PlayerComponent>()) return default;
+        var hero = e.Get<PlayerComponent>().player;
+        if (hero == null) return default;
+        return new AttackTargetComponent
+        {
+            gameObject = hero.SceneObject,
+            transform = hero.transform,
+            unit = hero,
+            position = hero.transform.Position,
+        };
     }
 
     public List<QueryData> GetEnemiesInRadius(float radius, Filter filter) => GetEnemiesInRadius(radius, filter, transform.Position);

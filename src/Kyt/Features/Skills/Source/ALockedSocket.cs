@@ -41,11 +41,22 @@ public abstract class ALockedSocket : Behaviour
 
     public override void Start() => player = Service<Hero>.Get();
 
-    /// <summary>Pays the cost from the hero's wallet, if it covers it, and opens the socket.</summary>
+    /// <summary>What the notice says when the wallet falls short; the cost follows it.</summary>
+    public const string ShortText = "Not enough to unlock: ";
+
+    /// <summary>
+    /// Pays the cost from the hero's wallet, if it covers it, and opens the socket. A tap the wallet cannot cover
+    /// says so in a notice (the store would take over here once it exists) rather than doing nothing.
+    /// </summary>
     public void Unlock()
     {
         player ??= Service<Hero>.Get();
         if (player == null || isUnlocked.Value) return;
+        if (!player.resourcesData.CanBuy(cost))
+        {
+            Service<NoticeWindow>.Get()?.Open(ShortText + cost);
+            return;
+        }
         player.resourcesData.TryBuy(cost, () =>
         {
             isUnlocked.Value = true;

@@ -18,6 +18,19 @@ public class AchievementNotify : Behaviour
     public RectTransform panelAchievment = null!;
     public AchievementView view = null!;
 
+    /// <summary>The console action that shows the panel, until tools reach goals of their own.</summary>
+    public const string TestAction = "Achievement: a tool reaches its goal";
+
+    public override void Start() => Platform.Services.DevConsole.RegisterAction(TestAction, ShowTest);
+
+    /// <summary>Test action: a reached goal of +5 Attack that stays.</summary>
+    public void ShowTest()
+    {
+        var goal = new Goal { passive = true, goal = 10f, statModifier = new Utils.StatModifier { statType = Attack.Scripts.StatType.Attack, value = 5f } };
+        var stats = new StatsData { [Attack.Scripts.StatType.Attack] = new StatData { name = "Attack", icon = "Sword", color = new Platform.Core.Color(0.85f, 0.3f, 0.25f) } };
+        Show(goal, stats, 10f);
+    }
+
     public void Show(Goal goal, StatsData statsData, float toolGoalsAchieved)
     {
         view.SetData(goal, statsData, toolGoalsAchieved);

@@ -39,10 +39,36 @@ public class BuffsPanel : Behaviour, IBuffsPanel
         view.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
         view.Transform.PunchScale(new Vector3(0.5f), 0.3f, 1, 1f);
         view.Init(timed, buffName);
+        Arrange();
         return view;
     }
 
-    public void RemoveBuff(BuffView buffView) => Pool().Reclaim(buffView, restoreTransform: true);
+    public void RemoveBuff(BuffView buffView)
+    {
+        Pool().Reclaim(buffView, restoreTransform: true);
+        Arrange();
+    }
+
+    /// <summary>Gap between neighbouring icons, in the icons' own units.</summary>
+    public float spacing = 8f;
+
+    /// <summary>The icons side by side, centred on the panel, so two buffs never cover each other.</summary>
+    public void Arrange()
+    {
+        var t = root.Transform;
+        var count = 0;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).SceneObject.ActiveSelf) count++;
+        var at = 0;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
+            var step = rect.Size.X + spacing;
+            rect.AnchoredPosition = new Vector2((at - (count - 1) * 0.5f) * step, 0f);
+            at++;
+        }
+    }
 
     IBuffView? IBuffsPanel.CreateBuff(string buffName) => CreateBuff(buffName);
 

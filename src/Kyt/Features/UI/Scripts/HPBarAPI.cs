@@ -1,3 +1,4 @@
+using System.Numerics;
 using Features.UI.Components;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Markers.Scripts;
@@ -23,6 +24,50 @@ public class HPBarAPI : Behaviour, IProcessable
     public const float RetrailTime = 0.65f;
     public const float ShowTime = 2f;
     public static readonly Color MonsterFillColor = new(1f, 0.2f, 0.2f, 1f);
+
+    /// <summary>The bar's size in world units; the badge sits left of it and the loot preview right of it.</summary>
+    public const float Width = 1.4f;
+
+    public const float Height = 0.28f;
+    public const float BadgeSize = 0.34f;
+    public const float LootWidth = 1.1f;
+
+    /// <summary>What one bar row takes on screen, with a small gap, when bars of close units stack.</summary>
+    public const float RowWidth = BadgeSize + 0.04f + Width + 0.05f + LootWidth;
+
+    public const float RowHeight = BadgeSize + 0.08f;
+
+    /// <summary>How much of a height the page shows up the screen: it lifts the world's heights by this much.</summary>
+    public const float HeightOnScreen = 0.6f;
+
+    /// <summary>Seconds-wise rate at which a bar slides to its stacked place, so a shuffling pack does not jitter.</summary>
+    public const float StackRate = 12f;
+
+    private static readonly List<HPBarAPI> shown = new();
+    private static readonly List<RectTransform> fixedRows = new();
+    private static int stackedFrame = -1;
+
+    static HPBarAPI() => GameReset.Register(() =>
+    {
+        shown.Clear();
+        fixedRows.Clear();
+        stackedFrame = -1;
+    });
+
+    /// <summary>A bar that stays where it is (the hero's): shown bars that would overlap it are lifted past it.</summary>
+    public static void AddFixedRow(RectTransform row)
+    {
+        if (!fixedRows.Contains(row)) fixedRows.Add(row);
+    }
+
+    public static void RemoveFixedRow(RectTransform row) => fixedRows.Remove(row);
+
+    /// <summary>The bar's place over its owner when nothing crowds it.</summary>
+    private Vector3 restLocal;
+
+    private bool restKnown;
+    private float lift;
+    private float screenZ;
 
     public Canvas canvasC = null!;
 
@@ -74,7 +119,8 @@ public class HPBarAPI : Behaviour, IProcessable
     public void UpdateValue(float newValue, bool isRegen)
     {
         newValue = MathF.Max(newValue, 0f);
-        hp.SetText(FloatExtension.Format(newValue * maxHP, false));
+        // Whole points, rounded up: a unit still standing never reads "0", and regeneration never shows as "11.8".
+        hp.SetText(FloatExtension.Format(MathF.Ceiling(newValue * maxHP - 0.001f), false));
         if (isRegen)
         {
             hpSlider.FillAmount = newValue;
@@ -115,6 +161,12 @@ public class HPBarAPI : Behaviour, IProcessable
     public void Show()
     {
         SceneObject.SetActive(true);
+        if (!restKnown)
+        {
+            restLocal = Transform.LocalPosition;
+            restKnown = true;
+        }
+        if (!shown.Contains(this)) shown.Add(this);
         if (entity.IsAlive) return;
         entity = World.Default.CreateEntity();
         entity.Add(new ProcessableComponent { processable = this });
@@ -123,6 +175,11 @@ public class HPBarAPI : Behaviour, IProcessable
 
     public void Process(float deltaTime)
     {
+        if (stackedFrame != GameTime.FrameCount)
+        {
+            stackedFrame = GameTime.FrameCount;
+            Stack(deltaTime);
+        }
         remainingTimeToChange -= deltaTime;
         remainingTimeToHide -= deltaTime;
         var front = hpSlider.FillAmount;
@@ -140,12 +197,93 @@ public class HPBarAPI : Behaviour, IProcessable
     /// <summary>Removes the bar's entity, so processing and camera facing stop until the next show.</summary>
     public void Reclaim()
     {
+        shown.Remove(this);
+        if (restKnown && Transform != null)
+        {
+            lift = 0f;
+            Transform.LocalPosition = restLocal;
+        }
         if (entity.IsAlive) entity.Destroy();
         // Forgotten at once: a removal made during an update lands at its end, and a show before then needs a new entity.
         entity = default;
     }
 
     public override void OnDestroy() => Reclaim();
+
+    /// <summary>Where the bar stands when nothing crowds it, in the world.</summary>
+    private Vector3 RestPosition()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return restLocal;
+        var p = parent.Position;
+        return new Vector3(p.X, p.Y + restLocal.Y * parent.LossyScale.Y, p.Z);
+    }
+
+    /// <summary>
+    /// The shown bars of units standing close would overprint: lowest on screen first, each bar that would overlap
+    /// one already placed is lifted above it, up the screen. Bars slide to their place rather than jump.
+    /// </summary>
+    private static void Stack(float deltaTime)
+    {
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var bar = shown[i];
+            if (bar.Transform == null) continue;
+            var rest = bar.RestPosition();
+            bar.screenZ = rest.Z + rest.Y * HeightOnScreen;
+        }
+        // Insertion sort: a handful of bars, nearly in order from the last frame, and no allocation.
+        for (var i = 1; i < shown.Count; i++)
+        {
+            var bar = shown[i];
+            var j = i - 1;
+            while (j >= 0 && shown[j].screenZ > bar.screenZ)
+            {
+                shown[j + 1] = shown[j];
+                j--;
+            }
+            shown[j + 1] = bar;
+        }
+        var step = MathF.Min(1f, StackRate * deltaTime);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var bar = shown[i];
+            if (bar.Transform == null) continue;
+            var rest = bar.RestPosition();
+            var target = 0f;
+            // A lift past one row can land on another: a few rounds settle it.
+            for (var round = 0; round < 4; round++)
+            {
+                var before = target;
+                for (var j = 0; j < i; j++)
+                {
+                    var below = shown[j];
+                    if (MathF.Abs(below.Transform.Position.X - rest.X) >= RowWidth) continue;
+                    target = Above(bar.screenZ, target, below.screenZ + below.lift, RowHeight);
+                }
+                for (var j = 0; j < fixedRows.Count; j++)
+                {
+                    var row = fixedRows[j];
+                    if (!row.IsAlive || !row.SceneObject.ActiveInHierarchy) continue;
+                    var p = row.Transform.Position;
+                    var half = row.SizeDelta.X * 0.5f;
+                    // This row reaches from the badge on the left to the loot on the right.
+                    var left = rest.X - Width * 0.5f - BadgeSize - 0.04f;
+                    var right = rest.X + Width * 0.5f + 0.05f + LootWidth;
+                    if (right <= p.X - half || left >= p.X + half) continue;
+                    var h = row.SizeDelta.Y + 0.05f;
+                    target = Above(bar.screenZ, target, p.Z + p.Y * HeightOnScreen + (RowHeight - h) * 0.5f, h);
+                }
+                if (target == before) break;
+            }
+            bar.lift += (target - bar.lift) * step;
+            bar.Transform.Position = new Vector3(rest.X, rest.Y, rest.Z + bar.lift);
+        }
+    }
+
+    /// <summary>The lift that clears a row starting at <paramref name="bottom"/> and <paramref name="height"/> tall, or the lift as it is.</summary>
+    private static float Above(float z, float lift, float bottom, float height) =>
+        z + lift < bottom + height && z + lift + RowHeight > bottom ? bottom + height - z : lift;
 
     private void SetUpEntity()
     {

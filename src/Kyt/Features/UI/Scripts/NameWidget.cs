@@ -12,8 +12,8 @@ namespace Kyt.Features.UI.Scripts;
 /// </summary>
 public class NameWidget : Behaviour
 {
-    public const int MinLength = 1;
-    public const int MaxLength = 16;
+    public const int MinLength = DisplayNameRule.MinLength;
+    public const int MaxLength = DisplayNameRule.MaxLength;
 
     public Label nameLabel = null!;
     public InputField nameField = null!;
@@ -27,8 +27,8 @@ public class NameWidget : Behaviour
         nameField.OnValueChanged.AddListener(OnFieldChanged);
     }
 
-    /// <summary>Whether the change button accepts the text: 1 to 16 UTF-16 characters.</summary>
-    public static bool IsAcceptable(string? text) => text is { Length: >= MinLength and <= MaxLength };
+    /// <summary>Whether the change button accepts the text: the backend's own rule, so it never refuses what the button took.</summary>
+    public static bool IsAcceptable(string? text) => DisplayNameRule.IsValid(text);
 
     public void OnFieldChanged(string text) => changeButton.Interactable = IsAcceptable(text);
 

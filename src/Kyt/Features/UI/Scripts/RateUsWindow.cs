@@ -13,7 +13,7 @@ public class RateUsWindow : Behaviour
     public const string EventName = "RateUs";
 
     /// <summary>The game's store page, an authored setting.</summary>
-    public string googlePlayUrl = "";
+    public string storePageUrl = "";
 
     public Button close = null!;
     public Button send = null!;
@@ -53,7 +53,7 @@ public class RateUsWindow : Behaviour
     {
         if (done) return;
         Analytics.Event(EventName, new Dictionary<string, string> { ["5 Stars"] = "" });
-        StorePage.Open(googlePlayUrl);
+        StorePage.Open(storePageUrl);
         Close();
     }
 

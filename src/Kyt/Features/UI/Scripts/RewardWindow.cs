@@ -32,10 +32,17 @@ public class RewardWindow : AWindow
         views = new List<LootableView>();
     }
 
+    /// <summary>The console actions that open the window: its only way in until rewards are handed out by features.</summary>
+    public const string TestAction = "Reward window: one reward";
+
+    public const string Test2Action = "Reward window: three rewards";
+
     public override void Start()
     {
         base.Start();
         player = Service<Player.Scripts.Player>.Get();
+        Platform.Services.DevConsole.RegisterAction(TestAction, Test);
+        Platform.Services.DevConsole.RegisterAction(Test2Action, Test2);
     }
 
     public void Open(List<ALootable> lootables)

@@ -37,10 +37,14 @@ public class SideBar : KytLayout<ModifierData, SideBarContext>
         ModifierData.onGoalComplete += showNotify;
     }
 
+    /// <summary>The console action that announces a spell, until gear spells reach goals of their own.</summary>
+    public const string TestAction = "Side bar: a spell reaches its goal";
+
     public override void Start()
     {
         UpdateContent(dataItems);
         context.remove += remove!;
+        Platform.Services.DevConsole.RegisterAction(TestAction, ShowTestNotify);
     }
 
     // The goal event is static: a bar that is gone must not be called again.

@@ -34,6 +34,7 @@ public class GameInitializer : Initializer
         var hero = Service<Player.Scripts.Player>.Get();
         if (hero != null) hero.inventory.OnStart(hero);
         else Log.Warning("Start-up: no hero, so no inventory to load");
+        Bot.Scripts.Cheats.Register();
 
         mateController = new MateController();
         mateController.Init(templates);

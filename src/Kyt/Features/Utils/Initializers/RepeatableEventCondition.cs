@@ -13,7 +13,13 @@ public class RepeatableEventCondition : EventCondition
     public override void Init(EventInitializer initializer)
     {
         base.Init(initializer);
-        foreach (var timing in eventTimings) timing.Init(initializer.duration);
+        // The saved start of the last run tells a launch which occurrence has had its turn already.
+        var ranFrom = initializer.activationTime is { } saved ? saved.Value : 0L;
+        foreach (var timing in eventTimings)
+        {
+            timing.Init(initializer.duration);
+            SkipIfRan(timing, ranFrom);
+        }
     }
 
     public override bool ShouldStart(out long startTime)
@@ -32,10 +38,16 @@ public class RepeatableEventCondition : EventCondition
         foreach (var timing in eventTimings)
         {
             timing.Init(eventInitializer.duration);
-            // Recomputed in the week that just ran, the same occurrence would start again at once when the
-            // duration is not whole minutes; its next chance is a week later.
-            if (Math.Abs(timing.startTime - ranFrom) < 60) timing.startTime += Week;
+            SkipIfRan(timing, ranFrom);
         }
         return true;
+    }
+
+    // A timing recomputed in the week it ran keeps the second of the moment it is computed, so the occurrence
+    // that ran can come out a few seconds later and hold "now" again when the duration is not whole minutes.
+    // The same occurrence lies within the same minute; its next chance is a week later.
+    private static void SkipIfRan(EventTiming timing, long ranFrom)
+    {
+        if (ranFrom != 0 && Math.Abs(timing.startTime - ranFrom) < 60) timing.startTime += Week;
     }
 }

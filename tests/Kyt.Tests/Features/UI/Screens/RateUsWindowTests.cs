@@ -55,7 +55,7 @@ public class RateUsWindowTests
     [Fact]
     public void Five_stars_report_an_empty_5_stars_and_open_the_store_page()
     {
-        Assert.Equal(Url, prompt.googlePlayUrl);
+        Assert.Equal(Url, prompt.storePageUrl);
         Assert.True(UiInput.Click(prompt.fiveStar));
         stage.Step();
         var (name, parameters) = Assert.Single(analytics.Events);

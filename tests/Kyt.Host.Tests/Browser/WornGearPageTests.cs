@@ -1,0 +1,59 @@
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Host.Tests.Support;
+using Hero = Kyt.Features.Player.Scripts.Player;
+using StatType = Kyt.Features.Attack.Scripts.StatType;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>Gear handed out from the developer console shows on the hero, counts in his attack and is still worn after a restart.</summary>
+[Collection("Static")]
+public sealed class WornGearPageTests : IClassFixture<BrowserFixture>, IDisposable
+{
+    private const string Worn = "() => { const s = window.kyt.objects().map(o => o.sprite); return s.includes('Sword') && s.includes('Shield'); }";
+
+    private readonly BrowserFixture browser;
+    private readonly TempFolder data = new();
+
+    public WornGearPageTests(BrowserFixture browser)
+    {
+        this.browser = browser;
+        GameReset.All();
+    }
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public async Task A_weapon_and_a_shield_from_the_console_show_on_the_hero_and_stay_worn_after_a_restart()
+    {
+        float bare, armed;
+        await using (var first = await TestGame.LaunchAsync(data.Path, devConsole: true))
+        {
+            var page = await browser.NewPageAsync();
+            await page.GotoAsync(first.Address.ToString());
+            await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+            bare = await first.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack));
+
+            await page.ClickAsync("#devconsole .dev-toggle");
+            await page.ClickAsync("button[data-action='Add weapon']");
+            await page.ClickAsync("button[data-action='Add shield']");
+            await page.ClickAsync("#devconsole .dev-toggle");
+            await page.WaitForFunctionAsync(Worn, null, new() { Timeout = 10000 });
+            armed = await first.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack));
+            Assert.True(armed > bare, $"{armed} > {bare}");
+            var worn = await first.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count(i => i.isEquiped));
+            Assert.Equal(2, worn);
+            await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "worn-gear.png") });
+            await page.Context.CloseAsync();
+        }
+
+        await using var second = await TestGame.LaunchAsync(data.Path);
+        var again = await browser.NewPageAsync();
+        await again.GotoAsync(second.Address.ToString());
+        await again.WaitForFunctionAsync(Worn, null, new() { Timeout = 15000 });
+        Assert.Equal(armed, await second.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack)), 3);
+        var kinds = await second.OnGameThread(() => string.Join(",", Service<Hero>.Get()!.inventory.items.Select(i => ((EquipableItem)i).itemType)));
+        Assert.Equal("Weapon,Shield", kinds);
+        await again.Context.CloseAsync();
+    }
+}

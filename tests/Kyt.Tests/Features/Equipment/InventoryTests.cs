@@ -1,0 +1,288 @@
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.UI.Scripts;
+using Kyt.Platform.Core;
+using Kyt.Platform.Storage;
+using Kyt.Tests.Heroes;
+using Newtonsoft.Json.Linq;
+using StatType = Kyt.Features.Attack.Scripts.StatType;
+
+namespace Kyt.Tests.Features.Equipment;
+
+[Collection("Static")]
+public sealed class InventoryTests : IDisposable
+{
+    private readonly List<string> errors = new();
+    private HeroWorld w;
+
+    public InventoryTests()
+    {
+        w = Launch(null);
+    }
+
+    public void Dispose() => Log.Reset();
+
+    private Inventory Inventory => w.hero.inventory;
+
+    // A launch of the game on a store: the hero is created, and the inventory loads before the first frame.
+    private HeroWorld Launch(IPreferencesStore? store)
+    {
+        var world = new HeroWorld(beforeHero: () =>
+        {
+            if (store != null) Preferences.Store = store;
+        });
+        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
+        world.hero.inventory.OnStart(world.hero);
+        return world;
+    }
+
+    private HeroWorld Restart()
+    {
+        var store = Preferences.Store;
+        w = Launch(store);
+        return w;
+    }
+
+    private static EquipableItem Gear(ItemType slot, Rarity rarity = Rarity.Common, int level = 1, ItemClassType c = ItemClassType.None, bool worn = false) =>
+        new() { itemType = slot, configType = (ItemConfigType)(int)slot, rarity = rarity, level = level, itemClassType = c, isEquiped = worn };
+
+    private static Tool Hatchet() => Cheats.NewTool(ItemConfigType.Hatchet);
+
+    [Fact]
+    public void The_three_documents_are_written_in_their_formats_and_read_back_the_same()
+    {
+        GameRandom.Seed(3);
+        Inventory.Add(Gear(ItemType.Weapon, Rarity.Epic, 7, ItemClassType.Fire), false);
+        Inventory.Add(new Tool { configType = ItemConfigType.Hatchet, itemType = ItemType.Weapon, level = 1, tier = 2, goalsAchieved = 12.5f,
+            wrappers = { new StatWrapper { statType = StatType.WoodDamage, baseValue = 4f } } }, false);
+        Inventory.Add(RingGenerator.GenerateRing(3, w.hero), false);
+        Inventory.Add(new Relic { relicType = 9, classType = 2, level = 3, maxLevel = 50 }, false);
+        Inventory.AddCards(new FarmCard { productionResource = "Coal", level = 1 }, 3);
+        Inventory.AddCards(new FarmCard { productionResource = "DiamondPure", level = 12 }, 1);
+        Inventory.Save();
+        var ringStats = Inventory.items[2].stats.Select(s => (s.statType, s.value)).ToList();
+
+        var items = Preferences.Get(Inventory.ITEMS)!;
+        Assert.StartsWith("[{\"$type\":\"Kyt.Features.Equipment.Scripts.EquipableItem, Kyt\",\"isNew\":true,\"rarity\":3,\"isEquiped\":false,\"level\":7,\"maxLevel\":80,\"configType\":0,\"wrappers\":[],\"itemType\":0,\"itemClassType\":1}", items);
+        var doc = JArray.Parse(items);
+        Assert.Equal(["$type", "isNew", "rarity", "isEquiped", "level", "maxLevel", "configType", "wrappers", "itemType", "itemClassType", "goalsAchieved", "tier"],
+            ((JObject)doc[1]).Properties().Select(p => p.Name));
+        Assert.Equal(["$type", "isNew", "rarity", "isEquiped", "level", "maxLevel", "configType", "wrappers", "ringCost", "ringPower"],
+            ((JObject)doc[2]).Properties().Select(p => p.Name));
+        Assert.Equal(["priority", "statType", "statModType", "suffix", "baseValue", "idxStat", "jewerlyLevel", "statCoef"],
+            ((JObject)doc[2]["wrappers"]![0]!).Properties().Select(p => p.Name));
+        Assert.Equal(["$type", "isNew", "rarity", "isEquiped", "level", "maxLevel", "configType", "wrappers", "relicType", "classType"],
+            ((JObject)doc[3]).Properties().Select(p => p.Name));
+        Assert.Equal("{\"(Coal, 1)\":3,\"(DiamondPure, 12)\":1}", Preferences.Get(Inventory.CARDS));
+        var spells = JObject.Parse(Preferences.Get(Inventory.MODIFIERS)!);
+        Assert.Equal(10, spells.Count);
+        var fire = (JObject)spells[$"Kyt.Features.Attack.Scripts.FireAura, {typeof(Inventory).Assembly.FullName}"]!;
+        Assert.Equal("{\"name\":\"Radiance\",\"level\":1,\"evolution\":1,\"progress\":0.0,\"schoolType\":34}", fire.ToString(Newtonsoft.Json.Formatting.None));
+
+        var before = items;
+        Restart();
+        Assert.Empty(errors);
+        Assert.Equal(["EquipableItem", "Tool", "Ring", "Relic"], Inventory.items.Select(i => i.GetType().Name));
+        Assert.Equal(3, Inventory.farmCards[("Coal", 1)]);
+        Assert.Equal(1, Inventory.farmCards[("DiamondPure", 12)]);
+        Assert.Equal(12.5f, ((Tool)Inventory.items[1]).goalsAchieved);
+        Assert.Equal(ringStats, Inventory.items[2].stats.Select(s => (s.statType, s.value)));
+        Inventory.Save();
+        Assert.Equal(before, Preferences.Get(Inventory.ITEMS));
+    }
+
+    [Fact]
+    public void A_saved_worn_weapon_is_worn_again_before_the_first_frame_and_added_gear_comes_on_when_it_comes_worn()
+    {
+        var bare = w.Stat(StatType.Attack);
+        var equips = new List<bool>();
+        Inventory.onEquip += (_, refresh) => equips.Add(refresh);
+        Inventory.Add(Gear(ItemType.Weapon, worn: true), false);
+        Assert.Equal([true], equips);
+        Assert.Equal(bare + 11f, w.Stat(StatType.Attack), 3);
+        Assert.Null(Preferences.Get(Inventory.ITEMS));
+
+        // The stop event keeps what was added without a save of its own.
+        GameData.RaiseGameStopped();
+        Restart();
+        var sword = (EquipableItem)Assert.Single(Inventory.items);
+        Assert.True(sword.isEquiped);
+        Assert.Equal(bare + 11f, w.Stat(StatType.Attack), 3);
+        var hand = w.hero.Transform.Find("RightHand")!;
+        Assert.Equal(1, hand.ChildCount);
+        Assert.Equal("Sword", hand.GetChild(0).SceneObject.Name);
+    }
+
+    [Fact]
+    public void Equip_unequip_remove_and_card_changes_are_saved_at_once_but_not_while_the_bot_plays()
+    {
+        var sword = Gear(ItemType.Weapon);
+        Inventory.Add(sword, true);
+        Inventory.Equip(sword, true);
+        Assert.Contains("\"isEquiped\":true", Preferences.Get(Inventory.ITEMS));
+        Inventory.Unequip(sword, true);
+        Assert.Contains("\"isEquiped\":false", Preferences.Get(Inventory.ITEMS));
+        Inventory.TestInitCard();
+        Assert.NotEqual("{}", Preferences.Get(Inventory.CARDS));
+
+        CheatVariables.fromBot = true;
+        Inventory.Remove(sword);
+        Assert.Contains("EquipableItem", Preferences.Get(Inventory.ITEMS));
+        CheatVariables.fromBot = false;
+        var removed = new List<Item>();
+        Inventory.onRemove += removed.Add;
+        Inventory.Remove(sword);
+        Assert.Equal("[]", Preferences.Get(Inventory.ITEMS));
+        Assert.Same(sword, Assert.Single(removed));
+    }
+
+    [Fact]
+    public void A_store_reopened_after_an_upgrade_without_a_stop_event_holds_the_new_level_and_the_spent_wallet()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "kyt-inventory-" + Guid.NewGuid().ToString("N") + ".sqlite");
+        try
+        {
+            var store = new SqlitePreferences(path);
+            w = Launch(store);
+            var wallet = w.hero.resourcesData;
+            wallet[ResourceNames.GOLD] = 100f;
+            wallet[ResourceNames.MOON_ESSENCE] = 5f;
+            Preferences.Flush();
+            var sword = Gear(ItemType.Weapon);
+            Inventory.Add(sword, true);
+            sword.TryUpgrade(wallet);
+            Assert.Equal(2, sword.level);
+
+            // A crash: nothing more is flushed; another process opens the file.
+            using var reopened = new SqlitePreferences(path);
+            Assert.Contains("\"level\":2", reopened.Get(Inventory.ITEMS));
+            Assert.Equal("{\"value\":40.0}", reopened.Get(ResourceNames.GOLD));
+            store.Dispose();
+        }
+        finally
+        {
+            Preferences.UseMemory();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            File.Delete(path);
+        }
+    }
+
+    public static TheoryData<string, string> HostileItems => new()
+    {
+        { "a type outside the game", "{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"/etc/passwd\"}" },
+        { "a game type that is no item", "{\"$type\":\"Kyt.Features.Loot.Scripts.ResourcesLoot, Kyt\",\"amount\":5}" },
+        { "no type at all", "{\"isNew\":false,\"level\":1}" },
+        { "relic type 99", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Relic, Kyt\",\"level\":1,\"maxLevel\":5,\"relicType\":99}" },
+        { "rarity 12", "{\"$type\":\"Kyt.Features.Equipment.Scripts.EquipableItem, Kyt\",\"rarity\":12,\"level\":1,\"configType\":0}" },
+        { "ring row 40", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Ring, Kyt\",\"level\":1,\"wrappers\":[{\"priority\":1,\"idxStat\":40}]}" },
+        { "a worn ring stat the hero lacks", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Ring, Kyt\",\"isEquiped\":true,\"level\":1,\"wrappers\":[{\"priority\":1,\"idxStat\":0,\"statType\":999}]}" },
+        { "wrappers null", "{\"$type\":\"Kyt.Features.Equipment.Scripts.Ring, Kyt\",\"level\":1,\"wrappers\":null}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileItems))]
+    public void A_bad_saved_item_is_skipped_with_a_log_line_the_others_load_and_the_document_is_kept(string why, string bad)
+    {
+        var good = "{\"$type\":\"Kyt.Features.Equipment.Scripts.EquipableItem, Kyt\",\"isNew\":false,\"rarity\":0,\"isEquiped\":true,\"level\":2,\"maxLevel\":10,\"configType\":5,\"wrappers\":[],\"itemType\":5,\"itemClassType\":0}";
+        var document = "[" + good + "," + bad + "," + good.Replace("\"level\":2", "\"level\":3") + "]";
+        Preferences.Set(Inventory.ITEMS, document);
+        Restart();
+
+        Assert.Equal([2, 3], Inventory.items.Select(i => i.level));
+        Assert.True(errors.Count >= 1, why);
+        Assert.Contains(errors, e => e.Contains("saved item 1", StringComparison.Ordinal));
+        Assert.Equal(document, Preferences.Get("items.unread"));
+        Inventory.Save();
+        Assert.Equal(document, Preferences.Get("items.unread"));
+        Assert.DoesNotContain("FileInfo", Preferences.Get(Inventory.ITEMS));
+    }
+
+    [Fact]
+    public void Truncated_items_load_up_to_the_break_and_a_second_broken_launch_keeps_both_backups()
+    {
+        var sword = "{\"$type\":\"Kyt.Features.Equipment.Scripts.EquipableItem, Kyt\",\"level\":4,\"configType\":0,\"itemType\":0}";
+        var truncated = "[" + sword + "," + sword[..40];
+        Preferences.Set(Inventory.ITEMS, truncated);
+        Restart();
+        Assert.Equal([4], Inventory.items.Select(i => i.level));
+        Assert.Equal(truncated, Preferences.Get("items.unread"));
+
+        Preferences.Set(Inventory.ITEMS, "not json at all");
+        Restart();
+        Assert.Empty(Inventory.items);
+        Assert.Equal(truncated, Preferences.Get("items.unread"));
+        Assert.Equal("not json at all", Preferences.Get("items.unread.2"));
+    }
+
+    [Fact]
+    public void Bad_cards_and_spell_keys_are_skipped_and_missing_spells_get_their_first_record()
+    {
+        var fire = $"Kyt.Features.Attack.Scripts.FireAura, Kyt, Version=0.0.0.9, Culture=neutral, PublicKeyToken=null";
+        var cards = "{\"(Coal, 2)\":4,\"Coal 3\":1,\"(Diamond, x)\":2,\"(Diamond, 1)\":-3}";
+        Preferences.Set(Inventory.CARDS, cards);
+        Preferences.Set(Inventory.MODIFIERS,
+            "{\"" + fire + "\":{\"name\":\"Radiance\",\"level\":7,\"evolution\":1,\"progress\":3.5,\"schoolType\":34}," +
+            "\"System.Diagnostics.Process, System\":{\"name\":\"x\"}}");
+        Restart();
+
+        Assert.Equal([(("Coal", 2), 4)], Inventory.farmCards.Select(p => (p.Key, p.Value)));
+        Assert.Equal(cards, Preferences.Get("cards.unread"));
+        Assert.Equal(10, Inventory.modifiersData.Count);
+        var radiance = Inventory.modifiersData[Inventory.SpellKey("FireAura")];
+        Assert.Equal(("Radiance", 7, 3.5f, StatType.WarriorSpecialEffect), (radiance.name, radiance.level, radiance.progress, radiance.schoolType));
+        var counterHeal = Inventory.modifiersData[Inventory.SpellKey("CounterHeal")];
+        Assert.Equal(("Counter Heal", 1, 1, 0f), (counterHeal.name, counterHeal.level, counterHeal.evolution, counterHeal.progress));
+        Assert.Contains(errors, e => e.Contains("System.Diagnostics.Process", StringComparison.Ordinal));
+        Assert.NotNull(Preferences.Get("modifiers.unread"));
+    }
+
+    [Fact]
+    public void Cards_count_by_resource_and_level_and_the_last_one_removed_takes_the_key()
+    {
+        var coal = new FarmCard { productionResource = "Coal", level = 1 };
+        Inventory.AddCards(coal, 2);
+        Assert.True(Inventory.HaveCards(coal, 2));
+        Assert.False(Inventory.HaveCards(coal, 3));
+        Inventory.RemoveCards(coal, 3);
+        Assert.True(Inventory.HaveCards(coal, 2));
+        Inventory.RemoveCards(coal, 2);
+        Assert.Empty(Inventory.farmCards);
+        Assert.Equal("{}", Preferences.Get(Inventory.CARDS));
+        Inventory.AddCards(null, 1);
+        Assert.False(Inventory.HaveCards(null, 0));
+    }
+
+    [Theory]
+    [InlineData(49.9f, 0f, 0f, "StarDust", 6f)]
+    [InlineData(50f, 0f, 90f, "AnimalFood_Bronz", 10f)]
+    [InlineData(60f, 33.333332f, 70f, "AnimalFood_Silver", 4f)]
+    [InlineData(60f, 66.666664f, 10f, "AnimalFood_Gold", 2f)]
+    [InlineData(10f, 0f, 89.9f, "StarDust", 12f)]
+    public void Pet_food_rewards_follow_their_three_draws(float a, float b, float c, string resource, float amount)
+    {
+        var loot = (ResourcesLoot)Kyt.Features.Equipment.Scripts.Inventory.EatPet(a, b, c);
+        Assert.Equal((resource, amount), (loot.resourceType, loot.amount));
+    }
+
+    [Fact]
+    public void Team_units_get_level_1_copies_of_the_worn_gear_with_an_element_above_common()
+    {
+        GameRandom.Seed(1);
+        Inventory.Add(Gear(ItemType.Weapon, Rarity.Epic, 30, ItemClassType.Fire, worn: true), false);
+        Inventory.Add(Gear(ItemType.Boots, Rarity.Common, 5, worn: true), false);
+        Inventory.Add(Gear(ItemType.Shield, Rarity.Rare, 5), false);
+        var hatchet = Hatchet();
+        hatchet.isEquiped = true;
+        Inventory.Add(hatchet, false);
+
+        var copies = new Kyt.Features.Pvp.ItemConfig().GenerateEqual(w.hero).items;
+        Assert.Equal([(ItemType.Weapon, Rarity.Epic, 1), (ItemType.Boots, Rarity.Common, 1)], copies.Select(i => (i.itemType, i.rarity, i.level)));
+        Assert.NotEqual(ItemClassType.None, copies[0].itemClassType);
+        Assert.Equal(ItemClassType.None, copies[1].itemClassType);
+        copies[0].Init(w.hero, Inventory.itemConfig);
+        Assert.Equal("Sword", copies[0].name);
+    }
+}
