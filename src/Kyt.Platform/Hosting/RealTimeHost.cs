@@ -101,6 +101,8 @@ public sealed class RealTimeHost : IDisposable
                 if (stopRequested) break;
                 if (Host.IsPaused || held)
                 {
+                    // Answers from other threads (the backend's, say) still land while no frame runs.
+                    if (held) Host.PumpAnswers();
                     wake.WaitOne(50);
                     last = clock.Elapsed.TotalSeconds;
                     next = last;
