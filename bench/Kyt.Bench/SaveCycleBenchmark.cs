@@ -57,7 +57,8 @@ public class SaveCycleBenchmark
 
     private void Cycle()
     {
-        next += 1f;
+        // Small whole numbers that keep changing however many times this runs (a float stops growing by one at 2^24).
+        next = next >= 1000f ? 0f : next + 1f;
         for (var i = 0; i < changing.Count; i++) changing[i].Value = next + i;
         for (var i = 0; i < GameData.variables.Count; i++) GameData.variables[i].Save();
         Preferences.BeginFlush();

@@ -48,7 +48,9 @@ public class WorldFrameBenchmark
         host = RealGame.Launch();
         hero = Service<Hero>.Get()!;
         var world = SceneManager.GetSceneByPath(WorldScene.Path)!;
-        var kind = new WorldZones.MonsterKind { speed = 2.5f, attackRadius = 1.5f, aggressionRadius = 3f, isPatrol = true };
+        // Strollers that keep to their areas: a crowd that chased the hero would gather round him and the frame
+        // measured would drift from one run to the next.
+        var kind = new WorldZones.MonsterKind { speed = 2.5f, attackRadius = 1.5f, aggressionRadius = 0f, isPatrol = true };
         var template = MonsterTemplates.For("Monster", kind);
         // The joystick's slow turn walks the hero round a circle of about 8 units left of where he starts.
         var centre = hero.transform.Position - new Vector3(8f, 0f, 0f);
@@ -72,7 +74,7 @@ public class WorldFrameBenchmark
                 enemyStats = new EnemyStats
                 {
                     maxHealth = 100f, currentHealth = 100f, damage = 0f, speed = 2.5f, attackRadius = 1.5f,
-                    aggressionRadius = 3f, aggressionAttackRadius = 8f, chasingDistance = 10f, attackSpeed = 1f,
+                    aggressionRadius = 0f, aggressionAttackRadius = 0f, chasingDistance = 0f, attackSpeed = 1f,
                     loot = new(), expReward = 10f,
                 },
             });

@@ -43,7 +43,7 @@ public sealed class EngineUi : IPageUi
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !UiTree.IsShown(canvas)) continue;
             var rect = canvas.GetComponent<RectTransform>();
-            if (rect == null) continue;
+            if (rect == null || !DrawsAnything(rect.Transform)) continue;
             WriteCanvas(w, canvas, rect);
         }
         w.WriteEndArray();
@@ -68,6 +68,26 @@ public sealed class EngineUi : IPageUi
             cutter = null;
         }
         records.EndWrite();
+    }
+
+    /// <summary>
+    /// False for a canvas with nothing to draw or tap in its shown tree (the empty row of buff icons under every
+    /// monster, say): the page is not sent it at all.
+    /// </summary>
+    private static bool DrawsAnything(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (obj.GetComponent<Image>() is { Enabled: true } || obj.GetComponent<Label>() is { Enabled: true }
+            || obj.GetComponent<Selectable>() is { Enabled: true })
+            return true;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var o = child.SceneObject;
+            if (!o.ActiveSelf || o.GetComponent<Canvas>() != null) continue;
+            if (DrawsAnything(child)) return true;
+        }
+        return false;
     }
 
     public void Tap(int elementId, float? value)
