@@ -39,8 +39,8 @@ public sealed class NavAgent : Behaviour
     /// <summary>Whether the path is still being searched; paths over the open ground are found at once.</summary>
     public bool PathPending => false;
 
-    /// <summary>Placed on the walkable ground: the open plane holds every enabled agent on a live, active object.</summary>
-    public bool IsOnNavMesh => IsActiveAndEnabled;
+    /// <summary>Placed on the walkable ground: an enabled agent on a live, active object standing on it.</summary>
+    public bool IsOnNavMesh => IsActiveAndEnabled && NavMesh.IsOnGround(Transform.Position);
 
     public Vector3 Destination
     {
@@ -59,6 +59,23 @@ public sealed class NavAgent : Behaviour
     }
 
     public void ResetPath() => HasPath = false;
+
+    /// <summary>
+    /// Searches a path from the agent to <paramref name="target"/> into <paramref name="path"/> without following
+    /// it. Over the ground a path is the straight line; it fails (false, an invalid path without corners) when the
+    /// agent is not on the ground or the point is off it.
+    /// </summary>
+    public bool CalculatePath(Vector3 target, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!IsOnNavMesh || !NavMesh.IsOnGround(target))
+        {
+            path.ClearCorners();
+            return false;
+        }
+        path.SetStraight(Transform.Position, target);
+        return true;
+    }
 
     /// <summary>Puts the agent at a point at once: no path, no velocity.</summary>
     public bool Warp(Vector3 position)

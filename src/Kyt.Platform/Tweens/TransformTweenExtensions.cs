@@ -42,6 +42,14 @@ public static class TransformTweenExtensions
     public static PathTween TweenPath(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, int resolution = 10) =>
         new(transform, TransformChannel.Position, waypoints, duration, resolution);
 
+    /// <summary>Jumps the local position to <paramref name="to"/>; see <see cref="JumpTween"/>.</summary>
+    public static JumpTween TweenLocalJump(this Transform transform, Vector3 to, float jumpPower, int numJumps, float duration) =>
+        new(transform, TransformChannel.LocalPosition, to, jumpPower, numJumps, duration);
+
+    /// <summary>Jumps the world position to <paramref name="to"/>; see <see cref="JumpTween"/>.</summary>
+    public static JumpTween TweenJump(this Transform transform, Vector3 to, float jumpPower, int numJumps, float duration) =>
+        new(transform, TransformChannel.Position, to, jumpPower, numJumps, duration);
+
     /// <summary>Kills the tweens of this transform; with <paramref name="complete"/> each jumps to its end first.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) => Tweening.Kill(transform, complete);
 

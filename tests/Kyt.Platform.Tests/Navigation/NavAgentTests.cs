@@ -79,4 +79,33 @@ public class NavAgentTests
         host.Step(0.5f, 4);
         Assert.Equal(2f, agent.Transform.Position.Z, 4);
     }
+
+    [Fact]
+    public void A_path_is_the_straight_line_over_the_ground_and_none_reaches_off_it()
+    {
+        var path = new NavPath();
+        Assert.True(agent.CalculatePath(new Vector3(4, 0, 3), path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(2, path.CornerCount);
+        Assert.Equal(new Vector3(0, 1, 0), path.GetCorner(0));
+        Assert.Equal(new Vector3(4, 0, 3), path.GetCorner(1));
+        var corners = new Vector3[4];
+        Assert.Equal(2, path.GetCornersNonAlloc(corners));
+        Assert.False(agent.HasPath); // searching does not walk
+
+        NavMesh.AddArea(Vector3.Zero, new Vector3(4, 0, 4));
+        Assert.True(NavMesh.IsOnGround(new Vector3(2, 9, -2)));
+        Assert.False(NavMesh.IsOnGround(new Vector3(2.1f, 0, 0)));
+        Assert.False(agent.CalculatePath(new Vector3(4, 0, 3), path));
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+        Assert.Equal(0, path.CornerCount);
+        Assert.True(agent.CalculatePath(new Vector3(1, 0, 1), path));
+
+        // An agent standing off the ground finds no path at all.
+        agent.Transform.Position = new Vector3(10, 0, 0);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.CalculatePath(new Vector3(1, 0, 1), path));
+        NavMesh.Reset();
+        Assert.True(agent.CalculatePath(new Vector3(1, 0, 1), path));
+    }
 }

@@ -79,7 +79,7 @@ public class ModifiersTests
     }
 
     [Fact]
-    public void Every_registration_gets_a_step_and_one_leaving_in_its_step_lets_its_successor_wait_a_frame()
+    public void Every_registration_gets_a_step_and_one_leaving_in_its_step_skips_nobody()
     {
         var unit = w.Unit();
         var twice = new Recording(unit, log, "T");
@@ -92,10 +92,10 @@ public class ModifiersTests
         unit.modifiers.Add(TriggerType.Update, after);
 
         unit.modifiers.Process(0.1f);
-        Assert.Equal(["T.Process", "T.Process", "L.Process", "L.Remove(owner)"], log);
+        Assert.Equal(["N.Process", "L.Process", "L.Remove(owner)", "T.Process", "T.Process"], log);
         log.Clear();
         unit.modifiers.Process(0.1f);
-        Assert.Equal(["T.Process", "T.Process", "N.Process"], log);
+        Assert.Equal(["N.Process", "T.Process", "T.Process"], log);
     }
 
     [Fact]

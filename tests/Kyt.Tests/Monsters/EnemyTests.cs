@@ -261,10 +261,10 @@ public class EnemyTests
     {
         public readonly List<float> coefficients = new();
 
-        public override bool TestDropOnKill(Unit killed, float dropCoef)
+        public override DropInfo TestDropOnKill(Unit killed, float dropCoef)
         {
             coefficients.Add(dropCoef);
-            return succeed;
+            return new DropInfo { result = succeed };
         }
     }
 
@@ -279,13 +279,15 @@ public class EnemyTests
         HeroStat(StatType.Luck, luck);
         var first = new Stream(false) { loot = new ResourcesLoot("Meat", 1f) };
         var second = new Stream(true) { loot = new ResourcesLoot("Crystal", 2f) };
+        world.hero.inventory.listDrops.Clear();
         world.hero.inventory.listDrops.Add(first);
         world.hero.inventory.listDrops.Add(second);
         monster.DropLoot();
         Assert.Equal(coefficient, first.coefficients.Single(), 3);
         Assert.Equal(coefficient, second.coefficients.Single(), 3);
-        Assert.Equal(0f, world.hero.resourcesData["Meat"]);
-        Assert.Equal(2f, world.hero.resourcesData["Crystal"]);
+        // The stream's reward lies where the monster fell until the hero takes it.
+        Assert.Same(second.loot, Assert.Single(MonsterWorld.Pickups()).lootable);
+        Assert.Equal(0f, world.hero.resourcesData["Crystal"]);
     }
 
     [Fact]

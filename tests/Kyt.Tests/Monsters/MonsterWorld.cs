@@ -38,7 +38,18 @@ public sealed class MonsterWorld
     public readonly GameData gameData;
     public readonly ProjectilesPoolContainer projectiles;
     public readonly FXConfig effects;
+    public readonly PoolContainer pools;
     public readonly List<string> quests = new();
+
+    /// <summary>The pickups lying in the world now.</summary>
+    public static List<Loot> Pickups()
+    {
+        var found = new List<Loot>();
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
+                if (root.ActiveSelf && !root.IsDestroyed && root.GetComponent<Loot>() is { } pickup) found.Add(pickup);
+        return found;
+    }
 
     /// <param name="playedHero">The world scene's hero, played by the hero system: he picks and fights targets himself.</param>
     public MonsterWorld(bool withDestroySystem = false, bool withSystems = true, bool playedHero = false)
@@ -69,8 +80,13 @@ public sealed class MonsterWorld
         projectiles = ProjectileTemplates.Pools();
         projectiles.Init();
         Service<ProjectilesPoolContainer>.Set(projectiles);
+        pools = new PoolContainer { loot = PoolTemplates.Loot, lootPool = new LootPool() };
+        pools.lootPool.Init(PoolTemplates.Loot);
+        Service<PoolContainer>.Set(pools);
         effects = FxTemplates.Catalogue();
         effects.Init();
+        // The hero's drop streams draw their pet food when they are built; the world's own draws start here.
+        GameRandom.Seed(7);
 
         if (!withSystems) return;
         World.Default.AddSystem(new DiffProcessSystem());

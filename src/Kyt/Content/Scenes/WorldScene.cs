@@ -5,6 +5,7 @@ using Kyt.Content.World;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Systems;
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Mate.Systems;
 using Kyt.Features.Utils.Balance;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
@@ -59,7 +60,7 @@ public static class WorldScene
         scene.Add(cameraObject);
 
         var items = new SceneObject("ItemHelper");
-        items.AddComponent(new ItemHelper());
+        items.AddComponent(new ItemHelper { enemyTypeData = DataAssets.Load<EnemyTypeData>(EnemyTypeData.AssetName) });
         scene.Add(items);
 
         var zones = DataAssets.Load<WorldZones>(WorldZones.AssetName);
@@ -78,7 +79,8 @@ public static class WorldScene
     /// <summary>The world's initializer and systems, in the order they run.</summary>
     public static EcsInstaller Systems()
     {
-        var installer = new EcsInstaller { initializer = new GameInitializer() };
+        var initializer = new GameInitializer { templates = MateTemplates.Catalogue() };
+        var installer = new EcsInstaller { initializer = initializer };
         installer.updateSystems.Add(new DiffProcessSystem());
         installer.updateSystems.Add(new SynchronizeTransformPositionSystem { distanceToHide = HideDistanceSquared, diff = 50f });
         // The hero reads the distances the sync has just cached.
@@ -87,6 +89,7 @@ public static class WorldScene
         installer.updateSystems.Add(new ProcessSystem());
         installer.updateSystems.Add(new EnemySpawnSystem());
         installer.updateSystems.Add(new EnemyBehaviourSystem());
+        installer.updateSystems.Add(new MateProcessSystem());
         installer.updateSystems.Add(new ResourceRefillSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());

@@ -1,3 +1,4 @@
+using Kyt.Features.Resources.Source;
 using System.Numerics;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Equipment.Scripts;
@@ -116,6 +117,8 @@ public static class HeroTemplate
             buffsPanel = HudTemplates.BuffsPanel(obj.Transform, BuffsDepth),
             inventory = new Inventory { itemConfig = ItemTemplates.Config },
         });
+        // The page draws every resource by its own name, so each one's display icon is its name.
+        foreach (var name in ResourceNames.GetNames()) hero.resourcesData.data[name] = new ResourceData { icon = name };
         // Worn weapon and shield hang in the hands, seen from above at the hero's sides.
         hero.visualPlayerEquipment.visuals[ItemType.Weapon] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "RightHand", 0.6f) } };
         hero.visualPlayerEquipment.visuals[ItemType.Shield] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "LeftHand", -0.6f) } };

@@ -30,6 +30,7 @@ public static class WindowTemplates
         scene.Add(RespawnWindowTemplate.Build().SceneObject);
         scene.Add(NoticeWindowTemplate.Build().SceneObject);
         scene.Add(RewardWindowTemplate.Build().SceneObject);
+        scene.Add(NewItemTemplate.Build().SceneObject);
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });

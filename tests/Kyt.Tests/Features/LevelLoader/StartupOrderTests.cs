@@ -126,7 +126,7 @@ public class StartupOrderTests
         Assert.True(Service<EquipmentWindow>.Get()!.initialized);
         Assert.True(Service<SkinsWindow>.Get()!.initialized);
         Assert.Same(hero, hero.inventory.owner);
-        Assert.Same(templates, pets.templates);
+        Assert.Same(templates, pets.prefabs);
         Assert.Same(pets, Service<MateWindow>.Get()!.mateController);
         Assert.Same(pets, Service<MateShopWindow>.Get()!.mateController);
         Assert.NotNull(Service<Kyt.Features.Stats.Scripts.Stats>.Get());

@@ -21,6 +21,8 @@ public sealed class BundleLoot : ALootable
 
     public override TextBuilder ToStringBuffer() => TextBuilder.Rent();
 
+    public override LootUIData GetUIData(Hero player) => new("bundle", "", Kyt.Platform.Core.Color.white, "");
+
     public override void Unbox()
     {
         if (isUnboxed) return;
@@ -33,16 +35,16 @@ public sealed class BundleLoot : ALootable
 [Collection("Static")]
 public class RewardGrantTests
 {
+    private readonly Kyt.Tests.Features.UI.Screens.WindowStage stage = new();
     private readonly Hero hero = new();
-    private readonly NewItem reveal = new();
+    private readonly NewItem reveal = Kyt.Content.Templates.NewItemTemplate.Build();
     private readonly List<string> errors = new();
 
     public RewardGrantTests()
     {
-        GameReset.All();
+        stage.Start(reveal);
         hero.resourcesData = new ResourcesData();
         hero.resourcesData.Init();
-        Service<NewItem>.Set(reveal);
         Log.Sink = (level, message) =>
         {
             if (level == LogLevel.Error) errors.Add(message);
@@ -64,7 +66,7 @@ public class RewardGrantTests
         Assert.Equal(20f, hero.resourcesData["Gold"]);
         Assert.Equal(5f, hero.resourcesData["Wood"]);
         Assert.Equal(2, grants.Count);
-        Assert.True(reveal.IsOpen && reveal.IsCollection);
+        Assert.True(reveal.IsOpened && reveal.IsCollection);
         Assert.Equal(result, reveal.Shown);
         // The handed-out objects keep their own amounts for the next time they are granted.
         Assert.Equal((10f, 5f, 10f), (gold1.amount, wood.amount, gold2.amount));
@@ -113,7 +115,7 @@ public class RewardGrantTests
         FloatExtension.CollectAll(new List<ALootable> { new ResourcesLoot("Gold", 10) }, hero, true);
         FloatExtension.CollectAndShow(new ResourcesLoot("Gold", 5), hero, true);
         Assert.Equal(15f, hero.resourcesData["Gold"]);
-        Assert.False(reveal.IsOpen);
+        Assert.False(reveal.IsOpened);
     }
 
     [Fact]
@@ -124,11 +126,11 @@ public class RewardGrantTests
         Assert.Equal(7f, hero.resourcesData["Gold"]);
         Assert.False(reveal.IsCollection);
         Assert.Same(gold, Assert.Single(reveal.Shown));
-        reveal.Confirm();
-        Assert.False(reveal.IsOpen);
+        reveal.button.OnClick.Invoke();
+        Assert.False(reveal.IsOpened);
 
         FloatExtension.CollectAndShow(gold, hero, false);
-        Assert.False(reveal.IsOpen);
+        Assert.False(reveal.IsOpened);
         Assert.Equal(14f, hero.resourcesData["Gold"]);
     }
 

@@ -62,12 +62,15 @@ public class PetSaveTests
     }
 
     [Fact]
-    public void A_saved_list_is_used_as_it_is()
+    public void A_saved_list_keeps_its_records_and_gains_the_kinds_it_lacks()
     {
         Preferences.Set("PetData", "[{\"petType\":\"BAT\",\"lvlPet\":2,\"countStars\":3,\"level_skills\":[1,0,0],\"maxLevel\":120,\"maxStars\":6,\"age\":4,\"expAge\":1.5}]");
         w.controller.Load();
-        var bat = Assert.Single(w.controller.playerDataPets);
+        var bat = w.controller.playerDataPets[0];
         Assert.Equal(("BAT", 2, 3, 4, 1.5f), (bat.petType, bat.lvlPet, bat.countStars, bat.age, bat.expAge));
+        Assert.Equal(["BAT", "SNAKE", "SCORPION", "WEREWOLF", "DRAGON", "FENIX", "SPIDER", "BEE", "LIZARD", "CHEETAH", "CRAB"],
+            w.controller.playerDataPets.Select(p => p.petType));
+        Assert.All(w.controller.playerDataPets.Skip(1), p => Assert.Equal((0, false), (p.lvlPet, p.isEquipPlayer)));
     }
 
     private static string Save(MateController controller)

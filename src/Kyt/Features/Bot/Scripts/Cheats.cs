@@ -32,6 +32,7 @@ public static class Cheats
         DevConsole.RegisterAction(AddRelic, () => WithHero(hero => hero.inventory.Add(
             new Relic { relicType = GameRandom.Range(0, Relic.Types), level = 1, maxLevel = 50 }, false)));
         DevConsole.RegisterAction(AddCard, () => WithHero(hero => hero.inventory.TestInitCard()));
+        DevConsole.RegisterAction(DebugHelper.DropInfo, DebugHelper.ShowDropInfo);
     }
 
     /// <summary>Gear of the slot at a random rarity and level; above Common it has an element.</summary>

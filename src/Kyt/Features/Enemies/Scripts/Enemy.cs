@@ -318,7 +318,7 @@ public class Enemy : Unit, IDefended
         for (var i = 0; i < streams.Count; i++)
         {
             var stream = streams[i];
-            if (stream.loot == null || !stream.TestDropOnKill(this, coefficient)) continue;
+            if (stream.loot == null || !stream.TestDropOnKill(this, coefficient).result) continue;
             DropItem(stream.loot);
             stream.loot.Refresh();
         }

@@ -1,5 +1,10 @@
-using Kyt.Features.Player.Scripts;
+using System.Numerics;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
 using Kyt.Platform.Text;
+using Kyt.Platform.Tweens;
 using Newtonsoft.Json;
 
 namespace Kyt.Features.Loot.Scripts;
@@ -22,10 +27,27 @@ public abstract class ALootable : IEquatable<ALootable>
     public abstract void Collect(Player.Scripts.Player player);
 
     /// <summary>
-    /// Puts the reward into the world at <paramref name="position"/> for the hero to pick up. Until world pickups
-    /// arrive, a dropped reward is collected at once.
+    /// Puts the reward into the world at <paramref name="position"/> as a pickup, which hops one unit aside in a
+    /// random direction.
     /// </summary>
-    public virtual void Drop(Player.Scripts.Player player, System.Numerics.Vector3 position) => Collect(player);
+    public virtual void Drop(Player.Scripts.Player player, Vector3 position)
+    {
+        var pool = Service<PoolContainer>.Get()?.lootPool
+                   ?? throw new InvalidOperationException("The pool container is not set up.");
+        var pickup = pool.Create(position, Quaternion.Identity);
+        pickup.SetData(this, player);
+        Jump(pickup, position);
+    }
+
+    /// <summary>The drop's hop: to one unit aside in a random direction, 3 high, one hop in 0.5 s.</summary>
+    public static void Jump(Enemies.Scripts.Loot pickup, Vector3 position)
+    {
+        var a = GameRandom.Range(0f, 2f * MathF.PI);
+        pickup.transform.TweenLocalJump(position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), 3f, 1, 0.5f);
+    }
+
+    /// <summary>Title, icon, colour and description for tiles and pickups.</summary>
+    public abstract LootUIData GetUIData(Player.Scripts.Player player);
 
     /// <summary>The floating text over the hero, in a builder of its own that its user releases.</summary>
     public abstract TextBuilder ToStringBuffer();
@@ -54,6 +76,23 @@ public abstract class ALootable : IEquatable<ALootable>
 
     /// <summary>The same kind standing for the same thing, so the amounts may be added together.</summary>
     public virtual bool Equals(ALootable? other) => other != null && other.GetType() == GetType();
+
+    /// <summary>The reward's view for the reveal; the plain reward tile unless a kind has a tile of its own.</summary>
+    public virtual SceneObject CreateView() => CreateBaseView();
+
+    /// <summary>The plain reward tile from the reveal window, filled for the hero.</summary>
+    public SceneObject CreateBaseView()
+    {
+        var reveal = Service<NewItem>.Get() ?? throw new InvalidOperationException("The reward reveal window is not registered.");
+        var view = reveal.lootableView.Instantiate();
+        view.SetData(this, Service<Player.Scripts.Player>.Get());
+        return view.SceneObject;
+    }
+
+    /// <summary>Shows the reward's description page when its tile is tapped; a reward without a page shows nothing.</summary>
+    public virtual void Present()
+    {
+    }
 
     /// <summary>A copy with its own amount and nothing worked out yet.</summary>
     public ALootable CloneReward()

@@ -1,3 +1,4 @@
+using Kyt.Platform.Core;
 using Kyt.Platform.Text;
 using Newtonsoft.Json;
 
@@ -14,6 +15,11 @@ public class ExpLoot : ALootable
     public ExpLoot(float amount) => this.amount = amount;
 
     public override void Collect(Player.Scripts.Player player) => player.GiveExp(amount);
+
+    // Experience needs no pickup: dropping it grants it where it falls.
+    public override void Drop(Player.Scripts.Player player, System.Numerics.Vector3 position) => Collect(player);
+
+    public override LootUIData GetUIData(Player.Scripts.Player player) => new("exp", "", Color.black, "");
 
     public override TextBuilder ToStringBuffer()
     {

@@ -1,23 +1,52 @@
 using Kyt.Platform.Engine;
-using Kyt.Platform.Text;
 using Kyt.Platform.UI;
 
 namespace Kyt.Features.Loot.Scripts;
 
-/// <summary>A reward tile: the reward's icon and its short text. For now resource rewards show their resource's sprite.</summary>
+/// <summary>
+/// The plain reward tile: the reward's icon, "x" and its amount, and under them its title (or, for a reward titled
+/// by its amount, its description), on a frame washed in the reward's colour.
+/// </summary>
 public class LootableView : Behaviour
 {
     public Image icon = null!;
     public Label amount = null!;
+    public Label? description;
+    public Image? background;
+    public Button? button;
 
     public ALootable? loot;
+
+    private Action? present;
 
     public void SetData(ALootable loot, Player.Scripts.Player? player)
     {
         this.loot = loot;
-        if (loot is ResourcesLoot resources) icon.Sprite = resources.resourceType;
-        var text = loot.ToStringBuffer();
-        amount.SetText(text);
-        TextBuilder.Release(text);
+        if (player != null)
+        {
+            var data = loot.GetUIData(player);
+            var count = "x" + Utils.FloatExtension.Format(loot.amount);
+            icon.Sprite = data.icon;
+            amount.SetText(count);
+            var shownAmount = Utils.FloatExtension.Format(loot.amount);
+            description?.SetText(data.title.Length > 0 && data.title != shownAmount ? data.title : data.description);
+            if (background != null) background.Color = Tint(data.color);
+        }
+        else
+        {
+            if (loot is ResourcesLoot resources) icon.Sprite = resources.resourceType;
+            var text = loot.ToStringBuffer();
+            amount.SetText(text);
+            Platform.Text.TextBuilder.Release(text);
+        }
+        if (button == null) return;
+        present ??= Present;
+        button.OnClick.RemoveListener(present);
+        button.OnClick.AddListener(present);
     }
+
+    private void Present() => loot?.Present();
+
+    // A dark wash of the reward's colour keeps the white text readable.
+    private static Kyt.Platform.Core.Color Tint(Kyt.Platform.Core.Color c) => new(c.r * 0.35f, c.g * 0.35f, c.b * 0.35f, 0.95f);
 }

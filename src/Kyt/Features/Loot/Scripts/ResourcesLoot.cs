@@ -1,4 +1,5 @@
 using Kyt.Features.Utils;
+using Kyt.Platform.Core;
 using Kyt.Platform.Text;
 using Newtonsoft.Json;
 
@@ -21,6 +22,12 @@ public class ResourcesLoot : ALootable
     }
 
     public override void Collect(Player.Scripts.Player player) => player.resourcesData.AddResource(resourceType, amount);
+
+    public override LootUIData GetUIData(Player.Scripts.Player player)
+    {
+        var icon = player.resourcesData.data.TryGetValue(resourceType, out var shown) ? shown.icon : "";
+        return new LootUIData(FloatExtension.Format(amount), icon, Color.white, resourceType);
+    }
 
     public override TextBuilder ToStringBuffer()
     {

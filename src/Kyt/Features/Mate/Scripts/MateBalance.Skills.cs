@@ -11,7 +11,7 @@ public static partial class MateBalance
     public static bool isInited;
 
     /// <summary>Builds the pets' skill objects; a skill it leaves out gets the data-only kind.</summary>
-    public static IMateSkillFactory? skillFactory;
+    public static IMateSkillFactory? skillFactory = new MateSkillFactory();
 
     // What each skill is without its own class: use type, automatic, cooldown. Slot 1 skills are automatic,
     // ultimates manual.

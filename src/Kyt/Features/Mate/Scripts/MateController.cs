@@ -1,19 +1,20 @@
+using System.Numerics;
 using Kyt.Features.Common.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Features.Mate.Scripts;
 
 /// <summary>
-/// The pet service, made by the world initializer: it owns the saved pet records and their run-time wrappers.
-/// Putting pets into the world comes with the pets in combat.
+/// The pet service, made by the world initializer: it owns the saved pet records and their run-time wrappers, puts
+/// an equipped pet into the world beside the hero and takes it out again, and places up to three pets around him.
 /// </summary>
 public class MateController
 {
     public const string SaveKey = "PetData";
-
-    public Templates? templates;
 
     /// <summary>The saved records, one per pet kind.</summary>
     public List<PetData> playerDataPets = new();
@@ -21,7 +22,33 @@ public class MateController
     /// <summary>One wrapper per record, in the same order.</summary>
     public List<PetDataItem> playerDataItems = new();
 
-    public void Init(Templates catalogue) => templates = catalogue;
+    /// <summary>Formation offsets around the owner: behind, right, left.</summary>
+    public readonly Vector3[] offsets = [new(0f, 0f, -1f), new(1f, 0f, 0f), new(-1f, 0f, 0f)];
+
+    public MateProjectilesPoolContainer? poolContainer;
+
+    /// <summary>The template catalogue; its <see cref="Templates.mateViews"/> hold one pet template per kind.</summary>
+    public Templates? prefabs;
+
+    public MateConfigData? mateConfig;
+
+    /// <summary>The template catalogue pet skills make their objects from: the registered one, else the pet service's.</summary>
+    public static Templates? Catalogue() => Service<Templates>.Get() ?? Service<MateController>.Get()?.prefabs;
+
+    /// <summary>Start-up: load the records, put the equipped pets out, and follow the wrappers' changes.</summary>
+    public void Init(Templates catalogue)
+    {
+        prefabs = catalogue;
+        poolContainer = Service<MateProjectilesPoolContainer>.Get();
+        mateConfig = Service<MateConfigData>.Get();
+        InitPlayerDatas();
+        foreach (var wrapper in playerDataItems)
+        {
+            if (wrapper.petData.isEquipPlayer) EquipMate(wrapper);
+            var item = wrapper;
+            wrapper.onUpdate += () => AddActiveSkillPanelIfItWorthIt(item);
+        }
+    }
 
     /// <summary>Loads the records and wraps each for the hero, with its three skills.</summary>
     public void InitPlayerDatas()
@@ -34,16 +61,15 @@ public class MateController
             playerDataItems.Add(new PetDataItem(record, hero, MateBalance.GetSkillsPet(record)));
     }
 
-    /// <summary>The saved list as it is; with nothing saved, one new record per pet kind in table order (not saved yet).</summary>
+    /// <summary>
+    /// The saved list, made to hold exactly one record per pet kind: kinds missing from it are added unowned,
+    /// unknown kinds are dropped (with a log line). Nothing saved, or an empty list, gives the new records.
+    /// </summary>
     public void Load()
     {
         var text = Preferences.Get(SaveKey) ?? "";
-        if (text.Length > 0)
-        {
-            playerDataPets = GameUtils.Load<List<PetData>?>(SaveKey, null) ?? NewRecords();
-            return;
-        }
-        playerDataPets = NewRecords();
+        var saved = text.Length > 0 ? GameUtils.Load<List<PetData>?>(SaveKey, null) : null;
+        playerDataPets = Reconcile(saved ?? new List<PetData>());
     }
 
     /// <summary>Writes the whole list and flushes the store.</summary>
@@ -53,10 +79,145 @@ public class MateController
         Preferences.Flush();
     }
 
-    private static List<PetData> NewRecords()
+    /// <summary>Puts the pet into the world beside its owner. The caller marks it equipped and saves.</summary>
+    public void EquipMate(PetDataItem petDataItem)
     {
-        var records = new List<PetData>();
-        foreach (var key in MateType.GetNames()) records.Add(new PetData(key, 0, 1, new int[3]));
+        var petType = petDataItem.petData.petType;
+        var template = GetPrefab(petType)
+                       ?? throw new InvalidOperationException($"There is no pet template for \"{petType}\".");
+        var owner = petDataItem.owner;
+        var mate = template.Instantiate(owner.transform.Position, Quaternion.Identity);
+        // Pets live in the world, with their owner, whatever scene is active.
+        owner.SceneObject.Scene?.Add(mate.SceneObject);
+        mate.Init(petDataItem, poolContainer, mateConfig);
+        AddActiveSkillPanelIfItWorthIt(petDataItem);
+        OnLocationNearPlayer(mate, owner);
+        owner.mates.Add(mate);
+        InitPos(owner);
+    }
+
+    /// <summary>Takes the owner's pet of that kind out of the world.</summary>
+    public void UnEquipMate(string mateKey, Player.Scripts.Unit owner)
+    {
+        Mate? pet = null;
+        foreach (var m in owner.mates.mates)
+        {
+            if (m.mateKey != mateKey) continue;
+            pet = m;
+            break;
+        }
+        if (pet == null)
+        {
+            Log.Warning($"Unequip: the owner has no \"{mateKey}\" out.");
+            return;
+        }
+        owner.mates.Remove(pet);
+        InitPos(owner);
+        pet.Unequip();
+        SceneObject.Destroy(pet.SceneObject);
+    }
+
+    /// <summary>Formation offsets by the number of pets: one behind; two right and left; three behind, right, left.</summary>
+    public void InitPos(Player.Scripts.Unit ownerMate)
+    {
+        var list = ownerMate.mates.mates;
+        switch (list.Count)
+        {
+            case 1:
+                list[0].offsetOfPlayer = offsets[0];
+                break;
+            case 2:
+                list[0].offsetOfPlayer = offsets[1];
+                list[1].offsetOfPlayer = offsets[2];
+                break;
+            case 3:
+                list[0].offsetOfPlayer = offsets[0];
+                list[1].offsetOfPlayer = offsets[1];
+                list[2].offsetOfPlayer = offsets[2];
+                break;
+        }
+    }
+
+    /// <summary>Warps the pet to a random point of its follow circle around the owner, on the ground.</summary>
+    public static void OnLocationNearPlayer(Mate mate, Player.Scripts.Unit owner)
+    {
+        var angle = GameRandom.Range(0f, 1f) * 360f * MathF.PI / 180f;
+        var d = mate.distanceFollowPlayer;
+        var position = owner.transform.Position;
+        var point = new Vector3(position.X + d * MathF.Sin(angle), 0f, position.Z + d * MathF.Cos(angle));
+        if (mate.navMeshAgent != null) mate.navMeshAgent.Warp(point);
+        else mate.transform.Position = point;
+    }
+
+    /// <summary>The ultimate panel comes with the pet screens; until then there is nothing to add to.</summary>
+    public void AddActiveSkillPanelIfItWorthIt(PetDataItem mate)
+    {
+        if (!mate.petData.isEquipPlayer || !HasAnyActiveSkill(mate)) return;
+    }
+
+    /// <summary>Whether some learned skill of the pet is used by hand.</summary>
+    public bool HasAnyActiveSkill(PetDataItem mate)
+    {
+        foreach (var skill in mate.skillsPet)
+            if (!skill.isAuto && skill.getLevel() > 0) return true;
+        return false;
+    }
+
+    public bool CheckCanEquip()
+    {
+        var equipped = 0;
+        foreach (var record in playerDataPets)
+            if (record.isEquipPlayer) equipped++;
+        return equipped < MateBalance.maxEqupableMate;
+    }
+
+    /// <summary>Switches every pet's ultimate between manual and automatic, by the first pet's.</summary>
+    public void EnablePetPanel()
+    {
+        if (playerDataItems.Count == 0) return;
+        var makeManual = playerDataItems[0].GetUltSKill().isAuto;
+        foreach (var item in playerDataItems)
+        {
+            var ultimate = item.GetUltSKill();
+            if (makeManual)
+            {
+                ultimate.isAuto = false;
+            }
+            else
+            {
+                ultimate.isAuto = true;
+                ultimate.isReady = false;
+            }
+        }
+    }
+
+    public Template<Mate>? GetPrefab(string mateType)
+    {
+        if (prefabs == null) return null;
+        foreach (var template in prefabs.mateViews)
+            if (template.Name == mateType) return template;
+        return null;
+    }
+
+    private static List<PetData> Reconcile(List<PetData> saved)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in MateType.GetNames()) known.Add(key);
+        var records = new List<PetData>(known.Count);
+        var present = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var record in saved)
+        {
+            if (record == null) continue;
+            if (record.petType == null || !known.Contains(record.petType))
+            {
+                Log.Warning($"Saved pets: \"{record.petType}\" is no pet kind; its record is dropped.");
+                continue;
+            }
+            records.Add(record);
+            present.Add(record.petType);
+        }
+        foreach (var key in MateType.GetNames())
+            if (!present.Contains(key)) records.Add(new PetData(key, 0, 1, new int[3]));
         return records;
     }
 }

@@ -4,6 +4,7 @@ using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
+using StatModifier = Kyt.Features.Utils.StatModifier;
 using StatType = Kyt.Features.Attack.Scripts.StatType;
 
 /// <summary>
@@ -82,6 +83,11 @@ public abstract class SkillMate
     {
     }
 
+    /// <summary>The pet leaves, whatever this skill's level: let go of everything the skill listens to.</summary>
+    public virtual void Release()
+    {
+    }
+
     /// <summary>Value <paramref name="idx"/> of the balance entry for the pet as it is now.</summary>
     public float Arg(int idx) => skillData.GetSkillValue(petData, idx);
 
@@ -99,6 +105,73 @@ public abstract class SkillMate
         var text = FloatExtension.Format(next * mult);
         return next != current ? FloatExtension.ColoredText(text, Color.green) : text;
     }
+
+    /// <summary>
+    /// One modifier per balance value that names a stat, valued at that value as it is now; values of stat Unknown
+    /// are the skill's parameters and keep their place for <see cref="Arg"/>.
+    /// </summary>
+    protected List<StatModifier> BuildModifiers()
+    {
+        var modifiers = new List<StatModifier>();
+        for (var k = 0; k < skillData.vals.Count; k++)
+        {
+            var (_, statType, modType) = skillData.vals[k];
+            if (statType == StatType.Unknown) continue;
+            var idx = k;
+            modifiers.Add(new StatModifier(skillData.name, statType, (_, _) => Arg(idx), modType, 0, "", null));
+        }
+        return modifiers;
+    }
+
+    /// <summary>Adds the modifiers the unit does not hold yet; each recomputes. A stat the unit lacks is an error.</summary>
+    protected static void AddModifiers(Unit unit, List<StatModifier> modifiers)
+    {
+        var stats = unit.statContainer.stats;
+        for (var i = 0; i < modifiers.Count; i++)
+        {
+            var modifier = modifiers[i];
+            if (!stats.TryGetValue(modifier.statType, out var stat))
+                throw new KeyNotFoundException($"{unit} has no stat {modifier.statType} for \"{modifier.name}\".");
+            if (stat.HasModifier(modifier)) continue;
+            stat.AddModifier(modifier);
+            modifier.UpdateValue(0);
+        }
+    }
+
+    /// <summary>Takes out the modifiers the unit holds, skipping stats it lacks; each recomputes.</summary>
+    protected static void RemoveModifiers(Unit unit, List<StatModifier> modifiers)
+    {
+        var stats = unit.statContainer.stats;
+        for (var i = 0; i < modifiers.Count; i++)
+        {
+            var modifier = modifiers[i];
+            if (!stats.TryGetValue(modifier.statType, out var stat) || !stat.HasModifier(modifier)) continue;
+            stat.RemoveModifier(modifier);
+            modifier.UpdateValue(0);
+        }
+    }
+
+    /// <summary>The seconds cooldown: true on the step it becomes ready.</summary>
+    protected bool TickCooldown(float deltaTime)
+    {
+        if (isReady) return false;
+        timerCooldown -= deltaTime;
+        if (timerCooldown > 0f) return false;
+        isReady = true;
+        return true;
+    }
+
+    /// <summary>The unit a buff of this use type is worn by: the owner for BuffOwnerPet, else the pet.</summary>
+    protected Unit BuffUnit()
+    {
+        var pet = mate ?? throw new InvalidOperationException($"Skill \"{skillData.name}\" is not bound to a pet.");
+        return useTypeSkill == UseTypeSkill.BuffOwnerPet ? pet.owner : pet;
+    }
+
+    /// <summary>The pets of this skill's owner, this one included; empty before the skill is bound.</summary>
+    protected List<Mate> OwnerPets() => mate?.owner?.mates.mates ?? NoPets;
+
+    private static readonly List<Mate> NoPets = new();
 
     public float GetMateAttack() =>
         mate?.statContainer.GetValue(StatType.Attack)

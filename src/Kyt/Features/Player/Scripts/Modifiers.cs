@@ -70,6 +70,11 @@ public class Modifiers
 
     public void Process(float deltaTime)
     {
-        for (var i = 0; i < modifiersList.Count; i++) modifiersList[i].Process(deltaTime);
+        // From the end, like the triggers: a modifier that takes itself off must not make the walk skip the next one.
+        for (var i = modifiersList.Count - 1; i >= 0; i--)
+        {
+            if (i >= modifiersList.Count) continue;
+            modifiersList[i].Process(deltaTime);
+        }
     }
 }

@@ -37,8 +37,9 @@ public class GameInitializer : Initializer
         Bot.Scripts.Cheats.Register();
 
         mateController = new MateController();
-        mateController.Init(templates);
         Service<MateController>.Set(mateController);
+        if (hero != null) mateController.Init(templates);
+        else mateController.prefabs = templates;
         if (Service<MateWindow>.Get() is { } mateWindow) mateWindow.mateController = mateController;
         if (Service<MateShopWindow>.Get() is { } mateShopWindow) mateShopWindow.mateController = mateController;
         Log.Info("Start-up: catalogues, screens, inventory and pets ready");

@@ -13,7 +13,7 @@ public class WindowTemplateTests
 
     public static TheoryData<string> Builders => new()
     {
-        "Settings", "Notice", "Respawn", "Reward", "Message", "LoadLevel", "RateUs",
+        "Settings", "Notice", "Respawn", "Reward", "Message", "LoadLevel", "RateUs", "NewItem",
     };
 
     private static Component Build(string name) => name switch
@@ -24,6 +24,7 @@ public class WindowTemplateTests
         "Reward" => RewardWindowTemplate.Build(),
         "Message" => MessageWindowTemplate.Build(),
         "LoadLevel" => LoadLevelWindowTemplate.Build(),
+        "NewItem" => NewItemTemplate.Build(),
         _ => RateUsWindowTemplate.Build(),
     };
 

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
+namespace Kyt.Content.Templates;
+
+/// <summary>The reward reveal: one reward over turning rays, or a grid of rewards, and one button to take them.</summary>
+public static class NewItemTemplate
+{
+    public const string Type = Windows.NEW_ITEM;
+    public static readonly Vector2 TileSize = new(220f, 260f);
+
+    /// <summary>The plain reward tile: a coloured frame, the icon, the title and the description.</summary>
+    public static readonly Template<LootableView> Tile = new("RewardTile", () =>
+    {
+        var tile = Ui.Image(null, "RewardTile", "TileBackground", WindowFrame.Background).Rect.SetSize(TileSize);
+        var background = tile.SceneObject.GetComponent<Image>()!;
+        var icon = Ui.Image(tile, "Icon");
+        icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(130f, 130f).SetPosition(0f, -16f);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var title = Ui.Label(tile, "Title", "", 30f);
+        title.Rect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
+        title.Rect.SizeDelta = new Vector2(-12f, 50f);
+        title.Rect.AnchoredPosition = new Vector2(0f, 56f);
+        title.RaycastTarget = false;
+        var description = Ui.Label(tile, "Description", "", 20f);
+        description.Rect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
+        description.Rect.SizeDelta = new Vector2(-12f, 44f);
+        description.Rect.AnchoredPosition = new Vector2(0f, 8f);
+        description.Color = new Color(0.8f, 0.8f, 0.8f);
+        description.RaycastTarget = false;
+        return tile.SceneObject.AddComponent(new LootableView { icon = icon, amount = title, description = description, background = background });
+    });
+
+    public static NewItem Build()
+    {
+        var window = new NewItem { lootableView = Tile };
+        var content = WindowFrame.Build(window, Type, new Vector2(900f, 1000f), title: "You got");
+
+        var one = Ui.Element("PanelOneItem", content).Stretch(0f, 160f, 0f, 90f);
+        var rays = Ui.Image(one, "Rays", "Rays", new Color(1f, 0.9f, 0.5f, 0.35f));
+        rays.Rect.SetSize(620f, 620f);
+        rays.RaycastTarget = false;
+        var root = Ui.Element("Root", one).SetSize(TileSize.X, TileSize.Y);
+        var grid = root.SceneObject.AddComponent(new GridLayoutGroup { CellSize = TileSize, Columns = 1 });
+
+        var many = Ui.Element("PanelCollectionItems", content).Stretch(30f, 160f, 30f, 90f);
+        var rootForCollection = Ui.Element("RootForCollection", many).Stretch();
+        rootForCollection.SceneObject.AddComponent(new GridLayoutGroup { CellSize = TileSize, Spacing = new Vector2(24f, 24f), Columns = 3, PaddingTop = 10f });
+
+        var button = Ui.Button(content, "Take", "Take", "Button");
+        button.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(360f, 110f).SetPosition(0f, 30f);
+        if (button.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
+
+        window.grid = grid;
+        window.panelOneItem = one.SceneObject;
+        window.panelCollectionItems = many.SceneObject;
+        window.rays = rays.Rect;
+        window.button = button;
+        window.root = root.Transform;
+        window.rootForCollection = rootForCollection.Transform;
+        many.SceneObject.SetActive(false);
+        return window;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kyt.Features.Attack.Components;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Host.Tests.Support;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>A killed slime's drops hop out and lie on the page, fly to the hero once he walks off, and are revealed.</summary>
+[Collection("Static")]
+public sealed class LootPageTests : IClassFixture<BrowserFixture>, IDisposable
+{
+    private const string Lying = "() => window.kyt.objects().filter(o => o.sprite === 'LootGlow').length > 0";
+    private const string Reveal = "[data-canvas-name=NewItem] [data-name=Take]";
+
+    private readonly BrowserFixture browser;
+    private readonly TempFolder data = new();
+
+    public LootPageTests(BrowserFixture browser)
+    {
+        this.browser = browser;
+        GameReset.All();
+    }
+
+    public void Dispose() => data.Dispose();
+
+    /// <summary>Every draw wins for a moment, so the kill's streams all drop.</summary>
+    private sealed class LuckyDraws : IRandomSource
+    {
+        public float Value() => 0f;
+
+        public int Range(int min, int max) => min;
+    }
+
+    [Fact]
+    public async Task A_killed_slime_drops_loot_that_flies_to_the_walking_hero_and_is_revealed()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+
+        var killed = await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            var monsters = World.Default.Filter().With<EnemyComponent>().Without<InPoolMarker>().Without<DisabledTargetMarker>().Build();
+            foreach (var e in monsters)
+            {
+                if (e.Get<EnemyComponent>().enemy is not Enemy { zoneId: 0 } slime) continue;
+                var at = slime.Transform.Position;
+                hero.navMeshAgent?.Warp(at + new Vector3(0f, 0f, -2.5f));
+                hero.Transform.Position = at + new Vector3(0f, 0f, -2.5f);
+                GameRandom.Source = new LuckyDraws();
+                slime.ApplyDamage(new Damage(hero, slime, DamageType.Normal, 1e6f));
+                return true;
+            }
+            return false;
+        });
+        Assert.True(killed);
+        await page.WaitForFunctionAsync(Lying, null, new() { Timeout = 10000 });
+        await game.OnGameThread(() =>
+        {
+            GameRandom.Seed(3);
+            return 0;
+        });
+        await Task.Delay(700);
+        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "loot-lying.png") });
+        var lying = await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count);
+
+        // Walking off: the pickups fly after him and the first one is revealed.
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            var away = hero.Transform.Position + new Vector3(0f, 0f, -7f);
+            hero.navMeshAgent?.Warp(away);
+            hero.Transform.Position = away;
+            return 0;
+        });
+        await page.Locator(Reveal).WaitForAsync(new() { Timeout = 10000 });
+        await Task.Delay(400);
+        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "loot-reveal.png") });
+        for (var i = 0; i < 10 && await page.Locator(Reveal).IsVisibleAsync(); i++)
+        {
+            await page.ClickAsync(Reveal);
+            await Task.Delay(500);
+        }
+        await page.WaitForFunctionAsync("() => window.kyt.objects().filter(o => o.sprite === 'LootGlow').length === 0", null, new() { Timeout = 10000 });
+        var held = await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count);
+        Assert.True(held > lying, $"{held} > {lying}");
+        Assert.False(await game.OnGameThread(() => Service<NewItem>.Get()!.IsOpened));
+        await page.Context.CloseAsync();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Kyt.Content;
+using Kyt.Content.Templates;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Storage;
+using Kyt.Tests.Heroes;
+using Kyt.Tests.Monsters;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Tests.Features.Loot;
+
+/// <summary>
+/// The hero of the world scene with what rewards need around him: the UI data, the pickup pool, the reveal window
+/// and the HUD it flies rewards to. The inventory is loaded as at a launch.
+/// </summary>
+public sealed class LootWorld
+{
+    public readonly HeroWorld world;
+    public readonly NewItem reveal;
+    public readonly HUD hud;
+    public readonly List<string> errors = new();
+
+    public LootWorld(IPreferencesStore? store = null)
+    {
+        world = new HeroWorld(beforeHero: () =>
+        {
+            if (store != null) Preferences.Store = store;
+            Service<UiData>.Set(DataAssets.Load<UiData>(UiData.AssetName));
+            var pools = new PoolContainer { loot = PoolTemplates.Loot, lootPool = new LootPool() };
+            pools.lootPool.Init(PoolTemplates.Loot);
+            Service<PoolContainer>.Set(pools);
+        });
+        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
+        reveal = NewItemTemplate.Build();
+        world.scene.Add(reveal.SceneObject);
+        HudTemplates.AddTo(world.scene);
+        hud = Service<HUD>.Get()!;
+        hero.inventory.OnStart(hero);
+        world.Step();
+    }
+
+    public Hero hero => world.hero;
+
+    public Inventory inventory => hero.inventory;
+
+    public void Step(int frames = 1) => world.Step(frames);
+
+    public void Seconds(float seconds) => world.Step((int)MathF.Round(seconds * 60f));
+
+    public static List<Kyt.Features.Enemies.Scripts.Loot> Pickups() => MonsterWorld.Pickups();
+
+    public void PlaceHero(Vector3 at)
+    {
+        hero.Transform.Position = at;
+    }
+}
