@@ -79,6 +79,7 @@ public class ChikenCoopWindow : AWindow, IDiffProcessable
     public override void Start()
     {
         base.Start();
+        foreach (var view in slotUIItems) view.Init();
         AddPetsSoulForExchange();
         miniConverter = Service<ConverterMiniPanel>.Get();
         if (miniConverter != null) miniConverter.exchangeView.onUpdate += UpdateView;

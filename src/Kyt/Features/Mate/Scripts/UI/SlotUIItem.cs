@@ -28,8 +28,13 @@ public class SlotUIItem : Behaviour
     public SlotInfoWindow? slotInfoWindow;
     public Label infoText = null!;
 
-    public override void Start()
+    private bool initialized;
+
+    /// <summary>Called by the hatchery window at its start: the view's own start waits until the window first shows.</summary>
+    public void Init()
     {
+        if (initialized) return;
+        initialized = true;
         player = Service<Hero>.Get();
         slotInfoWindow = Service<SlotInfoWindow>.Get();
         btnClaim.OnClick.AddListener(() => slot.ClaimReward());
