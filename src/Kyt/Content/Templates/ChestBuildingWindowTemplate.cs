@@ -29,7 +29,7 @@ public static class ChestBuildingWindowTemplate
         lockText.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
         lockText.Rect.SizeDelta = new Vector2(0f, 28f);
         lockText.RaycastTarget = false;
-        return button.SceneObject.AddComponent(new ChestGridCell { button = button, icon = icon, lockText = lockText });
+        return button.SceneObject.AddComponent(new ChestGridCell { button = button, icon = icon, lockText = lockText, rt = button.Rect });
     });
 
     public static ChestBuildingWindow Build()

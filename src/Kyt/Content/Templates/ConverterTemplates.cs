@@ -39,7 +39,7 @@ public static class ConverterTemplates
         button.Rect.Stretch();
         var view = ItemView(button, "Item", CellSize);
         view.Rect().Stretch();
-        return root.SceneObject.AddComponent(new ConverterCell { convertItemView = view, button = button });
+        return root.SceneObject.AddComponent(new ConverterCell { convertItemView = view, button = button, rt = root });
     }
 
     private static RectTransform Rect(this Behaviour behaviour) => behaviour.GetComponent<RectTransform>()!;
