@@ -44,42 +44,46 @@ public static class ConverterTemplates
 
     private static RectTransform Rect(this Behaviour behaviour) => behaviour.GetComponent<RectTransform>()!;
 
-    public static ConverterGrid Grid(Component parent, string name, Vector2 size, int perRow)
+    public static ConverterGrid Grid(Component parent, string name, Vector2 size, int perRow, Vector2? cellSize = null)
     {
         var rect = Ui.Element(name, parent).SetSize(size);
         return rect.SceneObject.AddComponent(new ConverterGrid
         {
             cell = Cell,
             root = rect,
-            cellSize = CellSize,
-            spacing = new Vector2(10f, 10f),
+            cellSize = cellSize ?? CellSize,
+            spacing = new Vector2(8f, 8f),
             cellsInRow = perRow,
             padding = new Vector4(0f, 0f, 0f, 0f),
             alignment = Features.UI.Scripts.KytLayout.Alignment.Center,
         });
     }
 
-    /// <summary>Source and target with their amounts, the source grid, the slider and the exchange button.</summary>
+    /// <summary>
+    /// Source and target with their amounts, the slider and the exchange button in the first 210 units from the
+    /// top, then the grid of sources (shown for a target with several) down to 520.
+    /// </summary>
     public static ExchangeView Exchange(Component parent, float width)
     {
-        var root = Ui.Element("ExchangeView", parent).SetSize(width, 420f);
-        var source = ItemView(root, "Source", new Vector2(110f, 120f));
-        source.Rect().Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(-110f, -10f);
-        var arrow = Ui.Label(root, "Arrow", "→", 40f);
-        arrow.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(60f, 60f).SetPosition(0f, -40f);
-        var target = ItemView(root, "Target", new Vector2(110f, 120f));
-        target.Rect().Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(110f, -10f);
-        var sourceDiff = Ui.Label(root, "SourceDiff", "0", 26f);
-        sourceDiff.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(140f, 36f).SetPosition(-110f, -136f);
-        var targetDiff = Ui.Label(root, "TargetDiff", "0", 26f);
-        targetDiff.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(140f, 36f).SetPosition(110f, -136f);
-        var grid = Grid(root, "Sources", new Vector2(width - 20f, 110f), 4);
-        grid.root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -176f);
+        var root = Ui.Element("ExchangeView", parent).SetSize(width, 520f);
+        root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, 0f);
+        var source = ItemView(root, "Source", new Vector2(80f, 90f));
+        source.Rect().Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(-80f, -8f);
+        var arrow = Ui.Label(root, "Arrow", "→", 34f);
+        arrow.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(50f, 50f).SetPosition(0f, -28f);
+        var target = ItemView(root, "Target", new Vector2(80f, 90f));
+        target.Rect().Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(80f, -8f);
+        var sourceDiff = Ui.Label(root, "SourceDiff", "0", 22f);
+        sourceDiff.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(120f, 28f).SetPosition(-80f, -100f);
+        var targetDiff = Ui.Label(root, "TargetDiff", "0", 22f);
+        targetDiff.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(120f, 28f).SetPosition(80f, -100f);
         var slider = Ui.Slider(root, "Slider");
-        slider.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(width - 60f, 36f).SetPosition(0f, 100f);
-        var exchange = Buttons.Button(root, "Exchange", "Exchange");
-        exchange.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(220f, 70f).SetPosition(0f, 12f);
+        slider.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(width - 60f, 26f).SetPosition(0f, -132f);
+        var exchange = Buttons.Button(root, "Exchange", "Exchange", "Button");
+        exchange.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(180f, 44f).SetPosition(0f, -164f);
         if (exchange.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
+        var grid = Grid(root, "Sources", new Vector2(width - 20f, 300f), 4, new Vector2(80f, 90f));
+        grid.root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -215f);
         return root.SceneObject.AddComponent(new ExchangeView
         {
             sourceView = source,
@@ -100,7 +104,7 @@ public static class ConverterTemplates
         var targets = Grid(content, "Targets", new Vector2(480f, 110f), 4);
         targets.root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -90f);
         var exchange = Exchange(content, 480f);
-        exchange.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetPosition(0f, 20f);
+        exchange.GetComponent<RectTransform>()!.SetPosition(0f, -215f);
         window.grid = targets;
         window.exchangeView = exchange;
         return window;
@@ -109,17 +113,18 @@ public static class ConverterTemplates
     /// <summary>The slide-up exchange other screens open over themselves; it waits below the screen.</summary>
     public static ConverterMiniPanel BuildMiniPanel()
     {
-        var canvas = Ui.Canvas("ConverterMiniPanel", 60);
+        var canvas = Ui.Canvas("ConverterMiniPanel");
         var back = Ui.Image(canvas, "BackPanel", null, new Color(0f, 0f, 0f, 0.4f));
         back.Rect.Stretch();
         var backGroup = Ui.Group(back);
         backGroup.SetActive(false);
         var root = Ui.Image(canvas, "Root", "WindowBackground", WindowFrame.Background).Rect;
-        root.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).SetPivot(0.5f, 1f).SetSize(1000f, 520f).SetPosition(0f, 0f);
-        var exchange = Exchange(root, 980f);
-        exchange.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetPosition(0f, 10f);
+        // Laid out in window units at twice the size, as the windows are; its top waits at the screen's bottom.
+        root.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).SetPivot(0.5f, 1f).SetSize(500f, 520f).SetPosition(0f, 0f);
+        root.LocalScale = new Vector3(2f, 2f, 1f);
+        var exchange = Exchange(root, 480f);
         var close = Buttons.Button(root, "Close", "X", "CloseButton");
-        close.Rect.Anchor(1f, 1f).SetSize(70f, 70f).SetPosition(-50f, -45f);
+        close.Rect.Anchor(1f, 1f).SetSize(44f, 44f).SetPosition(-28f, -28f);
         return canvas.SceneObject.AddComponent(new ConverterMiniPanel
         {
             graphicRaycaster = canvas.SceneObject.GetComponent<GraphicRaycaster>(),

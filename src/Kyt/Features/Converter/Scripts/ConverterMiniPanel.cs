@@ -32,6 +32,9 @@ public class ConverterMiniPanel : Behaviour
     public void Open(ConvertItem item, float yPos)
     {
         if (graphicRaycaster != null) graphicRaycaster.Enabled = true;
+        // Over the window that opened it, without taking a place on the windows' stack.
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.SortingOrder = Kyt.Features.UI.Systems.WindowSystem.sortOrder + 1;
         exchangeView.SetTarget(item);
         var height = item.sources.Count <= 1 ? 210f : 520f;
         root.SizeDelta = new System.Numerics.Vector2(root.SizeDelta.X, height);
