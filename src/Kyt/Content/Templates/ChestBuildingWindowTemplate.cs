@@ -19,7 +19,8 @@ public static class ChestBuildingWindowTemplate
 
     public static readonly Template<ChestGridCell> Cell = new("ChestGridCell", () =>
     {
-        var button = Buttons.Button(null, "ChestGridCell", null, "TileBackground");
+        // No press animation: the grid hides spare cells by their scale, which the animation would give back.
+        var button = Ui.Button(null, "ChestGridCell", null, "TileBackground");
         button.Rect.SetSize(CellSize);
         var icon = Ui.Image(button, "Icon", "Chest");
         icon.Rect.Stretch(14f, 34f, 14f, 8f);
@@ -66,6 +67,7 @@ public static class ChestBuildingWindowTemplate
         fx.RaycastTarget = false;
         var chest = Buttons.Button(tile, "Chest", null, null);
         chest.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(100f, 100f).SetPosition(0f, -16f);
+        if (chest.TargetGraphic is Image face) face.Color = new Color(1f, 1f, 1f, 0f);
         var icon = Ui.Image(chest, "Icon", "Chest");
         icon.Rect.Stretch();
         icon.PreserveAspect = true;

@@ -35,7 +35,8 @@ public static class ConverterTemplates
     public static ConverterCell BuildCell()
     {
         var root = Ui.Element("ConverterCell", null).SetSize(CellSize);
-        var button = Buttons.Button(root, "Button", null, "TileBackground");
+        // No press animation: the grid hides spare cells by their scale, which the animation would give back.
+        var button = Ui.Button(root, "Button", null, "TileBackground");
         button.Rect.Stretch();
         var view = ItemView(button, "Item", CellSize);
         view.Rect().Stretch();
@@ -82,6 +83,7 @@ public static class ConverterTemplates
         var exchange = Buttons.Button(root, "Exchange", "Exchange", "Button");
         exchange.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(180f, 44f).SetPosition(0f, -164f);
         if (exchange.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
+        if (Ui.LabelOf(exchange) is { } label) label.FontSize = 24f;
         var grid = Grid(root, "Sources", new Vector2(width - 20f, 300f), 4, new Vector2(80f, 90f));
         grid.root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -215f);
         return root.SceneObject.AddComponent(new ExchangeView
