@@ -143,6 +143,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
             var hero = Service<Hero>.Get()!;
             hero.inventory.Add(ChestBuilder.Init().SetLoot([new ResourcesLoot("Gold", 50f)]).WithAllRewards().WithTimeCondition(600).Build(), true);
             hero.resourcesData.AddResource("Gold", 40f);
+            hero.resourcesData.AddResource("EggWhite", 500f);
             return 0;
         });
         await WalkInto(page, game, BaseBuildings.ChestsPosition, "Chests");
@@ -155,8 +156,19 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         await chests.WaitForAsync(new() { State = WaitForSelectorState.Detached });
 
         await WalkInto(page, game, BaseBuildings.ConverterPosition, "Converter");
-        await page.WaitForTimeoutAsync(300);
+        var converter = page.Locator("[data-canvas-name=Converter]");
+        // The golden egg, then the slider at 60 % of 486 white eggs: it snaps to 243, one golden egg.
+        await converter.Locator("[data-name=Targets] [data-name=ConverterCell]").Nth(1).ClickAsync();
+        var slider = converter.Locator("[data-name=ExchangeView] [data-name=Slider]");
+        var box = (await slider.BoundingBoxAsync())!;
+        await page.Mouse.ClickAsync(box.X + box.Width * 0.6f, box.Y + box.Height / 2f);
+        await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=Converter] [data-name=SourceDiff] .ui-text')?.textContent.trim() === '243'");
+        Assert.Equal(243f, await game.OnGameThread(() => Service<Kyt.Features.Converter.Scripts.ConverterWindow>.Get()!.exchangeView.slider.Value));
         await page.ScreenshotAsync(new() { Path = Shot("page-converter.png") });
+        await converter.Locator("[data-name=ExchangeView] [data-name=Exchange]").ClickAsync();
+        await page.Locator("[data-canvas-name=NewItem]").WaitForAsync();
+        Assert.Equal(1f, await game.OnGameThread(() => Service<Hero>.Get()!.resourcesData["EggGold"]));
+        Assert.Equal(257f, await game.OnGameThread(() => Service<Hero>.Get()!.resourcesData["EggWhite"]));
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }

@@ -67,7 +67,7 @@ public static class ChestBuildingWindowTemplate
         fx.RaycastTarget = false;
         var chest = Buttons.Button(tile, "Chest", null, null);
         chest.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(100f, 100f).SetPosition(0f, -16f);
-        if (chest.TargetGraphic is Image face) face.Color = new Color(1f, 1f, 1f, 0f);
+        if (chest.TargetGraphic is Image backing) backing.Color = new Color(1f, 1f, 1f, 0f);
         var icon = Ui.Image(chest, "Icon", "Chest");
         icon.Rect.Stretch();
         icon.PreserveAspect = true;
