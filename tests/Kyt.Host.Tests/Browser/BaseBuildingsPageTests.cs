@@ -26,7 +26,12 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
 
     public void Dispose() => data.Dispose();
 
-    private string Shot(string name) => Screenshots.PathOf(data.Path, name);
+    // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
+    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(OwnFolder, name);
+
+    private const string ReadmePicture = "page-hatchery.png";
+
+    private static string OwnFolder => AppContext.BaseDirectory;
 
     private async Task<IPage> OpenAtHud(TestGame game, List<string> errors)
     {
@@ -79,7 +84,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
             });
             await WalkInto(page, game, BaseBuildings.HatcheryPosition, "ChikenCoopWindow");
             var coop = page.Locator("[data-canvas-name=ChikenCoopWindow]");
-            await page.ScreenshotAsync(new() { Path = Shot("page-hatchery.png") });
+            await page.ScreenshotAsync(new() { Path = Shot("page-hatchery-empty.png") });
 
             await coop.Locator("[data-name=Slot1]").First.ClickAsync();
             var slotWindow = page.Locator("[data-canvas-name=SlotWindow]");
@@ -94,7 +99,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
             var time = coop.Locator("[data-name=Slot1] [data-name=Time] .ui-text");
             await page.WaitForFunctionAsync("() => /h .* m .* s/.test(document.querySelector('[data-canvas-name=ChikenCoopWindow] [data-name=Slot1] [data-name=Time] .ui-text')?.textContent ?? '')");
             Assert.Matches(@"^(2 h 0 m 0 s|1 h 59 m \d+ s)$", (await time.InnerTextAsync()).Trim());
-            await page.ScreenshotAsync(new() { Path = Shot("page-hatchery-hatching.png") });
+            await page.ScreenshotAsync(new() { Path = Shot(ReadmePicture) });
 
             await coop.Locator("[data-name=Changer]").ClickAsync();
             await coop.Locator("[data-name=Targets] [data-name=ConverterCell]").First.ClickAsync();
