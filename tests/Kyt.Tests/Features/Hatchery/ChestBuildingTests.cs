@@ -86,6 +86,12 @@ public class ChestBuildingTests
         w.chests.Place(c);
         Assert.False(c.isEquiped);
         Assert.Equal([c], w.chests.gridItems);
+
+        // The locked slot opens with the hero's level.
+        w.loot.hero.level.Value = 50;
+        Assert.False(w.chests.slots[1].isLocked);
+        w.chests.Place(c);
+        Assert.Same(c, w.chests.slots[1].item);
     }
 
     [Fact]

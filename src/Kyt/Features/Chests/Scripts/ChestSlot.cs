@@ -31,6 +31,8 @@ public class ChestSlot : Behaviour
     public Label remainingTime = null!;
     public bool isOpened;
 
+    private bool followsLevel;
+
     public Hero? player;
 
     /// <summary>Tapping the chest's tile; the window shows its preview.</summary>
@@ -40,6 +42,11 @@ public class ChestSlot : Behaviour
     {
         this.player = player;
         if (!entity.IsAlive) entity = World.Default.CreateEntity();
+        if (!followsLevel && player.level != null)
+        {
+            followsLevel = true;
+            player.level.onValueChanged += (_, _) => UpdateLock();
+        }
         UpdateLock();
         chestItemView.OnClick.RemoveAllListeners();
         chestItemView.OnClick.AddListener(() =>
