@@ -153,7 +153,12 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         });
         await WalkInto(page, game, BaseBuildings.ChestsPosition, "Chests");
         var chests = page.Locator("[data-canvas-name=Chests]");
+        // The chest's page, whose open button places the locked chest into the first free slot.
         await chests.Locator("[data-name=ChestGridCell]").First.ClickAsync();
+        var chestPage = page.Locator("[data-canvas-name=ChestPage]");
+        await page.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ChestPage]')).opacity === '1'");
+        await chestPage.Locator("[data-name=Open]").ClickAsync();
+        await chestPage.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         await page.WaitForFunctionAsync("() => /^00:09:5/.test(document.querySelector('[data-canvas-name=Chests] [data-name=ChestSlot1] [data-name=Time] .ui-text')?.textContent ?? '')");
         Assert.True(await game.OnGameThread(() => Service<ChestBuildingWindow>.Get()!.slots[0].hasItem));
         await page.ScreenshotAsync(new() { Path = Shot("page-chests.png") });

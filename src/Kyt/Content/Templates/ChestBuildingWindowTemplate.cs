@@ -12,8 +12,8 @@ public static class ChestBuildingWindowTemplate
 {
     public const string Type = Windows.CHESTS;
 
-    /// <summary>Hero level each slot opens at.</summary>
-    public static readonly int[] SlotLevels = [0, 0, 5];
+    /// <summary>Hero level each slot opens at; -1 for none.</summary>
+    public static readonly int[] SlotLevels = [-1, -1, 5];
 
     public static readonly Vector2 CellSize = new(100f, 120f);
 
@@ -86,8 +86,8 @@ public static class ChestBuildingWindowTemplate
         return tile.SceneObject.AddComponent(new ChestSlot
         {
             levelCondition = level,
-            levelLockPanel = lockPanel.SceneObject,
-            levelLockText = lockText,
+            lockPanel = lockPanel.SceneObject,
+            levelLock = lockText,
             chestItemView = chest,
             chestIcon = icon,
             collect = collect,

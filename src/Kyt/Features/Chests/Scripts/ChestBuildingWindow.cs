@@ -1,6 +1,7 @@
 using Kyt.Features.Buildings.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Markers.Scripts;
+using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -51,7 +52,23 @@ public class ChestBuildingWindow : AWindow, IDiffProcessable
         }
         player.inventory.onRemove += UpdateContent;
         player.inventory.onEquip += OnEquip;
-        gridView.SetContext(Place);
+        gridView.SetContext(OpenChest);
+    }
+
+    /// <summary>A chest tapped in the grid: its page with an open button that places it, or places it at once
+    /// when there is no chest page.</summary>
+    public void OpenChest(Chest chest)
+    {
+        var page = Service<ChestItemPage>.Get();
+        if (page != null) page.OpenFromChestBuilding(chest);
+        else Place(chest);
+    }
+
+    /// <summary>Places the chest and shows the building, from another screen.</summary>
+    public void PlaceAndShow(Chest chest)
+    {
+        Place(chest);
+        OpenWindow.Set(Windows.CHESTS, WindowButtonType.Open, WindowMode.Single);
     }
 
     private void OnEquip(Item item, bool withRefresh)
@@ -62,7 +79,8 @@ public class ChestBuildingWindow : AWindow, IDiffProcessable
     /// <summary>A chest tapped in the grid goes into the first free slot.</summary>
     public void Place(Chest chest)
     {
-        if (player == null) return;
+        Initialize();
+        if (player == null || chest.isEquiped || !player.inventory.items.Contains(chest)) return;
         player.inventory.Equip(chest, true);
     }
 
@@ -71,7 +89,7 @@ public class ChestBuildingWindow : AWindow, IDiffProcessable
         Initialize();
         if (entity.IsAlive && !entity.Has<DiffProcessableComponent>()) entity.Add(new DiffProcessableComponent { diffProcessable = this });
         base.Open();
-        foreach (var slot in slots) slot.UpdateLock();
+        foreach (var slot in slots) slot.CheckLevel(player!);
         UpdateGrid();
     }
 

@@ -1,5 +1,6 @@
 using Kyt.Features.Equipment.Scripts;
-using Kyt.Platform.Ecs;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 using Hero = Kyt.Features.Player.Scripts.Player;
@@ -10,18 +11,8 @@ namespace Kyt.Features.Chests.Scripts;
 /// A slot of the chest building: empty, holding a locked chest with its countdown, or holding an opened chest
 /// with the collect button and its effect. A slot below its hero level takes nothing.
 /// </summary>
-public class ChestSlot : Behaviour
+public class ChestSlot : SlotView<Chest>
 {
-    /// <summary>The hero level the slot opens at; 0 for none.</summary>
-    public int levelCondition;
-
-    public Label? levelLockText;
-    public SceneObject? levelLockPanel;
-    public bool hasItem;
-    public bool isLocked;
-    public Entity entity;
-    public Chest? item;
-
     /// <summary>The chest's tile: its icon, tapped for the preview.</summary>
     public Button chestItemView = null!;
 
@@ -31,23 +22,12 @@ public class ChestSlot : Behaviour
     public Label remainingTime = null!;
     public bool isOpened;
 
-    private bool followsLevel;
-
     public Hero? player;
 
-    /// <summary>Tapping the chest's tile; the window shows its preview.</summary>
-    public Action<Chest> onPreview = static _ => { };
-
-    public virtual void Init(Hero player)
+    public override void Init(Hero player)
     {
         this.player = player;
-        if (!entity.IsAlive) entity = World.Default.CreateEntity();
-        if (!followsLevel && player.level != null)
-        {
-            followsLevel = true;
-            player.level.onValueChanged += (_, _) => UpdateLock();
-        }
-        UpdateLock();
+        base.Init(player);
         chestItemView.OnClick.RemoveAllListeners();
         chestItemView.OnClick.AddListener(() =>
         {
@@ -58,20 +38,11 @@ public class ChestSlot : Behaviour
         remainingTime.SceneObject.SetActive(false);
     }
 
-    /// <summary>Follows the hero's level.</summary>
-    public void UpdateLock()
-    {
-        isLocked = levelCondition > 0 && (player?.GetLevel() ?? 0) < levelCondition;
-        if (levelLockPanel != null) levelLockPanel.SetActive(isLocked);
-        if (levelLockText != null) levelLockText.Text = isLocked ? "Level " + levelCondition : "";
-    }
+    public override bool IsRight(Chest chest) => !hasItem && !isLocked;
 
-    public virtual bool IsRight(Chest chest) => !hasItem && !isLocked;
-
-    public virtual void Equip(Chest chest)
+    public override void Equip(Chest chest)
     {
-        item = chest;
-        hasItem = true;
+        base.Equip(chest);
         chest.isEquiped = true;
         chestIcon.Sprite = chest.icon;
         chestItemView.SceneObject.SetActive(true);
@@ -82,12 +53,14 @@ public class ChestSlot : Behaviour
         collect.OnClick.AddListener(Collect);
     }
 
-    public virtual void Open(Chest chest) => onPreview(chest);
+    /// <summary>The chest's rewards on the chest page, without a way to open it there.</summary>
+    public override void Open(Chest chest) => Service<ChestItemPage>.Get()?.Preview(chest);
 
-    public void Unequip()
+    /// <summary>The slot forgets its chest.</summary>
+    public override void Unequip(Chest chest)
     {
+        base.Unequip(chest);
         item = null;
-        hasItem = false;
         isOpened = false;
     }
 
@@ -125,7 +98,7 @@ public class ChestSlot : Behaviour
         collect.SceneObject.SetActive(false);
         remainingTime.SceneObject.SetActive(false);
         fx.SetActive(false);
-        Unequip();
+        Unequip(chest);
         chestItemView.SceneObject.SetActive(false);
         if (chest.openMode is Choice)
         {
