@@ -182,4 +182,29 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task A_locked_chest_opened_from_the_bag_goes_into_the_chest_building_which_shows()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await OpenAtHud(game, errors);
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.inventory.Add(ChestBuilder.Init().SetLoot([new ResourcesLoot("Gold", 50f)]).WithAllRewards().WithTimeCondition(3600).Build(), true);
+            return 0;
+        });
+        const string screen = "[data-canvas-name=Inventory]";
+        await page.Locator("[data-canvas-name=HUD] [data-name=Inventory]").ClickAsync();
+        await page.WaitForFunctionAsync($"() => getComputedStyle(document.querySelector('{screen}')).opacity === '1'");
+        await page.Locator($"{screen} [data-name=Tabs] [data-name=Chests]").ClickAsync();
+        await page.Locator($"{screen} [data-name=Grid] [data-name=ItemCell] [data-name=Chest]").ClickAsync();
+        await page.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ChestPage]')).opacity === '1'");
+        await page.Locator("[data-canvas-name=ChestPage] [data-name=Open]").ClickAsync();
+        await page.Locator("[data-canvas-name=Chests]").WaitForAsync(new() { Timeout = 10000 });
+        await page.WaitForFunctionAsync("() => /^00:59:5/.test(document.querySelector('[data-canvas-name=Chests] [data-name=ChestSlot1] [data-name=Time] .ui-text')?.textContent ?? '')");
+        Assert.True(await game.OnGameThread(() => Service<ChestBuildingWindow>.Get()!.slots[0].hasItem));
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        await page.Context.CloseAsync();
+    }
 }
