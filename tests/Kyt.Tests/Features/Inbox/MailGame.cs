@@ -16,9 +16,10 @@ public sealed class MailGame
     public readonly List<string> errors = new();
     public DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public Hero Launch(IPreferencesStore? store = null)
+    public Hero Launch(IPreferencesStore? store = null, bool console = false)
     {
         GameReset.All();
+        Kyt.Platform.Services.DevConsole.Enabled = console;
         if (store != null) Preferences.Store = store;
         GameClock.Set(clock);
         GameRandom.Seed(5);
@@ -36,6 +37,12 @@ public sealed class MailGame
         var store = Preferences.Store;
         GameData.RaiseGameStopped();
         return Launch(store);
+    }
+
+    public void SetClock(DateTime utc)
+    {
+        clock = utc;
+        GameClock.Set(clock);
     }
 
     public void Run(float seconds)
