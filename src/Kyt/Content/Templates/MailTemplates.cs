@@ -14,7 +14,7 @@ namespace Kyt.Content.Templates;
 /// </summary>
 public static class MailTemplates
 {
-    public static readonly Vector2 EntrySize = new(460f, 110f);
+    public static readonly Vector2 EntrySize = new(460f, 130f);
 
     /// <summary>One mail in the list: the whole entry is its button.</summary>
     public static readonly Template<MailView> Entry = new("MailView", () =>
@@ -26,21 +26,22 @@ public static class MailTemplates
         icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(70f, 70f).SetPosition(16f, 0f);
         icon.RaycastTarget = false;
         var header = Ui.Label(button, "Header", "", 28f);
-        header.Rect.Stretch(100f, 12f, 130f, 58f);
+        header.Rect.Stretch(100f, 74f, 50f, 8f);
+        header.WordWrap = false;
         header.Alignment = TextAlignment.Left;
         header.RaycastTarget = false;
         var description = Ui.Label(button, "Description", "", 22f);
-        description.Rect.Stretch(100f, 56f, 20f, 12f);
+        description.Rect.Stretch(100f, 36f, 20f, 56f);
         description.Alignment = TextAlignment.Left;
         description.Color = new Color(0.8f, 0.8f, 0.8f);
         description.RaycastTarget = false;
         var date = Ui.Label(button, "Date", "", 20f);
-        date.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(130f, 36f).SetPosition(-44f, -12f);
+        date.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(200f, 30f).SetPosition(-16f, 6f);
         date.Alignment = TextAlignment.Right;
         date.Color = new Color(0.7f, 0.7f, 0.75f);
         date.RaycastTarget = false;
         var badge = NoticeTemplates.Badge(button, "", NotifyConsts.MAILBOX);
-        badge.GetComponent<RectTransform>()!.SetSize(28f, 28f);
+        badge.GetComponent<RectTransform>()!.SetSize(28f, 28f).SetPosition(-22f, -22f);
         return button.SceneObject.AddComponent(new MailView
         {
             header = header, description = description, date = date, mailButton = button, notifyView = badge,
@@ -57,7 +58,7 @@ public static class MailTemplates
         var window = new Mailbox { mailViewTemplate = Entry };
         var content = WindowFrame.Build(window, Windows.MAILBOX, new Vector2(500f, 900f), title: "Mail");
         WindowFrame.CloseButton(content, Windows.MAILBOX);
-        var list = Ui.Element("Mails", content).Stretch(20f, 90f, 20f, 20f);
+        var list = Ui.Element("Mails", content).Stretch(20f, 20f, 20f, 90f);
         window.mailRoot = list;
         window.layout = list.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 12f });
         return window;
@@ -79,7 +80,7 @@ public static class MailTemplates
         date.Rect.AnchoredPosition = new Vector2(0f, -160f);
         date.Color = new Color(0.7f, 0.7f, 0.75f);
         // The reward tiles are the reveal's own, shown at half size.
-        var area = Ui.Element("Rewards", content).Stretch(25f, 200f, 25f, 130f);
+        var area = Ui.Element("Rewards", content).Stretch(25f, 130f, 25f, 200f);
         var rewards = Ui.Element("Tiles", area).SetSize(RewardsSize);
         rewards.Transform.LocalScale = new Vector3(TileScale);
         rewards.SceneObject.AddComponent(new GridLayoutGroup { CellSize = NewItemTemplate.TileSize, Spacing = new Vector2(20f, 20f), Columns = 3 });
@@ -102,12 +103,12 @@ public static class MailTemplates
         scene.Add(Hud().SceneObject);
     }
 
-    /// <summary>The mail button under the settings button, and the day-advance button under the counters.</summary>
+    /// <summary>The mail button under the settings button (clear of the console's toggle), and the day-advance button under the counters.</summary>
     public static Canvas Hud()
     {
         var canvas = Ui.Canvas("MailHud", HudTemplates.HudSortingOrder);
         var mail = Buttons.Button(canvas, "Mail", null, "Mail");
-        mail.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -136f);
+        mail.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -240f);
         var opener = mail.SceneObject.AddComponent(new WindowButtonProvider());
         opener.initial = new WindowButtonComponent
         {
