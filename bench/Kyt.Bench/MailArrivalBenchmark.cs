@@ -10,7 +10,7 @@ namespace Kyt.Bench;
 
 /// <summary>
 /// A mail arriving in a mailbox that holds 1,000: appended, its entry made and laid out, the whole document
-/// written. The mail is then taken out again (not timed apart) and a frame runs so its entry is gone and the
+/// written (and, apart, that write alone). The mail is then taken out again (not timed apart) and a frame runs so its entry is gone and the
 /// box stays at 1,000. The document's size is printed once at set-up.
 /// </summary>
 [MemoryDiagnoser]
@@ -53,4 +53,8 @@ public class MailArrivalBenchmark
         host.Step(1f / 60f);
         return held;
     }
+
+    /// <summary>The document write alone, the part that grows with the box.</summary>
+    [Benchmark]
+    public void Save() => mailbox.Save();
 }

@@ -99,5 +99,10 @@ public class BotGPMTests
         Assert.Equal(stored, Preferences.Get("Gold"));
         Assert.Equal(0, changed);
         CheatVariables.fromBot = false;
+        // The next ordinary change writes what the bot gained too.
+        hero.resourcesData.AddResource("Gold", 1f);
+        Assert.Equal(before + 11f, hero.resourcesData["Gold"]);
+        Assert.Equal(1, changed);
+        Assert.Contains((before + 11f).ToString(System.Globalization.CultureInfo.InvariantCulture), Preferences.Get("Gold"));
     }
 }
