@@ -80,8 +80,20 @@ public sealed class FightPageTests : IClassFixture<BrowserFixture>, IDisposable
               .map(b => { const r = b.getBoundingClientRect(); const v = b.parentElement.querySelector('[data-name=Value] .ui-text');
                           return [r.left, r.top, r.right, r.bottom, v ? v.textContent.trim() : ''].join('|'); })
             """;
-        await page.WaitForFunctionAsync($"() => ({bars})().length >= 4", null, new() { Timeout = 10000 });
-        var shown = await page.EvaluateAsync<string[]>(bars);
+        // Bars slide to their stacked places while the pack shuffles, so wait for a settled moment rather than
+        // judge one frame that may be mid-slide.
+        const string settled = """
+            (bars) => {
+              const b = bars.map(s => s.split('|').map((v, i) => i < 4 ? Number(v) : v));
+              for (let i = 0; i < b.length; i++)
+                for (let j = i + 1; j < b.length; j++)
+                  if (Math.min(b[i][2], b[j][2]) - Math.max(b[i][0], b[j][0]) > 1 &&
+                      Math.min(b[i][3], b[j][3]) - Math.max(b[i][1], b[j][1]) > 1) return false;
+              return true;
+            }
+            """;
+        var handle = await page.WaitForFunctionAsync($"() => {{ const b = ({bars})(); return b.length >= 4 && ({settled})(b) ? b : null; }}", null, new() { Timeout = 10000 });
+        var shown = await handle.JsonValueAsync<string[]>();
         static double N(string v) => double.Parse(v, System.Globalization.CultureInfo.InvariantCulture);
         var boxes = shown.Select(line => line.Split('|')).Select(b => (l: N(b[0]), t: N(b[1]), r: N(b[2]), bo: N(b[3]), text: b[4])).ToList();
         for (var i = 0; i < boxes.Count; i++)
