@@ -72,4 +72,29 @@ public sealed class MailPageTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.False(await badge.IsVisibleAsync());
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task The_day_advance_button_adds_a_day_and_counts_down_to_its_next_use()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
+        var page = await browser.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        var day = page.Locator($"{MailHud} [data-name=NextDay]");
+        await day.WaitForAsync(new() { Timeout = 15000 });
+        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
+        // Windows turn on quarter hours of the wall clock: keep the test clear of a turn.
+        var intoWindow = DateTimeOffset.UtcNow.ToUnixTimeSeconds() % 900;
+        if (intoWindow > 890) await Task.Delay(TimeSpan.FromSeconds(901 - intoWindow));
+        await day.TapAsync();
+        await page.WaitForFunctionAsync($"() => document.querySelector('{MailHud} [data-name=NextDay] [data-name=Day] .ui-text')?.textContent.trim() === '+ Day [1]'");
+        var timer = await day.Locator("[data-name=Timer] .ui-text").InnerTextAsync();
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", timer.Trim());
+        Assert.Equal(86400f, await game.OnGameThread(() => FloatExtension.cheatAddSeconds.Value));
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-next-day.png") });
+        // Used up until the next quarter hour: a second tap adds nothing.
+        await day.TapAsync();
+        await page.WaitForTimeoutAsync(300);
+        Assert.Equal(86400f, await game.OnGameThread(() => FloatExtension.cheatAddSeconds.Value));
+        await page.Context.CloseAsync();
+    }
 }

@@ -126,10 +126,10 @@ public static class MailTemplates
         sun.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(60f, 60f).SetPosition(8f, 0f);
         sun.RaycastTarget = false;
         var dayText = Ui.Label(day, "Day", "", 28f);
-        dayText.Rect.Stretch(72f, 8f, 8f, 52f);
+        dayText.Rect.Stretch(72f, 52f, 8f, 8f);
         dayText.RaycastTarget = false;
         var timer = Ui.Label(day, "Timer", "", 24f);
-        timer.Rect.Stretch(72f, 56f, 8f, 8f);
+        timer.Rect.Stretch(72f, 8f, 8f, 56f);
         timer.RaycastTarget = false;
         day.SceneObject.AddComponent(new NextDayButton { btn = day, dayText = dayText, timerText = timer });
         return canvas;
