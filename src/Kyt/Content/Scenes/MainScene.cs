@@ -46,7 +46,6 @@ public static class MainScene
         scene.Add(bot);
 
         var ui = new SceneObject("UI") { Layer = Layers.UI };
-        Screen<EquipmentWindow>(ui, "EquipmentWindow");
         Screen<SkinsWindow>(ui, "SkinsWindow");
         Screen<MateWindow>(ui, "MateWindow");
         Screen<MateShopWindow>(ui, "MateShopWindow");
