@@ -58,9 +58,13 @@ public static class MailTemplates
         var window = new Mailbox { mailViewTemplate = Entry };
         var content = WindowFrame.Build(window, Windows.MAILBOX, new Vector2(500f, 900f), title: "Mail");
         WindowFrame.CloseButton(content, Windows.MAILBOX);
-        var list = Ui.Element("Mails", content).Stretch(20f, 20f, 20f, 90f);
+        // A clipped viewport that a drag scrolls, over the list that grows with the mails.
+        var viewport = Ui.Element("Mails", content).Stretch(20f, 20f, 20f, 90f);
+        viewport.SceneObject.AddComponent(new RectMask());
+        var list = Ui.Element("List", viewport).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(EntrySize.X, 0f);
         window.mailRoot = list;
-        window.layout = list.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 12f });
+        window.layout = list.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 12f, FitHeight = true });
+        window.scroll = viewport.SceneObject.AddComponent(new DragScroll { content = list });
         return window;
     }
 

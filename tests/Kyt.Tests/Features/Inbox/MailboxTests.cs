@@ -154,6 +154,28 @@ public class MailboxTests
         Assert.Contains(MailGame.Mailbox.mails, m => m.header == "Auto collect" && m.description == "You got resources");
     }
 
+    [Fact]
+    public void A_long_list_scrolls_by_a_drag_over_its_entries_and_stays_within_reach()
+    {
+        game.Launch();
+        for (var i = 0; i < 12; i++) MailEvent.New("m" + i, "d", Gold(1)).Send();
+        MailGame.Mailbox.Open();
+        game.Run(0.5f);
+        var scroll = MailGame.Mailbox.scroll!;
+        Assert.True(scroll.MaxScroll > 0f);
+        Assert.True(Kyt.Platform.UI.UiInput.Drag(MailGame.Mailbox.mailViews[3].mailButton, new System.Numerics.Vector2(0f, 1e6f)));
+        Assert.Equal(scroll.MaxScroll, scroll.ScrollPosition);
+        // The last entry sits at the bottom of the viewport.
+        var last = MailGame.Mailbox.mailViews[^1].GetComponent<Kyt.Platform.UI.RectTransform>()!;
+        Assert.Equal(scroll.MaxScroll + scroll.GetComponent<Kyt.Platform.UI.RectTransform>()!.Size.Y,
+            -last.AnchoredPosition.Y + last.Size.Y, 1);
+        scroll.OnDrag(new System.Numerics.Vector2(0f, float.NaN));
+        Assert.Equal(scroll.MaxScroll, scroll.ScrollPosition);
+        // Fewer mails: the list comes back into reach.
+        while (MailGame.Mailbox.mailViews.Count > 2) OpenAndCollect(0);
+        Assert.Equal(0f, scroll.ScrollPosition);
+    }
+
     [Theory]
     [InlineData("[{\"header\":\"h\",\"reward\":[{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"x\"}]}]")]
     [InlineData("[{\"header\":\"h\",\"reward\":[{\"$type\":\"Kyt.Features.Loot.Scripts.ResourcesLoot, Kyt\",\"resourceType\":\"Go")]

@@ -31,6 +31,9 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
     /// <summary>Stacks the entries; rebuilt when one comes or goes.</summary>
     public VerticalLayoutGroup? layout;
 
+    /// <summary>Scrolls the list when it is taller than the window.</summary>
+    public DragScroll? scroll;
+
     public Pool<MailView> pool = null!;
     public List<Mail> mails = new();
     public readonly List<MailView> mailViews = new();
@@ -89,6 +92,7 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         }
         mails.Remove(mail);
         layout?.Rebuild();
+        scroll?.ScrollTo(scroll.ScrollPosition);
     }
 
     /// <summary>A mail with a random item and 100 gold, posted on the mailbox's own entity.</summary>
