@@ -42,7 +42,7 @@ public static class MainScene
         scene.Add(leaderboard);
 
         var bot = new SceneObject("BotGPM");
-        bot.AddComponent(new BotGPM { botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
+        bot.AddComponent(new BotGPM { data = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
         scene.Add(bot);
 
         var ui = new SceneObject("UI") { Layer = Layers.UI };
@@ -53,6 +53,7 @@ public static class MainScene
         WindowTemplates.AddTo(scene);
         HudScene.Build(scene);
         HudTemplates.AddTo(scene);
+        MailTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
         ActiveSkillTemplates.AddTo(scene);
