@@ -1,0 +1,22 @@
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>A row of star cells, the first ones lit.</summary>
+public class StarsWidget : Behaviour
+{
+    public List<Image> cells = new();
+    public Color activeColor = new(1f, 0.85f, 0.2f);
+    public Color disabledColor = new(0.3f, 0.3f, 0.3f);
+
+    /// <summary>How many cells are lit now.</summary>
+    public int Lit { get; private set; }
+
+    public void SetActive(int amount)
+    {
+        Lit = Math.Clamp(amount, 0, cells.Count);
+        for (var i = 0; i < cells.Count; i++) cells[i].Color = i < amount ? activeColor : disabledColor;
+    }
+}
