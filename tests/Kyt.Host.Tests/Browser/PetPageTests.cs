@@ -1,4 +1,9 @@
+using System.Numerics;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Mate.Scripts;
+using Kyt.Features.Mate.Scripts.Skills;
 using Kyt.Features.Utils;
 using Kyt.Host.Tests.Support;
 using Kyt.Platform.Storage;
@@ -76,6 +81,61 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.True(Distance(after.hero[0], placed.hero[0]) > 2f, "the hero did not walk");
         Assert.InRange(Distance(after.hero[0], after.bee[0]), 0.5f, 5f);
         Assert.InRange(Distance(after.hero[0], after.scorpion[0]), 0.5f, 5f);
+        await page.Context.CloseAsync();
+    }
+
+    private const string SkilledPets =
+        "[{\"petType\":\"BEE\",\"lvlPet\":20,\"isEquipPlayer\":true,\"countStars\":1,\"level_skills\":[1,1,1],\"age\":40}," +
+        "{\"petType\":\"DRAGON\",\"lvlPet\":20,\"isEquipPlayer\":true,\"countStars\":1,\"level_skills\":[1,1,1],\"age\":40}," +
+        "{\"petType\":\"SCORPION\",\"lvlPet\":20,\"isEquipPlayer\":true,\"countStars\":1,\"level_skills\":[1,1,1],\"age\":40}]";
+
+    [Fact]
+    public async Task Skilled_pets_switched_to_automatic_fight_with_their_bees_spheres_and_ultimates_on_the_page()
+    {
+        using (var store = new SqlitePreferences(Path.Combine(data.Path, "preferences.sqlite")))
+        {
+            store.Set(MateController.SaveKey, SkilledPets);
+            store.Flush();
+        }
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_DRAGON')");
+
+        // The ultimates switched to automatic (their HUD buttons come with the pet screens); the hero beside the
+        // first pack, hit hard enough for three spheres, with two mini bees out.
+        var packSize = await game.OnGameThread(() =>
+        {
+            Service<MateController>.Get()!.EnablePetPanel();
+            var hero = Service<Hero>.Get()!;
+            var world = Kyt.Platform.Ecs.World.Default;
+            var monsters = world.Components<EnemyComponent>();
+            BaseEnemySpawn? pack = null;
+            foreach (var e in world.Filter().With<EnemyComponent>().Build())
+                if (monsters.Get(e).enemy is Enemy { spawner: { } s } && s.SceneObject.Name == "MeadowSlimesWest") pack = s;
+            hero.navMeshAgent!.Warp(pack!.spawnerPosition + new Vector3(2.5f, 0f, -2f));
+            foreach (var e in pack.spawnedEnemies)
+                if (monsters.Get(e).enemy is Enemy m) m.remainingAggressionTime = 30f;
+            var hit = new Damage(null, hero, DamageType.Normal, 0.35f * hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Health));
+            hero.modifiers.Trigger(Kyt.Features.Player.Scripts.Modifiers.TriggerType.Defense, hero, ref hit);
+            var bee = hero.mates.mates.Find(m => m.mateKey == MateType.BEE)!;
+            var swarm = (BeeCrit)bee.petDataItem.skillsPet[1];
+            swarm.MakeBee();
+            swarm.MakeBee();
+            return pack.spawnedEnemies.Count;
+        });
+        Assert.True(packSize > 0);
+        Assert.True(await game.OnGameThread(() => Service<MateController>.Get()!.playerDataItems.TrueForAll(i => i.GetUltSKill().isAuto)));
+        await Task.Delay(2500);
+
+        // Spheres are diamonds; the bees small yellow dots.
+        var spheres = await page.EvaluateAsync<int>("() => window.kyt.objects().filter(o => o.shape === 'diamond').length");
+        Assert.True(spheres >= 3, $"{spheres} spheres on the page");
+        var bees = await game.OnGameThread(() =>
+            ((BeeCrit)Service<Hero>.Get()!.mates.mates.Find(m => m.mateKey == MateType.BEE)!.petDataItem.skillsPet[1]).swarm.Count);
+        Assert.True(bees >= 2);
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pets.png") });
         await page.Context.CloseAsync();
     }
 }

@@ -19,8 +19,34 @@ public static class FxTemplates
     [
         FxNames.BASH, FxNames.THUNDER_BASH, FxNames.SHIELD, FxNames.YELLOW_SHIELD, FxNames.BLUE_SHIELD,
         FxNames.CRAB_SHIELD, FxNames.LIGHTNING_SPHERE, FxNames.SUN_SPHERE, FxNames.FIRE_FLOOR_TRAIL,
-        FxNames.ASSASSIN_MODE, FxNames.SCORPION_LASER_PREPARING, FxNames.BORROW_STRIKE_DIGGING,
+        FxNames.ASSASSIN_MODE, FxNames.SCORPION_LASER_PREPARING, FxNames.BORROW_STRIKE_DIGGING, FxNames.TOXIC_CLOUD,
     ];
+
+    // How the pets' skill effects show on the page, which draws only visuals: a colour and a size on the ground.
+    private static readonly Dictionary<string, (Color color, float size)> Shown = new()
+    {
+        [FxNames.SCORPION_LASER_PREPARING] = (new Color(1f, 0.55f, 0.15f, 0.8f), 0.45f),
+        [FxNames.BORROW_STRIKE_DIGGING] = (new Color(0.55f, 0.4f, 0.25f, 0.8f), 1f),
+        [FxNames.BORROW_STRIKE_ROAD] = (new Color(0.55f, 0.4f, 0.25f, 0.8f), 2.5f),
+        [FxNames.BORROW_STRIKE_EXPLOSION] = (new Color(0.85f, 0.55f, 0.25f, 0.45f), 6f),
+        [FxNames.WEREWOLF_SLAM] = (new Color(0.75f, 0.75f, 0.8f, 0.35f), 6f),
+        [FxNames.TOXIC_CLOUD] = (new Color(0.4f, 0.9f, 0.2f, 0.35f), 4.5f),
+        [FxNames.DRAGON_METEOR] = (new Color(1f, 0.35f, 0.1f, 0.75f), 1.3f),
+        [FxNames.COUNTER_HEAL] = (new Color(0.4f, 1f, 0.5f, 0.45f), 1.4f),
+        [FxNames.CHEETAH_OUT] = (new Color(1f, 0.85f, 0.4f, 0.6f), 0.9f),
+        [FxNames.CLAW_RED] = (new Color(0.95f, 0.15f, 0.15f, 0.8f), 0.7f),
+        [FxNames.BLUE_SHIELD] = (new Color(0.35f, 0.65f, 1f, 0.3f), 1.6f),
+        [FxNames.YELLOW_SHIELD] = (new Color(1f, 0.85f, 0.3f, 0.3f), 1.6f),
+        [FxNames.CRAB_SHIELD_EXPLOSION] = (new Color(0.35f, 0.65f, 1f, 0.35f), 10f),
+    };
+
+    // The pets' beams and tethers, drawn as bars.
+    private static readonly Dictionary<string, Color> LineColours = new()
+    {
+        ["Scorpion laser"] = new Color(1f, 0.35f, 0.1f, 0.9f),
+        ["Phoenix lasso"] = new Color(1f, 0.6f, 0.1f, 0.8f),
+        ["Dragon sphere heal tether"] = new Color(0.35f, 0.95f, 0.4f, 0.7f),
+    };
 
     public static FXConfig Catalogue()
     {
@@ -51,6 +77,8 @@ public static class FxTemplates
     {
         var obj = new SceneObject(name);
         var ps = obj.AddComponent(new ParticleSystem { Duration = BurstSeconds, Loop = loop });
+        if (Shown.TryGetValue(name, out var look))
+            obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = look.color, Size = new Vector2(look.size, look.size), SortingOrder = 6 });
         return obj.AddComponent(new FXPooled { ps = ps });
     });
 
@@ -65,7 +93,18 @@ public static class FxTemplates
         return setter;
     });
 
-    private static Template<LineRenderer> Line(string name) => new(name, () => new SceneObject(name).AddComponent(new LineRenderer()));
+    private static Template<LineRenderer> Line(string name) => new(name, () =>
+    {
+        var obj = new SceneObject(name);
+        var line = obj.AddComponent(new LineRenderer());
+        if (!LineColours.TryGetValue(name, out var colour)) return line;
+        line.StartWidth = line.EndWidth = 0.12f;
+        var bar = new SceneObject("Bar");
+        bar.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        var visual = bar.AddComponent(new Visual { Shape = VisualShape.Square, Color = colour, Size = Vector2.Zero, SortingOrder = 13 });
+        obj.AddComponent(new LineVisual { line = line, bar = visual });
+        return line;
+    });
 
     private static Template<Transform> Empty(string name) => new(name, () => new SceneObject(name).Transform);
 }

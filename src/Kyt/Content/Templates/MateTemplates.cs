@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Mate.Scripts;
+using Kyt.Features.Mate.Scripts.Skills;
 using Kyt.Features.Mate.Scripts.MAteStates;
 using Kyt.Features.Mate.Scripts.Preview;
 using Kyt.Features.StateMachine.Scripts;
@@ -45,6 +46,9 @@ public static class MateTemplates
 
     /// <summary>The sprite of a pet kind on the page.</summary>
     public static string Sprite(string key) => "Pet_" + key;
+
+    /// <summary>The template catalogue of the pets: every kind, the mini bee and the dragon's sphere.</summary>
+    public static Features.Common.Scripts.Templates Catalogue() => new() { mateViews = All(), simpleBee = SimpleBee(), dragonSphere = DragonSphere() };
 
     /// <summary>Every pet kind's template, for the template catalogue.</summary>
     public static List<Template<Mate>> All()
@@ -92,7 +96,58 @@ public static class MateTemplates
             transform = obj.Transform,
         });
         controller.statable = mate;
+        // Their skills swell the lizard's and the spider's head and body.
+        if (kind.key is MateType.LIZARD or MateType.SPIDER) Swelling(obj, kind.color);
         return mate;
+    }
+
+    private static void Swelling(SceneObject obj, Color color)
+    {
+        var grow = obj.AddComponent(new LizardGrow());
+        grow.pelvis = Part(obj.Transform, "Pelvis", new Vector3(0f, 0.2f, -0.15f), 0.45f, color);
+        grow.head = Part(obj.Transform, "Head", new Vector3(0f, 0.3f, 0.3f), 0.3f, color);
+    }
+
+    private static Transform Part(Transform parent, string name, Vector3 at, float size, Color color)
+    {
+        var part = new SceneObject(name);
+        part.AddComponent(new Visual { Shape = VisualShape.Circle, Color = color with { a = 0.55f }, Size = new Vector2(size, size), SortingOrder = 8 });
+        part.Transform.SetParent(parent, worldPositionStays: false);
+        part.Transform.LocalPosition = at;
+        return part.Transform;
+    }
+
+    /// <summary>The bee's mini bee: a small yellow dot with a muzzle.</summary>
+    public static Template<BeeMini> SimpleBee() => new("simpleBee", () =>
+    {
+        var obj = new SceneObject("Mini bee");
+        obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = new Color(1f, 0.85f, 0.15f, 1f), Size = new Vector2(0.32f, 0.32f), SortingOrder = 11 });
+        var spawn = new SceneObject("Spawn");
+        spawn.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        spawn.Transform.LocalPosition = new Vector3(0f, 0f, 0.15f);
+        return obj.AddComponent(new BeeMini { posForSpawnArrow = spawn.Transform });
+    });
+
+    /// <summary>The dragon's sphere, with one look per element.</summary>
+    public static Template<DragonSphere> DragonSphere() => new("dragonSphere", () =>
+    {
+        var obj = new SceneObject("Dragon sphere");
+        var spawn = new SceneObject("Spawn");
+        spawn.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        var sphere = obj.AddComponent(new DragonSphere { posForSpawnArrow = spawn.Transform });
+        sphere.FireSphere = Look(obj, "FireSphere", new Color(1f, 0.35f, 0.1f, 1f));
+        sphere.ColdSphere = Look(obj, "ColdSphere", new Color(0.45f, 0.8f, 1f, 1f));
+        sphere.HealSphere = Look(obj, "HealSphere", new Color(0.35f, 0.9f, 0.3f, 1f));
+        sphere.MultishotSphere = Look(obj, "MultishotSphere", new Color(0.6f, 0.3f, 0.9f, 1f));
+        return sphere;
+    });
+
+    private static SceneObject Look(SceneObject parent, string name, Color color)
+    {
+        var look = new SceneObject(name);
+        look.AddComponent(new Visual { Shape = VisualShape.Diamond, Color = color, Size = new Vector2(0.45f, 0.45f), SortingOrder = 11 });
+        look.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return look;
     }
 
     private static MateView View(Kind kind, Stage stage, float size, Transform parent)

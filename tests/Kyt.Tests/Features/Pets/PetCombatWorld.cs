@@ -33,13 +33,16 @@ public sealed class PetCombatWorld
     public readonly Hero hero;
     public readonly MateController controller = new();
     public readonly MateProjectilesPoolContainer shots;
-    public readonly Templates templates = new() { mateViews = MateTemplates.All() };
+    public readonly Templates templates = MateTemplates.Catalogue();
 
     public PetCombatWorld()
     {
         GameReset.All();
         Service<GameHelper>.Set(new GameHelper { balanceSettings = new BalanceSettings { expToLvl = [0f, 100f, 200f, 300f] } });
         FxTemplates.Catalogue().Init();
+        var pools = PoolTemplates.Container();
+        pools.Init();
+        Service<PoolContainer>.Set(pools);
         shots = MateTemplates.ProjectilePools();
         shots.Init();
         Service<MateProjectilesPoolContainer>.Set(shots);

@@ -3,6 +3,7 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Mate.Scripts;
+using Kyt.Features.Mate.Scripts.Skills;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using StatModType = Kyt.Features.Utils.StatModType;
@@ -29,16 +30,24 @@ public class PetSkillTests
     private float HeroStat(StatType type) => w.hero.statContainer.GetValue(type);
 
     [Theory]
-    [InlineData(MateType.SCORPION, typeof(PassiveSkill), typeof(EmptySkill), typeof(EmptySkill))]
-    [InlineData(MateType.BAT, typeof(PassiveSkill), typeof(PassiveSkill), typeof(TimerBuffSkill))]
-    [InlineData(MateType.BEE, typeof(PassiveSkill), typeof(EmptySkill), typeof(BuffSkill))]
-    [InlineData(MateType.CHEETAH, typeof(PassiveSkill), typeof(EmptySkill), typeof(AttackSkillWithPos))]
-    [InlineData(MateType.WEREWOLF, typeof(PassiveSkill), typeof(EmptySkill), typeof(TimerBuffSkill))]
-    public void The_factory_builds_the_generic_kinds_and_leaves_the_pet_specific_ones_to_the_fallback(string kind, Type s0, Type s1, Type s2)
+    [InlineData(MateType.SCORPION, typeof(ScorpionLaser), typeof(BorrowStrike))]
+    [InlineData(MateType.CRAB, typeof(CrabShield), typeof(BuffShieldPlayer))]
+    [InlineData(MateType.CHEETAH, typeof(CheetahBuf), typeof(AttackSkillWithPos))]
+    [InlineData(MateType.WEREWOLF, typeof(WerwolfAOE), typeof(TimerBuffSkill))]
+    [InlineData(MateType.SPIDER, typeof(ToxicCloud), typeof(SpiderMadness))]
+    [InlineData(MateType.LIZARD, typeof(LizardShield), typeof(TimerBuffSkill))]
+    [InlineData(MateType.SNAKE, typeof(SnakeReturnPoisonSkill), typeof(TimerBuffSkill))]
+    [InlineData(MateType.FENIX, typeof(Revive), typeof(FenixBuff))]
+    [InlineData(MateType.BEE, typeof(BeeCrit), typeof(BuffSkill))]
+    [InlineData(MateType.BAT, typeof(PassiveSkill), typeof(TimerBuffSkill))]
+    [InlineData(MateType.DRAGON, typeof(DragonSphereSkill), typeof(DragonMeteor))]
+    public void Every_pet_gets_its_stat_passive_its_own_skill_and_a_manual_ultimate(string kind, Type s1, Type s2)
     {
         var skills = MateBalance.GetSkillsPet(new PetData(kind, 1, 1, new int[3]));
-        Assert.Equal([s0, s1, s2], skills.Select(s => s.GetType()));
+        Assert.Equal([typeof(PassiveSkill), s1, s2], skills.Select(s => s.GetType()));
         Assert.Equal(kind == MateType.WEREWOLF ? UseTypeSkill.PassivePet : UseTypeSkill.PassiveOwnerPet, skills[0].useTypeSkill);
+        Assert.True(skills[1].isAuto);
+        Assert.False(skills[2].isAuto);
     }
 
     [Fact]
@@ -210,7 +219,8 @@ public class PetSkillTests
         // Ahead of the owner (facing +z) is (0, 0, 3); from the pet behind, 1 m beyond it.
         Assert.Equal(new Vector3(0f, 0f, 4f), cheetah.transform.Position with { Y = 0f });
         Assert.Empty(bystander.taken);
-        Assert.True(leap.isReady);
+        // A leap at nothing cools down all the same.
+        Assert.False(leap.isReady);
         Assert.Empty(w.ShotsOut());
         w.Run(1f);
         Assert.Equal(1f, cheetah.transform.LocalScale.X, 3);

@@ -7,4 +7,10 @@ public class Templates
 {
     /// <summary>One pet template per pet kind.</summary>
     public List<Template<Mate.Scripts.Mate>> mateViews = new();
+
+    /// <summary>The bee's mini bee.</summary>
+    public Template<BeeMini>? simpleBee;
+
+    /// <summary>The dragon's elemental sphere.</summary>
+    public Template<Mate.Scripts.Skills.DragonSphere>? dragonSphere;
 }

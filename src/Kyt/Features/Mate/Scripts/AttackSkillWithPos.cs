@@ -33,6 +33,9 @@ public class AttackSkillWithPos : SkillMate
 
     private MateProjectile? ghost;
 
+    // The pet's own size, taken before any leap shrinks it.
+    private float baseScale = 1f;
+
     public AttackSkillWithPos(UseTypeSkill useTypeSkill, bool AOE, float radius, float cooldown, bool withTeleport,
         MateBalance.MateSkillData skillData, PetData petData)
         : base(useTypeSkill, skillData, petData, false)
@@ -47,12 +50,16 @@ public class AttackSkillWithPos : SkillMate
     {
         mate = ownerUnit;
         shadow = ownerUnit.SceneObject.GetComponentInChildren<ShadowCircle>(true)?.Transform;
+        baseScale = ownerUnit.transform.LocalScale.X;
     }
 
     public override void Apply(Unit? target)
     {
         var pet = mate;
-        if (pet == null) return;
+        if (pet == null || !isReady) return;
+        // Cooling from the take-off: a second press mid-leap does nothing, and a leap at nothing still cools down.
+        isReady = false;
+        timerCooldown = cooldown;
         var body = pet.transform;
         var owner = pet.owner;
         var p = target != null ? target.transform.Position : owner.transform.Position + 3f * owner.transform.Forward;
@@ -65,7 +72,6 @@ public class AttackSkillWithPos : SkillMate
         ReturnGhost();
         var from = pet.posForSpawnArrow != null ? pet.posForSpawnArrow.Position : start;
         ghost = pet.poolContainer?.Create(GhostProjectile, from, Quaternion.Identity);
-        var baseScale = body.LocalScale.X;
         var shadowTransform = shadow;
 
         Tweening.Float(baseScale, 0f, duration, s => body.LocalScale = new Vector3(s, s, s)).SetEase(Ease.Linear).SetTarget(pet);
@@ -99,11 +105,11 @@ public class AttackSkillWithPos : SkillMate
             });
     }
 
-    /// <summary>The strike at the end of the leap; nothing when not ready or the target is gone.</summary>
+    /// <summary>The strike at the end of the leap; nothing when the target is gone.</summary>
     public void Scratch(Unit? target)
     {
         var pet = mate;
-        if (!isReady || pet == null || target == null || !UnitUtils.IsActualTarget(target.entity)) return;
+        if (pet == null || target == null || !UnitUtils.IsActualTarget(target.entity)) return;
         if (attackEffect != null)
         {
             attackEffect.Transform.SetParent(null);
@@ -111,8 +117,6 @@ public class AttackSkillWithPos : SkillMate
             attackEffect.Play();
         }
         Service<FXConfig>.Get()?.CreateFx(FxNames.CLAW_RED, target.transform.Position + new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
-        timerCooldown = cooldown;
-        isReady = false;
         target.ApplyDamage(new Damage(pet, null, DamageType.Magic, Arg(0) + Arg(1) * GetMateAttack()));
         pet.ApplyBuff(new StatsBuffEffect("CheetahLeap", pet, 5f, 1,
             [new StatModifier("CheetahLeap", StatType.AttackSpeed, 300f, StatModType.Flat)]));

@@ -35,6 +35,9 @@ public class MateController
 
     public MateConfigData? mateConfig;
 
+    /// <summary>The template catalogue pet skills make their objects from: the registered one, else the pet service's.</summary>
+    public static Templates? Catalogue() => Service<Templates>.Get() ?? Service<MateController>.Get()?.prefabs;
+
     /// <summary>Start-up: load the records, put the equipped pets out, and follow the wrappers' changes.</summary>
     public void Init(Templates catalogue)
     {
