@@ -99,6 +99,21 @@ public class PetHudTests
     }
 
     [Fact]
+    public void The_crabs_shield_button_raises_the_shield_on_the_hero_with_no_monster_targeted()
+    {
+        var game = new PetScreensGame(Record(MateType.CRAB, 10, equipped: true, age: 8, s2: 1));
+        game.Step();
+        Assert.False(Kyt.Features.Player.Systems.UnitUtils.IsActualTarget(game.Hero));
+        var button = game.Panel.uiItems[MateType.CRAB];
+        Assert.True(On(button.btnActive));
+        Assert.True(UiInput.Click(button.btnActive));
+        Assert.Contains(game.Hero.modifiers.modifiers[Modifiers.TriggerType.Defense], m => m is Kyt.Features.Attack.Scripts.ShieldModifier);
+        game.Step();
+        Assert.False(On(button.btnActive));
+        Assert.True(button.recoverImage.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hud_pet_button_opens_the_pet_list()
     {
         var game = new PetScreensGame();
