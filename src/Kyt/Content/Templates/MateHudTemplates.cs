@@ -14,16 +14,18 @@ public static class MateHudTemplates
 
     public static readonly Template<ActiveSkillUIItem> UltimateButton = new("ActiveSkillUIItem", () =>
     {
-        var button = Buttons.Button(null, "ActiveSkillUIItem", null, "ButtonRound");
-        button.Rect.SetSize(UltimateSize, UltimateSize);
-        var recover = Ui.Image(button, "Recover", null, new Color(0f, 0f, 0f, 0.6f));
+        // A dark disc behind the pet's dust icon, so the button reads on any ground.
+        var root = Ui.Image(null, "ActiveSkillUIItem", "ButtonRound", new Color(0.1f, 0.12f, 0.2f, 0.85f));
+        root.Rect.SetSize(UltimateSize, UltimateSize);
+        root.RaycastTarget = false;
+        var button = Buttons.Button(root, "Button", null, null);
+        button.Rect.Stretch(14f, 14f, 14f, 14f);
+        var recover = Ui.Image(root, "Recover", "ButtonRound", new Color(0.05f, 0.05f, 0.1f, 0.7f));
         recover.Rect.Stretch();
         recover.Type = ImageType.Filled;
         recover.FillMethod = FillMethod.Radial360;
         recover.RaycastTarget = false;
-        // The dust icon shows through the dark fill, so the recovering pet can still be told apart.
-        recover.Color = new Color(0.1f, 0.1f, 0.15f, 0.75f);
-        return button.SceneObject.AddComponent(new ActiveSkillUIItem { btnActive = button, recoverImage = recover });
+        return root.SceneObject.AddComponent(new ActiveSkillUIItem { btnActive = button, recoverImage = recover });
     });
 
     public static void AddTo(Scene scene)

@@ -143,13 +143,13 @@ public static class MateScreenTemplates
         info.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(48f, 48f).SetPosition(-172f, 0f);
         Ui.LabelOf(info)!.FontSize = 26f;
         // Over everything but the info button, which stays usable on a locked skill.
-        var locked = Ui.Image(root, "Lock", null, new Color(0f, 0f, 0f, 0.6f));
+        var locked = Ui.Image(root, "Lock", null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         locked.Rect.Stretch(0f, 0f, 230f, 0f);
         var padlock = Ui.Image(locked, "PadLock", "PadLock");
         padlock.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(56f, 56f).SetPosition(26f, 0f);
         padlock.RaycastTarget = false;
-        var lockText = Text(locked, "Text", "", 24f);
-        lockText.Rect.Stretch(90f, 0f, 0f, 0f);
+        var lockText = Text(locked, "Text", "", 22f);
+        lockText.Rect.Stretch(92f, 0f, 4f, 0f);
         lockText.Alignment = TextAlignment.Left;
         info.Transform.SetParent(root.Transform, worldPositionStays: false);
         return root.SceneObject.AddComponent(new MateSkillUIItem
