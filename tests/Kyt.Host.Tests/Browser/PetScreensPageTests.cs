@@ -89,7 +89,7 @@ public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDispos
             var crab = rows.Filter(new() { HasText = "CRAB (" });
             await crab.Locator("[data-name=Buy]").TapAsync();
             await crab.Locator("[data-name=Equip]").WaitForAsync();
-            await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pets.png") });
+            await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pet-list.png") });
             await crab.Locator("[data-name=Equip]").TapAsync();
             await page.WaitForFunctionAsync($"() => [...document.querySelectorAll('{List} [data-name=MateShopItem]')].some(r => r.textContent.includes('UnEquip'))");
             Assert.Equal(["CRAB"], await game.OnGameThread(() => Service<Hero>.Get()!.mates.mates.Select(m => m.mateKey).ToArray()));
