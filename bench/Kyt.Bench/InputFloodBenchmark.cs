@@ -24,6 +24,7 @@ public class InputFloodBenchmark
         public void Text(int elementId, string text, bool submit) { }
         public void PointerDown(int elementId) { }
         public void PointerUp(int elementId) { }
+        public void Drag(int elementId, float dx, float dy) { }
         public void Resize(float width, float height) { }
     }
 

@@ -72,6 +72,8 @@ public sealed class EngineUi : IPageUi
 
     public void PointerUp(int elementId) => UiInput.PointerUp(elementId);
 
+    public void Drag(int elementId, float dx, float dy) => UiInput.Drag(elementId, new Vector2(dx, dy));
+
     public void Resize(float width, float height)
     {
         var size = ScreenSizeFor(width, height);
@@ -228,6 +230,9 @@ public sealed class EngineUi : IPageUi
         }
         // Taps stop at what the UI layer would let them reach; everything else lets them through to the world.
         if (blocking && reached) w.WriteBoolean("block"u8, true);
+        // A scrolling viewport: the page clips its children and reports drags that start on it.
+        if (obj.GetComponent<RectMask>() is { Enabled: true }) w.WriteBoolean("clip"u8, true);
+        if (reached && obj.GetComponent<IDragHandler>() != null) w.WriteBoolean("drag"u8, true);
 
         var t = rect.Transform;
         var open = false;

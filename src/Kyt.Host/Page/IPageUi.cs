@@ -20,6 +20,9 @@ public interface IPageUi
     /// <summary>The finger that went down on the element with this id was lifted.</summary>
     void PointerUp(int elementId);
 
+    /// <summary>A finger dragged over the element with this id by (dx, dy) canvas units, y up.</summary>
+    void Drag(int elementId, float dx, float dy);
+
     /// <summary>The page's viewport is this many CSS pixels wide and high.</summary>
     void Resize(float width, float height);
 }

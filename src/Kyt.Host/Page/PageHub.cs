@@ -183,6 +183,9 @@ public sealed class PageHub
                 case PageInputKind.PointerUp:
                     Ui?.PointerUp(input.ElementId);
                     break;
+                case PageInputKind.Drag:
+                    Ui?.Drag(input.ElementId, input.X, input.Y);
+                    break;
                 case PageInputKind.Screen:
                     Ui?.Resize(input.X, input.Y);
                     break;

@@ -3,7 +3,7 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// One message from the page. Joystick: <see cref="X"/>, <see cref="Y"/>. Tap: <see cref="ElementId"/> and, on a
 /// slider, <see cref="Value"/> from 0 to 1. Text: <see cref="ElementId"/>, <see cref="Text"/>, <see cref="Submit"/>
-/// when the player pressed enter. Visibility: <see cref="Visible"/>. Finger down and up: <see cref="ElementId"/>.
+/// when the player pressed enter. Visibility: <see cref="Visible"/>. Finger down and up: <see cref="ElementId"/>. Drag: <see cref="ElementId"/> and the distance in <see cref="X"/>, <see cref="Y"/>.
 /// Screen: the viewport's width and height in <see cref="X"/> and <see cref="Y"/>.
 /// </summary>
 public sealed record PageInput(
@@ -27,6 +27,8 @@ public sealed record PageInput(
     public static PageInput PointerDown(int id) => new(PageInputKind.PointerDown, ElementId: id);
 
     public static PageInput PointerUp(int id) => new(PageInputKind.PointerUp, ElementId: id);
+
+    public static PageInput Drag(int id, float dx, float dy) => new(PageInputKind.Drag, dx, dy, ElementId: id);
 
     public static PageInput Screen(float width, float height) => new(PageInputKind.Screen, width, height);
 }

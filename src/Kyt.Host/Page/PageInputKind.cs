@@ -21,6 +21,9 @@ public enum PageInputKind
     /// <summary>The finger that went down on a UI element by its id was lifted or lost ("up").</summary>
     PointerUp,
 
+    /// <summary>A finger dragged over a UI element by its id, by a distance in canvas units ("drag").</summary>
+    Drag,
+
     /// <summary>The page's viewport in CSS pixels, on connecting and after each resize ("screen").</summary>
     Screen,
 }

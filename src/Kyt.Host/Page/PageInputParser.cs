@@ -4,7 +4,7 @@ namespace Kyt.Host.Page;
 
 /// <summary>
 /// Reads the page's messages: {"t":"joy","x":..,"y":..}, {"t":"tap","id":..,"value":..},
-/// {"t":"text","id":..,"text":"..","submit":true}, {"t":"vis","visible":..}, {"t":"down","id":..}, {"t":"up","id":..},
+/// {"t":"text","id":..,"text":"..","submit":true}, {"t":"vis","visible":..}, {"t":"down","id":..}, {"t":"up","id":..}, {"t":"drag","id":..,"dx":..,"dy":..},
 /// {"t":"screen","w":..,"h":..} (CSS pixels, each within 1 to <see cref="MaxScreenSide"/>). Anything malformed or unknown is
 /// dropped: the page is outside input and must not be able to throw into the game.
 /// </summary>
@@ -48,6 +48,8 @@ public static class PageInputParser
                     return TryId(root, out var downId) ? PageInput.PointerDown(downId) : null;
                 case "up":
                     return TryId(root, out var upId) ? PageInput.PointerUp(upId) : null;
+                case "drag":
+                    return TryId(root, out var dragId) ? PageInput.Drag(dragId, Distance(root, "dx"), Distance(root, "dy")) : null;
                 case "screen":
                     return TrySide(root, "w", out var width) && TrySide(root, "h", out var height) ? PageInput.Screen(width, height) : null;
                 default:
@@ -66,6 +68,16 @@ public static class PageInputParser
         if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number) return 0f;
         var value = e.GetDouble();
         return double.IsFinite(value) ? (float)Math.Clamp(value, -1.0, 1.0) : 0f;
+    }
+
+    /// <summary>The longest drag one message may report; a finger crosses the screen in a few.</summary>
+    public const float MaxDrag = 4000f;
+
+    private static float Distance(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number) return 0f;
+        var value = e.GetDouble();
+        return double.IsFinite(value) ? (float)Math.Clamp(value, -MaxDrag, MaxDrag) : 0f;
     }
 
     private static bool TrySide(JsonElement root, string name, out float side)

@@ -160,6 +160,15 @@ public sealed class Transform : Component
     /// <summary>A direction from local space to world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>Moves this transform to a place among its parent's children (clamped); lists and layouts follow that order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        var list = parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
     /// <summary>
     /// Moves this transform under another one (null: to the scene root). With <paramref name="worldPositionStays"/>
     /// the world position, rotation and scale are kept; otherwise the local values are.

@@ -63,6 +63,18 @@ public static class UiInput
         return handler != null;
     }
 
+    /// <summary>A finger dragged over the element by <paramref name="delta"/> canvas units: the nearest drag handler on it or above it scrolls.</summary>
+    public static bool Drag(int id, System.Numerics.Vector2 delta) => Drag(UiTree.Find(id), delta);
+
+    /// <summary>A finger dragged over the element by <paramref name="delta"/> canvas units: the nearest drag handler on it or above it scrolls.</summary>
+    public static bool Drag(Component? element, System.Numerics.Vector2 delta)
+    {
+        if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y)) return false;
+        var handler = Handler<IDragHandler>(element);
+        handler?.OnDrag(delta);
+        return handler != null;
+    }
+
     /// <summary>Replaces the text of the input field at the element (cut to its limit), as the player typing it.</summary>
     public static bool Type(int id, string text) => Type(UiTree.Find(id), text);
 

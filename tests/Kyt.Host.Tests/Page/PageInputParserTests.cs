@@ -31,6 +31,10 @@ public sealed class PageInputParserTests
         Assert.Equal(PageInput.PointerDown(7), Parse("""{"t":"down","id":7}"""));
         Assert.Equal(PageInput.PointerUp(7), Parse("""{"t":"up","id":7}"""));
         Assert.Equal(PageInput.Screen(414f, 736.5f), Parse("""{"t":"screen","w":414,"h":736.5,"dpr":3}"""));
+        Assert.Equal(PageInput.Drag(9, 0f, -12.5f), Parse("""{"t":"drag","id":9,"dx":0,"dy":-12.5}"""));
+        // A drag past any screen is cut to the longest one report may carry; a broken number moves nothing.
+        Assert.Equal(PageInput.Drag(9, 0f, PageInputParser.MaxDrag), Parse("""{"t":"drag","id":9,"dy":1e30}"""));
+        Assert.Equal(PageInput.Drag(9, 0f, 0f), Parse("""{"t":"drag","id":9,"dx":"far","dy":1e400}"""));
     }
 
     [Theory]
@@ -47,6 +51,7 @@ public sealed class PageInputParserTests
     [InlineData("""{"t":"joy","x":1""")]
     [InlineData("""{"t":"down"}""")]
     [InlineData("""{"t":"up","id":"7"}""")]
+    [InlineData("""{"t":"drag","dy":5}""")]
     [InlineData("""{"t":"screen","w":414}""")]
     [InlineData("""{"t":"screen","w":0,"h":736}""")]
     [InlineData("""{"t":"screen","w":-414,"h":736}""")]

@@ -105,6 +105,7 @@ public sealed class PageSocketGuardTests : IDisposable
         public void Text(int elementId, string text, bool submit) { }
         public void PointerDown(int elementId) { }
         public void PointerUp(int elementId) { }
+        public void Drag(int elementId, float dx, float dy) { }
         public void Resize(float width, float height) { }
     }
 }

@@ -54,6 +54,11 @@ export class Ui {
     // One listener for every tap: the topmost element under the finger is what the game is told about; the game
     // finds the control on it or above it, as it would for a tap of its own.
     root.addEventListener('click', (ev) => {
+      // A finger that dragged a list scrolled it; it taps nothing when lifted.
+      if (this.dragged) {
+        this.dragged = false;
+        return;
+      }
       const el = ev.target.closest('.ui-el.hit');
       if (!el || el.classList.contains('ui-slider')) return;
       this.send({ t: 'tap', id: Number(el.dataset.id) });
@@ -77,6 +82,41 @@ export class Ui {
     });
     window.addEventListener('pointerup', lift, true);
     window.addEventListener('pointercancel', lift, true);
+    // Drags over a scrolling list: reported in the canvas's units (y up) once the finger has moved past a tap's wobble.
+    this.drag = null;
+    this.dragged = false;
+    root.addEventListener('pointerdown', (ev) => {
+      const el = ev.target.closest('.ui-el[data-drag="1"]');
+      this.dragged = false;
+      if (!el) {
+        this.drag = null;
+        return;
+      }
+      const canvas = this.canvases.get(Number(el.closest('.ui-canvas')?.dataset.canvas));
+      const box = el.closest('.ui-canvas')?.getBoundingClientRect();
+      const unit = canvas && box && box.height > 0 ? canvas.ref[1] / box.height : 1;
+      this.drag = { id: Number(el.dataset.id), pointer: ev.pointerId, x: ev.clientX, y: ev.clientY, unit, moving: false };
+    });
+    window.addEventListener('pointermove', (ev) => {
+      const d = this.drag;
+      if (!d || d.pointer !== ev.pointerId) return;
+      const dx = ev.clientX - d.x;
+      const dy = ev.clientY - d.y;
+      if (!d.moving && Math.hypot(dx, dy) < 10) return;
+      if (!d.moving) {
+        d.moving = true;
+        this.dragged = true;
+        lift(ev);
+      }
+      d.x = ev.clientX;
+      d.y = ev.clientY;
+      this.send({ t: 'drag', id: d.id, dx: dx * d.unit, dy: -dy * d.unit });
+    });
+    const endDrag = (ev) => {
+      if (this.drag && this.drag.pointer === ev.pointerId) this.drag = null;
+    };
+    window.addEventListener('pointerup', endDrag, true);
+    window.addEventListener('pointercancel', endDrag, true);
   }
 
   /** Lifts every finger still down, as when the page is hidden mid-press. */
@@ -176,6 +216,8 @@ export class Ui {
     const rot = num(e.rot);
     st.transform = rot || sx !== 1 || sy !== 1 ? `rotate(${-rot}deg) scale(${sx}, ${sy})` : '';
     st.opacity = String(num(e.alpha, 1));
+    st.overflow = e.clip ? 'hidden' : '';
+    div.dataset.drag = e.drag ? '1' : '';
 
     this.applyImage(node, e.img);
     applyTexture(node, e.tex);

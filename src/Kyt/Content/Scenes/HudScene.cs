@@ -12,9 +12,25 @@ public static class HudScene
     {
         scene.Add(UICameraObject().SceneObject);
         scene.Add(NoticeTemplates.InGameNotifies().SceneObject);
-        var page = new SceneObject("EquipableItemPageView") { Layer = Layers.UI };
-        page.AddComponent(new EquipableItemPageView());
-        scene.Add(page);
+        AddItemScreens(scene);
+    }
+
+    /// <summary>
+    /// The equipment screen and the item pages and windows it opens; they live in the scene from the start, since
+    /// the world initializer hands the inventory's first equips to the screen and rewards reach the pages by service.
+    /// </summary>
+    public static void AddItemScreens(Scene scene)
+    {
+        scene.Add(EquipmentWindowTemplate.Camera().SceneObject);
+        scene.Add(EquipmentWindowTemplate.Build().SceneObject);
+        scene.Add(ItemPageTemplates.Gear().SceneObject);
+        scene.Add(ItemPageTemplates.Chest().SceneObject);
+        scene.Add(ItemPageTemplates.GearBuy().SceneObject);
+        scene.Add(ChoiceWindowTemplates.Loot().SceneObject);
+        scene.Add(ChoiceWindowTemplates.Choice().SceneObject);
+        scene.Add(ChoiceWindowTemplates.Info().SceneObject);
+        scene.Add(StatsWindowTemplates.Stats().SceneObject);
+        scene.Add(StatsWindowTemplates.Info().SceneObject);
     }
 
     /// <summary>The camera world canvases are tied to; switched off so that it never becomes the main camera.</summary>

@@ -45,7 +45,6 @@ public static class MainScene
         scene.Add(bot);
 
         var ui = new SceneObject("UI") { Layer = Layers.UI };
-        Screen<EquipmentWindow>(ui, "EquipmentWindow");
         Screen<SkinsWindow>(ui, "SkinsWindow");
         scene.Add(ui);
         var mateConfig = MateScreenTemplates.Config();

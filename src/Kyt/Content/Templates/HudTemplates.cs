@@ -135,6 +135,20 @@ public static class HudTemplates
             windowType = Windows.SETTINGS,
         };
 
+        // Right edge: the equipment screen, with the badge of new and upgradable items.
+        var bag = Buttons.Button(canvas, "Inventory", null, "Bag");
+        bag.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(120f, 120f).SetPosition(-24f, 160f);
+        var bagOpener = bag.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
+        bagOpener.initial = new Features.UI.Components.WindowButtonComponent
+        {
+            button = bag,
+            buttonType = Features.UI.Components.WindowButtonType.Open,
+            windowMode = Features.UI.Components.WindowMode.Single,
+            windowType = Windows.INVENTORY,
+        };
+        NoticeTemplates.Badge(bag, NotifyConsts.INVENTORY_NOTIFY);
+        hud.inventoryButton = bag;
+
         var landing = Counter("FlyingResourceTarget", "", notInit: true);
         landing.Transform.SetParent(canvas.Transform, worldPositionStays: false);
         landing.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -140f);

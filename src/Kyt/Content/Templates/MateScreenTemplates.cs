@@ -145,7 +145,7 @@ public static class MateScreenTemplates
         // Over everything but the info button, which stays usable on a locked skill.
         var locked = Ui.Image(root, "Lock", null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         locked.Rect.Stretch(0f, 0f, 230f, 0f);
-        var padlock = Ui.Image(locked, "PadLock", "PadLock");
+        var padlock = Ui.Image(locked, "PadLock", "locked");
         padlock.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(56f, 56f).SetPosition(26f, 0f);
         padlock.RaycastTarget = false;
         var lockText = Text(locked, "Text", "", 22f);

@@ -33,9 +33,11 @@ public class SideBarTests
         var canvas = NoticeTemplates.InGameNotifies();
         bar = canvas.GetComponentInChildren<SideBar>()!;
         achievement = canvas.GetComponent<AchievementNotify>()!;
-        var pageObject = new SceneObject("ItemPage");
-        page = pageObject.AddComponent(new EquipableItemPageView());
-        scene.Add(pageObject);
+        // The gear page reads the hero's wallet and the look-up asset.
+        Kyt.Features.Utils.Service<UiData>.Set(Kyt.Content.DataAssets.Load<UiData>(UiData.AssetName));
+        scene.Add(HeroTemplate.Build());
+        page = ItemPageTemplates.Gear();
+        scene.Add(page.SceneObject);
         scene.Add(canvas.SceneObject);
         host.Step(0.016f);
     }

@@ -1,15 +1,305 @@
+using Kyt.Features.ScrollView.Inventory;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
+using Kyt.Platform.Core;
+using Kyt.Platform.UI;
 
 namespace Kyt.Features.Equipment.Scripts;
 
-/// <summary>The equipment screen. For now it registers itself and is initialised once at world start.</summary>
-public class EquipmentWindow : Behaviour
+/// <summary>
+/// The hero's inventory screen: the gear, ring and relic slots, the grid of unequipped items under four tabs, the
+/// hero's stat rows and his preview. The inventory is the truth: the screen mirrors its equip, unequip and remove
+/// events into the slots and the grid whether it is open or not, and a tapped tile opens its item's page.
+/// </summary>
+public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
 {
+    public const int PreviewResolution = 1024;
+
+    public Image? preview;
+    public Toggle itemsToggle = null!;
+    public Toggle toolsToggle = null!;
+    public Toggle ringsToggle = null!;
+    public Toggle chestsToggle = null!;
+    public InventoryGridView inventoryGridView = null!;
+    public List<EquipableSlotView> equipableSlotViews = new();
+    public List<RingSlotView> ringSlotViews = new();
+    public List<RelicSlot> relicSlots = new();
+    public List<StatView> stats = new();
+    public InventoryCamera? inventoryCamera;
+    public Player.Scripts.Player player = null!;
+    public string? renderTexture;
     public bool initialized;
+
+    private readonly List<Item> gridItems = new();
+    private List<Item>? sortingCopy;
+    private Platform.Ecs.Entity processEntity;
+    private Task? sorting;
+    private bool sortAgain;
 
     public override void Awake() => Service<EquipmentWindow>.Set(this);
 
-    /// <summary>Called once by the world initializer, before the inventory loads.</summary>
-    public virtual void Initialize() => initialized = true;
+    /// <summary>True while a sort runs off the game thread; its order is published on the game thread when done.</summary>
+    public bool IsSorting => sorting != null;
+
+    /// <summary>The sort now running, for callers that wait for it (its order is published at the next frame after it completes).</summary>
+    public Task? SortTask => sorting;
+
+    /// <summary>Once, from the world initializer, before the inventory loads, so the items loaded worn reach the slots.</summary>
+    public virtual void Initialize()
+    {
+        Bind();
+        inventoryCamera = Service<InventoryCamera>.Get();
+        player = Service<Player.Scripts.Player>.Get() ?? throw new InvalidOperationException("The equipment screen needs the hero.");
+        for (var i = 0; i < equipableSlotViews.Count; i++) equipableSlotViews[i].Init(player);
+        for (var i = 0; i < ringSlotViews.Count; i++) ringSlotViews[i].Init(player);
+        for (var i = 0; i < relicSlots.Count; i++) relicSlots[i].Init(player);
+        player.inventory.onEquip += InventoryOnEquip;
+        player.inventory.onUnequip += InventoryOnUnequip;
+        player.inventory.onRemove += InventoryOnRemove;
+        Init();
+        // Picks up a finished sort on the game thread, open or closed.
+        processEntity = Platform.Ecs.World.Default.CreateEntity();
+        processEntity.Add(new Utils.Components.ProcessableComponent { processable = this });
+        RenderTextureExtension.CreateRenderTexture(this, ref renderTexture, PreviewResolution);
+        if (inventoryCamera?.inventoryCamera != null) inventoryCamera.inventoryCamera.TargetTexture = renderTexture;
+        initialized = true;
+    }
+
+    public void Init()
+    {
+        var context = new ItemContext
+        {
+            openChest = chest => Service<ChestItemPage>.Get()?.Open(chest),
+            openItem = item => Service<EquipableItemPageView>.Get()?.Open(item),
+        };
+        inventoryGridView.UpdateContext(context);
+        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        for (var i = 0; i < stats.Count; i++)
+            if (player.statContainer.stats.TryGetValue(stats[i].statType, out var stat)) stats[i].Init(stat, catalogue);
+        itemsToggle.OnValueChanged.AddListener(SetActiveGroup<EquipableItem, Tool>);
+        toolsToggle.OnValueChanged.AddListener(SetActiveGroup<Tool>);
+        ringsToggle.OnValueChanged.AddListener(SetActiveGroup<Ring>);
+        chestsToggle.OnValueChanged.AddListener(SetActiveGroup<Chest>);
+    }
+
+    public override void Open()
+    {
+        inventoryCamera?.Enable(true);
+        toolsToggle.SetIsOnWithoutNotify(false);
+        itemsToggle.SetIsOnWithoutNotify(false);
+        chestsToggle.SetIsOnWithoutNotify(false);
+        ringsToggle.SetIsOnWithoutNotify(false);
+        QuickSortAndView();
+        if (!IsOpened) base.Open();
+    }
+
+    public override void Close()
+    {
+        inventoryCamera?.Enable(false);
+        var items = player.inventory.items;
+        for (var i = 0; i < items.Count; i++) items[i].isNew = false;
+        InventoryNotify.Recount();
+        base.Close();
+    }
+
+    /// <summary>
+    /// Sorts the inventory and refills the grid; returns at once. The sort works on a copy off the game thread and
+    /// its order is published on the game thread, so kills adding items meanwhile lose nothing and double nothing;
+    /// a request while a sort runs is served by one more sort after it.
+    /// </summary>
+    public void QuickSortAndView()
+    {
+        if (sorting != null)
+        {
+            sortAgain = true;
+            return;
+        }
+        var copy = new List<Item>(player.inventory.items);
+        sortingCopy = copy;
+        sorting = Task.Run(() => ThreadedQuickSort.ParallelQuickSort(copy, new ItemsComparer()));
+    }
+
+    /// <summary>Each frame: a sort that has finished publishes its order.</summary>
+    public void Process(float deltaTime)
+    {
+        if (sorting is not { IsCompleted: true } sort || sortingCopy == null) return;
+        Publish(sort, sortingCopy);
+    }
+
+    private void Publish(Task sort, List<Item> sorted)
+    {
+        sorting = null;
+        sortingCopy = null;
+        if (sort.IsFaulted)
+        {
+            // The grid keeps what it showed.
+            Log.Exception(sort.Exception!.GetBaseException());
+        }
+        else
+        {
+            var items = player.inventory.items;
+            var present = new HashSet<Item>(items, ReferenceEqualityComparer.Instance);
+            var order = new List<Item>(items.Count);
+            var placed = new HashSet<Item>(ReferenceEqualityComparer.Instance);
+            for (var i = 0; i < sorted.Count; i++)
+                if (present.Contains(sorted[i]) && placed.Add(sorted[i])) order.Add(sorted[i]);
+            // Items that came while the sort ran keep their place after the sorted ones.
+            for (var i = 0; i < items.Count; i++)
+                if (placed.Add(items[i])) order.Add(items[i]);
+            items.Clear();
+            items.AddRange(order);
+            Refill(static _ => true);
+        }
+        if (!sortAgain) return;
+        sortAgain = false;
+        QuickSortAndView();
+    }
+
+    /// <summary>The timing of both sorts on copies of the inventory, for the log.</summary>
+    public async Task TestSort()
+    {
+        var items = player.inventory.items;
+        var first = new List<Item>(items);
+        var second = new List<Item>(items);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        QuickSorter.QuickSort(first, new ItemsComparer());
+        Log.Info("quickSort " + watch.Elapsed);
+        watch.Restart();
+        await ThreadedQuickSort.ParallelQuickSort(second, new ItemsComparer());
+        Log.Info("parallel sort " + watch.Elapsed);
+    }
+
+    public void SetActiveGroup<T>(bool isActive) => Refill(item => !isActive || item is T);
+
+    public void SetActiveGroup<T1, T2>(bool isActive) => Refill(item => !isActive || (item is T1 && item is not T2));
+
+    public void InventoryOnRemove(Item item) => Refill(static _ => true);
+
+    public void InventoryOnEquip(Item item, bool withRefresh)
+    {
+        switch (item)
+        {
+            case null:
+                return;
+            case Tool tool:
+                EquipInToolSlot(tool, withRefresh);
+                break;
+            case EquipableItem gear:
+                EquipInESlot(gear, withRefresh);
+                break;
+            case Ring ring:
+                EquipInRingSlot(ring, withRefresh);
+                break;
+            case Relic relic:
+                EquipInRelicSlot(relic, withRefresh);
+                break;
+        }
+    }
+
+    public void InventoryOnUnequip(Item item, bool withRefresh)
+    {
+        switch (item)
+        {
+            case null:
+                return;
+            case Tool tool:
+                UnequipInToolSlot(tool, withRefresh);
+                break;
+            case EquipableItem gear:
+                UnequipInESlot(gear, withRefresh);
+                break;
+            case Ring ring:
+                UnequipInRingSlot(ring, withRefresh);
+                break;
+            case Relic relic:
+                UnequipInRelicSlot(relic, withRefresh);
+                break;
+        }
+    }
+
+    public void EquipInESlot(EquipableItem equipableItem, bool withRefresh)
+    {
+        FirstGearSlot(equipableItem)?.Equip(equipableItem);
+        if (withRefresh) QuickSortAndView();
+    }
+
+    public void EquipInToolSlot(Tool tool, bool withRefresh) => EquipInESlot(tool, withRefresh);
+
+    public void UnequipInESlot(EquipableItem equipableItem, bool withRefresh)
+    {
+        FirstGearSlot(equipableItem)?.Unequip(equipableItem);
+        if (withRefresh) QuickSortAndView();
+    }
+
+    public void UnequipInToolSlot(Tool tool, bool withRefresh) => UnequipInESlot(tool, withRefresh);
+
+    public void EquipInRingSlot(Ring ring, bool withRefresh)
+    {
+        EquipInBestSlot(ringSlotViews, ring);
+        if (withRefresh) QuickSortAndView();
+    }
+
+    public void EquipInRelicSlot(Relic relic, bool withRefresh)
+    {
+        EquipInBestSlot(relicSlots, relic);
+        if (withRefresh) QuickSortAndView();
+    }
+
+    public void UnequipInRingSlot(Ring ring, bool withRefresh)
+    {
+        UnequipEverywhere(ringSlotViews, ring);
+        if (withRefresh) QuickSortAndView();
+    }
+
+    public void UnequipInRelicSlot(Relic relic, bool withRefresh)
+    {
+        UnequipEverywhere(relicSlots, relic);
+        if (withRefresh) QuickSortAndView();
+    }
+
+    private EquipableSlotView? FirstGearSlot(EquipableItem item)
+    {
+        for (var i = 0; i < equipableSlotViews.Count; i++)
+            if (equipableSlotViews[i].IsRight(item)) return equipableSlotViews[i];
+        return null;
+    }
+
+    /// <summary>A free slot with the lowest level requirement, else the occupied one with the lowest, whose item comes off.</summary>
+    private void EquipInBestSlot<T>(IReadOnlyList<SlotView<T>> slots, T item) where T : Item
+    {
+        SlotView<T>? chosen = null;
+        var best = int.MaxValue;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot.isLocked) continue;
+            var key = (slot.hasItem ? 1000 : 0) + slot.levelCondition;
+            if (key >= best) continue;
+            best = key;
+            chosen = slot;
+        }
+        if (chosen == null) return;
+        if (chosen.hasItem && chosen.item != null && !ReferenceEquals(chosen.item, item))
+        {
+            // Through the inventory, whose unequip event clears the old item's slot.
+            player.inventory.Unequip(chosen.item, false);
+            UnequipEverywhere(slots, item);
+        }
+        chosen.Equip(item);
+    }
+
+    private static void UnequipEverywhere<T>(IReadOnlyList<SlotView<T>> slots, T item) where T : Item
+    {
+        for (var i = 0; i < slots.Count; i++)
+            if (ReferenceEquals(slots[i].item, item)) slots[i].Unequip(item);
+    }
+
+    private void Refill(Func<Item, bool> shown)
+    {
+        gridItems.Clear();
+        var items = player.inventory.items;
+        for (var i = 0; i < items.Count; i++)
+            if (!items[i].isEquiped && shown(items[i])) gridItems.Add(items[i]);
+        inventoryGridView.UpdateContents(gridItems);
+    }
 }

@@ -16,13 +16,14 @@ public readonly struct ItemsComparer : IComparer<Item>
         {
             var a = (EquipableItem)x;
             var b = (EquipableItem)y;
-            if (a.rarity != b.rarity) return b.rarity.CompareTo(a.rarity);
-            if (a.itemType != b.itemType) return a.itemType.CompareTo(b.itemType);
-            if (a.itemClassType != b.itemClassType) return b.itemClassType.CompareTo(a.itemClassType);
+            // Enums compare as numbers: their own CompareTo boxes, and the sort calls this millions of times.
+            if (a.rarity != b.rarity) return ((int)b.rarity).CompareTo((int)a.rarity);
+            if (a.itemType != b.itemType) return ((int)a.itemType).CompareTo((int)b.itemType);
+            if (a.itemClassType != b.itemClassType) return ((int)b.itemClassType).CompareTo((int)a.itemClassType);
         }
         if (x is Ring rx && y is Ring ry && rx.ringCost != ry.ringCost) return ry.ringCost.CompareTo(rx.ringCost);
         if (x is Tool tx && y is Tool ty && tx.tier != ty.tier) return ty.tier.CompareTo(tx.tier);
-        return x.configType.CompareTo(y.configType);
+        return ((int)x.configType).CompareTo((int)y.configType);
     }
 
     private static bool IsGear(Item item) => item is EquipableItem and not Tool;

@@ -90,9 +90,7 @@ public abstract class ALootable : IEquatable<ALootable>
     }
 
     /// <summary>Shows the reward's description page when its tile is tapped; a reward without a page shows nothing.</summary>
-    public virtual void Present()
-    {
-    }
+    public virtual void Present() => Service<LootPage>.Get()?.Open(this);
 
     /// <summary>A copy with its own amount and nothing worked out yet.</summary>
     public ALootable CloneReward()

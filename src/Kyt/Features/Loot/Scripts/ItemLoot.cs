@@ -67,4 +67,9 @@ public class ItemLoot : ALootable
         && i.item.rarity == item.rarity && i.item.level == item.level;
 
     public override string ToString() => item == null ? "item ?" : $"item {item.rarity} {item.itemClassType} {item.itemType} {amount}";
+
+    /// <summary>Gear shows no reward page.</summary>
+    public override void Present()
+    {
+    }
 }

@@ -33,4 +33,13 @@ public class LootableChest : ALootable
     }
 
     public override bool Equals(ALootable? other) => false;
+
+    /// <summary>Shows the chest's rewards on the chest page, with no way to open it from there.</summary>
+    public override void Present()
+    {
+        var hero = Utils.Service<Player.Scripts.Player>.Get();
+        if (hero == null) return;
+        chest.Init(hero, hero.inventory.itemConfig);
+        Utils.Service<UI.Scripts.ChestItemPage>.Get()?.Preview(chest);
+    }
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.ScrollView.Inventory;
+using Kyt.Features.UI.Scripts;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
+namespace Kyt.Content.Templates;
+
+/// <summary>The item tiles of grids and slots, the grid's cell and the stat row.</summary>
+public static class ItemTileTemplates
+{
+    public static readonly Vector2 CellSize = new(150f, 150f);
+
+    /// <summary>A tile filling its parent: rarity frame, icon, level line, badge; the whole tile is its button.</summary>
+    public static T Tile<T, TItem>(Component? parent, string name, T view) where T : ItemView<TItem> where TItem : Item
+    {
+        var frame = Ui.Image(parent, name, "Panel", new Color(0.4f, 0.4f, 0.4f));
+        frame.Rect.Stretch();
+        var button = frame.SceneObject.AddComponent(new Button { TargetGraphic = frame });
+        frame.SceneObject.AddComponent(new ButtonScaleAnimator());
+        var inner = Ui.Image(frame, "Inner", "Panel", new Color(0.1f, 0.11f, 0.15f));
+        inner.Rect.Stretch(6f, 6f, 6f, 6f);
+        inner.RaycastTarget = false;
+        var icon = Ui.Image(frame, "Icon");
+        icon.Rect.Stretch(18f, 30f, 18f, 10f);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var levelFrame = Ui.Image(frame, "LevelFrame", "Panel", new Color(0.6f, 0.6f, 0.6f));
+        levelFrame.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
+        levelFrame.Rect.SizeDelta = new Vector2(-12f, 30f);
+        levelFrame.Rect.AnchoredPosition = new Vector2(0f, 6f);
+        levelFrame.RaycastTarget = false;
+        var level = Ui.Label(levelFrame, "Level", "", 22f);
+        level.Rect.Stretch();
+        level.Color = Color.black;
+        level.RaycastTarget = false;
+        var badge = NoticeTemplates.Badge(frame, "");
+        // Badges hide by scale, so they stay registered while dark.
+        badge.Transform.LocalScale = new System.Numerics.Vector3(0f);
+        view.rect = frame.Rect;
+        view.icon = icon;
+        view.frame = frame;
+        view.levelFrame = levelFrame;
+        view.openInfo = button;
+        view.level = level;
+        view.notifyView = badge;
+        return frame.SceneObject.AddComponent(view);
+    }
+
+    public static readonly Template<ItemCell> Cell = new("ItemCell", () =>
+    {
+        var root = Ui.Element("ItemCell", null).SetSize(CellSize);
+        var cell = new ItemCell
+        {
+            equipableItemView = Tile<EquipableItemView, EquipableItem>(root, "Gear", new EquipableItemView()),
+            chestItemView = Tile<ChestItemView, Chest>(root, "Chest", new ChestItemView()),
+            toolItemView = Tile<ToolItemView, Tool>(root, "Tool", new ToolItemView()),
+            ringItemView = Tile<RingItemView, Ring>(root, "Ring", new RingItemView()),
+            relicView = Tile<RelicView, Relic>(root, "Relic", new RelicView()),
+        };
+        cell.equipableItemView.SceneObject.SetActive(false);
+        cell.chestItemView.SceneObject.SetActive(false);
+        cell.toolItemView.SceneObject.SetActive(false);
+        cell.ringItemView.SceneObject.SetActive(false);
+        cell.relicView.SceneObject.SetActive(false);
+        return root.SceneObject.AddComponent(cell);
+    });
+
+    /// <summary>A stat row: tinted background, icon, name on the left, value on the right.</summary>
+    public static StatView StatRow(Component? parent, string name, float width = 440f)
+    {
+        var background = Ui.Image(parent, name, "Panel", new Color(0.2f, 0.22f, 0.3f)).Rect.SetSize(width, 48f);
+        var image = background.SceneObject.GetComponent<Image>()!;
+        image.RaycastTarget = false;
+        var icon = Ui.Image(background, "Icon");
+        icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(40f, 40f).SetPosition(6f, 0f);
+        icon.RaycastTarget = false;
+        var label = Ui.Label(background, "Name", "", 24f);
+        label.Rect.Stretch(52f, 0f, width * 0.45f, 0f);
+        label.Alignment = TextAlignment.Left;
+        label.RaycastTarget = false;
+        var value = Ui.Label(background, "Value", "", 24f);
+        value.Rect.Stretch(width * 0.5f, 0f, 10f, 0f);
+        value.Alignment = TextAlignment.Right;
+        value.RaycastTarget = false;
+        return background.SceneObject.AddComponent(new StatView { background = image, icon = icon, name = label, value = value });
+    }
+
+    public static readonly Template<StatView> StatRowTemplate = new("StatRow", () => StatRow(null, "StatRow"));
+
+    /// <summary>A shop tile of the smith trader: frame, icon, up to four stat rows, the price and the buy button.</summary>
+    public static readonly Template<EquipableShopItemView> GearShopTile = new("GearShopTile", () =>
+    {
+        var back = Ui.Image(null, "GearShopTile", "Panel", Color.white);
+        back.Rect.SetSize(460f, 420f);
+        back.RaycastTarget = false;
+        var page = Buttons.Button(back, "Open", null, "Panel");
+        page.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(140f, 140f).SetPosition(10f, -10f);
+        var icon = Ui.Image(page, "Icon");
+        icon.Rect.Stretch(12f, 12f, 12f, 12f);
+        icon.RaycastTarget = false;
+        var rows = Ui.Element("Stats", back).Stretch(160f, 130f, 10f, 10f);
+        rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(290f, 44f), Columns = 1, Spacing = new Vector2(0f, 6f) });
+        var price = Ui.Label(back, "Price", "", 30f);
+        price.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
+        price.Rect.SizeDelta = new Vector2(-20f, 40f);
+        price.Rect.AnchoredPosition = new Vector2(0f, 80f);
+        var buy = Buttons.Button(back, "Buy", "BUY");
+        buy.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(240f, 64f).SetPosition(0f, 10f);
+        return back.SceneObject.AddComponent(new EquipableShopItemView
+        {
+            statView = StatRowTemplate, background = back, openItemPage = page, buy = buy, icon = icon, price = price, statRoot = rows.Transform,
+        });
+    });
+
+    public static readonly Template<InteractableStatView> InteractableStatRow = new("InteractableStatRow", () =>
+    {
+        var row = StatRow(null, "InteractableStatRow");
+        var image = row.background!;
+        image.RaycastTarget = true;
+        var button = row.SceneObject.AddComponent(new Button { TargetGraphic = image });
+        return row.SceneObject.AddComponent(new InteractableStatView { statView = row, button = button });
+    });
+}

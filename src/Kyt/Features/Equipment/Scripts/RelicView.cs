@@ -1,0 +1,6 @@
+namespace Kyt.Features.Equipment.Scripts;
+
+/// <summary>The tile of a relic.</summary>
+public class RelicView : PlainItemView<Relic>
+{
+}

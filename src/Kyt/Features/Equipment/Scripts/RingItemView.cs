@@ -1,0 +1,6 @@
+namespace Kyt.Features.Equipment.Scripts;
+
+/// <summary>The tile of a ring.</summary>
+public class RingItemView : PlainItemView<Ring>
+{
+}

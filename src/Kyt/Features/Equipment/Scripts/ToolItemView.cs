@@ -1,0 +1,6 @@
+namespace Kyt.Features.Equipment.Scripts;
+
+/// <summary>The tile of a tool.</summary>
+public class ToolItemView : PlainItemView<Tool>
+{
+}

@@ -1,0 +1,30 @@
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Utils;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>A ring slot: shows the worn ring's tile.</summary>
+public class RingSlotView : SlotView<Ring>
+{
+    public RingItemView? view;
+
+    public override void Init(Player.Scripts.Player player)
+    {
+        base.Init(player);
+        view?.SceneObject.SetActive(false);
+    }
+
+    public override void Equip(Ring item)
+    {
+        base.Equip(item);
+        if (view == null) return;
+        view.Init(item, Service<UiData>.Get()!, null, false);
+        view.SceneObject.SetActive(true);
+    }
+
+    public override void Unequip(Ring item)
+    {
+        base.Unequip(item);
+        view?.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,51 @@
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>A shop tile with its stat rows, price and buy button; each kind sets the price and buys.</summary>
+public class ShopItemView<T1, T2> : ShopItemView<T1> where T1 : Item where T2 : ShopItemView<T1, T2>
+{
+    public Template<StatView> statView = null!;
+    public Image? background;
+    public Button? openItemPage;
+    public Button buy = null!;
+    public Image? icon;
+    public Label? price;
+    public Transform statRoot = null!;
+    public Player.Scripts.Player? player;
+    public Cost cost = new();
+    public IRemovable<T2>? source;
+
+    public override void Refresh()
+    {
+        if (player != null) price?.SetText(CostExtensions.ToColoredCost(cost, player.resourcesData, false, false));
+    }
+
+    public virtual void Init(T1 item, UiData uiData, Action<T2> o, Player.Scripts.Player player, IRemovable<T2> source) =>
+        Fill(item, uiData, player, source, int.MaxValue, false);
+
+    public void InitSmithTraiderItem(T1 item, UiData uiData, Action<T2> o, Player.Scripts.Player player, IRemovable<T2> source) =>
+        Fill(item, uiData, player, source, 4, true);
+
+    public virtual void Buy()
+    {
+    }
+
+    private void Fill(T1 item, UiData uiData, Player.Scripts.Player player, IRemovable<T2> source, int rows, bool colouredPrice)
+    {
+        this.player = player;
+        this.item = item;
+        this.source = source;
+        if (background != null) background.Color = uiData.itemsBackgrounds[item.rarity].color;
+        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        var count = Math.Min(item.stats.Count, rows);
+        for (var i = 0; i < count; i++) statView.Instantiate(statRoot).Init(item.stats[i], catalogue, false);
+        if (icon != null) icon.Sprite = item.icon;
+        buy.OnClick.AddListener(Buy);
+        price?.SetText(colouredPrice ? CostExtensions.ToColoredCost(cost, player.resourcesData, false, false) : cost.ToString());
+    }
+}
