@@ -23,6 +23,7 @@ public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDispos
 
     private const string List = "[data-canvas-name=MateShopWindow]";
     private const string Window = "[data-canvas-name=MateWindow]";
+    private const string Inventory = "[data-canvas-name=Inventory]";
 
     private static Task FullyShown(IPage page, string canvas) =>
         page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return c && getComputedStyle(c).opacity === '1'; }}");
@@ -104,6 +105,20 @@ public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDispos
             await page.Locator(Window).WaitForAsync(new() { State = WaitForSelectorState.Detached });
             await page.Locator($"{List} [data-name=Close]").TapAsync();
             await page.Locator(List).WaitForAsync(new() { State = WaitForSelectorState.Detached });
+
+            // The equipment screen's strip holds the crab, and it opens the pet window too.
+            await page.Locator("[data-canvas-name=HUD] [data-name=Inventory]").TapAsync();
+            await FullyShown(page, Inventory);
+            var strip = page.Locator($"{Inventory} [data-name=MateInventoryWidget] [data-name=MateWidget]");
+            Assert.Equal(1, await strip.CountAsync());
+            Assert.Equal("Pet_CRAB", await strip.Locator("[data-name=Icon] .ui-image").GetAttributeAsync("data-sprite"));
+            await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pet-strip.png") });
+            await strip.TapAsync();
+            await FullyShown(page, Window);
+            await page.Locator($"{Window} [data-name=Close]").TapAsync();
+            await page.Locator(Window).WaitForAsync(new() { State = WaitForSelectorState.Detached });
+            await page.Locator($"{Inventory} [data-name=Close]").TapAsync();
+            await page.Locator(Inventory).WaitForAsync(new() { State = WaitForSelectorState.Detached });
 
             await page.WaitForFunctionAsync($"() => ({CrabDistance})() >= 0");
             var near = await page.EvaluateAsync<float>(CrabDistance);

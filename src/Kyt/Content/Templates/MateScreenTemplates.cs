@@ -247,6 +247,33 @@ public static class MateScreenTemplates
         return (icon, back);
     }
 
+    public const float StripIconSize = 84f;
+
+    /// <summary>The equipment screen's strip of equipped pets: a centred row of up to three icons.</summary>
+    public static MateInventoryWidget Strip(RectTransform parent, MateConfigData config)
+    {
+        var strip = Ui.Element("MateInventoryWidget", parent).SetSize(3 * StripIconSize + 2 * 16f, StripIconSize);
+        strip.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(StripIconSize, StripIconSize), Spacing = new Vector2(16f, 0f), Columns = 3 });
+        return strip.SceneObject.AddComponent(new MateInventoryWidget
+        {
+            prefab = new Template<MateWidget>("MateWidget", StripIcon),
+            root = strip.Transform,
+            mateConfig = config,
+        });
+    }
+
+    private static MateWidget StripIcon()
+    {
+        var button = Buttons.Button(null, "MateWidget", null, "ButtonRound");
+        button.TargetGraphic!.Color = new Color(0.2f, 0.22f, 0.3f);
+        button.Rect.SetSize(StripIconSize, StripIconSize);
+        var icon = Ui.Image(button, "Icon");
+        icon.Rect.Stretch(10f, 10f, 10f, 10f);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        return button.SceneObject.AddComponent(new MateWidget { icon = icon, button = button });
+    }
+
     private static StarsWidget Stars(Component parent, string name, int count, float size)
     {
         var row = Ui.Element(name, parent).SetSize(count * size, size);

@@ -1,4 +1,8 @@
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Mate.Scripts;
+using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
 using Kyt.Features.Mate.Scripts.UI;
 using Kyt.Features.Player.Scripts;
 using Kyt.Platform.UI;
@@ -111,6 +115,30 @@ public class PetHudTests
         game.Step();
         Assert.False(On(button.btnActive));
         Assert.True(button.recoverImage.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_equipment_screens_strip_follows_the_equipped_pets_once_each_and_opens_their_window()
+    {
+        var game = new PetScreensGame(Record(MateType.BAT, 2, equipped: true));
+        var strip = Service<EquipmentWindow>.Get()!.mateInventoryWidget!;
+        Assert.Equal([MateType.BAT], strip.uiItems.Keys);
+        var widget = strip.uiItems[MateType.BAT];
+        Assert.Equal("Pet_BAT", widget.icon.Sprite);
+        strip.AddItem(game.Pet(MateType.BAT));
+        Assert.Single(strip.uiItems);
+        Assert.Equal(1, strip.root.ChildCount);
+
+        OpenWindow.Set(Windows.INVENTORY, WindowButtonType.Open, WindowMode.Single);
+        game.Step(30);
+        Assert.True(UiInput.Click(widget.button));
+        game.Step(30);
+        Assert.True(game.Window.IsOpened);
+        Assert.Same(game.Pet(MateType.BAT), game.Window.currentPetDataItem);
+
+        game.Pets.UnEquipMate(MateType.BAT, game.Hero);
+        Assert.Empty(strip.uiItems);
+        Assert.False(widget.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public class MateController
     public void EquipMate(PetDataItem petDataItem)
     {
         var petType = petDataItem.petData.petType;
-        Service<Features.UI.Scripts.MateInventoryWidget>.Get()?.AddItem(petDataItem);
+        Strip()?.AddItem(petDataItem);
         var template = GetPrefab(petType)
                        ?? throw new InvalidOperationException($"There is no pet template for \"{petType}\".");
         var owner = petDataItem.owner;
@@ -105,7 +105,7 @@ public class MateController
     /// <summary>Takes the owner's pet of that kind out of the world.</summary>
     public void UnEquipMate(string mateKey, Player.Scripts.Unit owner)
     {
-        Service<Features.UI.Scripts.MateInventoryWidget>.Get()?.RemoveItem(mateKey);
+        Strip()?.RemoveItem(mateKey);
         matePanel?.RemoveItem(mateKey);
         Mate? pet = null;
         foreach (var m in owner.mates.mates)
@@ -209,6 +209,10 @@ public class MateController
             if (template.Name == mateType) return template;
         return null;
     }
+
+    // The equipment screen's strip of equipped pets; none in a world without that screen.
+    private static Features.UI.Scripts.MateInventoryWidget? Strip() =>
+        Service<Features.Equipment.Scripts.EquipmentWindow>.Get()?.mateInventoryWidget;
 
     private static List<PetData> Reconcile(List<PetData> saved)
     {

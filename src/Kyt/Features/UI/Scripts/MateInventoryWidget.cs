@@ -1,6 +1,5 @@
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Pool;
-using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
@@ -15,11 +14,7 @@ public class MateInventoryWidget : Behaviour
     public Pool<MateWidget> pool = null!;
     public MateConfigData mateConfig = new();
 
-    public override void Awake()
-    {
-        Service<MateInventoryWidget>.Set(this);
-        pool = new Pool<MateWidget>(prefab);
-    }
+    public override void Awake() => pool = new Pool<MateWidget>(prefab);
 
     public void AddItem(PetDataItem pet)
     {
