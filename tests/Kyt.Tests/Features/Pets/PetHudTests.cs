@@ -142,6 +142,23 @@ public class PetHudTests
     }
 
     [Fact]
+    public void The_pet_shop_at_the_base_opens_the_pet_list_and_closes_it_when_the_hero_leaves()
+    {
+        var game = new PetScreensGame();
+        MateShop? shop = null;
+        for (var i = 0; i < Kyt.Platform.Engine.SceneManager.SceneCount && shop == null; i++)
+            shop = Kyt.Platform.Engine.SceneManager.GetSceneAt(i).FindComponent<MateShop>(true);
+        Assert.NotNull(shop);
+        Assert.Equal(Kyt.Content.Scenes.BaseBuildings.MateShopPosition, shop.Transform.Position);
+        shop.OnOpenBuilding();
+        game.Step(30);
+        Assert.True(game.List.IsOpened);
+        shop.OnCloseBuilding();
+        game.Step(30);
+        Assert.False(game.List.IsOpened);
+    }
+
+    [Fact]
     public void The_hud_pet_button_opens_the_pet_list()
     {
         var game = new PetScreensGame();
