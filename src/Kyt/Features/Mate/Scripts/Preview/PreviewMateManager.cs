@@ -30,7 +30,7 @@ public class PreviewMateManager : Behaviour
     public override void Awake()
     {
         Service<PreviewMateManager>.Set(this);
-        renderTexture ??= "MatePreview_" + Resolution.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Equipment.Scripts.RenderTextureExtension.CreateRenderTexture(this, ref renderTexture, Resolution);
         cameraPreviewMate.inventoryCamera.TargetTexture = renderTexture;
         lightPreview.Enabled = false;
     }
