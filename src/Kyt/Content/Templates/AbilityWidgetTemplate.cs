@@ -27,7 +27,7 @@ public static class AbilityWidgetTemplate
         var name = Ui.Label(rect, "AbilityName", "", 38f);
         name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(460f, 48f).SetPosition(115f, -10f);
         name.RaycastTarget = false;
-        var stars = Stars(rect);
+        var stars = WidgetTemplates.Stars(rect, 5, 38f);
         stars.Transform.GetComponent<RectTransform>()!.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(115f, -60f);
         var info = Buttons.Button(rect, "InfoButton", "?", "RoundButton");
         info.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(70f, 70f).SetPosition(-20f, -15f);
@@ -65,18 +65,5 @@ public static class AbilityWidgetTemplate
             cost = cost, skillPower = power, expSlider = slider, upgradeButton = upgrade, infoButton = info,
             upgradeImage = upgradeImage, upgradeText = Ui.LabelOf(upgrade)!,
         });
-    }
-
-    private static StarsWidget Stars(Component parent, int count = 5, float size = 38f)
-    {
-        var rect = Ui.Element("Stars", parent).SetSize(count * size, size);
-        var stars = rect.SceneObject.AddComponent(new StarsWidget());
-        for (var i = 0; i < count; i++)
-        {
-            var star = Ui.Image(rect, "Star" + i, "Star");
-            star.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(size, size).SetPosition(i * size, 0f);
-            stars.cells.Add(star);
-        }
-        return stars;
     }
 }

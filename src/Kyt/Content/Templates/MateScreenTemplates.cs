@@ -68,7 +68,7 @@ public static class MateScreenTemplates
         window.btnUpgradeLVl.TargetGraphic!.Color = WindowFrame.Confirm;
         window.txtOnBtnUpgradeLvl = Ui.LabelOf(window.btnUpgradeLVl)!;
         window.txtOnBtnUpgradeLvl.FontSize = 26f;
-        window.stars = Stars(content, "Stars", 6, 30f);
+        window.stars = WidgetTemplates.Stars(content, 6, 30f, "StarCell", false);
         window.stars.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPosition(135f, -230f);
         window.costUpgradeStars = Text(content, "StarCost", "", 24f);
         window.costUpgradeStars.Rect.Anchor(0.5f, 1f).SetSize(230f, 32f).SetPosition(135f, -265f);
@@ -200,7 +200,7 @@ public static class MateScreenTemplates
         var level = Text(open, "Level", "", 18f, Dim);
         level.Alignment = TextAlignment.Left;
         level.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(84f, 28f).SetPosition(72f, 6f);
-        var stars = Stars(open, "Stars", 6, 20f);
+        var stars = WidgetTemplates.Stars(open, 6, 20f, "StarCell", false);
         stars.GetComponent<RectTransform>()!.Anchor(0f, 0f).SetPivot(0f, 0f).SetPosition(156f, 10f);
 
         var (class1, back1) = ClassIcon(root, "Class1", 300f);
@@ -272,20 +272,6 @@ public static class MateScreenTemplates
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         return button.SceneObject.AddComponent(new MateWidget { icon = icon, button = button });
-    }
-
-    private static StarsWidget Stars(Component parent, string name, int count, float size)
-    {
-        var row = Ui.Element(name, parent).SetSize(count * size, size);
-        var widget = row.SceneObject.AddComponent(new StarsWidget());
-        for (var i = 0; i < count; i++)
-        {
-            var cell = Ui.Image(row, "Star" + i, "StarCell");
-            cell.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(size, size).SetPosition(i * size, 0f);
-            cell.RaycastTarget = false;
-            widget.cells.Add(cell);
-        }
-        return widget;
     }
 
     private static Label Text(Component parent, string name, string text, float size, Color? color = null)

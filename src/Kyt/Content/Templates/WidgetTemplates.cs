@@ -87,16 +87,17 @@ public static class WidgetTemplates
         return rect.SceneObject.AddComponent(new TextInfo { go = rect.SceneObject, textField = text });
     }
 
-    /// <summary>A row of <paramref name="count"/> stars.</summary>
-    public static Stars Stars(Component parent, int count = 5, float size = 48f)
+    /// <summary>A row of <paramref name="count"/> stars; the pet screens draw theirs with the round-star cell and let taps through.</summary>
+    public static StarsWidget Stars(Component parent, int count = 5, float size = 48f, string sprite = "Star", bool raycastTarget = true)
     {
         var rect = Ui.Element("Stars", parent).SetSize(count * size, size);
-        var stars = rect.SceneObject.AddComponent(new Stars { activeColor = new Color(1f, 0.84f, 0f) });
+        var stars = rect.SceneObject.AddComponent(new StarsWidget());
         for (var i = 0; i < count; i++)
         {
-            var star = Ui.Image(rect, "Star" + i, "Star");
+            var star = Ui.Image(rect, "Star" + i, sprite);
             star.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(size, size).SetPosition(i * size, 0f);
-            stars.stars.Add(star);
+            star.RaycastTarget = raycastTarget;
+            stars.cells.Add(star);
         }
         return stars;
     }

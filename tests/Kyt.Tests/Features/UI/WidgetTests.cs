@@ -134,8 +134,9 @@ public class WidgetTests
     public void Stars_light_the_first_ones(int count, int lit)
     {
         var stars = WidgetTemplates.Stars(canvas);
-        stars.SetStars(count);
-        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < lit ? stars.activeColor : stars.disabledColor), stars.stars.Select(s => s.Color));
+        stars.SetActive(count);
+        Assert.Equal(lit, stars.Lit);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < lit ? stars.activeColor : stars.disabledColor), stars.cells.Select(s => s.Color));
     }
 
     [Theory]
