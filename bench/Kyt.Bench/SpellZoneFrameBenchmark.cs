@@ -1,26 +1,11 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kyt.Content.Templates;
-using Kyt.Content.World;
-using Kyt.Features.Attack.Components;
-using Kyt.Features.Buildings.Systems;
-using Kyt.Features.Common.Scripts;
-using Kyt.Features.Enemies.Components;
-using Kyt.Features.Enemies.Scripts;
-using Kyt.Features.Enemies.Systems;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Content;
 using Kyt.Features.Equipment.Scripts;
-using Kyt.Features.Mate.Systems;
-using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
-using Kyt.Features.Utils.System;
-using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
-using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
@@ -34,9 +19,6 @@ namespace Kyt.Bench;
 [MemoryDiagnoser]
 public class SpellZoneFrameBenchmark
 {
-    private const int Spawners = 50;
-    private const int PerSpawner = 10;
-
     private GameHost host = null!;
     private Hero hero = null!;
     private float untilAttack;
@@ -47,59 +29,9 @@ public class SpellZoneFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameReset.All();
-        GameClock.Set(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
-        GameRandom.Seed(11);
-        var scene = SceneManager.CreateScene("zone");
-        var heroObject = HeroTemplate.Build();
-        scene.Add(heroObject);
-        hero = heroObject.GetComponent<Hero>()!;
-        var pools = ProjectileTemplates.Pools();
-        pools.Init();
-        Service<ProjectilesPoolContainer>.Set(pools);
-        var shots = MateTemplates.ProjectilePools();
-        shots.Init();
-        Service<MateProjectilesPoolContainer>.Set(shots);
-        FxTemplates.Catalogue().Init();
-
-        World.Default.AddSystem(new DiffProcessSystem());
-        World.Default.AddSystem(new SynchronizeTransformPositionSystem { distanceToHide = 2500f, diff = 50f });
-        World.Default.AddSystem(new ProcessSystem());
-        World.Default.AddSystem(new EnemySpawnSystem());
-        World.Default.AddSystem(new EnemyBehaviourSystem());
-        World.Default.AddSystem(new MateProcessSystem());
-        World.Default.AddSystem(new FloatingNumbersSystem(HudTemplates.FloatingNumber));
-
-        var kind = new WorldZones.MonsterKind { speed = 2.5f, attackRadius = 1.5f, aggressionRadius = 3f, isPatrol = true };
-        var template = MonsterTemplates.For("Monster", kind);
-        var spawners = new List<EnemySpawner>();
-        for (var i = 0; i < Spawners; i++)
-        {
-            var angle = i * MathF.Tau / Spawners;
-            var radius = 7f + 11f * (i % 5) / 4f;
-            var position = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-            var obj = new SceneObject("Spawner " + i);
-            obj.Transform.Position = position;
-            spawners.Add(obj.AddComponent(new EnemySpawner
-            {
-                enemy = template,
-                transform = obj.Transform,
-                spawnerSize = new Vector3(4f, 0f, 4f),
-                spawnerPosition = position,
-                amount = PerSpawner,
-                respawnTime = 30,
-                isBoss = false,
-                enemyStats = new EnemyStats
-                {
-                    maxHealth = 1e12f, currentHealth = 1e12f, damage = 0f, speed = 2.5f, attackRadius = 1.5f,
-                    aggressionRadius = 3f, aggressionAttackRadius = 8f, chasingDistance = 10f, attackSpeed = 1f,
-                    loot = new(), expReward = 10f,
-                },
-            }));
-            scene.Add(obj);
-        }
-        host = new GameHost();
-        host.Step(1f / 60f, PerSpawner + 2);
+        var zone = new ImmortalZone();
+        host = zone.Host;
+        hero = zone.Hero;
 
         // The buff icons of the armour spells come from the pool container's icon pool.
         var poolContainer = PoolTemplates.Container();
@@ -125,7 +57,7 @@ public class SpellZoneFrameBenchmark
         inventory.Equip(relic, false);
         if (Fighting)
         {
-            hero.target = spawners[0].spawnedEnemies[0];
+            zone.TargetFirstMonster();
             host.InputPhase += Attack;
         }
         // Past the first strikes, stacks and chains, so the pools and lists hold all they will need.
