@@ -6,6 +6,8 @@ using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
+using static Kyt.Host.Tests.Browser.PageWaits;
+
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The spell panel of a gear page: reached from the bag, it shows the spell and evolves it.</summary>
@@ -27,9 +29,6 @@ public sealed class AbilityPageTests : IClassFixture<BrowserFixture>, IDisposabl
 
     public void Dispose() => data.Dispose();
 
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return c && getComputedStyle(c).opacity === '1'; }}");
-
     private static Task<string> Text(IPage page, string name) =>
         page.Locator($"{Page} [data-name=AbilityWidget] [data-name={name}] .ui-text").First.InnerTextAsync();
 
@@ -37,11 +36,8 @@ public sealed class AbilityPageTests : IClassFixture<BrowserFixture>, IDisposabl
     public async Task A_fire_swords_page_shows_radiance_and_its_evolve_button_buys_the_evolution()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
+        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
         var bag = page.Locator($"{Hud} [data-name=Inventory]");
-        await bag.WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
         var record = await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;

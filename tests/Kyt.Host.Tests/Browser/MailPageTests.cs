@@ -4,6 +4,8 @@ using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
+using static Kyt.Host.Tests.Browser.PageWaits;
+
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The mailbox on a phone: the console's test mail lights the HUD's mail badge, and the mail is opened and collected by touch.</summary>
@@ -25,18 +27,12 @@ public sealed class MailPageTests : IClassFixture<BrowserFixture>, IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return c && getComputedStyle(c).opacity === '1'; }}");
-
     [Fact]
     public async Task The_test_mail_lights_the_badge_is_listed_and_collecting_it_empties_the_mailbox()
     {
         await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
+        var page = await browser.OpenGameAsync(game, $"{MailHud} [data-name=Mail]");
         var mailButton = page.Locator($"{MailHud} [data-name=Mail]");
-        await mailButton.WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
         var badge = page.Locator($"{MailHud} [data-name=Mail] [data-name=Notify]");
         Assert.False(await badge.IsVisibleAsync());
         // The day-advance button shows while the console is on.
@@ -77,11 +73,8 @@ public sealed class MailPageTests : IClassFixture<BrowserFixture>, IDisposable
     public async Task The_day_advance_button_adds_a_day_and_counts_down_to_its_next_use()
     {
         await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
+        var page = await browser.OpenGameAsync(game, $"{MailHud} [data-name=NextDay]");
         var day = page.Locator($"{MailHud} [data-name=NextDay]");
-        await day.WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
         // Windows turn on quarter hours of the wall clock: keep the test clear of a turn.
         var intoWindow = DateTimeOffset.UtcNow.ToUnixTimeSeconds() % 900;
         if (intoWindow > 890) await Task.Delay(TimeSpan.FromSeconds(901 - intoWindow));

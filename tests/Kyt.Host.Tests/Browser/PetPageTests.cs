@@ -58,9 +58,7 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
             store.Flush();
         }
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
         await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_BEE') && window.kyt.objects().some(o => o.sprite === 'Pet_SCORPION')");
 
         var placed = await page.EvaluateAsync<Positions>(Placed);
@@ -98,9 +96,7 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
             store.Flush();
         }
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
         await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_DRAGON')");
 
         // The ultimates switched to automatic (their HUD buttons come with the pet screens); the hero beside the

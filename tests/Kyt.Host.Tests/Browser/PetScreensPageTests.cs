@@ -4,6 +4,8 @@ using Kyt.Platform.Storage;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
+using static Kyt.Host.Tests.Browser.PageWaits;
+
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The pet screens on a phone: from a save with the crab's dust, buy the crab, equip it, see it follow, restart.</summary>
@@ -25,17 +27,7 @@ public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDispos
     private const string Window = "[data-canvas-name=MateWindow]";
     private const string Inventory = "[data-canvas-name=Inventory]";
 
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return c && getComputedStyle(c).opacity === '1'; }}");
-
-    private async Task<IPage> AtHud(TestGame game)
-    {
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=PetHud] [data-name=Pets]").WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
-        return page;
-    }
+    private Task<IPage> AtHud(TestGame game) => browser.OpenGameAsync(game, "[data-canvas-name=PetHud] [data-name=Pets]");
 
     // The crab beside the hero on the page: the distance between them, or -1 when the crab is not drawn.
     private const string CrabDistance = """

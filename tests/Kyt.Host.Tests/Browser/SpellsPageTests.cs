@@ -57,9 +57,7 @@ public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
     public async Task Relic_spheres_and_sun_and_a_fire_weapon_show_around_the_hero_and_a_thunder_chain_leaps_between_monsters()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
         await game.OnGameThread(() => StandByThePack());
         // The monsters' distances to the hero follow him on the next frames.
         await Task.Delay(700);
