@@ -31,6 +31,8 @@ public static class HudScene
         scene.Add(ChoiceWindowTemplates.Info().SceneObject);
         scene.Add(StatsWindowTemplates.Stats().SceneObject);
         scene.Add(StatsWindowTemplates.Info().SceneObject);
+        scene.Add(WorkshopTemplates.Merge().SceneObject);
+        scene.Add(WorkshopTemplates.Dust().SceneObject);
     }
 
     /// <summary>The camera world canvases are tied to; switched off so that it never becomes the main camera.</summary>

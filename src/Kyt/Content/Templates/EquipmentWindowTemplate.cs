@@ -92,7 +92,8 @@ public static class EquipmentWindowTemplate
 
         var viewport = Ui.Image(content, "Grid", "Panel", new Color(0.08f, 0.09f, 0.12f));
         viewport.Rect.SetAnchors(Vector2.Zero, Vector2.One).SetPivot(0.5f, 1f);
-        viewport.Rect.SizeDelta = new Vector2(-30f, -1080f);
+        viewport.Rect.SizeDelta = new Vector2(-30f, -1080f - WorkshopTemplates.OpenerRowHeight - 12f);
+        WorkshopTemplates.OpenerRow(content);
         viewport.Rect.AnchoredPosition = new Vector2(0f, -1065f);
         viewport.SceneObject.AddComponent(new RectMask());
         window.inventoryGridView = viewport.SceneObject.AddComponent(new InventoryGridView
