@@ -71,6 +71,9 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
         {
             openChest = chest => Service<ChestItemPage>.Get()?.Open(chest),
             openItem = item => Service<EquipableItemPageView>.Get()?.Open(item),
+            openTool = tool => Service<ToolItemPageView>.Get()?.Open(tool),
+            openRing = ring => Service<RingItemPageView>.Get()?.Open(ring),
+            openRelic = relic => Service<RelicWindow>.Get()?.Open(relic),
         };
         inventoryGridView.UpdateContext(context);
         var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
