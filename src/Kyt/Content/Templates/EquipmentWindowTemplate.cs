@@ -50,7 +50,7 @@ public static class EquipmentWindowTemplate
             var slot = SlotFrame(content, type.ToString(), type == ItemType.Weapon ? "Sword" : type.ToString(), level, new Vector2(column * 330f, -110f - row * (Slot + 10f)));
             var gear = ItemTileTemplates.Tile<EquipableItemView, EquipableItem>(slot.rect, "Gear", new EquipableItemView());
             var view = new EquipableSlotView { itemType = type, levelCondition = level, equipableItemView = gear, lockPanel = slot.lockPanel, levelLock = slot.lockText };
-            if (type == ItemType.Weapon) view.toolItemView = ItemTileTemplates.Tile<ToolItemView, Tool>(slot.rect, "Tool", new ToolItemView());
+            if (type == ItemType.Weapon) view.toolItemView = ItemShopTemplates.ToolTile(slot.rect, "Tool");
             SetOnTop(slot);
             window.equipableSlotViews.Add(slot.rect.SceneObject.AddComponent(view));
         }
@@ -64,7 +64,7 @@ public static class EquipmentWindowTemplate
         for (var i = 0; i < RelicSlots.Length; i++)
         {
             var slot = SlotFrame(content, "Relic" + i, "Relic0", RelicSlots[i], new Vector2(85f + i * 170f, -600f));
-            var tile = ItemTileTemplates.Tile<RelicView, Relic>(slot.rect, "Relic", new RelicView());
+            var tile = ItemShopTemplates.RelicTile(slot.rect, "Relic");
             SetOnTop(slot);
             window.relicSlots.Add(slot.rect.SceneObject.AddComponent(new RelicSlot { levelCondition = RelicSlots[i], view = tile, lockPanel = slot.lockPanel, levelLock = slot.lockText }));
         }

@@ -59,7 +59,7 @@ public static class ItemPageTemplates
         return page;
     }
 
-    private static RectTransform Build<T>(ItemPageView<T> page, string type, Vector2 rowCell, int columns) where T : Item
+    internal static RectTransform Build<T>(ItemPageView<T> page, string type, Vector2 rowCell, int columns) where T : Item
     {
         var content = ItemWindowParts.Frame(page, type, Size, "");
         page.itemName = page.name;
