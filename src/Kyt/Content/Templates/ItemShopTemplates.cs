@@ -138,9 +138,8 @@ public static class ItemShopTemplates
 
     public static readonly Template<AchievementView> GoalRow = new("GoalRow", () =>
     {
-        var root = Ui.Element("GoalRow", null).SetSize(900f, 110f);
-        var view = NoticeTemplates.AchievementView(root);
-        view.Transform.LocalScale = new Vector3(1f, 0.7f, 1f);
+        var view = NoticeTemplates.AchievementView(null);
+        view.GetComponent<RectTransform>()!.SetSize(900f, 110f);
         return view;
     });
 
@@ -151,6 +150,9 @@ public static class ItemShopTemplates
         page.upgrade.SceneObject.SetActive(false);
         page.upgradeCost!.SceneObject.SetActive(false);
         page.equip.Rect.SetPosition(0f, 50f);
+        // The tool's own tile, stars and all, stands in for the page's icon.
+        page.itemView = ToolTile(page.frame!, "ToolTile");
+        page.itemView.openInfo.Interactable = false;
         page.goals = ItemWindowParts.Line(content, "Goals", 520f, 50f, 32f);
         var goals = ItemWindowParts.GridRoot(content, "GoalRows", 580f, 720f, new Vector2(900f, 110f), 1);
         page.achievementsRoot = goals.Transform;
