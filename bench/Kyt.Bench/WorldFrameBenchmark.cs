@@ -1,69 +1,120 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kyt.Content.Scenes;
+using Kyt.Content.Templates;
+using Kyt.Content.World;
 using Kyt.Features.Attack.Components;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Ecs;
+using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
+using Kyt.Platform.Input;
+using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
 
 /// <summary>
-/// One frame of the world with 500 moving attack targets around a walking hero: the whole frame loop, the
-/// position sync (some targets cross the hide band each way) and the camera follow. With the main scene
-/// loaded too, the save registry and the play-time counter run as well.
+/// One whole frame of the game with 500 monsters: the main and world scenes as the loader brings them in (every
+/// world system, the save registry, the play counters), 50 more spawners of 10 monsters each about the walking
+/// hero, and the page's snapshot built every second frame, as the host sends it. With <see cref="Kills"/> a monster
+/// is killed every 20 frames (three a second, faster than a hero fights) and its spawner brings it back two
+/// seconds later, one by one.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldFrameBenchmark
 {
-    private const int Targets = 500;
+    private const int Spawners = 50;
+    private const int PerSpawner = 10;
 
     [Params(false, true)]
-    public bool WithMainScene;
+    public bool Kills;
 
     private GameHost host = null!;
     private Hero hero = null!;
+    private readonly List<EnemySpawner> spawners = new();
+    private readonly PageSnapshot snapshot = new();
     private float phase;
+    private int frame;
+    private int next;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameReset.All();
-        GameScenes.AddToBuild();
-        SceneManager.LoadScene(WorldScene.Path);
-        if (WithMainScene) SceneManager.LoadScene(MainScene.Path, LoadSceneMode.Additive);
-        var world = SceneManager.GetSceneByPath(WorldScene.Path)!;
-        host = new GameHost();
+        host = RealGame.Launch();
         hero = Service<Hero>.Get()!;
-        var random = new Random(7);
-        for (var i = 0; i < Targets; i++)
+        var world = SceneManager.GetSceneByPath(WorldScene.Path)!;
+        // Strollers that keep to their areas: a crowd that chased the hero would gather round him and the frame
+        // measured would drift from one run to the next.
+        var kind = new WorldZones.MonsterKind { speed = 2.5f, attackRadius = 1.5f, aggressionRadius = 0f, isPatrol = true };
+        var template = MonsterTemplates.For("Monster", kind);
+        // The joystick's slow turn walks the hero round a circle of about 8 units left of where he starts.
+        var centre = hero.transform.Position - new Vector3(8f, 0f, 0f);
+        for (var i = 0; i < Spawners; i++)
         {
-            var obj = new SceneObject("Target " + i);
-            // Spread over a disc of 70 units: the hero's walk takes a band of them in and out of the 50-unit range.
-            var angle = random.NextSingle() * MathF.Tau;
-            var radius = 70f * MathF.Sqrt(random.NextSingle());
-            obj.Transform.Position = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
-            obj.AddComponent(new CapsuleCollider());
+            // Rings of areas from 4 to 10 units about that circle's centre: every spawner stays within its reach of him.
+            var angle = i * MathF.Tau / Spawners;
+            var radius = 4f + 6f * (i % 5) / 4f;
+            var position = centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            var obj = new SceneObject("Bench spawner " + i);
+            obj.Transform.Position = position;
+            var spawner = obj.AddComponent(new EnemySpawner
+            {
+                enemy = template,
+                transform = obj.Transform,
+                spawnerSize = new Vector3(4f, 0f, 4f),
+                spawnerPosition = position,
+                amount = PerSpawner,
+                respawnTime = 2,
+                spawnByOne = true,
+                enemyStats = new EnemyStats
+                {
+                    maxHealth = 100f, currentHealth = 100f, damage = 0f, speed = 2.5f, attackRadius = 1.5f,
+                    aggressionRadius = 0f, aggressionAttackRadius = 0f, chasingDistance = 0f, attackSpeed = 1f,
+                    loot = new(), expReward = 10f,
+                },
+            });
+            spawner.lootResources.Add(new HandCost("Gold", 10f));
+            spawners.Add(spawner);
             world.Add(obj);
-            var e = World.Default.CreateEntity();
-            e.Add(new AttackTargetComponent { gameObject = obj, transform = obj.Transform, position = obj.Transform.Position, distanceToPlayer = float.MaxValue });
-            e.Add<SynchronizeMarker>();
         }
-        host.InputPhase += Walk;
-        // Past the start-up frames and the first hide/show of every target.
-        host.Step(1f / 60f, 600);
+        host.InputPhase += Play;
+        host.FrameEnded += Snapshot;
+        // Past the spawns, the first kills and respawns, and with every pool and buffer warm.
+        host.Step(1f / 60f, 1800);
+        var alive = 0;
+        foreach (var s in spawners) alive += s.spawnedEnemies.Count;
+        if (alive < Spawners * PerSpawner * 3 / 4) throw new InvalidOperationException($"Only {alive} monsters are about.");
     }
 
-    // The hero walks a wide circle; every target creeps a little so that its position really changes.
-    private void Walk()
+    // The hero walks a slow circle with the joystick; now and then a monster dies.
+    private void Play()
     {
-        phase += 1f / 60f * 0.2f;
-        var dir = new Vector3(-MathF.Sin(phase), 0, MathF.Cos(phase));
-        hero.isMoving = true;
-        hero.direction = dir;
-        hero.Transform.Position = new Vector3(MathF.Cos(phase), 0, MathF.Sin(phase)) * 30f;
+        phase += 1f / 60f * 0.3f;
+        Joystick.Set(-MathF.Sin(phase), MathF.Cos(phase));
+        frame++;
+        if (!Kills || frame % 20 != 0) return;
+        for (var tries = 0; tries < Spawners; tries++)
+        {
+            var spawner = spawners[next++ % Spawners];
+            var list = spawner.spawnedEnemies;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (!list[i].IsAlive || !list[i].Has<AttackTargetComponent>()) continue;
+                if (list[i].Get<AttackTargetComponent>().unit is not Enemy monster || monster.CurrentHealth <= 0f) continue;
+                monster.ApplyDamage(new Damage(hero, monster, DamageType.Normal, 1e9f));
+                return;
+            }
+        }
+    }
+
+    private void Snapshot()
+    {
+        if (GameTime.FrameCount % 2 == 0) snapshot.Build(GameTime.FrameCount);
     }
 
     [Benchmark]

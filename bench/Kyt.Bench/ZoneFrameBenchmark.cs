@@ -21,9 +21,10 @@ namespace Kyt.Bench;
 
 /// <summary>
 /// One frame of a busy zone: the hero among 50 spawners of 10 monsters each, idling and strolling about their
-/// areas, and 50 lobbed shots in flight between them. Shots about to land are sent back to where they started,
-/// so the frame measured is the steady state of flight, walking and waiting, without kills. The save cycle, which
-/// writes every 300th frame, has a benchmark of its own and is left out here.
+/// areas, and 50 lobbed shots in flight, each between two monsters of one area (a few units apart, well within a
+/// shot's reach). A shot about to land is sent back to where it started, and one that ended anyway is fired
+/// again from the pool, so all 50 are always in the air (checked after the warm-up): the frame measured is the
+/// steady state of flight, walking and waiting, without kills. The save cycle has a benchmark of its own.
 /// </summary>
 [MemoryDiagnoser]
 public class ZoneFrameBenchmark
@@ -33,6 +34,7 @@ public class ZoneFrameBenchmark
     private const int Shots = 50;
 
     private GameHost host = null!;
+    private ProjectilesPoolContainer pools = null!;
     private readonly List<(AutoTargetProjectile shot, Vector3 from, Enemy owner, Enemy target)> shots = new();
 
     [GlobalSetup]
@@ -43,7 +45,7 @@ public class ZoneFrameBenchmark
         GameRandom.Seed(11);
         var scene = SceneManager.CreateScene("zone");
         scene.Add(HeroTemplate.Build());
-        var pools = ProjectileTemplates.Pools();
+        pools = ProjectileTemplates.Pools();
         pools.Init();
         Service<ProjectilesPoolContainer>.Set(pools);
         FxTemplates.Catalogue().Init();
@@ -89,27 +91,42 @@ public class ZoneFrameBenchmark
 
         for (var i = 0; i < Shots; i++)
         {
-            var owner = Monster(spawners[i]);
-            var target = Monster(spawners[(i + 7) % Spawners]);
+            var owner = Monster(spawners[i], 0);
+            var target = Monster(spawners[i], PerSpawner - 1);
             var from = owner.Transform.Position + Vector3.UnitY;
-            var shot = pools.Create(Kyt.Features.Utils.ProjectileNames.ENEMY_DEFAULT, from, Quaternion.Identity);
-            shot.Init(owner, new Damage(owner, null, DamageType.Range, 0f), 4f, target, true, 3f);
-            shots.Add((shot, from, owner, target));
+            shots.Add((Fire(from, owner, target), from, owner, target));
         }
         host.InputPhase += KeepInFlight;
         // Past the first walks and the first relaunches.
         host.Step(1f / 60f, 600);
+        var flying = 0;
+        foreach (var (shot, _, _, _) in shots)
+            if (shot.entity.IsAlive && shot.SceneObject.ActiveInHierarchy) flying++;
+        if (flying != Shots) throw new InvalidOperationException($"Only {flying} of {Shots} shots are in flight.");
     }
 
-    private static Enemy Monster(EnemySpawner spawner) => (Enemy)spawner.spawnedEnemies[0].Get<AttackTargetComponent>().unit;
+    private static Enemy Monster(EnemySpawner spawner, int index) => (Enemy)spawner.spawnedEnemies[index].Get<AttackTargetComponent>().unit;
+
+    private AutoTargetProjectile Fire(Vector3 from, Enemy owner, Enemy target)
+    {
+        var shot = pools.Create(Kyt.Features.Utils.ProjectileNames.ENEMY_DEFAULT, from, Quaternion.Identity);
+        shot.Init(owner, new Damage(owner, null, DamageType.Range, 0f), 4f, target, true, 3f);
+        return shot;
+    }
 
     private void KeepInFlight()
     {
         for (var i = 0; i < shots.Count; i++)
         {
             var (shot, from, owner, target) = shots[i];
+            if (!shot.entity.IsAlive)
+            {
+                // It ended (landed or gave up) and went back to its pool: fire it again.
+                shots[i] = (Fire(from, owner, target), from, owner, target);
+                continue;
+            }
             var aim = target.Transform.Position + Vector3.UnitY;
-            if (Vector3.Distance(shot.Transform.Position, aim) > 1f && shot.Transform.Position.FastDistance(aim) < 200f) continue;
+            if (Vector3.Distance(shot.Transform.Position, aim) > 1f) continue;
             shot.Transform.Position = from;
             shot.Init(owner, new Damage(owner, null, DamageType.Range, 0f), 4f, target, true, 3f);
         }

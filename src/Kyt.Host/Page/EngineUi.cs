@@ -25,6 +25,12 @@ public sealed class EngineUi : IPageUi
     private readonly Dictionary<int, CachedText> texts = new();
     private readonly List<int> staleTexts = new();
     private int mark;
+    private const int StaleAfter = 600;
+    private readonly List<TextRun> runs = new();
+    private readonly System.Buffers.ArrayBufferWriter<byte> runsBuffer = new(256);
+    private Utf8JsonWriter? runsWriter;
+    // While writing records: told where each canvas and element lies.
+    private UiRecords? cutter;
 
     public void WriteCanvases(Utf8JsonWriter w)
     {
@@ -37,15 +43,51 @@ public sealed class EngineUi : IPageUi
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !UiTree.IsShown(canvas)) continue;
             var rect = canvas.GetComponent<RectTransform>();
-            if (rect == null) continue;
+            if (rect == null || !DrawsAnything(rect.Transform)) continue;
             WriteCanvas(w, canvas, rect);
         }
         w.WriteEndArray();
-        // Forget the texts of elements that are gone, so the cache does not grow with every pooled label.
+        // Forget the texts of elements gone for a while, so the cache does not grow with every pooled label, yet a
+        // label that is hidden and shown again (a floating number) keeps its buffers.
+        if (mark % 60 != 0) return;
         staleTexts.Clear();
         foreach (var pair in texts)
-            if (pair.Value.Mark != mark) staleTexts.Add(pair.Key);
+            if (mark - pair.Value.Mark > StaleAfter) staleTexts.Add(pair.Key);
         for (var i = 0; i < staleTexts.Count; i++) texts.Remove(staleTexts[i]);
+    }
+
+    public void WriteRecords(UiRecords records)
+    {
+        cutter = records;
+        try
+        {
+            WriteCanvases(records.BeginWrite());
+        }
+        finally
+        {
+            cutter = null;
+        }
+        records.EndWrite();
+    }
+
+    /// <summary>
+    /// False for a canvas with nothing to draw or tap in its shown tree (the empty row of buff icons under every
+    /// monster, say): the page is not sent it at all.
+    /// </summary>
+    private static bool DrawsAnything(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (obj.GetComponent<Image>() is { Enabled: true } || obj.GetComponent<Label>() is { Enabled: true }
+            || obj.GetComponent<Selectable>() is { Enabled: true })
+            return true;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var o = child.SceneObject;
+            if (!o.ActiveSelf || o.GetComponent<Canvas>() != null) continue;
+            if (DrawsAnything(child)) return true;
+        }
+        return false;
     }
 
     public void Tap(int elementId, float? value)
@@ -97,10 +139,11 @@ public sealed class EngineUi : IPageUi
     private void WriteCanvas(Utf8JsonWriter w, Canvas canvas, RectTransform rect)
     {
         w.WriteStartObject();
+        cutter?.Opened();
         w.WriteNumber("id"u8, rect.Id);
         w.WriteString("name"u8, canvas.Name);
         w.WriteNumber("order"u8, canvas.SortingOrder);
-        w.WriteNumber("alpha"u8, Round(UiTree.EffectiveAlpha(canvas)));
+        JsonNumbers.Write(w, "alpha"u8, UiTree.EffectiveAlpha(canvas));
         WritePair(w, "ref"u8, UiScreen.Size);
         var raycaster = canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
         var (interactable, blocks) = InheritedGroups(canvas.Transform);
@@ -109,24 +152,27 @@ public sealed class EngineUi : IPageUi
             // A nested canvas is drawn by itself, over the screen at its place in its parent.
             var r = rect.CanvasRect;
             w.WriteStartArray("place"u8);
-            w.WriteNumberValue(Round(r.X));
-            w.WriteNumberValue(Round(r.Y));
-            w.WriteNumberValue(Round(r.Width));
-            w.WriteNumberValue(Round(r.Height));
+            JsonNumbers.WriteValue(w, r.X);
+            JsonNumbers.WriteValue(w, r.Y);
+            JsonNumbers.WriteValue(w, r.Width);
+            JsonNumbers.WriteValue(w, r.Height);
             w.WriteEndArray();
         }
         else if (canvas.RenderMode == RenderMode.WorldSpace)
         {
             var p = canvas.Transform.Position;
             w.WriteStartObject("world"u8);
-            w.WriteNumber("x"u8, Round(p.X));
-            w.WriteNumber("y"u8, Round(p.Y));
-            w.WriteNumber("z"u8, Round(p.Z));
+            JsonNumbers.Write(w, "x"u8, p.X);
+            JsonNumbers.Write(w, "y"u8, p.Y);
+            JsonNumbers.Write(w, "z"u8, p.Z);
             w.WriteEndObject();
         }
+        cutter?.Nesting();
         w.WriteStartArray("root"u8);
         WriteElement(w, rect, interactable, blocks && raycaster, isCanvasRoot: true);
         w.WriteEndArray();
+        cutter?.Nested();
+        cutter?.Closing(rect.Id, canvas: true);
         w.WriteEndObject();
     }
 
@@ -151,6 +197,7 @@ public sealed class EngineUi : IPageUi
         }
 
         w.WriteStartObject();
+        cutter?.Opened();
         w.WriteNumber("id"u8, rect.Id);
         w.WriteString("name"u8, obj.Name);
         if (isCanvasRoot && rect.Parent == null && obj.GetComponent<Canvas>() is { RenderMode: RenderMode.ScreenSpaceOverlay })
@@ -181,10 +228,10 @@ public sealed class EngineUi : IPageUi
             var s = rect.LocalScale;
             if (s.X != 1f || s.Y != 1f) WritePair(w, "scale"u8, new Vector2(s.X, s.Y));
             var rotation = rect.Rotation;
-            if (rotation != 0f) w.WriteNumber("rot"u8, Round(rotation));
+            if (rotation != 0f) JsonNumbers.Write(w, "rot"u8, rotation);
         }
         // The canvas's own group is already in the canvas's alpha.
-        if (alpha != 1f && !isCanvasRoot) w.WriteNumber("alpha"u8, Round(alpha));
+        if (alpha != 1f && !isCanvasRoot) JsonNumbers.Write(w, "alpha"u8, alpha);
 
         var blocking = false;
         var image = obj.GetComponent<Image>();
@@ -219,7 +266,7 @@ public sealed class EngineUi : IPageUi
                 case Slider slider:
                     w.WriteStartObject("slider"u8);
                     w.WriteBoolean("on"u8, on);
-                    w.WriteNumber("value"u8, Round(slider.NormalizedValue));
+                    JsonNumbers.Write(w, "value"u8, slider.NormalizedValue);
                     w.WriteEndObject();
                     break;
                 case InputField field:
@@ -243,12 +290,18 @@ public sealed class EngineUi : IPageUi
             if (childRect == null) continue;
             if (!open)
             {
+                cutter?.Nesting();
                 w.WriteStartArray("children"u8);
                 open = true;
             }
             WriteElement(w, childRect, interactable, reached, isCanvasRoot: false);
         }
-        if (open) w.WriteEndArray();
+        if (open)
+        {
+            w.WriteEndArray();
+            cutter?.Nested();
+        }
+        cutter?.Closing(rect.Id, canvas: false);
         w.WriteEndObject();
     }
 
@@ -261,7 +314,7 @@ public sealed class EngineUi : IPageUi
         WriteColor(w, "color"u8, image.Color);
         if (image.Type == ImageType.Filled)
         {
-            w.WriteNumber("fill"u8, Round(image.FillAmount));
+            JsonNumbers.Write(w, "fill"u8, image.FillAmount);
             w.WriteString("method"u8, image.FillMethod switch
             {
                 FillMethod.Vertical => "vertical",
@@ -273,7 +326,7 @@ public sealed class EngineUi : IPageUi
         if (image.PreserveAspect) w.WriteBoolean("aspect"u8, true);
         // A material may grey the image out (locked cards, say).
         if (image.Material is { } material && material.GetFloat(GrayscaleAmount) is > 0f and var grey)
-            w.WriteNumber("grey"u8, Round(Math.Min(grey, 1f)));
+            JsonNumbers.Write(w, "grey"u8, Math.Min(grey, 1f));
         w.WriteEndObject();
     }
 
@@ -282,11 +335,11 @@ public sealed class EngineUi : IPageUi
         w.WriteStartObject("txt"u8);
         w.WritePropertyName("runs"u8);
         w.WriteRawValue(Runs(id, label.Text), skipInputValidation: true);
-        w.WriteNumber("size"u8, Round(label.FontSize));
+        JsonNumbers.Write(w, "size"u8, label.FontSize);
         if (label.AutoSize)
         {
-            w.WriteNumber("min"u8, Round(label.FontSizeMin));
-            w.WriteNumber("max"u8, Round(label.FontSizeMax));
+            JsonNumbers.Write(w, "min"u8, label.FontSizeMin);
+            JsonNumbers.Write(w, "max"u8, label.FontSizeMax);
         }
         WriteColor(w, "color"u8, label.Color);
         w.WriteString("align"u8, AlignmentName(label.Alignment));
@@ -303,7 +356,7 @@ public sealed class EngineUi : IPageUi
         if (field.CharacterLimit > 0) w.WriteNumber("limit"u8, field.CharacterLimit);
         if (field.TextComponent is { } shown)
         {
-            w.WriteNumber("size"u8, Round(shown.FontSize));
+            JsonNumbers.Write(w, "size"u8, shown.FontSize);
             WriteColor(w, "color"u8, shown.Color);
         }
         // The page types into a real text box, so the labels that would echo the text are not drawn.
@@ -314,20 +367,35 @@ public sealed class EngineUi : IPageUi
         w.WriteEndObject();
     }
 
-    /// <summary>The label's text as runs ([{"t":text,"c":colour}, {"s":sprite,"i":index}]), parsed only when it changed.</summary>
-    private byte[] Runs(int id, string text)
+    /// <summary>
+    /// The label's text as runs ([{"t":text,"c":colour}, {"s":sprite,"i":index}]), made only when it changed, into
+    /// buffers that are kept: a label whose text changes every frame (a counter, a floating number) costs no garbage.
+    /// </summary>
+    private ReadOnlySpan<byte> Runs(int id, string text)
     {
         if (texts.TryGetValue(id, out var cached) && ReferenceEquals(cached.Text, text))
         {
             cached.Mark = mark;
-            return cached.Json;
+            return cached.Json.AsSpan(0, cached.Length);
         }
-        var runs = new List<TextRun>();
-        RichText.Parse(text, runs);
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        runsBuffer.Clear();
+        var json = runsWriter ??= new Utf8JsonWriter(runsBuffer);
+        json.Reset(runsBuffer);
+        json.WriteStartArray();
+        if (!text.Contains('<'))
         {
-            json.WriteStartArray();
+            // No tags: the one plain run the reader would find.
+            if (text.Length > 0)
+            {
+                json.WriteStartObject();
+                json.WriteString("t"u8, text);
+                json.WriteEndObject();
+            }
+        }
+        else
+        {
+            runs.Clear();
+            RichText.Parse(text, runs);
             foreach (var run in runs)
             {
                 json.WriteStartObject();
@@ -343,11 +411,24 @@ public sealed class EngineUi : IPageUi
                 if (run.Color is { } c) WriteColor(json, "c"u8, c);
                 json.WriteEndObject();
             }
-            json.WriteEndArray();
         }
-        var bytes = buffer.ToArray();
-        texts[id] = new CachedText { Text = text, Json = bytes, Mark = mark };
-        return bytes;
+        json.WriteEndArray();
+        json.Flush();
+        var written = runsBuffer.WrittenSpan;
+        if (cached == null)
+        {
+            cached = new CachedText { Text = text, Json = new byte[Math.Max(32, written.Length)] };
+            texts[id] = cached;
+        }
+        else if (cached.Json.Length < written.Length)
+        {
+            cached.Json = new byte[Math.Max(written.Length, cached.Json.Length * 2)];
+        }
+        cached.Text = text;
+        written.CopyTo(cached.Json);
+        cached.Length = written.Length;
+        cached.Mark = mark;
+        return cached.Json.AsSpan(0, written.Length);
     }
 
     private static (bool Interactable, bool Blocks) InheritedGroups(Transform from)
@@ -380,8 +461,8 @@ public sealed class EngineUi : IPageUi
     private static void WritePair(Utf8JsonWriter w, ReadOnlySpan<byte> name, Vector2 v)
     {
         w.WriteStartArray(name);
-        w.WriteNumberValue(Round(v.X));
-        w.WriteNumberValue(Round(v.Y));
+        JsonNumbers.WriteValue(w, v.X);
+        JsonNumbers.WriteValue(w, v.Y);
         w.WriteEndArray();
     }
 
@@ -393,12 +474,12 @@ public sealed class EngineUi : IPageUi
         w.WriteString(name, text);
     }
 
-    private static double Round(float value) => float.IsFinite(value) ? Math.Round(value, 3) : 0.0;
 
     private sealed class CachedText
     {
         public required string Text;
         public required byte[] Json;
+        public int Length;
         public int Mark;
     }
 }

@@ -4,8 +4,12 @@ using System.Text.Json;
 namespace Kyt.Host.Page;
 
 /// <summary>
-/// Writes one frame message for one page: {"t":"frame","f":frame,"full":bool,"cam":{...},"obj":[...],"gone":[...],"ui":[...]}.
+/// Writes one frame message for one page: {"t":"frame","f":frame,"full":bool,"cam":{...},"obj":[...],"gone":[...],"ui":{...}}.
 /// Only what differs from what that page was last sent goes in; reuses its buffers, so a steady frame allocates nothing.
+/// The "ui" part is per record (see <see cref="UiRecords"/>): "order" (the shown canvases' ids in drawing order, when
+/// it changed), "canvases" and "elements" (the records that are new or changed), "closed" and "removed" (the ids of
+/// canvases and elements no longer shown). The page keeps the records it was sent and builds the tree from them; a
+/// full frame (a new page's first) carries every record, and the page starts afresh from it.
 /// </summary>
 internal sealed class FrameWriter
 {
@@ -13,7 +17,10 @@ internal sealed class FrameWriter
     private readonly List<int> gone = new();
     private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
     private readonly Utf8JsonWriter writer;
-    private byte[] lastUi = Array.Empty<byte>();
+    private readonly Dictionary<int, SentRecord> canvasesSent = new();
+    private readonly Dictionary<int, SentRecord> elementsSent = new();
+    private ulong orderSent;
+    private bool uiSent;
     private CameraState? lastCamera;
     private int mark;
     private bool full = true;
@@ -23,7 +30,7 @@ internal sealed class FrameWriter
     public ReadOnlyMemory<byte> Written => buffer.WrittenMemory;
 
     /// <summary>Writes the frame; false when nothing changed, so that nothing needs sending.</summary>
-    public bool Write(int frame, CameraState camera, List<ObjectState> objects, ReadOnlySpan<byte> ui)
+    public bool Write(int frame, CameraState camera, List<ObjectState> objects, UiRecords? ui)
     {
         buffer.Clear();
         writer.Reset(buffer);
@@ -36,9 +43,9 @@ internal sealed class FrameWriter
         if (full || lastCamera != camera)
         {
             writer.WriteStartObject("cam"u8);
-            writer.WriteNumber("x"u8, Round(camera.X));
-            writer.WriteNumber("z"u8, Round(camera.Z));
-            writer.WriteNumber("size"u8, Round(camera.Size));
+            JsonNumbers.Write(writer, "x"u8, camera.X);
+            JsonNumbers.Write(writer, "z"u8, camera.Z);
+            JsonNumbers.Write(writer, "size"u8, camera.Size);
             writer.WriteEndObject();
             lastCamera = camera;
             changed = true;
@@ -77,29 +84,82 @@ internal sealed class FrameWriter
             writer.WriteEndArray();
             changed = true;
         }
-        if (!ui.IsEmpty && (full || !ui.SequenceEqual(lastUi)))
-        {
-            writer.WritePropertyName("ui"u8);
-            writer.WriteRawValue(ui, skipInputValidation: true);
-            lastUi = ui.ToArray();
-            changed = true;
-        }
+        if (ui is { HasUi: true }) changed |= WriteUi(ui);
         writer.WriteEndObject();
         writer.Flush();
         full = false;
         return changed;
     }
 
+    private bool WriteUi(UiRecords ui)
+    {
+        var open = false;
+        if (full || !uiSent || ui.OrderHash != orderSent)
+        {
+            Open(ref open);
+            writer.WriteStartArray("order"u8);
+            for (var i = 0; i < ui.Order.Count; i++) writer.WriteNumberValue(ui.Order[i]);
+            writer.WriteEndArray();
+            orderSent = ui.OrderHash;
+            uiSent = true;
+        }
+        WriteRecords(ui, ui.Canvases, canvasesSent, "canvases"u8, "closed"u8, true, ref open);
+        WriteRecords(ui, ui.Elements, elementsSent, "elements"u8, "removed"u8, false, ref open);
+        if (open) writer.WriteEndObject();
+        return open;
+    }
+
+    private void WriteRecords(UiRecords ui, List<UiRecords.Record> records, Dictionary<int, SentRecord> sentRecords,
+        ReadOnlySpan<byte> changedName, ReadOnlySpan<byte> goneName, bool canvas, ref bool open)
+    {
+        var list = false;
+        for (var i = 0; i < records.Count; i++)
+        {
+            var r = records[i];
+            ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(sentRecords, r.Id, out var existed);
+            entry.Mark = mark;
+            if (existed && entry.Hash == r.Hash) continue;
+            entry.Hash = r.Hash;
+            if (!list)
+            {
+                Open(ref open);
+                writer.WriteStartArray(changedName);
+                list = true;
+            }
+            writer.WriteRawValue(ui.Text(r, canvas), skipInputValidation: true);
+        }
+        if (list) writer.WriteEndArray();
+        gone.Clear();
+        foreach (var pair in sentRecords)
+            if (pair.Value.Mark != mark) gone.Add(pair.Key);
+        if (gone.Count == 0) return;
+        Open(ref open);
+        writer.WriteStartArray(goneName);
+        for (var i = 0; i < gone.Count; i++)
+        {
+            writer.WriteNumberValue(gone[i]);
+            sentRecords.Remove(gone[i]);
+        }
+        writer.WriteEndArray();
+    }
+
+    private void Open(ref bool open)
+    {
+        if (open) return;
+        writer.WriteStartObject("ui"u8);
+        open = true;
+    }
+
     private void WriteObject(in ObjectState o)
     {
         writer.WriteStartObject();
         writer.WriteNumber("id"u8, o.Id);
-        writer.WriteNumber("x"u8, Round(o.X));
-        writer.WriteNumber("y"u8, Round(o.Y));
-        writer.WriteNumber("z"u8, Round(o.Z));
-        writer.WriteNumber("yaw"u8, Round(o.Yaw));
-        writer.WriteNumber("w"u8, Round(o.Width));
-        writer.WriteNumber("h"u8, Round(o.Height));
+        JsonNumbers.Write(writer, "x"u8, o.X);
+        JsonNumbers.Write(writer, "y"u8, o.Y);
+        JsonNumbers.Write(writer, "z"u8, o.Z);
+        JsonNumbers.Write(writer, "yaw"u8, o.Yaw);
+        JsonNumbers.Write(writer, "w"u8, o.Width);
+        JsonNumbers.Write(writer, "h"u8, o.Height);
         if (o.Sprite is { Length: > 0 } sprite) writer.WriteString("sprite"u8, sprite);
         writer.WriteString("shape"u8, o.Shape);
         WriteColor("color"u8, o.Color);
@@ -117,7 +177,12 @@ internal sealed class FrameWriter
         writer.WriteString(name, text);
     }
 
-    private static double Round(float value) => float.IsFinite(value) ? Math.Round(value, 3) : 0.0;
+
+    private struct SentRecord
+    {
+        public ulong Hash;
+        public int Mark;
+    }
 
     private struct Sent
     {

@@ -83,7 +83,13 @@ public sealed class GamePage : IAsyncDisposable
                 SplashScreen.IsFinished = false;
                 start?.Invoke();
             };
-            hub.PageConnected += () => game.Post(() => SplashScreen.IsFinished = true);
+            // The world runs from the first page on: nothing plays, and nothing costs, before anyone looks.
+            game.Hold();
+            hub.PageConnected += () =>
+            {
+                game.Post(() => SplashScreen.IsFinished = true);
+                game.Release();
+            };
         }
 
         options.MapRoutes?.Invoke(app);

@@ -23,8 +23,8 @@ public sealed class GamePageOptions
     public string? PreferencesFile { get; init; }
 
     /// <summary>
-    /// The engine's splash screen lasts until the first page connects, so that the player sees the loading bar
-    /// from its start rather than a game that loaded while nobody was looking.
+    /// No frame runs and the engine's splash screen lasts until the first page connects, so that the player sees the
+    /// loading bar from its start rather than a game that loaded while nobody was looking, and an unwatched host idles.
     /// </summary>
     public bool HoldSplashUntilFirstPage { get; init; } = true;
 

@@ -8,6 +8,13 @@ public interface IPageUi
     /// <summary>Writes every active canvas, in sorting order, as one JSON array.</summary>
     void WriteCanvases(Utf8JsonWriter writer);
 
+    /// <summary>Writes every active canvas into the records of a snapshot; a UI that knows where its parts lie may say so as it writes.</summary>
+    void WriteRecords(UiRecords records)
+    {
+        WriteCanvases(records.BeginWrite());
+        records.EndWrite();
+    }
+
     /// <summary>A tap on the element with this id; <paramref name="value"/> is the position along a slider.</summary>
     void Tap(int elementId, float? value);
 

@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Text.Json;
 using Kyt.Platform.Core;
 using Kyt.Platform.Input;
 
@@ -31,8 +29,7 @@ public sealed class PageHub
     private PageInput? screen;
     private int overflowReported;
     private readonly List<ObjectState> objects = new();
-    private readonly ArrayBufferWriter<byte> uiBuffer = new(8 * 1024);
-    private readonly Utf8JsonWriter uiWriter;
+    private readonly UiRecords uiRecords = new();
     private PageConnection[] connections = Array.Empty<PageConnection>();
     private bool anyVisible = true;
 
@@ -41,7 +38,6 @@ public sealed class PageHub
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         Ui = ui;
         Session = session ?? new PageSession();
-        uiWriter = new Utf8JsonWriter(uiBuffer, new JsonWriterOptions { SkipValidation = true });
     }
 
     /// <summary>The session every page is handed when it connects.</summary>
@@ -211,21 +207,18 @@ public sealed class PageHub
         objects.Clear();
         world.Collect(objects);
         var camera = world.Camera;
-        uiBuffer.Clear();
-        ReadOnlySpan<byte> ui = default;
+        UiRecords? ui = null;
         if (Ui is { } source)
         {
-            uiWriter.Reset(uiBuffer);
             try
             {
-                source.WriteCanvases(uiWriter);
-                uiWriter.Flush();
-                ui = uiBuffer.WrittenSpan;
+                source.WriteRecords(uiRecords);
+                ui = uiRecords;
             }
             catch (Exception ex)
             {
                 Log.Exception(ex);
-                ui = default;
+                ui = null;
             }
         }
         for (var i = 0; i < list.Length; i++)

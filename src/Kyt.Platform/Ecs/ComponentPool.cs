@@ -1,19 +1,28 @@
+using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
+
 namespace Kyt.Platform.Ecs;
 
 public abstract class ComponentPool
 {
     public int TypeIndex { get; }
+    internal abstract World World { get; }
     private protected ComponentPool(int typeIndex) => TypeIndex = typeIndex;
     internal abstract bool Has(int entityId);
     internal abstract void RemoveData(int entityId);
 }
 
-/// <summary>Sparse set of one component type: dense values addressed through a per-entity slot.</summary>
+/// <summary>
+/// The values of one component type, addressed by entity id. Beside each value is its owner's generation (plus one;
+/// zero: no value), so a look-up through a handle checks the handle and finds the value in one step, with no
+/// separate liveness check and no indirection on the hot path. A stale handle, or one of another world, fails
+/// that check and gets the same errors as before.
+/// </summary>
 public sealed class ComponentPool<T> : ComponentPool where T : struct
 {
-    private T[] dense = new T[16];
-    private int[] denseOwner = new int[16];
-    private int[] sparse = new int[16]; // entity id -> dense index + 1
+    // Two arrays of one length: the hot loops of a filter read only the values.
+    private int[] tags = new int[16]; // the owner's generation + 1; 0: no value
+    private T[] values = new T[16];
     private int count;
     private readonly World world;
 
@@ -21,53 +30,54 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
 
     public int Count => count;
 
-    internal override bool Has(int entityId) => entityId < sparse.Length && sparse[entityId] != 0;
+    internal override World World => world;
+
+    internal override bool Has(int entityId) => (uint)entityId < (uint)tags.Length && tags[entityId] != 0;
 
     /// <summary>The component of a live entity that carries it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(Entity entity)
     {
-        world.CheckAlive(entity);
+        // Generations are unique to their world, so a matching tag also says the handle is of this world.
+        var tags = this.tags;
         var id = entity.Id;
-        if (id >= sparse.Length || sparse[id] == 0)
-            throw new InvalidOperationException($"{entity} has no {typeof(T).Name}.");
-        return ref dense[sparse[id] - 1];
+        if ((uint)id < (uint)tags.Length && tags[id] == entity.Generation + 1)
+            return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), id);
+        return ref Missing(entity);
+    }
+
+    /// <summary>The value of an entity that a filter including this pool holds at this moment (see <see cref="FilterRows{T1,T2}.Current"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ref T OfMember(int id) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), id);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ref T Missing(Entity entity)
+    {
+        world.CheckAlive(entity);
+        throw new InvalidOperationException($"{entity} has no {typeof(T).Name}.");
     }
 
     internal void Set(int entityId, in T value)
     {
-        if (entityId >= sparse.Length) Array.Resize(ref sparse, Math.Max(sparse.Length * 2, entityId + 1));
-        var slot = sparse[entityId];
-        if (slot != 0)
+        if (entityId >= tags.Length)
         {
-            dense[slot - 1] = value;
-            return;
+            // The values first: a look-up that passes the tags' bounds must find its value inside the values.
+            var size = Math.Max(tags.Length * 2, entityId + 1);
+            Array.Resize(ref values, size);
+            Array.Resize(ref tags, size);
         }
-        if (count == dense.Length)
-        {
-            Array.Resize(ref dense, count * 2);
-            Array.Resize(ref denseOwner, count * 2);
-        }
-        dense[count] = value;
-        denseOwner[count] = entityId;
+        values[entityId] = value;
+        if (tags[entityId] != 0) return;
+        tags[entityId] = world.GenerationOf(entityId) + 1;
         count++;
-        sparse[entityId] = count;
     }
 
     internal override void RemoveData(int entityId)
     {
-        if (entityId >= sparse.Length) return;
-        var slot = sparse[entityId];
-        if (slot == 0) return;
-        var index = slot - 1;
-        var last = count - 1;
-        if (index != last)
-        {
-            dense[index] = dense[last];
-            denseOwner[index] = denseOwner[last];
-            sparse[denseOwner[index]] = index + 1;
-        }
-        dense[last] = default;
+        if ((uint)entityId >= (uint)tags.Length || tags[entityId] == 0) return;
+        tags[entityId] = 0;
+        // Drop what the value holds too, so a removed component keeps no object alive.
+        values[entityId] = default;
         count--;
-        sparse[entityId] = 0;
     }
 }

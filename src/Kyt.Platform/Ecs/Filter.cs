@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Kyt.Platform.Ecs;
 
 /// <summary>
@@ -9,7 +12,10 @@ public sealed class Filter
     private readonly World world;
     internal readonly int[] Include;
     internal readonly int[] Exclude;
-    private int[] items = new int[16];
+    // Ids and their generations side by side, so a handle is built from the entry alone; a removed entry is a
+    // hole (id -1). The hot loops read only the ids.
+    private int[] ids = new int[16];
+    private int[] generations = new int[16];
     private int[] position = new int[16]; // entity id -> index in items + 1
     private int count;
     private int holes;
@@ -41,14 +47,19 @@ public sealed class Filter
         if (matches == inside) return;
         if (matches)
         {
-            if (count == items.Length) Array.Resize(ref items, count * 2);
+            if (count == ids.Length)
+            {
+                Array.Resize(ref generations, count * 2);
+                Array.Resize(ref ids, count * 2);
+            }
             if (id >= position.Length) Array.Resize(ref position, Math.Max(position.Length * 2, id + 1));
-            items[count++] = id;
+            generations[count] = world.GenerationOf(id);
+            ids[count++] = id;
             position[id] = count;
         }
         else
         {
-            items[position[id] - 1] = -1;
+            ids[position[id] - 1] = -1;
             position[id] = 0;
             holes++;
         }
@@ -61,9 +72,10 @@ public sealed class Filter
         var w = 0;
         for (var r = 0; r < count; r++)
         {
-            var id = items[r];
+            var id = ids[r];
             if (id < 0) continue;
-            items[w] = id;
+            ids[w] = id;
+            generations[w] = generations[r];
             position[id] = w + 1;
             w++;
         }
@@ -75,32 +87,60 @@ public sealed class Filter
     public Entity First()
     {
         for (var i = 0; i < count; i++)
-            if (items[i] >= 0) return world.Handle(items[i]);
+            if (ids[i] >= 0) return new Entity(world, ids[i], generations[i]);
         return default;
     }
 
     public Enumerator GetEnumerator() => new(this);
 
+    /// <summary>The entities with two of their included components by reference (the hot loops' path).</summary>
+    public FilterRows<T1, T2> Rows<T1, T2>(ComponentPool<T1> first, ComponentPool<T2> second) where T1 : struct where T2 : struct
+    {
+        CheckIncluded(first);
+        CheckIncluded(second);
+        return new FilterRows<T1, T2>(world, ids, generations, count, first, second);
+    }
+
+    private void CheckIncluded(ComponentPool pool)
+    {
+        if (Array.IndexOf(Include, pool.TypeIndex) < 0 || !ReferenceEquals(pool.World, world))
+            throw new InvalidOperationException("The filter does not include that component pool.");
+    }
+
     public struct Enumerator
     {
-        private readonly Filter filter;
+        // The arrays as they were when the iteration began: they only ever grow, so every index below the end
+        // stays inside them.
+        private readonly World world;
+        private readonly int[] ids;
+        private readonly int[] generations;
         private readonly int end;
         private int index;
 
         internal Enumerator(Filter filter)
         {
-            this.filter = filter;
+            world = filter.world;
+            ids = filter.ids;
+            generations = filter.generations;
             end = filter.count;
             index = -1;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
+            ref var first = ref MemoryMarshal.GetArrayDataReference(ids);
             while (++index < end)
-                if (filter.items[index] >= 0) return true;
+                if (Unsafe.Add(ref first, index) >= 0) return true;
             return false;
         }
 
-        public Entity Current => filter.world.Handle(filter.items[index]);
+        public readonly Entity Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => new(world,
+                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ids), index),
+                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(generations), index));
+        }
     }
 }

@@ -21,6 +21,10 @@ public sealed class World : IDisposable
         defaultWorld = null;
     }
 
+    // Each world numbers generations from its own base, so a handle's generation also names its world (the
+    // component look-up checks only that). 2^20 removals of one id would be needed to reach the next world's.
+    private static int worldCount;
+    private readonly int generationBase = (Interlocked.Increment(ref worldCount) & 0x3FF) << 20;
     private int[] generations = new int[64];
     private bool[] alive = new bool[64];
     private int[] componentCounts = new int[64];
@@ -58,6 +62,7 @@ public sealed class World : IDisposable
         {
             id = nextId++;
             EnsureEntityCapacity(id);
+            generations[id] = generationBase;
         }
         alive[id] = true;
         componentCounts[id] = 0;
@@ -91,6 +96,8 @@ public sealed class World : IDisposable
     }
 
     internal Entity Handle(int id) => new(this, id, generations[id]);
+
+    internal int GenerationOf(int id) => generations[id];
 
     internal bool PoolHas(int type, int id) =>
         type < pools.Length && pools[type] is { } p && p.Has(id) && !pendingRemovalKeys.Contains(Key(id, type));

@@ -56,6 +56,9 @@ public class GameHost
         FrameEnded?.Invoke();
     }
 
+    /// <summary>Runs the answers other threads handed to the game thread, without a frame.</summary>
+    public void PumpAnswers() => MainThread.Pump();
+
     /// <summary>Runs <paramref name="frames"/> frames of the same length.</summary>
     public void Step(float dt, int frames)
     {

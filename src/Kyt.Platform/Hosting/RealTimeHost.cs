@@ -7,7 +7,8 @@ namespace Kyt.Platform.Hosting;
 /// <summary>
 /// Runs a <see cref="GameHost"/> on its own game thread at <see cref="GameTime.TargetFrameRate"/>, frame lengths
 /// taken from the wall clock. Other threads talk to the game only through <see cref="Post"/> and the
-/// pause, focus and quit requests, which run on the game thread before the next frame. While paused no frames run.
+/// pause, focus and quit requests, which run on the game thread before the next frame. While paused or held no
+/// frames run. Between frames the game thread sleeps.
 /// </summary>
 public sealed class RealTimeHost : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class RealTimeHost : IDisposable
     private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Thread? thread;
     private volatile bool stopRequested;
+    private volatile bool held;
 
     public RealTimeHost(GameHost host) => Host = host ?? throw new ArgumentNullException(nameof(host));
 
@@ -30,6 +32,18 @@ public sealed class RealTimeHost : IDisposable
     public bool IsRunning => thread != null && !stopped.Task.IsCompleted;
 
     public int GameThreadId { get; private set; }
+
+    /// <summary>True while <see cref="Hold"/> keeps the frames from running; requests still run.</summary>
+    public bool IsHeld => held;
+
+    /// <summary>Runs no frames until <see cref="Release"/> (the game waits for its first page, say); the game thread sleeps meanwhile.</summary>
+    public void Hold() => held = true;
+
+    public void Release()
+    {
+        held = false;
+        wake.Set();
+    }
 
     /// <summary>Starts the game thread; <paramref name="onStart"/> runs on it before the first frame (load the first scene there).</summary>
     public void Start(Action? onStart = null)
@@ -85,8 +99,10 @@ public sealed class RealTimeHost : IDisposable
             {
                 Drain();
                 if (stopRequested) break;
-                if (Host.IsPaused)
+                if (Host.IsPaused || held)
                 {
+                    // Answers from other threads (the backend's, say) still land while no frame runs.
+                    if (held) Host.PumpAnswers();
                     wake.WaitOne(50);
                     last = clock.Elapsed.TotalSeconds;
                     next = last;
@@ -95,11 +111,11 @@ public sealed class RealTimeHost : IDisposable
                 var rate = GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : 60;
                 var interval = 1.0 / rate;
                 var now = clock.Elapsed.TotalSeconds;
-                if (now < next)
+                // Sleep to the next beat, never spin: a frame up to half a millisecond early is run at once, and
+                // a wait rounds up to whole milliseconds, so a frame is at most about a millisecond late.
+                if (now < next - 0.0005)
                 {
-                    var wait = next - now;
-                    if (wait > 0.002) wake.WaitOne(TimeSpan.FromSeconds(wait - 0.001));
-                    else Thread.Yield();
+                    wake.WaitOne((int)Math.Ceiling((next - now) * 1000.0));
                     continue;
                 }
                 var dt = (float)Math.Min(now - last, MaxFrameSeconds);

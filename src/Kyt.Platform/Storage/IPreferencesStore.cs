@@ -7,5 +7,9 @@ public interface IPreferencesStore : IDisposable
     bool Has(string key);
     void Set(string key, string value);
     void Delete(string key);
+    /// <summary>Puts every change into storage and returns once it is there; throws when it could not be written.</summary>
     void Flush();
+
+    /// <summary>Starts putting the changes into storage without waiting for it; a store with no writer of its own flushes at once.</summary>
+    void BeginFlush() => Flush();
 }

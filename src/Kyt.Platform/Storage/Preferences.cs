@@ -16,6 +16,7 @@ public static class Preferences
     public static void Set(string key, string value) => store.Set(key, value);
     public static void Delete(string key) => store.Delete(key);
     public static void Flush() => store.Flush();
+    public static void BeginFlush() => store.BeginFlush();
 
     /// <summary>A fresh memory store (tests).</summary>
     public static MemoryPreferences UseMemory()

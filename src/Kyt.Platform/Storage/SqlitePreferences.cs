@@ -5,7 +5,8 @@ namespace Kyt.Platform.Storage;
 
 /// <summary>
 /// The default store: every key is read into memory when opened; a flush writes all changes since the last
-/// flush in one transaction, so storage always holds the state of some complete flush.
+/// flush in one transaction, so storage always holds the state of some complete flush. The transaction runs on
+/// a writer thread of the store's own, so the game thread only hands the changed rows over.
 /// </summary>
 public sealed class SqlitePreferences : IPreferencesStore
 {
@@ -14,6 +15,17 @@ public sealed class SqlitePreferences : IPreferencesStore
     // key -> new value, or null for a deletion
     private readonly Dictionary<string, string?> changes = new(StringComparer.Ordinal);
     private bool disposed;
+
+    // The hand-over to the writer thread, under the gate: rows waiting for a commit, and the count of hand-overs
+    // asked for and finished.
+    private readonly object gate = new();
+    private Dictionary<string, string?> handed = new(StringComparer.Ordinal);
+    private Dictionary<string, string?> writing = new(StringComparer.Ordinal);
+    private long requested;
+    private long served;
+    private Exception? failure;
+    private bool stopping;
+    private Thread? writer;
 
     public string Path { get; }
 
@@ -79,6 +91,9 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public int PendingChanges => changes.Count;
 
+    /// <summary>The number of keys held.</summary>
+    public int Count => values.Count;
+
     public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
 
     public bool Has(string key) => values.ContainsKey(key);
@@ -96,10 +111,92 @@ public sealed class SqlitePreferences : IPreferencesStore
         if (values.Remove(key)) changes[key] = null;
     }
 
-    public void Flush()
+    /// <summary>
+    /// Hands every change since the last hand-over to the writer thread, which commits them in one transaction;
+    /// returns at once. A commit that fails is logged and its rows go back to the next hand-over.
+    /// </summary>
+    public void BeginFlush()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (changes.Count == 0) return;
+        lock (gate)
+        {
+            foreach (var (key, value) in changes) handed[key] = value;
+            changes.Clear();
+            // Nothing new and nothing to retry: no commit is needed.
+            if (handed.Count == 0) return;
+            requested++;
+            Monitor.PulseAll(gate);
+        }
+        if (writer == null)
+        {
+            writer = new Thread(WriteLoop) { Name = "Preferences writer", IsBackground = true };
+            writer.Start();
+        }
+    }
+
+    /// <summary>
+    /// Hands the changes over and waits until they are committed; throws when the commit failed (the rows are
+    /// kept for the next flush).
+    /// </summary>
+    public void Flush()
+    {
+        BeginFlush();
+        lock (gate)
+        {
+            var target = requested;
+            while (served < target) Monitor.Wait(gate);
+            if (failure != null) throw new IOException($"The preferences could not be written to {Path}: {failure.Message}", failure);
+        }
+    }
+
+    /// <summary>True while a hand-over is not yet committed.</summary>
+    public bool IsWriting
+    {
+        get
+        {
+            lock (gate) return served < requested;
+        }
+    }
+
+    // The writer thread owns the connection after the store is opened.
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            long version;
+            lock (gate)
+            {
+                while (!stopping && served == requested) Monitor.Wait(gate);
+                if (served == requested) return;
+                version = requested;
+                (handed, writing) = (writing, handed);
+            }
+            Exception? error = null;
+            try
+            {
+                Commit(writing);
+            }
+            catch (Exception ex)
+            {
+                error = ex;
+                Log.Error($"The preferences could not be written to {Path}; retrying at the next save: {ex.Message}");
+            }
+            lock (gate)
+            {
+                // Rows changed again since this hand-over keep their newer value.
+                if (error != null)
+                    foreach (var (key, value) in writing) handed.TryAdd(key, value);
+                writing.Clear();
+                failure = error;
+                served = version;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private void Commit(Dictionary<string, string?> rows)
+    {
+        if (rows.Count == 0) return;
         using var tx = connection.BeginTransaction();
         using var upsert = connection.CreateCommand();
         upsert.Transaction = tx;
@@ -110,7 +207,7 @@ public sealed class SqlitePreferences : IPreferencesStore
         delete.Transaction = tx;
         delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
         var dk = delete.Parameters.Add("$k", SqliteType.Text);
-        foreach (var (key, value) in changes)
+        foreach (var (key, value) in rows)
         {
             if (value == null)
             {
@@ -125,7 +222,6 @@ public sealed class SqlitePreferences : IPreferencesStore
             }
         }
         tx.Commit();
-        changes.Clear();
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -135,11 +231,20 @@ public sealed class SqlitePreferences : IPreferencesStore
         cmd.ExecuteNonQuery();
     }
 
-    /// <summary>Closes the file. Unflushed changes are dropped, as they would be if the process died.</summary>
+    /// <summary>
+    /// Closes the file once the writer has committed what was handed to it. Changes never flushed are dropped,
+    /// as they would be if the process died.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        writer?.Join();
         connection.Dispose();
     }
 }

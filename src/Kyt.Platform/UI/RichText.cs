@@ -12,12 +12,18 @@ namespace Kyt.Platform.UI;
 /// </summary>
 public static class RichText
 {
+    [ThreadStatic] private static List<Color>? parseColours;
+    [ThreadStatic] private static StringBuilder? parseText;
+
     /// <summary>Appends the runs of <paramref name="text"/>: plain pieces by colour and the inline sprites.</summary>
     public static void Parse(string? text, List<TextRun> runs)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var colours = new List<Color>();
-        var current = new StringBuilder();
+        // Reused: texts are parsed every time they change, some every frame.
+        var colours = parseColours ??= new List<Color>();
+        var current = parseText ??= new StringBuilder();
+        colours.Clear();
+        current.Clear();
         var i = 0;
         while (i < text.Length)
         {

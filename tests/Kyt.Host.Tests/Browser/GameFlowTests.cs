@@ -1,5 +1,6 @@
 using Kyt.Features.Utils;
 using Kyt.Host.Tests.Support;
+using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
@@ -140,5 +141,72 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         }
         await page.Mouse.UpAsync();
         await page.Context.CloseAsync();
+    }
+
+    // What a player sees: every shown UI box with its place, text, sprite and fill, and the world's objects.
+    private const string Screen = """
+        () => {
+          const round = (v) => Math.round(v);
+          const ui = [...document.querySelectorAll('#ui .ui-el')]
+            .filter((el) => el.offsetParent !== null || getComputedStyle(el).position === 'fixed')
+            .map((el) => {
+              const r = el.getBoundingClientRect();
+              const img = el.querySelector(':scope > .ui-image');
+              return [el.dataset.id, el.dataset.name, round(r.x), round(r.y), round(r.width), round(r.height),
+                el.querySelector(':scope > .ui-text')?.textContent ?? '', img?.dataset.sprite ?? '', img?.dataset.fill ?? '',
+                getComputedStyle(el).opacity].join('|');
+            })
+            .sort();
+          const objects = window.kyt.objects().map((o) => [o.id, o.sprite, o.shape, o.x, o.z].join('|')).sort();
+          return { frame: window.kyt.stats.lastFrame, ui, objects };
+        }
+        """;
+
+    private sealed class Seen
+    {
+        public int Frame { get; set; }
+        public string[] Ui { get; set; } = [];
+        public string[] Objects { get; set; } = [];
+    }
+
+    [Fact]
+    public async Task A_page_that_joins_late_draws_the_same_screen_as_one_that_was_there_from_the_start()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var early = await OpenAtHud(browser, game);
+        // Things happen before the second page comes: a window opens and shuts, gold comes in.
+        await early.Locator("[data-canvas-name=HUD] [data-name=AllResources]").ClickAsync();
+        var window = early.Locator("[data-canvas-name=ResourcesWindows]");
+        await window.Locator("[data-name=Title]").WaitForAsync();
+        await early.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ResourcesWindows]')).opacity === '1'");
+        await window.Locator("[data-name=Close]").ClickAsync();
+        await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.resourcesData.AddResource("Gold", 120f);
+            return 0;
+        });
+        await early.WaitForFunctionAsync($"() => document.querySelector('{GoldAmount}').textContent.trim() === '120'");
+        // The world stands still, so both pages can be caught at one state.
+        await game.OnGameThread(() => GameTime.TimeScale = 0f);
+        await Task.Delay(300);
+
+        var late = await OpenAtHud(browser, game);
+        Seen? a = null, b = null;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            a = await early.EvaluateAsync<Seen>(Screen);
+            b = await late.EvaluateAsync<Seen>(Screen);
+            if (a.Frame == b.Frame && a.Ui.SequenceEqual(b.Ui) && a.Objects.SequenceEqual(b.Objects)) break;
+            await Task.Delay(100);
+        }
+        Assert.NotNull(a);
+        Assert.NotEmpty(a.Ui);
+        Assert.NotEmpty(a.Objects);
+        Assert.Equal(string.Join("\n", a.Ui), string.Join("\n", b!.Ui));
+        Assert.Equal(a.Objects, b.Objects);
+        await early.Context.CloseAsync();
+        await late.Context.CloseAsync();
     }
 }

@@ -163,6 +163,8 @@ public sealed class EngineUiTests
             var nested = Ui.Canvas("Inner", 5);
             nested.Transform.SetParent(c.Transform, false);
             nested.GetComponent<RectTransform>()!.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(200f, 100f);
+            // Something to draw: a canvas with nothing in it is not sent.
+            nested.SceneObject.AddComponent(new Image());
         });
         ui.Resize(1280f, 720f);
         Assert.Equal(new Vector2(3413f, 1920f), UiScreen.Size);
@@ -170,6 +172,24 @@ public sealed class EngineUiTests
         Assert.Equal("[3413,1920]", canvases[0].GetProperty("ref").GetRawText());
         // A nested canvas is placed on the new screen: still in its lower right corner.
         Assert.Equal("[3213,0,200,100]", canvases[1].GetProperty("place").GetRawText());
+    }
+
+    [Fact]
+    public void A_canvas_with_nothing_to_draw_is_not_sent()
+    {
+        Build((c, _) =>
+        {
+            foreach (var name in new[] { "EmptyRow", "FullRow" })
+            {
+                var row = Ui.Canvas(name, 3);
+                row.Transform.SetParent(c.Transform, false);
+                var icons = Ui.Element("Icons", row);
+                if (name == "FullRow") Ui.Image(icons, "Icon");
+            }
+        });
+        var names = Snapshot().EnumerateArray().Select(c => c.GetProperty("name").GetString()).ToList();
+        Assert.DoesNotContain("EmptyRow", names);
+        Assert.Contains("FullRow", names);
     }
 
     [Fact]

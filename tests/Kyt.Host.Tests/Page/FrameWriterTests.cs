@@ -13,7 +13,9 @@ public sealed class FrameWriterTests
 
     private static JsonElement? Write(FrameWriter writer, List<ObjectState> objects, string ui = "", CameraState? camera = null)
     {
-        if (!writer.Write(7, camera ?? Camera, objects, Encoding.UTF8.GetBytes(ui))) return null;
+        var records = new UiRecords();
+        records.Read(Encoding.UTF8.GetBytes(ui));
+        if (!writer.Write(7, camera ?? Camera, objects, records)) return null;
         return JsonDocument.Parse(writer.Written).RootElement.Clone();
     }
 
@@ -59,7 +61,53 @@ public sealed class FrameWriterTests
         var panned = Write(writer, [], """[{"id":1}]""", new CameraState(5f, 2f, 8f))!.Value;
         Assert.Equal(5, panned.GetProperty("cam").GetProperty("x").GetDouble());
         var ui = Write(writer, [], """[{"id":2}]""", new CameraState(5f, 2f, 8f))!.Value;
-        Assert.Equal(2, ui.GetProperty("ui")[0].GetProperty("id").GetInt32());
+        Assert.Equal([2], Ids(ui.GetProperty("ui"), "order"));
+        Assert.Equal([2], Ids(ui.GetProperty("ui"), "canvases"));
+        Assert.Equal([1], Ids(ui.GetProperty("ui"), "closed"));
+    }
+
+    // A canvas (id 1) with a root (10) holding a label (11) and a bar (12) with its fill (13).
+    private static string Hud(string label = "Gold 5", float fill = 0.5f, bool bar = true) =>
+        "[{\"id\":1,\"name\":\"HUD\",\"order\":0,\"root\":[{\"id\":10,\"name\":\"HUD\",\"children\":["
+        + "{\"id\":11,\"name\":\"Label\",\"txt\":{\"runs\":[{\"t\":\"" + label + "\"}]}}"
+        + (bar ? ",{\"id\":12,\"name\":\"Bar\",\"children\":[{\"id\":13,\"name\":\"Fill\",\"img\":{\"fill\":" + fill.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}]}" : "")
+        + "]}]}]";
+
+    [Fact]
+    public void The_ui_goes_out_per_element_a_hidden_element_is_removed_and_a_new_page_gets_it_whole()
+    {
+        var writer = new FrameWriter();
+        var first = Write(writer, [], Hud())!.Value.GetProperty("ui");
+        Assert.Equal([1], Ids(first, "order"));
+        Assert.Equal([11, 13, 12, 10], Ids(first, "elements"));
+        var root = first.GetProperty("elements").EnumerateArray().Single(e => e.GetProperty("id").GetInt32() == 10);
+        Assert.Equal([11, 12], root.GetProperty("kids").EnumerateArray().Select(k => k.GetInt32()));
+        Assert.False(root.TryGetProperty("children", out _));
+        Assert.Equal(10, first.GetProperty("canvases")[0].GetProperty("root").GetInt32());
+
+        Assert.Null(Write(writer, [], Hud()));
+
+        // One text changes: only its element goes out.
+        var text = Write(writer, [], Hud(label: "Gold 6"))!.Value.GetProperty("ui");
+        Assert.Equal([11], Ids(text, "elements"));
+        Assert.Equal("Gold 6", text.GetProperty("elements")[0].GetProperty("txt").GetProperty("runs")[0].GetProperty("t").GetString());
+        Assert.False(text.TryGetProperty("order", out _));
+        Assert.False(text.TryGetProperty("canvases", out _));
+
+        var fill = Write(writer, [], Hud(label: "Gold 6", fill: 0.25f))!.Value.GetProperty("ui");
+        Assert.Equal([13], Ids(fill, "elements"));
+
+        // The bar is deactivated: its parent's kids change, it and its fill are removed.
+        var hidden = Write(writer, [], Hud(label: "Gold 6", bar: false))!.Value.GetProperty("ui");
+        Assert.Equal([10], Ids(hidden, "elements"));
+        Assert.Equal([13, 12], Ids(hidden, "removed").Order().Reverse());
+
+        // A page that joins now gets everything there is, and nothing of what is gone.
+        var late = new FrameWriter();
+        var whole = Write(late, [], Hud(label: "Gold 6", bar: false))!.Value;
+        Assert.True(whole.GetProperty("full").GetBoolean());
+        Assert.Equal([11, 10], Ids(whole.GetProperty("ui"), "elements"));
+        Assert.Equal([1], Ids(whole.GetProperty("ui"), "order"));
     }
 
     [Fact]

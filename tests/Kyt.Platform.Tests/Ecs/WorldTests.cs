@@ -6,6 +6,7 @@ public class WorldTests
 {
     private struct A { public int Value; }
     private struct Marker { }
+    private struct B { public int Value; }
 
     private sealed class LambdaSystem : UpdateSystem
     {
@@ -158,6 +159,70 @@ public class WorldTests
         Assert.False(e.Has<A>());
         Assert.Throws<InvalidOperationException>(() => e.Get<A>());
         Assert.Throws<InvalidOperationException>(() => default(Entity).Add(new A()));
+    }
+
+    [Fact]
+    public void A_handle_of_another_world_or_a_reused_id_is_rejected()
+    {
+        var one = new World();
+        var other = new World();
+        var a = one.CreateEntity();
+        a.Add(new A { Value = 1 });
+        var b = other.CreateEntity();
+        b.Add(new A { Value = 2 });
+        Assert.Equal(a.Id, b.Id);
+        Assert.Throws<InvalidOperationException>(() => one.Components<A>().Get(b));
+        a.Destroy();
+        var reused = one.CreateEntity();
+        reused.Add(new A { Value = 3 });
+        Assert.Equal(a.Id, reused.Id);
+        Assert.Throws<InvalidOperationException>(() => one.Components<A>().Get(a));
+        Assert.Equal(3, one.Components<A>().Get(reused).Value);
+    }
+
+    [Fact]
+    public void Filter_rows_give_the_filters_entities_with_their_components_by_reference()
+    {
+        var world = new World();
+        var both = world.Filter().With<A>().With<B>().Build();
+        var entities = new List<Entity>();
+        for (var i = 0; i < 5; i++)
+        {
+            var e = world.CreateEntity();
+            e.Add(new A { Value = i });
+            if (i != 2) e.Add(new B { Value = 10 * i });
+            entities.Add(e);
+        }
+        var a = world.Components<A>();
+        var b = world.Components<B>();
+        // Outside an update a removal takes the entity out at once: the iteration skips it.
+        var seen = new List<(Entity, int, int)>();
+        foreach (var row in both.Rows(a, b))
+        {
+            if (row.Entity == entities[0]) entities[3].Remove<B>();
+            row.First.Value += 100;
+            seen.Add((row.Entity, row.First.Value, row.Second.Value));
+        }
+        Assert.Equal([(entities[0], 100, 0), (entities[1], 101, 10), (entities[4], 104, 40)], seen);
+        Assert.Equal(101, entities[1].Get<A>().Value);
+
+        // During an update a removal waits for its end, and so does the value it removes.
+        var during = new List<int>();
+        world.AddSystem(new LambdaSystem((w, _) =>
+        {
+            foreach (var row in both.Rows(a, b))
+            {
+                entities[4].Remove<B>();
+                during.Add(row.Second.Value);
+            }
+        }));
+        world.Update(0f);
+        Assert.Equal([0, 10, 40], during);
+        Assert.False(entities[4].Has<B>());
+
+        // Only pools the filter includes, of its own world.
+        Assert.Throws<InvalidOperationException>(() => world.Filter().With<A>().Build().Rows(a, b));
+        Assert.Throws<InvalidOperationException>(() => both.Rows(new World().Components<A>(), b));
     }
 
     private sealed class RecordingInitializer(List<string> log) : Initializer

@@ -1,7 +1,11 @@
+using System.Diagnostics;
+using Kyt.Platform.Core;
 using Kyt.Platform.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Kyt.Platform.Tests.Storage;
 
+[Collection("Static")]
 public sealed class SqlitePreferencesTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "kyt-prefs-" + Guid.NewGuid().ToString("N"));
@@ -54,6 +58,113 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Equal("old", after.Get("changed"));
         Assert.False(after.Has("lost"));
         GC.KeepAlive(store);
+    }
+
+    [Fact]
+    public void A_handed_over_flush_is_committed_off_the_calling_thread_and_waited_for_by_a_flush()
+    {
+        using (var store = new SqlitePreferences(File))
+        {
+            store.Set("a", "1");
+            store.BeginFlush();
+            store.Set("a", "2");
+            store.Set("b", "3");
+            Assert.Equal("2", store.Get("a"));
+            store.BeginFlush();
+            store.Delete("b");
+            store.Flush();
+            Assert.False(store.IsWriting);
+        }
+        using var reopened = new SqlitePreferences(File);
+        Assert.Equal("2", reopened.Get("a"));
+        Assert.False(reopened.Has("b"));
+    }
+
+    [Fact]
+    public void A_failed_commit_is_logged_reported_by_flush_and_retried_with_the_newer_values()
+    {
+        var errors = new List<string>();
+        Log.Sink = (level, message) =>
+        {
+            if (level == LogLevel.Error) lock (errors) errors.Add(message);
+        };
+        try
+        {
+            using (var store = new SqlitePreferences(File))
+            {
+                store.Set("kept", "1");
+                store.Flush();
+                // Something outside the game breaks the file's table: the next commit cannot succeed.
+                using (var other = new SqliteConnection($"Data Source={File};Pooling=False"))
+                {
+                    other.Open();
+                    using var drop = other.CreateCommand();
+                    drop.CommandText = "DROP TABLE prefs;";
+                    drop.ExecuteNonQuery();
+                }
+                store.Set("a", "old");
+                store.Set("b", "2");
+                store.BeginFlush();
+                store.Set("a", "new");
+                var failed = Assert.Throws<IOException>(store.Flush);
+                Assert.Contains("could not be written", failed.Message);
+                lock (errors) Assert.NotEmpty(errors);
+
+                using (var other = new SqliteConnection($"Data Source={File};Pooling=False"))
+                {
+                    other.Open();
+                    using var create = other.CreateCommand();
+                    create.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);";
+                    create.ExecuteNonQuery();
+                }
+                // The next cycle has nothing new, yet it writes what the failed ones held.
+                store.Flush();
+            }
+            using var reopened = new SqlitePreferences(File);
+            Assert.Equal("new", reopened.Get("a"));
+            Assert.Equal("2", reopened.Get("b"));
+            Assert.False(reopened.Has("kept")); // dropped with the table, never rewritten: it did not change
+        }
+        finally
+        {
+            Log.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_process_killed_during_save_cycles_leaves_a_store_that_opens_at_its_last_committed_cycle()
+    {
+        Directory.CreateDirectory(dir);
+        var assembly = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "exec", "--runtimeconfig", Path.ChangeExtension(assembly, ".runtimeconfig.json"), assembly, "save-cycles", File })
+            start.ArgumentList.Add(a);
+        for (var round = 0; round < 3; round++)
+        {
+            using var child = Process.Start(start)!;
+            var confirmed = 0;
+            try
+            {
+                // Let it run a while, then kill it at a point of its cycle that nobody chose.
+                var wanted = 8 + round * 5;
+                while (confirmed < wanted)
+                {
+                    var line = child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The child ended: " + child.StandardError.ReadToEnd());
+                    confirmed = int.Parse(line);
+                }
+                Thread.Sleep(Random.Shared.Next(0, 15));
+            }
+            finally
+            {
+                child.Kill(); // SIGKILL: no handler, no flush, no close
+                child.WaitForExit();
+            }
+
+            using var store = new SqlitePreferences(File);
+            var cycle = int.Parse(store.Get("cycle")!);
+            Assert.True(cycle >= confirmed, $"cycle {cycle} is older than the confirmed {confirmed}");
+            for (var k = 0; k < Program.Keys; k++) Assert.Equal("{\"value\":" + cycle + "}", store.Get("value_" + k));
+        }
     }
 
     [Fact]

@@ -84,6 +84,57 @@ public class SavableTests
         Assert.Equal(2, new SavableInt("shared", 0, true).Value);
     }
 
+    public static TheoryData<object> Values => new()
+    {
+        true, false, 0, -17, int.MaxValue, 0L, 1_700_000_000_123L, long.MinValue,
+        0f, -0f, 1f, 12.5f, 0.1f, -3.4028235E+38f, 1e-12f, float.NaN, float.PositiveInfinity,
+        0d, 0.1d, 1e300d, -2.5d, double.NaN,
+        Vector3.Zero, new Vector3(1.5f, 0.25f, -2.5f), new Vector3(1e-7f, 123456.79f, 3f), new Vector3(float.NaN, 0f, 1f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void The_quick_record_text_is_the_serializers_own(object value)
+    {
+        string Quick<T>(T v) => Savable<T>.Serialise(v);
+        string Full<T>(T v) => Kyt.Platform.Json.FieldJson.ToJson(new Savable<T>.Wrapper { value = v });
+        var (quick, full) = value switch
+        {
+            bool b => (Quick(b), Full(b)),
+            int i => (Quick(i), Full(i)),
+            long l => (Quick(l), Full(l)),
+            float f => (Quick(f), Full(f)),
+            double d => (Quick(d), Full(d)),
+            Vector3 v => (Quick(v), Full(v)),
+            _ => throw new ArgumentException(value.GetType().Name),
+        };
+        Assert.Equal(full, quick);
+    }
+
+    [Fact]
+    public void An_unchanged_value_is_not_serialised_again_unless_its_key_was_replaced_or_deleted()
+    {
+        var gold = new SavableInt("gold", 0, false) { Value = 7 };
+        gold.Save();
+        var written = store.Get("gold");
+        gold.Value = 7;
+        gold.Save();
+        Assert.Same(written, store.Get("gold"));
+
+        // Another savable of the same name wrote since: the later save writes again.
+        new SavableInt("gold", 0, true).Value = 9;
+        gold.Save();
+        Assert.Equal("{\"value\":7}", store.Get("gold"));
+
+        store.Delete("gold");
+        gold.Save();
+        Assert.Equal("{\"value\":7}", store.Get("gold"));
+
+        gold.Value = 8;
+        gold.Save();
+        Assert.Equal("{\"value\":8}", store.Get("gold"));
+    }
+
     public static TheoryData<string, Func<object>, object> Hostile => new()
     {
         { "not json", () => new SavableInt("k", 7, false).Value, 7 },

@@ -62,6 +62,9 @@ public class PlayTimeCounterTests
         PlayTimeCounter.gameScale = 2f;
         counter.Process(1f);
         Assert.Equal(5.41f, counter.playTime.Value, 3);
+        // Counted in memory; the save cycle and the stop event write it.
+        Assert.Equal("{\"value\":0.9}", store.Get("playTime"));
+        Kyt.Features.UI.Scripts.GameData.RaiseGameStopped();
         Assert.Equal("{\"value\":5.41}", store.Get("playTime"));
     }
 }

@@ -2,6 +2,7 @@
 // game state of its own.
 import { World } from './world.js';
 import { Ui } from './ui.js';
+import { UiState } from './uistate.js';
 import { createJoystick } from './joystick.js';
 import { loadSprites } from './sprites.js';
 import { startToasts } from './toasts.js';
@@ -26,7 +27,7 @@ function loadStep(share) {
     setTimeout(() => { loading.hidden = true; }, 350);
   }
 }
-const stats = { frames: 0, connected: false, lastFrame: 0, sent: [] };
+const stats = { frames: 0, connected: false, lastFrame: 0, sent: [], bytes: 0, maxBytes: 0 };
 let socket = null;
 let retry = 250;
 
@@ -54,6 +55,8 @@ function queueScreen() {
 }
 
 function connect(world, ui) {
+  // Each connection starts from the full frame the host sends first.
+  const uiState = new UiState();
   const url = new URL('ws', location.href);
   url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
   socket = new WebSocket(url);
@@ -67,6 +70,8 @@ function connect(world, ui) {
   });
   socket.addEventListener('message', (ev) => {
     let frame;
+    stats.bytes += ev.data.length;
+    stats.maxBytes = Math.max(stats.maxBytes, ev.data.length);
     try {
       frame = JSON.parse(ev.data);
     } catch {
@@ -78,8 +83,8 @@ function connect(world, ui) {
     }
     if (frame.t !== 'frame') return;
     world.apply(frame);
-    if (Array.isArray(frame.ui)) {
-      ui.apply(frame.ui);
+    if (frame.ui && typeof frame.ui === 'object') {
+      ui.apply(uiState.apply(frame.ui, frame.full === true));
       coverLowerWindows(ui.root);
     }
     stats.frames++;

@@ -28,6 +28,13 @@ public static partial class FloatExtension
         return b.ToString();
     }
 
+    /// <summary>The short number text of <see cref="Format(float)"/>, written into the given builder instead of a new string.</summary>
+    public static TextBuilder Format(float val, TextBuilder into)
+    {
+        WriteCut(into.Clear(), val);
+        return into;
+    }
+
     /// <summary>The short number text with the quotient rounded (1.01K for 1005), without creating a string.</summary>
     /// <param name="withNestedBuffer">Write into the nested builder, for a text that is appended into the shared one.</param>
     public static TextBuilder Format(float val, bool withNestedBuffer)

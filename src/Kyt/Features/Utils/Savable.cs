@@ -1,7 +1,10 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Json;
 using Kyt.Platform.Storage;
+using Newtonsoft.Json;
 
 namespace Kyt.Features.Utils;
 
@@ -54,11 +57,49 @@ public class Savable<T> : ISavable
         keepStored = false;
     }
 
+    // Values that hold no references can be compared with what was last written, so an unchanged value costs
+    // a look-up instead of a serialisation; the store must still hold that very text (another savable of the
+    // same name, or a deletion, may have replaced it since).
+    private static readonly bool Comparable = !RuntimeHelpers.IsReferenceOrContainsReferences<T>();
+    private string? writtenText;
+    private T writtenValue = default!;
+
     public virtual void Save()
     {
         if (keepStored) return;
-        Preferences.Set(name, FieldJson.ToJson(new Wrapper { value = value }));
+        if (Comparable && writtenText != null && EqualityComparer<T>.Default.Equals(value, writtenValue)
+            && ReferenceEquals(Preferences.Get(name), writtenText))
+            return;
+        var text = Serialise(value);
+        Preferences.Set(name, text);
+        writtenText = text;
+        writtenValue = value;
     }
+
+    /// <summary>
+    /// The stored record's text. The kinds the game saves all the time are written here as the field serializer
+    /// writes them (its own number texts), which costs a fraction of a full serialisation; anything else goes
+    /// through the serializer.
+    /// </summary>
+    public static string Serialise(T v)
+    {
+        if (typeof(T) == typeof(bool)) return Unsafe.As<T, bool>(ref v) ? "{\"value\":true}" : "{\"value\":false}";
+        if (typeof(T) == typeof(int)) return Record(JsonConvert.ToString(Unsafe.As<T, int>(ref v)));
+        if (typeof(T) == typeof(long)) return Record(JsonConvert.ToString(Unsafe.As<T, long>(ref v)));
+        if (typeof(T) == typeof(float) && float.IsFinite(Unsafe.As<T, float>(ref v)))
+            return Record(JsonConvert.ToString(Unsafe.As<T, float>(ref v)));
+        if (typeof(T) == typeof(double) && double.IsFinite(Unsafe.As<T, double>(ref v)))
+            return Record(JsonConvert.ToString(Unsafe.As<T, double>(ref v)));
+        if (typeof(T) == typeof(Vector3))
+        {
+            var p = Unsafe.As<T, Vector3>(ref v);
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z))
+                return string.Concat(["{\"value\":{\"x\":", JsonConvert.ToString(p.X), ",\"y\":", JsonConvert.ToString(p.Y), ",\"z\":", JsonConvert.ToString(p.Z), "}}"]);
+        }
+        return FieldJson.ToJson(new Wrapper { value = v });
+    }
+
+    private static string Record(string number) => string.Concat("{\"value\":", number, "}");
 
     public static implicit operator T(Savable<T> savable) => savable.value;
 

@@ -82,6 +82,17 @@ public class RelicAndRuneScreenTests
     }
 
     [Fact]
+    public void A_recipe_with_a_power_shows_its_description()
+    {
+        var recipe = (Relic)recipes.recepies[0];
+        Assert.NotNull(recipe.relicModifier);
+        page.Open(recipe, true);
+        Assert.True(page.relicModifierPanel!.ActiveSelf);
+        Assert.Equal(recipe.relicModifier!.GetDescription(), page.modifierDescription!.Text);
+        Assert.NotEqual("", page.modifierDescription.Text);
+    }
+
+    [Fact]
     public void The_rune_page_shows_EQUIP_then_UNEQUIP_and_closes_on_each()
     {
         var window = Service<RunesWindow>.Get()!;

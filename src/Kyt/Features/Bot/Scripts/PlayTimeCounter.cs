@@ -26,7 +26,8 @@ public class PlayTimeCounter : Behaviour, IProcessable
     public override void Awake()
     {
         Service<PlayTimeCounter>.Set(this);
-        playTime = new SavableFloat("playTime", 0f, true);
+        // Counted in memory each frame; the save cycle and the stop event write it.
+        playTime = new SavableFloat("playTime", 0f, false);
         var now = FloatExtension.TotalSeconds(GameClock.UtcNow, true);
         firstLaunch = new Savable<long>("firstLaunch", now, true);
         if (!Platform.Storage.Preferences.Has("firstLaunch")) firstLaunch.Value = now;

@@ -18,6 +18,7 @@ using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
 using Kyt.Features.Utils.Components;
 using Kyt.Platform.Core;
+using Kyt.Platform.Text;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Rendering;
 using Kyt.Platform.Tweens;
@@ -294,8 +295,9 @@ public class Player : Unit
             healthImage.FillAmount = fraction;
             healthImage.Color = fraction <= 0.25f ? Color.red : fullHpColor;
         }
-        // Whole points, rounded up, like the monsters' bars.
-        healthText?.SetText(FloatExtension.Format(MathF.Ceiling(CurrentHealth - 0.001f)));
+        // Whole points, rounded up, like the monsters' bars; through the shared builder, so an unchanged number
+        // costs no string in the frame.
+        healthText?.SetText(FloatExtension.Format(MathF.Ceiling(CurrentHealth - 0.001f), TextBuilder.Shared));
     }
 
     /// <summary>

@@ -63,29 +63,44 @@ public class GameData : Behaviour, IProcessable
     public void Process(float deltaTime)
     {
         if (GameTime.FrameCount % SaveEveryFrames != 0) return;
+        // Only values that changed are serialised; the store's writer commits them off the game thread.
         for (var i = 0; i < variables.Count; i++) variables[i].Save();
-        Preferences.Flush();
+        Preferences.BeginFlush();
     }
 
     public override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
         RaiseGameStopped();
-        Preferences.Flush();
+        FlushAndWait();
     }
 
     public override void OnApplicationFocus(bool focused)
     {
         if (focused) return;
         RaiseGameStopped();
-        Preferences.Flush();
+        FlushAndWait();
     }
 
     // The stop event alone would leave the last writes in memory; a normal quit flushes them too.
     public override void OnApplicationQuit()
     {
         RaiseGameStopped();
-        Preferences.Flush();
+        FlushAndWait();
+    }
+
+    // Pause, focus loss and quit wait for the commit: the app may not get another chance.
+    private static void FlushAndWait()
+    {
+        try
+        {
+            Preferences.Flush();
+        }
+        catch (IOException ex)
+        {
+            // Already logged by the store, which keeps the rows for the next flush.
+            Log.Warning(ex.Message);
+        }
     }
 
     private static void Report(string key, int count) =>

@@ -1,0 +1,334 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Text.Json;
+
+namespace Kyt.Host.Page;
+
+/// <summary>
+/// The UI canvases of one snapshot cut into one record per canvas and per element, so that each page is sent only
+/// the records that differ from what it holds. An element's record is its own fields (layout, image, text,
+/// control, ...) with "kids", the ids of its shown children, in place of its "children"; a canvas's record is its own
+/// fields with "root", its root element's id, in place of the root element. The canvases are written once per
+/// snapshot on the game thread into this object's buffer and cut in place: a record is two ranges of that text and
+/// a hash, and its text is put together only when a page needs it. Reuses its buffers, so a steady frame allocates
+/// nothing.
+/// </summary>
+public sealed class UiRecords
+{
+    private readonly ArrayBufferWriter<byte> text = new(64 * 1024);
+    private readonly Utf8JsonWriter writer;
+    private readonly List<Record> canvases = new();
+    private readonly List<Record> elements = new();
+    private readonly List<int> order = new();
+    // Every record's kids, one after another; a record holds where its own start.
+    private readonly List<int> kids = new();
+    // Per nesting depth: the kids of the element being read there, until its record is made.
+    private readonly List<List<int>> kidsByDepth = new();
+    private readonly ArrayBufferWriter<byte> scratch = new(1024);
+
+    public UiRecords() => writer = new Utf8JsonWriter(text, new JsonWriterOptions { SkipValidation = true });
+
+    /// <summary>False until a snapshot was read: the page then gets no UI at all.</summary>
+    public bool HasUi { get; private set; }
+
+    /// <summary>The shown canvases' ids in drawing order.</summary>
+    public IReadOnlyList<int> Order => order;
+
+    /// <summary>A hash of <see cref="Order"/>.</summary>
+    public ulong OrderHash { get; private set; }
+
+    internal List<Record> Canvases => canvases;
+
+    internal List<Record> Elements => elements;
+
+    /// <summary>Forgets the last snapshot: the pages get no UI.</summary>
+    public void Clear()
+    {
+        text.Clear();
+        canvases.Clear();
+        elements.Clear();
+        order.Clear();
+        kids.Clear();
+        open.Clear();
+        HasUi = false;
+    }
+
+    /// <summary>Starts a snapshot: write the canvases with the writer returned, then call <see cref="EndWrite"/>.</summary>
+    public Utf8JsonWriter BeginWrite()
+    {
+        Clear();
+        open.Clear();
+        marked = false;
+        writer.Reset(text);
+        return writer;
+    }
+
+    public void EndWrite()
+    {
+        writer.Flush();
+        if (marked)
+        {
+            if (open.Count != 0) throw new InvalidOperationException("A canvas or element was opened and not closed.");
+            marked = false;
+            Seal();
+            return;
+        }
+        Cut();
+    }
+
+    // ---- marks: the writer of the canvases says where each canvas and element lies, so nothing is read back ----
+
+    private readonly List<Open> open = new();
+    private bool marked;
+
+    private int Position => (int)(writer.BytesCommitted + writer.BytesPending);
+
+    /// <summary>Just after a canvas's or element's opening brace.</summary>
+    internal void Opened()
+    {
+        marked = true;
+        Kids(open.Count);
+        open.Add(new Open(Position - 1, -1, -1));
+    }
+
+    /// <summary>Just before the property that holds the nested elements ("root" of a canvas, "children" of an element).</summary>
+    internal void Nesting()
+    {
+        var o = open[^1];
+        open[^1] = o with { Cut = Position };
+    }
+
+    /// <summary>Just after the nested elements' closing bracket.</summary>
+    internal void Nested()
+    {
+        var o = open[^1];
+        open[^1] = o with { Resume = Position };
+    }
+
+    /// <summary>Just before the closing brace.</summary>
+    internal void Closing(int id, bool canvas)
+    {
+        var depth = open.Count - 1;
+        var o = open[depth];
+        open.RemoveAt(depth);
+        var end = Position;
+        var inner = kidsByDepth[depth];
+        var kidsStart = kids.Count;
+        for (var i = 0; i < inner.Count; i++) kids.Add(inner[i]);
+        // The cut is where the writer was about to put the comma before the nested property's name.
+        var record = o.Cut < 0
+            ? new Record(id, o.Start, end, end, end, kidsStart, inner.Count, 0)
+            : new Record(id, o.Start, o.Cut, o.Resume, end, kidsStart, inner.Count, 0);
+        if (canvas)
+        {
+            canvases.Add(record);
+            order.Add(id);
+        }
+        else
+        {
+            elements.Add(record);
+            if (depth > 0) kidsByDepth[depth - 1].Add(id);
+        }
+    }
+
+    // The hashes, once the whole text is in the buffer.
+    private void Seal()
+    {
+        var json = text.WrittenSpan;
+        SealAll(canvases, json);
+        SealAll(elements, json);
+        var hash = Hash.Seed;
+        for (var i = 0; i < order.Count; i++) hash = Hash.Add(hash, order[i]);
+        OrderHash = hash;
+        HasUi = true;
+    }
+
+    private void SealAll(List<Record> records, ReadOnlySpan<byte> json)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var r = ref span[i];
+            r = r with { Hash = RecordHash(json, r.Start, r.FirstEnd, r.Second, r.SecondEnd, r.KidsStart, r.KidsCount) };
+        }
+    }
+
+    private ulong RecordHash(ReadOnlySpan<byte> json, int start, int firstEnd, int second, int secondEnd, int kidsStart, int kidsCount)
+    {
+        var hash = Hash.Add(Hash.Add(Hash.Of(json[start..firstEnd], Hash.Seed), 0x5eed), json[second..secondEnd]);
+        for (var i = 0; i < kidsCount; i++) hash = Hash.Add(hash, kids[kidsStart + i]);
+        return hash;
+    }
+
+    private readonly record struct Open(int Start, int Cut, int Resume);
+
+    /// <summary>Reads the canvases as <see cref="IPageUi.WriteCanvases"/> writes them (an array of canvases, each with a "root" of one element).</summary>
+    public void Read(ReadOnlySpan<byte> json)
+    {
+        Clear();
+        json.CopyTo(text.GetSpan(json.Length));
+        text.Advance(json.Length);
+        Cut();
+    }
+
+    private void Cut()
+    {
+        var json = text.WrittenSpan;
+        if (json.IsEmpty) return;
+        var reader = new Utf8JsonReader(json);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException("The UI is not an array of canvases.");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("A canvas is not an object.");
+            ReadObject(ref reader, json, 0, "root"u8, canvas: true);
+        }
+        var hash = Hash.Seed;
+        for (var i = 0; i < order.Count; i++) hash = Hash.Add(hash, order[i]);
+        OrderHash = hash;
+        HasUi = true;
+    }
+
+    /// <summary>
+    /// Reads one canvas or element, and first the elements inside it (under <paramref name="nested"/>); returns its id.
+    /// Its own text is everything but that property: the part before it and the part after it.
+    /// </summary>
+    private int ReadObject(ref Utf8JsonReader reader, ReadOnlySpan<byte> json, int depth, ReadOnlySpan<byte> nested, bool canvas)
+    {
+        var start = (int)reader.TokenStartIndex;
+        var inner = Kids(depth);
+        var id = 0;
+        var cut = -1;
+        var resume = -1;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals(nested))
+            {
+                cut = (int)reader.TokenStartIndex;
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("Nested elements are not an array.");
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("An element is not an object.");
+                    inner.Add(ReadObject(ref reader, json, depth + 1, "children"u8, canvas: false));
+                }
+                resume = (int)reader.BytesConsumed;
+                continue;
+            }
+            var isId = reader.ValueTextEquals("id"u8);
+            reader.Read();
+            if (isId) id = reader.GetInt32();
+            else reader.Skip();
+        }
+        var end = (int)reader.TokenStartIndex; // the closing brace
+        // Without the nested property: [start, cut) less its trailing comma, then [resume, end).
+        int firstEnd, second, secondEnd;
+        if (cut < 0)
+        {
+            firstEnd = end;
+            second = secondEnd = end;
+        }
+        else
+        {
+            firstEnd = cut;
+            if (json[firstEnd - 1] == (byte)',') firstEnd--;
+            second = resume;
+            secondEnd = end;
+        }
+        var kidsStart = kids.Count;
+        for (var i = 0; i < inner.Count; i++) kids.Add(inner[i]);
+        var record = new Record(id, start, firstEnd, second, secondEnd, kidsStart, inner.Count,
+            RecordHash(json, start, firstEnd, second, secondEnd, kidsStart, inner.Count));
+        if (canvas)
+        {
+            canvases.Add(record);
+            order.Add(id);
+        }
+        else
+        {
+            elements.Add(record);
+        }
+        return id;
+    }
+
+    /// <summary>A record's text: its own fields, then "kids" (an element) or "root" (a canvas).</summary>
+    internal ReadOnlySpan<byte> Text(in Record r, bool canvas)
+    {
+        var json = text.WrittenSpan;
+        scratch.Clear();
+        Append(json[r.Start..r.FirstEnd]);
+        Append(json[r.Second..r.SecondEnd]);
+        if (canvas)
+        {
+            if (r.KidsCount > 0)
+            {
+                Append(",\"root\":"u8);
+                AppendNumber(kids[r.KidsStart]);
+            }
+        }
+        else
+        {
+            Append(",\"kids\":["u8);
+            for (var i = 0; i < r.KidsCount; i++)
+            {
+                if (i > 0) Append(","u8);
+                AppendNumber(kids[r.KidsStart + i]);
+            }
+            Append("]"u8);
+        }
+        Append("}"u8);
+        return scratch.WrittenSpan;
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(scratch.GetSpan(bytes.Length));
+        scratch.Advance(bytes.Length);
+    }
+
+    private void AppendNumber(int value)
+    {
+        var span = scratch.GetSpan(11);
+        value.TryFormat(span, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        scratch.Advance(written);
+    }
+
+    private List<int> Kids(int depth)
+    {
+        while (kidsByDepth.Count <= depth) kidsByDepth.Add(new List<int>());
+        var list = kidsByDepth[depth];
+        list.Clear();
+        return list;
+    }
+
+    /// <summary>One canvas or element: its id, the two ranges of its own text, its kids and a hash of all of it.</summary>
+    internal readonly record struct Record(int Id, int Start, int FirstEnd, int Second, int SecondEnd, int KidsStart, int KidsCount, ulong Hash);
+
+    /// <summary>A 64-bit hash that reads eight bytes at a time: a changed byte changes it (a false match is about one in 2^64).</summary>
+    private static class Hash
+    {
+        public const ulong Seed = 0x9E3779B97F4A7C15UL;
+        private const ulong Multiplier = 0xFF51AFD7ED558CCDUL;
+
+        public static ulong Of(ReadOnlySpan<byte> bytes, ulong hash)
+        {
+            while (bytes.Length >= 8)
+            {
+                hash = Mix(hash ^ BinaryPrimitives.ReadUInt64LittleEndian(bytes));
+                bytes = bytes[8..];
+            }
+            ulong tail = (ulong)bytes.Length << 56;
+            for (var i = 0; i < bytes.Length; i++) tail |= (ulong)bytes[i] << (8 * i);
+            return Mix(hash ^ tail);
+        }
+
+        public static ulong Add(ulong hash, ReadOnlySpan<byte> bytes) => Of(bytes, hash);
+
+        public static ulong Add(ulong hash, int value) => Mix(hash ^ (uint)value);
+
+        private static ulong Mix(ulong h)
+        {
+            h *= Multiplier;
+            return h ^ (h >> 32);
+        }
+    }
+}
