@@ -183,8 +183,8 @@ public static class ItemShopTemplates
         var name = Ui.Label(back, "RingName", "", 30f);
         name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(270f, 60f).SetPosition(160f, -10f);
         name.Color = Color.black;
-        var rows = Ui.Element("Stats", back).Stretch(160f, 130f, 10f, 80f);
-        rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(270f, 44f), Columns = 1, Spacing = new Vector2(0f, 6f) });
+        var rows = Ui.Element("Stats", back).Stretch(10f, 160f, 10f, 120f);
+        rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(420f, 44f), Columns = 1, Spacing = new Vector2(0f, 6f) });
         var price = Ui.Label(back, "Price", "", 30f);
         price.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
         price.Rect.SizeDelta = new Vector2(-20f, 40f);

@@ -54,6 +54,8 @@ public class RelicWindow : ItemPageView<Relic>
         relicModifierPanel?.SetActive(relic.relicModifier != null);
         if (relic.relicModifier != null) modifierDescription?.SetText(description ?? "");
         if (icon != null) icon.Sprite = relic.icon;
+        // Relics carry no element mark.
+        if (typeIcon != null) typeIcon.Enabled = false;
         if (itemBack != null) itemBack.Sprite = uiData.relicsBack[relic.relicType];
         var look = uiData.classData[(ItemClassType)relic.classType];
         if (frame != null) frame.Sprite = look.classBack;
