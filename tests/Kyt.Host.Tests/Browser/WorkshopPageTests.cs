@@ -50,7 +50,9 @@ public sealed class WorkshopPageTests : IClassFixture<BrowserFixture>, IDisposab
 
     private static async Task Leave(IPage page, string canvas)
     {
-        if (await page.Locator(canvas).IsVisibleAsync()) await page.Locator($"{canvas} [data-name=Close]").First.TapAsync();
+        // A reveal may have closed the window already; otherwise wait for it to settle and close it.
+        await page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return !c || getComputedStyle(c).opacity === '1'; }}");
+        if (await page.Locator(canvas).CountAsync() > 0) await page.Locator($"{canvas} [data-name=Close]").First.TapAsync();
         await page.Locator(canvas).WaitForAsync(new() { State = WaitForSelectorState.Detached });
     }
 
@@ -71,6 +73,8 @@ public sealed class WorkshopPageTests : IClassFixture<BrowserFixture>, IDisposab
             hero.inventory.Add(new EquipableItem { itemType = ItemType.Boots, configType = ItemConfigType.Boots, rarity = Rarity.Rare, level = 1 }, true);
             hero.resourcesData.AddResource(ResourceNames.GOLD, 5000f);
             hero.resourcesData.AddResource(ResourceNames.ITEM_DUST, 500f);
+            // The ring slots open at level 5.
+            hero.level.Value = 12;
             return 0;
         });
         await bag.TapAsync();
@@ -131,6 +135,41 @@ public sealed class WorkshopPageTests : IClassFixture<BrowserFixture>, IDisposab
         await page.WaitForFunctionAsync($"() => document.querySelectorAll('{jewelry} [data-name=RingShopTile]').length === {offers - 1}");
         Assert.Equal(1, await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.OfType<Ring>().Count()));
         await Leave(page, jewelry);
+
+        // The ring bought is worn from its page, then sold back from its slot.
+        const string ringPage = "[data-canvas-name=RingPage]";
+        if (!await page.Locator(Screen).IsVisibleAsync())
+        {
+            await bag.TapAsync();
+            await FullyShown(page, Screen);
+        }
+        await page.Locator($"{Screen} [data-name=Tabs] [data-name=Rings]").TapAsync();
+        await page.Locator($"{Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Ring]").First.TapAsync();
+        await FullyShown(page, ringPage);
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-ring.png") });
+        await page.Locator($"{ringPage} [data-name=Equip]").TapAsync();
+        await page.Locator(ringPage).WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        Assert.True(await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.OfType<Ring>().Single().isEquiped));
+        await page.Locator($"{Screen} [data-name=Ring0] [data-name=Ring]").TapAsync();
+        await FullyShown(page, ringPage);
+        Assert.Equal("UNEQUIP", (await page.Locator($"{ringPage} [data-name=Equip]").InnerTextAsync()).Trim());
+        await page.Locator($"{ringPage} [data-name=Dismantle]").TapAsync();
+        const string sale = "[data-canvas-name=Info]";
+        await FullyShown(page, sale);
+        await page.Locator($"{sale} [data-name=Button]").TapAsync();
+        await page.Locator(ringPage).WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        Assert.Equal(0, await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.OfType<Ring>().Count()));
+
+        // Runes: the built-in rune worn from its page.
+        const string runes = "[data-canvas-name=Runes]";
+        const string runePage = "[data-canvas-name=RunePage]";
+        await Open(page, "Runes", runes);
+        await page.Locator($"{runes} [data-name=RuneTile]").TapAsync();
+        await FullyShown(page, runePage);
+        Assert.Equal("EQUIP", (await page.Locator($"{runePage} [data-name=Equip]").InnerTextAsync()).Trim());
+        await page.Locator($"{runePage} [data-name=Equip]").TapAsync();
+        await page.Locator(runePage).WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        await Leave(page, runes);
 
         // Relics: a recipe crafted for 500 ItemDust.
         const string relics = "[data-canvas-name=RelicCraft]";
