@@ -16,6 +16,8 @@ public class RingItemPageView : ItemPageView<Ring>
     {
         base.Open(ring);
         if (icon != null) icon.Sprite = ring.icon;
+        // Rings carry no element mark.
+        if (typeIcon != null) typeIcon.Enabled = false;
         equip.OnClick.AddListener(Toggle);
         RingLook.Tint(ring, icon?.Material, icon, mid);
         equip.Interactable = IsSlotAvailable(ring, equipment?.ringSlotViews);

@@ -23,6 +23,7 @@ public class ToolItemPageView : ItemPageView<Tool>
         goals?.SetText(tool.goal.text);
         itemView?.Init(tool, uiData, static _ => { }, false);
         if (icon != null) icon.Sprite = tool.icon;
+        if (typeIcon != null) typeIcon.Enabled = false;
         ClearGoals();
         var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
         for (var i = 0; i < tool.goal.goals.Count; i++)
