@@ -55,18 +55,18 @@ public static class ItemShopTemplates
         return view;
     }
 
-    private static Stars StarRow(Component parent, int count, float size, float top)
+    private static StarsWidget StarRow(Component parent, int count, float size, float top)
     {
         var row = Ui.Element("Stars", parent).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         row.SizeDelta = new Vector2(0f, size);
         row.AnchoredPosition = new Vector2(0f, top);
         row.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(size, size), Columns = count, Spacing = new Vector2(1f, 0f) });
-        var stars = row.SceneObject.AddComponent(new Stars { activeColor = Star });
+        var stars = row.SceneObject.AddComponent(new StarsWidget { activeColor = Star, disabledColor = new Color(0.35f, 0.35f, 0.35f) });
         for (var i = 0; i < count; i++)
         {
             var star = Ui.Image(row, "Star" + i, "Star", stars.disabledColor);
             star.RaycastTarget = false;
-            stars.stars.Add(star);
+            stars.cells.Add(star);
         }
         row.SceneObject.GetComponent<GridLayoutGroup>()!.Rebuild();
         return stars;

@@ -1,4 +1,3 @@
-using Features.UI.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.UI;
 
@@ -8,7 +7,7 @@ namespace Kyt.Features.Equipment.Scripts;
 public class RelicView : ItemView<Relic>
 {
     public Image? itemBack;
-    public Stars? starsWidget;
+    public StarsWidget? starsWidget;
 
     public override void Init(Relic item, UiData uiData, Action<Relic>? open, bool merge)
     {
@@ -25,12 +24,12 @@ public class RelicView : ItemView<Relic>
             frame.Sprite = look.classBack;
             frame.Color = look.color;
         }
-        starsWidget?.SetStars(item.level);
+        starsWidget?.SetActive(item.level);
     }
 
     public override void Refresh()
     {
         base.Refresh();
-        if (item != null) starsWidget?.SetStars(item.level);
+        if (item != null) starsWidget?.SetActive(item.level);
     }
 }

@@ -1,4 +1,3 @@
-using Features.UI.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
@@ -18,7 +17,7 @@ public class RelicWindow : ItemPageView<Relic>
 
     public Label? relicCost;
     public Button craftButton = null!;
-    public Stars? stars;
+    public StarsWidget? stars;
     public Image? itemBack;
     public Label? modifierDescription;
     public SceneObject? relicModifierPanel;
@@ -60,7 +59,7 @@ public class RelicWindow : ItemPageView<Relic>
         var look = uiData.classData[(ItemClassType)relic.classType];
         if (frame != null) frame.Sprite = look.classBack;
         if (itemBack != null) itemBack.Color = look.color;
-        stars?.SetStars(relic.level);
+        stars?.SetActive(relic.level);
         Show();
     }
 
@@ -103,7 +102,7 @@ public class RelicWindow : ItemPageView<Relic>
         upgrade.Interactable = !max;
         upgradeButtonText?.SetText(max ? "MAX" : "UPGRADE");
         upgradeCost?.SetText(max ? "" : CostExtensions.ToColoredCost(item.cost, player!.resourcesData, true, true));
-        stars?.SetStars(item.level);
+        stars?.SetActive(item.level);
         LayoutRebuild.Of(statsRoot);
     }
 }
