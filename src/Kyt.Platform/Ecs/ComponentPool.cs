@@ -7,7 +7,13 @@ public abstract class ComponentPool
 {
     public int TypeIndex { get; }
     internal abstract World World { get; }
-    private protected ComponentPool(int typeIndex) => TypeIndex = typeIndex;
+    // The world as a field too, for the checks the hot loops make without a call.
+    internal readonly World Owner;
+    private protected ComponentPool(World owner, int typeIndex)
+    {
+        Owner = owner;
+        TypeIndex = typeIndex;
+    }
     internal abstract bool Has(int entityId);
     internal abstract void RemoveData(int entityId);
 }
@@ -26,7 +32,7 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
     private int count;
     private readonly World world;
 
-    internal ComponentPool(World world, int typeIndex) : base(typeIndex) => this.world = world;
+    internal ComponentPool(World world, int typeIndex) : base(world, typeIndex) => this.world = world;
 
     public int Count => count;
 
