@@ -70,6 +70,7 @@ public static class WorldScene
         scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 
         TeleportPoints.AddTo(scene);
+        BaseBuildings.AddTo(scene);
 
         var installer = new SceneObject("WorldInstaller");
         installer.AddComponent(Systems());

@@ -36,6 +36,8 @@ public static class MessageWindowTemplate
         buttons.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
         buttons.SizeDelta = new Vector2(-40f, 80f);
         buttons.AnchoredPosition = new Vector2(0f, 16f);
+        // Two or more buttons stand side by side rather than on top of each other.
+        buttons.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(180f, 70f), Spacing = new Vector2(20f, 0f) });
         return canvas.SceneObject.AddComponent(new MessageWindow
         {
             buttonTemplate = Button,

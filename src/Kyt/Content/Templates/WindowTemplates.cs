@@ -32,6 +32,14 @@ public static class WindowTemplates
         scene.Add(RewardWindowTemplate.Build().SceneObject);
         scene.Add(NewItemTemplate.Build().SceneObject);
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
+        // The chest building is set up before the inventory loads the chests it holds; the hatchery's window
+        // before the hatchery binds its slots to it.
+        scene.Add(ChestBuildingWindowTemplate.Build().SceneObject);
+        scene.Add(HatcheryTemplates.BuildWindow().SceneObject);
+        scene.Add(HatcheryTemplates.BuildSlotWindow().SceneObject);
+        scene.Add(HatcheryTemplates.BuildPetsChanger().SceneObject);
+        scene.Add(ConverterTemplates.BuildWindow().SceneObject);
+        scene.Add(ConverterTemplates.BuildMiniPanel().SceneObject);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());

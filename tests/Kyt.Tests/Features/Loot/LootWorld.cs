@@ -25,7 +25,7 @@ public sealed class LootWorld
     public readonly HUD hud;
     public readonly List<string> errors = new();
 
-    public LootWorld(IPreferencesStore? store = null)
+    public LootWorld(IPreferencesStore? store = null, Action<LootWorld>? beforeInventory = null)
     {
         world = new HeroWorld(beforeHero: () =>
         {
@@ -40,6 +40,7 @@ public sealed class LootWorld
         world.scene.Add(reveal.SceneObject);
         HudTemplates.AddTo(world.scene);
         hud = Service<HUD>.Get()!;
+        beforeInventory?.Invoke(this);
         hero.inventory.OnStart(hero);
         world.Step();
     }

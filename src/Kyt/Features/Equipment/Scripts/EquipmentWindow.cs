@@ -65,11 +65,23 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
         initialized = true;
     }
 
+    /// <summary>
+    /// A chest's page. A chest still locked is opened over time in the chest building: its open button places it
+    /// into a free slot there and shows the building.
+    /// </summary>
+    public static void OpenChest(Chest chest)
+    {
+        var page = Service<ChestItemPage>.Get();
+        if (page == null) return;
+        if (chest.lockCondition.IsOpened()) page.Open(chest);
+        else page.OpenWithContext(chest, () => Service<Chests.Scripts.ChestBuildingWindow>.Get()?.PlaceAndShow(chest), true);
+    }
+
     public void Init()
     {
         var context = new ItemContext
         {
-            openChest = chest => Service<ChestItemPage>.Get()?.Open(chest),
+            openChest = OpenChest,
             openItem = item => Service<EquipableItemPageView>.Get()?.Open(item),
         };
         inventoryGridView.UpdateContext(context);

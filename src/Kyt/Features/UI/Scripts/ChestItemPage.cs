@@ -43,6 +43,13 @@ public class ChestItemPage : ItemPageView<Chest>
         Show();
     }
 
+    /// <summary>
+    /// From the chest building's grid: the open button collects a chest whose lock is open, and otherwise places
+    /// the chest into the building's first free slot.
+    /// </summary>
+    public void OpenFromChestBuilding(Chest chest) =>
+        OpenWithContext(chest, () => Service<ChestBuildingWindow>.Get()?.Place(chest), true);
+
     /// <summary>The chest's rewards without a way to open it (a chest reward shown from elsewhere).</summary>
     public void Preview(Chest chest)
     {

@@ -67,5 +67,6 @@ public class MessageWindow : Behaviour
             });
             btns.Add(button);
         }
+        btnPanel.SceneObject.GetComponent<GridLayoutGroup>()?.Rebuild();
     }
 }
