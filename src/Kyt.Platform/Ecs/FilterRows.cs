@@ -16,6 +16,12 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     private readonly ReadOnlySpan<int> ids;
     private readonly ComponentPool<T1> first;
     private readonly ComponentPool<T2> second;
+    // The pools' values as they were when the iteration began, or when one of them last grew: a pool that grows
+    // while the loop runs (a component added to a new entity) replaces its array, and the loop follows it from
+    // the next entity on. Pools grow seldom, so one count of growths is checked per entity.
+    private ref T1 firstValues;
+    private ref T2 secondValues;
+    private int growths;
     private int index;
     private int id;
 
@@ -24,6 +30,9 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
         this.ids = ids;
         this.first = first;
         this.second = second;
+        firstValues = ref first.ValuesStart;
+        secondValues = ref second.ValuesStart;
+        growths = ComponentPool.Growths;
         index = -1;
         id = -1;
     }
@@ -38,7 +47,14 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
         while (++index < end)
         {
             id = Unsafe.Add(ref start, index);
-            if (id >= 0) return true;
+            if (id < 0) continue;
+            if (growths != ComponentPool.Growths)
+            {
+                firstValues = ref first.ValuesStart;
+                secondValues = ref second.ValuesStart;
+                growths = ComponentPool.Growths;
+            }
+            return true;
         }
         return false;
     }
@@ -46,13 +62,12 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     /// <summary>
     /// The current entity and its components. Membership says it carries both: removals during an update keep
     /// the values until the update ends, and one outside an update takes the entity out of the filter at once;
-    /// the values arrays only ever grow, so its id is inside them. The values are looked up afresh for each
-    /// entity, so a pool that grows while the loop runs (a component added to a new entity) is followed.
+    /// the values arrays only ever grow, so its id is inside them.
     /// </summary>
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(first.Owner, id, ref first.OfMember(id), ref second.OfMember(id));
+        get => new(first.Owner, id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
     }
 
     /// <summary>One entity and its two components.</summary>
