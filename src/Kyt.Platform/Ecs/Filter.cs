@@ -102,6 +102,14 @@ public sealed class Filter
         return new FilterRows<T1, T2>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), first, second);
     }
 
+    /// <summary>The entities with one of their included components by reference.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public FilterRows<T> Rows<T>(ComponentPool<T> pool) where T : struct
+    {
+        if (!Includes(pool)) ThrowNotIncluded();
+        return new FilterRows<T>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), pool);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Includes(ComponentPool pool)
     {

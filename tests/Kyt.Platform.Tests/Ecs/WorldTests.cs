@@ -242,6 +242,16 @@ public class WorldTests
         // Only pools the filter includes, of its own world.
         Assert.Throws<InvalidOperationException>(() => world.Filter().With<A>().Build().Rows(a, b));
         Assert.Throws<InvalidOperationException>(() => both.Rows(new World().Components<A>(), b));
+
+        // One pool: the same entities, one component by reference.
+        var single = new List<(Entity, int)>();
+        foreach (var row in both.Rows(b))
+        {
+            row.Value.Value += 1;
+            single.Add((row.Entity, row.Value.Value));
+        }
+        Assert.Equal([(entities[0], 1), (entities[1], 11)], single);
+        Assert.Throws<InvalidOperationException>(() => world.Filter().With<A>().Build().Rows(b));
     }
 
     private sealed class RecordingInitializer(List<string> log) : Initializer
