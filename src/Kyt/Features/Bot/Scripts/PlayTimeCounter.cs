@@ -22,9 +22,9 @@ public class PlayTimeCounter : Behaviour, IProcessable
     public GameData? gameData;
     public readonly Dictionary<string, string> parameters = new();
     public Savable<long> firstLaunch = null!;
-    // The reports' parameter is named by the count itself: texts made an hour (a day of minutes) at a time.
-    private readonly NumberKeys secondKeys = new(3600);
-    private readonly NumberKeys minuteKeys = new(1440);
+    // The reports' parameter is named by the count itself: texts made ten minutes (an hour of minutes) at a time.
+    private readonly NumberKeys secondKeys = new(600);
+    private readonly NumberKeys minuteKeys = new(60);
 
     public override void Awake()
     {
