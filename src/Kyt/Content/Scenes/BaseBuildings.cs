@@ -18,6 +18,7 @@ public static class BaseBuildings
     public static readonly Vector3 HatcheryPosition = new(-7f, 0f, -10f);
     public static readonly Vector3 ChestsPosition = new(7f, 0f, -10f);
     public static readonly Vector3 ConverterPosition = new(0f, 0f, -12f);
+    public static readonly Vector3 MateShopPosition = new(-13f, 0f, -8f);
 
     public static void AddTo(Scene scene)
     {
@@ -30,6 +31,9 @@ public static class BaseBuildings
         var converter = Zone("Converter", ConverterPosition, "ConverterBuilding", new Color(0.6f, 0.75f, 0.95f));
         converter.AddComponent(new OpenWindowZone { windowType = Windows.CONVERTER });
         scene.Add(converter);
+        var pets = Zone("MateShop", MateShopPosition, "PetsButton", new Color(0.95f, 0.75f, 0.55f));
+        pets.AddComponent(new Features.Mate.Scripts.MateShop { windowType = Windows.MATE_SHOP_WINDOW });
+        scene.Add(pets);
     }
 
     private static SceneObject Zone(string name, Vector3 position, string sprite, Color color)
