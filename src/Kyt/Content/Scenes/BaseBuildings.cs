@@ -22,7 +22,7 @@ public static class BaseBuildings
     public static void AddTo(Scene scene)
     {
         var hatchery = Zone("ChikenCoop", HatcheryPosition, "Hatchery", new Color(0.95f, 0.85f, 0.5f));
-        hatchery.AddComponent(new ChikenCoop { windowType = Windows.CHIKEN_COOP_WINDOW });
+        hatchery.AddComponent(new ChikenCoop { buildingData = new Kyt.Features.UI.Scripts.BuildingData { buildingName = "ChikenCoop", windowType = Windows.CHIKEN_COOP_WINDOW } });
         scene.Add(hatchery);
         var chests = Zone("ChestBuilding", ChestsPosition, "ChestBuilding", new Color(0.8f, 0.6f, 0.3f));
         chests.AddComponent(new OpenWindowZone { windowType = Windows.CHESTS });
