@@ -22,9 +22,18 @@ public static class FxTemplates
         FxNames.ASSASSIN_MODE, FxNames.SCORPION_LASER_PREPARING, FxNames.BORROW_STRIKE_DIGGING, FxNames.TOXIC_CLOUD,
     ];
 
-    // How the pets' skill effects show on the page, which draws only visuals: a colour and a size on the ground.
+    // How the pets' skill effects and the gear spells' and relics' effects show on the page, which draws only
+    // visuals: a shape, a colour and a size on the ground. A shown effect switches its object off while idle in its
+    // pool, so an idle one is not drawn.
     private static readonly Dictionary<string, (Color color, float size)> Shown = new()
     {
+        [FxNames.LIGHTNING_SPHERE] = (new Color(0.55f, 0.8f, 1f, 0.95f), 0.45f),
+        [FxNames.SUN_SPHERE] = (new Color(1f, 0.85f, 0.2f, 0.75f), 0.5f),
+        [FxNames.FIRE_FLOOR_TRAIL] = (new Color(1f, 0.4f, 0.05f, 0.6f), 0.9f),
+        [FxNames.ASSASSIN_WIND] = (new Color(0.75f, 0.4f, 1f, 0.35f), 5f),
+        [FxNames.ASSASSIN_MODE] = (new Color(0.8f, 0.1f, 0.5f, 0.5f), 1.4f),
+        [FxNames.HELIX] = (new Color(1f, 0.55f, 0.15f, 0.4f), 6f),
+        [FxNames.THUNDER_BASH] = (new Color(1f, 1f, 0.4f, 0.9f), 0.5f),
         [FxNames.SCORPION_LASER_PREPARING] = (new Color(1f, 0.55f, 0.15f, 0.8f), 0.45f),
         [FxNames.BORROW_STRIKE_DIGGING] = (new Color(0.55f, 0.4f, 0.25f, 0.8f), 1f),
         [FxNames.BORROW_STRIKE_ROAD] = (new Color(0.55f, 0.4f, 0.25f, 0.8f), 2.5f),
@@ -46,6 +55,10 @@ public static class FxTemplates
         ["Scorpion laser"] = new Color(1f, 0.35f, 0.1f, 0.9f),
         ["Phoenix lasso"] = new Color(1f, 0.6f, 0.1f, 0.8f),
         ["Dragon sphere heal tether"] = new Color(0.35f, 0.95f, 0.4f, 0.7f),
+        ["Chain lighting"] = new Color(0.6f, 0.85f, 1f, 1f),
+        ["Lightning sphere trail"] = new Color(0.55f, 0.8f, 1f, 0.95f),
+        ["Sun laser damage"] = new Color(1f, 0.75f, 0.1f, 0.95f),
+        ["Sun laser heal"] = new Color(0.4f, 1f, 0.4f, 0.9f),
     };
 
     public static FXConfig Catalogue()
@@ -58,9 +71,18 @@ public static class FxTemplates
         config.fxClassTypes[ItemClassType.Electro] = Set("Electro", new Color(0.45f, 0.75f, 1f, 0.55f));
         foreach (var type in Enum.GetValues<AddFxType>())
             if (type != AddFxType.None) config.addFx[type] = Set(type.ToString());
-        config.lightning = Empty("Lightning");
+        config.lightning = new Template<Transform>("Lightning", () =>
+        {
+            var obj = new SceneObject("Lightning");
+            obj.AddComponent(new Visual { Shape = VisualShape.Diamond, Color = new Color(0.7f, 0.9f, 1f, 1f), Size = new Vector2(0.6f, 0.6f), SortingOrder = 15 });
+            return obj.Transform;
+        });
         config.thunderStrike = new Template<ParticleSystem>("Thunder strike", () =>
-            new SceneObject("Thunder strike").AddComponent(new ParticleSystem { Duration = BurstSeconds, PlayOnAwake = true, StopAction = ParticleStopAction.Destroy }));
+        {
+            var obj = new SceneObject("Thunder strike");
+            obj.AddComponent(new Visual { Shape = VisualShape.Diamond, Color = new Color(1f, 1f, 0.5f, 0.8f), Size = new Vector2(1.4f, 1.4f), SortingOrder = 14 });
+            return obj.AddComponent(new ParticleSystem { Duration = BurstSeconds, PlayOnAwake = true, StopAction = ParticleStopAction.Destroy });
+        });
         config.chainLighting = Line("Chain lighting");
         config.scorpionLaser = Line("Scorpion laser");
         config.sunLaserDamage = Line("Sun laser damage");
@@ -77,9 +99,11 @@ public static class FxTemplates
     {
         var obj = new SceneObject(name);
         var ps = obj.AddComponent(new ParticleSystem { Duration = BurstSeconds, Loop = loop });
-        if (Shown.TryGetValue(name, out var look))
-            obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = look.color, Size = new Vector2(look.size, look.size), SortingOrder = 6 });
-        return obj.AddComponent(new FXPooled { ps = ps });
+        if (!Shown.TryGetValue(name, out var look)) return obj.AddComponent(new FXPooled { ps = ps });
+        // The burning feet leave their flames on the ground behind them.
+        if (name == FxNames.FIRE_FLOOR_TRAIL) obj.AddComponent(new GroundTrail { color = look.color, size = look.size });
+        obj.AddComponent(new Visual { Shape = VisualShape.Circle, Color = look.color, Size = new Vector2(look.size, look.size), SortingOrder = 6 });
+        return obj.AddComponent(new FXPooled { ps = ps, withGO = true });
     });
 
     private static Template<ParticleSetter> Set(string name, Color? glow = null) => new(name, () =>

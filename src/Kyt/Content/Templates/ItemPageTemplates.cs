@@ -13,10 +13,17 @@ public static class ItemPageTemplates
 {
     public static readonly Vector2 Size = new(1000f, 1500f);
 
+    /// <summary>The gear page is taller than the others: its element spell's panel sits between the stats and the price.</summary>
+    public static readonly Vector2 GearSize = new(1000f, 1880f);
+
     public static EquipableItemPageView Gear()
     {
         var page = new EquipableItemPageView { statView = ItemTileTemplates.StatRowTemplate };
-        Build(page, Windows.ITEM_PAGE, new Vector2(900f, 52f), 1);
+        var content = Build(page, Windows.ITEM_PAGE, new Vector2(900f, 52f), 1, GearSize, statsHeight: 480f, costTop: 1300f);
+        var widget = AbilityWidgetTemplate.Build(content);
+        widget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -890f);
+        widget.SceneObject.SetActive(false);
+        page.abilityWidget = widget;
         return page;
     }
 
@@ -59,9 +66,10 @@ public static class ItemPageTemplates
         return page;
     }
 
-    private static RectTransform Build<T>(ItemPageView<T> page, string type, Vector2 rowCell, int columns) where T : Item
+    private static RectTransform Build<T>(ItemPageView<T> page, string type, Vector2 rowCell, int columns, Vector2? size = null,
+        float statsHeight = 700f, float costTop = 1110f) where T : Item
     {
-        var content = ItemWindowParts.Frame(page, type, Size, "");
+        var content = ItemWindowParts.Frame(page, type, size ?? Size, "");
         page.itemName = page.name;
         var frame = Ui.Image(content, "Frame", "Panel", Color.white);
         frame.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(260f, 260f).SetPosition(40f, -110f);
@@ -88,9 +96,9 @@ public static class ItemPageTemplates
         abilityText.RaycastTarget = false;
         ability.SceneObject.SetActive(false);
         page.abilityPlain = ability.SceneObject;
-        var rows = ItemWindowParts.GridRoot(content, "Stats", 400f, 700f, rowCell, columns);
+        var rows = ItemWindowParts.GridRoot(content, "Stats", 400f, statsHeight, rowCell, columns);
         page.statsRoot = rows.Transform;
-        page.upgradeCost = ItemWindowParts.Line(content, "UpgradeCost", 1110f, 100f, 34f);
+        page.upgradeCost = ItemWindowParts.Line(content, "UpgradeCost", costTop, 100f, 34f);
         page.upgrade = ItemWindowParts.Button(content, "Upgrade", "UPGRADE", new Color(0.85f, 0.6f, 0.15f), new Vector2(420f, 120f), new Vector2(-230f, 50f), out var upgradeText);
         page.upgradeButtonText = upgradeText;
         page.equip = ItemWindowParts.Button(content, "Equip", "EQUIP", WindowFrame.Confirm, new Vector2(420f, 120f), new Vector2(230f, 50f), out var equipText);

@@ -216,4 +216,33 @@ public class ItemPageTests
         Assert.False(page.IsOpened);
         Assert.True(Service<NewItem>.Get()!.IsOpened);
     }
+
+    [Fact]
+    public void The_gear_page_shows_the_spell_panel_only_for_gear_with_a_spell_and_buys_its_next_step_there()
+    {
+        // A level's price follows the balance curve.
+        Service<Kyt.Features.Bot.Scripts.BotTimingData>.Set(Kyt.Content.DataAssets.Load<Kyt.Features.Bot.Scripts.BotTimingData>(Kyt.Features.Bot.Scripts.BotTimingData.AssetName));
+        var sword = new EquipableItem { itemType = ItemType.Weapon, configType = ItemConfigType.Sword, rarity = Rarity.Rare, level = 1, itemClassType = ItemClassType.Fire };
+        w.inventory.Add(sword, true);
+        var data = sword.modifier!.data;
+        data.level = 10;
+        data.UpdateData();
+        data.progress = data.goal;
+        w.gearPage.Open(sword);
+        var widget = w.gearPage.abilityWidget!;
+        Assert.True(widget.SceneObject.ActiveInHierarchy);
+        Assert.Equal(("Radiance", "EVOLVE", "LEVEL 10/10"), (widget.abilityName.Text, widget.upgradeText.Text, widget.level.Text));
+        Assert.StartsWith("skill power:  ", widget.skillPower.Text);
+        Assert.False(widget.upgradeButton.Interactable);
+
+        w.hero.resourcesData.AddResource(ResourceNames.WOOD, 100f);
+        w.gearPage.RefreshView();
+        Assert.True(UiInput.Click(widget.upgradeButton));
+        Assert.Empty(w.errors);
+        Assert.Equal((10, 2, "UPGRADE"), (data.level, data.evolution, widget.upgradeText.Text));
+
+        w.gearPage.Close();
+        w.gearPage.Open(Gear(ItemType.Gloves));
+        Assert.False(widget.SceneObject.ActiveInHierarchy);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kyt.Content.Templates;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Resources.Source;
 using Kyt.Features.Stats.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
@@ -14,6 +15,10 @@ namespace Kyt.Tests.Features.UI;
 
 public sealed class GrowthSpell : AItemModifier
 {
+    public override void Remove(Kyt.Features.Player.Scripts.Unit unit)
+    {
+    }
+
     public override string GetGoalDescription() => "Burn 100 monsters";
 }
 
@@ -42,8 +47,27 @@ public class SideBarTests
         host.Step(0.016f);
     }
 
-    private static ModifierData Spell(string icon = "sword", float goal = 10f) =>
-        new(new EquipableItem { icon = icon, modifier = new GrowthSpell(), rarity = Rarity.Epic }) { goal = goal };
+    // At its tenth level, so that its next step is an evolution paid in Wood alone.
+    private static ModifierData Spell(string icon = "sword", float goal = 10f)
+    {
+        var data = new ModifierData("Growth", StatType.WarriorSpecialEffect) { level = 10 };
+        data.UpdateData();
+        data.goal = goal;
+        data.currentItem = new EquipableItem { icon = icon, modifier = new GrowthSpell(), rarity = Rarity.Epic };
+        return data;
+    }
+
+    private static void Buy(ModifierData spell)
+    {
+        var wallet = new ResourcesData();
+        wallet.Init();
+        var wood = new Cost();
+        wood[ResourceNames.WOOD] = 1000f;
+        _ = wallet + wood;
+        spell.level = spell.maxLevel;
+        spell.progress = spell.goal;
+        spell.Upgrade(wallet);
+    }
 
     private ItemNotify? Notice() => bar.notifiesRoot.GetComponentInChildren<ItemNotify>();
 
@@ -60,8 +84,8 @@ public class SideBarTests
     public void A_goal_met_on_refresh_is_listed_at_once_without_a_notice()
     {
         var spell = Spell();
-        spell.progress = 10f;
-        spell.Refresh(spell.currentItem);
+        spell.progress = 1e9f;
+        spell.UpdateData(spell.currentItem!);
         Assert.Equal([spell], bar.dataItems);
         Assert.Equal(["sword"], Icons());
         Assert.Null(Notice());
@@ -70,12 +94,12 @@ public class SideBarTests
     [Fact]
     public void A_goal_reached_in_play_slides_in_waits_then_shrinks_into_its_slot()
     {
-        Spell("axe").AddProgress(5f);
+        Spell("axe").UpdateProgress(5f);
         var first = bar.dataItems.Count;
         var slot = bar.GetNextPosition();
         var spell = Spell();
-        spell.AddProgress(3f);
-        spell.AddProgress(30f);
+        spell.UpdateProgress(3f);
+        spell.UpdateProgress(30f);
 
         var notice = Notice()!;
         Assert.Equal(new Vector2(SideBar.NoticeStartX, slot.Y), notice.rt.AnchoredPosition);
@@ -122,9 +146,9 @@ public class SideBarTests
         Assert.Equal(["item0", "item1", "item2", "item3", "item4"], Icons());
 
         // An upgraded spell leaves the bar and the waiting entry moves up into view.
-        spells[1].Upgrade();
+        Buy(spells[1]);
         Assert.Equal(["item0", "item2", "item3", "item4", "extra"], Icons());
-        spells[1].Upgrade();
+        Buy(spells[1]);
         Assert.Equal(5, bar.dataItems.Count);
     }
 
@@ -153,8 +177,8 @@ public class SideBarTests
         SceneObject.Destroy(bar.SceneObject);
         host.Step(0.016f);
         var spell = Spell();
-        spell.progress = 10f;
-        spell.Refresh(spell.currentItem);
+        spell.progress = 1e9f;
+        spell.UpdateData(spell.currentItem!);
         Assert.Empty(bar.dataItems);
     }
 

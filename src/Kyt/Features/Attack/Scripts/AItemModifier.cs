@@ -3,19 +3,26 @@ using Kyt.Features.Player.Scripts;
 
 namespace Kyt.Features.Attack.Scripts;
 
-/// <summary>The element spell of a gear item. Registering on the wearer's triggers comes with the item spells.</summary>
+/// <summary>
+/// The element spell of one gear item: its own combat modifier (with its own counters and timers) and the growth
+/// record it shares with every item of the same spell kind.
+/// </summary>
 public abstract class AItemModifier
 {
-    /// <summary>Puts the spell on the wearer while the item is worn.</summary>
-    public virtual void Equip(Unit unit, EquipableItem item)
-    {
-    }
+    /// <summary>What acts in combat while the item is worn.</summary>
+    public AModifier modifier = null!;
 
-    /// <summary>Takes what <see cref="Equip"/> registered off the unit; a spell never put on changes nothing.</summary>
-    public virtual void Remove(Unit unit)
-    {
-    }
+    public ModifierData data = null!;
 
-    /// <summary>The spell's growth goal as the player reads it.</summary>
+    /// <summary>Refreshes the record with the item; the spells then put their modifier on.</summary>
+    public virtual void Equip(Unit unit, EquipableItem item) => data.UpdateData(item);
+
+    /// <summary>Takes what <see cref="Equip"/> registered off the unit.</summary>
+    public abstract void Remove(Unit unit);
+
+    /// <summary>The level's goal as the player reads it.</summary>
     public abstract string GetGoalDescription();
+
+    /// <summary>The spell's own text, as the item pages show it.</summary>
+    public string GetDescription() => modifier.ToString() ?? "";
 }

@@ -1,10 +1,12 @@
 using Kyt.Features.Attack.Scripts;
+using Kyt.Features.FX.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
 using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
 using Newtonsoft.Json;
 
 namespace Kyt.Features.Equipment.Scripts;
@@ -94,10 +96,33 @@ public class EquipableItem : Item
         return total;
     }
 
-    /// <summary>The element spell holder comes with the item spells; until then no pair has one.</summary>
+    /// <summary>Builds the element spell holder of the item's slot and class; other pairs keep what they have.</summary>
     public virtual void SetClassType(Unit owner)
     {
+        var hero = Service<Player.Scripts.Player>.Get();
+        var inventory = hero?.inventory ?? (owner as Player.Scripts.Player)?.inventory;
+        if (inventory == null) return;
+        var holder = CreateHolder(owner, inventory);
+        if (holder != null) modifier = holder;
     }
+
+    private AItemModifier? CreateHolder(Unit owner, Inventory inventory) => (itemType, itemClassType) switch
+    {
+        (ItemType.Weapon, ItemClassType.Fire) => new FireItemModifier(owner, this, ClassParticles(), inventory),
+        (ItemType.Weapon, ItemClassType.Poison) => new PoisonItemModifier(owner, this, ClassParticles(), inventory),
+        (ItemType.Weapon, ItemClassType.Electro) => new ElectroItemModifier(owner, this, ClassParticles(), inventory),
+        (ItemType.Shield, ItemClassType.Fire) => new ReturnDamageItemModifier(owner, this, inventory),
+        (ItemType.Shield, ItemClassType.Poison) => new CounterHealItemModifier(owner, this, inventory),
+        (ItemType.Helmet, ItemClassType.Fire) => new HiddenDangerItemModifier(owner, this, inventory),
+        (ItemType.Helmet, ItemClassType.Poison) => new DefenseUpItemModifier(owner, this, inventory),
+        (ItemType.Armor, ItemClassType.Fire) => new CounterAttackItemModifier(owner, this, inventory),
+        (ItemType.Armor, ItemClassType.Poison) => new RegenUpItemModifier(owner, this, inventory),
+        (ItemType.Armor, ItemClassType.Electro) => new AssassinWindItemModifier(owner, this, inventory),
+        _ => null,
+    };
+
+    private Template<ParticleSetter>? ClassParticles() =>
+        Service<FXConfig>.Get() is { } catalogue && catalogue.fxClassTypes.TryGetValue(itemClassType, out var setter) ? setter : null;
 
     private static Color RarityColor(Rarity rarity) =>
         Service<UiData>.Get() is { } ui && ui.itemsBackgrounds.TryGetValue(rarity, out var data) ? data.color : Color.white;

@@ -54,9 +54,24 @@ public class Relic : Item
         RaiseUpgrade();
     }
 
-    /// <summary>The powers come with the item spells; until then no relic type has one.</summary>
+    /// <summary>Builds the power of the relic's type; types without one keep what they have.</summary>
     public virtual void ModifiersInit(Unit unit)
     {
+        RelicModifierWrapper? wrapper = relicType switch
+        {
+            0 => new ShockWaveWrapper(unit, this),
+            2 => new HealthStealWrapper(unit, this),
+            3 => new FireStepWrapper(unit, this),
+            4 => new LightningSphereWrapper(unit, this),
+            5 => new ShivasWrapper(unit, this),
+            7 => new TarrasqueWrapper(unit, this),
+            8 => new GreatStrengthWrapper(unit, this),
+            9 => new SunShineWrapper(unit, this),
+            10 => new BerserkWrapper(unit, this),
+            11 => new PetBuffWrapper(unit, this),
+            _ => null,
+        };
+        if (wrapper != null) relicModifier = wrapper;
     }
 
     public static Cost GetUpgradeCost(Relic relic)

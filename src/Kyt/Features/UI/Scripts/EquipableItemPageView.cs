@@ -12,6 +12,9 @@ public class EquipableItemPageView : ItemPageView<EquipableItem>
 {
     public InfoWindow? infoPage;
 
+    /// <summary>The panel of the item's element spell, shown only for gear that has one.</summary>
+    public AbilityWidget? abilityWidget;
+
     protected override void Register() => Service<EquipableItemPageView>.Set(this);
 
     public override void Start()
@@ -42,6 +45,7 @@ public class EquipableItemPageView : ItemPageView<EquipableItem>
         dismantle?.SceneObject.SetActive(false);
         equip.Interactable = IsSlotAvailable(item, equipment?.equipableSlotViews);
         Show();
+        abilityWidget?.SceneObject.SetActive(item.modifier != null);
     }
 
     public override void RefreshView()
@@ -50,7 +54,9 @@ public class EquipableItemPageView : ItemPageView<EquipableItem>
         if (item == null) return;
         var max = item.IsMaxLevel();
         for (var i = 0; i < statViews.Count; i++) statViews[i].UpdateValue(item.level, !max);
-        if (item.modifier != null) abilityPlain?.SetActive(true);
+        if (item.modifier == null) return;
+        abilityPlain?.SetActive(true);
+        abilityWidget?.Init(item, uiData, player!);
     }
 
     /// <summary>True when a slot of the list takes the item's type and is not locked; an occupied slot counts.</summary>

@@ -37,7 +37,7 @@ public class SideBar : KytLayout<ModifierData, SideBarContext>
         ModifierData.onGoalComplete += showNotify;
     }
 
-    /// <summary>The console action that announces a spell, until gear spells reach goals of their own.</summary>
+    /// <summary>The console action that announces a spell reaching its goal, to see the notice without playing for it.</summary>
     public const string TestAction = "Side bar: a spell reaches its goal";
 
     public override void Start()
@@ -108,7 +108,7 @@ public class SideBar : KytLayout<ModifierData, SideBarContext>
     public void ShowTestNotify()
     {
         var item = new EquipableItem { rarity = Rarity.Immortal };
-        ShowNotify(new ModifierData(item), false);
+        ShowNotify(new ModifierData { currentItem = item, name = "Radiance", level = 1, evolution = 1 }, false);
     }
 
     private static Tween MoveX(RectTransform rt, float x, float duration) =>

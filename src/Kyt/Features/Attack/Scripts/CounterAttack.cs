@@ -1,0 +1,70 @@
+using System.Numerics;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.FX.Scripts;
+using Kyt.Features.Player.Scripts;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Tweens;
+using TriggerType = Kyt.Features.Player.Scripts.Modifiers.TriggerType;
+
+namespace Kyt.Features.Attack.Scripts;
+
+/// <summary>"Counter Attack": now and then a hit taken makes the wearer spin and strike everyone around; at most once in 0.25 s.</summary>
+public class CounterAttack : ASpellModifier
+{
+    public const float Chance = 12f;
+    public const float Cooldown = 0.25f;
+    public const float Radius = 3f;
+    public const float SpinSeconds = 0.35f;
+
+    public float lastTime;
+
+    private Transform? spinning;
+    private Quaternion spinStart;
+    private Action<float>? spin;
+
+    public CounterAttack(Unit owner, EquipableItem item, ModifierData data) : base(owner, item, data)
+    {
+    }
+
+    public float GetSkillPowerValue(bool isNext) => 1.7f * P(isNext) + 10f;
+
+    public float GetPercentRarity() => Rarity + 3f;
+
+    public float GetTotalPercentCoef() => GetPercentRarity();
+
+    public float GetCounterDamageValue(bool isNext) => GetSkillPowerValue(isNext) + Stat(StatType.Health) * GetPercentRarity() / 100f;
+
+    public override void Apply(Unit target, TriggerType trigger, ref Damage damage)
+    {
+        if (!(GameRandom.Range(0f, 100f) < Chance)) return;
+        var now = (float)GameTime.Time;
+        if (lastTime > now - Cooldown) return;
+        lastTime = now;
+        var enemies = owner.GetEnemiesInRadius(Radius);
+        var d = GetCounterDamageValue(false);
+        data.UpdateProgress(d * enemies.Count);
+        for (var i = 0; i < enemies.Count; i++)
+            enemies[i].attackTargetComponent.unit?.ApplyDamage(new Damage(owner, null, DamageType.Normal, d));
+        Spin(owner.transform);
+        CombatFx.Play(FxNames.HELIX, owner.transform.Position + Vector3.UnitY, Rotations.Euler(-90f, 0f, 0f), owner.transform);
+    }
+
+    private void Spin(Transform body)
+    {
+        body.RewindTweens();
+        spinning = body;
+        spinStart = body.LocalRotation;
+        spin ??= angle =>
+        {
+            if (spinning != null && spinning.IsAlive) spinning.LocalRotation = spinStart * Rotations.AngleAxis(angle, Vector3.UnitY);
+        };
+        Tweening.Float(0f, 360f, SpinSeconds, spin).SetEase(Ease.Linear).SetTarget(body);
+        body.PunchScale(new Vector3(0.12f), SpinSeconds, 1, 1f);
+    }
+
+    public override string ToString() =>
+        F(Chance) + "% chance of dealing damage to everyone around " + Rare(F(GetPercentRarity()) + "% of MaxHP") + " + " + Next(GetSkillPowerValue)
+        + "\n---\nTotal damage: " + Next(GetCounterDamageValue) + "\n\n" + Rare("* depends on Rarity");
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Host.Tests.Support;
+using Hero = Kyt.Features.Player.Scripts.Player;
+using TriggerType = Kyt.Features.Player.Scripts.Modifiers.TriggerType;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>Worn gear spells and relics in the first meadow's fight, as the page draws them.</summary>
+[Collection("Static")]
+public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
+{
+    private readonly BrowserFixture browser;
+    private readonly TempFolder data = new();
+
+    public SpellsPageTests(BrowserFixture browser)
+    {
+        this.browser = browser;
+        GameReset.All();
+    }
+
+    public void Dispose() => data.Dispose();
+
+    private string Shot(string name) => Screenshots.PathOf(data.Path, name);
+
+    private static void Wear(Hero hero, Item item)
+    {
+        item.isEquiped = true;
+        hero.inventory.Add(item, false);
+    }
+
+    private static EquipableItem Gear(ItemType slot, ItemClassType element) => new()
+    {
+        itemType = slot, configType = (ItemConfigType)(int)slot, rarity = Rarity.Legendary, itemClassType = element, level = 10,
+    };
+
+    /// <summary>The hero beside the first pack, which turns on him.</summary>
+    private static Hero StandByThePack()
+    {
+        var hero = Service<Hero>.Get()!;
+        var world = Kyt.Platform.Ecs.World.Default;
+        var monsters = world.Components<EnemyComponent>();
+        BaseEnemySpawn? pack = null;
+        foreach (var e in world.Filter().With<EnemyComponent>().Build())
+            if (monsters.Get(e).enemy is Enemy { spawner: { } s } && s.SceneObject.Name == "MeadowSlimesWest") pack = s;
+        hero.navMeshAgent!.Warp(pack!.spawnerPosition + new Vector3(1.5f, 0f, -1f));
+        foreach (var e in pack.spawnedEnemies)
+            if (monsters.Get(e).enemy is Enemy m) m.remainingAggressionTime = 30f;
+        return hero;
+    }
+
+    [Fact]
+    public async Task Relic_spheres_and_sun_and_a_fire_weapon_show_around_the_hero_and_a_thunder_chain_leaps_between_monsters()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        await game.OnGameThread(() => StandByThePack());
+        // The monsters' distances to the hero follow him on the next frames.
+        await Task.Delay(700);
+        var struck = await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            var electro = Gear(ItemType.Weapon, ItemClassType.Electro);
+            electro.rarity = Rarity.Immortal;
+            Wear(hero, electro);
+            var spell = (Electro)electro.modifier!.modifier;
+            var world = Kyt.Platform.Ecs.World.Default;
+            Kyt.Features.Player.Scripts.Unit? target = null;
+            foreach (var e in world.Filter().With<EnemyComponent>().Build())
+                if (target == null && e.Get<Kyt.Features.Attack.Components.AttackTargetComponent>().distanceToPlayer < 16f)
+                {
+                    target = e.Get<EnemyComponent>().enemy;
+                    hero.target = e;
+                }
+            for (var i = 0; i < 200 && target != null && spell.lightning == null; i++)
+            {
+                var damage = new Damage(hero, target, DamageType.Normal, 1f);
+                hero.modifiers.Trigger(TriggerType.Attack, target, ref damage);
+            }
+            return spell.targets.Count;
+        });
+        Assert.True(struck >= 1, $"the chain found {struck} further monsters");
+        await Task.Delay(150);
+        await page.ScreenshotAsync(new() { Path = Shot("page-thunder.png") });
+        await Task.Delay(1500);
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            var weapon = hero.inventory.items.OfType<EquipableItem>().Single(i => i.itemType == ItemType.Weapon);
+            hero.inventory.Unequip(weapon, false);
+            return 0;
+        });
+        const string countCircles = "() => window.kyt.objects().filter(o => o.shape === 'circle').length";
+        await Task.Delay(500);
+        var circles = await page.EvaluateAsync<int>(countCircles);
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            // Away from the pack and its loot, by the path.
+            hero.navMeshAgent!.Warp(new Vector3(-0.5f, 0f, 6f));
+            Wear(hero, Gear(ItemType.Weapon, ItemClassType.Fire));
+            Wear(hero, Gear(ItemType.Armor, ItemClassType.Poison));
+            Wear(hero, new Relic { relicType = 4, level = 5, maxLevel = 50 });
+            Wear(hero, new Relic { relicType = 9, level = 5, maxLevel = 50 });
+            Wear(hero, new Relic { relicType = 3, level = 5, maxLevel = 50 });
+            return 0;
+        });
+        var spheres = await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.OfType<Relic>()
+            .Select(r => (r.relicModifier as RelicPowerWrapper)?.power).OfType<LightningSphere>().Single().spheres.Count);
+        Assert.Equal(3, spheres);
+        // The three spheres, the sun and the burning feet come on the page as circles of their own.
+        await page.WaitForFunctionAsync($"() => window.kyt.objects().filter(o => o.shape === 'circle').length >= {circles + 4}",
+            null, new() { Timeout = 10000 });
+        // A few steps west: the burning feet leave flames behind.
+        for (var step = 1; step <= 4; step++)
+        {
+            var x = step * 0.8f;
+            await game.OnGameThread(() =>
+            {
+                var hero = Service<Hero>.Get()!;
+                hero.navMeshAgent!.Warp(new Vector3(-0.5f - x, 0f, 6f));
+                return 0;
+            });
+            await Task.Delay(150);
+        }
+        // A sun over the hero: its heal beam comes down 0.7 s after it rose.
+        await game.OnGameThread(() =>
+        {
+            var sun = Service<Hero>.Get()!.inventory.items.OfType<Relic>()
+                .Select(r => (r.relicModifier as RelicPowerWrapper)?.power).OfType<SunShine>().Single();
+            sun.Rise();
+            return 0;
+        });
+        await Task.Delay(800);
+        await page.ScreenshotAsync(new() { Path = Shot("page-spells.png") });
+
+        await page.Context.CloseAsync();
+    }
+}
