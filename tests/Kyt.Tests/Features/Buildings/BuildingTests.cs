@@ -1,3 +1,4 @@
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Buildings.Components;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.UI.Scripts;
@@ -153,5 +154,86 @@ public class BuildingTests
         var after = 0;
         foreach (var _ in mails) after++;
         Assert.Equal(before, after);
+    }
+
+    [Fact]
+    public void The_camp_adds_a_tenth_of_the_health_on_entering_and_keeps_it_while_the_hero_stays()
+    {
+        var store = new MemoryPreferences();
+        store.Set("Campfire_level", "{\"value\":3}");
+        store.Set("Campfire_state", "{\"value\":3}");
+        var w = new BuildingWorld(store);
+        var window = Kyt.Content.Templates.BaseWindowTemplate.Build();
+        w.loot.world.scene.Add(window.SceneObject);
+        w.loot.Step();
+        var camp = w.Add(new Base { buildingData = BuildingWorld.Data("Campfire", (10f, 30, []), (25f, 60, []), (63f, 120, [])) });
+        Assert.Equal((BuildingStates.Builded, 3), (camp.buildingState, camp.level.Value));
+        var stats = w.loot.hero.statContainer;
+        stats.AddModifier(new Kyt.Features.Utils.StatModifier { statType = StatType.Health, value = 200f - stats.GetValue(StatType.Health) });
+        var regen = stats.GetValue(StatType.Regen);
+        camp.OnOpenBuilding();
+        Assert.Equal(regen + 20f, stats.GetValue(StatType.Regen), 3);
+        stats.AddModifier(new Kyt.Features.Utils.StatModifier { statType = StatType.Health, value = 100f });
+        Assert.Equal(regen + 20f, stats.GetValue(StatType.Regen), 3);
+        camp.OnCloseBuilding();
+        Assert.Equal(regen, stats.GetValue(StatType.Regen), 3);
+        window.Open(camp);
+        Assert.Equal("Production: 30/s\nCapacity: 60", window.stats.Text);
+    }
+
+    [Fact]
+    public void A_paid_boost_survives_a_restart()
+    {
+        var store = new MemoryPreferences();
+        var w = new BuildingWorld(store);
+        var b = w.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 3600, [])) });
+        w.Wallet.AddResource("Wood", 10f);
+        b.TryBuild(() => { });
+        b.Boost();
+        var again = new BuildingWorld(store, 1001);
+        var b2 = again.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 3600, [])) });
+        Assert.Equal(BuildingStates.InProgress, b2.buildingState);
+        again.loot.Seconds(2.2f);
+        again.At(1003);
+        Assert.Equal((1, BuildingStates.Builded), (b2.level.Value, b2.buildingState));
+        Assert.Null(store.Get("Hut_boosted") is "{\"value\":true}" ? "still boosted" : null);
+    }
+
+    [Theory]
+    [InlineData("{\"value\":9}", "{\"value\":1}", 2, BuildingStates.Builded)]
+    [InlineData("{\"value\":-3}", "{\"value\":7}", 0, BuildingStates.InProgress)]
+    [InlineData("{\"value\":1}", "{\"value\":0}", 1, BuildingStates.Builded)]
+    public void An_out_of_range_saved_level_or_state_loads_as_the_nearest_sound_one(string level, string state, int expectedLevel, BuildingStates expected)
+    {
+        var store = new MemoryPreferences();
+        store.Set("Hut_level", level);
+        store.Set("Hut_state", state);
+        store.Set("HutstartBuildTime", "{\"value\":1000}");
+        var w = new BuildingWorld(store);
+        var warnings = new List<string>();
+        Kyt.Platform.Core.Log.Sink = (l, m) => { if (l == Kyt.Platform.Core.LogLevel.Warning) warnings.Add(m); };
+        var b = w.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 60, []), (25f, 120, [])) });
+        Assert.Equal((expectedLevel, expected), (b.level.Value, b.buildingState));
+        Assert.Contains(warnings, m => m.StartsWith("Hut:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Only_the_hero_opens_a_building_and_leaving_a_closed_by_default_one_still_closes_its_window()
+    {
+        var w = new BuildingWorld();
+        var b = w.Add(new Plain { closedByDefault = true, buildingData = BuildingWorld.Data("Hut", (0f, 0, [])) });
+        var other = new Kyt.Platform.Engine.SceneObject("Rock").AddComponent(new Kyt.Platform.Engine.BoxCollider());
+        b.OnTriggerEnter(other);
+        Assert.False(w.buildWindow.IsOpened);
+        b.OnOpenBuilding();
+        Assert.True(w.buildWindow.IsOpened);
+        b.OnCloseBuilding();
+        Assert.False(w.buildWindow.IsOpened);
+        b.Upgrade();
+        b.OnOpenBuilding();
+        Assert.False(b.entity.Has<Kyt.Features.UI.Components.OpenWindow>());
+        b.OnCloseBuilding();
+        var request = b.entity.Get<Kyt.Features.UI.Components.OpenWindow>();
+        Assert.Equal(("Hut", Kyt.Features.UI.Components.WindowButtonType.Close), (request.type, request.buttonType));
     }
 }

@@ -44,6 +44,9 @@ public abstract class ABuilding : Behaviour
     public SavableInt level = null!;
     public SavableInt state = null!;
 
+    /// <summary>A boost was paid for the running timer; kept so that a restart does not lose it.</summary>
+    public SavableBool boosted = null!;
+
     /// <summary>Entering the built building's zone posts no window request.</summary>
     public bool closedByDefault;
 
@@ -80,6 +83,7 @@ public abstract class ABuilding : Behaviour
         startBuildTime = new SavableLong(name + "startBuildTime", 0, true);
         level = new SavableInt(name + "_level", 0, true);
         state = new SavableInt(name + "_state", 0, true);
+        boosted = new SavableBool(name + "_boosted", false, true);
         SanitiseSaved();
         if (!BuildingSystem.buildingsData.TryAdd(name, this))
             throw new InvalidOperationException($"A second building is named \"{name}\".");
@@ -110,6 +114,13 @@ public abstract class ABuilding : Behaviour
             Log.Warning($"{buildingData.buildingName}: saved state {state.Value} at level {level.Value} read as built.");
             state.SetInMemory((int)BuildingStates.Builded);
         }
+        // Nothing built yet: a level-up running is the first build, and a built state was never reached.
+        if (level.Value == 0 && count > 0 && state.Value >= (int)BuildingStates.Builded)
+        {
+            var sound = state.Value == (int)BuildingStates.Upgrading ? BuildingStates.InProgress : BuildingStates.Locked;
+            Log.Warning($"{buildingData.buildingName}: saved state {state.Value} at level 0 read as {sound}.");
+            state.SetInMemory((int)sound);
+        }
         if (level.Value >= count && state.Value == (int)BuildingStates.Upgrading)
         {
             Log.Warning($"{buildingData.buildingName}: a level-up past the last level read as built.");
@@ -126,11 +137,18 @@ public abstract class ABuilding : Behaviour
         player ??= Service<Player.Scripts.Player>.Get();
         buildWindow ??= Service<BuildWindow>.Get();
         uiData ??= Service<UiData>.Get();
+        // The building's bars show only while a timer runs; its button only where a state puts it.
+        statusBar?.incomeSlider.SetState(SliderWidgetState.Hided, "");
+        statusBar?.buildingSlider.SetState(SliderWidgetState.Hided, "");
+        statusBar?.worldButtonWidget.SetState(false);
         buildingData.Init(this);
         buildingData.CheckConditions(this);
         UpdateCostAndBuildingTime();
         SetState((BuildingStates)state.Value);
         buildingData.OnLevelUp(this);
+        // A boost paid before a restart runs out again from where the timer stands.
+        if (boosted.Value && buildingState is BuildingStates.InProgress or BuildingStates.Upgrading) Boost();
+        else if (boosted.Value) boosted.Value = false;
     }
 
     public override void OnDestroy()
@@ -278,6 +296,7 @@ public abstract class ABuilding : Behaviour
         SetState(BuildingStates.Builded);
         if (entity.IsAlive && entity.Has<InProgressMarker>()) entity.Remove<InProgressMarker>();
         isBoosted = false;
+        if (boosted.Value) boosted.Value = false;
         onUpgrade();
         GameHelper.RaiseBuildCompleted(buildingData.buildingName);
     }
@@ -309,6 +328,7 @@ public abstract class ABuilding : Behaviour
     {
         if (isBoosted) return;
         isBoosted = true;
+        if (!boosted.Value) boosted.Value = true;
         tween = Tweening.Float(buildingTime, 0f, 2f, boostStep).OnComplete(() => isBoosted = false);
     }
 
