@@ -11,7 +11,8 @@ namespace Kyt.Bench;
 
 /// <summary>
 /// One frame of the clock and the building system over 56 buildings, 20 of them with a running timer whose bar
-/// and remaining-time text are rewritten every frame. The frame should allocate nothing.
+/// and remaining-time text are rewritten every frame, the clock moving a frame's time. The frame should allocate
+/// nothing; only a change of a shown remaining time makes its new string.
 /// </summary>
 [MemoryDiagnoser]
 public class BuildingFrameBenchmark
@@ -41,7 +42,8 @@ public class BuildingFrameBenchmark
             var data = new BuildingData { buildingName = names[i] };
             // A timer long enough never to end while measured.
             data.upgradesBuildingsData[0] = new UpgradeBuildingData { buildingTime = 1_000_000_000 };
-            var building = new Plain { buildingData = data, statusBar = WidgetTemplates.StatusBar() };
+            var building = new Kyt.Platform.Engine.SceneObject(data.buildingName)
+                .AddComponent(new Plain { buildingData = data, statusBar = WidgetTemplates.StatusBar() });
             building.Awake();
             building.Start();
             if (i >= Timers) continue;
@@ -53,7 +55,7 @@ public class BuildingFrameBenchmark
     [Benchmark]
     public void Frame()
     {
-        GameClock.Advance(TimeSpan.FromSeconds(1));
+        GameClock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
         world.Update(1f / 60f);
     }
 
