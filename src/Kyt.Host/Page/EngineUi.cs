@@ -240,6 +240,7 @@ public sealed class EngineUi : IPageUi
             WriteImage(w, image);
             blocking |= image.RaycastTarget;
         }
+        if (obj.GetComponent<RawImage>() is { Enabled: true } raw) TextureView.Write(w, raw);
         var label = obj.GetComponent<Label>();
         if (label is { Enabled: true })
         {

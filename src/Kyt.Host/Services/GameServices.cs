@@ -113,6 +113,7 @@ public sealed class GameServices : IAsyncDisposable, IDisposable
         if (client is not null) BackendClient.Current = client;
         Kyt.Platform.Services.Analytics.Current = analytics;
         LocalNotifications.Current = notifications;
+        DevConsole.Enabled = settings.DevConsoleEnabled;
         return new GameServices(settings, store, local, server, client, analytics, notifications) { BackendAddress = address };
     }
 

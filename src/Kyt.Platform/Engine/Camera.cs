@@ -14,8 +14,19 @@ public class Camera : Behaviour
     // Points in the camera's own plane would divide by zero; they are treated as just in front or behind.
     private const float MinDepth = 1e-5f;
 
+    private static readonly List<Camera> textureCameras = new();
+
     /// <summary>The camera enabled most recently that is still running; null when there is none.</summary>
     public static Camera? Main { get; private set; }
+
+    /// <summary>The running camera that renders into <paramref name="texture"/>, or null when none does.</summary>
+    public static Camera? RenderingInto(string? texture)
+    {
+        if (string.IsNullOrEmpty(texture)) return null;
+        for (var i = textureCameras.Count - 1; i >= 0; i--)
+            if (textureCameras[i].TargetTexture == texture) return textureCameras[i];
+        return null;
+    }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -71,14 +82,20 @@ public class Camera : Behaviour
     public override void OnEnable()
     {
         if (TargetTexture == null) Main = this;
+        else textureCameras.Add(this);
     }
 
     public override void OnDisable()
     {
         if (Main == this) Main = null;
+        textureCameras.Remove(this);
     }
 
-    internal static void Reset() => Main = null;
+    internal static void Reset()
+    {
+        Main = null;
+        textureCameras.Clear();
+    }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
 }

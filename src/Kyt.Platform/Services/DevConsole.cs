@@ -8,6 +8,9 @@ public static class DevConsole
 
     public static event Action<string, bool>? SwitchChanged;
 
+    /// <summary>Whether the panel is offered to the tester; what the game shows only for testers follows it.</summary>
+    public static bool Enabled { get; set; }
+
     public static IReadOnlyDictionary<string, bool> Switches => switches;
     public static IReadOnlyDictionary<string, Action> Actions => actions;
 
@@ -37,5 +40,6 @@ public static class DevConsole
         switches.Clear();
         actions.Clear();
         SwitchChanged = null;
+        Enabled = false;
     }
 }

@@ -1,6 +1,7 @@
 // The UI canvases as DOM: one absolutely placed box per rect element, laid out from its anchors the way
 // the game lays it out, so the page needs no layout pass of its own.
 import { renderRuns } from './richtext.js';
+import { applyTexture } from './texture.js';
 import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
@@ -219,6 +220,7 @@ export class Ui {
     div.dataset.drag = e.drag ? '1' : '';
 
     this.applyImage(node, e.img);
+    applyTexture(node, e.tex);
     this.applyText(node, e.txt, unit);
     const on = kind !== 'rect' && this.controlOn(e);
     div.classList.toggle('interactive', on);

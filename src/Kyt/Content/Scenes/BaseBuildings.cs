@@ -22,8 +22,8 @@ public static class BaseBuildings
     public static readonly Vector3 ChestsPosition = new(7f, 0f, -10f);
     public static readonly Vector3 ConverterPosition = new(0f, 0f, -12f);
     public static readonly Vector3 CampPosition = new(-7f, 0f, -4f);
-    public static readonly Vector3 PetShopPosition = new(7f, 0f, -4f);
-    public static readonly Vector3 MergePosition = new(-13f, 0f, -10f);
+    public static readonly Vector3 MateShopPosition = new(-13f, 0f, -8f);
+    public static readonly Vector3 MergePosition = new(7f, 0f, -4f);
 
     /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
     public static readonly float[] BridgeLines = [46f, 82f, 122f];
@@ -34,7 +34,7 @@ public static class BaseBuildings
     public static void AddTo(Scene scene)
     {
         scene.Add(Building(new Base { buildingData = BuildingAssets.Load("Campfire") }, CampPosition, "Campfire", new Color(1f, 0.6f, 0.3f)));
-        scene.Add(Building(new MateShop { buildingData = BuildingAssets.Load("PetShop") }, PetShopPosition, "PetShop", new Color(0.7f, 0.9f, 0.6f)));
+        scene.Add(Building(new MateShop { buildingData = BuildingAssets.Load("PetShop") }, MateShopPosition, "PetsButton", new Color(0.7f, 0.9f, 0.6f)));
         scene.Add(Building(new ChikenCoop { buildingData = BuildingAssets.Load("ChikenCoop") }, HatcheryPosition, "Hatchery", new Color(0.95f, 0.85f, 0.5f)));
         scene.Add(Building(new Merge { buildingData = BuildingAssets.Load("Merge") }, MergePosition, "MergeBuilding", new Color(0.75f, 0.7f, 0.95f)));
         scene.Add(Building(new ChestBuilding { buildingData = BuildingAssets.Load("Chest") }, ChestsPosition, "ChestBuilding", new Color(0.8f, 0.6f, 0.3f)));

@@ -2,7 +2,6 @@ using Features.Utils.Providers;
 using Kyt.Content.Templates;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
-using Kyt.Features.Mate.Scripts.UI;
 using Kyt.Features.Skins.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
@@ -42,17 +41,21 @@ public static class MainScene
         scene.Add(leaderboard);
 
         var bot = new SceneObject("BotGPM");
-        bot.AddComponent(new BotGPM { botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
+        bot.AddComponent(new BotGPM { data = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
         scene.Add(bot);
 
         var ui = new SceneObject("UI") { Layer = Layers.UI };
         Screen<SkinsWindow>(ui, "SkinsWindow");
-        Screen<MateWindow>(ui, "MateWindow");
-        Screen<MateShopWindow>(ui, "MateShopWindow");
         scene.Add(ui);
+        var mateConfig = MateScreenTemplates.Config();
+        scene.Add(MateScreenTemplates.BuildWindow(mateConfig).SceneObject);
+        scene.Add(MateScreenTemplates.BuildList(mateConfig).SceneObject);
+        scene.Add(MatePreviewTemplates.Build().SceneObject);
         WindowTemplates.AddTo(scene);
         HudScene.Build(scene);
         HudTemplates.AddTo(scene);
+        MailTemplates.AddTo(scene);
+        MateHudTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
         ActiveSkillTemplates.AddTo(scene);

@@ -80,7 +80,11 @@ public static class WorldScene
     /// <summary>The world's initializer and systems, in the order they run.</summary>
     public static EcsInstaller Systems()
     {
-        var initializer = new GameInitializer { templates = MateTemplates.Catalogue() };
+        var initializer = new GameInitializer
+        {
+            templates = MateTemplates.Catalogue(),
+            statsData = DataAssets.Load<Features.Stats.Scripts.Stats>(Features.Stats.Scripts.Stats.AssetName),
+        };
         var installer = new EcsInstaller { initializer = initializer };
         installer.updateSystems.Add(new DiffProcessSystem());
         installer.updateSystems.Add(new BuildingSystem());

@@ -69,6 +69,11 @@ public static class EquipmentWindowTemplate
             window.relicSlots.Add(slot.rect.SceneObject.AddComponent(new RelicSlot { levelCondition = RelicSlots[i], view = tile, lockPanel = slot.lockPanel, levelLock = slot.lockText }));
         }
 
+        // The equipped pets at the hero's feet.
+        var pets = MateScreenTemplates.Strip(content, MateScreenTemplates.Config());
+        pets.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -512f);
+        window.mateInventoryWidget = pets;
+
         var stats = ItemWindowParts.GridRoot(content, "Stats", 780f, 170f, new Vector2(390f, 48f), 2, 120f);
         foreach (var type in StatRows)
         {

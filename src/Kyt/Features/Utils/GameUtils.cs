@@ -12,9 +12,10 @@ public static class GameUtils
     /// <summary>
     /// The document under <paramref name="name"/>: the default when the key is absent, a new T when the text is empty.
     /// A document that cannot be read, or whose "$type" names a class the game does not allow, is logged as an
-    /// error and the default is used.
+    /// error and the default is used; with <paramref name="keepUnreadableAs"/> its text is first copied under that
+    /// key, so the next save does not lose what a later version may still read.
     /// </summary>
-    public static T Load<T>(string name, T defaultValue, JsonSerializerSettings? settings = null) where T : new()
+    public static T Load<T>(string name, T defaultValue, JsonSerializerSettings? settings = null, string? keepUnreadableAs = null) where T : new()
     {
         var text = Preferences.Get(name);
         if (text == null) return defaultValue;
@@ -27,6 +28,7 @@ public static class GameUtils
         {
             // The reasons can quote the document itself; the line stays short whatever the document holds.
             Log.Error($"Saved document \"{name}\" cannot be read ({Log.Quote(Reasons(ex))}); using the default.");
+            if (keepUnreadableAs != null) Preferences.Set(keepUnreadableAs, text);
             return defaultValue;
         }
     }

@@ -89,7 +89,7 @@ public class AbilityWidgetTests
         var weapon = s.Gear(ItemType.Weapon, ItemClassType.Poison);
         weapon.modifier!.data.evolution = evolution;
         widget.Init(weapon, ui, s.Hero);
-        Assert.Equal(lit, widget.stars.Lit());
+        Assert.Equal(lit, widget.stars.Lit);
     }
 
     [Fact]

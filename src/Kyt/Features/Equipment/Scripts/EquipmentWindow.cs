@@ -26,6 +26,9 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
     public List<RelicSlot> relicSlots = new();
     public List<StatView> stats = new();
     public InventoryCamera? inventoryCamera;
+
+    /// <summary>The equipped pets' icons; the pet service fills it.</summary>
+    public MateInventoryWidget? mateInventoryWidget;
     public Player.Scripts.Player player = null!;
     public string? renderTexture;
     public bool initialized;

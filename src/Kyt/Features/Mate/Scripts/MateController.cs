@@ -25,6 +25,9 @@ public class MateController
     /// <summary>Formation offsets around the owner: behind, right, left.</summary>
     public readonly Vector3[] offsets = [new(0f, 0f, -1f), new(1f, 0f, 0f), new(-1f, 0f, 0f)];
 
+    /// <summary>The HUD's ultimate buttons; none in a world without a HUD.</summary>
+    public UI.MatePanel? matePanel;
+
     public MateProjectilesPoolContainer? poolContainer;
 
     /// <summary>The template catalogue; its <see cref="Templates.mateViews"/> hold one pet template per kind.</summary>
@@ -39,6 +42,7 @@ public class MateController
     public void Init(Templates catalogue)
     {
         prefabs = catalogue;
+        matePanel = Service<UI.MatePanel>.Get();
         poolContainer = Service<MateProjectilesPoolContainer>.Get();
         mateConfig = Service<MateConfigData>.Get();
         InitPlayerDatas();
@@ -48,6 +52,7 @@ public class MateController
             var item = wrapper;
             wrapper.onUpdate += () => AddActiveSkillPanelIfItWorthIt(item);
         }
+        Service<Preview.PreviewMateManager>.Get()?.Init(playerDataItems);
     }
 
     /// <summary>Loads the records and wraps each for the hero, with its three skills.</summary>
@@ -83,6 +88,7 @@ public class MateController
     public void EquipMate(PetDataItem petDataItem)
     {
         var petType = petDataItem.petData.petType;
+        Strip()?.AddItem(petDataItem);
         var template = GetPrefab(petType)
                        ?? throw new InvalidOperationException($"There is no pet template for \"{petType}\".");
         var owner = petDataItem.owner;
@@ -99,6 +105,8 @@ public class MateController
     /// <summary>Takes the owner's pet of that kind out of the world.</summary>
     public void UnEquipMate(string mateKey, Player.Scripts.Unit owner)
     {
+        Strip()?.RemoveItem(mateKey);
+        matePanel?.RemoveItem(mateKey);
         Mate? pet = null;
         foreach (var m in owner.mates.mates)
         {
@@ -149,10 +157,11 @@ public class MateController
         else mate.transform.Position = point;
     }
 
-    /// <summary>The ultimate panel comes with the pet screens; until then there is nothing to add to.</summary>
+    /// <summary>An equipped pet with a learned manual skill gets its button on the HUD (once).</summary>
     public void AddActiveSkillPanelIfItWorthIt(PetDataItem mate)
     {
         if (!mate.petData.isEquipPlayer || !HasAnyActiveSkill(mate)) return;
+        matePanel?.AddItem(mate);
     }
 
     /// <summary>Whether some learned skill of the pet is used by hand.</summary>
@@ -189,6 +198,8 @@ public class MateController
                 ultimate.isReady = false;
             }
         }
+        if (makeManual) matePanel?.OnPanel();
+        else matePanel?.OffPanel();
     }
 
     public Template<Mate>? GetPrefab(string mateType)
@@ -198,6 +209,10 @@ public class MateController
             if (template.Name == mateType) return template;
         return null;
     }
+
+    // The equipment screen's strip of equipped pets; none in a world without that screen.
+    private static Features.UI.Scripts.MateInventoryWidget? Strip() =>
+        Service<Features.Equipment.Scripts.EquipmentWindow>.Get()?.mateInventoryWidget;
 
     private static List<PetData> Reconcile(List<PetData> saved)
     {

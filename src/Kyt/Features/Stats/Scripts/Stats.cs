@@ -4,5 +4,7 @@ namespace Kyt.Features.Stats.Scripts;
 [Serializable]
 public class Stats
 {
+    public const string AssetName = "Stats";
+
     public StatsData statsData = new();
 }

@@ -4,24 +4,19 @@ using Kyt.Platform.UI;
 
 namespace Kyt.Features.UI.Scripts;
 
-/// <summary>A row of star cells whose first ones are lit; the row's length is the template's.</summary>
+/// <summary>A row of star cells, the first ones lit.</summary>
 public class StarsWidget : Behaviour
 {
     public List<Image> cells = new();
-    public Color litColor = new(1f, 0.84f, 0f);
-    public Color darkColor = new(0.35f, 0.35f, 0.35f);
+    public Color activeColor = new(1f, 0.85f, 0.2f);
+    public Color disabledColor = new(0.3f, 0.3f, 0.3f);
+
+    /// <summary>How many cells are lit now.</summary>
+    public int Lit { get; private set; }
 
     public void SetActive(int amount)
     {
-        for (var i = 0; i < cells.Count; i++) cells[i].Color = i < amount ? litColor : darkColor;
-    }
-
-    /// <summary>How many cells are lit now.</summary>
-    public int Lit()
-    {
-        var lit = 0;
-        for (var i = 0; i < cells.Count; i++)
-            if (cells[i].Color == litColor) lit++;
-        return lit;
+        Lit = Math.Clamp(amount, 0, cells.Count);
+        for (var i = 0; i < cells.Count; i++) cells[i].Color = i < amount ? activeColor : disabledColor;
     }
 }

@@ -40,8 +40,8 @@ public class GameInitializer : Initializer
         Service<MateController>.Set(mateController);
         if (hero != null) mateController.Init(templates);
         else mateController.prefabs = templates;
-        if (Service<MateWindow>.Get() is { } mateWindow) mateWindow.mateController = mateController;
-        if (Service<MateShopWindow>.Get() is { } mateShopWindow) mateShopWindow.mateController = mateController;
+        Service<MateWindow>.Get()?.Init(mateController);
+        Service<MateShopWindow>.Get()?.Init(mateController);
         Log.Info("Start-up: catalogues, screens, inventory and pets ready");
     }
 }

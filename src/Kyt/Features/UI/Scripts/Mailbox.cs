@@ -1,0 +1,102 @@
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Pool;
+using Kyt.Features.Quests.Components;
+using Kyt.Features.Quests.Systems;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+using Newtonsoft.Json;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>
+/// The inbox: every mail a feature posts on the bus, in arrival order, kept until its rewards are collected.
+/// The whole list is saved as one document after every arrival and every collection.
+/// </summary>
+public class Mailbox : AWindow, IEventListener<MailEvent>
+{
+    public const string SaveKey = "mailbox";
+
+    /// <summary>Where a saved list that could not be read is kept, so a later save does not overwrite it.</summary>
+    public const string UnreadableKey = "mailbox_unreadable";
+
+    public const string TestAction = "Send test mail";
+    public const string TestHeader = "this is test mail";
+    public const string TestDescription = "this is description for test mail";
+
+    public Template<MailView> mailViewTemplate = null!;
+    public RectTransform mailRoot = null!;
+
+    /// <summary>Stacks the entries; rebuilt when one comes or goes.</summary>
+    public VerticalLayoutGroup? layout;
+
+    /// <summary>Scrolls the list when it is taller than the window.</summary>
+    public DragScroll? scroll;
+
+    public Pool<MailView> pool = null!;
+    public List<Mail> mails = new();
+    public readonly List<MailView> mailViews = new();
+
+    /// <summary>The game's settings: rewards carry their class names, which are read back through the allow-list only.</summary>
+    public JsonSerializerSettings settings = GameJson.Settings;
+
+    public override void Awake()
+    {
+        Service<Mailbox>.Set(this);
+        pool = new Pool<MailView>(mailViewTemplate);
+        Load();
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        entity.Add(new EventListenerComponent<MailEvent> { listener = this });
+        for (var i = 0; i < mails.Count; i++) CreateView(mails[i]);
+        Platform.Services.DevConsole.RegisterAction(TestAction, SendTestMail);
+    }
+
+    public void Rise(MailEvent args)
+    {
+        if (args.mail == null) return;
+        mails.Add(args.mail);
+        CreateView(args.mail);
+        Save();
+    }
+
+    public void Load() => mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
+
+    public void Save() => GameUtils.Save(mails, SaveKey, settings);
+
+    public void CreateView(Mail mail)
+    {
+        var view = pool.Get(mailRoot.Transform);
+        view.Transform.LocalScale = System.Numerics.Vector3.One;
+        view.Init(mail);
+        mailViews.Add(view);
+        layout?.Rebuild();
+    }
+
+    /// <summary>Takes the mail and its entry away; entries are destroyed, not pooled.</summary>
+    public void Remove(Mail mail)
+    {
+        for (var i = 0; i < mailViews.Count; i++)
+        {
+            if (!ReferenceEquals(mailViews[i].mail, mail)) continue;
+            var view = mailViews[i];
+            mailViews.RemoveAt(i);
+            // Detached first, so the layout below no longer counts it before the end-of-frame destroy.
+            view.Transform.SetParent(null);
+            SceneObject.Destroy(view.SceneObject);
+            break;
+        }
+        mails.Remove(mail);
+        layout?.Rebuild();
+        scroll?.ScrollTo(scroll.ScrollPosition);
+    }
+
+    /// <summary>A mail with a random item and 100 gold, posted on the mailbox's own entity.</summary>
+    public void SendTestMail() =>
+        MailEvent.New(TestHeader, TestDescription, new List<ALootable> { new RandomItem(), new ResourcesLoot(ResourceNames.GOLD, 100f) })
+            .Send(entity);
+}

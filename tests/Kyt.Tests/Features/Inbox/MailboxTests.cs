@@ -1,0 +1,196 @@
+using Kyt.Features.Attack.Components;
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Quests.Systems;
+using Kyt.Features.Resources.Components;
+using Kyt.Features.Resources.Systems;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
+using Kyt.Features.Utils;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Services;
+using Kyt.Platform.Storage;
+using Newtonsoft.Json.Linq;
+
+namespace Kyt.Tests.Features.Inbox;
+
+[Collection("Static")]
+public class MailboxTests
+{
+    private readonly MailGame game = new();
+
+    private static List<ALootable> Gold(float amount) => new() { new ResourcesLoot("Gold", amount) };
+
+    private void Post(string header, List<ALootable> rewards)
+    {
+        MailEvent.New(header, "d", rewards).Send();
+        game.Run(0.1f);
+    }
+
+    private static void OpenAndCollect(int index)
+    {
+        MailGame.Mailbox.mailViews[index].mailButton.OnClick.Invoke();
+        MailGame.MailWindow.collect.OnClick.Invoke();
+    }
+
+    private static JArray Saved() => JArray.Parse(Preferences.Get(Mailbox.SaveKey)!);
+
+    private static int MailBadge() => NotifySystem.notifies[NotifyConsts.MAILBOX].number;
+
+    [Fact]
+    public void A_mail_is_saved_at_once_with_its_rewards_class_names_only_and_a_restart_keeps_it()
+    {
+        game.Launch();
+        Assert.Empty(MailGame.Mailbox.mails);
+        Post("h", Gold(100));
+
+        var saved = Saved();
+        var mail = Assert.IsType<JObject>(Assert.Single(saved));
+        Assert.Equal(["header", "description", "reward", "isCollected", "date"], mail.Properties().Select(p => p.Name));
+        Assert.Equal("h", (string?)mail["header"]);
+        Assert.False((bool)mail["isCollected"]!);
+        var reward = Assert.IsType<JObject>(Assert.Single((JArray)mail["reward"]!));
+        Assert.Equal("$type", reward.Properties().First().Name);
+        Assert.StartsWith("Kyt.Features.Loot.Scripts.ResourcesLoot", (string?)reward["$type"]);
+        Assert.Equal("Gold", (string?)reward["resourceType"]);
+        Assert.Equal(100f, (float)reward["amount"]!);
+        Assert.Single(MailGame.Mailbox.mailViews);
+        Assert.Equal(1, MailBadge());
+
+        game.Restart();
+        var again = Assert.Single(MailGame.Mailbox.mails);
+        Assert.Equal("h", again.header);
+        Assert.Equal(100f, Assert.IsType<ResourcesLoot>(Assert.Single(again.reward)).amount);
+        Assert.Equal("h", MailGame.Mailbox.mailViews[0].header.Text);
+        Assert.Equal(1, MailBadge());
+    }
+
+    [Fact]
+    public void Collecting_pays_once_shows_the_reveal_and_deletes_the_mail_in_the_same_step()
+    {
+        var hero = game.Launch();
+        Post("h", Gold(100));
+        var before = hero.resourcesData["Gold"];
+
+        MailGame.Mailbox.mailViews[0].mailButton.OnClick.Invoke();
+        var window = MailGame.MailWindow;
+        Assert.True(window.IsOpened);
+        Assert.Equal("h", window.header.Text);
+        Assert.Single(window.rewardViews);
+        window.collect.OnClick.Invoke();
+
+        Assert.Equal(before + 100f, hero.resourcesData["Gold"]);
+        Assert.Equal("[]", Preferences.Get(Mailbox.SaveKey));
+        Assert.Empty(MailGame.Mailbox.mailViews);
+        Assert.Empty(window.rewardViews);
+        Assert.True(Service<NewItem>.Get()!.IsOpened);
+        // A second call and a replayed tap find the mail collected.
+        window.CollectReward();
+        window.collect.OnClick.Invoke();
+        game.Run(0.1f);
+        Assert.Equal(before + 100f, hero.resourcesData["Gold"]);
+        Assert.Equal(0, MailBadge());
+
+        game.Restart();
+        Assert.Empty(MailGame.Mailbox.mails);
+    }
+
+    [Fact]
+    public void Two_mails_made_from_copies_of_one_list_both_pay()
+    {
+        var hero = game.Launch();
+        var configured = Gold(40);
+        Post("a", new List<ALootable>(configured));
+        Post("b", new List<ALootable>(configured));
+        var before = hero.resourcesData["Gold"];
+        OpenAndCollect(0);
+        OpenAndCollect(0);
+        Assert.Equal(before + 80f, hero.resourcesData["Gold"]);
+        Assert.Single(configured);
+        Assert.Empty(MailGame.Mailbox.mails);
+    }
+
+    [Fact]
+    public void A_reward_of_a_resource_the_wallet_lacks_is_left_out_and_the_rest_paid_once()
+    {
+        var hero = game.Launch();
+        Post("odd", new List<ALootable> { new ResourcesLoot("NoSuchCoin", 5f), new ResourcesLoot("Gold", 100f) });
+        var before = hero.resourcesData["Gold"];
+        OpenAndCollect(0);
+        Assert.Equal(before + 100f, hero.resourcesData["Gold"]);
+        Assert.Contains(game.errors, e => e.Contains("NoSuchCoin"));
+        Assert.Equal("[]", Preferences.Get(Mailbox.SaveKey));
+    }
+
+    [Fact]
+    public void The_console_test_mail_carries_a_random_item_and_100_gold()
+    {
+        var hero = game.Launch();
+        Assert.True(DevConsole.Run(Mailbox.TestAction));
+        game.Run(0.1f);
+        var mail = Assert.Single(MailGame.Mailbox.mails);
+        Assert.Equal("this is test mail", mail.header);
+        Assert.Equal("this is description for test mail", mail.description);
+        Assert.IsType<RandomItem>(mail.reward[0]);
+        Assert.Equal(100f, Assert.IsType<ResourcesLoot>(mail.reward[1]).amount);
+        var items = hero.inventory.items.Count;
+        OpenAndCollect(0);
+        Assert.Equal(items + 1, hero.inventory.items.Count);
+    }
+
+    [Fact]
+    public void The_auto_harvest_mail_arrives_on_the_stepped_host_and_survives_a_restart()
+    {
+        game.Launch();
+        var special = World.Default.Filter().With<ResourceComponent>().With<SpecialResourceMarker>().Build();
+        var node = special.First().Get<ResourceComponent>().resource;
+        node.lvlAutoCollect.Value = 1;
+        node.currentCount.Value = Math.Max(node.currentCount.Value, 1);
+        game.Run(12f);
+        var mail = MailGame.Mailbox.mails.First(m => m.header == ResourceRefillSystem.MailHeader);
+        Assert.Equal(ResourceRefillSystem.MailDescription, mail.description);
+        Assert.Equal(node.type, Assert.IsType<ResourcesLoot>(mail.reward[0]).resourceType);
+
+        game.Restart();
+        Assert.Contains(MailGame.Mailbox.mails, m => m.header == "Auto collect" && m.description == "You got resources");
+    }
+
+    [Fact]
+    public void A_long_list_scrolls_by_a_drag_over_its_entries_and_stays_within_reach()
+    {
+        game.Launch();
+        for (var i = 0; i < 12; i++) MailEvent.New("m" + i, "d", Gold(1)).Send();
+        MailGame.Mailbox.Open();
+        game.Run(0.5f);
+        var scroll = MailGame.Mailbox.scroll!;
+        Assert.True(scroll.MaxScroll > 0f);
+        Assert.True(Kyt.Platform.UI.UiInput.Drag(MailGame.Mailbox.mailViews[3].mailButton, new System.Numerics.Vector2(0f, 1e6f)));
+        Assert.Equal(scroll.MaxScroll, scroll.ScrollPosition);
+        // The last entry sits at the bottom of the viewport.
+        var last = MailGame.Mailbox.mailViews[^1].GetComponent<Kyt.Platform.UI.RectTransform>()!;
+        Assert.Equal(scroll.MaxScroll + scroll.GetComponent<Kyt.Platform.UI.RectTransform>()!.Size.Y,
+            -last.AnchoredPosition.Y + last.Size.Y, 1);
+        scroll.OnDrag(new System.Numerics.Vector2(0f, float.NaN));
+        Assert.Equal(scroll.MaxScroll, scroll.ScrollPosition);
+        // Fewer mails: the list comes back into reach.
+        while (MailGame.Mailbox.mailViews.Count > 2) OpenAndCollect(0);
+        Assert.Equal(0f, scroll.ScrollPosition);
+    }
+
+    [Theory]
+    [InlineData("[{\"header\":\"h\",\"reward\":[{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"x\"}]}]")]
+    [InlineData("[{\"header\":\"h\",\"reward\":[{\"$type\":\"Kyt.Features.Loot.Scripts.ResourcesLoot, Kyt\",\"resourceType\":\"Go")]
+    public void An_unreadable_mailbox_is_logged_and_kept_aside_and_the_mailbox_starts_empty(string text)
+    {
+        var store = new MemoryPreferences();
+        store.Set(Mailbox.SaveKey, text);
+        game.Launch(store);
+        Assert.Empty(MailGame.Mailbox.mails);
+        Assert.Empty(MailGame.Mailbox.mailViews);
+        Assert.Contains(game.errors, e => e.Contains("\"mailbox\""));
+        Assert.Equal(text, Preferences.Get(Mailbox.UnreadableKey));
+
+        Post("new", Gold(1));
+        Assert.Single(Saved());
+        Assert.Equal(text, Preferences.Get(Mailbox.UnreadableKey));
+    }
+}
