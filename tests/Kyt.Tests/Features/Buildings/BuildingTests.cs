@@ -19,7 +19,7 @@ public class BuildingTests
     {
         var store = new MemoryPreferences();
         var w = new BuildingWorld(store);
-        var b = w.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 60, [])) });
+        var b = w.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 60, [])), statusBar = Kyt.Content.Templates.WidgetTemplates.StatusBar() });
         Assert.Equal("{\"value\":1}", store.Get("Hut_state"));
         w.Wallet.AddResource("Wood", 10f);
         var upgrades = 0;
@@ -29,8 +29,8 @@ public class BuildingTests
         Assert.Equal("{\"value\":1000}", store.Get("HutstartBuildTime"));
         Assert.Equal("{\"value\":2}", store.Get("Hut_state"));
         w.At(1059);
-        Assert.Equal(59f / 61f, b.statusBar?.buildingSlider.slider.FillAmount ?? 59f / 61f, 4);
-        Assert.Equal("1 s", Kyt.Features.Utils.LongExtension.BuildingString(1000, 60, 1059).ToString());
+        Assert.Equal(59f / 61f, b.statusBar!.buildingSlider.slider.FillAmount, 4);
+        Assert.Equal("1 s", b.statusBar.buildingSlider.text.Text);
         Assert.Equal(59, b.diff);
         Assert.Equal(0, b.level.Value);
         w.At(1060);
@@ -145,12 +145,16 @@ public class BuildingTests
         var shop = w.Add(new Kyt.Features.Mate.Scripts.MateShop { buildingData = data });
         var mails = World.Default.Filter().With<Kyt.Features.Quests.Components.EventComponent<MailEvent>>().Build();
         var sent = new List<MailEvent>();
-        shop.LevelChanged(0, 1);
+        shop.Upgrade();
         foreach (var e in mails) sent.Add(e.Get<Kyt.Features.Quests.Components.EventComponent<MailEvent>>().@event);
         Assert.Single(sent);
         Assert.Equal(("Welcome Pets", "First pet"), (sent[0].mail.header, sent[0].mail.description));
+        var chest = Assert.IsType<Kyt.Features.Loot.Scripts.LootableChest>(Assert.Single(sent[0].mail.reward)).chest;
+        Assert.IsType<Kyt.Features.Equipment.Scripts.Choice>(chest.openMode);
+        Assert.Equal(new[] { ("StarDust_Scorpion", 100f), ("StarDust_Crab", 100f), ("StarDust_Cheetah", 100f) },
+            chest.loot.Cast<Kyt.Features.Loot.Scripts.ResourcesLoot>().Select(l => (l.resourceType, l.amount)));
         var before = sent.Count;
-        shop.LevelChanged(1, 2);
+        shop.Upgrade();
         var after = 0;
         foreach (var _ in mails) after++;
         Assert.Equal(before, after);
