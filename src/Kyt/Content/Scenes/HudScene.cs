@@ -31,6 +31,17 @@ public static class HudScene
         scene.Add(ChoiceWindowTemplates.Info().SceneObject);
         scene.Add(StatsWindowTemplates.Stats().SceneObject);
         scene.Add(StatsWindowTemplates.Info().SceneObject);
+        scene.Add(WorkshopTemplates.Merge().SceneObject);
+        scene.Add(WorkshopTemplates.Dust().SceneObject);
+        scene.Add(ItemShopTemplates.Tools().SceneObject);
+        scene.Add(ItemShopTemplates.ToolPage().SceneObject);
+        scene.Add(ItemShopTemplates.RingPage().SceneObject);
+        scene.Add(ItemShopTemplates.RingBuyPage().SceneObject);
+        scene.Add(ItemShopTemplates.Jewelry().SceneObject);
+        scene.Add(ItemShopTemplates.Runes().SceneObject);
+        scene.Add(ItemShopTemplates.RunePage().SceneObject);
+        scene.Add(ItemShopTemplates.RelicPage().SceneObject);
+        scene.Add(ItemShopTemplates.RelicCraft().SceneObject);
     }
 
     /// <summary>The camera world canvases are tied to; switched off so that it never becomes the main camera.</summary>

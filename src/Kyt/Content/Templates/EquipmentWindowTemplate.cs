@@ -50,7 +50,7 @@ public static class EquipmentWindowTemplate
             var slot = SlotFrame(content, type.ToString(), type == ItemType.Weapon ? "Sword" : type.ToString(), level, new Vector2(column * 330f, -110f - row * (Slot + 10f)));
             var gear = ItemTileTemplates.Tile<EquipableItemView, EquipableItem>(slot.rect, "Gear", new EquipableItemView());
             var view = new EquipableSlotView { itemType = type, levelCondition = level, equipableItemView = gear, lockPanel = slot.lockPanel, levelLock = slot.lockText };
-            if (type == ItemType.Weapon) view.toolItemView = ItemTileTemplates.Tile<ToolItemView, Tool>(slot.rect, "Tool", new ToolItemView());
+            if (type == ItemType.Weapon) view.toolItemView = ItemShopTemplates.ToolTile(slot.rect, "Tool");
             SetOnTop(slot);
             window.equipableSlotViews.Add(slot.rect.SceneObject.AddComponent(view));
         }
@@ -64,7 +64,7 @@ public static class EquipmentWindowTemplate
         for (var i = 0; i < RelicSlots.Length; i++)
         {
             var slot = SlotFrame(content, "Relic" + i, "Relic0", RelicSlots[i], new Vector2(85f + i * 170f, -600f));
-            var tile = ItemTileTemplates.Tile<RelicView, Relic>(slot.rect, "Relic", new RelicView());
+            var tile = ItemShopTemplates.RelicTile(slot.rect, "Relic");
             SetOnTop(slot);
             window.relicSlots.Add(slot.rect.SceneObject.AddComponent(new RelicSlot { levelCondition = RelicSlots[i], view = tile, lockPanel = slot.lockPanel, levelLock = slot.lockText }));
         }
@@ -97,7 +97,8 @@ public static class EquipmentWindowTemplate
 
         var viewport = Ui.Image(content, "Grid", "Panel", new Color(0.08f, 0.09f, 0.12f));
         viewport.Rect.SetAnchors(Vector2.Zero, Vector2.One).SetPivot(0.5f, 1f);
-        viewport.Rect.SizeDelta = new Vector2(-30f, -1080f);
+        viewport.Rect.SizeDelta = new Vector2(-30f, -1080f - WorkshopTemplates.OpenerRowHeight - 12f);
+        WorkshopTemplates.OpenerRow(content);
         viewport.Rect.AnchoredPosition = new Vector2(0f, -1065f);
         viewport.SceneObject.AddComponent(new RectMask());
         window.inventoryGridView = viewport.SceneObject.AddComponent(new InventoryGridView

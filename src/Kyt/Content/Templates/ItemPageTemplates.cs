@@ -66,7 +66,7 @@ public static class ItemPageTemplates
         return page;
     }
 
-    private static RectTransform Build<T>(ItemPageView<T> page, string type, Vector2 rowCell, int columns, Vector2? size = null,
+    internal static RectTransform Build<T>(ItemPageView<T> page, string type, Vector2 rowCell, int columns, Vector2? size = null,
         float statsHeight = 700f, float costTop = 1110f) where T : Item
     {
         var content = ItemWindowParts.Frame(page, type, size ?? Size, "");

@@ -56,9 +56,9 @@ public static class ItemTileTemplates
         {
             equipableItemView = Tile<EquipableItemView, EquipableItem>(root, "Gear", new EquipableItemView()),
             chestItemView = Tile<ChestItemView, Chest>(root, "Chest", new ChestItemView()),
-            toolItemView = Tile<ToolItemView, Tool>(root, "Tool", new ToolItemView()),
+            toolItemView = ItemShopTemplates.ToolTile(root, "Tool"),
             ringItemView = Tile<RingItemView, Ring>(root, "Ring", new RingItemView()),
-            relicView = Tile<RelicView, Relic>(root, "Relic", new RelicView()),
+            relicView = ItemShopTemplates.RelicTile(root, "Relic"),
         };
         cell.equipableItemView.SceneObject.SetActive(false);
         cell.chestItemView.SceneObject.SetActive(false);

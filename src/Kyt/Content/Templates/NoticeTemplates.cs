@@ -108,7 +108,7 @@ public static class NoticeTemplates
     }
 
     /// <summary>A goal row: the stat's icon on its colour, name, bonus, progress and the permanent and completed marks.</summary>
-    public static AchievementView AchievementView(Component parent)
+    public static AchievementView AchievementView(Component? parent)
     {
         var rect = Ui.Element("AchievementView", parent).Stretch();
         Ui.Image(rect, "Background", "NoticePanel").Rect.Stretch();

@@ -86,6 +86,9 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
         {
             openChest = OpenChest,
             openItem = item => Service<EquipableItemPageView>.Get()?.Open(item),
+            openTool = tool => Service<ToolItemPageView>.Get()?.Open(tool),
+            openRing = ring => Service<RingItemPageView>.Get()?.Open(ring),
+            openRelic = relic => Service<RelicWindow>.Get()?.Open(relic),
         };
         inventoryGridView.UpdateContext(context);
         var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;

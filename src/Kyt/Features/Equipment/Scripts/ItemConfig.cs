@@ -13,6 +13,9 @@ public class ItemConfig
     public EquipableItemIcons equipableItemData = new();
     public ToolsDatas toolsData = new();
     public List<string> relicIcons = new();
+
+    /// <summary>The level cap of a crafted relic; it starts at level 1.</summary>
+    public int relicMaxLevel = 10;
     public string ringIcon = "";
     public string chestIcon = "";
     public string randomIcon = "";

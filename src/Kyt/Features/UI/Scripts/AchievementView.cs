@@ -20,7 +20,7 @@ public class AchievementView : Behaviour
 
     public void SetData(Goal goal, StatsData statsData, float toolGoalsAchieved)
     {
-        var stat = statsData[goal.statModifier.statType];
+        var stat = StatView.Display(statsData, goal.statModifier.statType);
         icon.Sprite = stat.icon;
         name.Text = stat.name;
         iconBackground.Color = stat.color;

@@ -49,8 +49,5 @@ public class EquipableSlotView : SlotView<EquipableItem>
 
     public override void Open(EquipableItem item) => Service<EquipableItemPageView>.Get()?.Open(item);
 
-    /// <summary>A worn tool's page belongs to the tool screens; until they exist the tap shows nothing.</summary>
-    public void Open(Tool tool)
-    {
-    }
+    public void Open(Tool tool) => Service<ToolItemPageView>.Get()?.Open(tool);
 }

@@ -18,9 +18,11 @@ public class RelicSlot : SlotView<Relic>
     {
         base.Equip(item);
         if (view == null) return;
-        view.Init(item, Service<UiData>.Get()!, null, false);
+        view.Init(item, Service<UiData>.Get()!, Open, false);
         view.SceneObject.SetActive(true);
     }
+
+    public override void Open(Relic item) => Service<RelicWindow>.Get()?.Open(item);
 
     public override void Unequip(Relic item)
     {

@@ -18,9 +18,11 @@ public class RingSlotView : SlotView<Ring>
     {
         base.Equip(item);
         if (view == null) return;
-        view.Init(item, Service<UiData>.Get()!, null, false);
+        view.Init(item, Service<UiData>.Get()!, Open, false);
         view.SceneObject.SetActive(true);
     }
+
+    public override void Open(Ring item) => Service<RingItemPageView>.Get()?.Open(item);
 
     public override void Unequip(Ring item)
     {

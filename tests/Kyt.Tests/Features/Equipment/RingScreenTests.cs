@@ -1,0 +1,129 @@
+using Kyt.Features.Buildings.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Tests.Features.Equipment;
+
+[Collection("Static")]
+public class RingScreenTests
+{
+    private readonly MemoryPreferences store = new();
+    private readonly ScreenWorld w;
+
+    public RingScreenTests()
+    {
+        w = new ScreenWorld(store);
+        Kyt.Platform.Ecs.World.Default.AddSystem(new Kyt.Features.UI.Systems.WindowSystem());
+    }
+
+    private RingItemPageView page => Service<RingItemPageView>.Get()!;
+    private JewelryWindow jewelry => w.world.scene.FindComponent<JewelryWindow>(true)!;
+    private InfoWindow info => Service<InfoWindow>.Get()!;
+
+    private void Unlock()
+    {
+        w.hero.level.Value = 20;
+        foreach (var slot in w.screen.ringSlotViews) slot.CheckLevel(w.hero);
+    }
+
+    private Ring Owned(int level = 1)
+    {
+        var ring = RingGenerator.GenerateRing(1, w.hero);
+        ring.level = level;
+        ring.UpdateValue();
+        w.inventory.Add(ring, true);
+        return ring;
+    }
+
+    [Fact]
+    public void With_every_ring_slot_locked_the_page_cannot_equip()
+    {
+        page.Open(Owned());
+        Assert.False(page.equip.Interactable);
+        Unlock();
+        page.Open(page.item!);
+        Assert.True(page.equip.Interactable);
+    }
+
+    [Fact]
+    public void A_worn_ring_at_level_5_sells_for_6_runes_and_comes_off_first()
+    {
+        Unlock();
+        var ring = Owned(5);
+        page.Open(ring);
+        page.equip.OnClick.Invoke();
+        w.Step();
+        Assert.True(ring.isEquiped);
+        Assert.Contains(w.screen.ringSlotViews, s => s.hasItem && ReferenceEquals(s.item, ring));
+        page.Open(ring);
+        w.Step();
+        Assert.Equal("UNEQUIP", page.equipButtonText!.Text);
+        page.dismantle!.OnClick.Invoke();
+        Assert.True(info.IsOpened);
+        Assert.StartsWith("Would you like sell item for ", info.description.Text);
+        info.button.OnClick.Invoke();
+        w.Step();
+        Assert.Equal(6f, w.hero.resourcesData[ResourceNames.RUNE]);
+        Assert.False(ring.isEquiped);
+        Assert.DoesNotContain(ring, w.inventory.items);
+        Assert.DoesNotContain(w.screen.ringSlotViews, s => s.hasItem);
+        Assert.False(page.IsOpened);
+    }
+
+    [Fact]
+    public void A_ring_with_nothing_invested_asks_to_dismantle_and_is_only_removed()
+    {
+        var ring = Owned();
+        page.Open(ring);
+        page.dismantle!.OnClick.Invoke();
+        Assert.Equal("Would you like dismantle item?", info.description.Text);
+        Assert.Equal("CONTINUE", info.buttonText!.Text);
+        info.button.OnClick.Invoke();
+        Assert.Empty(w.inventory.items);
+        Assert.Equal(0f, w.hero.resourcesData[ResourceNames.RUNE]);
+    }
+
+    [Theory]
+    [InlineData(0f, Rarity.Common, Rarity.Uncommon, 0f)]
+    [InlineData(1f, Rarity.Common, Rarity.Uncommon, 0.5f)]
+    [InlineData(2f, Rarity.Uncommon, Rarity.Rare, 0f)]
+    [InlineData(10f, Rarity.Mythical, Rarity.Immortal, 0f)]
+    [InlineData(11f, Rarity.Mythical, Rarity.Immortal, 0.5f)]
+    [InlineData(40f, Rarity.Mythical, Rarity.Immortal, 1f)]
+    public void The_frame_follows_the_ring_power(float power, Rarity from, Rarity to, float t)
+    {
+        var ui = Service<UiData>.Get()!;
+        var (a, b) = (ui.itemsBackgrounds[from].color, ui.itemsBackgrounds[to].color);
+        var colour = RingLook.FrameColour(power, ui);
+        Assert.Equal(a.r + (b.r - a.r) * t, colour.r, 3);
+        Assert.Equal(a.g + (b.g - a.g) * t, colour.g, 3);
+        Assert.Equal(a.b + (b.b - a.b) * t, colour.b, 3);
+    }
+
+    [Fact]
+    public void The_jewelry_offers_rings_that_leave_its_saved_stock_when_bought()
+    {
+        Assert.Equal(jewelry.offers, jewelry.tiles.Count);
+        var tile = jewelry.tiles[0];
+        var ring = tile.item!;
+        Assert.EndsWith(" Ring", tile.nameRing!.Text);
+        Assert.Equal(ring.stats[0].statType + " Ring", tile.nameRing.Text);
+        // A short wallet changes nothing.
+        tile.buy.OnClick.Invoke();
+        Assert.Equal(jewelry.offers, jewelry.tiles.Count);
+        w.hero.resourcesData.AddResource(ResourceNames.GOLD, ring.ringCost);
+        jewelry.OpenItemPage(tile);
+        var buyPage = Service<RingItemBuyPage>.Get()!;
+        Assert.Equal(ring.ringCost, buyPage.cost[ResourceNames.GOLD]);
+        buyPage.buy.OnClick.Invoke();
+        Assert.Contains(ring, w.inventory.items);
+        Assert.Equal(jewelry.offers - 1, jewelry.tiles.Count);
+        Assert.DoesNotContain(ring, jewelry.rings);
+        Assert.Equal(0f, w.hero.resourcesData[ResourceNames.GOLD]);
+        var saved = store.Get(JewelryWindow.SaveKey)!;
+        Assert.Equal(jewelry.offers - 1, Newtonsoft.Json.Linq.JArray.Parse(saved).Count);
+    }
+}
