@@ -42,12 +42,14 @@ public class EcsUpdateBenchmark
                 }
                 return;
             }
-            foreach (var row in filter.Rows(positions, velocities))
+            var rows = filter.Rows(positions, velocities);
+            var dt = deltaTime;
+            foreach (var row in rows)
             {
                 ref var p = ref row.First;
                 ref var v = ref row.Second;
-                p.X += v.X * deltaTime;
-                p.Z += v.Z * deltaTime;
+                p.X += v.X * dt;
+                p.Z += v.Z * dt;
             }
         }
     }

@@ -7,7 +7,15 @@ public abstract class ComponentPool
 {
     public int TypeIndex { get; }
     internal abstract World World { get; }
-    private protected ComponentPool(int typeIndex) => TypeIndex = typeIndex;
+    // The world as a field too, for the checks the hot loops make without a call.
+    internal readonly World Owner;
+    // Counts every replacement of a pool's arrays, of any pool: the filters' row loops follow their pools by it.
+    internal static int Growths;
+    private protected ComponentPool(World owner, int typeIndex)
+    {
+        Owner = owner;
+        TypeIndex = typeIndex;
+    }
     internal abstract bool Has(int entityId);
     internal abstract void RemoveData(int entityId);
 }
@@ -26,7 +34,7 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
     private int count;
     private readonly World world;
 
-    internal ComponentPool(World world, int typeIndex) : base(typeIndex) => this.world = world;
+    internal ComponentPool(World world, int typeIndex) : base(world, typeIndex) => this.world = world;
 
     public int Count => count;
 
@@ -50,6 +58,8 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ref T OfMember(int id) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), id);
 
+    internal ref T ValuesStart => ref MemoryMarshal.GetArrayDataReference(values);
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private ref T Missing(Entity entity)
     {
@@ -65,6 +75,7 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
             var size = Math.Max(tags.Length * 2, entityId + 1);
             Array.Resize(ref values, size);
             Array.Resize(ref tags, size);
+            Growths++;
         }
         values[entityId] = value;
         if (tags[entityId] != 0) return;

@@ -94,18 +94,35 @@ public sealed class Filter
     public Enumerator GetEnumerator() => new(this);
 
     /// <summary>The entities with two of their included components by reference (the hot loops' path).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public FilterRows<T1, T2> Rows<T1, T2>(ComponentPool<T1> first, ComponentPool<T2> second) where T1 : struct where T2 : struct
     {
-        CheckIncluded(first);
-        CheckIncluded(second);
-        return new FilterRows<T1, T2>(world, ids, generations, count, first, second);
+        // No call on the way in: a call before the loop makes the caller keep its locals in memory through it.
+        if (!Includes(first) || !Includes(second)) ThrowNotIncluded();
+        return new FilterRows<T1, T2>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), first, second);
     }
 
-    private void CheckIncluded(ComponentPool pool)
+    /// <summary>The entities with one of their included components by reference.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public FilterRows<T> Rows<T>(ComponentPool<T> pool) where T : struct
     {
-        if (Array.IndexOf(Include, pool.TypeIndex) < 0 || !ReferenceEquals(pool.World, world))
-            throw new InvalidOperationException("The filter does not include that component pool.");
+        if (!Includes(pool)) ThrowNotIncluded();
+        return new FilterRows<T>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), pool);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Includes(ComponentPool pool)
+    {
+        if (!ReferenceEquals(pool.Owner, world)) return false;
+        var include = Include;
+        var type = pool.TypeIndex;
+        for (var i = 0; i < include.Length; i++)
+            if (include[i] == type) return true;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowNotIncluded() => throw new InvalidOperationException("The filter does not include that component pool.");
 
     public struct Enumerator
     {

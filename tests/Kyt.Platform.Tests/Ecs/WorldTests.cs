@@ -220,9 +220,38 @@ public class WorldTests
         Assert.Equal([0, 10, 40], during);
         Assert.False(entities[4].Has<B>());
 
+        // A pool that grows while the loop runs (new entities with the component) is followed from the next entity.
+        var grown = new List<Entity>();
+        world.AddSystem(new LambdaSystem((w, _) =>
+        {
+            foreach (var row in both.Rows(a, b))
+            {
+                row.First.Value = 7;
+                for (var i = 0; grown.Count == 0 && i < 200; i++)
+                {
+                    var e = w.CreateEntity();
+                    e.Add(new A { Value = -1 });
+                    grown.Add(e);
+                }
+            }
+        }));
+        world.Update(0f);
+        Assert.Equal([7, 7], new[] { entities[0].Get<A>().Value, entities[1].Get<A>().Value });
+        Assert.All(grown, e => Assert.Equal(-1, e.Get<A>().Value));
+
         // Only pools the filter includes, of its own world.
         Assert.Throws<InvalidOperationException>(() => world.Filter().With<A>().Build().Rows(a, b));
         Assert.Throws<InvalidOperationException>(() => both.Rows(new World().Components<A>(), b));
+
+        // One pool: the same entities, one component by reference.
+        var single = new List<(Entity, int)>();
+        foreach (var row in both.Rows(b))
+        {
+            row.Value.Value += 1;
+            single.Add((row.Entity, row.Value.Value));
+        }
+        Assert.Equal([(entities[0], 1), (entities[1], 11)], single);
+        Assert.Throws<InvalidOperationException>(() => world.Filter().With<A>().Build().Rows(b));
     }
 
     private sealed class RecordingInitializer(List<string> log) : Initializer

@@ -1,10 +1,10 @@
-using System.Globalization;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Services;
+using Kyt.Platform.Text;
 
 namespace Kyt.Features.Bot.Scripts;
 
@@ -22,6 +22,9 @@ public class PlayTimeCounter : Behaviour, IProcessable
     public GameData? gameData;
     public readonly Dictionary<string, string> parameters = new();
     public Savable<long> firstLaunch = null!;
+    // The reports' parameter is named by the count itself: texts made ten minutes (an hour of minutes) at a time.
+    private readonly NumberKeys secondKeys = new(600);
+    private readonly NumberKeys minuteKeys = new(60);
 
     public override void Awake()
     {
@@ -46,14 +49,14 @@ public class PlayTimeCounter : Behaviour, IProcessable
         {
             parameters.Clear();
             nextSecond = (int)MathF.Floor(seconds) + 1;
-            parameters.Add(((int)seconds).ToString(CultureInfo.InvariantCulture), "");
+            parameters.Add(secondKeys.Of((int)seconds), "");
             Analytics.Event("PlayTimeSeconds", parameters);
         }
         if (seconds / 60f >= nextMinit)
         {
             parameters.Clear();
             nextMinit = (int)MathF.Floor(seconds / 60f) + 1;
-            parameters.Add(((int)(seconds / 60f)).ToString(CultureInfo.InvariantCulture), "");
+            parameters.Add(minuteKeys.Of((int)(seconds / 60f)), "");
             Analytics.Event("PlayTimeMinits", parameters);
         }
         playTime.Value = seconds + gameScale * deltaTime;

@@ -34,10 +34,11 @@ public sealed class EnemyBehaviourSystem : UpdateSystem
     public override void OnUpdate(float deltaTime)
     {
         player ??= Service<Player.Scripts.Player>.Get();
-        foreach (var e in filter)
+        var rows = filter.Rows(enemies, targets);
+        foreach (var row in rows)
         {
-            if (enemies.Get(e).enemy is not Enemy enemy) continue;
-            ref var target = ref targets.Get(e);
+            if (row.First.enemy is not Enemy enemy) continue;
+            ref var target = ref row.Second;
             var controller = enemy.enemyStateController;
             enemy.Process(deltaTime);
             if (enemy.CurrentHealth <= 0f && enemy.State != StateType.Death) controller.ChangeState(StateType.Death);

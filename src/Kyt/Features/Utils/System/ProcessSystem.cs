@@ -17,6 +17,6 @@ public sealed class ProcessSystem : UpdateSystem
 
     public override void OnUpdate(float deltaTime)
     {
-        foreach (var entity in filter) processables.Get(entity).processable.Process(deltaTime);
+        foreach (var row in filter.Rows(processables)) row.Value.processable.Process(deltaTime);
     }
 }

@@ -46,30 +46,30 @@ public sealed class SynchronizeTransformPositionSystem : UpdateSystem
         if (player == null || !player.IsAlive) return;
         var heroPosition = player.position = player.Transform.Position;
 
-        foreach (var entity in synchronize)
+        foreach (var row in synchronize.Rows(targets))
         {
-            ref var target = ref targets.Get(entity);
+            ref var target = ref row.Value;
             target.position = target.transform.Position;
         }
 
         var hideBeyond = distanceToHide + diff;
-        foreach (var entity in inRange)
+        foreach (var row in inRange.Rows(targets))
         {
-            ref var target = ref targets.Get(entity);
+            ref var target = ref row.Value;
             target.distanceToPlayer = heroPosition.FastDistance(target.position);
             if (target.distanceToPlayer <= hideBeyond) continue;
             target.gameObject.SetActive(false);
-            entity.Add<OutOfRangeMarker>();
+            row.Entity.Add<OutOfRangeMarker>();
         }
 
         var showWithin = distanceToHide - diff;
-        foreach (var entity in outOfRange)
+        foreach (var row in outOfRange.Rows(targets))
         {
-            ref var target = ref targets.Get(entity);
+            ref var target = ref row.Value;
             target.distanceToPlayer = heroPosition.FastDistance(target.position);
             if (target.distanceToPlayer >= showWithin) continue;
             target.gameObject.SetActive(true);
-            entity.Remove<OutOfRangeMarker>();
+            row.Entity.Remove<OutOfRangeMarker>();
         }
     }
 }

@@ -1,0 +1,95 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Kyt.Platform.Ecs;
+
+/// <summary>
+/// A filter's entities with two of their components by reference, for the hot loops:
+/// <c>foreach (var row in filter.Rows(positions, velocities)) row.First.X += row.Second.X;</c>.
+/// Both pools must be among the filter's included components (checked once, when the iteration starts), so no
+/// per-entity handle check is needed; the entities and order are those of <see cref="Filter.GetEnumerator"/>.
+/// Take the rows before the loop's own locals (<c>var rows = filter.Rows(a, b); var dt = deltaTime;</c>): a local
+/// that lives across the start of the iteration may be kept in memory, and the loop then waits on it each entity.
+/// </summary>
+public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
+{
+    private readonly ReadOnlySpan<int> ids;
+    private readonly ComponentPool<T1> first;
+    private readonly ComponentPool<T2> second;
+    // The pools' values as they were when the iteration began, or when one of them last grew: a pool that grows
+    // while the loop runs (a component added to a new entity) replaces its array, and the loop follows it from
+    // the next entity on. Pools grow seldom, so one count of growths is checked per entity.
+    private ref T1 firstValues;
+    private ref T2 secondValues;
+    private int growths;
+    private int index;
+    private int id;
+
+    internal FilterRows(ReadOnlySpan<int> ids, ComponentPool<T1> first, ComponentPool<T2> second)
+    {
+        this.ids = ids;
+        this.first = first;
+        this.second = second;
+        firstValues = ref first.ValuesStart;
+        secondValues = ref second.ValuesStart;
+        growths = ComponentPool.Growths;
+        index = -1;
+        id = -1;
+    }
+
+    public readonly FilterRows<T1, T2> GetEnumerator() => this;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool MoveNext()
+    {
+        ref var start = ref MemoryMarshal.GetReference(ids);
+        var end = ids.Length;
+        while (++index < end)
+        {
+            id = Unsafe.Add(ref start, index);
+            if (id < 0) continue;
+            if (growths != ComponentPool.Growths)
+            {
+                firstValues = ref first.ValuesStart;
+                secondValues = ref second.ValuesStart;
+                growths = ComponentPool.Growths;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The current entity and its components. Membership says it carries both: removals during an update keep
+    /// the values until the update ends, and one outside an update takes the entity out of the filter at once;
+    /// the values arrays only ever grow, so its id is inside them.
+    /// </summary>
+    public readonly Row Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => new(first.Owner, id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
+    }
+
+    /// <summary>One entity and its two components.</summary>
+    public readonly ref struct Row
+    {
+        private readonly World world;
+        private readonly int id;
+        public readonly ref T1 First;
+        public readonly ref T2 Second;
+
+        internal Row(World world, int id, ref T1 first, ref T2 second)
+        {
+            this.world = world;
+            this.id = id;
+            First = ref first;
+            Second = ref second;
+        }
+
+        /// <summary>
+        /// The entity's handle, built only when asked for. A member's generation is its current one: a removal
+        /// during an update waits for its end, and one outside takes the entity out of the filter at once.
+        /// </summary>
+        public Entity Entity => world.Handle(id);
+    }
+}
