@@ -11,6 +11,12 @@ public abstract class Collider : Behaviour
     /// <summary>A trigger reports contacts instead of blocking.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// A solid volume (not a trigger) that walkers cannot cross: a step that would put a walker inside it is
+    /// refused, sliding along it where one axis is free.
+    /// </summary>
+    public bool IsSolid { get; set; }
+
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
 

@@ -124,6 +124,19 @@ internal static class Physics
         }
     }
 
+    /// <summary>Whether a walker of <paramref name="radius"/> at the point (its x and z) would stand in an active solid volume.</summary>
+    internal static bool InSolid(Vector3 point, float radius)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == null || !c.IsSolid || c.IsTrigger || !c.IsActiveAndEnabled) continue;
+            c.GetBounds(out var min, out var max);
+            if (point.X > min.X - radius && point.X < max.X + radius && point.Z > min.Z - radius && point.Z < max.Z + radius) return true;
+        }
+        return false;
+    }
+
     internal static void Reset()
     {
         stepping = false;

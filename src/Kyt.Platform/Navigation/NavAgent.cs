@@ -107,9 +107,24 @@ public sealed class NavAgent : Behaviour
             Velocity = Vector3.Zero;
         }
         if (step == Vector3.Zero) return;
+        step = Unblocked(position, step);
+        if (step == Vector3.Zero) return;
         Transform.Position = position + step;
         if (UpdateRotation && step.LengthSquared() > 1e-10f)
             Transform.Rotation = Rotations.LookRotation(step, Vector3.UnitY);
+    }
+
+    // A walker does not step into a solid volume; it slides along it on the free axis, or stops. One already
+    // inside (put there by a warp) may walk out.
+    private Vector3 Unblocked(Vector3 position, Vector3 step)
+    {
+        if (!Engine.Physics.InSolid(position + step, Radius) || Engine.Physics.InSolid(position, Radius)) return step;
+        var alongX = new Vector3(step.X, 0f, 0f);
+        if (alongX != Vector3.Zero && !Engine.Physics.InSolid(position + alongX, Radius)) return alongX;
+        var alongZ = new Vector3(0f, 0f, step.Z);
+        if (alongZ != Vector3.Zero && !Engine.Physics.InSolid(position + alongZ, Radius)) return alongZ;
+        Velocity = Vector3.Zero;
+        return Vector3.Zero;
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);

@@ -43,10 +43,13 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
     }
 
     /// <summary>Stands the hero two units north of a building and walks him south into it until its window is up.</summary>
-    private static async Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas)
+    private static async Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas, bool built = true)
     {
         await game.OnGameThread(() =>
         {
+            // The building there is built first, unless the test walks into its building site.
+            foreach (var b in Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData.Values)
+                if (built && b.Transform.Position == building && !b.IsBuilt) b.Upgrade();
             var hero = Service<Hero>.Get()!;
             var at = building + new Vector3(0f, 0f, 2.6f);
             hero.Transform.Position = at;
@@ -206,5 +209,37 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         Assert.True(await game.OnGameThread(() => Service<ChestBuildingWindow>.Get()!.slots[0].hasItem));
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task The_camps_zone_opens_the_build_window_with_its_price_and_build_starts_the_countdown()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await OpenAtHud(game, errors);
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.resourcesData.AddResource("Gold", 100f);
+            Service<Hero>.Get()!.resourcesData.AddResource("Wood", 100f);
+            return 0;
+        });
+        await WalkInto(page, game, BaseBuildings.CampPosition, "Build", built: false);
+        var window = page.Locator("[data-canvas-name=Build]");
+        await Assertions.Expect(window).ToContainTextAsync("Campfire");
+        await Assertions.Expect(window).ToContainTextAsync("build");
+        await Assertions.Expect(window.Locator("[data-name=Cost]")).ToContainTextAsync("20");
+        await page.ScreenshotAsync(new() { Path = Shot("page-build-window.png") });
+        await window.Locator("[data-name=BuildButton]").ClickAsync();
+        await page.WaitForFunctionAsync("() => { const w = document.querySelector('[data-canvas-name=Build]'); return w === null || getComputedStyle(w).opacity === '0'; }");
+        var state = await game.OnGameThread(() =>
+        {
+            var camp = Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["Campfire"];
+            return (camp.buildingState, Service<Hero>.Get()!.resourcesData["Gold"]);
+        });
+        Assert.Equal((Kyt.Features.Buildings.Source.BuildingStates.InProgress, 80f), state);
+        // The bar over the camp counts down.
+        await Assertions.Expect(page.Locator("[data-name=BuildingSlider]").First).ToBeVisibleAsync();
+        await page.ScreenshotAsync(new() { Path = Shot("page-build-countdown.png") });
+        Assert.Empty(errors);
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Kyt.Content.Templates;
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Mate.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -8,8 +11,8 @@ using Kyt.Platform.Rendering;
 namespace Kyt.Content.Scenes;
 
 /// <summary>
-/// The buildings standing at the home base so far, each a zone beside the base's teleport point that opens its
-/// window while the hero stands in it.
+/// The home base's buildings around the base's teleport point, each from its data asset, and the bridges on the
+/// path to the first three zones, whose walls block the way until they are built.
 /// </summary>
 public static class BaseBuildings
 {
@@ -18,22 +21,76 @@ public static class BaseBuildings
     public static readonly Vector3 HatcheryPosition = new(-7f, 0f, -10f);
     public static readonly Vector3 ChestsPosition = new(7f, 0f, -10f);
     public static readonly Vector3 ConverterPosition = new(0f, 0f, -12f);
+    public static readonly Vector3 CampPosition = new(-7f, 0f, -4f);
     public static readonly Vector3 MateShopPosition = new(-13f, 0f, -8f);
+    public static readonly Vector3 MergePosition = new(7f, 0f, -4f);
+
+    /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
+    public static readonly float[] BridgeLines = [46f, 82f, 122f];
+
+    /// <summary>The ground's half width, which a bridge's wall spans.</summary>
+    public const float GroundHalfWidth = 26f;
 
     public static void AddTo(Scene scene)
     {
-        var hatchery = Zone("ChikenCoop", HatcheryPosition, "Hatchery", new Color(0.95f, 0.85f, 0.5f));
-        hatchery.AddComponent(new ChikenCoop { windowType = Windows.CHIKEN_COOP_WINDOW });
-        scene.Add(hatchery);
-        var chests = Zone("ChestBuilding", ChestsPosition, "ChestBuilding", new Color(0.8f, 0.6f, 0.3f));
-        chests.AddComponent(new OpenWindowZone { windowType = Windows.CHESTS });
-        scene.Add(chests);
+        scene.Add(Building(new Base { buildingData = BuildingAssets.Load("Campfire") }, CampPosition, "Campfire", new Color(1f, 0.6f, 0.3f)));
+        scene.Add(Building(new MateShop { buildingData = BuildingAssets.Load("PetShop") }, MateShopPosition, "PetsButton", new Color(0.7f, 0.9f, 0.6f)));
+        scene.Add(Building(new ChikenCoop { buildingData = BuildingAssets.Load("ChikenCoop") }, HatcheryPosition, "Hatchery", new Color(0.95f, 0.85f, 0.5f)));
+        scene.Add(Building(new Merge { buildingData = BuildingAssets.Load("Merge") }, MergePosition, "MergeBuilding", new Color(0.75f, 0.7f, 0.95f)));
+        scene.Add(Building(new ChestBuilding { buildingData = BuildingAssets.Load("Chest") }, ChestsPosition, "ChestBuilding", new Color(0.8f, 0.6f, 0.3f)));
         var converter = Zone("Converter", ConverterPosition, "ConverterBuilding", new Color(0.6f, 0.75f, 0.95f));
         converter.AddComponent(new OpenWindowZone { windowType = Windows.CONVERTER });
         scene.Add(converter);
-        var pets = Zone("MateShop", MateShopPosition, "PetsButton", new Color(0.95f, 0.75f, 0.55f));
-        pets.AddComponent(new Features.Mate.Scripts.MateShop { windowType = Windows.MATE_SHOP_WINDOW });
-        scene.Add(pets);
+        for (var i = 0; i < BridgeLines.Length; i++)
+        {
+            var bridge = new Bridge { zoneId = i + 1, buildingData = BuildingAssets.Load("Bridge" + (i + 1)) };
+            scene.Add(BridgeObject(bridge, BridgeLines[i]));
+        }
+    }
+
+    /// <summary>Where the bridge to <paramref name="zoneId"/> stands: on the path, just before its wall.</summary>
+    public static Vector3 BridgePosition(int zoneId) => new(0f, 0f, BridgeLines[zoneId - 1] - 2.5f);
+
+    private static SceneObject Building(ABuilding building, Vector3 position, string sprite, Color color)
+    {
+        var obj = new SceneObject(building.buildingData.buildingName);
+        obj.Transform.LocalPosition = position;
+        building.unlockedState = Look(obj, "Unbuilt", "BuildSite", new Color(0.6f, 0.55f, 0.45f));
+        building.buildedState = Look(obj, "Built", sprite, color);
+        var zone = new SceneObject("Zone");
+        zone.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = ZoneSize });
+        zone.AddComponent(new BuildingTrigger { building = building });
+        building.interactableZone = zone;
+        var bar = WidgetTemplates.StatusBar();
+        bar.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        bar.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
+        var text = WidgetTemplates.TextInfo(bar);
+        text.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 150f);
+        building.statusBar = bar;
+        building.textInfo = text;
+        obj.AddComponent(building);
+        return obj;
+    }
+
+    private static SceneObject BridgeObject(Bridge bridge, float line)
+    {
+        var obj = Building(bridge, BridgePosition(bridge.zoneId), "Bridge", new Color(0.6f, 0.45f, 0.3f));
+        var wall = new SceneObject("Obstacle");
+        wall.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        wall.Transform.LocalPosition = new Vector3(0f, 0f, line - obj.Transform.LocalPosition.Z);
+        wall.AddComponent(new BoxCollider { IsSolid = true, Size = new Vector3(GroundHalfWidth * 2f, 2f, 1f) });
+        wall.AddComponent(new Visual { Sprite = "Wall", Shape = VisualShape.Square, Size = new Vector2(GroundHalfWidth * 2f, 1f), Color = new Color(0.45f, 0.35f, 0.25f) });
+        bridge.obstacle = wall;
+        return obj;
+    }
+
+    private static SceneObject Look(SceneObject parent, string name, string sprite, Color color)
+    {
+        var look = new SceneObject(name);
+        look.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        look.AddComponent(new Visual { Sprite = sprite, Shape = VisualShape.Square, Size = new Vector2(2.6f, 2.6f), Color = color });
+        return look;
     }
 
     private static SceneObject Zone(string name, Vector3 position, string sprite, Color color)
@@ -41,9 +98,7 @@ public static class BaseBuildings
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = position;
         obj.AddComponent(new BoxCollider { IsTrigger = true, Size = ZoneSize });
-        var look = new SceneObject("Look");
-        look.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        look.AddComponent(new Visual { Sprite = sprite, Shape = VisualShape.Square, Size = new Vector2(2.6f, 2.6f), Color = color });
+        Look(obj, "Look", sprite, color);
         return obj;
     }
 }

@@ -87,6 +87,7 @@ public static class WorldScene
         };
         var installer = new EcsInstaller { initializer = initializer };
         installer.updateSystems.Add(new DiffProcessSystem());
+        installer.updateSystems.Add(new BuildingSystem());
         installer.updateSystems.Add(new SynchronizeTransformPositionSystem { distanceToHide = HideDistanceSquared, diff = 50f });
         // The hero reads the distances the sync has just cached.
         installer.updateSystems.Add(new PlayerSystem());

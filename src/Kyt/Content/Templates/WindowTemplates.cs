@@ -32,6 +32,10 @@ public static class WindowTemplates
         scene.Add(RewardWindowTemplate.Build().SceneObject);
         scene.Add(NewItemTemplate.Build().SceneObject);
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
+        scene.Add(BuildWindowTemplate.Build().SceneObject);
+        scene.Add(BaseWindowTemplate.Build().SceneObject);
+        // Purchases short of crystals send the player to the store, which must be there to be opened.
+        Features.Utils.Service<StoreWindow>.Set(new StoreWindow());
         // The chest building is set up before the inventory loads the chests it holds; the hatchery's window
         // before the hatchery binds its slots to it.
         scene.Add(ChestBuildingWindowTemplate.Build().SceneObject);

@@ -63,7 +63,7 @@ public sealed class HatcheryWorld
             panel = ConverterTemplates.BuildMiniPanel();
             foreach (var behaviour in new Behaviour[] { chestWindow, coopWindow, slotInfo, changer, converterWindow, panel }) scene.Add(behaviour.SceneObject);
             var obj = new SceneObject("ChikenCoop");
-            building = obj.AddComponent(new ChikenCoop { windowType = Kyt.Features.UI.Scripts.Windows.CHIKEN_COOP_WINDOW });
+            building = obj.AddComponent(new ChikenCoop { buildingData = new Kyt.Features.UI.Scripts.BuildingData { buildingName = "ChikenCoop", windowType = Kyt.Features.UI.Scripts.Windows.CHIKEN_COOP_WINDOW } });
             scene.Add(obj);
             w.world.Step();
         });

@@ -150,6 +150,8 @@ public class PetHudTests
             shop = Kyt.Platform.Engine.SceneManager.GetSceneAt(i).FindComponent<MateShop>(true);
         Assert.NotNull(shop);
         Assert.Equal(Kyt.Content.Scenes.BaseBuildings.MateShopPosition, shop.Transform.Position);
+        // The shop is bought first; a built one opens the pet list.
+        if (!shop.IsBuilt) shop.Upgrade();
         shop.OnOpenBuilding();
         game.Step(30);
         Assert.True(game.List.IsOpened);

@@ -112,7 +112,7 @@ public class GameCoreTests
     [Fact]
     public void Small_rules()
     {
-        Assert.Equal((60f, 30f), (Base.GetMaxAmount(3), Base.GetProductionSpeed(3)));
+        Assert.Equal((60f, 30f), (Kyt.Features.Utils.Balance.Base.GetMaxAmount(3), Kyt.Features.Utils.Balance.Base.GetProductionSpeed(3)));
         Assert.Equal((5, 20), (Skills.GetRequiredOnLevelUp(0), Skills.GetRequiredOnLevelUp(3)));
         Assert.Equal(10f, BuildingsBalance.GetBuildingCost("Bridge1")["Wood"]);
         Assert.Empty(BuildingsBalance.GetBuildingCost("Mine").GetResources);

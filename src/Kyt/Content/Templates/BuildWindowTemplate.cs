@@ -1,0 +1,28 @@
+using System.Numerics;
+using Kyt.Features.UI.Scripts;
+using Kyt.Platform.UI;
+
+namespace Kyt.Content.Templates;
+
+/// <summary>The build window: the building's name, icon and description, the price, and the build or boost button.</summary>
+public static class BuildWindowTemplate
+{
+    public const string Type = Windows.BUILD;
+
+    public static BuildWindow Build()
+    {
+        var window = new BuildWindow();
+        var content = WindowFrame.Build(window, Type, new Vector2(460f, 560f), title: "");
+        window.icon = Ui.Image(content, "Icon", null);
+        window.icon.Rect.Anchor(0.5f, 1f).SetSize(120f, 120f).SetPosition(0f, -150f);
+        window.description = Ui.Label(content, "Description", "", 24f);
+        window.description.Rect.Anchor(0.5f, 1f).SetSize(400f, 80f).SetPosition(0f, -260f);
+        window.costView = Ui.Label(content, "Cost", "", 26f);
+        window.costView.Rect.Anchor(0.5f, 1f).SetSize(400f, 100f).SetPosition(0f, -360f);
+        window.buildButton = Buttons.Button(content, "BuildButton", BuildWindow.BuildText);
+        window.buildButton.Rect.Anchor(0.5f, 0f).SetSize(240f, 80f).SetPosition(0f, 70f);
+        window.buildButtonText = Ui.LabelOf(window.buildButton)!;
+        WindowFrame.CloseButton(content, Type);
+        return window;
+    }
+}

@@ -1,0 +1,8 @@
+using Kyt.Features.Buildings.Source;
+
+namespace Kyt.Features.Buildings.Components;
+
+public struct BuildingComponent
+{
+    public ABuilding building;
+}

@@ -1,0 +1,72 @@
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.Utils;
+using Kyt.Features.Utils.Balance;
+using Kyt.Platform.UI;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>
+/// The shared window that builds a building, or finishes its running build at once for crystals. The boost
+/// price is fixed when the window opens; the window closes after either click, paid or not.
+/// </summary>
+public class BuildWindow : AWindow
+{
+    public const string BuildText = "build";
+    public const string BoostText = "finish now";
+
+    public Image? icon;
+    public Label buildButtonText = null!;
+    public Label description = null!;
+    public Label costView = null!;
+    public Button buildButton = null!;
+    public Player.Scripts.Player? player;
+
+    /// <summary>The building shown, or none.</summary>
+    public ABuilding? building;
+
+    public override void Awake() => Service<BuildWindow>.Set(this);
+
+    public override void Start()
+    {
+        base.Start();
+        player ??= Service<Player.Scripts.Player>.Get();
+    }
+
+    public void Open(ABuilding building)
+    {
+        player ??= Service<Player.Scripts.Player>.Get();
+        this.building = building;
+        if (name != null) name.Text = building.buildingData.buildingName;
+        buildButton.OnClick.RemoveAllListeners();
+        var wallet = player?.resourcesData;
+        switch (building.buildingState)
+        {
+            case BuildingStates.Unlocked:
+                buildButtonText.Text = BuildText;
+                if (wallet != null) costView.Text = CostExtensions.ToColoredCost(building.cost, wallet, true, true);
+                buildButton.OnClick.AddListener(() => building.TryBuild(Close));
+                break;
+            case BuildingStates.InProgress:
+            case BuildingStates.Upgrading:
+                buildButtonText.Text = BoostText;
+                var boost = BuildingsBalance.GetBoostCost(building);
+                if (wallet != null) costView.Text = CostExtensions.ToColoredCost(boost, wallet, true, true);
+                buildButton.OnClick.AddListener(() =>
+                {
+                    wallet?.TryBuy(boost, building.Boost, true, true);
+                    Close();
+                });
+                break;
+        }
+        description.Text = building.buildingData.description;
+        if (icon != null) icon.Sprite = building.buildingData.icon;
+        Open();
+    }
+
+    public override void Close()
+    {
+        if (!IsOpened) return;
+        base.Close();
+    }
+}

@@ -1,0 +1,67 @@
+using Kyt.Content.Templates;
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Storage;
+using Kyt.Tests.Features.Loot;
+
+namespace Kyt.Tests.Features.Buildings;
+
+/// <summary>The hero, the clock and building systems, the build window and the store, on a pinned Unix clock.</summary>
+public sealed class BuildingWorld
+{
+    public readonly LootWorld loot;
+    public readonly BuildWindow buildWindow;
+    public readonly StoreWindow store = new();
+
+    public BuildingWorld(IPreferencesStore? store = null, long clock = 1000)
+    {
+        BuildWindow? window = null;
+        loot = new LootWorld(store ?? new MemoryPreferences(), w =>
+        {
+            GameClock.Set(DateTime.UnixEpoch.AddSeconds(clock));
+            World.Default.AddSystem(new DiffProcessSystem());
+            World.Default.AddSystem(new BuildingSystem());
+            window = BuildWindowTemplate.Build();
+            w.world.scene.Add(window.SceneObject);
+            Service<StoreWindow>.Set(this.store);
+            w.world.Step();
+        });
+        buildWindow = window!;
+    }
+
+    public Kyt.Features.Resources.Source.ResourcesData Wallet => loot.hero.resourcesData;
+
+    public T Add<T>(T building) where T : ABuilding
+    {
+        var obj = new SceneObject(building.buildingData.buildingName);
+        obj.AddComponent(building);
+        loot.world.scene.Add(obj);
+        loot.Step();
+        return building;
+    }
+
+    /// <summary>Moves the clock to the Unix second and runs a frame.</summary>
+    public void At(long seconds)
+    {
+        GameClock.Set(DateTime.UnixEpoch.AddSeconds(seconds));
+        loot.Step();
+    }
+
+    public static BuildingData Data(string name, params (float wood, long time, ACondition[] conditions)[] levels)
+    {
+        var data = new BuildingData { buildingName = name, name = name, windowType = name };
+        for (var i = 0; i < levels.Length; i++)
+            data.upgradesBuildingsData[i] = new UpgradeBuildingData
+            {
+                handCost = new List<HandCost> { new("Wood", levels[i].wood) },
+                buildingTime = levels[i].time,
+                unlockConditions = levels[i].conditions.ToList(),
+            };
+        return data;
+    }
+}
