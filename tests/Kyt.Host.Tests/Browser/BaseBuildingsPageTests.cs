@@ -70,7 +70,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
             throw new TimeoutException($"No {canvas}; the hero stands at {where}.");
         }
         await page.Mouse.UpAsync();
-        await page.WaitForFunctionAsync($"() => getComputedStyle(document.querySelector('[data-canvas-name={canvas}]')).opacity === '1'");
+        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name={canvas}]'))");
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
 
             await coop.Locator("[data-name=Slot1]").First.ClickAsync();
             var slotWindow = page.Locator("[data-canvas-name=SlotWindow]");
-            await page.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=SlotWindow]')).opacity === '1'");
+            await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=SlotWindow]'))");
             Assert.Equal("0% > 5%", (await slotWindow.Locator("[data-name=Percent] .ui-text").InnerTextAsync()).Trim());
             await slotWindow.Locator("[data-name=EggWhite]").ClickAsync();
             var grow = page.Locator("[data-canvas-name=MessageCanvas] [data-name=MessageButton]").Filter(new() { HasText = "GROW" });
@@ -159,7 +159,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         // The chest's page, whose open button places the locked chest into the first free slot.
         await chests.Locator("[data-name=ChestGridCell]").First.ClickAsync();
         var chestPage = page.Locator("[data-canvas-name=ChestPage]");
-        await page.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ChestPage]')).opacity === '1'");
+        await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ChestPage]'))");
         await chestPage.Locator("[data-name=Open]").ClickAsync();
         await chestPage.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         await page.WaitForFunctionAsync("() => /^00:09:5/.test(document.querySelector('[data-canvas-name=Chests] [data-name=ChestSlot1] [data-name=Time] .ui-text')?.textContent ?? '')");
@@ -199,10 +199,10 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         });
         const string screen = "[data-canvas-name=Inventory]";
         await page.Locator("[data-canvas-name=HUD] [data-name=Inventory]").ClickAsync();
-        await page.WaitForFunctionAsync($"() => getComputedStyle(document.querySelector('{screen}')).opacity === '1'");
+        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{screen}'))");
         await page.Locator($"{screen} [data-name=Tabs] [data-name=Chests]").ClickAsync();
         await page.Locator($"{screen} [data-name=Grid] [data-name=ItemCell] [data-name=Chest]").ClickAsync();
-        await page.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ChestPage]')).opacity === '1'");
+        await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ChestPage]'))");
         await page.Locator("[data-canvas-name=ChestPage] [data-name=Open]").ClickAsync();
         await page.Locator("[data-canvas-name=Chests]").WaitForAsync(new() { Timeout = 10000 });
         await page.WaitForFunctionAsync("() => /^00:59:5/.test(document.querySelector('[data-canvas-name=Chests] [data-name=ChestSlot1] [data-name=Time] .ui-text')?.textContent ?? '')");

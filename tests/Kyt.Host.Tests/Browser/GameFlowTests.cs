@@ -90,7 +90,7 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         var window = page.Locator("[data-canvas-name=ResourcesWindows]");
         await window.Locator("[data-name=Title]").WaitForAsync();
         // The window fades in; once it is fully there its close button takes the tap.
-        await page.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ResourcesWindows]')).opacity === '1'");
+        await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ResourcesWindows]'))");
         Assert.Equal("Resources", (await window.Locator("[data-name=Title] .ui-text").InnerTextAsync()).Trim());
         await window.Locator("[data-name=Close]").ClickAsync();
         await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
@@ -178,7 +178,7 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         await early.Locator("[data-canvas-name=HUD] [data-name=AllResources]").ClickAsync();
         var window = early.Locator("[data-canvas-name=ResourcesWindows]");
         await window.Locator("[data-name=Title]").WaitForAsync();
-        await early.WaitForFunctionAsync("() => getComputedStyle(document.querySelector('[data-canvas-name=ResourcesWindows]')).opacity === '1'");
+        await early.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ResourcesWindows]'))");
         await window.Locator("[data-name=Close]").ClickAsync();
         await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         await game.OnGameThread(() =>

@@ -87,7 +87,7 @@ public sealed class ScreensPageTests : IClassFixture<BrowserFixture>, IDisposabl
         await prompt.Locator("[data-name=Star5]").WaitForAsync();
 
         // Only the top window shows: the settings below are hidden whole, the prompt is not.
-        await page.WaitForFunctionAsync($"() => getComputedStyle(document.querySelector('{Settings}')).visibility === 'hidden'");
+        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).visibility === 'hidden')(document.querySelector('{Settings}'))");
         Assert.Equal("visible", await prompt.EvaluateAsync<string>("e => getComputedStyle(e).visibility"));
         Assert.Equal("Do you like the game?", (await prompt.Locator("[data-name=Title] .ui-text").InnerTextAsync()).Trim());
         // The topmost thing under the centre of the screen is the prompt's panel.
@@ -96,7 +96,7 @@ public sealed class ScreensPageTests : IClassFixture<BrowserFixture>, IDisposabl
         // Closed, it gives the settings back.
         await prompt.Locator("[data-name=Close]").TapAsync();
         await prompt.WaitForAsync(new() { State = WaitForSelectorState.Detached });
-        await page.WaitForFunctionAsync($"() => getComputedStyle(document.querySelector('{Settings}')).visibility === 'visible'");
+        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).visibility === 'visible')(document.querySelector('{Settings}'))");
         await page.Context.CloseAsync();
     }
 
