@@ -1,6 +1,4 @@
-using System.Numerics;
 using Kyt.Content.Templates;
-using Kyt.Content.World;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Enemies.Scripts;
@@ -13,7 +11,6 @@ using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
-using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
@@ -25,13 +22,13 @@ namespace Kyt.Bench;
 /// </summary>
 public sealed class ImmortalZone
 {
-    public const int SpawnerCount = 50;
-    public const int PerSpawner = 10;
+    public const int SpawnerCount = SpawnerRing.Count;
+    public const int PerSpawner = SpawnerRing.PerSpawner;
 
     public GameHost Host { get; }
     public Hero Hero { get; }
     public MateProjectilesPoolContainer MateShots { get; }
-    public List<EnemySpawner> Spawners { get; } = new();
+    public List<EnemySpawner> Spawners { get; }
 
     public ImmortalZone()
     {
@@ -58,33 +55,7 @@ public sealed class ImmortalZone
         World.Default.AddSystem(new MateProcessSystem());
         World.Default.AddSystem(new FloatingNumbersSystem(HudTemplates.FloatingNumber));
 
-        var kind = new WorldZones.MonsterKind { speed = 2.5f, attackRadius = 1.5f, aggressionRadius = 3f, isPatrol = true };
-        var template = MonsterTemplates.For("Monster", kind);
-        for (var i = 0; i < SpawnerCount; i++)
-        {
-            var angle = i * MathF.Tau / SpawnerCount;
-            var radius = 7f + 11f * (i % 5) / 4f;
-            var position = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-            var obj = new SceneObject("Spawner " + i);
-            obj.Transform.Position = position;
-            Spawners.Add(obj.AddComponent(new EnemySpawner
-            {
-                enemy = template,
-                transform = obj.Transform,
-                spawnerSize = new Vector3(4f, 0f, 4f),
-                spawnerPosition = position,
-                amount = PerSpawner,
-                respawnTime = 30,
-                isBoss = false,
-                enemyStats = new EnemyStats
-                {
-                    maxHealth = 1e12f, currentHealth = 1e12f, damage = 0f, speed = 2.5f, attackRadius = 1.5f,
-                    aggressionRadius = 3f, aggressionAttackRadius = 8f, chasingDistance = 10f, attackSpeed = 1f,
-                    loot = new(), expReward = 10f,
-                },
-            }));
-            scene.Add(obj);
-        }
+        Spawners = SpawnerRing.AddTo(scene, maxHealth: 1e12f, damage: 0f);
         Host = new GameHost();
         Host.Step(1f / 60f, PerSpawner + 2);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kyt.Content.Templates;
-using Kyt.Content.World;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Enemies.Components;
@@ -15,7 +14,6 @@ using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
-using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
 
 namespace Kyt.Bench;
 
@@ -29,8 +27,7 @@ namespace Kyt.Bench;
 [MemoryDiagnoser]
 public class ZoneFrameBenchmark
 {
-    private const int Spawners = 50;
-    private const int PerSpawner = 10;
+    private const int PerSpawner = SpawnerRing.PerSpawner;
     private const int Shots = 50;
 
     private GameHost host = null!;
@@ -56,36 +53,8 @@ public class ZoneFrameBenchmark
         World.Default.AddSystem(new EnemySpawnSystem());
         World.Default.AddSystem(new EnemyBehaviourSystem());
 
-        var kind = new WorldZones.MonsterKind { speed = 2.5f, attackRadius = 1.5f, aggressionRadius = 3f, isPatrol = true };
-        var template = MonsterTemplates.For("Monster", kind);
-        var spawners = new List<EnemySpawner>();
-        for (var i = 0; i < Spawners; i++)
-        {
-            // Rings of areas from 7 to 18 units around the hero, all within reach and sight.
-            var angle = i * MathF.Tau / Spawners;
-            var radius = 7f + 11f * (i % 5) / 4f;
-            var position = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-            var obj = new SceneObject("Spawner " + i);
-            obj.Transform.Position = position;
-            spawners.Add(obj.AddComponent(new EnemySpawner
-            {
-                enemy = template,
-                transform = obj.Transform,
-                spawnerSize = new Vector3(4f, 0f, 4f),
-                spawnerPosition = position,
-                amount = PerSpawner,
-                respawnTime = 30,
-                isBoss = false,
-                enemyStats = new EnemyStats
-                {
-                    maxHealth = 100f, currentHealth = 100f, damage = 5f, speed = 2.5f, attackRadius = 1.5f,
-                    aggressionRadius = 3f, aggressionAttackRadius = 8f, chasingDistance = 10f, attackSpeed = 1f,
-                    loot = new(), expReward = 10f,
-                },
-            }));
-            spawners[^1].lootResources.Add(new HandCost("Gold", 10f));
-            scene.Add(obj);
-        }
+        var spawners = SpawnerRing.AddTo(scene, maxHealth: 100f, damage: 5f);
+        foreach (var spawner in spawners) spawner.lootResources.Add(new HandCost("Gold", 10f));
         host = new GameHost();
         host.Step(1f / 60f, PerSpawner + 2);
 
