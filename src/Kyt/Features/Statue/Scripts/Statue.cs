@@ -145,6 +145,22 @@ public partial class Statue : Behaviour, IDiffProcessable
         if (entity.IsAlive) entity.Destroy();
     }
 
+    // Only the hero steered in opens the window, as at every window zone.
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(OpenWindowZone.PlayerTag)) return;
+        if (other.GetComponent<Player.Scripts.Player>() is { isMoving: false }) return;
+        statueWindow ??= Service<StatueWindow>.Get();
+        statueWindow?.Open(this);
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(OpenWindowZone.PlayerTag)) return;
+        statueWindow ??= Service<StatueWindow>.Get();
+        if (statueWindow != null && statueWindow.statue == this) statueWindow.Close();
+    }
+
     /// <summary>A new aligned period ends the aura and starts both chains again.</summary>
     public void Process(long totalSeconds)
     {

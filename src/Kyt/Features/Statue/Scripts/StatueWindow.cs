@@ -23,5 +23,13 @@ public class StatueWindow : AWindow
     public static Color CalcColor(int level, Statue.AuraStatData aura) =>
         Parsed[Statue.AuraStatData.GetRariryFromLevel(level, aura.auraLevel.level.Value)];
 
+    public Statue? statue;
+
     public override void Awake() => Service<StatueWindow>.Set(this);
+
+    public void Open(Statue statue)
+    {
+        this.statue = statue;
+        Open();
+    }
 }
