@@ -68,7 +68,7 @@ public static class BaseMinesAndStatues
 
     private static SceneObject Statue(string coin, Vector3 position)
     {
-        var data = DataAssets.Load<StatueData>("Statues/" + coin);
+        var data = DataAssets.Load<StatueData>("Statues/" + coin, new Kyt.Platform.Json.TypeAllowList());
         var obj = new SceneObject(coin);
         obj.Transform.LocalPosition = position;
         obj.AddComponent(new Visual { Sprite = "Statue", Shape = VisualShape.Square, Size = new Vector2(2.2f, 2.2f), Color = new Color(0.75f, 0.78f, 0.85f) });
