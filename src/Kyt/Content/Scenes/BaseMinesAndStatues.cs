@@ -59,6 +59,8 @@ public static class BaseMinesAndStatues
         mined.Transform.LocalPosition = new Vector3(1.1f, 0f, -1.1f);
         mined.AddComponent(new Visual { Sprite = resource, Shape = VisualShape.Circle, Size = new Vector2(0.9f, 0.9f), Color = color, SortingOrder = 1 });
         var widget = MineWidgetTemplate.Build();
+        // Named after its mine, so the page tells the five apart.
+        widget.SceneObject.Name = building + "Widget";
         widget.Transform.SetParent(mined.Transform, worldPositionStays: false);
         widget.Transform.LocalPosition = new Vector3(-1.1f, 0f, -1.1f);
         mine.minedViewGo = mined;
