@@ -23,7 +23,8 @@ public static class BuildingButtonsPanelTemplate
 
     public static BuildingButtonsPanel Build()
     {
-        var canvas = Ui.Canvas("BuildingButtons", 5);
+        // On the HUD layer, so that every window covers it.
+        var canvas = Ui.Canvas("BuildingButtons", HudTemplates.HudSortingOrder);
         var group = Ui.Group(canvas);
         group.SetActive(false);
         var root = Ui.Element("Buttons", canvas).Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(900f, 170f).SetPosition(0f, 260f);
