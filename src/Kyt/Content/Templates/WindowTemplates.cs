@@ -34,6 +34,7 @@ public static class WindowTemplates
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
         scene.Add(BuildWindowTemplate.Build().SceneObject);
         scene.Add(BaseWindowTemplate.Build().SceneObject);
+        scene.Add(BuildingButtonsPanelTemplate.Build().SceneObject);
         // Purchases short of crystals send the player to the store, which must be there to be opened.
         Features.Utils.Service<StoreWindow>.Set(new StoreWindow());
         // The chest building is set up before the inventory loads the chests it holds; the hatchery's window
