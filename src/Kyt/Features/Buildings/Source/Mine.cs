@@ -34,6 +34,7 @@ public class Mine : ABuilding, IDiffProcessable
 
     public readonly Dictionary<StatType, Stat> stats = new();
     public readonly Dictionary<StatType, UpgradableStatModifier> modifiers = new();
+    public MineWindow? mineWindow;
     public GameData? gameData;
     public PlayTimeCounter? playTimeCounter;
     public bool isFull;
@@ -118,6 +119,7 @@ public class Mine : ABuilding, IDiffProcessable
         base.Start();
         mineWidget?.InitWidget(this);
         if (entity.IsAlive) entity.Add(new DiffProcessableComponent { diffProcessable = this });
+        mineWindow ??= Service<MineWindow>.Get();
         gameData = Service<GameData>.Get();
         playTimeCounter = Service<PlayTimeCounter>.Get();
         mineWidget?.UpdateAmountCollected(minedResources.Value, Capacity.Value);
@@ -137,6 +139,8 @@ public class Mine : ABuilding, IDiffProcessable
 
     public override void OnOpenBuilding()
     {
+        // Also during a level-up, whose request opens this window too: never one filled for another mine.
+        if (IsBuilt) (mineWindow ??= Service<MineWindow>.Get())?.Open(this);
         base.OnOpenBuilding();
     }
 

@@ -23,6 +23,8 @@ public class TrainingBase : ABuilding
     /// <summary>In the order of <see cref="Trained"/>, which is also the rows' order.</summary>
     public readonly Dictionary<StatType, UpgradableStatModifier> statModifiers = new();
 
+    public UI.Scripts.TrainingBaseWindow? trainingBaseWindow;
+
     // The modifiers are on the hero's stats exactly once.
     private bool attached;
 
@@ -45,6 +47,8 @@ public class TrainingBase : ABuilding
             }
             attached = true;
         }
+        trainingBaseWindow ??= Service<UI.Scripts.TrainingBaseWindow>.Get();
+        trainingBaseWindow?.SetData(this);
     }
 
     public override void OnDestroy()
@@ -63,5 +67,7 @@ public class TrainingBase : ABuilding
             return;
         }
         if (closedByDefault) return;
+        trainingBaseWindow ??= Service<UI.Scripts.TrainingBaseWindow>.Get();
+        trainingBaseWindow?.Open(this);
     }
 }
