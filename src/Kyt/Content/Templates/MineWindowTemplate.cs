@@ -33,6 +33,7 @@ public static class MineWindowTemplate
         window.collect = Buttons.Button(store, "Collect", "COLLECT");
         window.collect.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(120f, 64f).SetPosition(-4f, 0f);
         if (window.collect.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
+        if (Ui.LabelOf(window.collect) is { } collectText) collectText.FontSize = 24f;
         window.upgradesRoot = UpgradeRowTemplate.Rows(content, 210f, 2 * UpgradeRowTemplate.Size.Y + 12f);
         window.upgradeWidget = UpgradeStripTemplate.Build(content);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 70f);

@@ -15,7 +15,8 @@ public static class StatueWindowTemplate
 {
     public const string Type = Windows.STATUE;
     public static readonly Vector2 Size = new(500f, 940f);
-    public const float SlotSize = 96f;
+    /// <summary>Slots are in screen units: the overlay covers the screen, not the window's scaled panel.</summary>
+    public const float SlotSize = 200f;
     public const float RowHeight = 92f;
 
     public static readonly Template<UpgradableAuraStatueView> Row = new("AuraRow", BuildRow);
@@ -93,21 +94,25 @@ public static class StatueWindowTemplate
     {
         var overlay = Ui.Image(canvas, "RollOverlay", null, new Color(0f, 0f, 0f, 0.8f));
         overlay.Rect.Stretch();
-        var panel = Ui.Element("GatchaPanel", overlay).SetSize(4 * SlotSize + 3 * 12f, 4 * SlotSize + 3 * 12f);
+        var panel = Ui.Element("GatchaPanel", overlay).SetSize(4 * SlotSize + 3 * 16f, 4 * SlotSize + 3 * 16f);
         for (var i = 0; i < StatueWindow.SlotCount; i++)
         {
             var slot = Ui.Image(panel, StatueWindow.SlotName, "TileBackground");
             var x = i % 4;
             var y = i / 4;
             slot.Rect.Anchor(0f, 1f).SetPivot(0.5f, 0.5f).SetSize(SlotSize, SlotSize)
-                .SetPosition(SlotSize / 2f + x * (SlotSize + 12f), -SlotSize / 2f - y * (SlotSize + 12f));
+                .SetPosition(SlotSize / 2f + x * (SlotSize + 16f), -SlotSize / 2f - y * (SlotSize + 16f));
             var icon = Ui.Image(slot, "Icon");
-            icon.Rect.Stretch(16f, 26f, 16f, 10f);
-            var outline = Ui.Image(slot, "Outline", "Outline", new Color(1f, 1f, 0.6f));
-            outline.Rect.Stretch(-6f, -6f, -6f, -6f);
+            icon.Rect.Stretch(30f, 50f, 30f, 20f);
+            icon.RaycastTarget = false;
+            // A light wash over the lit slot; its icon and level stay readable through it.
+            var outline = Ui.Image(slot, "Outline", "Outline", new Color(1f, 1f, 0.7f, 0.45f));
+            outline.Rect.Stretch(-8f, -8f, -8f, -8f);
+            outline.RaycastTarget = false;
             outline.SceneObject.SetActive(false);
-            var level = Ui.Label(slot, "Level", "", 20f);
-            level.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(SlotSize, 26f);
+            var level = Ui.Label(slot, "Level", "", 40f);
+            level.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(SlotSize, 50f);
+            level.RaycastTarget = false;
         }
         window.gatchaPanel = panel.SceneObject;
         panel.SceneObject.SetActive(false);

@@ -121,11 +121,7 @@ public partial class StatueWindow : AWindow, IDiffProcessable
         if (entity.IsAlive && !entity.Has<DiffProcessableComponent>()) entity.Add(new DiffProcessableComponent { diffProcessable = this });
         this.statue = statue;
         exchangeText.Text = "Buy " + FloatExtension.GetString(statue.resourceType) + " 1";
-        rollButtonBy1.Init(() => Roll(statue.specialRollChain1, 1), statue.specialRollChain1.GetCost);
-        rollButtonBy2.Init(() => Roll(statue.specialRollChain2, 2), statue.specialRollChain2.GetCost);
-        rollButton.Init(() => Roll(statue.rollChain, 0), statue.rollChain.GetCost);
-        unlockButton.Init(Unlock, () => statue.unlockCost);
-        exchangeStatueCoinButton.Init(Exchange, statue.coinChain.GetCost);
+        BindButtons(statue);
         lockedState.SetActive(!statue.isUnlocked.Value);
         unlockedState.SetActive(statue.isUnlocked.Value);
         foreach (var aura in statue.auras)
@@ -134,9 +130,26 @@ public partial class StatueWindow : AWindow, IDiffProcessable
             row.Init(aura);
             views.Add(row);
         }
+        LayoutRebuild.Of(root);
         UpdateCurrentAura();
         Open();
         if (statue.isUnlocked.Value) ShowCoins(statue);
+    }
+
+    private void BindButtons(Statue shown)
+    {
+        rollButtonBy1.Init(() => Roll(shown.specialRollChain1, 1), shown.specialRollChain1.GetCost);
+        rollButtonBy2.Init(() => Roll(shown.specialRollChain2, 2), shown.specialRollChain2.GetCost);
+        rollButton.Init(() => Roll(shown.rollChain, 0), shown.rollChain.GetCost);
+        unlockButton.Init(Unlock, () => shown.unlockCost);
+        exchangeStatueCoinButton.Init(Exchange, shown.coinChain.GetCost);
+    }
+
+    // Each button re-reads only its own price after its click; a purchase here changes what the others can afford.
+    private void RefreshButtons()
+    {
+        if (statue != null) BindButtons(statue);
+        for (var i = 0; i < views.Count; i++) views[i].RefreshView();
     }
 
     private static void ShowCoins(Statue statue) =>
@@ -168,10 +181,15 @@ public partial class StatueWindow : AWindow, IDiffProcessable
             lockedState.SetActive(false);
             unlockedState.SetActive(true);
             ShowCoins(shown);
+            RefreshButtons();
         }, false, false);
     }
 
-    public void Exchange() => statue?.Exchange();
+    public void Exchange()
+    {
+        statue?.Exchange();
+        RefreshButtons();
+    }
 
     public void CleanView()
     {
@@ -191,6 +209,7 @@ public partial class StatueWindow : AWindow, IDiffProcessable
         var shown = statue;
         if (shown == null || !shown.isUnlocked.Value) return;
         shown.Roll(boughtable, () => Play(shown, rarityRoll));
+        RefreshButtons();
     }
 
     private void Play(Statue shown, int rarityRoll)

@@ -33,6 +33,9 @@ public class TrainingBaseWindow : AWindow<UpgradableStatModifierView, TrainingBa
     public override void Open(TrainingBase trainingBase)
     {
         base.Open(trainingBase);
+        // The rows were made at start, maybe before the stat catalogue was there: their looks are taken again.
+        foreach (var row in views)
+            if (row.data != null) row.Init(row.data);
         RefreshView();
     }
 
