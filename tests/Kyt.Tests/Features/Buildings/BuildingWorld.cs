@@ -16,11 +16,12 @@ public sealed class BuildingWorld
 {
     public readonly LootWorld loot;
     public readonly BuildWindow buildWindow;
-    public readonly StoreWindow store = new();
+    public readonly StoreWindow store;
 
     public BuildingWorld(IPreferencesStore? store = null, long clock = 1000)
     {
         BuildWindow? window = null;
+        StoreWindow? storeWindow = null;
         loot = new LootWorld(store ?? new MemoryPreferences(), w =>
         {
             GameClock.Set(DateTime.UnixEpoch.AddSeconds(clock));
@@ -28,10 +29,12 @@ public sealed class BuildingWorld
             World.Default.AddSystem(new BuildingSystem());
             window = BuildWindowTemplate.Build();
             w.world.scene.Add(window.SceneObject);
-            Service<StoreWindow>.Set(this.store);
+            storeWindow = StoreTemplates.BuildWindow();
+            w.world.scene.Add(storeWindow.SceneObject);
             w.world.Step();
         });
         buildWindow = window!;
+        this.store = storeWindow!;
     }
 
     public Kyt.Features.Resources.Source.ResourcesData Wallet => loot.hero.resourcesData;
