@@ -30,6 +30,7 @@ public class OfferWindow : Behaviour, IDiffProcessable
         });
         clock = World.Default.CreateEntity();
         clock.Add(new DiffProcessableComponent { diffProcessable = this });
+        view.Process(SpecialProduct.Now);
     }
 
     public void Process(long totalSeconds) => view?.Process(totalSeconds);

@@ -35,6 +35,9 @@ public class SpecialProduct : StoreProduct, IDiffProcessable
 
     public bool IsActive => state == SpecialOfferState.Active;
 
+    /// <summary>The game's now, also before the clock's first tick of a launch.</summary>
+    public static long Now => FloatExtension.TotalSeconds(Platform.Core.GameClock.UtcNow, true);
+
     /// <summary>The second the offer ends: the end of the period it started in; 0 for an offer without an end.</summary>
     public long EndTime => duration <= 0 ? 0 : duration * (startedTime.Value / duration + 1);
 

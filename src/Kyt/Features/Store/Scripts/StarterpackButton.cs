@@ -54,6 +54,8 @@ public class StarterpackButton : Behaviour, IDiffProcessable
         }
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(OpenStore);
+        // Shown with its time at once, not from the clock's next tick.
+        Process(SpecialProduct.Now);
     }
 
     private static void OpenStore() => Service<StoreWindow>.Get()?.Open(0f);

@@ -78,6 +78,8 @@ public class StoreWindow : AWindow, IDiffProcessable
         if (entity.IsAlive && !entity.Has<DiffProcessableComponent>()) entity.Add(new DiffProcessableComponent { diffProcessable = this });
         Rebuild();
         slider.ScrollTo(slider.ScrollPosition);
+        // The countdowns stood still while the window was closed.
+        Process(SpecialProduct.Now);
     }
 
     public override void Close()
@@ -99,6 +101,7 @@ public class StoreWindow : AWindow, IDiffProcessable
         var view = specialProduct.specialOfferView.Instantiate(specialProductsRoot.Transform);
         view.Transform.LocalScale = System.Numerics.Vector3.One;
         view.SetData(specialProduct, specialProduct.Buy);
+        view.Process(SpecialProduct.Now);
         specialOfferViews.Add(view);
         Rebuild();
         return view;
