@@ -34,6 +34,7 @@ public static class WindowTemplates
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
         scene.Add(BuildWindowTemplate.Build().SceneObject);
         scene.Add(BaseWindowTemplate.Build().SceneObject);
+        scene.Add(BuildingButtonsPanelTemplate.Build().SceneObject);
         // Purchases short of crystals send the player to the store, which must be there to be opened; its start
         // also sets up the offers.
         StoreTemplates.AddTo(scene);
