@@ -41,8 +41,16 @@ public class OfferWindow : Behaviour, IDiffProcessable
     {
         if (IsClosed) return;
         IsClosed = true;
+        StopClock();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    // Also when the pop-up goes with its scene, so the clock does not tick a view that is gone.
+    public override void OnDestroy() => StopClock();
+
+    private void StopClock()
+    {
         if (clock.IsAlive) clock.Destroy();
         clock = default;
-        SceneObject.Destroy(SceneObject);
     }
 }
