@@ -7,8 +7,9 @@ using Kyt.Platform.Services;
 namespace Kyt.Features.Bot.Scripts;
 
 /// <summary>
-/// Developer-console actions that hand the hero one item of each kind, or a random farm card. The items are added
-/// without a save of their own; the stop event keeps them. Gear and tools come worn, in place of what the slot held.
+/// Developer-console actions that hand the hero one item of each kind, or a random farm card, or set the store's
+/// currency. The items are added without a save of their own; the stop event keeps them. Gear and tools come worn,
+/// in place of what the slot held.
 /// </summary>
 public static class Cheats
 {
