@@ -51,6 +51,16 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
         return mine.isFull;
     });
 
+    /// <summary>A built wood mine brings up the starter offer once; the player closes it.</summary>
+    private static async Task CloseStarterOffer(IPage page)
+    {
+        const string popup = "[data-canvas-name=OfferWindow]";
+        await page.Locator(popup).WaitForAsync(new() { Timeout = 15000 });
+        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{popup}'))");
+        await page.Locator($"{popup} [data-name=Close]").TapAsync();
+        await page.Locator(popup).WaitForAsync(new() { State = WaitForSelectorState.Detached });
+    }
+
     [Fact]
     public async Task Collecting_a_full_mine_from_its_widget_flies_icons_and_raises_the_wood_counter()
     {
@@ -58,6 +68,7 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await OpenAtHud(game, errors);
         Assert.True(await FullMineBesideHero(game));
+        await CloseStarterOffer(page);
         var widget = page.Locator("[data-canvas-name=WoodMineWidget]");
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=WoodMineWidget] [data-name=Amount] .ui-text')?.textContent.trim() === '48/48'");
         await page.ScreenshotAsync(new() { Path = Shot("page-mine-full.png") });
@@ -108,6 +119,7 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await OpenAtHud(game, errors);
         Assert.True(await FullMineBesideHero(game));
+        await CloseStarterOffer(page);
         await game.OnGameThread(() =>
         {
             Service<Hero>.Get()!.resourcesData.AddResource("Gold", 42f);

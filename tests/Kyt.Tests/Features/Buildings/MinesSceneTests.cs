@@ -82,4 +82,25 @@ public class MinesSceneTests
         Assert.Equal(full, mine.isFull);
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void Walking_into_the_built_wood_mine_opens_its_window()
+    {
+        var (host, errors) = Launch(new MemoryPreferences(), Launched);
+        var mine = (Mine)BuildingSystem.buildingsData["WoodMine"];
+        mine.Upgrade();
+        host.Step(Frame, 30);
+        var window = Service<Kyt.Features.UI.Scripts.MineWindow>.Get()!;
+        var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
+        var start = BaseMinesAndStatues.MinePosition("WoodMine") + new System.Numerics.Vector3(0f, 0f, 2.6f);
+        hero.Transform.Position = start;
+        hero.navMeshAgent?.Warp(start);
+        host.Step(Frame, 2);
+        Kyt.Platform.Input.Joystick.Set(0f, -1f);
+        for (var i = 0; i < 120 && !window.IsOpened; i++) host.Step(Frame);
+        Kyt.Platform.Input.Joystick.Set(0f, 0f);
+        Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
+        Assert.Same(mine, window.building);
+        Assert.Empty(errors);
+    }
 }
