@@ -141,6 +141,19 @@ public class MineTests
     }
 
     [Theory]
+    [InlineData("-1", 0)]
+    [InlineData("999", 200)]
+    public void A_saved_level_outside_the_ladder_is_read_as_its_nearest_end(string saved, int read)
+    {
+        var store = new MemoryPreferences();
+        store.Set("MineIncomeBronzeMine", "{\"value\":" + saved + "}");
+        var w = new BuildingWorld(store, Start);
+        var mine = w.Add(new Mine { buildingData = BuildingWorld.Data("BronzeMine", (10f, 30, [])), resourceType = "BronzeIgnot" });
+        Assert.Equal(read, mine.modifiers[StatType.MineIncome].level.Value);
+        Assert.Equal(MineBalance.GetValue("BronzeIgnot", StatType.MineIncome, read), mine.Income.Value);
+    }
+
+    [Theory]
     [InlineData(0, 16f, 48f, 42f)]
     [InlineData(10, 76f, 1748f, 1242f)]
     [InlineData(200, 1216f, 1440f * 1216f, 1440f * 814f)]

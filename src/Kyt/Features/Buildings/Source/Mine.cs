@@ -73,6 +73,11 @@ public class Mine : ABuilding, IDiffProcessable
         stats[StatType.MineCapacity] = new Stat(CapacityPrefix + own, StatType.MineCapacity, 0f, true);
         modifiers[StatType.MineIncome] = Modifier(IncomePrefix + own, StatType.MineIncome, suffix);
         modifiers[StatType.MineCapacity] = Modifier(CapacityPrefix + own, StatType.MineCapacity, "");
+        foreach (var modifier in modifiers.Values)
+        {
+            modifier.maxLevel = maxLevelUpgrades;
+            SanitiseLevel(modifier);
+        }
         UpdateValues();
         var name = buildingData.buildingName;
         minedResources = new SavableFloat(name + AmountSuffix, 0f, false);
@@ -81,7 +86,6 @@ public class Mine : ABuilding, IDiffProcessable
         // The stamp of a new mine is now: kept at once, so that a game closed before the first save cycle still
         // counts its absence from here.
         if (!Preferences.Has(stampKey)) lastRefresh.Save();
-        foreach (var modifier in modifiers.Values) modifier.maxLevel = maxLevelUpgrades;
         SanitiseAmount();
         Capacity.OnValueUpdate += capacityChanged;
         isFull = false;
@@ -90,6 +94,17 @@ public class Mine : ABuilding, IDiffProcessable
     private UpgradableStatModifier Modifier(string key, StatType type, string suffix) =>
         new(key, type, (level, stat) => Utils.Balance.Mines.GetValue(resourceType, stat, level),
             (level, stat) => Utils.Balance.Mines.GetCost(resourceType, stat, level), StatModType.Flat, suffix, this);
+
+    // A level outside 0 to the maximum is from a damaged save, and the ingot curves end past the maximum: read as
+    // the nearest level the mine has.
+    private static void SanitiseLevel(UpgradableStatModifier modifier)
+    {
+        var level = modifier.level.Value;
+        if (level >= 0 && level <= modifier.maxLevel) return;
+        var sound = Math.Clamp(level, 0, modifier.maxLevel);
+        Log.Warning($"Saved level of \"{modifier.name}\" {level} read as {sound}.");
+        modifier.level.SetInMemory(sound);
+    }
 
     // A stored amount below nothing or above what the mine holds is from a damaged save: read as the nearest
     // amount the mine can hold.
