@@ -31,7 +31,6 @@ public class TrophyCell : ScrollGridCell<CollectionTrophy, Context>
         bound = true;
         player ??= Service<Hero>.Get();
         collectManager ??= Service<CollectManager>.Get();
-        stats ??= Service<Stats.Scripts.Stats>.Get();
         btnSell.OnClick.AddListener(Collect);
     }
 
@@ -45,6 +44,9 @@ public class TrophyCell : ScrollGridCell<CollectionTrophy, Context>
     {
         SetUp();
         collectionTrophy = itemData;
+        // The catalogue is published by the world's initializer, which may run after the first fill.
+        stats ??= Service<Stats.Scripts.Stats>.Get();
+        player ??= Service<Hero>.Get();
         txtRewardValue.Text = FloatExtension.Format(itemData.reward.amount) + " " + FloatExtension.GetString(itemData.reward.type);
         trophyCostLayout.UpdateContent(itemData.tropies);
         if (stats != null && stats.statsData.TryGetValue(itemData.statType, out var display))
