@@ -44,6 +44,11 @@ public class CollectionSceneTests
         Kyt.Platform.Input.Joystick.Set(0f, 0f);
         Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
         Assert.Equal(1f, window.canvasGroupCollection.Alpha);
+        // The cells show the bonus's stat from the catalogue the world's initializer published after their first fill.
+        var cell = (TrophyCell)window.gridView.Cells[0];
+        var stat = manager.collectionsData.collections[0].statType;
+        var display = Service<Kyt.Features.Stats.Scripts.Stats>.Get()!.statsData[stat];
+        Assert.Equal((display.icon, display.color), (cell.iconStat.Sprite, cell.iconColorStat.Color));
         Assert.Empty(errors);
     }
 }

@@ -44,12 +44,13 @@ public class TrophyCell : ScrollGridCell<CollectionTrophy, Context>
     {
         SetUp();
         collectionTrophy = itemData;
-        // The catalogue is published by the world's initializer, which may run after the first fill.
-        stats ??= Service<Stats.Scripts.Stats>.Get();
         player ??= Service<Hero>.Get();
+        // The catalogue is published by the world's initializer, which may run after the first fill: it is
+        // looked up at every fill unless the cell was given one.
+        var catalogue = stats ?? Service<Stats.Scripts.Stats>.Get();
         txtRewardValue.Text = FloatExtension.Format(itemData.reward.amount) + " " + FloatExtension.GetString(itemData.reward.type);
         trophyCostLayout.UpdateContent(itemData.tropies);
-        if (stats != null && stats.statsData.TryGetValue(itemData.statType, out var display))
+        if (catalogue != null && catalogue.statsData.TryGetValue(itemData.statType, out var display))
         {
             iconStat.Sprite = display.icon;
             iconColorStat.Color = display.color;
