@@ -25,7 +25,10 @@ public sealed class CollectionPageTests : IClassFixture<BrowserFixture>, IDispos
 
     public void Dispose() => data.Dispose();
 
-    private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, name);
+    private const string ReadmePicture = "page-collections.png";
+
+    // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
+    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(AppContext.BaseDirectory, name);
 
     [Fact]
     public async Task The_collection_building_opens_its_tabs_a_completed_collection_leaves_and_a_sold_trophy_leaves_the_stock()
@@ -48,7 +51,7 @@ public sealed class CollectionPageTests : IClassFixture<BrowserFixture>, IDispos
         var window = page.Locator(Window);
         var cells = window.Locator("[data-name=CollectionsPage] [data-name=TrophyCell]");
         Assert.True(await cells.CountAsync() >= 2);
-        await page.ScreenshotAsync(new() { Path = Shot("page-collections.png") });
+        await page.ScreenshotAsync(new() { Path = Shot(ReadmePicture) });
 
         await cells.First.Locator("[data-name=Collect]").ClickAsync();
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=TrophyWindow] [data-name=ProgressText] .ui-text')?.textContent.trim() === '1%'");
@@ -95,7 +98,7 @@ public sealed class CollectionPageTests : IClassFixture<BrowserFixture>, IDispos
     }
 
     /// <summary>Builds the building, stands the hero north of it and walks him south into it against a wall, where its window opens.</summary>
-    private static async Task WalkInto(IPage page, TestGame game, Vector3 building, List<string> log)
+    private async Task WalkInto(IPage page, TestGame game, Vector3 building, List<string> log)
     {
         await game.OnGameThread(() =>
         {
