@@ -116,6 +116,8 @@ public sealed class CollectionPageTests : IClassFixture<BrowserFixture>, IDispos
             hero.navMeshAgent?.Warp(at);
             return 0;
         });
+        await page.WaitForTimeoutAsync(300);
+        await page.ScreenshotAsync(new() { Path = Shot("page-collection-building.png") });
         await page.Mouse.MoveAsync(200, 460);
         await page.Mouse.DownAsync();
         await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
