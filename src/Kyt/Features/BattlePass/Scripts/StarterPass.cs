@@ -103,13 +103,16 @@ public class StarterPass : ABattlePass
     public override int GetRequiredExp() => player == null ? 0 : (int)player.needExp;
 
     /// <summary>Authoring: the rows from <see cref="RowDescriptions"/>; a malformed description fails naming its row.</summary>
-    public void HandGenerate()
+    public void HandGenerate() => HandGenerate(RowDescriptions);
+
+    /// <summary>Authoring: one row per description, reached at 1, 2, 3 ...</summary>
+    public void HandGenerate(IReadOnlyList<string> descriptions)
     {
         battlePassData ??= new BattlePassData();
         battlePassData.entries.Clear();
-        for (var i = 0; i < RowDescriptions.Length; i++)
+        for (var i = 0; i < descriptions.Count; i++)
         {
-            var sides = RowDescriptions[i].Split(';');
+            var sides = descriptions[i].Split(';');
             try
             {
                 if (sides.Length != 2) throw new FormatException("a row is two sides split by one \";\"");
@@ -122,7 +125,7 @@ public class StarterPass : ABattlePass
             }
             catch (FormatException ex)
             {
-                throw new FormatException($"Starter pass row {i + 1} ({Log.Quote(RowDescriptions[i])}): {ex.Message}", ex);
+                throw new FormatException($"Starter pass row {i + 1} ({Log.Quote(descriptions[i])}): {ex.Message}", ex);
             }
         }
     }
