@@ -63,14 +63,17 @@ public class BattlePassWidget : Behaviour
         tween = Run(oldExp, oldRequired, oldRequired).OnComplete(() =>
         {
             nextRewardLevel.Text = ((battlePass?.GetValue() ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+            // The new level's bar starts empty in the frame the level turns.
+            Show(0f, newRequired);
             tween = Run(0, newExp, newRequired);
         });
     }
 
-    private Tween Run(float from, float to, int required) =>
-        Tweening.Float(from, to, StepSeconds, x =>
-        {
-            fillAmount.FillAmount = required > 0 ? x / required : 0f;
-            fillAmountText.Text = x.ToString("F0", CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
-        });
+    private Tween Run(float from, float to, int required) => Tweening.Float(from, to, StepSeconds, x => Show(x, required));
+
+    private void Show(float x, int required)
+    {
+        fillAmount.FillAmount = required > 0 ? x / required : 0f;
+        fillAmountText.Text = x.ToString("F0", CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
+    }
 }
