@@ -109,13 +109,16 @@ public static class BattlePassTemplates
         expText.RaycastTarget = false;
 
         var info = Ui.Label(content, "AdditionalText", "", 24f);
-        info.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(240f, 40f).SetPosition(24f, -156f);
+        info.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(270f, 40f).SetPosition(24f, -156f);
         info.Alignment = TextAlignment.Left;
         info.WordWrap = false;
+        info.AutoSize = true;
+        info.FontSizeMin = 14f;
+        info.FontSizeMax = 24f;
         info.Color = new Color(1f, 0.85f, 0.5f);
 
         var premium = Buttons.Button(content, "GetPremium", null);
-        premium.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(200f, 56f).SetPosition(-24f, -150f);
+        premium.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(160f, 56f).SetPosition(-24f, -150f);
         if (premium.TargetGraphic is Image premiumFace) premiumFace.Color = new Color(0.75f, 0.55f, 0.15f);
         var cost = Ui.Label(premium, "Cost", "", 26f);
         cost.Rect.Stretch();
