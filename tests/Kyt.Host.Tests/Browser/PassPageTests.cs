@@ -38,7 +38,6 @@ public sealed class PassPageTests : IClassFixture<BrowserFixture>, IDisposable
         page.PageError += (_, e) => errors.Add(e);
         // Row 1 is reached from the start: the badge is lit.
         await page.Locator($"{PassHud} [data-name=BattlePass] [data-name=Notify]").WaitForAsync();
-        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pass-hud.png") });
 
         await page.Locator($"{PassHud} [data-name=BattlePass]").TapAsync();
         await FullyShown(page, Window);
