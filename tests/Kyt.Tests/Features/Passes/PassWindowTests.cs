@@ -54,6 +54,12 @@ public class PassWindowTests
         Assert.True(w.getPremium.SceneObject.ActiveSelf);
         Assert.False(w.getPremium2.SceneObject.ActiveSelf);
         Assert.True(w.collect.Interactable);
+
+        // A tile shows its reward's page.
+        var tile = w.entryViews[0].freeViews[0];
+        tile.lootableView.button!.OnClick.Invoke();
+        game.Run(0.3f);
+        Assert.True(Service<Kyt.Features.Loot.Scripts.LootPage>.Get()!.IsOpened);
         Assert.Empty(game.Errors);
     }
 
