@@ -74,8 +74,7 @@ public class FarmZone : Behaviour, IDiffProcessable
         productionSpeed.UpdateValue();
         // The node on the map when the game closed comes back with its material, unpaid.
         rebuildOnStart = currentCardOnMap != null && Preferences.Has(positionText + "_amount")
-                         && float.TryParse(Preferences.Get(positionText + "_amount"), System.Globalization.NumberStyles.Float,
-                             System.Globalization.CultureInfo.InvariantCulture, out var left) && left > 0f;
+                         && new SavableFloat(positionText + "_amount", 0f, false).Value > 0f;
     }
 
     public override void Start()

@@ -44,6 +44,7 @@ public static class WindowTemplates
         scene.Add(HatcheryTemplates.BuildPetsChanger().SceneObject);
         scene.Add(ConverterTemplates.BuildWindow().SceneObject);
         scene.Add(ConverterTemplates.BuildMiniPanel().SceneObject);
+        FarmTemplates.AddTo(scene);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());
