@@ -185,7 +185,7 @@ public partial class Treasury
                     }
                 }
                 if (time >= 0f && (resource == null || time < next)) next = time;
-                else if (next >= Horizon) return;
+                else if (time < 0f && next >= Horizon) return;
                 SimulateTime(next);
                 elapsedTime += next;
                 countTry += 1;

@@ -40,6 +40,11 @@ public sealed class FarmWorld
         {
             GameClock.Set(DateTime.UnixEpoch.AddSeconds(clock));
             Service<GameHelper>.Get()!.messageCanvas = MessageWindowTemplate.Template;
+            var curve = new Kyt.Features.Bot.Scripts.BotTimingData();
+            curve.snaps.Add(new Kyt.Features.Bot.Scripts.BotTimingData.SnapBotPropagateStats { time = 0f, stats = new Kyt.Features.Bot.Scripts.BotPropagateStats { DPS = 100f, EHP = 240f } });
+            curve.snaps.Add(new Kyt.Features.Bot.Scripts.BotTimingData.SnapBotPropagateStats { time = 1e7f, stats = new Kyt.Features.Bot.Scripts.BotPropagateStats { DPS = 100f, EHP = 240f } });
+            Service<Kyt.Features.Bot.Scripts.BotTimingData>.Set(curve);
+            Kyt.Tests.Combat.FxCatalogue.Create(1f, false, "Wood", "Stone");
             World.Default.AddSystem(new DiffProcessSystem());
             FarmTemplates.AddTo(w.world.scene);
             built = FarmBuildings.AddFarm(w.world.scene, zones);
