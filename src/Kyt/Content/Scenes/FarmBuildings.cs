@@ -72,7 +72,7 @@ public static class FarmBuildings
     {
         var treasury = new SceneObject("Treasury");
         treasury.Transform.Position = TreasuryPosition;
-        treasury.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 2f, 2.4f) });
+        treasury.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 3.5f) });
         Look(treasury, "Look", "Treasury", new Color(0.85f, 0.7f, 0.3f), 2.6f);
         var spawn = new SceneObject("WorkerSpawn");
         spawn.Transform.Position = SpawnPosition;

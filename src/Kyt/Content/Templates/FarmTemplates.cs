@@ -58,6 +58,7 @@ public static class FarmTemplates
         var description = Text(root, "Description", 15f, -25f, -30f, 290f, 40f, TextAlignment.TopLeft);
         var button = Buttons.Button(root, "Upgrade", "UPGRADE");
         button.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(110f, 44f).SetPosition(-6f, -8f);
+        Ui.LabelOf(button)!.FontSize = 20f;
         var cost = Text(root, "Cost", 15f, 0f, 0f, 110f, 22f);
         cost.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetPosition(-6f, -2f);
         return root.SceneObject.AddComponent(new UpgradableStatModifierViewTreasure
@@ -92,6 +93,7 @@ public static class FarmTemplates
         var manage = Ui.Element("PanelUpgrade", content).Stretch(10f, 10f, 10f, 80f);
         window.panelUpgrade = manage.SceneObject;
         var current = Buttons.Button(manage, "CurrentResource", null, "TileBackground");
+        if (current.GetComponent<Image>() is { } currentBack) currentBack.Color = CellColor;
         current.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(96f, 96f).SetPosition(4f, 0f);
         var currentIcon = Ui.Image(current, "Icon");
         currentIcon.Rect.Stretch(8f, 8f, 8f, 8f);
@@ -111,8 +113,9 @@ public static class FarmTemplates
         window.description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(112f, -74f);
         window.costView = Text(manage, "SpeedCost", 18f, 0f, 0f, 140f, 26f);
         window.costView.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetPosition(-4f, -48f);
-        window.upgradeBtn = Buttons.Button(manage, "SpeedUpgrade", "SPEED UP");
+        window.upgradeBtn = Buttons.Button(manage, "SpeedUpgrade", "UPGRADE");
         window.upgradeBtn.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(140f, 52f).SetPosition(-4f, -80f);
+        Ui.LabelOf(window.upgradeBtn)!.FontSize = 24f;
 
         var listTitle = Text(manage, "CardsTitle", 22f, 0f, -156f, 460f, 30f);
         listTitle.Text = "Your farm cards";
@@ -195,6 +198,7 @@ public static class FarmTemplates
         var root = Ui.Element("FarmCardMini", null).SetSize(CellSize);
         var button = Buttons.Button(root, "Select", null, "TileBackground");
         button.Rect.Stretch();
+        if (button.GetComponent<Image>() is { } back) back.Color = CellColor;
         var icon = Ui.Image(button, "Icon");
         icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(70f, 70f).SetPosition(0f, -6f);
         icon.RaycastTarget = false;

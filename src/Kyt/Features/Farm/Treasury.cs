@@ -37,9 +37,9 @@ public partial class Treasury : Behaviour, IDiffProcessable
     /// <summary>Pots the builder wires in; those the scene holds besides are found at creation.</summary>
     public List<Pot> authoredPots = new();
 
-    public TreasureStatData dwarfCount = new("Workers", "dwarf-face", "Workers");
-    public TreasureStatData dwarfDamage = new("Worker damage", "dwarf-damage", "Damage");
-    public TreasureStatData dwarfSpeed = new("Worker speed", "dwarf-speed", "Speed");
+    public TreasureStatData dwarfCount = new("Workers", "Dwarf", "Workers");
+    public TreasureStatData dwarfDamage = new("Worker damage", "WorkerDamage", "Damage");
+    public TreasureStatData dwarfSpeed = new("Worker speed", "WorkerSpeed", "Speed");
 
     /// <summary>Per-pot capacity rows' texts, by resource.</summary>
     public string capacityDescription = "Capacity";
