@@ -24,7 +24,10 @@ public sealed class FarmPageTests : IClassFixture<BrowserFixture>, IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, name);
+    private const string ReadmePicture = "page-farm.png";
+
+    // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
+    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(AppContext.BaseDirectory, name);
 
     [Fact]
     public async Task Walking_into_an_unlocked_zone_opens_its_window_with_the_cards_held()
@@ -50,6 +53,9 @@ public sealed class FarmPageTests : IClassFixture<BrowserFixture>, IDisposable
             hero.inventory.AddCards(new FarmCard("Diamond", 6), 1);
             var treasury = Service<Treasury>.Get()!;
             treasury.farmZones[0].TryUnlock();
+            hero.resourcesData.AddResource("Coal", 400f);
+            treasury.dwarfCount.stat.TryUpgrade(hero.resourcesData);
+            treasury.dwarfCount.stat.TryUpgrade(hero.resourcesData);
             return 0;
         });
         // First the treasury beside the zones: its rows and the farm's dashboard.
@@ -61,6 +67,8 @@ public sealed class FarmPageTests : IClassFixture<BrowserFixture>, IDisposable
             hero.navMeshAgent?.Warp(at);
             return 0;
         });
+        await page.WaitForTimeoutAsync(1500);
+        await page.ScreenshotAsync(new() { Path = Shot("page-farm-yard.png") });
         await page.Mouse.MoveAsync(200, 460);
         await page.Mouse.DownAsync();
         await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
@@ -106,7 +114,7 @@ public sealed class FarmPageTests : IClassFixture<BrowserFixture>, IDisposable
         await page.WaitForFunctionAsync("() => document.querySelectorAll('[data-canvas-name=FarmZone] [data-name=Cards] [data-name=FarmCardMini]').length === 2");
         var queued = await game.OnGameThread(() => Service<Treasury>.Get()!.farmZones[0].nextCard?.productionResource ?? "");
         Assert.Equal("Coal", queued);
-        await page.ScreenshotAsync(new() { Path = Shot("page-farm-zone-queued.png") });
+        await page.ScreenshotAsync(new() { Path = Shot(ReadmePicture) });
 
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
