@@ -150,27 +150,43 @@ public sealed class FarmZoneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 5f)]
+    [InlineData(0, 1f)]
+    [InlineData(20, 1f)]
     [InlineData(21, 1.2f)]
-    [InlineData(101, 0.98f)]
-    public void The_speed_price_grows_with_the_level(int level, float lastFactor)
+    [InlineData(100, 17f)]
+    [InlineData(101, 17.2f * 0.98f)]
+    public void The_speed_price_grows_with_the_level_and_its_late_factors(int level, float lateFactor)
     {
         var l = (float)level;
-        var expected = (1f + 0.1f * l) * (1f + 0.2f * l) * 5f * MathF.Pow(1.04f, l) * (level >= 21 ? 1f + 0.2f * (l - 20f) : 1f)
-                       * (level >= 101 ? MathF.Pow(0.98f, l - 100f) : 1f);
-        Assert.Equal(expected, FarmZone.ProductionSpeedCost(level), expected * 1e-5f);
-        Assert.True(lastFactor > 0f);
+        var early = (1f + 0.1f * l) * (1f + 0.2f * l) * 5f * MathF.Pow(1.04f, l);
+        Assert.Equal(lateFactor, FarmZone.ProductionSpeedCost(level) / early, 4);
         Assert.Equal(1f + 0.01f * level, FarmZone.GetProductionCoef("Diamond", level), 5);
+        Assert.Equal((1f + 0.2f * l) * MathF.Pow(1.01f, l), FarmZone.GetProductionCoef("Coal", level), 3);
+    }
+
+    [Fact]
+    public void A_clock_set_back_holds_a_zone_no_longer_than_its_pause()
+    {
+        var w = new FarmWorld(beforeLaunch: s =>
+        {
+            s.Set(FarmWorld.ZoneKey + "nextCard", "{\"level\":1,\"productionResource\":\"Coal\"}");
+            s.Set("Gold", "{\"value\":100.0}");
+            // Mined out a day ahead of the clock.
+            s.Set(FarmWorld.ZoneKey + "_destroyedTime", "{\"value\":186400}");
+        });
+        Assert.Equal("00:15", w.Zone().timerText!.Text);
+        Assert.Null(w.Zone().instantRes);
+        w.At(w.clock + 15);
+        Assert.NotNull(w.Zone().instantRes);
+        Assert.Equal(88f, w.Wallet["Gold"]);
     }
 
     [Fact]
     public void A_damaged_saved_card_reads_as_none_and_is_logged()
     {
-        var errors = new List<string>();
         var w = new FarmWorld(beforeLaunch: s => s.Set(FarmWorld.ZoneKey + "nextCard", "{\"level\":99,\"productionResource\":\"Coal\"}"));
         Assert.Null(w.Zone().nextCard);
         Assert.Contains(w.loot.errors, e => e.Contains(FarmWorld.ZoneKey + "nextCard"));
-        Assert.Empty(errors);
     }
 }
 
