@@ -42,6 +42,8 @@ public static class WindowTemplates
         // Purchases short of crystals send the player to the store, which must be there to be opened; its start
         // also sets up the offers.
         StoreTemplates.AddTo(scene);
+        // The passes come with the store's catalogue; their window and HUD buttons are there from the start.
+        BattlePassTemplates.AddTo(scene);
         // The chest building is set up before the inventory loads the chests it holds; the hatchery's window
         // before the hatchery binds its slots to it.
         scene.Add(ChestBuildingWindowTemplate.Build().SceneObject);
@@ -53,6 +55,7 @@ public static class WindowTemplates
         // The collection building hands itself to its window when it starts.
         scene.Add(CollectionWindowTemplates.BuildWindow().SceneObject);
         scene.Add(CollectionWindowTemplates.BuildSellWindow().SceneObject);
+        FarmTemplates.AddTo(scene);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());
