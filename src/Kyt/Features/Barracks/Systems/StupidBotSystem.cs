@@ -43,6 +43,7 @@ public sealed class StupidBotSystem : UpdateSystem
 
     private Filter nodes = null!;
     private float turn;
+    private bool waiting;
 
     public override void OnAwake()
     {
@@ -55,7 +56,10 @@ public sealed class StupidBotSystem : UpdateSystem
         SetUp();
     }
 
-    /// <summary>Finds the red throne and puts the bot hero at it; a new game calls it again.</summary>
+    /// <summary>
+    /// Finds the red throne and puts the bot hero at it; a new game calls it again. Without a throne yet the bot
+    /// waits for one.
+    /// </summary>
     public void SetUp()
     {
         buildings.Clear();
@@ -63,6 +67,7 @@ public sealed class StupidBotSystem : UpdateSystem
         throne = null;
         foreach (var e in thrones) throne = e.Get<ThroneComponent>().value;
         resources = throne?.resourcesData;
+        waiting = throne == null;
         if (throne == null || template == null) return;
         var stats = new MobaPlayerStats();
         stats.Init();
@@ -77,6 +82,7 @@ public sealed class StupidBotSystem : UpdateSystem
     /// <summary>The game is over: the bot forgets its side (the field takes its hero with it).</summary>
     public void Clear()
     {
+        waiting = false;
         throne = null;
         resources = null;
         instanceAdvancedEnemy = null;
@@ -85,6 +91,8 @@ public sealed class StupidBotSystem : UpdateSystem
 
     public override void OnUpdate(float deltaTime)
     {
+        // A game started inside another system's update shows its throne from the next update on.
+        if (waiting && !thrones.IsEmpty) SetUp();
         if (throne == null || throne.IsDead || !throne.entity.IsAlive) return;
         SteerHero();
         if (!playsTurns) return;
