@@ -1,6 +1,7 @@
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
 
 namespace Kyt.Features.Barracks.Scripts;
 
@@ -24,6 +25,7 @@ public class BarracksBuildWindow : AWindow
             p.Init(this, card);
             panels.Add(p);
         }
+        root.SceneObject.GetComponent<GridLayoutGroup>()?.Rebuild();
     }
 
     public void Open(BarracksBuildingPoint point)

@@ -53,12 +53,14 @@ public class BarracksWindow : AWindow, IProcessable
         shownSecond = -1;
         ShowTime();
         entity.Add(new ProcessableComponent { processable = this });
+        playButton.SceneObject.SetActive(false);
         stopPanel.SetActive(true);
     }
 
     public void Stop()
     {
         if (entity.IsAlive && entity.Has<ProcessableComponent>()) entity.Remove<ProcessableComponent>();
+        playButton.SceneObject.SetActive(true);
         stopPanel.SetActive(false);
     }
 

@@ -66,13 +66,19 @@ public class DeckCanvas : Behaviour, IProcessable
         var view = cardView.Instantiate(cardsRoot);
         view.Init(barrack);
         cards[barrack] = view;
+        Layout();
     }
 
     public void Remove(CardBarrack barrack)
     {
         if (!cards.Remove(barrack, out var view)) return;
+        // Out of the row at once; it is destroyed at the end of the frame.
+        view.SceneObject.SetActive(false);
         SceneObject.Destroy(view.SceneObject);
+        Layout();
     }
+
+    private void Layout() => cardsRoot.SceneObject.GetComponent<GridLayoutGroup>()?.Rebuild();
 
     public override void OnDestroy()
     {

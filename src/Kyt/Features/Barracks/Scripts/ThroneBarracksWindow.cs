@@ -2,6 +2,7 @@ using Kyt.Features.Pool;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
 
 namespace Kyt.Features.Barracks.Scripts;
 
@@ -34,6 +35,7 @@ public class ThroneBarracksWindow : AWindow
         foreach (var m in throne.statModifiers) Show(m);
         foreach (var m in throne.baseUnitModifiers) Show(m);
         if (name != null) name.Text = "Throne";
+        Layout();
         base.Open();
     }
 
@@ -43,6 +45,7 @@ public class ThroneBarracksWindow : AWindow
         cardBarrack = barrack;
         foreach (var m in barrack.upgradableStatModifiers) Show(m);
         if (name != null) name.Text = barrack.nameText;
+        Layout();
         base.Open();
     }
 
@@ -56,6 +59,8 @@ public class ThroneBarracksWindow : AWindow
     {
         for (var i = 0; i < views.Count; i++) views[i].RefreshView();
     }
+
+    private void Layout() => root.SceneObject.GetComponent<GridLayoutGroup>()?.Rebuild();
 
     private void Show(UpgradableStatModifier modifier)
     {
