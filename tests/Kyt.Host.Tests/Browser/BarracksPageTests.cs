@@ -23,7 +23,10 @@ public sealed class BarracksPageTests : IClassFixture<BrowserFixture>, IDisposab
 
     public void Dispose() => data.Dispose();
 
-    private string Shot(string name) => Path.Combine(AppContext.BaseDirectory, name);
+    // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
+    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(AppContext.BaseDirectory, name);
+
+    private const string ReadmePicture = "page-barracks.png";
 
     /// <summary>Stands the hero a little north of the spot and walks him south into it until the canvas is up.</summary>
     private static async Task WalkInto(IPage page, TestGame game, Vector3 spot, string canvas)
@@ -60,7 +63,7 @@ public sealed class BarracksPageTests : IClassFixture<BrowserFixture>, IDisposab
 
         await WalkInto(page, game, BarracksField.EntrancePosition, "Barracks");
         var barracks = page.Locator("[data-canvas-name=Barracks]");
-        await page.ScreenshotAsync(new() { Path = Shot("page-barracks.png") });
+        await page.ScreenshotAsync(new() { Path = Shot("page-barracks-entrance.png") });
         await barracks.Locator("[data-name=Play]").ClickAsync();
         await barracks.Locator("[data-name=StopPanel]").WaitForAsync();
         var wait = await game.OnGameThread(() => Service<BarracksWindow>.Get()!.timeToStart);
@@ -104,7 +107,7 @@ public sealed class BarracksPageTests : IClassFixture<BrowserFixture>, IDisposab
         });
         await page.Locator($"[data-canvas-name={ThroneBarracksWindow.Type}]").WaitForAsync(new() { State = WaitForSelectorState.Detached });
         await page.WaitForTimeoutAsync(1500);
-        await page.ScreenshotAsync(new() { Path = Shot("page-barracks-deck.png") });
+        await page.ScreenshotAsync(new() { Path = Shot(ReadmePicture) });
         Assert.Equal(90f, await game.OnGameThread(() => Service<Hero>.Get()!.resourcesData["Wood"]));
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
