@@ -69,8 +69,9 @@ public class BuildingTests
         w.buildWindow.buildButton.OnClick.Invoke();
         Assert.False(w.buildWindow.IsOpened);
         Assert.Equal(left, w.Wallet["Crystal"]);
-        Assert.Equal(storeOpened, w.store.isOpened);
-        if (storeOpened) Assert.Equal(1f, w.store.scrollPosition);
+        Assert.Equal(storeOpened, w.store.IsOpened);
+        // Sent to the end of the list, where the crystals are.
+        if (storeOpened) Assert.Equal(1f, w.store.ScrollFraction);
         w.loot.Seconds(2.2f);
         w.At(1001);
         Assert.Equal(done, b.level.Value == 1);

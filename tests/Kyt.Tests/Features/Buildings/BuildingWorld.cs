@@ -16,7 +16,7 @@ public sealed class BuildingWorld
 {
     public readonly LootWorld loot;
     public readonly BuildWindow buildWindow;
-    public readonly StoreWindow store = new();
+    public readonly StoreWindow store;
 
     /// <summary>The camp's window, when the world serves window requests.</summary>
     public readonly BaseWindow? baseWindow;
@@ -24,6 +24,7 @@ public sealed class BuildingWorld
     public BuildingWorld(IPreferencesStore? store = null, long clock = 1000, bool windows = false)
     {
         BuildWindow? window = null;
+        StoreWindow? storeWindow = null;
         BaseWindow? camp = null;
         loot = new LootWorld(store ?? new MemoryPreferences(), w =>
         {
@@ -39,10 +40,12 @@ public sealed class BuildingWorld
             }
             window = BuildWindowTemplate.Build();
             w.world.scene.Add(window.SceneObject);
-            Service<StoreWindow>.Set(this.store);
+            storeWindow = StoreTemplates.BuildWindow();
+            w.world.scene.Add(storeWindow.SceneObject);
             w.world.Step();
         });
         buildWindow = window!;
+        this.store = storeWindow!;
         baseWindow = camp;
     }
 
