@@ -158,4 +158,24 @@ public class ThroneTests
         throne.Spawn(throne.spawnRate);
         return w.Units(throne.isAlly)[0];
     }
+
+    [Fact]
+    public void With_the_red_throne_gone_an_allys_death_pays_nobody_and_no_red_unit_is_sent()
+    {
+        w.controller.StartGame();
+        var red = w.Throne(false);
+        var wallet = red.resourcesData!;
+        wallet["Wood"] = 10f;
+        wallet["Gold"] = 5f;
+        Assert.True(w.Card("Swordsmen").Build(w.Points(false)[0], wallet, false));
+        var barrack = (CardBarrack)w.Points(false)[0].barrack!;
+        // Taken off the field without a death, so that the game goes on without it.
+        red.entity.Destroy();
+        w.world.Step();
+        Throne.OnDeath(true, Throne.Reward());
+        Assert.Equal(5f, wallet["Gold"]);
+        var energy = 5f;
+        barrack.Spawn(ref energy, false, wallet);
+        Assert.Empty(w.Units(false));
+    }
 }

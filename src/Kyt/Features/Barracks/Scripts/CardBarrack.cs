@@ -73,7 +73,9 @@ public class CardBarrack : Barrack
         EnemyStatsExtension.SetDefaultStats(unitStats);
         Vector3 at;
         if (isAlly) at = Service<StartPoint>.Get()?.Transform.Position ?? Transform.Position;
-        else at = Throne.FirstThrone<RedTeam>()?.spawnPoint.Position ?? Transform.Position;
+        else if (Throne.FirstThrone<RedTeam>() is { } red) at = red.spawnPoint.Position;
+        // The red units come from their throne; with none left there is nowhere to send them from.
+        else return;
         var unit = card.unitTemplate.Instantiate(at, Quaternion.Identity, Transform.Parent);
         unit.Transform.LocalScale = new Vector3(card.size, card.size, card.size);
         unit.Init(Service<TeamConfig>.Get() ?? new TeamConfig(), new Pvp.ItemConfig(), unitStats, isAlly);
