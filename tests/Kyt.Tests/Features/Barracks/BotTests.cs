@@ -115,4 +115,21 @@ public class BotTests
         e.Add(new ResourceComponent { resource = node });
         return e;
     }
+
+    [Fact]
+    public void What_the_red_side_earns_and_spends_is_no_quest_progress_of_the_hero()
+    {
+        w.controller.StartGame();
+        var wallet = w.Throne(false).resourcesData!;
+        w.world.quests.Clear();
+        wallet.AddResource("Wood", 30f);
+        Assert.True(w.Card("Well").Build(w.Points(false)[0], wallet, false));
+        w.Throne(false).Upgrade();
+        w.world.Step();
+        Assert.Equal(0f, wallet["Wood"]);
+        Assert.Empty(w.world.quests);
+        w.Hero.resourcesData.AddResource("Wood", 1f);
+        w.world.Step();
+        Assert.Equal(new[] { "GET_CURRENCYWood" }, w.world.quests);
+    }
 }
