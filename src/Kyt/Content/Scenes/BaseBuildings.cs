@@ -54,7 +54,7 @@ public static class BaseBuildings
     /// <summary>Where the bridge to <paramref name="zoneId"/> stands: on the path, just before its wall.</summary>
     public static Vector3 BridgePosition(int zoneId) => new(0f, 0f, BridgeLines[zoneId - 1] - 2.5f);
 
-    private static SceneObject Building(ABuilding building, Vector3 position, string sprite, Color color)
+    internal static SceneObject Building(ABuilding building, Vector3 position, string sprite, Color color)
     {
         var obj = new SceneObject(building.buildingData.buildingName);
         obj.Transform.LocalPosition = position;
