@@ -14,14 +14,14 @@ using Kyt.Platform.Rendering;
 namespace Kyt.Content.Scenes;
 
 /// <summary>
-/// The barracks mode in the world: its entrance at the base, the field south of it with a few trees, and the
+/// The barracks mode in the world: its entrance south of the base, beside the path to the field south of it with a few trees, and the
 /// controller that lays the field out for every game (two thrones facing each other, a tower and six build
 /// points a side).
 /// </summary>
 public static class BarracksField
 {
-    public static readonly Vector3 EntrancePosition = new(16f, 0f, -12f);
-    public static readonly Vector3 HeroReturn = new(16f, 0f, -8.5f);
+    public static readonly Vector3 EntrancePosition = new(4f, 0f, -19f);
+    public static readonly Vector3 HeroReturn = new(4f, 0f, -15.5f);
     public static readonly Vector3 HeroStart = new(0f, 0f, -29f);
     public static readonly Vector3 GreenThrone = new(0f, 0f, -34f);
     public static readonly Vector3 RedThrone = new(0f, 0f, -70f);
