@@ -14,9 +14,9 @@ using Kyt.Platform.Rendering;
 namespace Kyt.Content.Scenes;
 
 /// <summary>
-/// The barracks mode in the world: its entrance south of the base, beside the path to the field south of it with a few trees, and the
-/// controller that lays the field out for every game (two thrones facing each other, a tower and six build
-/// points a side).
+/// The barracks mode in the world: its entrance south of the base, beside the path down to the field with a few
+/// trees, and the controller that lays the field out for every game (two thrones facing each other, a tower and
+/// six build points a side).
 /// </summary>
 public static class BarracksField
 {
