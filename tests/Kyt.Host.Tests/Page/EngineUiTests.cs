@@ -99,6 +99,25 @@ public sealed class EngineUiTests
     }
 
     [Fact]
+    public void A_text_written_from_a_builder_goes_out_as_it_stands_at_each_snapshot()
+    {
+        var (_, button) = Build((_, _) => { });
+        var label = Ui.LabelOf(button)!;
+        string Runs() => Find(Snapshot(), "Text").GetProperty("txt").GetProperty("runs").GetRawText();
+
+        label.SetText(Kyt.Platform.Text.TextBuilder.Shared.Clear().Append("+12 <sprite=\"Gold\" index=0>"));
+        Assert.Equal("""[{"t":"+12 "},{"s":"Gold","i":0}]""", Runs());
+        // Same length, other characters: the kept runs must not be taken for the new text's.
+        label.SetText(Kyt.Platform.Text.TextBuilder.Shared.Clear().Append("+13 <sprite=\"Wood\" index=0>"));
+        Assert.Equal("""[{"t":"+13 "},{"s":"Wood","i":0}]""", Runs());
+        Assert.Equal("""[{"t":"+13 "},{"s":"Wood","i":0}]""", Runs());
+        label.SetText(Kyt.Platform.Text.TextBuilder.Shared.Clear().Append("7"));
+        Assert.Equal("""[{"t":"7"}]""", Runs());
+        label.Text = "";
+        Assert.Equal("[]", Runs());
+    }
+
+    [Fact]
     public void Typed_text_and_slides_reach_the_controls()
     {
         InputField? field = null;

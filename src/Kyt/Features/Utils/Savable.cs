@@ -64,9 +64,28 @@ public class Savable<T> : ISavable
     private string? writtenText;
     private T writtenValue = default!;
 
+    // Flags and numbers go to the store as their bits, and their text is made when the store needs it (read back,
+    // or committed by its writer): a value saved on every change (the wallet, the kill count) costs no string.
+    private static readonly IValueText? Bits = IsBits ? new BitsText() : null;
+    private static bool IsBits =>
+        typeof(T) == typeof(bool) || typeof(T) == typeof(int) || typeof(T) == typeof(long)
+        || typeof(T) == typeof(float) || typeof(T) == typeof(double);
+
+    private bool bitsWritten;
+    private long writtenBits;
+
     public virtual void Save()
     {
         if (keepStored) return;
+        if (Bits != null)
+        {
+            var bits = ToBits(value);
+            if (bitsWritten && bits == writtenBits && Preferences.Holds(name, bits, Bits)) return;
+            Preferences.Set(name, bits, Bits);
+            bitsWritten = true;
+            writtenBits = bits;
+            return;
+        }
         if (Comparable && writtenText != null && EqualityComparer<T>.Default.Equals(value, writtenValue)
             && ReferenceEquals(Preferences.Get(name), writtenText))
             return;
@@ -100,6 +119,32 @@ public class Savable<T> : ISavable
     }
 
     private static string Record(string number) => string.Concat("{\"value\":", number, "}");
+
+    private static long ToBits(T v)
+    {
+        if (typeof(T) == typeof(bool)) return Unsafe.As<T, bool>(ref v) ? 1L : 0L;
+        if (typeof(T) == typeof(int)) return Unsafe.As<T, int>(ref v);
+        if (typeof(T) == typeof(long)) return Unsafe.As<T, long>(ref v);
+        if (typeof(T) == typeof(float)) return BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref v));
+        if (typeof(T) == typeof(double)) return BitConverter.DoubleToInt64Bits(Unsafe.As<T, double>(ref v));
+        throw new InvalidOperationException($"{typeof(T).Name} is not kept as bits.");
+    }
+
+    private static T FromBits(long bits)
+    {
+        if (typeof(T) == typeof(bool)) { var b = bits != 0; return Unsafe.As<bool, T>(ref b); }
+        if (typeof(T) == typeof(int)) { var i = (int)bits; return Unsafe.As<int, T>(ref i); }
+        if (typeof(T) == typeof(long)) return Unsafe.As<long, T>(ref bits);
+        if (typeof(T) == typeof(float)) { var f = BitConverter.Int32BitsToSingle((int)bits); return Unsafe.As<float, T>(ref f); }
+        if (typeof(T) == typeof(double)) { var d = BitConverter.Int64BitsToDouble(bits); return Unsafe.As<double, T>(ref d); }
+        throw new InvalidOperationException($"{typeof(T).Name} is not kept as bits.");
+    }
+
+    // The record's text of a value kept as bits, the same text Serialise makes.
+    private sealed class BitsText : IValueText
+    {
+        public string Text(long bits) => Serialise(FromBits(bits));
+    }
 
     public static implicit operator T(Savable<T> savable) => savable.value;
 
