@@ -24,6 +24,8 @@ public sealed class EngineUi : IPageUi
     private readonly List<Canvas> canvases = new();
     private readonly Dictionary<int, CachedText> texts = new();
     private readonly List<int> staleTexts = new();
+    // Buffers of forgotten texts, for the next new ones: monsters' bars come and go with every respawn.
+    private readonly Stack<CachedText> spareTexts = new();
     private int mark;
     private const int StaleAfter = 600;
     private readonly System.Buffers.ArrayBufferWriter<byte> runsBuffer = new(256);
@@ -53,7 +55,8 @@ public sealed class EngineUi : IPageUi
         staleTexts.Clear();
         foreach (var pair in texts)
             if (mark - pair.Value.Mark > StaleAfter) staleTexts.Add(pair.Key);
-        for (var i = 0; i < staleTexts.Count; i++) texts.Remove(staleTexts[i]);
+        for (var i = 0; i < staleTexts.Count; i++)
+            if (texts.Remove(staleTexts[i], out var gone)) spareTexts.Push(gone);
     }
 
     public void WriteRecords(UiRecords records)
@@ -406,10 +409,10 @@ public sealed class EngineUi : IPageUi
         var written = runsBuffer.WrittenSpan;
         if (cached == null)
         {
-            cached = new CachedText { Json = new byte[Math.Max(32, written.Length)] };
+            cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText { Json = new byte[Math.Max(32, written.Length)] };
             texts[id] = cached;
         }
-        else if (cached.Json.Length < written.Length)
+        if (cached.Json.Length < written.Length)
         {
             cached.Json = new byte[Math.Max(written.Length, cached.Json.Length * 2)];
         }

@@ -30,13 +30,13 @@ public sealed class MemoryPreferences : IPreferencesStore
     public bool Has(string key) => values.ContainsKey(key);
     public void Set(string key, string value) => values[key] = StoredValue.OfText(value ?? throw new ArgumentNullException(nameof(value)));
 
-    public void Set(string key, long bits, IValueText format)
+    public void Set(string key, Int128 bits, IValueText format)
     {
         ArgumentNullException.ThrowIfNull(format);
         values[key] = StoredValue.OfBits(bits, format);
     }
 
-    public bool Holds(string key, long bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
+    public bool Holds(string key, Int128 bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
 
     public void Delete(string key) => values.Remove(key);
     public void Flush() => FlushCount++;

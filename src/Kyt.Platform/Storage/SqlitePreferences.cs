@@ -113,14 +113,14 @@ public sealed class SqlitePreferences : IPreferencesStore
         values[key] = changes[key] = StoredValue.OfText(value);
     }
 
-    public void Set(string key, long bits, IValueText format)
+    public void Set(string key, Int128 bits, IValueText format)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(format);
         values[key] = changes[key] = StoredValue.OfBits(bits, format);
     }
 
-    public bool Holds(string key, long bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
+    public bool Holds(string key, Int128 bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
 
     public void Delete(string key)
     {

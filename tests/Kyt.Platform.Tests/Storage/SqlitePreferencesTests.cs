@@ -185,7 +185,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         public int MadeOnCaller;
         public int Caller = Environment.CurrentManagedThreadId;
 
-        public string Text(long bits)
+        public string Text(Int128 bits)
         {
             Interlocked.Increment(ref Made);
             if (Environment.CurrentManagedThreadId == Caller) Interlocked.Increment(ref MadeOnCaller);

@@ -80,6 +80,7 @@ public class Enemy : Unit, IDefended
     private Tween? hitFlash;
     private Tween? lootCall;
     private ExpLoot? killExp;
+    private Kyt.Platform.Rendering.SkinnedMeshRenderer? flashMesh;
     private readonly List<HandCost> lootPreview = new();
 
     public override float CurrentHealth
@@ -243,12 +244,9 @@ public class Enemy : Unit, IDefended
 
         if (hitMesh != null)
         {
-            var mesh = hitMesh;
-            writeHitFlash ??= v =>
-            {
-                mesh.Material.SetFloat(ShaderHashes.percentage, v);
-                mesh.Material.SetColor(ShaderHashes.emissionColor, HitFlashColor);
-            };
+            // The mesh of the first hit, kept in a field: a lambda over a local made a closure on every hit.
+            flashMesh ??= hitMesh;
+            writeHitFlash ??= WriteHitFlash;
             if (hitFlash == null) hitFlash = Tweening.Float(0.9f, 0f, 0.18f, writeHitFlash).SetEase(Ease.Linear);
             else hitFlash.Replay();
         }
@@ -276,6 +274,13 @@ public class Enemy : Unit, IDefended
         damage.ShowText(TextPosition, DamageColor(damage.damageType), size, time, 1f);
         animator?.SetTrigger(AnimatorHashes.impact);
         UpdateHealthView(false);
+    }
+
+    private void WriteHitFlash(float v)
+    {
+        if (flashMesh == null) return;
+        flashMesh.Material.SetFloat(ShaderHashes.percentage, v);
+        flashMesh.Material.SetColor(ShaderHashes.emissionColor, HitFlashColor);
     }
 
     /// <summary>Size and time of the monster's damage number by damage type.</summary>
