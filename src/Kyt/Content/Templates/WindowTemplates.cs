@@ -34,8 +34,10 @@ public static class WindowTemplates
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
         scene.Add(BuildWindowTemplate.Build().SceneObject);
         scene.Add(BaseWindowTemplate.Build().SceneObject);
-        // Purchases short of crystals send the player to the store, which must be there to be opened.
-        Features.Utils.Service<StoreWindow>.Set(new StoreWindow());
+        scene.Add(BuildingButtonsPanelTemplate.Build().SceneObject);
+        // Purchases short of crystals send the player to the store, which must be there to be opened; its start
+        // also sets up the offers.
+        StoreTemplates.AddTo(scene);
         // The chest building is set up before the inventory loads the chests it holds; the hatchery's window
         // before the hatchery binds its slots to it.
         scene.Add(ChestBuildingWindowTemplate.Build().SceneObject);
@@ -44,6 +46,10 @@ public static class WindowTemplates
         scene.Add(HatcheryTemplates.BuildPetsChanger().SceneObject);
         scene.Add(ConverterTemplates.BuildWindow().SceneObject);
         scene.Add(ConverterTemplates.BuildMiniPanel().SceneObject);
+        // The collection building hands itself to its window when it starts.
+        scene.Add(CollectionWindowTemplates.BuildWindow().SceneObject);
+        scene.Add(CollectionWindowTemplates.BuildSellWindow().SceneObject);
+        FarmTemplates.AddTo(scene);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());
