@@ -41,8 +41,8 @@ public sealed class MarkersSystem : UpdateSystem
     private ComponentPool<CreateMarkerComponent> requestPool = null!;
     private ComponentPool<MarkerComponent> markerPool = null!;
 
-    // One kept delegate: a list sorted with a comparer object wraps its Compare in a new delegate on every sort.
-    private static readonly Comparison<Marker> ByAngle = static (a, b) => a.angle.CompareTo(b.angle);
+    // One delegate made once: sorting with a comparer object wraps its Compare in a new delegate on every sort.
+    private static readonly Comparison<Marker> ByAngle = new AngleOrder().Compare;
 
     public override void OnAwake()
     {
@@ -172,5 +172,10 @@ public sealed class MarkersSystem : UpdateSystem
         }
         // A removal for an entity without a marker must not wait around and take the next marker it gets.
         foreach (var entity in strayRemovals) entity.Remove<DestroyMarker>();
+    }
+
+    private sealed class AngleOrder : IComparer<Marker>
+    {
+        public int Compare(Marker? a, Marker? b) => a!.angle.CompareTo(b!.angle);
     }
 }
