@@ -25,6 +25,10 @@ public static class BaseBuildings
     public static readonly Vector3 MateShopPosition = new(-13f, 0f, -8f);
     public static readonly Vector3 MergePosition = new(7f, 0f, -4f);
 
+    /// <summary>Until their buildings exist, walking here opens the skins and the medals windows.</summary>
+    public static readonly Vector3 SkinsPosition = new(13f, 0f, -8f);
+    public static readonly Vector3 MedalsPosition = new(13f, 0f, -2f);
+
     /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
     public static readonly float[] BridgeLines = [46f, 82f, 122f];
 
@@ -41,6 +45,12 @@ public static class BaseBuildings
         var converter = Zone("Converter", ConverterPosition, "ConverterBuilding", new Color(0.6f, 0.75f, 0.95f));
         converter.AddComponent(new OpenWindowZone { windowType = Windows.CONVERTER });
         scene.Add(converter);
+        var skins = Zone("Skins", SkinsPosition, "SkinsBuilding", new Color(0.55f, 0.85f, 0.75f));
+        skins.AddComponent(new OpenWindowZone { windowType = Windows.SKINS });
+        scene.Add(skins);
+        var medals = Zone("Medals", MedalsPosition, "MedalsBuilding", new Color(0.95f, 0.8f, 0.4f));
+        medals.AddComponent(new OpenWindowZone { windowType = Windows.MEDALS });
+        scene.Add(medals);
         for (var i = 0; i < BridgeLines.Length; i++)
         {
             var bridge = new Bridge { zoneId = i + 1, buildingData = BuildingAssets.Load("Bridge" + (i + 1)) };

@@ -1,4 +1,5 @@
 using Kyt.Features.Attack.Scripts;
+using Newtonsoft.Json;
 
 namespace Kyt.Features.Medals.Scripts;
 
@@ -12,27 +13,33 @@ public class MedalsData
 
     public MedalDataByTier data = new();
 
+    // The asset's list replaces the default one rather than adding to it.
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<StatType> statTypesBronze =
     [
         StatType.Attack, StatType.Health, StatType.Regen, StatType.Defense, StatType.WoodDamage, StatType.StoneDamage,
         StatType.CritMult, StatType.Splash, StatType.LifeSteal,
     ];
 
+    // The asset's list replaces the default one rather than adding to it.
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<StatType> statTypesSilver =
     [
         StatType.Attack, StatType.Health, StatType.Crit, StatType.SplashChance, StatType.LifeSteelChance,
         StatType.MeleeResistance, StatType.RangeResistance, StatType.WoodDrop, StatType.StoneDrop,
     ];
 
+    // The asset's list replaces the default one rather than adding to it.
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<StatType> statTypesGold =
     [
         StatType.Attack, StatType.Health, StatType.WarriorSpecialEffect, StatType.DruidSpecialEffect,
         StatType.AssasinSpecialEffect, StatType.Speed, StatType.AttackSpeed, StatType.Evasion, StatType.GoldDrop,
     ];
 
-    [Newtonsoft.Json.JsonIgnore] public List<Medal> bronzeMedals = new();
-    [Newtonsoft.Json.JsonIgnore] public List<Medal> silverMedals = new();
-    [Newtonsoft.Json.JsonIgnore] public List<Medal> goldMedals = new();
+    [JsonIgnore] public List<Medal> bronzeMedals = new();
+    [JsonIgnore] public List<Medal> silverMedals = new();
+    [JsonIgnore] public List<Medal> goldMedals = new();
 
     public void Init(Player.Scripts.Player hero)
     {

@@ -111,6 +111,7 @@ public class MedalsWindow : AWindow
             medalViews.Add(view);
             view.Init(medal, data);
         }
+        root.SceneObject.GetComponent<GridLayoutGroup>()?.Rebuild();
         UpdateView();
     }
 
