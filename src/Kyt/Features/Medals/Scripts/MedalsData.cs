@@ -21,7 +21,6 @@ public class MedalsData
         StatType.CritMult, StatType.Splash, StatType.LifeSteal,
     ];
 
-    // The asset's list replaces the default one rather than adding to it.
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<StatType> statTypesSilver =
     [
@@ -29,7 +28,6 @@ public class MedalsData
         StatType.MeleeResistance, StatType.RangeResistance, StatType.WoodDrop, StatType.StoneDrop,
     ];
 
-    // The asset's list replaces the default one rather than adding to it.
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<StatType> statTypesGold =
     [
