@@ -2,6 +2,7 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Skins.Source;
 using Kyt.Features.Utils;
+using Kyt.Platform.Core;
 
 namespace Kyt.Content;
 
@@ -14,17 +15,17 @@ public static class SkinAssets
     public const int PerkLevel = 10;
     public const int PassiveStars = 3;
 
-    /// <summary>A look of a skin: the sprite the page draws (its colour is the sprite's own).</summary>
-    public readonly record struct Look(string sprite);
+    /// <summary>A look of a skin: the sprite the page draws, and the colour the preview draws it in (the world takes the sprite's own).</summary>
+    public readonly record struct Look(string sprite, Color color);
 
     /// <summary>Each skin's looks by variant index.</summary>
     public static readonly (string skin, Look[] looks)[] Looks =
     [
-        (SkinNames.CASUAL, [new Look("Hero"), new Look("HeroFemale")]),
-        (SkinNames.ELF, [new Look("Skin_Elf")]),
-        (SkinNames.WARRIOR, [new Look("Skin_Warrior")]),
-        (SkinNames.MAGE, [new Look("Skin_Mage")]),
-        (SkinNames.DEADMAN, [new Look("Skin_Deadman")]),
+        (SkinNames.CASUAL, [new Look("Hero", new Color(0.31f, 0.76f, 0.97f)), new Look("HeroFemale", new Color(0.96f, 0.56f, 0.69f))]),
+        (SkinNames.ELF, [new Look("Skin_Elf", new Color(0.51f, 0.78f, 0.52f))]),
+        (SkinNames.WARRIOR, [new Look("Skin_Warrior", new Color(0.9f, 0.45f, 0.45f))]),
+        (SkinNames.MAGE, [new Look("Skin_Mage", new Color(0.7f, 0.62f, 0.86f))]),
+        (SkinNames.DEADMAN, [new Look("Skin_Deadman", new Color(0.81f, 0.81f, 0.77f))]),
     ];
 
     public static List<Skin> Skins() =>

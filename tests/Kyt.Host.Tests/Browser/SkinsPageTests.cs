@@ -22,7 +22,10 @@ public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private string Shot(string name) => Screenshots.PathOf(data.Path, name);
+    // Only the README's pictures go where the screenshots are refreshed; the others stay with the test.
+    private string Shot(string name) => ReadmePictures.Contains(name) ? Screenshots.PathOf(data.Path, name) : Path.Combine(data.Path, name);
+
+    private static readonly string[] ReadmePictures = ["page-skins-elf.png", "page-medal-draw.png"];
 
     /// <summary>
     /// Stands the hero just north of a zone, clear of it (a hero put inside is not greeted), walks him south until the
@@ -43,14 +46,16 @@ public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
         await page.Mouse.DownAsync();
         await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
         var open = false;
+        var trace = new List<string>();
         for (var i = 0; i < 400 && !open; i++)
         {
             open = await game.OnGameThread(opened);
+            trace.Add(await game.OnGameThread(() => { var h = Service<Hero>.Get()!; return $"{h.Transform.Position.Z:0.0}{(h.isMoving ? "m" : "")}"; }));
             if (!open) await Task.Delay(25);
         }
         await page.Mouse.UpAsync();
         var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-        Assert.True(open, $"No {canvas}; the hero stands at {where}.");
+        Assert.True(open, $"No {canvas}; the hero stands at {where}: " + string.Join(" ", trace.Take(80)));
         await page.Locator($"[data-canvas-name='{canvas}']").WaitForAsync(new() { Timeout = 15000 });
         await PageWaits.FullyShown(page, $"[data-canvas-name=\"{canvas}\"]");
     }

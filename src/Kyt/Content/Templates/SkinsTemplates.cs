@@ -151,6 +151,8 @@ public static class SkinsTemplates
         all.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(140f, 26f).SetPosition(10f, -22f);
         all.Alignment = TextAlignment.Left;
         var stat = ItemTileTemplates.StatRow(root, "Stat", 310f);
+        stat.name!.FontSize = 18f;
+        stat.value.FontSize = 18f;
         stat.GetComponent<RectTransform>()!.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetPosition(-10f, 0f);
         var attack = Ui.Element("Attack", root).Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(310f, 70f).SetPosition(-10f, 0f);
         var icon = Ui.Image(attack, "Icon");
@@ -196,7 +198,7 @@ public static class SkinsTemplates
             {
                 var model = new SceneObject(skin + i);
                 model.Transform.SetParent(root.Transform, worldPositionStays: false);
-                model.AddComponent(new Visual { Sprite = looks[i].sprite, Color = Color.white, Size = new Vector2(1.6f, 1.6f) });
+                model.AddComponent(new Visual { Sprite = looks[i].sprite, Color = looks[i].color, Size = new Vector2(1.6f, 1.6f) });
                 model.SetActive(false);
                 visual.visuals.Add(new CharacterVisual { root = model });
             }
