@@ -166,7 +166,8 @@ public static class SkinsTemplates
         locked.Rect.Stretch();
         locked.RaycastTarget = false;
         var padlock = Ui.Image(locked, "PadLock", "locked");
-        padlock.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(44f, 44f).SetPosition(-14f, 0f);
+        // Between the threshold and the perk, so both stay readable through the cover.
+        padlock.Rect.Anchor(0f, 0.5f).SetPivot(0.5f, 0.5f).SetSize(40f, 40f).SetPosition(150f, 0f);
         padlock.RaycastTarget = false;
         return root.SceneObject.AddComponent(new SkinUpgradeView
         {
