@@ -26,9 +26,12 @@ public static class BaseBuildings
     public static readonly Vector3 MateShopPosition = new(-13f, 0f, -8f);
     public static readonly Vector3 MergePosition = new(7f, 0f, -4f);
 
-    /// <summary>Until their buildings exist, walking here opens the skins and the medals windows.</summary>
-    public static readonly Vector3 SkinsPosition = new(13f, 0f, -8f);
-    public static readonly Vector3 MedalsPosition = new(13f, 0f, -2f);
+    /// <summary>
+    /// Until their buildings exist, walking here opens the skins window (the base's south-east corner, inside the
+    /// farm's wall) and the medals window (its south-west corner).
+    /// </summary>
+    public static readonly Vector3 SkinsPosition = new(11.5f, 0f, -11f);
+    public static readonly Vector3 MedalsPosition = new(-10.5f, 0f, -12.5f);
 
     /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
     public static readonly float[] BridgeLines = [46f, 82f, 122f];
@@ -64,7 +67,7 @@ public static class BaseBuildings
     /// <summary>Where the bridge to <paramref name="zoneId"/> stands: on the path, just before its wall.</summary>
     public static Vector3 BridgePosition(int zoneId) => new(0f, 0f, BridgeLines[zoneId - 1] - 2.5f);
 
-    private static SceneObject Building(ABuilding building, Vector3 position, string sprite, Color color)
+    internal static SceneObject Building(ABuilding building, Vector3 position, string sprite, Color color)
     {
         var obj = new SceneObject(building.buildingData.buildingName);
         obj.Transform.LocalPosition = position;
