@@ -28,9 +28,9 @@ public static class BaseBuildings
 
     /// <summary>
     /// Until their buildings exist, walking here opens the skins window (the base's south-east corner, inside the
-    /// farm's wall) and the medals window (its south-west corner).
+    /// farm's wall, beside the wood mine) and the medals window (its south-west corner).
     /// </summary>
-    public static readonly Vector3 SkinsPosition = new(11.5f, 0f, -11f);
+    public static readonly Vector3 SkinsPosition = new(10.5f, 0f, -12.5f);
     public static readonly Vector3 MedalsPosition = new(-10.5f, 0f, -12.5f);
 
     /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
@@ -62,6 +62,7 @@ public static class BaseBuildings
             var bridge = new Bridge { zoneId = i + 1, buildingData = BuildingAssets.Load("Bridge" + (i + 1)) };
             scene.Add(BridgeObject(bridge, BridgeLines[i]));
         }
+        BaseMinesAndStatues.AddTo(scene);
     }
 
     /// <summary>Where the bridge to <paramref name="zoneId"/> stands: on the path, just before its wall.</summary>
