@@ -28,7 +28,7 @@ public static class BaseBuildings
 
     /// <summary>
     /// Until their buildings exist, walking here opens the skins window (the base's south-east corner, inside the
-    /// farm's wall, beside the wood mine) and the medals window (its south-west corner).
+    /// farm's wall) and the medals window (its south-west corner).
     /// </summary>
     public static readonly Vector3 SkinsPosition = new(10.5f, 0f, -12.5f);
     public static readonly Vector3 MedalsPosition = new(-10.5f, 0f, -12.5f);
