@@ -97,7 +97,7 @@ public static class EventTemplates
         done.RaycastTarget = false;
         done.SceneObject.SetActive(false);
         var badge = NoticeTemplates.Badge(back, "");
-        badge.GetComponent<RectTransform>()!.SetSize(26f, 26f).SetPosition(4f, 4f);
+        badge.GetComponent<RectTransform>()!.SetSize(26f, 26f).SetPosition(-6f, -6f);
         return back.SceneObject.AddComponent(new QuestUIItemForEvent
         {
             description = description, reward = reward, claimButton = claim, notifyView = badge, completedPanel = done.SceneObject,

@@ -59,7 +59,7 @@ public static class QuestBoardTemplates
         done.RaycastTarget = false;
         done.SceneObject.SetActive(false);
         var badge = NoticeTemplates.Badge(back, "", NotifyConsts.QUESTS_MENTION);
-        badge.GetComponent<RectTransform>()!.SetSize(26f, 26f).SetPosition(4f, 4f);
+        badge.GetComponent<RectTransform>()!.SetSize(26f, 26f).SetPosition(-6f, -6f);
         return back.SceneObject.AddComponent(new QuestView
         {
             description = description, exp = exp, slider = slider, progress = progress, claimButton = claim,
