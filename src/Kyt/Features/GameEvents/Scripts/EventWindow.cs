@@ -3,6 +3,7 @@ using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Store.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Platform.Text;
 using Kyt.Platform.UI;
 
 namespace Kyt.Features.GameEvents.Scripts;
@@ -13,7 +14,7 @@ namespace Kyt.Features.GameEvents.Scripts;
 /// </summary>
 public class EventWindow : AWindow, IDiffProcessable
 {
-    public const string FinishFormat = "Time to finish event: {0}";
+    public const string FinishPrefix = "Time to finish event: ";
 
     public GameEvent? currentGameEvent;
     public Label txtFinishEvent = null!;
@@ -71,7 +72,9 @@ public class EventWindow : AWindow, IDiffProcessable
     public void Process(long totalSeconds)
     {
         if (currentGameEvent == null) return;
-        txtFinishEvent.Text = string.Format(FinishFormat, currentGameEvent.GetEndTime().ToString());
+        // Written through a builder: a new string only when the shown time changes.
+        var end = currentGameEvent.GetEndTime();
+        txtFinishEvent.SetText(TextBuilder.Nested.Clear().Append(FinishPrefix).Append(end));
     }
 
     public void UpdateCategory(AEventCategory category) => category.Show(this);

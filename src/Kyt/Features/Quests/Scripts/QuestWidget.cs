@@ -44,7 +44,7 @@ public class QuestWidget : Behaviour
         sequence?.Kill();
         sequence = Tweening.Sequence();
         sequence.Append(canvasGroup.Fade(1f, 0.5f));
-        sequence.Append(Tweening.Float(oldValue, MathF.Min(newValue, target), 1f, x => SetValue(x, target)));
+        sequence.Append(Tweening.Float(oldValue, newValue, 1f, x => SetValue(x, target)));
         sequence.Append(canvasGroup.Fade(0f, 0.5f));
     }
 
