@@ -16,13 +16,14 @@ namespace Kyt.Content.Scenes;
 /// </summary>
 public static class BaseMinesAndStatues
 {
+    // A column up the west edge, north of the training ground: the east side is the farm's.
     public static readonly (string building, string resource, Vector3 position, Color color)[] Mines =
     [
-        ("WoodMine", ResourceNames.WOOD, new Vector3(14f, 0f, -10f), new Color(0.7f, 0.5f, 0.3f)),
-        ("StoneMine", ResourceNames.STONE, new Vector3(14f, 0f, -4f), new Color(0.6f, 0.63f, 0.67f)),
-        ("BronzeMine", ResourceNames.BRONZE_IGNOT, new Vector3(20f, 0f, -10f), new Color(0.8f, 0.5f, 0.2f)),
-        ("SilverMine", ResourceNames.SILVER_IGNOT, new Vector3(20f, 0f, -4f), new Color(0.85f, 0.87f, 0.9f)),
-        ("GoldMine", ResourceNames.GOLD_IGNOT, new Vector3(20f, 0f, 2f), new Color(0.96f, 0.77f, 0.26f)),
+        ("WoodMine", ResourceNames.WOOD, new Vector3(-23f, 0f, 8f), new Color(0.7f, 0.5f, 0.3f)),
+        ("StoneMine", ResourceNames.STONE, new Vector3(-23f, 0f, 14f), new Color(0.6f, 0.63f, 0.67f)),
+        ("BronzeMine", ResourceNames.BRONZE_IGNOT, new Vector3(-23f, 0f, 20f), new Color(0.8f, 0.5f, 0.2f)),
+        ("SilverMine", ResourceNames.SILVER_IGNOT, new Vector3(-23f, 0f, 26f), new Color(0.85f, 0.87f, 0.9f)),
+        ("GoldMine", ResourceNames.GOLD_IGNOT, new Vector3(-23f, 0f, 32f), new Color(0.96f, 0.77f, 0.26f)),
     ];
 
     public static readonly Vector3 TrainingBasePosition = new(-20f, 0f, -4f);
