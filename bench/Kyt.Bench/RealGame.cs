@@ -11,11 +11,11 @@ namespace Kyt.Bench;
 public static class RealGame
 {
     /// <summary>Launches the game; <paramref name="store"/> is where it saves (a memory store when not given).</summary>
-    public static GameHost Launch(int seed = 11, IPreferencesStore? store = null)
+    public static GameHost Launch(int seed = 11, IPreferencesStore? store = null, DateTime? at = null)
     {
         GameReset.All();
         if (store != null) Preferences.Store = store;
-        GameClock.Set(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        GameClock.Set(at ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         GameRandom.Seed(seed);
         // Delivering analytics is the service's cost, not the frame's: the host sends them off the game thread.
         Analytics.Current = new DiscardedAnalytics();

@@ -60,6 +60,9 @@ public static class MainScene
         HudTemplates.AddTo(scene);
         MailTemplates.AddTo(scene);
         MateHudTemplates.AddTo(scene);
+        // The board's and the events' windows are there from the start: the board and the events reach them by service.
+        QuestBoardTemplates.AddTo(scene);
+        EventTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
         ActiveSkillTemplates.AddTo(scene);

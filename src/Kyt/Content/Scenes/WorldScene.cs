@@ -88,6 +88,8 @@ public static class WorldScene
             templates = MateTemplates.Catalogue(),
             statsData = DataAssets.Load<Features.Stats.Scripts.Stats>(Features.Stats.Scripts.Stats.AssetName),
         };
+        initializer.features.Add(QuestBoardAssets.Feature(QuestBoardAssets.Board()));
+        initializer.events.AddRange(GameEventAssets.Events());
         var installer = new EcsInstaller { initializer = initializer };
         installer.updateSystems.Add(new DiffProcessSystem());
         installer.updateSystems.Add(new BuildingSystem());

@@ -148,6 +148,7 @@ public static class HudTemplates
         };
         NoticeTemplates.Badge(bag, NotifyConsts.INVENTORY_NOTIFY);
         hud.inventoryButton = bag;
+        hud.questBoardItem = QuestBoardTemplates.HudItem(canvas).SceneObject;
 
         var landing = Counter("FlyingResourceTarget", "", notInit: true);
         landing.Transform.SetParent(canvas.Transform, worldPositionStays: false);

@@ -37,7 +37,7 @@ public class BattlePassTests
         game.Launch();
         var board = new QuestBoard();
         board.GiveExp(70);
-        Assert.Equal((2, 10, 70), (PassGame.Battle.GetValue(), PassGame.Battle.GetCurrentExp(), board.currentExp.Value));
+        Assert.Equal((2, 10, 70), (PassGame.Battle.GetValue(), PassGame.Battle.GetCurrentExp(), board.Exp));
         Assert.True(PassGame.Badge(NotifyConsts.BATTLE_PASS_MENTION));
     }
 

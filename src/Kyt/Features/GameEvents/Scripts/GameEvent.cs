@@ -1,4 +1,5 @@
 using Kyt.Features.Utils.Initializers;
+using Kyt.Platform.Text;
 
 namespace Kyt.Features.GameEvents.Scripts;
 
@@ -7,6 +8,10 @@ namespace Kyt.Features.GameEvents.Scripts;
 public class GameEvent
 {
     public string nameEvent = "";
+
+    /// <summary>The sprite of its side-panel entry.</summary>
+    public string iconEvent = "";
+
     public List<AEventCategory> quests = new();
     [NonSerialized] public EventInitializer? eventInitializer;
 
@@ -20,4 +25,7 @@ public class GameEvent
     {
         foreach (var category in quests) category.Reset();
     }
+
+    /// <summary>The running event's time left, in a shared builder.</summary>
+    public TextBuilder GetEndTime() => eventInitializer?.GetEndTime() ?? TextBuilder.Shared.Clear();
 }

@@ -1,16 +1,42 @@
+using System.Numerics;
+using Kyt.Features.Pool;
+using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+
 namespace Kyt.Features.GameEvents.Scripts;
 
-/// <summary>The HUD's side panel of running events.</summary>
-public class UIPanelEvents
+/// <summary>The HUD's side panel of running events: one entry per event.</summary>
+public class UIPanelEvents : Behaviour
 {
-    private readonly List<GameEvent> items = new();
+    public RectTransform parentItems = null!;
+    public Template<UIItemEventForPanel> itemTemplate = null!;
+    public Pool<UIItemEventForPanel>? pool;
+    public readonly Dictionary<GameEvent, UIItemEventForPanel> items = new();
 
-    public IReadOnlyList<GameEvent> Items => items;
+    /// <summary>Stacks the entries.</summary>
+    public VerticalLayoutGroup? layout;
+
+    public override void Awake()
+    {
+        Service<UIPanelEvents>.Set(this);
+        pool ??= new Pool<UIItemEventForPanel>(itemTemplate);
+    }
 
     public void AddGameEvent(GameEvent gameEvent)
     {
-        if (!items.Contains(gameEvent)) items.Add(gameEvent);
+        if (items.ContainsKey(gameEvent)) return;
+        pool ??= new Pool<UIItemEventForPanel>(itemTemplate);
+        var item = pool.Get(parentItems.Transform, Vector3.One);
+        item.InitItem(gameEvent);
+        items[gameEvent] = item;
+        layout?.Rebuild();
     }
 
-    public void RemoveItem(GameEvent gameEvent) => items.Remove(gameEvent);
+    public void RemoveItem(GameEvent gameEvent)
+    {
+        if (!items.Remove(gameEvent, out var item)) return;
+        pool?.Reclaim(item);
+        layout?.Rebuild();
+    }
 }

@@ -1,0 +1,6 @@
+namespace Kyt.Features.GameEvents.Scripts;
+
+/// <summary>What the event shop's cells share; nothing so far.</summary>
+public class ShopItemContext
+{
+}

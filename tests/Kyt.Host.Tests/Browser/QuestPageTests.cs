@@ -1,0 +1,72 @@
+using Kyt.Features.Utils;
+using Kyt.Host.Tests.Support;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>The quest board and the timed events on a phone: the HUD's board button and the side panel's event entry open their windows.</summary>
+[Collection("Static")]
+public sealed class QuestPageTests : IClassFixture<BrowserFixture>, IDisposable
+{
+    private const string Hud = "[data-canvas-name=HUD]";
+    private const string Board = "[data-canvas-name=QuestBoard]";
+    private const string Events = "[data-canvas-name=EventsHud]";
+    private const string EventWindow = "[data-canvas-name=EventWindow]";
+
+    private readonly BrowserFixture browser;
+    private readonly TempFolder data = new();
+
+    public QuestPageTests(BrowserFixture browser)
+    {
+        this.browser = browser;
+        GameReset.All();
+    }
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public async Task At_hero_level_three_the_hud_board_item_opens_the_board_with_eight_rows_and_three_chests()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
+        page.PageError += (_, e) => errors.Add(e);
+        var item = page.Locator($"{Hud} [data-name=QuestBoard]");
+        Assert.False(await item.IsVisibleAsync());
+
+        await game.OnGameThread(() => Service<Hero>.Get()!.level.Value = 3);
+        await item.WaitForAsync(new() { Timeout = 10000 });
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-quest-hud.png") });
+        await item.TapAsync();
+        await FullyShown(page, Board);
+
+        Assert.Equal(8, await page.Locator($"{Board} [data-name=QuestView]").CountAsync());
+        Assert.Equal(3, await page.Locator($"{Board} [data-name^=Chest]").CountAsync());
+        Assert.Equal(["30", "60", "100"], (await page.Locator($"{Board} [data-name^=Chest] [data-name=Value] .ui-text").AllTextContentsAsync()).Select(t => t.Trim()));
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", (await page.Locator($"{Board} [data-name=Time] .ui-text").InnerTextAsync()).Trim());
+        await page.Locator($"{Board} [data-name=BattlePassWidget]").WaitForAsync();
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-quests.png") });
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task The_first_weeks_event_has_a_side_panel_entry_that_opens_its_window()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel]");
+        page.PageError += (_, e) => errors.Add(e);
+
+        await page.Locator($"{Events} [data-name=UIItemEventForPanel]").First.TapAsync();
+        await FullyShown(page, EventWindow);
+        Assert.Equal("Welcome", (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim());
+        Assert.StartsWith("Time to finish event:", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
+        Assert.Equal(5, await page.Locator($"{EventWindow} [data-name=QuestUIItemForEvent]").CountAsync());
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-event.png") });
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Kyt.Content;
+using Kyt.Features.Attack.Components;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.GameEvents.Scripts;
+using Kyt.Features.Quests.Scripts;
+using Kyt.Features.Store.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.UI;
+
+namespace Kyt.Tests.Features.Quests;
+
+/// <summary>The weekend event and the first week's event in the game: currency, drops, the end mail, the window.</summary>
+[Collection("Static")]
+public class GameEventTests
+{
+    private readonly QuestGame game = new();
+
+    private static CollectQuestsEventCategory Collect(GameEvent e) => (CollectQuestsEventCategory)e.quests[0];
+
+    private static List<Mail> Ended() => QuestGame.Mailbox.mails.Where(m => m.header == "Event Phoenix ended").ToList();
+
+    [Fact]
+    public void On_saturday_phoenix_makes_its_currency_and_its_drop_stream_weighted_by_health()
+    {
+        game.Launch(QuestGame.Saturday);
+        var phoenix = QuestGame.Event("Phoenix");
+        Assert.True(game.hero.resourcesData.HasResource("Phoenix"));
+        var stream = Assert.Single(game.hero.inventory.listDrops, s => s.name == "event drop stream");
+        Assert.Same(Collect(phoenix).dropStream, stream);
+        Assert.Equal(long.MaxValue, stream.coolDown);
+        Assert.Equal(1f, stream.getProbDependCountTrigger(0));
+        Assert.Equal(1f, stream.getProbDependCountTrigger(40));
+        var health = game.hero.statContainer.stats[StatType.Health];
+        foreach (var (value, factor) in new[] { (10f, 0.5f), (40f, 1f), (0f, 0f) })
+        {
+            health.baseValue = value;
+            health.CalculateFinalValue();
+            Assert.Equal(factor, stream.projectionProbabilityFromUnit(game.hero), 3);
+        }
+        Assert.Contains(QuestGame.Panel.items.Keys, e => e.nameEvent == "Welcome");
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(12f, "Your <sprite=\"Phoenix\" index=0> 12  expired")]
+    [InlineData(0f, "Your <sprite=\"Phoenix\" index=0> 0  expired")]
+    public void Finishing_phoenix_takes_its_currency_and_its_stream_and_mails_what_expired(float held, string text)
+    {
+        game.Launch(QuestGame.Saturday);
+        game.hero.resourcesData["Phoenix"] = held;
+        var phoenix = QuestGame.Event("Phoenix");
+
+        EndWeekend();
+
+        Assert.DoesNotContain(game.hero.inventory.listDrops, s => s.name == "event drop stream");
+        Assert.Equal(0f, game.hero.resourcesData["Phoenix"]);
+        var mail = Assert.Single(Ended());
+        Assert.Equal(text, mail.description);
+        Assert.Empty(mail.reward);
+        Assert.DoesNotContain(QuestGame.Panel.items.Keys, e => e.nameEvent == "Phoenix");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void An_event_that_ended_while_the_game_was_closed_finishes_on_the_first_frame_with_its_mail()
+    {
+        game.Launch(QuestGame.Saturday);
+        game.hero.resourcesData["Phoenix"] = 12f;
+        GameData.RaiseGameStopped();
+        game.game.clock = QuestGame.Saturday.AddDays(3);
+        game.Launch();
+
+        Assert.Equal(0f, game.hero.resourcesData["Phoenix"]);
+        Assert.Equal("Your <sprite=\"Phoenix\" index=0> 12  expired", Assert.Single(Ended()).description);
+        Assert.DoesNotContain(QuestGame.Panel.items.Keys, e => e.nameEvent == "Phoenix");
+        Assert.Equal("{\"value\":false}", game.store.Get("PhoenixisActive"));
+    }
+
+    [Fact]
+    public void A_purchase_in_a_currency_without_a_wallet_entry_is_refused_and_logged()
+    {
+        game.Launch();
+        var product = (CasualProduct)((ShopEventCategory)GameEventAssets.Phoenix().gameEvent.quests[1]).items[0];
+        var granted = false;
+        product.purchase.Purchase(() => granted = true);
+        Assert.False(granted);
+        Assert.Contains(game.Errors, e => e.Contains("Phoenix"));
+    }
+
+    [Fact]
+    public void The_window_shows_the_first_category_then_only_the_pressed_shop_area_and_a_locked_tab_changes_nothing()
+    {
+        game.Launch(QuestGame.Saturday);
+        var window = QuestGame.EventWindow;
+        var entry = QuestGame.Panel.items[QuestGame.Event("Phoenix")];
+        entry.btnEvent.OnClick.Invoke();
+        game.Run(0.5f);
+
+        Assert.True(window.IsOpened);
+        Assert.Equal("Phoenix", window.name!.Text);
+        Assert.StartsWith("Time to finish event: 1 d 12 h", window.txtFinishEvent.Text);
+        Assert.Equal([1f, 0f, 0f, 0f], Areas(window).Select(g => g.Alpha));
+        Assert.Equal(4, window.questEventGrid.Items.Count);
+        var tabs = window.eventCategoryGrid.Cells.Cast<CategoryEventView>().Where(c => c.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(["Quests", "Shop", "Veteran"], tabs.Select(t => t.categoryName.Text));
+        Assert.Equal([false, false, true], tabs.Select(t => t.lockedPanel.ActiveSelf));
+
+        tabs[1].categoryButton.OnClick.Invoke();
+        Assert.Equal([0f, 0f, 1f, 0f], Areas(window).Select(g => g.Alpha));
+        Assert.Equal([false, false, true, false], Areas(window).Select(g => g.Interactable && g.BlocksRaycasts));
+        Assert.Equal(4, window.shopGridBig.Items.Count);
+
+        tabs[2].categoryButton.OnClick.Invoke();
+        Assert.Equal([0f, 0f, 1f, 0f], Areas(window).Select(g => g.Alpha));
+        Assert.Empty(window.shopGridRow.Items);
+
+        game.hero.level.Value = GameEventAssets.PhoenixLockLevel;
+        tabs[2].categoryButton.OnClick.Invoke();
+        Assert.Equal([0f, 0f, 0f, 1f], Areas(window).Select(g => g.Alpha));
+        Assert.Equal(2, window.shopGridRow.Items.Count);
+
+        tabs[0].categoryButton.OnClick.Invoke();
+        Assert.Equal([1f, 0f, 0f, 0f], Areas(window).Select(g => g.Alpha));
+    }
+
+    // Monday noon: the weekend's run is over.
+    private void EndWeekend()
+    {
+        game.game.SetClock(QuestGame.Saturday.AddDays(2));
+        game.Run(0.5f);
+    }
+
+    private static CanvasGroup[] Areas(EventWindow w) => [w.questsCanvas, w.shopCanvasSmall, w.shopCanvasBig, w.shopCanvasRow];
+
+    [Fact]
+    public void An_event_finishing_with_its_window_open_loses_only_its_panel_entry()
+    {
+        game.Launch(QuestGame.Saturday);
+        var phoenix = QuestGame.Event("Phoenix");
+        QuestGame.Panel.items[phoenix].btnEvent.OnClick.Invoke();
+        game.Run(0.2f);
+        EndWeekend();
+        Assert.True(QuestGame.EventWindow.IsOpened);
+        Assert.Same(phoenix, QuestGame.EventWindow.currentGameEvent);
+        Assert.False(QuestGame.Panel.items.ContainsKey(phoenix));
+        Assert.Single(QuestGame.Panel.items);
+        // A second removal finds nothing and does nothing.
+        QuestGame.Panel.RemoveItem(phoenix);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Claiming_an_event_quest_shows_the_reveal_marks_the_row_done_and_clears_its_badge()
+    {
+        game.Launch(QuestGame.Saturday);
+        var welcome = QuestGame.Event("Welcome");
+        QuestGame.Panel.items[welcome].btnEvent.OnClick.Invoke();
+        game.Run(0.2f);
+        game.Post(QuestsConst.TREES, 5);
+        QuestGame.EventWindow.questEventGrid.Refresh();
+        var row = QuestGame.EventWindow.questEventGrid.Cells.Cast<QuestUIItemForEvent>().First(c => c.quest!.description == "Welcome: chop 5 trees");
+        row.UpdateContent(row.quest!);
+        Assert.True(row.notifyView!.isActive);
+        var gold = game.hero.resourcesData["Gold"];
+        row.claimButton.OnClick.Invoke();
+        game.Run(0.2f);
+        Assert.True(Service<NewItem>.Get()!.IsOpened);
+        Assert.Equal(gold + 300f, game.hero.resourcesData["Gold"]);
+        Assert.True(row.completedPanel.ActiveSelf);
+        Assert.False(row.notifyView.isActive);
+        Assert.Equal(BaseQuest.Claimed, row.quest!.state.Value);
+    }
+
+    [Fact]
+    public void Kills_fill_the_board_and_event_quests_and_drop_feathers_that_the_shop_takes()
+    {
+        game.Launch(QuestGame.Saturday, level: 3);
+        var hero = game.hero;
+        var kills = QuestGame.Quest("Defeat 15 monsters");
+        var phoenixKills = Collect(QuestGame.Event("Phoenix")).quests[0];
+        hero.navMeshAgent?.Warp(new Vector3(-6f, 0f, 14f));
+        hero.Transform.Position = new Vector3(-6f, 0f, 14f);
+        var monsters = World.Default.Filter().With<EnemyComponent>().Without<InPoolMarker>().Without<DisabledTargetMarker>().Build();
+        for (var i = 0; i < 300 && hero.resourcesData["Phoenix"] < 20f; i++)
+        {
+            foreach (var e in monsters)
+                if (e.Get<EnemyComponent>().enemy is Enemy { zoneId: 0 } monster && monster.CurrentHealth > 0f)
+                    monster.ApplyDamage(new Damage(hero, monster, DamageType.Normal, 1e6f));
+            RunClosingReveals(1f);
+        }
+        Assert.True(kills.currentValue.Value > 0f);
+        Assert.Equal(kills.currentValue.Value, phoenixKills.currentValue.Value);
+        var feathers = hero.resourcesData["Phoenix"];
+        Assert.True(feathers >= 20f, $"{feathers} feathers; errors: {string.Join(" | ", game.Errors.Take(3))}");
+
+        var phoenix = QuestGame.Event("Phoenix");
+        QuestGame.Panel.items[phoenix].btnEvent.OnClick.Invoke();
+        game.Run(0.2f);
+        var shop = (ShopEventCategory)phoenix.quests[1];
+        var window = QuestGame.EventWindow;
+        window.UpdateCategory(shop);
+        var dust = window.shopGridBig.Cells.Cast<ShopCell>().First(c => c.itemData!.productName == "Phoenix dust");
+        Assert.Equal("<sprite=\"Phoenix\" index=0> 20 ", dust.cost.Text);
+        var before = hero.resourcesData["StarDust_Phoenix"];
+        dust.buyButton.OnClick.Invoke();
+        game.Run(0.2f);
+        Assert.Equal(feathers - 20f, hero.resourcesData["Phoenix"]);
+        Assert.Equal(before + 10f, hero.resourcesData["StarDust_Phoenix"]);
+    }
+
+    private void RunClosingReveals(float seconds)
+    {
+        for (var i = 0; i < (int)(seconds * 60f); i++)
+        {
+            game.Run(1f / 60f);
+            if (Service<NewItem>.Get() is { IsOpened: true } reveal && reveal.button.Interactable) reveal.button.OnClick.Invoke();
+        }
+    }
+}

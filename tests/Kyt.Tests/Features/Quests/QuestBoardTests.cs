@@ -1,0 +1,187 @@
+using Kyt.Content;
+using Kyt.Features.BattlePass.Scripts;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Quests.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Tests.Features.Quests;
+
+/// <summary>The board in the game: its unlock, its periodic reset, its window, its chests and the pass it feeds.</summary>
+[Collection("Static")]
+public class QuestBoardTests
+{
+    private readonly QuestGame game = new();
+
+    [Fact]
+    public void The_board_opens_at_level_three_with_its_hud_item_eight_rows_and_three_chests()
+    {
+        game.Launch();
+        var item = Service<HUD>.Get()!.questBoardItem!;
+        Assert.False(item.ActiveSelf);
+        Assert.Null(Service<QuestBoard>.Get());
+        game.hero.level.Value = 2;
+        game.Run(0.1f);
+        Assert.False(item.ActiveSelf);
+
+        game.OpenBoard(3);
+        Assert.True(item.ActiveSelf);
+        Assert.Equal(8, QuestGame.Window.questViews.Count);
+        Assert.Equal(3, QuestGame.Window.collectableRewardViews.Count);
+        Assert.Equal([30, 60, 100], QuestGame.Board.questRewards.rewards.Select(r => r.value));
+        Assert.All(QuestGame.Board.quests, q => Assert.InRange(q.PassExp(), 10, 20));
+        Assert.Equal(QuestGame.Board.quests.Count, QuestGame.Board.quests.Select(q => q.description).Distinct().Count());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_first_tick_with_no_refresh_saved_resets_every_quest_chest_and_the_experience()
+    {
+        var board = QuestBoardAssets.Board();
+        foreach (var quest in board.quests)
+        {
+            game.store.Set(quest.description + "state", "{\"value\":2}");
+            game.store.Set(quest.description + "currentValue", "{\"value\":9}");
+        }
+        game.store.Set("Monster huntercurrentValueStep", "{\"value\":1}");
+        foreach (var chest in board.questRewards.rewards) game.store.Set(chest.value.ToString(), "{\"value\":true}");
+        game.store.Set("QuestBoardcurrentExp", "{\"value\":55}");
+
+        game.Launch(level: 3);
+
+        Assert.All(QuestGame.Board.quests, q => Assert.Equal((BaseQuest.Active, 0f), (q.state.Value, q.currentValue.Value)));
+        Assert.Equal(40f, QuestGame.Quest("Monster hunter").value);
+        Assert.All(QuestGame.Board.questRewards.rewards, c => Assert.False(c.isCollected.Value));
+        Assert.Equal(0, QuestGame.Board.Exp);
+        Assert.Equal("{\"value\":0}", game.store.Get("QuestBoardcurrentExp"));
+        Assert.Equal(DiffProcessSystem.totalSeconds, QuestGame.Board.lastRefresh.Value);
+    }
+
+    [Fact]
+    public void Progress_and_claims_survive_a_restart_and_the_next_day_resets_them()
+    {
+        game.Launch(level: 3);
+        game.Post(QuestsConst.TREES, 10);
+        var trees = QuestGame.Quest("Chop 10 trees");
+        Assert.Equal(BaseQuest.Done, trees.state.Value);
+        QuestGame.Board.Claim(trees);
+        Assert.Equal(BaseQuest.Claimed, trees.state.Value);
+        Assert.Equal(10, QuestGame.Board.Exp);
+
+        game.Restart();
+        game.Run(0.1f);
+        Assert.Equal(BaseQuest.Claimed, QuestGame.Quest("Chop 10 trees").state.Value);
+        Assert.Equal(10, QuestGame.Board.Exp);
+
+        game.game.SetClock(game.game.clock.AddDays(1));
+        game.Run(0.1f);
+        Assert.Equal(BaseQuest.Active, QuestGame.Quest("Chop 10 trees").state.Value);
+        Assert.Equal(0, QuestGame.Board.Exp);
+    }
+
+    [Fact]
+    public void A_claim_pays_its_reward_once_and_feeds_its_experience_to_the_board_and_the_pass()
+    {
+        game.Launch(level: 3);
+        var pass = Service<StoreWindow>.Get()!.storeProductsContainer.battlePass!;
+        var gold = game.hero.resourcesData["Gold"];
+        var kills = QuestGame.Quest("Defeat 15 monsters");
+        var row = QuestGame.Window.questViews.First(v => v.quest == kills);
+        Assert.False(row.claimButton.Interactable);
+        row.claimButton.OnClick.Invoke();
+        Assert.Equal(gold, game.hero.resourcesData["Gold"]);
+
+        game.Post(QuestsConst.ENEMY_KILL, 15);
+        Assert.True(row.claimButton.Interactable);
+        row.claimButton.OnClick.Invoke();
+        row.claimButton.OnClick.Invoke();
+        game.Run(0.1f);
+        Assert.Equal(gold + 300f, game.hero.resourcesData["Gold"]);
+        Assert.Equal((15, 15), (QuestGame.Board.Exp, pass.GetCurrentExp()));
+        Assert.True(row.completedPanel.ActiveSelf);
+        Assert.False(row.claimButton.SceneObject.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_board_lists_done_then_active_then_claimed_rows()
+    {
+        game.Launch(level: 3);
+        game.Post(QuestsConst.TREES, 10);
+        game.Post(QuestsConst.STONES, 10);
+        QuestGame.Board.Claim(QuestGame.Quest("Break 10 stones"));
+        game.Post(QuestsConst.CHEST, 2);
+
+        QuestGame.Window.Open();
+        game.Run(0.1f);
+
+        var states = QuestGame.Window.questViews.Select(v => v.quest.state.Value).ToList();
+        Assert.Equal([-1, -1, 0, 0, 0, 0, 0, 2], states);
+        var order = QuestGame.Window.questRoot.Transform;
+        for (var i = 0; i < QuestGame.Window.questViews.Count; i++)
+            Assert.Same(QuestGame.Window.questViews[i].Transform, order.GetChild(i));
+        // Equal states keep the authored order.
+        Assert.Equal(["Chop 10 trees", "Open 2 chests"], QuestGame.Window.questViews.Take(2).Select(v => v.quest.description));
+    }
+
+    [Fact]
+    public void A_chest_glows_once_reached_opens_once_and_the_countdown_shows_the_time_to_midnight()
+    {
+        game.Launch(level: 3);
+        QuestGame.Board.GiveExp(35);
+        QuestGame.Window.Open();
+        game.Run(1.5f);
+        var views = QuestGame.Window.collectableRewardViews;
+        Assert.Equal([true, false, false], views.Select(v => v.IsAvailable));
+        Assert.Equal("35", QuestGame.Window.amount.Text);
+        Assert.Equal(35f, QuestGame.Window.expSlider.Value);
+        var gold = game.hero.resourcesData["Gold"];
+        views[0].btn.OnClick.Invoke();
+        views[0].btn.OnClick.Invoke();
+        game.Run(0.1f);
+        Assert.Equal(gold + 1000f, game.hero.resourcesData["Gold"]);
+        Assert.Equal(["ChestOpened", "ChestClosed", "ChestClosed"], views.Select(v => v.icon.Sprite));
+        Assert.False(views[0].IsAvailable);
+        // The clock stands at noon: twelve hours to the next reset.
+        Assert.Equal("11:59", QuestGame.Window.time.Text[..5]);
+    }
+
+    [Fact]
+    public void At_thirty_of_sixty_pass_experience_the_bar_is_half_full()
+    {
+        game.Launch(level: 3);
+        QuestGame.Board.GiveExp(30);
+        QuestGame.Window.Open();
+        game.Run(1.5f);
+        var widget = QuestGame.Window.battlePassWidget!;
+        Assert.Equal(0.5f, widget.fillAmount.FillAmount, 3);
+        Assert.Equal("30/60", widget.fillAmountText.Text);
+    }
+
+    [Fact]
+    public void A_board_without_a_period_shows_no_countdown()
+    {
+        game.Launch(level: 3);
+        QuestGame.Board.refreshFrequency = 0;
+        QuestGame.Window.Open();
+        game.Run(0.2f);
+        Assert.Equal("", QuestGame.Window.time.Text);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_pop_up_fades_in_for_a_quarter_passed_and_out_again()
+    {
+        game.Launch(level: 3);
+        var widget = Kyt.Platform.Engine.SceneManager.GetSceneByPath(Kyt.Content.Scenes.MainScene.Path)!.FindComponent<QuestWidget>(true)!;
+        game.Post(QuestsConst.DAMAGE, 1000);
+        Assert.Equal(0f, widget.canvasGroup.Alpha);
+        game.Post(QuestsConst.DAMAGE, 400);
+        game.Run(0.6f);
+        Assert.Equal(1f, widget.canvasGroup.Alpha, 2);
+        Assert.Equal("Deal 5000 damage", widget.description.Text);
+        game.Run(2f);
+        Assert.Equal(0f, widget.canvasGroup.Alpha, 2);
+    }
+}
