@@ -41,6 +41,7 @@ public static class BaseBuildings
         var converter = Zone("Converter", ConverterPosition, "ConverterBuilding", new Color(0.6f, 0.75f, 0.95f));
         converter.AddComponent(new OpenWindowZone { windowType = Windows.CONVERTER });
         scene.Add(converter);
+        BaseShops.AddTo(scene);
         for (var i = 0; i < BridgeLines.Length; i++)
         {
             var bridge = new Bridge { zoneId = i + 1, buildingData = BuildingAssets.Load("Bridge" + (i + 1)) };
@@ -51,7 +52,7 @@ public static class BaseBuildings
     /// <summary>Where the bridge to <paramref name="zoneId"/> stands: on the path, just before its wall.</summary>
     public static Vector3 BridgePosition(int zoneId) => new(0f, 0f, BridgeLines[zoneId - 1] - 2.5f);
 
-    private static SceneObject Building(ABuilding building, Vector3 position, string sprite, Color color)
+    internal static SceneObject Building(ABuilding building, Vector3 position, string sprite, Color color)
     {
         var obj = new SceneObject(building.buildingData.buildingName);
         obj.Transform.LocalPosition = position;

@@ -1,4 +1,3 @@
-using Kyt.Features.Buildings.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;

@@ -61,4 +61,5 @@ public sealed class Buildings : Consts<Buildings>
     public const string HUNT_HOUSE = "HuntHouse";
     public const string TROPHY_SHOP = "TrophyShop";
     public const string CHIKEN_COOP = "ChikenCoop";
+    public const string MARKET = "Market";
 }
