@@ -61,8 +61,7 @@ public class FarmChestWindow : AWindow, IDiffProcessable
     public override void Start()
     {
         base.Start();
-        farmChest = Service<FarmChest>.Get();
-        hero = Service<Player.Scripts.Player>.Get();
+        Fetch();
         chestCamera = Service<ChestCamera>.Get();
         btnOpenWithKey.OnClick.RemoveAllListeners();
         btnOpenWithKey.OnClick.AddListener(OpenWithKey);
@@ -75,8 +74,16 @@ public class FarmChestWindow : AWindow, IDiffProcessable
         chest.SetActive(false);
     }
 
+    // The chest may come up after the window, so it is looked up again when it is needed.
+    private void Fetch()
+    {
+        farmChest ??= Service<FarmChest>.Get();
+        hero ??= Service<Player.Scripts.Player>.Get();
+    }
+
     public override void Open()
     {
+        Fetch();
         if (!IsOpened) base.Open();
         if (!opening) blockPanel.SetActive(false);
         chestCamera?.Enable(true);
@@ -98,12 +105,14 @@ public class FarmChestWindow : AWindow, IDiffProcessable
 
     public void OpenWithKey()
     {
+        Fetch();
         if (farmChest == null || hero == null || opening) return;
         hero.resourcesData.TryBuy(farmChest.keyCost, () => OpenChest(false), false, false);
     }
 
     public void OpenWithCoal()
     {
+        Fetch();
         if (farmChest == null || hero == null || opening) return;
         hero.resourcesData.TryBuy(farmChest.coalCost, () => OpenChest(true), false, false);
     }
