@@ -155,7 +155,9 @@ public static class ShopTemplates
         var block = Ui.Image(content, "BlockPanel", null, new Color(0f, 0f, 0f, 0.01f));
         block.Rect.Stretch();
         window.blockPanel = block.SceneObject;
-        var (chest, root, top) = ChestModel();
+        var (chest, root, top, closed, open) = ChestModel();
+        window.closedLook = closed;
+        window.openLook = open;
         window.chest = chest;
         window.chestRoot = root;
         window.chestTop = top;
@@ -164,21 +166,24 @@ public static class ShopTemplates
         return window;
     }
 
-    /// <summary>The chest the chest camera sees: a body and its lid on a root that jumps.</summary>
-    public static (SceneObject chest, Transform root, Transform top) ChestModel()
+    /// <summary>The chest the chest camera sees: a root that jumps, the lid that turns, and its shut and open looks.</summary>
+    public static (SceneObject chest, Transform root, Transform top, SceneObject closed, SceneObject open) ChestModel()
     {
         var chest = new SceneObject("FarmChestModel");
         chest.Transform.Position = ChestSpot;
         var root = new SceneObject("ChestRoot");
         root.Transform.SetParent(chest.Transform, worldPositionStays: false);
-        var body = new SceneObject("Body");
-        body.Transform.SetParent(root.Transform, worldPositionStays: false);
-        body.AddComponent(new Visual { Sprite = "FarmChest", Shape = VisualShape.Square, Size = new Vector2(2.2f, 2.2f), Color = new Color(0.75f, 0.5f, 0.25f) });
+        var closed = new SceneObject("Closed");
+        closed.Transform.SetParent(root.Transform, worldPositionStays: false);
+        closed.AddComponent(new Visual { Sprite = "FarmChest", Shape = VisualShape.Square, Size = new Vector2(2.2f, 2.2f), Color = new Color(0.75f, 0.5f, 0.25f) });
+        var open = new SceneObject("Open");
+        open.Transform.SetParent(root.Transform, worldPositionStays: false);
+        open.AddComponent(new Visual { Sprite = "ChestBuilding", Shape = VisualShape.Square, Size = new Vector2(2.4f, 2.4f), Color = new Color(0.85f, 0.6f, 0.3f) });
+        open.SetActive(false);
         var top = new SceneObject("Top");
         top.Transform.SetParent(root.Transform, worldPositionStays: false);
         top.Transform.LocalPosition = new Vector3(0f, 0.9f, -0.1f);
-        top.AddComponent(new Visual { Shape = VisualShape.Square, Size = new Vector2(2.3f, 0.5f), Color = new Color(0.6f, 0.38f, 0.18f) });
-        return (chest, root.Transform, top.Transform);
+        return (chest, root.Transform, top.Transform, closed, open);
     }
 
     private static ParticleSystem Effect(Transform parent, string name, bool loop)

@@ -43,6 +43,10 @@ public class FarmChestWindow : AWindow, IDiffProcessable
     public RawImage? rawImage;
     public SceneObject blockPanel = null!;
 
+    /// <summary>The chest's look while its lid is shut and while it is open, seen from the camera.</summary>
+    public SceneObject? closedLook;
+    public SceneObject? openLook;
+
     public FarmChest? farmChest;
     public Player.Scripts.Player? hero;
     public ChestCamera? chestCamera;
@@ -142,7 +146,7 @@ public class FarmChestWindow : AWindow, IDiffProcessable
         chestTop.KillTweens();
         chestRoot.LocalPosition = rootStart;
         chestRoot.TweenLocalJump(rootStart + new Vector3(0f, 0f, 1.2f), 0.8f, 1, 0.4f).SetEase(Ease.Linear).OnComplete(ShowContent);
-        chestTop.TweenLocalRotation(new Vector3(-70f, 0f, 0f), 0.7f).SetEase(Ease.OutBack).SetDelay(0.2f);
+        chestTop.TweenLocalRotation(new Vector3(-70f, 0f, 0f), 0.7f).SetEase(Ease.OutBack).SetDelay(0.2f).OnComplete(() => Look(true));
         chestTop.TweenLocalRotation(new Vector3(50f, 0f, 0f), 0.4f).SetEase(Ease.Linear).SetDelay(2.2f).OnComplete(Closed);
         chestRoot.TweenLocalJump(rootStart, 0.6f, 1, 0.3f).SetEase(Ease.Linear).SetDelay(2.2f);
     }
@@ -152,8 +156,15 @@ public class FarmChestWindow : AWindow, IDiffProcessable
         if (!CheatVariables.fromBot) Service<NewItem>.Get()?.ShowCollection(lastContent, static () => { });
     }
 
+    private void Look(bool open)
+    {
+        openLook?.SetActive(open);
+        closedLook?.SetActive(!open);
+    }
+
     private void Closed()
     {
+        Look(false);
         opening = false;
         RefreshView();
         longGlow?.Stop();

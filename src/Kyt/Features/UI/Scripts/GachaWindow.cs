@@ -104,6 +104,9 @@ public class GachaWindow : AWindow
         winCard.Transform.TweenScale(1.1f, 0.5f);
         winCard.rect.MoveTo(center.Position, 0.5f);
         text.Fade(1f, 0.5f);
+        // The closing button lives in the text, which takes taps again now that it shows.
+        text.Interactable = true;
+        text.BlocksRaycasts = true;
         complete.Interactable = true;
         shown?.TrySetResult();
     }

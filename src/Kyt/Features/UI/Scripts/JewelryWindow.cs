@@ -108,7 +108,12 @@ public class JewelryWindow : BuildingWindow<Jewelry>, IRemovable<RingShopItemVie
 
     private void BuildTiles()
     {
-        for (var i = 0; i < itemViews.Count; i++) SceneObject.Destroy(itemViews[i].SceneObject);
+        // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
+        for (var i = 0; i < itemViews.Count; i++)
+        {
+            itemViews[i].SceneObject.SetActive(false);
+            SceneObject.Destroy(itemViews[i].SceneObject);
+        }
         itemViews.Clear();
         var player = Hero();
         var uiData = Service<UiData>.Get();
@@ -118,6 +123,8 @@ public class JewelryWindow : BuildingWindow<Jewelry>, IRemovable<RingShopItemVie
         {
             var tile = ringShopItemView.Instantiate(ringsContainer);
             tile.Init(building.rings[i], uiData, openPage, player, this);
+            // The tile fills its stat rows but leaves their layout to its owner.
+            LayoutRebuild.Of(tile.statRoot);
             itemViews.Add(tile);
         }
         LayoutRebuild.Of(ringsContainer);

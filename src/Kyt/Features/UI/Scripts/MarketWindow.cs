@@ -31,7 +31,12 @@ public class MarketWindow : BuildingWindow<Market>, IRemovable<MarketGoodView>
     /// <summary>The tiles anew, one per offer in order.</summary>
     public void RefreshView()
     {
-        for (var i = 0; i < goodViews.Count; i++) SceneObject.Destroy(goodViews[i].SceneObject);
+        // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
+        for (var i = 0; i < goodViews.Count; i++)
+        {
+            goodViews[i].SceneObject.SetActive(false);
+            SceneObject.Destroy(goodViews[i].SceneObject);
+        }
         goodViews.Clear();
         var hero = building?.player ?? Service<Player.Scripts.Player>.Get();
         if (building == null || hero == null) return;

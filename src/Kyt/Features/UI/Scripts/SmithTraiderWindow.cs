@@ -138,7 +138,12 @@ public class SmithTraiderWindow : BuildingWindow<SmithTraider>, IRemovable<Equip
 
     private void BuildTiles()
     {
-        for (var i = 0; i < itemViews.Count; i++) SceneObject.Destroy(itemViews[i].SceneObject);
+        // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
+        for (var i = 0; i < itemViews.Count; i++)
+        {
+            itemViews[i].SceneObject.SetActive(false);
+            SceneObject.Destroy(itemViews[i].SceneObject);
+        }
         itemViews.Clear();
         var uiData = Service<UiData>.Get();
         if (building == null || hero == null || uiData == null) return;
