@@ -71,7 +71,8 @@ public class GachaWindow : AWindow
         winCard.Transform.LocalScale = Vector3.One;
         cardsRoot.SetActive(true);
         if (!IsOpened) Open();
-        shown?.TrySetCanceled();
+        // A reveal cut short by the next one still counts as shown: its draw is paid and granted.
+        shown?.TrySetResult();
         shown = new TaskCompletionSource();
         StopRoutine(highlight);
         highlight = StartRoutine(Highlight(value));

@@ -117,7 +117,15 @@ public class SmithTraiderWindow : BuildingWindow<SmithTraider>, IRemovable<Equip
         var index = GameUtils.Choose(weights);
         wallet.AddResource(ResourceNames.LUCKY_COIN, building.coinProbabilities[index].coins);
         var reveal = Service<GachaWindow>.Get();
-        if (reveal != null) await reveal.ShowGacha(index, Labels, static () => { });
+        try
+        {
+            if (reveal != null) await reveal.ShowGacha(index, Labels, static () => { });
+        }
+        catch (Exception e)
+        {
+            // The coins are granted already; a reveal that fails costs only the show.
+            Kyt.Platform.Core.Log.Exception(e);
+        }
         QuestEvent.New(LuckyEvent, 1f).Send();
     }
 
