@@ -52,6 +52,7 @@ public class JewelryTests
         Assert.Equal(Now + 1000, jewelry.lastRefresh.Value);
         Assert.Single(w.notifications.Pending());
         Assert.Equal("LEVEL 4", window.upgradeWidget!.description.Text);
+        Assert.Equal(2000f * 25f * 16f, window.GetCostUpgrade()[ResourceNames.GOLD]);
     }
 
     [Fact]

@@ -59,6 +59,20 @@ public class MarketTests
     }
 
     [Fact]
+    public void A_first_build_restocks_on_the_frame_it_stands()
+    {
+        var store = new Kyt.Platform.Storage.MemoryPreferences();
+        store.Set("MarketstartBuildTime", "{\"value\":" + Now + "}");
+        var (w, market) = Built(level: 0, state: BuildingStates.InProgress, clock: Now + 30, store: store);
+        Assert.Empty(market.goods);
+        w.At(Now + 60);
+        w.Step();
+        Assert.Equal(BuildingStates.Builded, market.buildingState);
+        Assert.Equal(4, market.goods.Count);
+        Assert.Equal(Now + 60, market.lastRefresh.Value);
+    }
+
+    [Fact]
     public void A_level_3_market_offers_seven_bundles_sized_and_priced_by_the_income_table_and_notifies()
     {
         var (w, market) = Built(clock: Now + 20 * Hour + 17);

@@ -1,6 +1,7 @@
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Markers.Components;
+using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Components;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -88,6 +89,15 @@ public class JewelryWindow : BuildingWindow<Jewelry>, IRemovable<RingShopItemVie
         building.GenerateRings();
         BuildTiles();
         building.Save();
+    }
+
+    /// <summary>A price for the jewelry's next level by formula: 2000 x (level + 1)^2 x 2^level Gold.</summary>
+    public Cost GetCostUpgrade()
+    {
+        var level = building?.level.Value ?? 0;
+        var cost = new Cost();
+        cost[ResourceNames.GOLD] = 2000f * (level + 1) * (level + 1) * MathF.Pow(2f, level);
+        return cost;
     }
 
     public void RefreshPrices()
