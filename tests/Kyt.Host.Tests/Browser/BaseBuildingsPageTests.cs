@@ -242,4 +242,36 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         await page.ScreenshotAsync(new() { Path = Shot("page-build-countdown.png") });
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public async Task Walking_into_the_built_camp_opens_its_window_where_a_level_is_bought()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await OpenAtHud(game, errors);
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.resourcesData.AddResource("Gold", 50f);
+            Service<Hero>.Get()!.resourcesData.AddResource("Wood", 75f);
+            return 0;
+        });
+        await WalkInto(page, game, BaseBuildings.CampPosition, "Base");
+        var window = page.Locator("[data-canvas-name=Base]");
+        await Assertions.Expect(window).ToContainTextAsync("Production: 10/s");
+        await Assertions.Expect(window).ToContainTextAsync("LEVEL 1");
+        await window.Locator("[data-name=Upgrade]").ClickAsync();
+        await Assertions.Expect(window).ToContainTextAsync("Production: 20/s");
+        await Assertions.Expect(window).ToContainTextAsync("LEVEL 2");
+        await page.ScreenshotAsync(new() { Path = Shot("page-camp-window.png") });
+        var level = await game.OnGameThread(() => Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["Campfire"].level.Value);
+        Assert.Equal(2, level);
+        // Closed, the camp stands in the model of its new level.
+        await window.Locator("[data-name=Close]").First.ClickAsync();
+        await page.WaitForFunctionAsync("() => { const w = document.querySelector('[data-canvas-name=Base]'); return w === null || getComputedStyle(w).opacity === '0'; }");
+        Assert.True(await game.OnGameThread(() =>
+            Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["Campfire"].buildedState!.Transform.GetChild(2).SceneObject.ActiveSelf));
+        await page.ScreenshotAsync(new() { Path = Shot("page-camp-built.png") });
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        await page.Context.CloseAsync();
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Content.Templates;
+using Kyt.Features.Buildings.Providers;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.UI.Scripts;
@@ -33,7 +34,9 @@ public static class BaseBuildings
 
     public static void AddTo(Scene scene)
     {
-        scene.Add(Building(new Base { buildingData = BuildingAssets.Load("Campfire") }, CampPosition, "Campfire", new Color(1f, 0.6f, 0.3f)));
+        var camp = Building(new Base { buildingData = BuildingAssets.Load("Campfire") }, CampPosition, "Campfire", new Color(1f, 0.6f, 0.3f));
+        camp.AddComponent(new CampfireProvider());
+        scene.Add(camp);
         scene.Add(Building(new MateShop { buildingData = BuildingAssets.Load("PetShop") }, MateShopPosition, "PetsButton", new Color(0.7f, 0.9f, 0.6f)));
         scene.Add(Building(new ChikenCoop { buildingData = BuildingAssets.Load("ChikenCoop") }, HatcheryPosition, "Hatchery", new Color(0.95f, 0.85f, 0.5f)));
         scene.Add(Building(new Merge { buildingData = BuildingAssets.Load("Merge") }, MergePosition, "MergeBuilding", new Color(0.75f, 0.7f, 0.95f)));
@@ -57,7 +60,7 @@ public static class BaseBuildings
         var obj = new SceneObject(building.buildingData.buildingName);
         obj.Transform.LocalPosition = position;
         building.unlockedState = Look(obj, "Unbuilt", "BuildSite", new Color(0.6f, 0.55f, 0.45f));
-        building.buildedState = Look(obj, "Built", sprite, color);
+        building.buildedState = LevelModels(obj, building.buildingData, sprite, color);
         var zone = new SceneObject("Zone");
         zone.Transform.SetParent(obj.Transform, worldPositionStays: false);
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = ZoneSize });
@@ -86,12 +89,34 @@ public static class BaseBuildings
         return obj;
     }
 
-    private static SceneObject Look(SceneObject parent, string name, string sprite, Color color)
+    private static SceneObject Look(SceneObject parent, string name, string sprite, Color color, float size = 2.6f)
     {
         var look = new SceneObject(name);
         look.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        look.AddComponent(new Visual { Sprite = sprite, Shape = VisualShape.Square, Size = new Vector2(2.6f, 2.6f), Color = color });
+        look.AddComponent(new Visual { Sprite = sprite, Shape = VisualShape.Square, Size = new Vector2(size, size), Color = color });
         return look;
+    }
+
+    /// <summary>
+    /// The built look: one model per level, from level 0 to the last, each a little larger and brighter than the
+    /// one before, switched by the building's level.
+    /// </summary>
+    private static SceneObject LevelModels(SceneObject parent, BuildingData data, string sprite, Color color)
+    {
+        var built = new SceneObject("Built");
+        built.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var visual = new VisualUpgrade { buildingData = data };
+        var last = data.upgradesBuildingsData.Count;
+        for (var level = 0; level <= last; level++)
+        {
+            var step = last == 0 ? 1f : (float)level / last;
+            var shade = 0.75f + 0.25f * step;
+            var model = Look(built, "Level" + level, sprite, new Color(color.r * shade, color.g * shade, color.b * shade), 2.2f + 0.6f * step);
+            model.SetActive(false);
+            visual.upgrades.Add(model);
+        }
+        parent.AddComponent(visual);
+        return built;
     }
 
     private static SceneObject Zone(string name, Vector3 position, string sprite, Color color)

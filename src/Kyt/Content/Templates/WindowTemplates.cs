@@ -34,8 +34,10 @@ public static class WindowTemplates
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
         scene.Add(BuildWindowTemplate.Build().SceneObject);
         scene.Add(BaseWindowTemplate.Build().SceneObject);
-        // Purchases short of crystals send the player to the store, which must be there to be opened.
-        Features.Utils.Service<StoreWindow>.Set(new StoreWindow());
+        scene.Add(BuildingButtonsPanelTemplate.Build().SceneObject);
+        // Purchases short of crystals send the player to the store, which must be there to be opened; its start
+        // also sets up the offers.
+        StoreTemplates.AddTo(scene);
         // The chest building is set up before the inventory loads the chests it holds; the hatchery's window
         // before the hatchery binds its slots to it.
         scene.Add(ChestBuildingWindowTemplate.Build().SceneObject);

@@ -69,8 +69,9 @@ public class BuildingTests
         w.buildWindow.buildButton.OnClick.Invoke();
         Assert.False(w.buildWindow.IsOpened);
         Assert.Equal(left, w.Wallet["Crystal"]);
-        Assert.Equal(storeOpened, w.store.isOpened);
-        if (storeOpened) Assert.Equal(1f, w.store.scrollPosition);
+        Assert.Equal(storeOpened, w.store.IsOpened);
+        // Sent to the end of the list, where the crystals are.
+        if (storeOpened) Assert.Equal(1f, w.store.ScrollFraction);
         w.loot.Seconds(2.2f);
         w.At(1001);
         Assert.Equal(done, b.level.Value == 1);
@@ -239,5 +240,72 @@ public class BuildingTests
         b.OnCloseBuilding();
         var request = b.entity.Get<Kyt.Features.UI.Components.OpenWindow>();
         Assert.Equal(("Hut", Kyt.Features.UI.Components.WindowButtonType.Close), (request.type, request.buttonType));
+    }
+
+    [Fact]
+    public void The_level_model_follows_the_saved_level_and_each_completed_level()
+    {
+        var store = new MemoryPreferences();
+        var w = new BuildingWorld(store);
+        var data = BuildingWorld.Data("Hut", (10f, 30, []), (10f, 30, []));
+        var models = new List<Kyt.Platform.Engine.SceneObject>();
+        for (var i = 0; i < 3; i++) models.Add(new Kyt.Platform.Engine.SceneObject("Level" + i));
+        models[2].SetActive(false);
+        var obj = new Kyt.Platform.Engine.SceneObject("Hut");
+        obj.AddComponent(new VisualUpgrade { buildingData = data, upgrades = models });
+        var b = obj.AddComponent(new Plain { buildingData = data });
+        w.loot.world.scene.Add(obj);
+        w.loot.Step();
+        Assert.Equal([true, false, false], models.Select(m => m.ActiveSelf));
+        w.Wallet.AddResource("Wood", 10f);
+        b.TryBuild(() => { });
+        w.At(1030);
+        Assert.Equal([false, true, false], models.Select(m => m.ActiveSelf));
+        b.Upgrade();
+        Assert.Equal([false, false, true], models.Select(m => m.ActiveSelf));
+
+        // A level without its model shows the last model there is.
+        var warnings = new List<string>();
+        Kyt.Platform.Core.Log.Sink = (l, m) => { if (l == Kyt.Platform.Core.LogLevel.Warning) warnings.Add(m); };
+        var two = new List<Kyt.Platform.Engine.SceneObject> { new("Level0"), new("Level1") };
+        new VisualUpgrade { buildingData = data, upgrades = two }.BuildingDataOnLevelUp(b);
+        Assert.Equal([false, true], two.Select(m => m.ActiveSelf));
+        Assert.Contains("Hut: no model for level 2.", warnings);
+    }
+
+    [Fact]
+    public void Walking_into_the_built_camp_opens_its_window_on_the_camps_own_entity()
+    {
+        var store = new MemoryPreferences();
+        store.Set("Campfire_level", "{\"value\":1}");
+        store.Set("Campfire_state", "{\"value\":3}");
+        var w = new BuildingWorld(store, windows: true);
+        var window = w.baseWindow!;
+        var obj = new Kyt.Platform.Engine.SceneObject("Campfire");
+        var camp = obj.AddComponent(new Base { buildingData = BuildingWorld.Data("Campfire", (10f, 30, []), (25f, 60, [])) });
+        camp.buildingData.windowType = Windows.BASE;
+        obj.AddComponent(new Kyt.Features.Buildings.Providers.CampfireProvider());
+        w.loot.world.scene.Add(obj);
+        w.loot.Step();
+        Assert.Same(camp, camp.entity.Get<CampfireComponent>().@base);
+        Assert.True(camp.entity.Has<BuildingComponent>());
+
+        camp.OnOpenBuilding();
+        var open = camp.entity.Get<Kyt.Features.UI.Components.OpenWindow>();
+        Assert.Equal((Windows.BASE, Kyt.Features.UI.Components.WindowButtonType.Open), (open.type, open.buttonType));
+        w.loot.Step();
+        Assert.True(window.IsOpened);
+        Assert.Equal("Production: 10/s\nCapacity: 20", window.stats.Text);
+        // A level bought in the window shows in its numbers at once.
+        w.Wallet.AddResource("Wood", 25f);
+        window.upgradeWidget!.upgradeButton.OnClick.Invoke();
+        Assert.Equal("Production: 20/s\nCapacity: 40", window.stats.Text);
+        Assert.Equal("LEVEL 2(MAX)", window.upgradeWidget.description.Text);
+
+        camp.OnCloseBuilding();
+        var close = camp.entity.Get<Kyt.Features.UI.Components.OpenWindow>();
+        Assert.Equal(Kyt.Features.UI.Components.WindowButtonType.Close, close.buttonType);
+        w.loot.Step();
+        Assert.False(window.IsOpened);
     }
 }

@@ -16,22 +16,37 @@ public sealed class BuildingWorld
 {
     public readonly LootWorld loot;
     public readonly BuildWindow buildWindow;
-    public readonly StoreWindow store = new();
+    public readonly StoreWindow store;
 
-    public BuildingWorld(IPreferencesStore? store = null, long clock = 1000)
+    /// <summary>The camp's window, when the world serves window requests.</summary>
+    public readonly BaseWindow? baseWindow;
+
+    public BuildingWorld(IPreferencesStore? store = null, long clock = 1000, bool windows = false)
     {
         BuildWindow? window = null;
+        StoreWindow? storeWindow = null;
+        BaseWindow? camp = null;
         loot = new LootWorld(store ?? new MemoryPreferences(), w =>
         {
             GameClock.Set(DateTime.UnixEpoch.AddSeconds(clock));
             World.Default.AddSystem(new DiffProcessSystem());
             World.Default.AddSystem(new BuildingSystem());
+            // Window requests are served only where a test opens windows by them; the camp's window is one.
+            if (windows)
+            {
+                World.Default.AddSystem(WindowTemplates.CreateSystem());
+                camp = BaseWindowTemplate.Build();
+                w.world.scene.Add(camp.SceneObject);
+            }
             window = BuildWindowTemplate.Build();
             w.world.scene.Add(window.SceneObject);
-            Service<StoreWindow>.Set(this.store);
+            storeWindow = StoreTemplates.BuildWindow();
+            w.world.scene.Add(storeWindow.SceneObject);
             w.world.Step();
         });
         buildWindow = window!;
+        this.store = storeWindow!;
+        baseWindow = camp;
     }
 
     public Kyt.Features.Resources.Source.ResourcesData Wallet => loot.hero.resourcesData;

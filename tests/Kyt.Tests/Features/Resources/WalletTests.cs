@@ -32,9 +32,9 @@ public class WalletTests
         foreach (var (name, amount) in entries) wallet[name] = amount;
     }
 
-    private StoreWindow RegisterStore()
+    private RecordingStoreWindow RegisterStore()
     {
-        var store = new StoreWindow();
+        var store = new RecordingStoreWindow();
         Service<StoreWindow>.Set(store);
         return store;
     }

@@ -7,8 +7,9 @@ using Kyt.Platform.Services;
 namespace Kyt.Features.Bot.Scripts;
 
 /// <summary>
-/// Developer-console actions that hand the hero one item of each kind, or a random farm card. The items are added
-/// without a save of their own; the stop event keeps them. Gear and tools come worn, in place of what the slot held.
+/// Developer-console actions that hand the hero one item of each kind, or a random farm card, or set the store's
+/// currency. The items are added without a save of their own; the stop event keeps them. Gear and tools come worn,
+/// in place of what the slot held.
 /// </summary>
 public static class Cheats
 {
@@ -20,6 +21,7 @@ public static class Cheats
     public const string AddRing = "Add ring";
     public const string AddRelic = "Add relic";
     public const string AddCard = "Add random card";
+    public const string GiveBaks = "Give 500 baks";
 
     public static void Register()
     {
@@ -33,6 +35,7 @@ public static class Cheats
             new Relic { relicType = GameRandom.Range(0, Relic.Types), level = 1, maxLevel = 50 }, false)));
         DevConsole.RegisterAction(AddCard, () => WithHero(hero => hero.inventory.TestInitCard()));
         DevConsole.RegisterAction(DebugHelper.DropInfo, DebugHelper.ShowDropInfo);
+        DevConsole.RegisterAction(GiveBaks, () => WithHero(GiveFiveHundredBaks));
     }
 
     /// <summary>Gear of the slot at a random rarity and level; above Common it has an element.</summary>
@@ -67,6 +70,13 @@ public static class Cheats
                 new StatWrapper { statType = StatType.Attack, statModType = StatModType.Flat, baseValue = 3f * tier },
             },
         };
+    }
+
+    /// <summary>Sets the store's currency to exactly 500, through the wallet's counted gain so the HUD and quests hear of it.</summary>
+    public static void GiveFiveHundredBaks(Player.Scripts.Player hero)
+    {
+        var wallet = hero.resourcesData;
+        wallet.AddResource(Resources.Source.ResourceNames.REAL_BAKS, 500f - wallet[Resources.Source.ResourceNames.REAL_BAKS]);
     }
 
     private static void Wear(EquipableItem item) => WithHero(hero =>

@@ -132,7 +132,8 @@ public abstract class ABuilding : Behaviour
 
     public override void Start()
     {
-        if (!entity.IsAlive) entity = World.Default.CreateEntity();
+        // The object's own entity, so that providers on the building (the camp's) share it.
+        if (!entity.IsAlive) entity = EntityLink.For(SceneObject);
         entity.Add(new BuildingComponent { building = this });
         player ??= Service<Player.Scripts.Player>.Get();
         buildWindow ??= Service<BuildWindow>.Get();

@@ -1,4 +1,5 @@
 using Kyt.Features.Attack.Scripts;
+using Kyt.Features.UI.Components;
 using Kyt.Features.Utils;
 using StatModifier = Kyt.Features.Utils.StatModifier;
 
@@ -60,6 +61,8 @@ public class Base : ABuilding
             buildWindow?.Open(this);
             return;
         }
+        // The camp's window opens as every built building's does, so that the player can reach it by walking in.
+        if (!closedByDefault) PostWindow(WindowButtonType.Open);
         if (player == null || regenApplied) return;
         campRegen.value = 0.1f * HeroHealth();
         player.statContainer.AddModifier(campRegen);
@@ -73,6 +76,7 @@ public class Base : ABuilding
             buildWindow?.Close();
             return;
         }
+        PostWindow(WindowButtonType.Close);
         if (player == null || !regenApplied) return;
         player.statContainer.RemoveModifier(campRegen);
         regenApplied = false;

@@ -22,13 +22,20 @@ public class BaseWindow : BuildingWindow<Base>
     public override void Open()
     {
         base.Open();
-        if (building == null) return;
-        stats.Text = "Production: " + FloatExtension.Format(building.elixirProduction) + "/s\nCapacity: " +
-                     FloatExtension.Format(building.maxElixirAmount);
+        ShowStats();
     }
 
+    /// <summary>The level strip, and the numbers with it, so that a level bought here shows at once.</summary>
     public void RefreshView()
     {
         if (upgradeWidget != null && building != null) upgradeWidget.SetState(building);
+        if (IsOpened) ShowStats();
+    }
+
+    private void ShowStats()
+    {
+        if (building == null) return;
+        stats.Text = "Production: " + FloatExtension.Format(building.elixirProduction) + "/s\nCapacity: " +
+                     FloatExtension.Format(building.maxElixirAmount);
     }
 }
