@@ -132,15 +132,15 @@ public class MarketTests
         w.Wallet.AddResource(ResourceNames.CRYSTAL, 99f);
         var tile = window.goodViews[2];
         tile.button.OnClick.Invoke();
-        Assert.True(w.b.store.isOpened);
+        Assert.True(w.b.store.IsOpened);
         Assert.Equal(99f, w.Wallet[ResourceNames.CRYSTAL]);
         Assert.Equal(7, window.goodViews.Count);
-        w.b.store.isOpened = false;
+        w.b.store.Close();
         w.Wallet.AddResource(ResourceNames.CRYSTAL, 1f);
         var gold = w.Wallet["Gold"];
         tile.button.OnClick.Invoke();
         w.Step();
-        Assert.False(w.b.store.isOpened);
+        Assert.False(w.b.store.IsOpened);
         Assert.Equal(0f, w.Wallet[ResourceNames.CRYSTAL]);
         Assert.Equal(gold + 500f, w.Wallet["Gold"]);
         Assert.Equal(6, window.goodViews.Count);
