@@ -28,7 +28,7 @@ public sealed class ShopsPageTests : IClassFixture<BrowserFixture>, IDisposable
     private static Task FullyShown(IPage page, string canvas) =>
         page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{canvas}'))");
 
-    /// <summary>Builds the shop there, stands the hero two units north of it and walks him south into it until its window is up.</summary>
+    /// <summary>Builds the shop there, stands the hero 2.6 units north of it and walks him south into it until its window is up.</summary>
     private static async Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas)
     {
         var first = await game.OnGameThread(() =>
@@ -53,21 +53,38 @@ public sealed class ShopsPageTests : IClassFixture<BrowserFixture>, IDisposable
             await rate.Locator("[data-name=Close]").First.TapAsync();
             await rate.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         }
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
-        await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
-        // On a busy machine the finger may come up late: the hero is stopped inside, so he never walks out again.
+        // The hero walks south on the joystick until the zone opens the window, and stops inside at once: steered
+        // from the game thread, a busy machine cannot make him walk through the zone and out before the stop.
         await game.OnGameThread(() =>
         {
+            Kyt.Platform.Input.Joystick.Set(0f, -1f);
+            return 0;
+        });
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!await game.OnGameThread(() => Opened(canvas)))
+        {
+            Assert.True(DateTime.UtcNow < until, $"No {canvas} opened.");
+            await Task.Delay(5);
+        }
+        await game.OnGameThread(() =>
+        {
+            Kyt.Platform.Input.Joystick.Release();
             var hero = Service<Hero>.Get()!;
             hero.Transform.Position = building;
             hero.navMeshAgent?.Warp(building);
             return 0;
         });
-        await page.Mouse.UpAsync();
+        await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
         await FullyShown(page, $"[data-canvas-name={canvas}]");
     }
+
+    private static bool Opened(string canvas) => canvas switch
+    {
+        "Jewelry" => Service<Kyt.Features.UI.Scripts.JewelryWindow>.Get()!.IsOpened,
+        "Market" => Service<Kyt.Features.UI.Scripts.MarketWindow>.Get()!.IsOpened,
+        "Traider" => Service<Kyt.Features.UI.Scripts.SmithTraiderWindow>.Get()!.IsOpened,
+        _ => Service<Kyt.Features.UI.Scripts.FarmChestWindow>.Get()!.IsOpened,
+    };
 
     private static async Task Leave(IPage page, string canvas)
     {
