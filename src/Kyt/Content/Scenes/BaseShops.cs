@@ -11,10 +11,10 @@ namespace Kyt.Content.Scenes;
 /// </summary>
 public static class BaseShops
 {
-    public static readonly Vector3 MarketPosition = new(-13f, 0f, 2f);
-    public static readonly Vector3 SmithTraiderPosition = new(-7f, 0f, 2f);
-    public static readonly Vector3 FarmChestPosition = new(7f, 0f, 2f);
-    public static readonly Vector3 JewelryPosition = new(13f, 0f, 2f);
+    public static readonly Vector3 MarketPosition = new(-13f, 0f, 3f);
+    public static readonly Vector3 SmithTraiderPosition = new(-7f, 0f, 3f);
+    public static readonly Vector3 FarmChestPosition = new(7f, 0f, 3f);
+    public static readonly Vector3 JewelryPosition = new(13f, 0f, 3f);
 
     /// <summary>Every four hours new goods at the market.</summary>
     public const long MarketPeriod = 14400;

@@ -71,6 +71,7 @@ public static class WorldScene
 
         TeleportPoints.AddTo(scene);
         BaseBuildings.AddTo(scene);
+        BaseCollection.AddTo(scene);
 
         var installer = new SceneObject("WorldInstaller");
         installer.AddComponent(Systems());

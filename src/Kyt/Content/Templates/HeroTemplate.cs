@@ -12,6 +12,8 @@ using Kyt.Platform.Rendering;
 using Kyt.Platform.UI;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
+using Kyt.Features.Hunting.Scripts;
+
 namespace Kyt.Content.Templates;
 
 /// <summary>The hero's object: body, movement, animation clips, effect anchors and what the page draws of him.</summary>
@@ -116,6 +118,7 @@ public static class HeroTemplate
             shieldUI = shieldUI,
             buffsPanel = HudTemplates.BuffsPanel(obj.Transform, BuffsDepth),
             inventory = new Inventory { itemConfig = ItemTemplates.Config },
+            trophyData = DataAssets.Load<TrophyData>(TrophyData.AssetName),
         });
         // The page draws every resource by its own name, so each one's display icon is its name.
         foreach (var name in ResourceNames.GetNames()) hero.resourcesData.data[name] = new ResourceData { icon = name };

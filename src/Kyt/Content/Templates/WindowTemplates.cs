@@ -46,6 +46,9 @@ public static class WindowTemplates
         scene.Add(HatcheryTemplates.BuildPetsChanger().SceneObject);
         scene.Add(ConverterTemplates.BuildWindow().SceneObject);
         scene.Add(ConverterTemplates.BuildMiniPanel().SceneObject);
+        // The collection building hands itself to its window when it starts.
+        scene.Add(CollectionWindowTemplates.BuildWindow().SceneObject);
+        scene.Add(CollectionWindowTemplates.BuildSellWindow().SceneObject);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());

@@ -172,9 +172,11 @@ public class ItemRewardTests
     [InlineData(new float[] { 1f, 1f }, 0f, 0)]
     [InlineData(new float[] { 1f, 1f }, 0.5f, 0)]
     [InlineData(new float[] { 1f, 1f }, 0.51f, 1)]
-    [InlineData(new float[] { 0f, 2f }, 0f, 0)]
+    [InlineData(new float[] { 0f, 2f }, 0f, 1)]
+    [InlineData(new float[] { 1f, 0f, 1f }, 0.5f, 0)]
+    [InlineData(new float[] { 0f, 0f }, 0.5f, -1)]
     [InlineData(new float[] { }, 0.5f, -1)]
-    public void Weighted_intervals_pick_the_first_interval_holding_the_draw(float[] weights, float draw, int index)
+    public void Weighted_intervals_pick_the_first_interval_holding_the_draw_and_never_one_of_no_width(float[] weights, float draw, int index)
     {
         GameRandom.Source = new ScriptedRandom(draw);
         Assert.Equal(index, HuntManager.GetRandomInIntervals(weights));
@@ -199,10 +201,8 @@ public class ItemRewardTests
     {
         new MeatLoot { amount = 4f }.Collect(w.hero);
         Assert.Equal(4f, w.hero.resourcesData["Meat"]);
-        var stock = Service<TrophyData>.Get(true)!;
-        stock.tropheisSprite["Wolf"] = "wolf-trophy";
-        new TrophyLoot("Wolf", RarityType.Rare, 3f).Collect(w.hero);
-        Assert.Equal(3, stock.GetTrophy("Wolf", RarityType.Rare).amount.Value);
+        new TrophyLoot(TrophyType.BONE, RarityType.Rare, 3f).Collect(w.hero);
+        Assert.Equal(3f, w.hero.trophyData[TrophyType.BONE, RarityType.Rare]);
         Assert.Throws<KeyNotFoundException>(() => new TrophyLoot("Bear", RarityType.Rare, 1f).Collect(w.hero));
     }
 }

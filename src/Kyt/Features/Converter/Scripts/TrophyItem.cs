@@ -2,6 +2,7 @@ using Kyt.Features.Hunting.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
+using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Features.Converter.Scripts;
 
@@ -14,14 +15,13 @@ public class TrophyItem : ConvertItem
     public override float Confirm(float amount)
     {
         var stock = Stock;
-        var whole = (int)MathF.Round(amount);
-        // Trophies are counted whole; a stock that does not cover the amount pays nothing.
-        if (whole <= 0 || stock.GetTrophy(trophyType, rarityType).amount.Value < whole) return 0f;
-        stock.RemoveTrophy(trophyType, rarityType, whole);
-        return -GetGain(whole);
+        // A stock that does not cover the amount pays nothing.
+        if (!(amount > 0f) || stock[trophyType, rarityType] < amount) return 0f;
+        stock.RemoveTrophy(trophyType, rarityType, amount);
+        return -GetGain(amount);
     }
 
-    public override float GetAmount() => Stock.GetTrophy(trophyType, rarityType).amount.Value;
+    public override float GetAmount() => Stock[trophyType, rarityType];
 
     public override ConvertItemData GetData()
     {
@@ -35,5 +35,5 @@ public class TrophyItem : ConvertItem
         };
     }
 
-    private static TrophyData Stock => Service<TrophyData>.Get(true)!;
+    private static TrophyData Stock => (Service<Hero>.Get() ?? throw new InvalidOperationException("The hero is not registered.")).trophyData;
 }

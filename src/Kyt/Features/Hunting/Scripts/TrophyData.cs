@@ -1,55 +1,77 @@
 using Kyt.Features.Bot.Scripts;
-using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 
 namespace Kyt.Features.Hunting.Scripts;
 
 /// <summary>
-/// The hero's stock of hunted trophies: one saved count per kind and rarity, under the kind, "_" and the rarity's
-/// number. The kinds are those with a sprite.
+/// The trophy stock: sixty records, one per kind and rarity, each with its saved count, and the sprites and colours
+/// trophies are shown with. One asset is shared by the hero, the collection building and its windows.
 /// </summary>
+[Serializable]
 public class TrophyData
 {
-    /// <summary>Sprite per trophy kind; a kind not listed here is not a trophy.</summary>
-    public Dictionary<string, string> tropheisSprite = new();
+    public const string AssetName = "TrophyData";
 
-    /// <summary>Colour per rarity.</summary>
-    public Dictionary<RarityType, Color> colorRarity = new()
+    public Trophies trophies = new();
+    public Elements elements = new();
+    public TrophiesSprite tropheisSprite = new();
+    public ColorsRarity colorRarity = new();
+
+    // Authored beside the others; nothing reads them.
+    public Color colorRarity_5 = Color.white;
+    public Color colorRarity_3 = Color.white;
+
+    /// <summary>The record; its saved count is read on first use if the collection building has not read it yet.</summary>
+    public Trophy GetTrophy(string type, RarityType rarityType)
     {
-        [RarityType.Common] = new Color(0.62f, 0.62f, 0.62f),
-        [RarityType.Uncommon] = new Color(0.3f, 0.69f, 0.31f),
-        [RarityType.Rare] = new Color(0.13f, 0.59f, 0.95f),
-        [RarityType.Epic] = new Color(0.61f, 0.15f, 0.69f),
-        [RarityType.Legendary] = new Color(1f, 0.6f, 0f),
-    };
+        if (!trophies.TryGetValue(rarityType, out var byKind)) throw new KeyNotFoundException($"There is no trophy rarity {(int)rarityType}.");
+        if (!byKind.TryGetValue(type, out var trophy)) throw new KeyNotFoundException($"There is no trophy \"{type}\".");
+        if (!trophy.IsInitialized) trophy.Init();
+        return trophy;
+    }
 
-    private readonly Dictionary<(string, RarityType), Trophy> trophies = new();
+    /// <summary>The count; setting it writes it at once.</summary>
+    public float this[string type, RarityType rarityType]
+    {
+        get => GetTrophy(type, rarityType).amount.Value;
+        set => GetTrophy(type, rarityType).amount.Value = value;
+    }
 
-    public void AddTrophy(string trophyType, RarityType rarityType, int amount) =>
-        GetTrophy(trophyType, rarityType).amount.Value += amount;
+    public void AddTrophy(string trophyType, RarityType rarityType, float amount) =>
+        this[trophyType, rarityType] += amount;
 
-    /// <summary>Takes trophies away, not below zero; while the bot plays only in memory.</summary>
-    public void RemoveTrophy(string trophyType, RarityType rarityType, int amount)
+    /// <summary>Takes trophies away, never below none; while the bot plays, in memory only and unannounced.</summary>
+    public void RemoveTrophy(string trophyType, RarityType rarityType, float amount)
     {
         var trophy = GetTrophy(trophyType, rarityType);
-        var left = Math.Max(0, trophy.amount.Value - amount);
+        var left = MathF.Max(0f, trophy.amount.Value - amount);
         if (CheatVariables.fromBot) trophy.amount.SetInMemory(left);
         else trophy.amount.Value = left;
     }
 
-    public Trophy GetTrophy(string trophyType, RarityType rarityType)
+    public bool CanBuy(TrophyCost trophyCost) => this[trophyCost.trophyType, trophyCost.rarityTrophy] >= trophyCost.valueCost;
+
+    /// <summary>Authoring: one record per kind for every rarity, Common first.</summary>
+    public void InitTrophyData()
     {
-        if (!tropheisSprite.ContainsKey(trophyType)) throw new KeyNotFoundException($"There is no trophy \"{trophyType}\".");
-        if (!Enum.IsDefined(rarityType)) throw new KeyNotFoundException($"There is no trophy rarity {(int)rarityType}.");
-        var key = (trophyType, rarityType);
-        if (trophies.TryGetValue(key, out var trophy)) return trophy;
-        trophy = new Trophy
-        {
-            trophyType = trophyType,
-            rarityType = rarityType,
-            amount = new SavableInt(trophyType + "_" + ((int)rarityType).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, true),
-        };
-        trophies.Add(key, trophy);
-        return trophy;
+        trophies.Clear();
+        foreach (var rarity in Enum.GetValues<RarityType>()) InitRareTrophy(rarity);
+        trophies.OnBeforeStore();
+    }
+
+    /// <summary>Authoring: the records of one rarity, in the order of the kinds' table.</summary>
+    public void InitRareTrophy(RarityType rarityType)
+    {
+        var byKind = new TrophiesRarity();
+        foreach (var kind in TrophyType.GetNames()) byKind[kind] = new Trophy(kind, rarityType);
+        byKind.OnBeforeStore();
+        trophies[rarityType] = byKind;
+    }
+
+    /// <summary>Authoring: every kind in the sprite table, without a sprite yet.</summary>
+    public void InitTrophiesDic()
+    {
+        foreach (var kind in TrophyType.GetNames()) tropheisSprite.TryAdd(kind, "");
+        tropheisSprite.OnBeforeStore();
     }
 }

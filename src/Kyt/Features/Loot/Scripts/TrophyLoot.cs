@@ -24,13 +24,11 @@ public class TrophyLoot : ALootable
         this.amount = amount;
     }
 
-    private static TrophyData Stock => Service<TrophyData>.Get(true)!;
-
-    public override void Collect(Player.Scripts.Player player) => Stock.AddTrophy(trophyType, rarityType, (int)amount);
+    public override void Collect(Player.Scripts.Player player) => player.trophyData.AddTrophy(trophyType, rarityType, amount);
 
     public override LootUIData GetUIData(Player.Scripts.Player player)
     {
-        var stock = Stock;
+        var stock = player.trophyData;
         if (!stock.tropheisSprite.TryGetValue(trophyType, out var sprite)) throw new KeyNotFoundException($"There is no trophy \"{trophyType}\".");
         if (!stock.colorRarity.TryGetValue(rarityType, out var color)) throw new KeyNotFoundException($"There is no trophy rarity {rarityType}.");
         return new LootUIData(FloatExtension.Format(amount), sprite, color, trophyType);

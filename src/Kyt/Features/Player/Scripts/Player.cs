@@ -63,6 +63,9 @@ public class Player : Unit
     /// <summary>The hero's items.</summary>
     public Inventory inventory = new();
 
+    /// <summary>The trophy stock, shared with the collection building.</summary>
+    public Hunting.Scripts.TrophyData trophyData = new();
+
     public FxPoints? fxPoints;
     public VisualPlayerEquipment visualPlayerEquipment = new();
     public PlayTimeCounter? playTimeCounter;

@@ -59,6 +59,7 @@ public sealed class Buildings : Consts<Buildings>
     public const string FARM_CHEST = "FarmChest";
     public const string DECK = "Deck";
     public const string HUNT_HOUSE = "HuntHouse";
+    public const string TROPHY_COLLECTION = "TrophyCollection";
     public const string TROPHY_SHOP = "TrophyShop";
     public const string CHIKEN_COOP = "ChikenCoop";
     public const string MARKET = "Market";
