@@ -72,6 +72,7 @@ public static class WorldScene
         TeleportPoints.AddTo(scene);
         BaseBuildings.AddTo(scene);
         BaseCollection.AddTo(scene);
+        FarmBuildings.AddTo(scene);
 
         var installer = new SceneObject("WorldInstaller");
         installer.AddComponent(Systems());

@@ -49,6 +49,7 @@ public static class WindowTemplates
         // The collection building hands itself to its window when it starts.
         scene.Add(CollectionWindowTemplates.BuildWindow().SceneObject);
         scene.Add(CollectionWindowTemplates.BuildSellWindow().SceneObject);
+        FarmTemplates.AddTo(scene);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());

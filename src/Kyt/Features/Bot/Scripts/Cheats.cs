@@ -20,7 +20,7 @@ public static class Cheats
     public const string AddPickAxe = "Add pickaxe";
     public const string AddRing = "Add ring";
     public const string AddRelic = "Add relic";
-    public const string AddCard = "Add random card";
+    public const string AddCard = "AddFarmCard";
     public const string GiveBaks = "Give 500 baks";
 
     public static void Register()
