@@ -6,16 +6,16 @@ using Kyt.Platform.Engine;
 namespace Kyt.Content.Scenes;
 
 /// <summary>
-/// The base's restocking shops north-east of the merge building, out of the reach of the first meadow's packs so
-/// that a hero standing at a shop is not drawn off to a fight: the market, the jewelry, the smith trader and the
-/// farm chest, with their periods.
+/// The base's restocking shops north-east of the merge building and north of the farm's wall, out of the reach of
+/// the first meadow's packs so that a hero standing at a shop is not drawn off to a fight: the market, the jewelry,
+/// the smith trader and the farm chest, with their periods.
 /// </summary>
 public static class BaseShops
 {
-    public static readonly Vector3 MarketPosition = new(10f, 0f, 7f);
-    public static readonly Vector3 SmithTraiderPosition = new(16f, 0f, 7f);
+    public static readonly Vector3 MarketPosition = new(10f, 0f, 8f);
+    public static readonly Vector3 SmithTraiderPosition = new(22f, 0f, 9f);
     public static readonly Vector3 FarmChestPosition = new(7f, 0f, 2f);
-    public static readonly Vector3 JewelryPosition = new(13f, 0f, 2f);
+    public static readonly Vector3 JewelryPosition = new(16f, 0f, 8f);
 
     /// <summary>Every four hours new goods at the market.</summary>
     public const long MarketPeriod = 14400;
