@@ -59,6 +59,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         await page.Mouse.MoveAsync(200, 460);
         await page.Mouse.DownAsync();
         await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
+        await PageWaits.StopWhenOpen(game, canvas, building);
         try
         {
             await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
