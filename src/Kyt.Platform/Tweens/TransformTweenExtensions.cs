@@ -3,7 +3,7 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Platform.Tweens;
 
-/// <summary>Tweens of a transform's position and scale.</summary>
+/// <summary>Tweens of a transform's position, rotation and scale.</summary>
 public static class TransformTweenExtensions
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
@@ -49,6 +49,14 @@ public static class TransformTweenExtensions
     /// <summary>Jumps the world position to <paramref name="to"/>; see <see cref="JumpTween"/>.</summary>
     public static JumpTween TweenJump(this Transform transform, Vector3 to, float jumpPower, int numJumps, float duration) =>
         new(transform, TransformChannel.Position, to, jumpPower, numJumps, duration);
+
+    /// <summary>Turns the local rotation to the Euler angles <paramref name="angles"/> (degrees), each axis the shorter way.</summary>
+    public static Tween TweenLocalRotation(this Transform transform, Vector3 angles, float duration) =>
+        new RotationTween(transform, angles, duration, false);
+
+    /// <summary>Turns the local rotation by <paramref name="angles"/> (degrees), past a full turn if asked.</summary>
+    public static Tween TweenRotateBy(this Transform transform, Vector3 angles, float duration) =>
+        new RotationTween(transform, angles, duration, true);
 
     /// <summary>Kills the tweens of this transform; with <paramref name="complete"/> each jumps to its end first.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) => Tweening.Kill(transform, complete);

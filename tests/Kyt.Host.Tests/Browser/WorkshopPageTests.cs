@@ -125,7 +125,16 @@ public sealed class WorkshopPageTests : IClassFixture<BrowserFixture>, IDisposab
         await page.WaitForFunctionAsync($"() => document.querySelectorAll('{tools} [data-name=ToolEntry]').length === 1");
         await Leave(page, tools);
 
-        // Rings: an offer bought from its tile.
+        // Rings: an offer bought from its tile, once the jewelry at the base stands and has stocked its rings.
+        await game.OnGameThread(() =>
+        {
+            Service<Kyt.Features.Buildings.Source.Jewelry>.Get()!.Upgrade();
+            return 0;
+        });
+        // The first jewelry built asks for a rating.
+        var rate = page.Locator("[data-canvas-name=RateUsCanvas]");
+        await rate.Locator("[data-name=Close]").First.TapAsync();
+        await rate.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         const string jewelry = "[data-canvas-name=Jewelry]";
         await Open(page, "Jewelry", jewelry);
         var offers = await page.Locator($"{jewelry} [data-name=RingShopTile]").CountAsync();

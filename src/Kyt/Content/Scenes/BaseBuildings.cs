@@ -51,6 +51,7 @@ public static class BaseBuildings
         var converter = Zone("Converter", ConverterPosition, "ConverterBuilding", new Color(0.6f, 0.75f, 0.95f));
         converter.AddComponent(new OpenWindowZone { windowType = Windows.CONVERTER });
         scene.Add(converter);
+        BaseShops.AddTo(scene);
         var skins = Zone("Skins", SkinsPosition, "SkinsBuilding", new Color(0.55f, 0.85f, 0.75f));
         skins.AddComponent(new OpenWindowZone { windowType = Windows.SKINS });
         scene.Add(skins);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Features.UI.Scripts;
-using Kyt.Features.Buildings.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Runes.Scripts;
 using Kyt.Features.ScrollView.Inventory;
@@ -223,9 +222,10 @@ public static class ItemShopTemplates
     {
         var window = new JewelryWindow { ringShopItemView = RingShopTile };
         var content = ItemWindowParts.Frame(window, Windows.JEWELRY, WorkshopTemplates.Size, "Jewelry");
-        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 30f);
-        hint.SetText("Rings for Gold; sold back, they return their runes");
-        window.root = ItemWindowParts.GridRoot(content, "Offers", 180f, 1400f, new Vector2(440f, 420f), 2).Transform;
+        window.time = ItemWindowParts.Line(content, "Time", 100f, 50f, 32f);
+        window.ringsContainer = ItemWindowParts.GridRoot(content, "Offers", 170f, 1300f, new Vector2(440f, 420f), 2).Transform;
+        window.upgradeWidget = UpgradeStripTemplate.Build(content);
+        window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 70f);
         return window;
     }
 

@@ -59,6 +59,8 @@ public static class WindowTemplates
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());
+        chestCamera.Transform.Position = ShopTemplates.ChestSpot - new System.Numerics.Vector3(0f, 0f, ShopTemplates.ChestCameraDistance);
         scene.Add(chestCamera);
+        ShopTemplates.AddTo(scene);
     }
 }

@@ -1,4 +1,4 @@
-using Kyt.Features.Buildings.Scripts;
+using Kyt.Features.Buildings.Source;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;
@@ -20,7 +20,24 @@ public class RingScreenTests
     }
 
     private RingItemPageView page => Service<RingItemPageView>.Get()!;
-    private JewelryWindow jewelry => w.world.scene.FindComponent<JewelryWindow>(true)!;
+    private JewelryWindow jewelry => Service<JewelryWindow>.Get()!;
+
+    // A jewelry at level 1, built, which stocks its rings on its first frame.
+    private Jewelry BuiltJewelry()
+    {
+        store.Set("Jewelry_level", "{\"value\":1}");
+        store.Set("Jewelry_state", "{\"value\":3}");
+        Kyt.Platform.Ecs.World.Default.AddSystem(new Kyt.Features.Buildings.Systems.DiffProcessSystem());
+        var data = new BuildingData { buildingName = "Jewelry", name = "Jewelry", windowType = Windows.JEWELRY };
+        data.upgradesBuildingsData[0] = new UpgradeBuildingData { buildingTime = 10 };
+        data.upgradesBuildingsData[1] = new UpgradeBuildingData { buildingTime = 10 };
+        var building = new Jewelry { buildingData = data };
+        var obj = new Kyt.Platform.Engine.SceneObject("Jewelry");
+        obj.AddComponent(building);
+        w.world.scene.Add(obj);
+        w.Step(2);
+        return building;
+    }
     private InfoWindow info => Service<InfoWindow>.Get()!;
 
     private void Unlock()
@@ -106,24 +123,28 @@ public class RingScreenTests
     [Fact]
     public void The_jewelry_offers_rings_that_leave_its_saved_stock_when_bought()
     {
-        Assert.Equal(jewelry.offers, jewelry.tiles.Count);
-        var tile = jewelry.tiles[0];
+        var building = BuiltJewelry();
+        var offers = building.amount;
+        Assert.Equal(5, offers);
+        jewelry.Open();
+        Assert.Equal(offers, jewelry.itemViews.Count);
+        var tile = jewelry.itemViews[0];
         var ring = tile.item!;
         Assert.EndsWith(" Ring", tile.nameRing!.Text);
         Assert.Equal(ring.stats[0].statType + " Ring", tile.nameRing.Text);
         // A short wallet changes nothing.
         tile.buy.OnClick.Invoke();
-        Assert.Equal(jewelry.offers, jewelry.tiles.Count);
+        Assert.Equal(offers, jewelry.itemViews.Count);
         w.hero.resourcesData.AddResource(ResourceNames.GOLD, ring.ringCost);
         jewelry.OpenItemPage(tile);
         var buyPage = Service<RingItemBuyPage>.Get()!;
         Assert.Equal(ring.ringCost, buyPage.cost[ResourceNames.GOLD]);
         buyPage.buy.OnClick.Invoke();
         Assert.Contains(ring, w.inventory.items);
-        Assert.Equal(jewelry.offers - 1, jewelry.tiles.Count);
-        Assert.DoesNotContain(ring, jewelry.rings);
+        Assert.Equal(offers - 1, jewelry.itemViews.Count);
+        Assert.DoesNotContain(ring, building.rings);
         Assert.Equal(0f, w.hero.resourcesData[ResourceNames.GOLD]);
-        var saved = store.Get(JewelryWindow.SaveKey)!;
-        Assert.Equal(jewelry.offers - 1, Newtonsoft.Json.Linq.JArray.Parse(saved).Count);
+        var saved = store.Get(Jewelry.SaveKey)!;
+        Assert.Equal(offers - 1, Newtonsoft.Json.Linq.JArray.Parse(saved).Count);
     }
 }

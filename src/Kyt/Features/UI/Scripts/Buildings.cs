@@ -62,4 +62,5 @@ public sealed class Buildings : Consts<Buildings>
     public const string TROPHY_COLLECTION = "TrophyCollection";
     public const string TROPHY_SHOP = "TrophyShop";
     public const string CHIKEN_COOP = "ChikenCoop";
+    public const string MARKET = "Market";
 }

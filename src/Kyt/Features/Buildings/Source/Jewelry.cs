@@ -1,0 +1,111 @@
+using Kyt.Features.Buildings.Components;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Markers.Components;
+using Kyt.Features.Markers.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Json;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Features.Buildings.Source;
+
+/// <summary>
+/// The jewelry: rings made at its level, sold for Gold, all replaced at every turn of its period and at once
+/// after each level-up.
+/// </summary>
+public class Jewelry : ABuilding, IDiffProcessable
+{
+    public const string SaveKey = "JEWELRY";
+    public const string LastRefreshKey = "JEWELRY_LAST_REFRESH";
+    public const string NotificationTitle = "Jewelry";
+    public const string NotificationBody = "Collection refreshed. Come back and get new rings";
+
+    public long refreshFrequency = 86400;
+
+    /// <summary>Rings made at a restock: the level + 4, kept up with the level.</summary>
+    public int amount;
+
+    public SavableLong lastRefresh = null!;
+    public List<Ring> rings = new();
+    public JewelryWindow? jewelryWindow;
+
+    private Action<int, int>? followLevel;
+    private static readonly Action Nothing = () => { };
+
+    public override void Awake()
+    {
+        base.Awake();
+        Service<Jewelry>.Set(this);
+        lastRefresh = new SavableLong(LastRefreshKey, 0, true);
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        entity.Add(new DiffProcessableComponent { diffProcessable = this });
+        player ??= Service<Player.Scripts.Player>.Get();
+        rings = player != null ? Load<Ring>(Preferences.Get(SaveKey), player) : new List<Ring>();
+        amount = level.Value + 4;
+        followLevel = (_, now) => amount = now + 4;
+        level.onValueChanged += followLevel;
+        jewelryWindow = Service<JewelryWindow>.Get();
+        if (jewelryWindow == null) return;
+        jewelryWindow.Init(this);
+        // After the window's own upgrade handler: a level-up brings rings of the new level at once.
+        onUpgrade += jewelryWindow.RefreshView;
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (followLevel != null) level.onValueChanged -= followLevel;
+    }
+
+    public void Process(long totalSeconds)
+    {
+        if (!IsBuilt || !LongExtension.NeedRefresh(lastRefresh.Value, refreshFrequency, totalSeconds)) return;
+        if (jewelryWindow != null) jewelryWindow.RefreshView();
+        else
+        {
+            GenerateRings();
+            Save();
+        }
+        lastRefresh.Value = totalSeconds;
+        RestockNotification.Schedule(NotificationTitle, NotificationBody, refreshFrequency);
+        if (entity.IsAlive)
+            entity.Add(new CreateMarkerComponent { markerType = MarkerType.Ring, target = Transform, offScreenCallback = Nothing, onScreenCallback = Nothing });
+    }
+
+    /// <summary>A new stock of rings at the current level.</summary>
+    public void GenerateRings()
+    {
+        rings.Clear();
+        if (player == null) return;
+        for (var i = 0; i < amount; i++) rings.Add(RingGenerator.GenerateRing(level.Value, player));
+    }
+
+    public void Save()
+    {
+        Preferences.Set(SaveKey, FullJson.Serialize(rings, GameJson.Settings));
+        Preferences.BeginFlush();
+    }
+
+    /// <summary>
+    /// The items a saved document holds, each set up for the hero; an empty, broken or foreign document holds none.
+    /// </summary>
+    public static List<T> Load<T>(string? text, Player.Scripts.Player hero) where T : Item
+    {
+        var list = Market.Load<T>(text);
+        try
+        {
+            foreach (var item in list) item.Init(hero, hero.inventory.itemConfig);
+        }
+        catch (Exception e) when (e is ArgumentException or KeyNotFoundException or IndexOutOfRangeException)
+        {
+            Log.Error("A shop's saved items could not be set up: " + e.Message);
+            list.Clear();
+        }
+        return list;
+    }
+}
