@@ -1,0 +1,28 @@
+using Kyt.Platform.Engine;
+
+namespace Kyt.Features.Wheel.Scripts;
+
+/// <summary>The overview of the wheel's six climbs; a card opens its climb's detail panel.</summary>
+public class WheelUpgrade : Behaviour
+{
+    public PickerWheel wheel = null!;
+    public TierUpgradeViewMini[] tiers = [];
+    public WheelTierUpgrade tierUpgrade = null!;
+    public SceneObject? root;
+
+    public override void Start()
+    {
+        for (var k = 0; k < tiers.Length && k < wheel.tierStats.Count; k++)
+        {
+            var card = tiers[k];
+            var idx = k + 1;
+            card.tier = idx;
+            card.btn.OnClick.AddListener(() => tierUpgrade.Open(idx));
+            card.Init(wheel.tierStats[k]);
+        }
+    }
+
+    public void Open() => (root ?? SceneObject).SetActive(true);
+
+    public void Close() => (root ?? SceneObject).SetActive(false);
+}
