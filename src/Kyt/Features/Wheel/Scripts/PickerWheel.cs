@@ -90,11 +90,8 @@ public class PickerWheel : Behaviour
         tier = savedTier.Value;
     }
 
-    public override void Start()
-    {
-        uiData ??= Service<UiData>.Get();
-        SetUp();
-    }
+    // The smith window sets the wheel up when it opens; a rebuild here could swap the pieces of a running spin.
+    public override void Start() => uiData ??= Service<UiData>.Get();
 
     /// <summary>The tier-up chance in percent; -1 for the current tier; 0 at Immortal.</summary>
     public float getCurrentSpecialChance(int t = -1)
