@@ -58,6 +58,8 @@ public static class SmithTemplates
         var overview = Overview(content, window.wheel);
         overview.tierUpgrade = Detail(content, window.wheel);
         odds.OnClick.AddListener(overview.Open);
+        window.odds = odds;
+        window.wheelUpgrade = overview;
         WindowFrame.CloseButton(content, Type);
         return window;
     }

@@ -32,7 +32,7 @@ public class SmithTests
         Assert.Equal(0f, w.Wallet["Wood"]);
         Assert.Equal(1, w.smith.craftChainWood.Value);
         Assert.Equal(400f, w.smith.woodCost["Wood"]);
-        Assert.Contains("400", w.window.costWood.Text);
+        Assert.Contains(Kyt.Features.Utils.FloatExtension.Format(400f), w.window.costWood.Text);
         Assert.DoesNotContain(BusProbe.Pending(), e => e.name.StartsWith("Spend currency"));
         // A climb grants nothing; an item is in the bag and the craft counts as one.
         Assert.Equal(w.GearCount() - before, BusProbe.Pending().Count(e => e.name == "gacha"));

@@ -31,6 +31,10 @@ public class SmithWindow : BuildingWindow<Smith>
     public Label costWood = null!;
     public Label costStone = null!;
     public Label costTicket = null!;
+
+    /// <summary>The wheel's odds, opened by <see cref="odds"/>.</summary>
+    public WheelUpgrade? wheelUpgrade;
+    public Button? odds;
     public Hero? hero;
     public NewItem? newItem;
     public UiData? uiData;
