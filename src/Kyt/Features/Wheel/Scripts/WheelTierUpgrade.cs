@@ -34,7 +34,17 @@ public class WheelTierUpgrade : Behaviour
 
     public WheelTierUpgrade() => refreshDial = RefreshDial;
 
-    public override void Start() => btnClose.OnClick.AddListener(() => windowRoot.SetActive(false));
+    private bool bound;
+
+    public override void Start() => Bind();
+
+    // The panel starts hidden, so its first opening may come before its start.
+    private void Bind()
+    {
+        if (bound) return;
+        bound = true;
+        btnClose.OnClick.AddListener(() => windowRoot.SetActive(false));
+    }
 
     /// <summary>Shows the climb to rarity <paramref name="idx"/> (1 to 6; others the nearest).</summary>
     public void Open(int idx)
@@ -45,6 +55,7 @@ public class WheelTierUpgrade : Behaviour
             Log.Warning($"Wheel panel: climb {idx} shown as {sound}.");
             idx = sound;
         }
+        Bind();
         // One subscription per panel: the last climb opened is the one the dial follows.
         if (stat != null)
         {
