@@ -10,8 +10,15 @@ public class WheelUpgrade : Behaviour
     public WheelTierUpgrade tierUpgrade = null!;
     public SceneObject? root;
 
-    public override void Start()
+    private bool bound;
+
+    public override void Start() => Bind();
+
+    // The overview starts hidden, so its first opening may come before its start.
+    private void Bind()
     {
+        if (bound) return;
+        bound = true;
         for (var k = 0; k < tiers.Length && k < wheel.tierStats.Count; k++)
         {
             var card = tiers[k];
@@ -22,7 +29,11 @@ public class WheelUpgrade : Behaviour
         }
     }
 
-    public void Open() => (root ?? SceneObject).SetActive(true);
+    public void Open()
+    {
+        Bind();
+        (root ?? SceneObject).SetActive(true);
+    }
 
     public void Close() => (root ?? SceneObject).SetActive(false);
 }
