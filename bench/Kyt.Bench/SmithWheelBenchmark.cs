@@ -10,7 +10,8 @@ namespace Kyt.Bench;
 /// <summary>
 /// The smith's wheel of the real game as the balancing bot uses it at every step: the expected-value estimate over
 /// the seven tiers, and one instant spin, which builds the tier's six gear pieces afresh (each a new item, so it
-/// allocates by nature) and settles the result. The estimate should allocate nothing.
+/// allocates by nature) and settles the result, on a wheel of its own so the bag does not fill. The estimate should
+/// allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class SmithWheelBenchmark
@@ -22,8 +23,10 @@ public class SmithWheelBenchmark
     public void Setup()
     {
         host = RealGame.Launch();
-        wheel = Service<SmithWindow>.Get()?.wheel ?? throw new InvalidOperationException("The smith's window is missing.");
-        // The bot's wallet changes stay in memory and its rewards are not revealed.
+        if (Service<SmithWindow>.Get() == null) throw new InvalidOperationException("The smith's window is missing.");
+        // A wheel of its own on the same saved stats: the smith's would hand the hero an item every spin.
+        wheel = new PickerWheel();
+        wheel.Awake();
         CheatVariables.fromBot = true;
     }
 
