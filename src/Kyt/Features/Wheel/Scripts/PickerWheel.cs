@@ -207,7 +207,12 @@ public class PickerWheel : Behaviour
         if (pickerWheelTransform != null) pickerWheelTransform.LocalScale = new System.Numerics.Vector3(wheelSize, wheelSize, 1f);
         var s = getCurrentSpecialChance();
         if (middleCircleOut != null) middleCircleOut.FillAmount = 1f - s / 100f;
-        if (upgradeSector != null) upgradeSector.FillAmount = s / 100f;
+        if (upgradeSector != null)
+        {
+            upgradeSector.FillAmount = s / 100f;
+            // Fills clockwise from the top: turned so it ends at the top, where the climb's piece lies.
+            upgradeSector.Rect.Rotation = -(100f - Math.Min(s, 100f)) * 3.6f;
+        }
         if (upgradeText != null) upgradeText.Text = s > 0f ? "Tier UP\n" + FloatExtension.Format(s) + "%" : "";
         if (s > 0f)
         {
