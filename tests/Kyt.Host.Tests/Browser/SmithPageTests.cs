@@ -98,6 +98,19 @@ public sealed class SmithPageTests : IClassFixture<BrowserFixture>, IDisposable
         }
         Assert.True(revealed, "Three crafts climbed.");
         Assert.True(await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count) > before);
+        await page.Locator("[data-canvas-name=NewItem] [data-name=Take]").TapAsync();
+        await page.WaitForFunctionAsync($"() => document.querySelector('{smith} [data-name=CraftWood]:not(.disabled)') !== null", null, new() { Timeout = 15000 });
+
+        // The odds: a card per climb, and a card's detail with its two rows and the dial.
+        await page.Locator($"{smith} [data-name=Odds]").TapAsync();
+        await page.Locator($"{smith} [data-name=WheelOdds] [data-name=Tier1]").WaitForAsync();
+        Assert.Contains("Uncommon SECTION", await page.Locator($"{smith} [data-name=Tier1] [data-name=Section] .ui-text").InnerTextAsync());
+        await page.ScreenshotAsync(new() { Path = Shot("page-smith-odds.png") });
+        await page.Locator($"{smith} [data-name=Tier1]").TapAsync();
+        await page.Locator($"{smith} [data-name=WheelTierUpgrade] [data-name=BaseChance]").WaitForAsync();
+        await page.WaitForTimeoutAsync(700);
+        Assert.Contains("Common", await page.Locator($"{smith} [data-name=WheelTierUpgrade] [data-name=Description] .ui-text").InnerTextAsync());
+        await page.ScreenshotAsync(new() { Path = Shot("page-smith-tier.png") });
         Assert.Empty(errors);
         await page.Context.CloseAsync();
     }
