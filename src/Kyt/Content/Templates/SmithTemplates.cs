@@ -113,6 +113,7 @@ public static class SmithTemplates
         {
             spinDuration = Scenes.BaseSmith.SpinDuration,
             wheelSize = Scenes.BaseSmith.WheelSize,
+            flightScale = 0.4f,
             wheelCircle = circle,
             wheelImage = disc,
             upgradeSector = sector,

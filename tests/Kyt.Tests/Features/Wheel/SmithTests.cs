@@ -114,6 +114,30 @@ public class SmithTests
     }
 
     [Fact]
+    public void An_animated_climb_flies_the_icons_out_and_back_and_shows_the_next_tier_with_the_buttons_on()
+    {
+        var w = new SmithWorld();
+        w.wheel.tierStats[0].chain.Value = 500;
+        w.Wallet.AddResource("Wood", 200f);
+        w.window.Open();
+        var before = w.GearCount();
+        w.window.CraftByWood(false);
+        Assert.Equal("{\"value\":1}", Kyt.Platform.Storage.Preferences.Get("wheelTier"));
+        w.Seconds(12.5f);
+        Assert.Equal(0, w.wheel.tier);
+        Assert.NotNull(w.wheel.pickerWheelTransform!.Transform.Find("FlyingIcon"));
+        Assert.False(w.window.craftWood.Interactable);
+        w.Seconds(3f);
+        Assert.Equal((1, 0, before), (w.wheel.tier, w.wheel.tierStats[0].chain.Value, w.GearCount()));
+        Assert.All(w.wheel.wheelPieces.Where(p => !p.isTierUp), p => Assert.Equal(Kyt.Features.Equipment.Scripts.Rarity.Uncommon,
+            ((Kyt.Features.Loot.Scripts.ItemLoot)p.Reward!).item.rarity));
+        Assert.True(w.window.craftWood.Interactable);
+        w.Seconds(3f);
+        Assert.Null(w.wheel.pickerWheelTransform!.Transform.Find("FlyingIcon"));
+        Assert.Empty(w.world.loot.errors);
+    }
+
+    [Fact]
     public void A_tap_on_the_turning_wheel_lands_it_at_once()
     {
         var w = new SmithWorld();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.UI.Scripts;
@@ -45,6 +46,9 @@ public class PickerWheel : Behaviour
     public Template<WheelPieceView>? pieceTemplate;
     public RectTransform? wheelPiecesParent;
     public RectTransform? pickerWheelTransform;
+
+    /// <summary>How far the icon flights reach, as a share of their authored distances (for a smaller wheel).</summary>
+    public float flightScale = 1f;
 
     /// <summary>What is drawn for the current pieces: each piece's separator line, then its view.</summary>
     public readonly List<SceneObject> createdObjects = new();
@@ -343,6 +347,7 @@ public class PickerWheel : Behaviour
             seq.Insert(0f, TurnBy(by, 2.5f).SetEase(Ease.InOutBack));
         }
         if (blackPanel != null) seq.Insert(0f, blackPanel.Fade(0.8f, 0.4f));
+        Flights(true);
         seq.InsertCallback(2f, () =>
         {
             var c = TierColor(tier + 2);
@@ -376,6 +381,7 @@ public class PickerWheel : Behaviour
     {
         var seq = Tweening.Sequence();
         if (blackPanel != null) seq.Insert(0f, blackPanel.Fade(0.8f, 0.4f));
+        Flights(false);
         // The chain was raised when the spin was settled; the text counts up to it now.
         var before = tier < MaxTier ? tierStats[tier].baseChanceStat.value + tierStats[tier].growChanceStat.value * (tierStats[tier].chain.Value - 1) : 0f;
         var after = getCurrentSpecialChance();
@@ -394,6 +400,88 @@ public class PickerWheel : Behaviour
             }
             BackToCommon();
         });
+    }
+
+    // Every drawn piece's icon flies: out from the centre and back for a climb, into the centre for an item.
+    private void Flights(bool outward)
+    {
+        if (pickerWheelTransform == null || wheelCircle == null || createdObjects.Count == 0) return;
+        var last = createdObjects[^1].GetComponent<WheelPieceView>();
+        if (last == null) return;
+        var direction = IconPosition(last);
+        direction = direction.LengthSquared() < 1e-6f ? Vector2.UnitY : Vector2.Normalize(direction);
+        for (var i = 1; i < createdObjects.Count; i += 2)
+        {
+            var view = createdObjects[i].GetComponent<WheelPieceView>();
+            if (view == null) continue;
+            FlyIcon(view, direction, outward, i * 0.05f);
+        }
+    }
+
+    // Where a view's icon stands in the wheel's own frame, the wheel's turn included.
+    private Vector2 IconPosition(WheelPieceView view)
+    {
+        // The child hangs from the view's top, the icon from the child's.
+        var reach = view.rect.Size.Y + view.child.AnchoredPosition.Y + view.child.Size.Y / 2f + view.icon.Rect.AnchoredPosition.Y;
+        var a = (view.rect.Rotation + wheelCircle!.Rotation) * MathF.PI / 180f;
+        // Positive rotation turns counter-clockwise.
+        return new Vector2(-MathF.Sin(a), MathF.Cos(a)) * reach;
+    }
+
+    private void FlyIcon(WheelPieceView view, Vector2 direction, bool outward, float delay)
+    {
+        var holder = pickerWheelTransform!;
+        var icon = Ui.Image(holder, "FlyingIcon", view.icon.Sprite);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.Rect.SetSize(view.icon.Rect.Size);
+        var home = IconPosition(view);
+        var centre = Vector2.Zero;
+        var seq = Tweening.Sequence();
+        Vector2 far;
+        if (outward)
+        {
+            icon.Color = TierColor(tier + 1);
+            icon.Rect.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1f);
+            icon.Rect.AnchoredPosition = centre;
+            far = centre + direction * 550f * flightScale + GameRandom.InsideUnitCircle * 60f * flightScale;
+            seq.Append(Leg(icon.Rect, centre, far, direction, 50f, 0f, 1f, 0.8f).SetEase(Ease.OutQuad));
+            seq.Append(new RotationShakeTween(icon.Transform, 1f, new System.Numerics.Vector3(0f, 0f, 50f), 25, 40f));
+            seq.Append(Leg(icon.Rect, far, home, direction, 40f, -0.4f, 1f, 1.1f).SetEase(Ease.InQuart));
+            seq.Insert(0f, icon.Rect.ScaleTo(0.8f, 0.9f, Ease.InBack));
+        }
+        else
+        {
+            icon.Rect.AnchoredPosition = home;
+            far = centre + direction * 450f * flightScale + GameRandom.InsideUnitCircle * 150f * flightScale;
+            seq.Append(Leg(icon.Rect, home, far, direction, 200f, 0f, 1f, 0.6f).SetEase(Ease.OutQuad));
+            seq.Append(new RotationShakeTween(icon.Transform, 0.55f, new System.Numerics.Vector3(0f, 0f, 50f), 25, 40f));
+            seq.Append(Leg(icon.Rect, far, centre, direction, 80f, -0.2f, 1f, 0.6f).SetEase(Ease.InQuart));
+            seq.AppendCallback(() =>
+            {
+                middleCircleIn?.Transform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0f), 0.15f);
+                upgradeSector?.Transform.PunchScale(new System.Numerics.Vector3(0.1f, 0.1f, 0f), 0.15f);
+            });
+            seq.Insert(0f, icon.Rect.ScaleTo(0.5f, 0.9f, Ease.InBack));
+        }
+        seq.AppendCallback(() => SceneObject.Destroy(icon.SceneObject));
+        seq.SetDelay(delay);
+    }
+
+    // One leg of a flight: the straight way bent sideways into an arc, to the side away from the flights' line.
+    private Tween Leg(RectTransform rect, Vector2 start, Vector2 end, Vector2 direction, float arc, float from, float to, float duration)
+    {
+        var across = new Vector2(end.Y - start.Y, -(end.X - start.X));
+        across = across.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(across) * arc * flightScale;
+        var b = direction * 550f * flightScale;
+        // The 2D cross product of (start - A) and (B - A), A being the centre.
+        if (start.X * b.Y - start.Y * b.X < 0f) across = -across;
+        return new FunctionPathTween(rect, u =>
+        {
+            var k = Math.Clamp(u, 0f, 1f);
+            var p = start + (end - start) * k + across * (1f - 4f * (0.5f - k) * (0.5f - k));
+            return new System.Numerics.Vector3(p.X, p.Y, 0f);
+        }, from, to, duration);
     }
 
     private void BackToCommon()
