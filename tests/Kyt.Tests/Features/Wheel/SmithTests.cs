@@ -177,4 +177,16 @@ public class SmithTests
         Assert.Equal(200f, w.smith.woodCost["Wood"]);
         Assert.Contains(w.warnings, m => m.Contains("craftChainStone"));
     }
+
+    [Fact]
+    public void A_level_up_waits_for_the_required_experience_which_given_experience_never_passes()
+    {
+        var w = new SmithWorld();
+        Assert.True(w.smith.CanUpgrade());
+        w.smith.requiredExp = 10;
+        Assert.False(w.smith.CanUpgrade());
+        w.smith.GiveExp(15);
+        Assert.Equal(10, w.smith.currentExp.Value);
+        Assert.True(w.smith.CanUpgrade());
+    }
 }
