@@ -17,11 +17,13 @@ public sealed class SmithWorld
     public readonly SmithWindow window;
     public readonly Smith smith;
     public readonly List<string> warnings = new();
+    public readonly Kyt.Platform.Services.MemoryNotifications notifications;
 
     public SmithWorld(IPreferencesStore? store = null, long clock = 1000)
     {
         SmithWindow? built = null;
         world = new BuildingWorld(store, clock);
+        notifications = Kyt.Platform.Services.LocalNotifications.UseMemory();
         Log.Sink = (level, message) =>
         {
             if (level == LogLevel.Warning) warnings.Add(message);

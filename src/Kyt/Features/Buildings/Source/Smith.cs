@@ -84,6 +84,8 @@ public class Smith : ABuilding, IDiffProcessable
         Notify();
     }
 
+    // The reset's device notification ("Smith", NotificationBody) goes through the shops' shared restock
+    // notification, which is not in the game yet.
     private void Notify()
     {
     }
