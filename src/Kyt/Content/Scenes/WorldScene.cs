@@ -75,6 +75,8 @@ public static class WorldScene
         BaseCollection.AddTo(scene);
         FarmBuildings.AddTo(scene);
 
+        BaseSmith.AddTo(scene);
+
         var installer = new SceneObject("WorldInstaller");
         installer.AddComponent(Systems());
         scene.Add(installer);

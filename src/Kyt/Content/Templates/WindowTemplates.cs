@@ -56,6 +56,8 @@ public static class WindowTemplates
         scene.Add(CollectionWindowTemplates.BuildWindow().SceneObject);
         scene.Add(CollectionWindowTemplates.BuildSellWindow().SceneObject);
         FarmTemplates.AddTo(scene);
+        // The smith hands itself to its window when it starts.
+        scene.Add(SmithTemplates.BuildWindow().SceneObject);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kyt.Content.Scenes;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Host.Tests.Support;
+using Microsoft.Playwright;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>The smith on the page: walked into, its window shows the wheel and three prices; a craft spins, then reveals the item.</summary>
+[Collection("Static")]
+public sealed class SmithPageTests : IClassFixture<BrowserFixture>, IDisposable
+{
+    public const string ReadmePicture = "page-smith.png";
+
+    private readonly BrowserFixture browser;
+    private readonly TempFolder data = new();
+
+    public SmithPageTests(BrowserFixture browser)
+    {
+        this.browser = browser;
+        GameReset.All();
+    }
+
+    public void Dispose() => data.Dispose();
+
+    private string Shot(string name) => Screenshots.PathOf(name == ReadmePicture ? data.Path : Path.Combine(data.Path, "own"), name);
+
+    private static Task FullyShown(IPage page, string canvas) =>
+        page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{canvas}'))");
+
+    [Fact]
+    public async Task The_smith_shows_its_wheel_and_prices_and_a_craft_spins_then_reveals_its_item()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.NewPageAsync();
+        page.PageError += (_, e) => errors.Add(e);
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var before = await game.OnGameThread(() =>
+        {
+            var smith = Service<Smith>.Get()!;
+            if (!smith.IsBuilt) smith.Upgrade();
+            var hero = Service<Hero>.Get()!;
+            hero.resourcesData.AddResource("Wood", 1200f);
+            var at = BaseSmith.Position + new Vector3(0f, 0f, 2.6f);
+            hero.Transform.Position = at;
+            hero.navMeshAgent?.Warp(at);
+            return hero.inventory.items.Count;
+        });
+        // Walked south into the zone, steered from the game thread so a busy machine cannot carry him through it.
+        await game.OnGameThread(() =>
+        {
+            Kyt.Platform.Input.Joystick.Set(0f, -1f);
+            return 0;
+        });
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!await game.OnGameThread(() => Service<SmithWindow>.Get()!.IsOpened))
+        {
+            Assert.True(DateTime.UtcNow < until, "The smith's window did not open.");
+            await Task.Delay(5);
+        }
+        await game.OnGameThread(() =>
+        {
+            Kyt.Platform.Input.Joystick.Release();
+            var hero = Service<Hero>.Get()!;
+            hero.Transform.Position = BaseSmith.Position;
+            hero.navMeshAgent?.Warp(BaseSmith.Position);
+            return 0;
+        });
+        const string smith = "[data-canvas-name=Smith]";
+        await FullyShown(page, smith);
+        await page.WaitForFunctionAsync($"() => document.querySelectorAll('{smith} [data-name=WheelPiece]').length === 7");
+        foreach (var cost in new[] { "CraftWoodCost", "CraftStoneCost", "CraftTicketCost" })
+            Assert.NotEmpty((await page.Locator($"{smith} [data-name={cost}] .ui-text").InnerTextAsync()).Trim());
+        Assert.Matches(@"^RESET PRICE : \d\d:\d\d:\d\d$", (await page.Locator($"{smith} [data-name=ResetTime] .ui-text").InnerTextAsync()).Trim());
+        await page.ScreenshotAsync(new() { Path = Shot(ReadmePicture) });
+
+        // A climb (one spin in twenty) grants nothing: the next craft then spins the higher tier.
+        var revealed = false;
+        for (var attempt = 0; attempt < 3 && !revealed; attempt++)
+        {
+            await page.WaitForFunctionAsync($"() => document.querySelector('{smith} [data-name=CraftWood]:not(.disabled)') !== null", null, new() { Timeout = 15000 });
+            await page.Locator($"{smith} [data-name=CraftWood]").TapAsync();
+            await page.WaitForTimeoutAsync(1500);
+            Assert.True(await game.OnGameThread(() => Service<SmithWindow>.Get()!.wheel.isSpinning));
+            if (attempt == 0) await page.ScreenshotAsync(new() { Path = Shot("page-smith-spin.png") });
+            // A tap on the wheel lands it at once.
+            await page.Locator($"{smith} [data-name=WheelTap]").TapAsync();
+            if (await game.OnGameThread(() => Service<SmithWindow>.Get()!.wheel.Drawn!.isTierUp)) continue;
+            await FullyShown(page, "[data-canvas-name=NewItem]");
+            await page.ScreenshotAsync(new() { Path = Shot("page-smith-reveal.png") });
+            revealed = true;
+        }
+        Assert.True(revealed, "Three crafts climbed.");
+        Assert.True(await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count) > before);
+        await page.Locator("[data-canvas-name=NewItem] [data-name=Take]").TapAsync();
+        await page.WaitForFunctionAsync($"() => document.querySelector('{smith} [data-name=CraftWood]:not(.disabled)') !== null", null, new() { Timeout = 15000 });
+
+        // The odds: a card per climb, and a card's detail with its two rows and the dial.
+        await page.Locator($"{smith} [data-name=Odds]").TapAsync();
+        await page.Locator($"{smith} [data-name=WheelOdds] [data-name=Tier1]").WaitForAsync();
+        Assert.Contains("Uncommon SECTION", await page.Locator($"{smith} [data-name=Tier1] [data-name=Section] .ui-text").InnerTextAsync());
+        await page.ScreenshotAsync(new() { Path = Shot("page-smith-odds.png") });
+        await page.Locator($"{smith} [data-name=Tier1]").TapAsync();
+        await page.Locator($"{smith} [data-name=WheelTierUpgrade] [data-name=BaseChance]").WaitForAsync();
+        await page.WaitForTimeoutAsync(700);
+        Assert.Contains("Common", await page.Locator($"{smith} [data-name=WheelTierUpgrade] [data-name=Description] .ui-text").InnerTextAsync());
+        await page.ScreenshotAsync(new() { Path = Shot("page-smith-tier.png") });
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+}
