@@ -50,6 +50,7 @@ public static class WindowTemplates
         scene.Add(CollectionWindowTemplates.BuildWindow().SceneObject);
         scene.Add(CollectionWindowTemplates.BuildSellWindow().SceneObject);
         FarmTemplates.AddTo(scene);
+        DungeonTemplates.AddTo(scene);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());
