@@ -36,9 +36,11 @@ public sealed class DungeonWorld
     public readonly InfoWindow info;
     public long clock;
 
-    public DungeonWorld(DungeonData? data = null, IPreferencesStore? store = null, long clock = 1_000_000, Action<LootWorld>? build = null)
+    public DungeonWorld(DungeonData? data = null, IPreferencesStore? store = null, long clock = 1_000_000, Action<LootWorld>? build = null,
+        Action<IPreferencesStore>? beforeLaunch = null)
     {
         this.store = store ?? new MemoryPreferences();
+        beforeLaunch?.Invoke(this.store);
         this.clock = clock;
         InfoWindow? infoWindow = null;
         loot = new LootWorld(this.store, w =>
