@@ -27,14 +27,17 @@ public static class DungeonScene
     public static readonly Vector3 LadderEntrance = new(-13f, 0f, -12.5f);
     public static readonly Vector3 LadderOut = new(-9.5f, 0f, -12.5f);
     public static readonly Vector3 ArenaCenter = new(-60f, 0f, -20f);
-    public static readonly Vector3 ArenaSize = new(18f, 2f, 20f);
+    public static readonly Vector3 ArenaSize = new(20f, 2f, 22f);
     public static readonly Vector3 EntranceSize = new(3f, 2f, 3f);
     public static readonly Vector3 PortalSize = new(2.5f, 2f, 2.5f);
 
-    /// <summary>The arena's points, from its centre: where the hero arrives, where the wave stands, the way out.</summary>
-    public static readonly Vector3 ArenaIn = new(0f, 0f, -6f);
-    public static readonly Vector3 ArenaSpawn = new(0f, 0f, 2f);
-    public static readonly Vector3 ArenaExit = new(0f, 0f, -9f);
+    /// <summary>
+    /// The arena's points, from its centre: where the hero arrives (in sight of the wave, at the foot of its ring),
+    /// where the wave stands, the way out.
+    /// </summary>
+    public static readonly Vector3 ArenaIn = new(0f, 0f, -4f);
+    public static readonly Vector3 ArenaSpawn = new(0f, 0f, 0f);
+    public static readonly Vector3 ArenaExit = new(0f, 0f, -8f);
 
     public static readonly Color PortalColor = new(0.6f, 0.45f, 0.95f);
 
