@@ -40,6 +40,9 @@ public static class DataAssets
         return FromJson<T>(File.ReadAllText(path), name, CreateSettings(allowList));
     }
 
+    /// <summary>The text of an asset that is itself a document, such as a default save.</summary>
+    public static string Text(string name) => File.ReadAllText(PathOf(name));
+
     public static T FromJson<T>(string json, string name, TypeAllowList allowList) where T : class =>
         FromJson<T>(json, name, CreateSettings(allowList));
 

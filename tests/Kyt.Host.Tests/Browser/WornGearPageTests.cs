@@ -52,8 +52,9 @@ public sealed class WornGearPageTests : IClassFixture<BrowserFixture>, IDisposab
         await again.GotoAsync(second.Address.ToString());
         await again.WaitForFunctionAsync(Worn, null, new() { Timeout = 15000 });
         Assert.Equal(armed, await second.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack)), 3);
-        var kinds = await second.OnGameThread(() => string.Join(",", Service<Hero>.Get()!.inventory.items.Select(i => ((EquipableItem)i).itemType)));
-        Assert.Equal("Weapon,Shield", kinds);
+        // The equipment screen sorts the bag by rarity, which is drawn at random: the order is not the point.
+        var kinds = await second.OnGameThread(() => string.Join(",", Service<Hero>.Get()!.inventory.items.Select(i => ((EquipableItem)i).itemType.ToString()).Order()));
+        Assert.Equal("Shield,Weapon", kinds);
         await again.Context.CloseAsync();
     }
 }

@@ -290,11 +290,8 @@ public class TeamUnitTests
         throneObject.Transform.Position = new Vector3(20f, 0f, 20f);
         var throne = throneObject.AddComponent(new Throne());
         world.scene.Add(throneObject);
-        var e = World.Default.CreateEntity();
-        e.Add(new ThroneComponent { value = throne });
-        e.Add(new AttackTargetComponent { gameObject = throneObject, transform = throneObject.Transform, unit = throne, position = throneObject.Transform.Position });
-        e.Add<BarrackMarker>();
-        e.Add<TeamMarker<RedTeam>>();
+        // The red throne stands with its entity before anyone looks for it.
+        throne.Start();
 
         var bot = TeamUnitTemplates.Build("BotHero", ranged: false);
         bot.controller.states[StateType.Death] = new MobaAdvancedEnemyDeathState();
@@ -318,11 +315,8 @@ public class TeamUnitTests
         throneObject.Transform.Position = new Vector3(0f, 0f, 40f);
         var throne = throneObject.AddComponent(new Throne());
         world.scene.Add(throneObject);
-        var e = World.Default.CreateEntity();
-        e.Add(new ThroneComponent { value = throne });
-        e.Add(new AttackTargetComponent { gameObject = throneObject, transform = throneObject.Transform, unit = throne, position = throneObject.Transform.Position });
-        e.Add<BarrackMarker>();
-        e.Add<TeamMarker<RedTeam>>();
+        // The red throne stands with its entity before anyone looks for it.
+        throne.Start();
         var soldier = TeamUnitTemplates.Build("Soldier", ranged: false);
         soldier.controller.states[StateType.Idle] = new BarracksEnemyIdleState();
         world.scene.Add(soldier.SceneObject);

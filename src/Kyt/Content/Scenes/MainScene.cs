@@ -52,6 +52,7 @@ public static class MainScene
         scene.Add(MateScreenTemplates.BuildList(mateConfig).SceneObject);
         scene.Add(MatePreviewTemplates.Build().SceneObject);
         WindowTemplates.AddTo(scene);
+        BarracksField.AddScreens(scene);
         HudScene.Build(scene);
         HudTemplates.AddTo(scene);
         MailTemplates.AddTo(scene);

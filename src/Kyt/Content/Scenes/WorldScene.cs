@@ -73,6 +73,7 @@ public static class WorldScene
 
         TeleportPoints.AddTo(scene);
         BaseBuildings.AddTo(scene);
+        BarracksField.AddTo(scene);
         BaseCollection.AddTo(scene);
         FarmBuildings.AddTo(scene);
         DungeonScene.AddTo(scene, zones, curve, balance);
@@ -98,6 +99,8 @@ public static class WorldScene
         installer.updateSystems.Add(new PlayerSystem());
         installer.updateSystems.Add(new TargetPointerSystem { targetPointer = TargetPointerTemplate.Template });
         installer.updateSystems.Add(new ProcessSystem());
+        installer.updateSystems.Add(new Features.Barracks.Systems.BarracksGamePlaySystem());
+        installer.updateSystems.Add(BarracksField.Bot());
         installer.updateSystems.Add(new EnemySpawnSystem());
         installer.updateSystems.Add(new EnemyBehaviourSystem());
         installer.updateSystems.Add(new DungeonSystem());

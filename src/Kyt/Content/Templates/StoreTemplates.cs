@@ -27,6 +27,9 @@ public static class StoreTemplates
         .Allow<BuildingLevelCondition>()
         .Allow<PlayerLevelCondition>();
 
+    /// <summary>The starter pass's rows until its first save: what its authoring operations write.</summary>
+    public const string StarterPassDefault = "StarterPass";
+
     public static readonly Vector2 TileSize = new(220f, 250f);
     public static readonly Vector2 OfferSize = new(460f, 220f);
 
@@ -38,6 +41,8 @@ public static class StoreTemplates
     {
         var catalogue = DataAssets.Load<StoreProductsContainer>(StoreProductsContainer.AssetName, Catalogue);
         foreach (var offer in catalogue.specialProducts) Wire(offer);
+        if (catalogue.starterPass is { } starter && starter.defaultString.Length == 0)
+            starter.defaultString = DataAssets.Text(StarterPassDefault);
         return catalogue;
     }
 

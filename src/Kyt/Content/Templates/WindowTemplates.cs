@@ -38,6 +38,8 @@ public static class WindowTemplates
         // Purchases short of crystals send the player to the store, which must be there to be opened; its start
         // also sets up the offers.
         StoreTemplates.AddTo(scene);
+        // The passes come with the store's catalogue; their window and HUD buttons are there from the start.
+        BattlePassTemplates.AddTo(scene);
         // The chest building is set up before the inventory loads the chests it holds; the hatchery's window
         // before the hatchery binds its slots to it.
         scene.Add(ChestBuildingWindowTemplate.Build().SceneObject);

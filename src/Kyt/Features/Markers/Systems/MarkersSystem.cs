@@ -41,8 +41,8 @@ public sealed class MarkersSystem : UpdateSystem
     private ComponentPool<CreateMarkerComponent> requestPool = null!;
     private ComponentPool<MarkerComponent> markerPool = null!;
 
-    // A comparer object, not a delegate: sorting with a delegate wraps it anew on every frame.
-    private static readonly AngleOrder ByAngle = new();
+    // One delegate made once: sorting with a comparer object wraps its Compare in a new delegate on every sort.
+    private static readonly Comparison<Marker> ByAngle = new AngleOrder().Compare;
 
     public override void OnAwake()
     {

@@ -156,9 +156,9 @@ public class Player : Unit
         if (!entity.IsAlive) entity = World.Default.CreateEntity();
         entity.Add(new PlayerComponent { player = this });
         entity.Add(new ProcessableComponent { processable = this });
-        // Monsters and team units, not world nodes.
+        // Monsters and the other side's team units, not world nodes.
         enemiesFilter = World.Default.Filter().With<AttackTargetComponent>().Without<DisabledTargetMarker>()
-            .Without<OutOfRangeMarker>().Without<ResourceComponent>().Without<InPoolMarker>().Build();
+            .Without<OutOfRangeMarker>().Without<ResourceComponent>().Without<InPoolMarker>().Without<TeamMarker<GreenTeam>>().Build();
         enemiesBuffer = new List<QueryData>();
         enemiesBag = World.Default.Components<AttackTargetComponent>();
         allEnemiesFilter = World.Default.Filter().With<EnemyComponent>().Without<DisabledTargetMarker>()

@@ -44,10 +44,11 @@ public sealed class PlayerSystem : UpdateSystem
     public override void OnAwake()
     {
         players = World.Filter().With<PlayerComponent>().Without<LockInputMarker>().Without<DeathMarker>().Build();
+        // The green side of the arena and the barracks is the hero's own.
         attackTargets = World.Filter().With<AttackTargetComponent>().Without<DisabledTargetMarker>().Without<InPoolMarker>()
-            .Without<OutOfRangeMarker>().Build();
+            .Without<OutOfRangeMarker>().Without<TeamMarker<GreenTeam>>().Build();
         enemiesWithTarget = World.Filter().With<AttackTargetComponent>().With<HasTargetMarker>().Without<DisabledTargetMarker>()
-            .Without<InPoolMarker>().Without<OutOfRangeMarker>().Build();
+            .Without<InPoolMarker>().Without<OutOfRangeMarker>().Without<TeamMarker<GreenTeam>>().Build();
         spawns = World.Filter().With<RespawnComponent>().Build();
         deadPlayers = World.Filter().With<PlayerComponent>().With<DeathMarker>().Build();
         attackTargetsBag = World.Components<AttackTargetComponent>();

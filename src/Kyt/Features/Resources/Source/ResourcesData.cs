@@ -57,7 +57,8 @@ public class ResourcesData
 
     public void AddResource(string resourceType, float amount)
     {
-        QuestEvent.New(QuestsConst.GET_CURRENCY + resourceType, amount).Send();
+        // Quests count the hero's own gains and spends, not the barracks opponent's.
+        if (prefix.Length == 0) QuestEvent.New(QuestsConst.GET_CURRENCY + resourceType, amount).Send();
         var entry = GetResource(resourceType).amount;
         if (CheatVariables.fromBot)
         {
@@ -90,7 +91,7 @@ public class ResourcesData
             var entry = GetResource(name).amount;
             if (fromBot) entry.SetInMemory(entry.Value - x);
             else entry.Value -= x;
-            QuestEvent.New(QuestsConst.SPEND_CURRENCY + name, x).Send();
+            if (prefix.Length == 0) QuestEvent.New(QuestsConst.SPEND_CURRENCY + name, x).Send();
         }
         if (!fromBot) OnWalletChanged();
     }

@@ -1,0 +1,7 @@
+namespace Kyt.Features.Barracks.Scripts;
+
+/// <summary>What the barracks bot can upgrade with its own wallet.</summary>
+public interface IStupidBotUpgradable
+{
+    void Upgrade();
+}
