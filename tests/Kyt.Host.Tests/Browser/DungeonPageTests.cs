@@ -50,18 +50,26 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
         await page.Mouse.MoveAsync(200, 460);
         await page.Mouse.DownAsync();
         await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
+        // The finger comes off as soon as the hero is in: on a busy machine a held stick walks him through the zone.
+        var opened = false;
+        for (var i = 0; i < 200 && !opened; i++)
+        {
+            opened = await game.OnGameThread(() => Service<LadderDungeonWindow>.Get()!.IsOpened);
+            if (!opened) await page.WaitForTimeoutAsync(50);
+        }
+        await page.Mouse.UpAsync();
         var window = page.Locator("[data-canvas-name=Dungeon]");
         try
         {
+            Assert.True(opened, "The ladder window did not open.");
             await window.WaitForAsync(new() { Timeout = 10000 });
         }
-        catch (TimeoutException)
+        catch (Exception e) when (e is TimeoutException or Xunit.Sdk.XunitException)
         {
             await page.ScreenshotAsync(new() { Path = Shot("page-dungeon-fail.png") });
             var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
             throw new TimeoutException($"No ladder window; the hero stands at {where}.");
         }
-        await page.Mouse.UpAsync();
         await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=Dungeon]'))");
         Assert.Equal(7, await window.Locator("[data-name=WaveView]").CountAsync());
         Assert.Equal("CARDS: 12 / 12", (await window.Locator("[data-name=CardsMined] .ui-text").InnerTextAsync()).Trim());

@@ -119,6 +119,7 @@ public class LadderRunTests
         Assert.False(w.hero.inDungeon.Value);
         Assert.Equal(DungeonWorld.Flat(DungeonScene.LadderOut), DungeonWorld.Flat(w.hero.Transform.Position));
         Assert.All(enemies, e => Assert.False(e.IsAlive));
+        Assert.Empty(LadderDungeonWindow.GetDungeonPoint(PointNames.FARM_LADDER_SPAWN).spawner!.spawnedEnemies);
         // Leaving lost the wave: no level, no reward.
         Assert.Equal(0, w.ladder.farmDungeonLevel.Value);
         Assert.False(w.reward.IsOpened);

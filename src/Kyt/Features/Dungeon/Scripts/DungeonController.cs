@@ -105,7 +105,12 @@ public class DungeonController
     {
         if (isEnded) return;
         isEnded = true;
-        foreach (var enemy in spawnedEnemies) Remove(enemy);
+        foreach (var enemy in spawnedEnemies)
+        {
+            // A wave taken off the field leaves no entry on its spawner.
+            enemy.spawner?.spawnedEnemies.Remove(enemy.entity);
+            Remove(enemy);
+        }
         spawnedEnemies.Clear();
         endAction();
         var hero = Service<Player.Scripts.Player>.Get();
