@@ -59,6 +59,10 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         await page.Mouse.MoveAsync(200, 460);
         await page.Mouse.DownAsync();
         await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
+        // The finger comes off as soon as the window is up: on a busy machine a held stick walks the hero on
+        // through the zone and into the next building's.
+        for (var i = 0; i < 200 && !await game.OnGameThread(() => IsOpen(canvas)); i++) await page.WaitForTimeoutAsync(50);
+        await page.Mouse.UpAsync();
         try
         {
             await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
@@ -69,8 +73,17 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
             var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
             throw new TimeoutException($"No {canvas}; the hero stands at {where}.");
         }
-        await page.Mouse.UpAsync();
         await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name={canvas}]'))");
+    }
+
+    private static bool IsOpen(string type)
+    {
+        foreach (var e in Kyt.Platform.Ecs.World.Default.Filter().With<Kyt.Features.UI.Components.WindowComponent>().Build())
+        {
+            var w = e.Get<Kyt.Features.UI.Components.WindowComponent>();
+            if (w.type == type && w.window.IsOpened) return true;
+        }
+        return false;
     }
 
     [Fact]
