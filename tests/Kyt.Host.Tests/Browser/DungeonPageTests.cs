@@ -25,6 +25,7 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
 
     private const string ReadmePicture = "page-dungeon.png";
 
+
     // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
     private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(AppContext.BaseDirectory, name);
 
@@ -37,13 +38,18 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
         page.PageError += (_, e) => errors.Add(e);
         await page.GotoAsync(game.Address.ToString());
         await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
-        await game.OnGameThread(() =>
+        var slowWalk = await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
             var at = DungeonScene.LadderEntrance + new Vector3(0f, 0f, 2.6f);
             hero.Transform.Position = at;
             hero.navMeshAgent?.Warp(at);
-            return 0;
+            // A slow walk: on a busy machine long frames would carry a hero at full speed through the zone
+            // between two looks at it.
+            var speed = hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Speed);
+            var slow = new StatModifier("Slow walk", Kyt.Features.Attack.Scripts.StatType.Speed, -0.8f * speed, StatModType.Flat);
+            hero.statContainer.AddModifier(slow);
+            return slow;
         });
         await page.WaitForTimeoutAsync(800);
         await page.ScreenshotAsync(new() { Path = Shot("page-dungeon-entrance.png") });
@@ -58,6 +64,7 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
             if (!opened) await page.WaitForTimeoutAsync(50);
         }
         await page.Mouse.UpAsync();
+        await game.OnGameThread(() => { Service<Hero>.Get()!.statContainer.RemoveModifier(slowWalk); return 0; });
         var window = page.Locator("[data-canvas-name=Dungeon]");
         try
         {
@@ -95,7 +102,7 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
         {
             Service<LadderDungeonWindow>.Get()!.ExitFromDungeon();
             var hero = Service<Hero>.Get()!;
-            var at = BaseBuildings.BridgePosition(1) + new Vector3(3f, 0f, -5f);
+            var at = BaseBuildings.BridgePosition(1) + new Vector3(-9f, 0f, -4f);
             hero.Transform.Position = at;
             hero.navMeshAgent?.Warp(at);
             return 0;
