@@ -45,8 +45,15 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
     /// <summary>Stands the hero two units north of a building and walks him south into it until its window is up.</summary>
     private static async Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas, bool built = true)
     {
+        Kyt.Platform.Engine.SceneObject? wall = null;
         await game.OnGameThread(() =>
         {
+            // A wall in the middle of the zone stops him inside it, so the window stays up however slowly the
+            // page follows on a loaded machine.
+            wall = new Kyt.Platform.Engine.SceneObject("TestWall");
+            wall.Transform.Position = building + new Vector3(0f, 0f, -0.5f);
+            wall.AddComponent(new Kyt.Platform.Engine.BoxCollider { IsSolid = true, Size = new Vector3(6f, 2f, 1f) });
+            Service<Hero>.Get()!.SceneObject.Scene!.Add(wall);
             // The building there is built first, unless the test walks into its building site.
             foreach (var b in Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData.Values)
                 if (built && b.Transform.Position == building && !b.IsBuilt) b.Upgrade();
@@ -59,10 +66,6 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         await page.Mouse.MoveAsync(200, 460);
         await page.Mouse.DownAsync();
         await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
-        // The finger comes off as soon as the window is up: on a busy machine a held stick walks the hero on
-        // through the zone and into the next building's.
-        for (var i = 0; i < 200 && !await game.OnGameThread(() => IsOpen(canvas)); i++) await page.WaitForTimeoutAsync(50);
-        await page.Mouse.UpAsync();
         try
         {
             await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
@@ -73,17 +76,13 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
             var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
             throw new TimeoutException($"No {canvas}; the hero stands at {where}.");
         }
-        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name={canvas}]'))");
-    }
-
-    private static bool IsOpen(string type)
-    {
-        foreach (var e in Kyt.Platform.Ecs.World.Default.Filter().With<Kyt.Features.UI.Components.WindowComponent>().Build())
+        await page.Mouse.UpAsync();
+        await game.OnGameThread(() =>
         {
-            var w = e.Get<Kyt.Features.UI.Components.WindowComponent>();
-            if (w.type == type && w.window.IsOpened) return true;
-        }
-        return false;
+            Kyt.Platform.Engine.SceneObject.Destroy(wall);
+            return 0;
+        });
+        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name={canvas}]'))");
     }
 
     [Fact]
