@@ -1,5 +1,10 @@
 using System.Runtime.InteropServices;
+using Kyt.Content;
+using Kyt.Content.Dungeons;
 using Kyt.Content.Scenes;
+using Kyt.Content.World;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Dungeon.Scripts;
 using Kyt.Host.Page;
 using Kyt.Host.Services;
 using Kyt.Platform.Core;
@@ -14,6 +19,8 @@ public static class Program
     {
         // "headless" runs the real-time game without its page until Ctrl+C.
         if (args.Length > 0 && args[0] == "headless") return await RunHeadlessAsync(args[1..]);
+        // "author-ladder [file]" writes the farm ladder's waves anew from the balance curve.
+        if (args.Length > 0 && args[0] == "author-ladder") return AuthorLadder(args[1..]);
         // A frame count as the first argument runs that many frames on the stepped clock and exits.
         if (args.Length > 0 && int.TryParse(args[0], out var frames) && frames > 0) return RunFrames(args[1..], frames);
 
@@ -76,6 +83,15 @@ public static class Program
         }
         Preferences.Flush();
         Console.WriteLine($"Stopped after {frames} frames; saved.");
+        return 0;
+    }
+
+    private static int AuthorLadder(string[] args)
+    {
+        var path = args.Length > 0 ? args[0] : Path.Combine("src", "Kyt", "Content", "Data", DungeonData.AssetName + ".json");
+        var ladder = LadderAuthoring.Build(DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<WorldZones>(WorldZones.AssetName));
+        File.WriteAllText(path, LadderAuthoring.ToJson(ladder) + Environment.NewLine);
+        Console.WriteLine($"Wrote {ladder.waves.Count} ladder waves to {path}.");
         return 0;
     }
 

@@ -10,6 +10,7 @@ using Kyt.Features.Utils.Balance;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Camera.Systems;
+using Kyt.Features.Dungeon.Systems;
 using Kyt.Features.Player.Systems;
 using Kyt.Features.Quests.Systems;
 using Kyt.Features.Resources.Systems;
@@ -64,9 +65,10 @@ public static class WorldScene
         scene.Add(items);
 
         var zones = DataAssets.Load<WorldZones>(WorldZones.AssetName);
+        var curve = DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
+        var balance = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName);
         scene.Add(GroundBuilder.Build(zones));
-        scene.Add(ZoneBuilder.Build(zones,
-            DataAssets.Load<BotTimingData>(BotTimingData.AssetName), DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName)));
+        scene.Add(ZoneBuilder.Build(zones, curve, balance));
         scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 
         TeleportPoints.AddTo(scene);
@@ -74,6 +76,7 @@ public static class WorldScene
         BarracksField.AddTo(scene);
         BaseCollection.AddTo(scene);
         FarmBuildings.AddTo(scene);
+        DungeonScene.AddTo(scene, zones, curve, balance);
 
         BaseSmith.AddTo(scene);
 
@@ -104,6 +107,7 @@ public static class WorldScene
         installer.updateSystems.Add(BarracksField.Bot());
         installer.updateSystems.Add(new EnemySpawnSystem());
         installer.updateSystems.Add(new EnemyBehaviourSystem());
+        installer.updateSystems.Add(new DungeonSystem());
         installer.updateSystems.Add(new MateProcessSystem());
         installer.updateSystems.Add(new ResourceRefillSystem());
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());

@@ -58,6 +58,7 @@ public static class WindowTemplates
         FarmTemplates.AddTo(scene);
         // The smith hands itself to its window when it starts.
         scene.Add(SmithTemplates.BuildWindow().SceneObject);
+        DungeonTemplates.AddTo(scene);
         var chestCamera = new SceneObject("ChestCamera");
         chestCamera.AddComponent(new Camera { TargetTexture = "ChestPreview" });
         chestCamera.AddComponent(new ChestCamera());
