@@ -335,7 +335,7 @@ public sealed class EngineUi : IPageUi
     {
         w.WriteStartObject("txt"u8);
         w.WritePropertyName("runs"u8);
-        w.WriteRawValue(Runs(id, label.Text), skipInputValidation: true);
+        w.WriteRawValue(Runs(id, label.Text, label.RichText), skipInputValidation: true);
         JsonNumbers.Write(w, "size"u8, label.FontSize);
         if (label.AutoSize)
         {
@@ -372,7 +372,7 @@ public sealed class EngineUi : IPageUi
     /// The label's text as runs ([{"t":text,"c":colour}, {"s":sprite,"i":index}]), made only when it changed, into
     /// buffers that are kept: a label whose text changes every frame (a counter, a floating number) costs no garbage.
     /// </summary>
-    private ReadOnlySpan<byte> Runs(int id, string text)
+    private ReadOnlySpan<byte> Runs(int id, string text, bool richText)
     {
         if (texts.TryGetValue(id, out var cached) && ReferenceEquals(cached.Text, text))
         {
@@ -383,9 +383,9 @@ public sealed class EngineUi : IPageUi
         var json = runsWriter ??= new Utf8JsonWriter(runsBuffer);
         json.Reset(runsBuffer);
         json.WriteStartArray();
-        if (!text.Contains('<'))
+        if (!richText || !text.Contains('<'))
         {
-            // No tags: the one plain run the reader would find.
+            // No tags, or a literal text: the one plain run.
             if (text.Length > 0)
             {
                 json.WriteStartObject();
