@@ -13,6 +13,7 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         // "headless" runs the real-time game without its page until Ctrl+C.
+        if (args.Length > 0 && args[0] == Services.PvpDataCommand.Verb) return Services.PvpDataCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "headless") return await RunHeadlessAsync(args[1..]);
         // A frame count as the first argument runs that many frames on the stepped clock and exits.
         if (args.Length > 0 && int.TryParse(args[0], out var frames) && frames > 0) return RunFrames(args[1..], frames);

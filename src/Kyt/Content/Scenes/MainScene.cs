@@ -55,6 +55,7 @@ public static class MainScene
         HudScene.Build(scene);
         HudTemplates.AddTo(scene);
         MailTemplates.AddTo(scene);
+        PvpTemplates.AddTo(scene);
         MateHudTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);

@@ -73,6 +73,7 @@ public static class WorldScene
         BaseBuildings.AddTo(scene);
         BarracksField.AddTo(scene);
         BaseCollection.AddTo(scene);
+        BaseArena.AddTo(scene);
         FarmBuildings.AddTo(scene);
 
         var installer = new SceneObject("WorldInstaller");

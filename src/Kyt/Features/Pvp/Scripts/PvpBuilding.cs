@@ -27,6 +27,9 @@ public class PvpBuilding : ABuilding, IDiffProcessable
     public const string MailDescription = "Daily reward";
     public const string NicknamesAsset = "Kyt/Features/Pvp/Data/Nicknames.json";
 
+    /// <summary>The authored opponents' data asset, written once by the authoring command.</summary>
+    public const string OpponentsAsset = "PvpItemData";
+
     /// <summary>One row of the daily reward table: an inclusive range of places and what it pays.</summary>
     [Serializable]
     public struct PlaceConfig
@@ -61,6 +64,11 @@ public class PvpBuilding : ABuilding, IDiffProcessable
     public PvpWindow? window;
     public PvpItemData playerData;
     public List<PlaceConfig> rewards = DefaultRewards();
+
+    // The arena area's points: where each side's units appear and what the camera watches a battle from.
+    public List<System.Numerics.Vector3> alliesSpawnPoints = new();
+    public List<System.Numerics.Vector3> enemiesSpawnPoints = new();
+    public Transform? arenaCamera;
 
     /// <summary>The name the keys carry: the scene object's.</summary>
     public string KeySuffix => SceneObject?.Name ?? buildingData.buildingName;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Buildings.Components;
 using Kyt.Features.Camera.Scripts;
@@ -99,6 +100,9 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         base.Open();
         pvpBuilding = building;
         inQueue = false;
+        if (building.alliesSpawnPoints.Count > 0) alliesSpawnPoints = building.alliesSpawnPoints;
+        if (building.enemiesSpawnPoints.Count > 0) enemiesSpawnPoints = building.enemiesSpawnPoints;
+        arenaCamera = building.arenaCamera ?? arenaCamera;
         player ??= Service<Player.Scripts.Player>.Get();
         if (!hook.IsAlive) hook = World.Default.CreateEntity();
         if (!hook.Has<ProcessableComponent>()) hook.Add(new ProcessableComponent { processable = this });
@@ -243,10 +247,19 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         var unit = advancedEnemy.Instantiate(spawnPoint, Quaternion.Identity);
         var stats = new AdvancedEnemyStatContainer();
         stats.InitFromPvpData(player.statContainer, itemData.rawStatsData);
+        // A record carries no reach: at 0 the units would walk into each other and never strike.
+        KeepHeroValue(stats, StatType.AttackRadius);
+        KeepHeroValue(stats, StatType.AggressionAttackRadius);
         var equipment = new Pvp.ItemConfig().GenerateEqual(player);
         unit.Init(teamConfig, equipment, stats, GameRandom.Value > 0.5f, isAlly);
         unit.OnDeath += () => RemoveUnit(unit, isAlly);
         return unit;
+    }
+
+    private void KeepHeroValue(AdvancedEnemyStatContainer stats, StatType type)
+    {
+        if (player!.statContainer.stats.TryGetValue(type, out var own) && stats.stats.TryGetValue(type, out var unit))
+            unit.baseValue = own.baseValue;
     }
 
     public void RemoveUnit(AdvancedEnemy unit, bool isAlly)
