@@ -61,7 +61,7 @@ public static class PvpTemplates
         window.tickets = Stat(content, "Tickets", "PvpTicket", 1);
         window.place = Stat(content, "Place", "Place", 2);
         window.power = Stat(content, "Power", "Power", 3);
-        var lobbies = Ui.Element("Lobbies", content).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(LobbySize.X, 0f).SetPosition(0f, -190f);
+        var lobbies = Ui.Element("Lobbies", content).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(LobbySize.X, 0f).SetPosition(0f, -196f);
         lobbies.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 14f, FitHeight = true });
         window.root = lobbies;
         window.logButton = Buttons.Button(content, "Log", "Log");

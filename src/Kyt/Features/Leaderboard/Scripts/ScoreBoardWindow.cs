@@ -78,6 +78,7 @@ public class ScoreBoardWindow : AWindow
             entries.Add(row);
             row.Transform.SetSiblingIndex(index);
         }
+        root.GetComponent<VerticalLayoutGroup>()?.Rebuild();
     }
 
     /// <summary>The player is on the list: no own line, scrolled to him.</summary>

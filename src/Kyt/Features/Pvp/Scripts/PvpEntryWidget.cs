@@ -91,6 +91,7 @@ public class PvpEntryWidget : Behaviour, IPoolable
                 items.Add(portrait);
             }
             itemDatas.Add(itemData);
+            PvpLayout.Rebuild(rectTransform);
             remainingTime = GameRandom.Range(3f, 7f);
             UpdateCount();
         }

@@ -33,6 +33,7 @@ public class PvpLog : AWindow
             view.Init(entry, playersData, pvpBuilding);
             logViews.Add(view);
         }
+        PvpLayout.Rebuild(root);
     }
 
     public override void Close()

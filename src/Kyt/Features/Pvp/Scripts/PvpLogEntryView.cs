@@ -37,6 +37,7 @@ public class PvpLogEntryView : Behaviour, IPoolable
             else p.Init(data[id], type);
             items.Add(p);
         }
+        PvpLayout.Rebuild(parent);
     }
 
     public void OnGet() => SceneObject.SetActive(true);

@@ -33,5 +33,6 @@ public class PvpRewards : AWindow
             view.SetData(config);
             rows.Add(view);
         }
+        PvpLayout.Rebuild(entryViewRoot);
     }
 }

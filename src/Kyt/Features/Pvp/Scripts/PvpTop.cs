@@ -37,6 +37,7 @@ public class PvpTop : AWindow
             topEntries.Add(row);
             if (r.id == PvpItemData.PlayerId) me = r;
         }
+        PvpLayout.Rebuild(root);
         if (me is { } p) playerScore.SetData(p.rank, p.rating, p.nickname);
     }
 

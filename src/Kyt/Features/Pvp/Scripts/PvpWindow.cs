@@ -155,6 +155,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
             AddRange(entry, GameRandom.Range(0, members / 2));
             entry.joinButton.Interactable = !inQueue;
             entries.Add(entry);
+            PvpLayout.Rebuild(root);
         }
         // By index and re-reading the count: a lobby that starts the battle changes the list under the loop.
         for (var i = 0; i < entries.Count; i++)
@@ -164,6 +165,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
             {
                 entries.RemoveAt(i--);
                 entryPool.Reclaim(e);
+                PvpLayout.Rebuild(root);
                 continue;
             }
             if (e.CanAdd(deltaTime)) e.AddItem(RandomOpponent(), PvpItemType.Common);

@@ -38,6 +38,7 @@ public class TeamWindow : AWindow
             portrait.Init(building.GetPvpItem(id, building.data), id == PvpItemData.PlayerId ? PvpItemType.Ally : type);
             usedPvpItems.Add(portrait);
         }
+        PvpLayout.Rebuild(parent);
     }
 
     public override void Close()
