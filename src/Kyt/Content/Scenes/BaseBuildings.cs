@@ -49,6 +49,7 @@ public static class BaseBuildings
             var bridge = new Bridge { zoneId = i + 1, buildingData = BuildingAssets.Load("Bridge" + (i + 1)) };
             scene.Add(BridgeObject(bridge, BridgeLines[i]));
         }
+        BaseMinesAndStatues.AddTo(scene);
     }
 
     /// <summary>Where the bridge to <paramref name="zoneId"/> stands: on the path, just before its wall.</summary>

@@ -39,6 +39,8 @@ public static class UpgradeRowTemplate
         var button = Buttons.Button(back, "Upgrade", UpgradableStatModifierView.UpgradeText);
         button.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(130f, 60f).SetPosition(-10f, -18f);
         var cost = Text(back, "Cost", 18f, Size.X - 140f, 8f, 10f, 34f, TextAlignment.Center);
+        // The word fits the button on one line.
+        Ui.LabelOf(button)!.FontSize = 24f;
         return back.SceneObject.AddComponent(new UpgradableStatModifierView
         {
             iconBackground = iconBack, icon = icon, name = title, level = level, description = description,

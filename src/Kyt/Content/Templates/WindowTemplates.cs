@@ -34,6 +34,10 @@ public static class WindowTemplates
         scene.Add(TeleportWindowTemplate.Build().SceneObject);
         scene.Add(BuildWindowTemplate.Build().SceneObject);
         scene.Add(BaseWindowTemplate.Build().SceneObject);
+        // The mines, the training building and the statues fetch their windows when they start.
+        scene.Add(MineWindowTemplate.Build().SceneObject);
+        scene.Add(TrainingBaseWindowTemplate.Build().SceneObject);
+        scene.Add(StatueWindowTemplate.Build().SceneObject);
         scene.Add(BuildingButtonsPanelTemplate.Build().SceneObject);
         // Purchases short of crystals send the player to the store, which must be there to be opened; its start
         // also sets up the offers.

@@ -21,7 +21,7 @@ public sealed class BuildingWorld
     /// <summary>The camp's window, when the world serves window requests.</summary>
     public readonly BaseWindow? baseWindow;
 
-    public BuildingWorld(IPreferencesStore? store = null, long clock = 1000, bool windows = false)
+    public BuildingWorld(IPreferencesStore? store = null, long clock = 1000, bool windows = false, Action<Scene>? moreWindows = null)
     {
         BuildWindow? window = null;
         StoreWindow? storeWindow = null;
@@ -37,6 +37,7 @@ public sealed class BuildingWorld
                 World.Default.AddSystem(WindowTemplates.CreateSystem());
                 camp = BaseWindowTemplate.Build();
                 w.world.scene.Add(camp.SceneObject);
+                moreWindows?.Invoke(w.world.scene);
             }
             window = BuildWindowTemplate.Build();
             w.world.scene.Add(window.SceneObject);

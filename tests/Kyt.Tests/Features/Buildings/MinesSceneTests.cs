@@ -1,0 +1,106 @@
+using Kyt.Content.Scenes;
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Tests.Features.Buildings;
+
+/// <summary>The launched game's mines, training building and statues, on the stepped host.</summary>
+[Collection("Static")]
+public class MinesSceneTests
+{
+    private const float Frame = 1f / 60f;
+    private static readonly DateTime Launched = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private static (GameHost host, List<string> errors) Launch(IPreferencesStore store, DateTime at)
+    {
+        GameReset.All();
+        Preferences.Store = store;
+        GameClock.Set(at);
+        var errors = new List<string>();
+        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
+        var host = new GameHost();
+        GameScenes.Launch();
+        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
+        host.Step(Frame, 5);
+        return (host, errors);
+    }
+
+    public static SceneObject Root(string name)
+    {
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
+                if (root.Name == name) return root;
+        throw new InvalidOperationException($"No {name} in the loaded scenes.");
+    }
+
+    [Fact]
+    public void The_base_holds_five_mines_the_training_building_and_two_statues()
+    {
+        var (_, errors) = Launch(new MemoryPreferences(), Launched);
+        Assert.Empty(errors);
+        var registry = BuildingSystem.buildingsData;
+        var mines = new[] { ("WoodMine", "Wood"), ("StoneMine", "Stone"), ("BronzeMine", "BronzeIgnot"), ("SilverMine", "SilverIgnot"), ("GoldMine", "GoldIgnot") };
+        foreach (var (name, resource) in mines)
+        {
+            var mine = Assert.IsType<Mine>(registry[name]);
+            Assert.Equal(resource, mine.resourceType);
+            Assert.Equal("Mine", mine.buildingData.windowType);
+        }
+        Assert.Equal(BuildingStates.Unlocked, registry["WoodMine"].buildingState);
+        var training = Assert.IsType<TrainingBase>(registry["Training Base"]);
+        Assert.Equal("TrainingBase", training.buildingData.windowType);
+        var statues = new List<Kyt.Features.Statue.Scripts.Statue>();
+        foreach (var (coin, _) in BaseMinesAndStatues.Statues)
+            statues.Add(Root(coin).GetComponent<Kyt.Features.Statue.Scripts.Statue>()!);
+        Assert.Equal(new[] { "StatueCoin1", "StatueCoin2" }, statues.Select(s => s.resourceType));
+        Assert.Equal(new[] { "Attack", "Health", "Regen", "Crit", "Defense" }, statues[0].auras.Select(a => a.template.statType.ToString()));
+        Assert.Equal(new[] { "AttackSpeed", "CritMult", "LifeSteal", "Splash", "Evasion" }, statues[1].auras.Select(a => a.template.statType.ToString()));
+        Assert.All(statues, s => Assert.Equal(86400, s.refreshFrequency));
+        Assert.All(statues, s => Assert.All(s.auras, a => Assert.Equal(Kyt.Features.Utils.StatModType.Flat, a.template.type)));
+    }
+
+    [Theory]
+    [InlineData(3600, 16f, false)]
+    [InlineData(36000, 48f, true)]
+    public void A_built_wood_mine_fills_while_the_game_is_closed(int away, float held, bool full)
+    {
+        var store = new MemoryPreferences();
+        var (host, _) = Launch(store, Launched);
+        BuildingSystem.buildingsData["WoodMine"].Upgrade();
+        host.Step(Frame, 2);
+        Kyt.Features.UI.Scripts.GameData.RaiseGameStopped();
+
+        var (_, errors) = Launch(store, Launched.AddSeconds(away));
+        var mine = (Mine)BuildingSystem.buildingsData["WoodMine"];
+        Assert.Equal(BuildingStates.Builded, mine.buildingState);
+        Assert.Equal(held, mine.minedResources.Value, 2);
+        Assert.Equal(full, mine.isFull);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Walking_into_the_built_wood_mine_opens_its_window()
+    {
+        var (host, errors) = Launch(new MemoryPreferences(), Launched);
+        var mine = (Mine)BuildingSystem.buildingsData["WoodMine"];
+        mine.Upgrade();
+        host.Step(Frame, 30);
+        var window = Service<Kyt.Features.UI.Scripts.MineWindow>.Get()!;
+        var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
+        var start = BaseMinesAndStatues.MinePosition("WoodMine") + new System.Numerics.Vector3(0f, 0f, 2.6f);
+        hero.Transform.Position = start;
+        hero.navMeshAgent?.Warp(start);
+        host.Step(Frame, 2);
+        Kyt.Platform.Input.Joystick.Set(0f, -1f);
+        for (var i = 0; i < 120 && !window.IsOpened; i++) host.Step(Frame);
+        Kyt.Platform.Input.Joystick.Set(0f, 0f);
+        Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
+        Assert.Same(mine, window.building);
+        Assert.Empty(errors);
+    }
+}
