@@ -145,6 +145,15 @@ public class PvpRatingTests
         Assert.Equal("[{\"win\":false,\"allies\":[-1,1,2],\"enemies\":[3,4,5],\"points\":0,\"date\":\"x\",\"closed\":true}]", store.Get("pvp_logPvpBuilding"));
     }
 
+    [Fact]
+    public void A_saved_rating_below_zero_reads_zero()
+    {
+        var store = new MemoryPreferences();
+        store.Set("pvp_ratingPvpBuilding", "{\"value\":-5}");
+        var b = new PvpArena(store).building;
+        Assert.Equal((0, 0), (b.rating.Value, b.playerData.rating));
+    }
+
     [Theory]
     [InlineData("pvp_logPvpBuilding", "{not json")]
     [InlineData("pvp_logPvpBuilding", "[{\"win\":true}]")]

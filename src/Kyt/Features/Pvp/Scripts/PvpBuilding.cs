@@ -89,7 +89,9 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         window ??= Service<PvpWindow>.Get();
         if (entity.IsAlive && !entity.Has<DiffProcessableComponent>()) entity.Add(new DiffProcessableComponent { diffProcessable = this });
         LoadEntries();
-        playerData.rating = Math.Max(0, rating.Value);
+        // A rating is never below 0; a saved one that is reads as 0.
+        if (rating.Value < 0) rating.SetInMemory(0);
+        playerData.rating = rating.Value;
         LoadEnemies();
         UpdateRank();
     }
