@@ -30,6 +30,7 @@ public class WorldFrameBenchmark
 {
     private const int Spawners = 50;
     private const int PerSpawner = 10;
+    private static readonly TimeSpan FrameTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
 
     [Params(false, true)]
     public bool Kills;
@@ -94,6 +95,8 @@ public class WorldFrameBenchmark
     // The hero walks a slow circle with the joystick; now and then a monster dies.
     private void Play()
     {
+        // The wall clock runs with the frames, as it does for a player: respawns are timed on it.
+        GameClock.Advance(FrameTime);
         phase += 1f / 60f * 0.3f;
         Joystick.Set(-MathF.Sin(phase), MathF.Cos(phase));
         frame++;

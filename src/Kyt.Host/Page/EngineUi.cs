@@ -24,11 +24,13 @@ public sealed class EngineUi : IPageUi
     private readonly List<Canvas> canvases = new();
     private readonly Dictionary<int, CachedText> texts = new();
     private readonly List<int> staleTexts = new();
+    // Buffers of forgotten texts, for the next new ones: monsters' bars come and go with every respawn.
+    private readonly Stack<CachedText> spareTexts = new();
     private int mark;
     private const int StaleAfter = 600;
-    private readonly List<TextRun> runs = new();
     private readonly System.Buffers.ArrayBufferWriter<byte> runsBuffer = new(256);
     private Utf8JsonWriter? runsWriter;
+    private RunsJson? runsSink;
     // While writing records: told where each canvas and element lies.
     private UiRecords? cutter;
 
@@ -53,7 +55,8 @@ public sealed class EngineUi : IPageUi
         staleTexts.Clear();
         foreach (var pair in texts)
             if (mark - pair.Value.Mark > StaleAfter) staleTexts.Add(pair.Key);
-        for (var i = 0; i < staleTexts.Count; i++) texts.Remove(staleTexts[i]);
+        for (var i = 0; i < staleTexts.Count; i++)
+            if (texts.Remove(staleTexts[i], out var gone)) spareTexts.Push(gone);
     }
 
     public void WriteRecords(UiRecords records)
@@ -335,7 +338,7 @@ public sealed class EngineUi : IPageUi
     {
         w.WriteStartObject("txt"u8);
         w.WritePropertyName("runs"u8);
-        w.WriteRawValue(Runs(id, label.Text, label.RichText), skipInputValidation: true);
+        w.WriteRawValue(Runs(id, label), skipInputValidation: true);
         JsonNumbers.Write(w, "size"u8, label.FontSize);
         if (label.AutoSize)
         {
@@ -372,18 +375,20 @@ public sealed class EngineUi : IPageUi
     /// The label's text as runs ([{"t":text,"c":colour}, {"s":sprite,"i":index}]), made only when it changed, into
     /// buffers that are kept: a label whose text changes every frame (a counter, a floating number) costs no garbage.
     /// </summary>
-    private ReadOnlySpan<byte> Runs(int id, string text, bool richText)
+    private ReadOnlySpan<byte> Runs(int id, Label label)
     {
-        if (texts.TryGetValue(id, out var cached) && ReferenceEquals(cached.Text, text))
+        var stamp = label.TextStamp;
+        if (texts.TryGetValue(id, out var cached) && cached.Stamp == stamp)
         {
             cached.Mark = mark;
             return cached.Json.AsSpan(0, cached.Length);
         }
+        var text = label.TextSpan;
         runsBuffer.Clear();
         var json = runsWriter ??= new Utf8JsonWriter(runsBuffer);
         json.Reset(runsBuffer);
         json.WriteStartArray();
-        if (!richText || !text.Contains('<'))
+        if (!label.RichText || !text.Contains('<'))
         {
             // No tags, or a literal text: the one plain run.
             if (text.Length > 0)
@@ -395,37 +400,23 @@ public sealed class EngineUi : IPageUi
         }
         else
         {
-            runs.Clear();
-            RichText.Parse(text, runs);
-            foreach (var run in runs)
-            {
-                json.WriteStartObject();
-                if (run.IsSprite)
-                {
-                    json.WriteString("s"u8, run.Sprite);
-                    json.WriteNumber("i"u8, run.SpriteIndex);
-                }
-                else
-                {
-                    json.WriteString("t"u8, run.Text);
-                }
-                if (run.Color is { } c) WriteColor(json, "c"u8, c);
-                json.WriteEndObject();
-            }
+            var sink = runsSink ??= new RunsJson();
+            sink.Json = json;
+            RichText.Parse(text, sink);
         }
         json.WriteEndArray();
         json.Flush();
         var written = runsBuffer.WrittenSpan;
         if (cached == null)
         {
-            cached = new CachedText { Text = text, Json = new byte[Math.Max(32, written.Length)] };
+            cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText { Json = new byte[Math.Max(32, written.Length)] };
             texts[id] = cached;
         }
-        else if (cached.Json.Length < written.Length)
+        if (cached.Json.Length < written.Length)
         {
             cached.Json = new byte[Math.Max(written.Length, cached.Json.Length * 2)];
         }
-        cached.Text = text;
+        cached.Stamp = stamp;
         written.CopyTo(cached.Json);
         cached.Length = written.Length;
         cached.Mark = mark;
@@ -478,9 +469,32 @@ public sealed class EngineUi : IPageUi
 
     private sealed class CachedText
     {
-        public required string Text;
+        public long Stamp;
         public required byte[] Json;
         public int Length;
         public int Mark;
+    }
+
+    // Writes each run as the parser hands it over, straight from the label's characters.
+    private sealed class RunsJson : IRichTextSink
+    {
+        public Utf8JsonWriter Json = null!;
+
+        public void Text(ReadOnlySpan<char> text, Color? colour)
+        {
+            Json.WriteStartObject();
+            Json.WriteString("t"u8, text);
+            if (colour is { } c) WriteColor(Json, "c"u8, c);
+            Json.WriteEndObject();
+        }
+
+        public void Sprite(ReadOnlySpan<char> name, int index, Color? colour)
+        {
+            Json.WriteStartObject();
+            Json.WriteString("s"u8, name);
+            Json.WriteNumber("i"u8, index);
+            if (colour is { } c) WriteColor(Json, "c"u8, c);
+            Json.WriteEndObject();
+        }
     }
 }

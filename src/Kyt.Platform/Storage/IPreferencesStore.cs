@@ -6,6 +6,15 @@ public interface IPreferencesStore : IDisposable
     string? Get(string key);
     bool Has(string key);
     void Set(string key, string value);
+
+    /// <summary>
+    /// Sets a value kept as up to 128 bits whose text <paramref name="format"/> makes: a store of its own makes it only
+    /// when the value is read or written to storage, so a value set every frame costs no string on the game thread.
+    /// </summary>
+    void Set(string key, Int128 bits, IValueText format) => Set(key, format.Text(bits));
+
+    /// <summary>True while <paramref name="key"/> holds the value those bits and that format make.</summary>
+    bool Holds(string key, Int128 bits, IValueText format) => Get(key) is { } text && text == format.Text(bits);
     void Delete(string key);
     /// <summary>Puts every change into storage and returns once it is there; throws when it could not be written.</summary>
     void Flush();

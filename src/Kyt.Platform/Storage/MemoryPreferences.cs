@@ -1,17 +1,43 @@
+using System.Runtime.InteropServices;
+
 namespace Kyt.Platform.Storage;
 
 /// <summary>A store that keeps everything in memory; counts its flushes for tests.</summary>
 public sealed class MemoryPreferences : IPreferencesStore
 {
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
 
     public int FlushCount { get; private set; }
 
-    public IReadOnlyDictionary<string, string> Values => values;
+    /// <summary>Every key's text, as it stands now.</summary>
+    public IReadOnlyDictionary<string, string> Values
+    {
+        get
+        {
+            var texts = new Dictionary<string, string>(values.Count, StringComparer.Ordinal);
+            foreach (var key in values.Keys) texts[key] = Get(key)!;
+            return texts;
+        }
+    }
 
-    public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
+    public string? Get(string key)
+    {
+        ref var value = ref CollectionsMarshal.GetValueRefOrNullRef(values, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref value)) return null;
+        return value.Text ??= value.MakeText();
+    }
+
     public bool Has(string key) => values.ContainsKey(key);
-    public void Set(string key, string value) => values[key] = value ?? throw new ArgumentNullException(nameof(value));
+    public void Set(string key, string value) => values[key] = StoredValue.OfText(value ?? throw new ArgumentNullException(nameof(value)));
+
+    public void Set(string key, Int128 bits, IValueText format)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        values[key] = StoredValue.OfBits(bits, format);
+    }
+
+    public bool Holds(string key, Int128 bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
+
     public void Delete(string key) => values.Remove(key);
     public void Flush() => FlushCount++;
     public void Dispose() { }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kyt.Platform.Core;
 using Microsoft.Data.Sqlite;
 
@@ -11,16 +13,17 @@ namespace Kyt.Platform.Storage;
 public sealed class SqlitePreferences : IPreferencesStore
 {
     private readonly SqliteConnection connection;
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
-    // key -> new value, or null for a deletion
-    private readonly Dictionary<string, string?> changes = new(StringComparer.Ordinal);
+    // A value set as bits keeps them until its text is first read here; the writer makes its own copy's text.
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    // key -> new value, or a deletion
+    private readonly Dictionary<string, StoredValue> changes = new(StringComparer.Ordinal);
     private bool disposed;
 
     // The hand-over to the writer thread, under the gate: rows waiting for a commit, and the count of hand-overs
     // asked for and finished.
     private readonly object gate = new();
-    private Dictionary<string, string?> handed = new(StringComparer.Ordinal);
-    private Dictionary<string, string?> writing = new(StringComparer.Ordinal);
+    private Dictionary<string, StoredValue> handed = new(StringComparer.Ordinal);
+    private Dictionary<string, StoredValue> writing = new(StringComparer.Ordinal);
     private long requested;
     private long served;
     private Exception? failure;
@@ -55,7 +58,7 @@ public sealed class SqlitePreferences : IPreferencesStore
     // Corrupt (11) and not a database (26); anything else, a full disk or a locked file, is not the file's fault.
     private static bool IsDamage(SqliteException ex) => ex.SqliteErrorCode is 11 or 26;
 
-    private static SqliteConnection Open(string path, Dictionary<string, string> values)
+    private static SqliteConnection Open(string path, Dictionary<string, StoredValue> values)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -79,7 +82,7 @@ public sealed class SqlitePreferences : IPreferencesStore
             using var select = connection.CreateCommand();
             select.CommandText = "SELECT key, value FROM prefs;";
             using var reader = select.ExecuteReader();
-            while (reader.Read()) values[reader.GetString(0)] = reader.GetString(1);
+            while (reader.Read()) values[reader.GetString(0)] = StoredValue.OfText(reader.GetString(1));
             return connection;
         }
         catch
@@ -94,7 +97,12 @@ public sealed class SqlitePreferences : IPreferencesStore
     /// <summary>The number of keys held.</summary>
     public int Count => values.Count;
 
-    public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
+    public string? Get(string key)
+    {
+        ref var value = ref CollectionsMarshal.GetValueRefOrNullRef(values, key);
+        if (Unsafe.IsNullRef(ref value)) return null;
+        return value.Text ??= value.MakeText();
+    }
 
     public bool Has(string key) => values.ContainsKey(key);
 
@@ -102,13 +110,21 @@ public sealed class SqlitePreferences : IPreferencesStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        values[key] = value;
-        changes[key] = value;
+        values[key] = changes[key] = StoredValue.OfText(value);
     }
+
+    public void Set(string key, Int128 bits, IValueText format)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(format);
+        values[key] = changes[key] = StoredValue.OfBits(bits, format);
+    }
+
+    public bool Holds(string key, Int128 bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
 
     public void Delete(string key)
     {
-        if (values.Remove(key)) changes[key] = null;
+        if (values.Remove(key)) changes[key] = default;
     }
 
     /// <summary>
@@ -194,7 +210,7 @@ public sealed class SqlitePreferences : IPreferencesStore
         }
     }
 
-    private void Commit(Dictionary<string, string?> rows)
+    private void Commit(Dictionary<string, StoredValue> rows)
     {
         if (rows.Count == 0) return;
         using var tx = connection.BeginTransaction();
@@ -207,8 +223,10 @@ public sealed class SqlitePreferences : IPreferencesStore
         delete.Transaction = tx;
         delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
         var dk = delete.Parameters.Add("$k", SqliteType.Text);
-        foreach (var (key, value) in rows)
+        foreach (var (key, row) in rows)
         {
+            // Values set as bits get their text here, off the game thread.
+            var value = row.MakeText();
             if (value == null)
             {
                 dk.Value = key;

@@ -14,7 +14,8 @@ public sealed class FloatTween : Tween
         EndValue = endValue;
     }
 
-    public float EndValue { get; }
+    /// <summary>Where the value goes; may be changed before the tween is played again.</summary>
+    public float EndValue { get; set; }
 
     protected override void Begin() => from = getter();
 

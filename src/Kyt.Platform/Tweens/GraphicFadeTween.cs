@@ -16,7 +16,8 @@ public sealed class GraphicFadeTween : Tween
         SetTarget(graphic);
     }
 
-    public float EndValue { get; }
+    /// <summary>The alpha it fades to; may be changed before the tween is played again.</summary>
+    public float EndValue { get; set; }
 
     protected override Component TargetComponent => graphic;
 

@@ -28,7 +28,8 @@ public sealed class JumpTween : Tween
 
     public TransformChannel Channel { get; }
 
-    public Vector3 EndValue { get; }
+    /// <summary>Where the jump lands; may be changed before the tween is played again.</summary>
+    public Vector3 EndValue { get; set; }
 
     public float JumpPower { get; }
 

@@ -6,7 +6,8 @@ namespace Kyt.Platform.Tweens;
 /// <see cref="Insert"/> at a given time. A tween's settings (ease, delay, callbacks) must be made before it is
 /// placed; once placed only the sequence plays it. Its own easing is linear unless set otherwise; killing it
 /// with completion brings every part to its end and runs the callbacks not yet run, in timeline order.
-/// A sequence plays once: its parts only move forward, so it takes no loops.
+/// A sequence plays once: its parts only move forward, so it takes no loops. <see cref="Tween.Replay"/> plays it
+/// again with its parts; <see cref="Clear"/> empties it to be filled anew.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -51,6 +52,32 @@ public sealed class Sequence : Tween
         Place(MathF.Max(0f, time), call);
         lastStart = keep;
         return this;
+    }
+
+    /// <summary>
+    /// Stops the sequence and its parts and empties it; the parts are free tweens again, stopped, for their owner
+    /// to play again. Fill the sequence after <see cref="Tween.Replay"/>, before the next tween step.
+    /// </summary>
+    public Sequence Clear()
+    {
+        Kill();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            parts[i].Kill();
+            parts[i].IsNested = false;
+        }
+        parts.Clear();
+        starts.Clear();
+        lastStart = 0f;
+        locked = false;
+        Duration = 0f;
+        return this;
+    }
+
+    private protected override void Rearm()
+    {
+        base.Rearm();
+        for (var i = 0; i < parts.Count; i++) parts[i].RearmPart();
     }
 
     protected override void Begin() => locked = true;

@@ -23,7 +23,8 @@ public sealed class TransformAxisTween : Tween
 
     public int Axis { get; }
 
-    public float EndValue { get; }
+    /// <summary>Where the axis goes; may be changed before the tween is played again.</summary>
+    public float EndValue { get; set; }
 
     protected override Component TargetComponent => transform;
 

@@ -27,7 +27,8 @@ public sealed class TransformTween : Tween
 
     public TransformChannel Channel { get; }
 
-    public Vector3 EndValue { get; }
+    /// <summary>Where the value goes; may be changed before the tween is played again.</summary>
+    public Vector3 EndValue { get; set; }
 
     protected override Component TargetComponent => transform;
 

@@ -5,13 +5,16 @@ namespace Kyt.Platform.Tweens;
 /// <summary>
 /// A running animation of a value over time, stepped once per frame by the host after the late update.
 /// Settings chain (<c>tween.SetEase(..).OnComplete(..)</c>); the start value is read when the tween starts
-/// (after its delay). A tween whose target object is destroyed stops silently.
+/// (after its delay). A tween whose target object is destroyed stops silently. A tween that has stopped (completed
+/// or killed) may be played again from its start by whoever made it (<see cref="Replay"/>), with a new end or
+/// duration where its kind allows: what plays on every hit or kill keeps its tween instead of making one each time.
 /// </summary>
 public abstract class Tween
 {
     private Action? onComplete;
     private Action? onUpdate;
     private bool started;
+    private float delay;
 
     protected Tween(float duration)
     {
@@ -71,8 +74,47 @@ public abstract class Tween
     public Tween SetDelay(float seconds)
     {
         Delay = MathF.Max(0f, seconds);
+        delay = Delay;
         return this;
     }
+
+    /// <summary>A new length, for a tween about to be played (again); a sequence's parts keep the lengths they were placed with.</summary>
+    public Tween SetDuration(float seconds)
+    {
+        if (IsNested) throw new InvalidOperationException("A tween placed in a sequence keeps its length.");
+        Duration = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>
+    /// Plays the tween again from its start, with its settings and callbacks as they are: its start value is read
+    /// anew (after its delay, which runs again). A running tween is first stopped where it is, without completion.
+    /// A tween placed in a sequence is played again by its sequence.
+    /// </summary>
+    public Tween Replay()
+    {
+        if (IsNested) throw new InvalidOperationException("A tween placed in a sequence is played by its sequence.");
+        Rearm();
+        if (!Listed) Tweening.Add(this);
+        return this;
+    }
+
+    // Back to the state of a new tween, settings kept.
+    private protected virtual void Rearm()
+    {
+        started = false;
+        IsActive = true;
+        IsComplete = false;
+        Elapsed = 0f;
+        CompletedLoops = 0;
+        Delay = delay;
+    }
+
+    // A sequence playing its parts again.
+    internal void RearmPart() => Rearm();
+
+    /// <summary>In the library's list of tweens it steps (or waiting to join it).</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>True: run on real time (unaffected by the time scale).</summary>
     public Tween SetUpdate(bool ignoreTimeScale)

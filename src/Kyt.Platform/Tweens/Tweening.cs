@@ -94,7 +94,18 @@ public static class Tweening
             stepping = false;
         }
         // Parts of a sequence leave the list too: their sequence plays them.
-        active.RemoveAll(static t => !t.IsActive || t.IsNested);
+        var kept = 0;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.IsActive || t.IsNested)
+            {
+                t.Listed = false;
+                continue;
+            }
+            active[kept++] = t;
+        }
+        active.RemoveRange(kept, active.Count - kept);
         // Tweens made during the step start on the next one.
         if (added.Count > 0)
         {
@@ -105,12 +116,16 @@ public static class Tweening
 
     internal static void Add(Tween tween)
     {
+        tween.Listed = true;
         if (stepping) added.Add(tween);
         else active.Add(tween);
     }
 
     internal static void Reset()
     {
+        // A tween kept by its owner across the reset joins the list again when it is played again.
+        for (var i = 0; i < active.Count; i++) active[i].Listed = false;
+        for (var i = 0; i < added.Count; i++) added[i].Listed = false;
         active.Clear();
         added.Clear();
         stepping = false;

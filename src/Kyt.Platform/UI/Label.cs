@@ -10,13 +10,39 @@ namespace Kyt.Platform.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string text = "";
+    private static long stamps;
+
+    // The text lives either in a string or, when written from a builder, in chars kept by the label: a text
+    // rewritten every frame (a counter, a floating number) then makes its string only when someone reads it.
+    private string? text = "";
+    private char[] chars = [];
+    private int length;
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get => text ??= new string(chars, 0, length);
+        set
+        {
+            value ??= "";
+            if (TextSpan.SequenceEqual(value))
+            {
+                text ??= value;
+                return;
+            }
+            text = value;
+            length = 0;
+            TextStamp = Interlocked.Increment(ref stamps);
+        }
     }
+
+    /// <summary>The text without making its string.</summary>
+    public ReadOnlySpan<char> TextSpan => text != null ? text.AsSpan() : chars.AsSpan(0, length);
+
+    /// <summary>
+    /// Changes whenever the text does, and no two texts of any labels share one (0: the empty text a label starts
+    /// with): a reader that keeps what it made of a text knows by it whether the text changed.
+    /// </summary>
+    public long TextStamp { get; private set; }
 
     public float FontSize { get; set; } = 36f;
 
@@ -37,17 +63,24 @@ public sealed class Label : Graphic
     /// <summary>Lines break between words at the rectangle's width.</summary>
     public bool WordWrap { get; set; } = true;
 
-    /// <summary>Takes the builder's content; makes a new string only when the text actually changed.</summary>
-    public void SetText(TextBuilder builder)
+    /// <summary>Takes the builder's content; makes no string, and changes nothing when the text is the same.</summary>
+    public void SetText(TextBuilder builder) => SetText(builder.AsSpan());
+
+    /// <summary>Copies the characters in; makes no string, and changes nothing when the text is the same.</summary>
+    public void SetText(ReadOnlySpan<char> value)
     {
-        if (builder.ContentEquals(text)) return;
-        text = builder.ToString();
+        if (TextSpan.SequenceEqual(value)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        length = value.Length;
+        text = null;
+        TextStamp = Interlocked.Increment(ref stamps);
     }
 
     public void SetText(string? value) => Text = value ?? "";
 
     /// <summary>The room the whole text needs at the current font size, wrapped at <paramref name="width"/> (0: no wrapping).</summary>
-    public Vector2 GetPreferredValues(float width) => TextLayout.Measure(text, FontSize, WordWrap ? width : 0f);
+    public Vector2 GetPreferredValues(float width) => TextLayout.Measure(Text, FontSize, WordWrap ? width : 0f);
 
     /// <summary>The height the text needs, wrapped at the rectangle's width.</summary>
     public float PreferredHeight => GetPreferredValues(Rect.Size.X).Y;
@@ -56,7 +89,7 @@ public sealed class Label : Graphic
     public float PreferredWidth => GetPreferredValues(0f).X;
 
     /// <summary>The height of what is drawn: the preferred height, 0 for an empty text.</summary>
-    public float RenderedHeight => text.Length == 0 ? 0f : PreferredHeight;
+    public float RenderedHeight => TextSpan.IsEmpty ? 0f : PreferredHeight;
 
     /// <summary>The drawn text's box, in the element's own units around its pivot.</summary>
     public UiRect Bounds

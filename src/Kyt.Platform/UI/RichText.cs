@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kyt.Platform.Core;
+using Kyt.Platform.Text;
 
 namespace Kyt.Platform.UI;
 
@@ -13,53 +14,67 @@ namespace Kyt.Platform.UI;
 public static class RichText
 {
     [ThreadStatic] private static List<Color>? parseColours;
-    [ThreadStatic] private static StringBuilder? parseText;
+    [ThreadStatic] private static TextBuilder? parseText;
+    [ThreadStatic] private static RunList? runList;
 
     /// <summary>Appends the runs of <paramref name="text"/>: plain pieces by colour and the inline sprites.</summary>
     public static void Parse(string? text, List<TextRun> runs)
     {
         if (string.IsNullOrEmpty(text)) return;
+        var sink = runList ??= new RunList();
+        sink.Runs = runs;
+        try { Parse(text.AsSpan(), sink); }
+        finally { sink.Runs = null; }
+    }
+
+    /// <summary>
+    /// Hands the runs of <paramref name="text"/> to <paramref name="sink"/> without making a string: neighbouring
+    /// pieces of one colour come as one run, inline sprites on their own.
+    /// </summary>
+    public static void Parse<TSink>(ReadOnlySpan<char> text, TSink sink) where TSink : IRichTextSink
+    {
+        if (text.IsEmpty) return;
         // Reused: texts are parsed every time they change, some every frame.
         var colours = parseColours ??= new List<Color>();
-        var current = parseText ??= new StringBuilder();
+        var current = parseText ??= new TextBuilder(64);
         colours.Clear();
         current.Clear();
+        Color? pending = null;
         var i = 0;
         while (i < text.Length)
         {
             var c = text[i];
-            var close = c == '<' ? text.IndexOf('>', i + 1) : -1;
-            if (close > i)
+            var rel = c == '<' ? text[(i + 1)..].IndexOf('>') : -1;
+            if (rel >= 0)
             {
-                var tag = ReadTag(text.AsSpan(i + 1, close - i - 1), out var colour, out var sprite, out var index);
+                var close = i + 1 + rel;
+                var tag = ReadTag(text.Slice(i + 1, close - i - 1), out var colour, out var sprite, out var index);
                 if (tag != Tag.None)
                 {
                     switch (tag)
                     {
                         case Tag.ColourOpen:
-                            Flush(current, Top(colours), runs);
                             colours.Add(colour);
                             break;
                         case Tag.ColourClose:
-                            Flush(current, Top(colours), runs);
                             if (colours.Count > 0) colours.RemoveAt(colours.Count - 1);
                             break;
                         case Tag.Sprite:
-                            Flush(current, Top(colours), runs);
-                            runs.Add(new TextRun("", Top(colours), sprite, index));
+                            Flush(current, pending, sink);
+                            sink.Sprite(sprite, index, Top(colours));
                             break;
                         case Tag.LineBreak:
-                            current.Append('\n');
+                            Add(current, ref pending, Top(colours), '\n', sink);
                             break;
                     }
                     i = close + 1;
                     continue;
                 }
             }
-            current.Append(c);
+            Add(current, ref pending, Top(colours), c, sink);
             i++;
         }
-        Flush(current, Top(colours), runs);
+        Flush(current, pending, sink);
     }
 
     /// <summary>The text as read by the player: tags removed, each inline sprite left out.</summary>
@@ -125,10 +140,10 @@ public static class RichText
         Style,
     }
 
-    private static Tag ReadTag(ReadOnlySpan<char> tag, out Color colour, out string? sprite, out int index)
+    private static Tag ReadTag(ReadOnlySpan<char> tag, out Color colour, out ReadOnlySpan<char> sprite, out int index)
     {
         colour = default;
-        sprite = null;
+        sprite = default;
         index = 0;
         var trimmed = tag.Trim();
         if (trimmed.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
@@ -141,9 +156,10 @@ public static class RichText
         return IsStyleTag(trimmed) ? Tag.Style : Tag.None;
     }
 
-    private static bool TrySprite(ReadOnlySpan<char> rest, out string? sprite, out int index)
+    private static bool TrySprite(ReadOnlySpan<char> rest, out ReadOnlySpan<char> sprite, out int index)
     {
-        sprite = null;
+        sprite = default;
+        var named = false;
         index = 0;
         rest = rest.TrimStart();
         if (rest.Length == 0) return false;
@@ -158,7 +174,8 @@ public static class RichText
                 index = onlyIndex;
                 return true;
             }
-            sprite = value.ToString();
+            sprite = value;
+            named = true;
         }
         // Attributes: name="..." and index=N, in any order.
         while (true)
@@ -170,16 +187,20 @@ public static class RichText
             var key = rest[..eq].Trim();
             rest = rest[(eq + 1)..].TrimStart();
             var value = ReadValue(ref rest);
-            if (key.Equals("name", StringComparison.OrdinalIgnoreCase)) sprite = value.ToString();
+            if (key.Equals("name", StringComparison.OrdinalIgnoreCase))
+            {
+                sprite = value;
+                named = true;
+            }
             else if (key.Equals("index", StringComparison.OrdinalIgnoreCase))
             {
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out index)) return false;
             }
         }
-        return sprite != null;
+        return named;
     }
 
-    private static ReadOnlySpan<char> ReadValue(ref ReadOnlySpan<char> rest)
+    private static ReadOnlySpan<char> ReadValue(scoped ref ReadOnlySpan<char> rest)
     {
         if (rest.Length > 0 && rest[0] == '"')
         {
@@ -218,17 +239,31 @@ public static class RichText
 
     private static Color? Top(List<Color> colours) => colours.Count > 0 ? colours[^1] : null;
 
-    private static void Flush(StringBuilder current, Color? colour, List<TextRun> runs)
+    // Characters of the run being gathered; a character of another colour hands that run on first.
+    private static void Add<TSink>(TextBuilder current, ref Color? pending, Color? colour, char c, TSink sink)
+        where TSink : IRichTextSink
+    {
+        if (current.Length > 0 && pending != colour) Flush(current, pending, sink);
+        pending = colour;
+        current.Append(c);
+    }
+
+    private static void Flush<TSink>(TextBuilder current, Color? colour, TSink sink) where TSink : IRichTextSink
     {
         if (current.Length == 0) return;
-        var text = current.ToString();
+        sink.Text(current.AsSpan(), colour);
         current.Clear();
-        if (runs.Count > 0 && !runs[^1].IsSprite && runs[^1].Color == colour)
-        {
-            runs[^1] = runs[^1] with { Text = runs[^1].Text + text };
-            return;
-        }
-        runs.Add(new TextRun(text, colour));
+    }
+
+    // The runs as records, for layout and tests.
+    private sealed class RunList : IRichTextSink
+    {
+        public List<TextRun>? Runs;
+
+        public void Text(ReadOnlySpan<char> text, Color? colour) => Runs!.Add(new TextRun(text.ToString(), colour));
+
+        public void Sprite(ReadOnlySpan<char> name, int index, Color? colour) =>
+            Runs!.Add(new TextRun("", colour, name.ToString(), index));
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>

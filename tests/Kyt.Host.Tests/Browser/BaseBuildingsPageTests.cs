@@ -45,8 +45,15 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
     /// <summary>Stands the hero two units north of a building and walks him south into it until its window is up.</summary>
     private static async Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas, bool built = true)
     {
+        Kyt.Platform.Engine.SceneObject? wall = null;
         await game.OnGameThread(() =>
         {
+            // A wall in the middle of the zone stops him inside it, so the window stays up however slowly the
+            // page follows on a loaded machine.
+            wall = new Kyt.Platform.Engine.SceneObject("TestWall");
+            wall.Transform.Position = building + new Vector3(0f, 0f, -0.5f);
+            wall.AddComponent(new Kyt.Platform.Engine.BoxCollider { IsSolid = true, Size = new Vector3(6f, 2f, 1f) });
+            Service<Hero>.Get()!.SceneObject.Scene!.Add(wall);
             // The building there is built first, unless the test walks into its building site.
             foreach (var b in Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData.Values)
                 if (built && b.Transform.Position == building && !b.IsBuilt) b.Upgrade();
@@ -70,6 +77,11 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
             throw new TimeoutException($"No {canvas}; the hero stands at {where}.");
         }
         await page.Mouse.UpAsync();
+        await game.OnGameThread(() =>
+        {
+            Kyt.Platform.Engine.SceneObject.Destroy(wall);
+            return 0;
+        });
         await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name={canvas}]'))");
     }
 

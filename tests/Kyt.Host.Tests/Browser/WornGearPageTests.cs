@@ -10,7 +10,7 @@ namespace Kyt.Host.Tests.Browser;
 [Collection("Static")]
 public sealed class WornGearPageTests : IClassFixture<BrowserFixture>, IDisposable
 {
-    private const string Worn = "() => { const s = window.kyt.objects().map(o => o.sprite); return s.includes('Sword') && s.includes('Shield'); }";
+    private const string Worn = "() => { if (!window.kyt) return false; const s = window.kyt.objects().map(o => o.sprite); return s.includes('Sword') && s.includes('Shield'); }";
 
     private readonly BrowserFixture browser;
     private readonly TempFolder data = new();

@@ -99,6 +99,27 @@ public sealed class EngineUiTests
     }
 
     [Fact]
+    public void A_text_written_from_a_builder_goes_out_as_it_stands_at_each_snapshot()
+    {
+        var (_, button) = Build((_, _) => { });
+        var label = Ui.LabelOf(button)!;
+        // The runs as the page reads them: t for a piece of text, s:i for a sprite.
+        string Runs() => string.Join("|", Find(Snapshot(), "Text").GetProperty("txt").GetProperty("runs").EnumerateArray()
+            .Select(r => r.TryGetProperty("s", out var s) ? $"{s.GetString()}:{r.GetProperty("i").GetInt32()}" : r.GetProperty("t").GetString()));
+
+        label.SetText(Kyt.Platform.Text.TextBuilder.Shared.Clear().Append("+12 <sprite=\"Gold\" index=0>"));
+        Assert.Equal("+12 |Gold:0", Runs());
+        // Same length, other characters: the kept runs must not be taken for the new text's.
+        label.SetText(Kyt.Platform.Text.TextBuilder.Shared.Clear().Append("+13 <sprite=\"Wood\" index=0>"));
+        Assert.Equal("+13 |Wood:0", Runs());
+        Assert.Equal("+13 |Wood:0", Runs());
+        label.SetText(Kyt.Platform.Text.TextBuilder.Shared.Clear().Append("7"));
+        Assert.Equal("7", Runs());
+        label.Text = "";
+        Assert.Equal("", Runs());
+    }
+
+    [Fact]
     public void Typed_text_and_slides_reach_the_controls()
     {
         InputField? field = null;

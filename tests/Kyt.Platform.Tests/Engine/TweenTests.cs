@@ -121,4 +121,89 @@ public class TweenTests
         Assert.Equal(0.3f, Easing.Evaluate(Ease.Linear, 0.3f));
         Assert.Equal(0.75f, Easing.Evaluate(Ease.OutQuad, 0.5f));
     }
+
+    [Fact]
+    public void A_stopped_tween_plays_again_from_a_fresh_start_with_its_delay_and_callbacks()
+    {
+        var value = 0f;
+        var completed = 0;
+        var tween = Tweening.To(() => value, v => value = v, 10, 1f).SetEase(Ease.Linear).SetDelay(0.5f)
+            .OnComplete(() => completed++);
+        host.Step(0.5f, 4);
+        Assert.Equal((10f, 1), (value, completed));
+
+        value = 4f;
+        Assert.Same(tween, tween.Replay());
+        Assert.True(tween.IsActive);
+        Assert.False(tween.IsComplete);
+        host.Step(0.5f);
+        Assert.Equal(4f, value);
+        host.Step(0.5f);
+        Assert.Equal(7f, value);
+        // Played again while running: it starts over from where the value is now, and completes once.
+        tween.Replay();
+        host.Step(0.5f, 2);
+        Assert.Equal(8.5f, value);
+        host.Step(0.5f, 2);
+        Assert.Equal((10f, 2), (value, completed));
+        Assert.Equal(0, Tweening.ActiveCount);
+
+        // A killed one too; played again before the library dropped it, it is still stepped once a frame.
+        value = 0f;
+        tween.SetDelay(0f).SetDuration(2f).Replay();
+        host.Step(0.5f);
+        tween.Kill();
+        tween.Replay();
+        host.Step(1f);
+        Assert.Equal(6.25f, value);
+        Assert.Equal(1, Tweening.ActiveCount);
+    }
+
+    [Fact]
+    public void A_tween_kept_across_a_reset_joins_the_list_again_when_played()
+    {
+        var value = 0f;
+        var tween = Tweening.To(() => value, v => value = v, 1, 1f).SetEase(Ease.Linear);
+        host.Step(0.5f);
+        PlatformReset.All();
+        tween.Replay();
+        Assert.Equal(1, Tweening.ActiveCount);
+        new GameHost().Step(1f);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
+    public void An_emptied_sequence_is_filled_again_with_its_parts_played_anew()
+    {
+        var obj = new SceneObject("n");
+        var t = obj.Transform;
+        var rise = new TransformAxisTween(t, TransformChannel.LocalPosition, 1, 2f, 1f);
+        rise.SetEase(Ease.Linear);
+        var grow = new TransformTween(t, TransformChannel.LocalScale, new Vector3(2f), 1f);
+        grow.SetEase(Ease.Linear);
+        var sequence = Tweening.Sequence().Append(rise).Join(grow);
+        host.Step(0.5f);
+        Assert.Equal(1f, t.LocalPosition.Y, 4);
+        sequence.Kill();
+        Assert.Throws<InvalidOperationException>(() => rise.Replay());
+
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        sequence.Clear();
+        Assert.Equal(0, sequence.PartCount);
+        sequence.Replay();
+        rise.EndValue = 4f;
+        rise.SetDuration(2f).Replay();
+        grow.Replay();
+        sequence.Append(grow).Append(rise);
+        Assert.Equal(3f, sequence.Duration);
+        host.Step(0.5f, 2);
+        Assert.Equal((0f, 2f), (t.LocalPosition.Y, t.LocalScale.X));
+        host.Step(1f);
+        Assert.Equal(2f, t.LocalPosition.Y, 4);
+        host.Step(1f, 2);
+        Assert.Equal(4f, t.LocalPosition.Y, 4);
+        Assert.True(sequence.IsComplete);
+        Assert.Equal(0, Tweening.ActiveCount);
+    }
 }

@@ -177,4 +177,83 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.False(store.Has("k"));
         Assert.Equal(1, store.FlushCount);
     }
+
+    // Counts the texts it makes, and on which thread.
+    private sealed class CountedText : IValueText
+    {
+        public int Made;
+        public int MadeOnCaller;
+        public int Caller = Environment.CurrentManagedThreadId;
+
+        public string Text(Int128 bits)
+        {
+            Interlocked.Increment(ref Made);
+            if (Environment.CurrentManagedThreadId == Caller) Interlocked.Increment(ref MadeOnCaller);
+            return "{\"value\":" + bits + "}";
+        }
+    }
+
+    [Fact]
+    public void Values_set_as_bits_get_their_text_only_when_read_or_committed_and_read_back_as_text()
+    {
+        var format = new CountedText();
+        using (var store = new SqlitePreferences(File))
+        {
+            for (var i = 0; i < 100; i++) store.Set("count", i, format);
+            store.Set("gone", 5, format);
+            Assert.True(store.Holds("count", 99, format));
+            Assert.False(store.Holds("count", 98, format));
+            Assert.False(store.Holds("count", 99, new CountedText()));
+            Assert.Equal(0, format.Made);
+            store.Delete("gone");
+            store.Flush();
+            // One text for the one row committed, made by the writer.
+            Assert.Equal((1, 0), (format.Made, format.MadeOnCaller));
+
+            Assert.Equal("{\"value\":99}", store.Get("count"));
+            Assert.Equal("{\"value\":99}", store.Get("count"));
+            Assert.Equal(1, format.MadeOnCaller);
+            Assert.True(store.Holds("count", 99, format));
+            store.Set("count", "text");
+            Assert.False(store.Holds("count", 99, format));
+            store.Set("count", 7, format);
+            store.Flush();
+        }
+        using var reopened = new SqlitePreferences(File);
+        Assert.Equal("{\"value\":7}", reopened.Get("count"));
+        Assert.False(reopened.Has("gone"));
+    }
+
+    [Fact]
+    public void Memory_store_keeps_bits_until_read_and_any_store_answers_holds_from_its_texts()
+    {
+        var format = new CountedText();
+        var store = new MemoryPreferences();
+        store.Set("k", 3, format);
+        store.Set("k", 4, format);
+        Assert.True(store.Holds("k", 4, format));
+        Assert.Equal(0, format.Made);
+        Assert.Equal("{\"value\":4}", store.Get("k"));
+        Assert.Equal("{\"value\":4}", Assert.Single(store.Values).Value);
+        Assert.Equal(1, format.Made);
+
+        // A store without bits of its own takes the text at once and compares texts.
+        IPreferencesStore plain = new TextOnly();
+        plain.Set("k", 4, format);
+        Assert.Equal("{\"value\":4}", plain.Get("k"));
+        Assert.True(plain.Holds("k", 4, format));
+        Assert.False(plain.Holds("k", 5, format));
+        Assert.False(plain.Holds("other", 4, format));
+    }
+
+    private sealed class TextOnly : IPreferencesStore
+    {
+        private readonly Dictionary<string, string> values = new();
+        public string? Get(string key) => values.GetValueOrDefault(key);
+        public bool Has(string key) => values.ContainsKey(key);
+        public void Set(string key, string value) => values[key] = value;
+        public void Delete(string key) => values.Remove(key);
+        public void Flush() { }
+        public void Dispose() { }
+    }
 }

@@ -92,4 +92,52 @@ public class RichTextTests
         label.SetText(TextBuilder.Shared.Clear().Append(13));
         Assert.Equal("13", label.Text);
     }
+
+    [Fact]
+    public void A_labels_stamp_moves_with_every_change_of_its_text_and_only_then()
+    {
+        var canvas = Ui.Canvas("C");
+        var label = Ui.Label(canvas, "L", "");
+        var other = Ui.Label(canvas, "M", "");
+        Assert.Equal(0, label.TextStamp);
+
+        label.SetText(TextBuilder.Shared.Clear().Append("+5 ").Append(7));
+        var first = label.TextStamp;
+        Assert.NotEqual(0, first);
+        Assert.Equal("+5 7", label.TextSpan.ToString());
+        label.SetText(TextBuilder.Shared.Clear().Append("+5 7"));
+        label.Text = "+5 7";
+        Assert.Equal(first, label.TextStamp);
+        Assert.Equal("+5 7", label.Text);
+
+        // Another label writing the same text gets a stamp of its own; a shorter text leaves no tail behind.
+        other.SetText("+5 7".AsSpan());
+        Assert.NotEqual(first, other.TextStamp);
+        label.SetText(TextBuilder.Shared.Clear().Append("+1"));
+        Assert.True(label.TextStamp > other.TextStamp);
+        Assert.Equal("+1", label.Text);
+        label.Text = "a string";
+        Assert.Equal("a string", label.TextSpan.ToString());
+        label.SetText(TextBuilder.Shared.Clear());
+        Assert.Equal("", label.Text);
+        Assert.Equal(0f, label.RenderedHeight);
+    }
+
+    [Fact]
+    public void Neighbouring_pieces_of_one_colour_make_one_run_and_line_breaks_stay_in_it()
+    {
+        var red = new Color(1, 0, 0);
+        Assert.Equal(
+        [
+            new TextRun("ab", red),
+            new TextRun("c\nde", null),
+        ], Parse("<color=red>a</color><color=#F00>b</color>c<br>d<b>e</b>"));
+        Assert.Equal([new TextRun("a", red)], Parse("<color=#FF0000><color=#00FF00></color>a</color>"));
+        Assert.Equal(
+        [
+            new TextRun("", null, "", 3),
+            new TextRun("", null, "Stone", 0),
+            new TextRun("x<unknown> < > <color=nope>y", null),
+        ], Parse("<sprite=3><sprite name=\"Stone\">x<unknown> < > <color=nope>y"));
+    }
 }

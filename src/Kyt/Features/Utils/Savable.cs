@@ -64,9 +64,29 @@ public class Savable<T> : ISavable
     private string? writtenText;
     private T writtenValue = default!;
 
+    // Flags, numbers and points go to the store as their bits, and their text is made when the store needs it (read
+    // back, or committed by its writer): a value saved on every change (the wallet, the kill count) or every cycle
+    // (where the hero stands) costs no string.
+    private static readonly IValueText? Bits = IsBits ? new BitsText() : null;
+    private static bool IsBits =>
+        typeof(T) == typeof(bool) || typeof(T) == typeof(int) || typeof(T) == typeof(long)
+        || typeof(T) == typeof(float) || typeof(T) == typeof(double) || typeof(T) == typeof(Vector3);
+
+    private bool bitsWritten;
+    private Int128 writtenBits;
+
     public virtual void Save()
     {
         if (keepStored) return;
+        if (Bits != null)
+        {
+            var bits = ToBits(value);
+            if (bitsWritten && bits == writtenBits && Preferences.Holds(name, bits, Bits)) return;
+            Preferences.Set(name, bits, Bits);
+            bitsWritten = true;
+            writtenBits = bits;
+            return;
+        }
         if (Comparable && writtenText != null && EqualityComparer<T>.Default.Equals(value, writtenValue)
             && ReferenceEquals(Preferences.Get(name), writtenText))
             return;
@@ -100,6 +120,45 @@ public class Savable<T> : ISavable
     }
 
     private static string Record(string number) => string.Concat("{\"value\":", number, "}");
+
+    private static Int128 ToBits(T v)
+    {
+        if (typeof(T) == typeof(bool)) return Unsafe.As<T, bool>(ref v) ? 1L : 0L;
+        if (typeof(T) == typeof(int)) return Unsafe.As<T, int>(ref v);
+        if (typeof(T) == typeof(long)) return Unsafe.As<T, long>(ref v);
+        if (typeof(T) == typeof(float)) return BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref v));
+        if (typeof(T) == typeof(double)) return BitConverter.DoubleToInt64Bits(Unsafe.As<T, double>(ref v));
+        if (typeof(T) == typeof(Vector3))
+        {
+            var p = Unsafe.As<T, Vector3>(ref v);
+            return new Int128((uint)BitConverter.SingleToInt32Bits(p.Z),
+                ((ulong)(uint)BitConverter.SingleToInt32Bits(p.Y) << 32) | (uint)BitConverter.SingleToInt32Bits(p.X));
+        }
+        throw new InvalidOperationException($"{typeof(T).Name} is not kept as bits.");
+    }
+
+    private static T FromBits(Int128 bits)
+    {
+        var low = (ulong)(bits & ulong.MaxValue);
+        if (typeof(T) == typeof(bool)) { var b = low != 0; return Unsafe.As<bool, T>(ref b); }
+        if (typeof(T) == typeof(int)) { var i = (int)low; return Unsafe.As<int, T>(ref i); }
+        if (typeof(T) == typeof(long)) { var l = (long)low; return Unsafe.As<long, T>(ref l); }
+        if (typeof(T) == typeof(float)) { var f = BitConverter.Int32BitsToSingle((int)low); return Unsafe.As<float, T>(ref f); }
+        if (typeof(T) == typeof(double)) { var d = BitConverter.Int64BitsToDouble((long)low); return Unsafe.As<double, T>(ref d); }
+        if (typeof(T) == typeof(Vector3))
+        {
+            var p = new Vector3(BitConverter.Int32BitsToSingle((int)(uint)low), BitConverter.Int32BitsToSingle((int)(uint)(low >> 32)),
+                BitConverter.Int32BitsToSingle((int)(uint)(ulong)(bits >> 64)));
+            return Unsafe.As<Vector3, T>(ref p);
+        }
+        throw new InvalidOperationException($"{typeof(T).Name} is not kept as bits.");
+    }
+
+    // The record's text of a value kept as bits, the same text Serialise makes.
+    private sealed class BitsText : IValueText
+    {
+        public string Text(Int128 bits) => Serialise(FromBits(bits));
+    }
 
     public static implicit operator T(Savable<T> savable) => savable.value;
 

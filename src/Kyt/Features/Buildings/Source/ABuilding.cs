@@ -12,6 +12,7 @@ using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Text;
 using Kyt.Platform.Tweens;
 
 namespace Kyt.Features.Buildings.Source;
@@ -321,7 +322,8 @@ public abstract class ABuilding : Behaviour
     public void UpdateCostView()
     {
         if (textInfo == null || player == null) return;
-        textInfo.SetData(CostExtensions.ToColoredCost(cost, player.resourcesData, true, true));
+        // Rewritten on every wallet change: into the shared builder, not a new string.
+        textInfo.SetData(CostExtensions.ToColoredCost(cost, player.resourcesData, true, true, TextBuilder.Shared.Clear()));
     }
 
     /// <summary>Runs the rest of the timer out in 2 s; a second boost while one runs does nothing.</summary>

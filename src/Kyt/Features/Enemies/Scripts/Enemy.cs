@@ -76,6 +76,11 @@ public class Enemy : Unit, IDefended
     private Action<float>? onSpeedChanged;
     private Action<float>? writeHitFlash;
     private Action? dropLoot;
+    // Played again on every hit and kill rather than made anew.
+    private Tween? hitFlash;
+    private Tween? lootCall;
+    private ExpLoot? killExp;
+    private Kyt.Platform.Rendering.SkinnedMeshRenderer? flashMesh;
     private readonly List<HandCost> lootPreview = new();
 
     public override float CurrentHealth
@@ -239,13 +244,11 @@ public class Enemy : Unit, IDefended
 
         if (hitMesh != null)
         {
-            var mesh = hitMesh;
-            writeHitFlash ??= v =>
-            {
-                mesh.Material.SetFloat(ShaderHashes.percentage, v);
-                mesh.Material.SetColor(ShaderHashes.emissionColor, HitFlashColor);
-            };
-            Tweening.Float(0.9f, 0f, 0.18f, writeHitFlash).SetEase(Ease.Linear);
+            // The mesh of the first hit, kept in a field: a lambda over a local made a closure on every hit.
+            flashMesh ??= hitMesh;
+            writeHitFlash ??= WriteHitFlash;
+            if (hitFlash == null) hitFlash = Tweening.Float(0.9f, 0f, 0.18f, writeHitFlash).SetEase(Ease.Linear);
+            else hitFlash.Replay();
         }
 
         DPSCounter.UpdateCurrentSecondDamage(damage.value);
@@ -273,6 +276,13 @@ public class Enemy : Unit, IDefended
         UpdateHealthView(false);
     }
 
+    private void WriteHitFlash(float v)
+    {
+        if (flashMesh == null) return;
+        flashMesh.Material.SetFloat(ShaderHashes.percentage, v);
+        flashMesh.Material.SetColor(ShaderHashes.emissionColor, HitFlashColor);
+    }
+
     /// <summary>Size and time of the monster's damage number by damage type.</summary>
     public static (float size, float time) TextStyle(Equipment.Scripts.DamageType type) => type switch
     {
@@ -292,7 +302,9 @@ public class Enemy : Unit, IDefended
     public void ScheduleLoot()
     {
         dropLoot ??= DropLoot;
-        Tweening.DelayedCall(LootDelay, dropLoot, ignoreTimeScale: true);
+        // A countdown still running pays the last life's loot: the new one gets a countdown of its own.
+        if (lootCall is { IsActive: false }) lootCall.Replay();
+        else lootCall = Tweening.DelayedCall(LootDelay, dropLoot, ignoreTimeScale: true);
     }
 
     /// <summary>Pays the kill loot: resources and experience, then a roll of every daily drop stream.</summary>
@@ -305,7 +317,10 @@ public class Enemy : Unit, IDefended
             var reward = loot[i];
             if (reward is ExpLoot)
             {
-                new ExpLoot(exp * MathF.Pow(1.2f, GetLevel() - heroLevel)).Collect(player);
+                // One kept reward for the kill's experience, scaled by the level gap each time.
+                killExp ??= new ExpLoot();
+                killExp.amount = exp * MathF.Pow(1.2f, GetLevel() - heroLevel);
+                killExp.Collect(player);
                 continue;
             }
             reward.Collect(player);

@@ -34,6 +34,9 @@ public class Loot : Reclaimable<Loot>, IProcessable
     public Entity entity;
 
     private Action? arrive;
+    // A pooled pickup plays its own hop and flight again with every drop.
+    private JumpTween? hop;
+    private TransformTween? flight;
 
     public override void Awake() => transform ??= Transform;
 
@@ -75,7 +78,28 @@ public class Loot : Reclaimable<Loot>, IProcessable
         // A jump still running would fight the flight for the position.
         transform.KillTweens();
         arrive ??= Arrive;
-        transform.TweenPosition(hero, FlySeconds).OnComplete(arrive);
+        if (flight == null)
+        {
+            flight = new TransformTween(transform, TransformChannel.Position, hero, FlySeconds);
+            flight.OnComplete(arrive);
+        }
+        else
+        {
+            flight.EndValue = hero;
+            flight.Replay();
+        }
+    }
+
+    /// <summary>One hop of <paramref name="height"/> to <paramref name="to"/> (local position) in <paramref name="seconds"/>.</summary>
+    public void Hop(Vector3 to, float height, float seconds)
+    {
+        if (hop == null || hop.JumpPower != height)
+        {
+            hop = transform.TweenLocalJump(to, height, 1, seconds);
+            return;
+        }
+        hop.EndValue = to;
+        hop.SetDuration(seconds).Replay();
     }
 
     private void Arrive()

@@ -43,7 +43,7 @@ public abstract class ALootable : IEquatable<ALootable>
     public static void Jump(Enemies.Scripts.Loot pickup, Vector3 position)
     {
         var a = GameRandom.Range(0f, 2f * MathF.PI);
-        pickup.transform.TweenLocalJump(position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), 3f, 1, 0.5f);
+        pickup.Hop(position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), 3f, 0.5f);
     }
 
     /// <summary>Title, icon, colour and description for tiles and pickups.</summary>

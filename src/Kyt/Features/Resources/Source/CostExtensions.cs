@@ -1,5 +1,6 @@
 using System.Text;
 using Kyt.Features.Utils;
+using Kyt.Platform.Text;
 
 namespace Kyt.Features.Resources.Source;
 
@@ -10,6 +11,7 @@ public static class CostExtensions
     public const string ShortColor = "#FF6666";
 
     [ThreadStatic] private static StringBuilder? builder;
+    [ThreadStatic] private static TextBuilder? costText;
 
     /// <summary>Each entry as its sprite, the short amount and a blank; a line break after each when asked.</summary>
     public static string ToStringCost(Cost cost, bool withNewLine)
@@ -29,21 +31,29 @@ public static class CostExtensions
     /// Each entry's amount in white when the wallet holds it and in red when not; with <paramref name="withMax"/>
     /// it reads held/needed.
     /// </summary>
-    public static string ToColoredCost(Cost cost, ResourcesData resourcesData, bool withMax, bool withNewLine)
+    public static string ToColoredCost(Cost cost, ResourcesData resourcesData, bool withMax, bool withNewLine) =>
+        ToColoredCost(cost, resourcesData, withMax, withNewLine, (costText ??= new TextBuilder(128)).Clear()).ToString();
+
+    /// <summary>The text of <see cref="ToColoredCost(Cost, ResourcesData, bool, bool)"/>, appended to <paramref name="into"/> without a string.</summary>
+    public static TextBuilder ToColoredCost(Cost cost, ResourcesData resourcesData, bool withMax, bool withNewLine, TextBuilder into)
     {
-        var text = Builder();
         var items = cost.GetResources;
         for (var i = 0; i < items.Count; i++)
         {
             var (name, amount) = items.GetAt(i);
             var held = resourcesData[name];
             var color = amount <= held ? EnoughColor : ShortColor;
-            text.Append(FloatExtension.GetString(name)).Append(" <color=").Append(color).Append('>');
-            if (withMax) text.Append(FloatExtension.Format(held)).Append('/');
-            text.Append(FloatExtension.Format(amount)).Append("</color> ");
-            if (withNewLine) text.Append('\n');
+            into.Append("<sprite=\"").Append(name).Append("\" index=0>").Append(" <color=").Append(color).Append('>');
+            if (withMax)
+            {
+                FloatExtension.AppendShort(into, held);
+                into.Append('/');
+            }
+            FloatExtension.AppendShort(into, amount);
+            into.Append("</color> ");
+            if (withNewLine) into.Append('\n');
         }
-        return text.ToString();
+        return into;
     }
 
     // Cost texts are rebuilt on every wallet change: reuse one buffer.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Quests.Components;
 using Kyt.Features.Quests.Scripts;
@@ -15,6 +16,13 @@ namespace Kyt.Features.Resources.Source;
 public class ResourcesData
 {
     private static readonly Action Empty = () => { };
+
+    // The quest event names of each resource, made once: every kill pays gold.
+    private static readonly ConcurrentDictionary<string, string> GainKeys = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, string> SpendKeys = new(StringComparer.Ordinal);
+
+    private static string QuestKey(ConcurrentDictionary<string, string> keys, string prefix, string type) =>
+        keys.GetOrAdd(type, static (t, p) => p + t, prefix);
 
     public event Action OnWalletChanged = Empty;
     public ResourceDataDictionary data = new();
@@ -58,7 +66,7 @@ public class ResourcesData
     public void AddResource(string resourceType, float amount)
     {
         // Quests count the hero's own gains and spends, not the barracks opponent's.
-        if (prefix.Length == 0) QuestEvent.New(QuestsConst.GET_CURRENCY + resourceType, amount).Send();
+        if (prefix.Length == 0) QuestEvent.New(QuestKey(GainKeys, QuestsConst.GET_CURRENCY, resourceType), amount).Send();
         var entry = GetResource(resourceType).amount;
         if (CheatVariables.fromBot)
         {
@@ -91,7 +99,7 @@ public class ResourcesData
             var entry = GetResource(name).amount;
             if (fromBot) entry.SetInMemory(entry.Value - x);
             else entry.Value -= x;
-            if (prefix.Length == 0) QuestEvent.New(QuestsConst.SPEND_CURRENCY + name, x).Send();
+            if (prefix.Length == 0) QuestEvent.New(QuestKey(SpendKeys, QuestsConst.SPEND_CURRENCY, name), x).Send();
         }
         if (!fromBot) OnWalletChanged();
     }

@@ -49,9 +49,12 @@ public class GameData : Behaviour, IProcessable
         choppedStones = new SavableInt("choppedStones", 0, true);
         mergedItems = new SavableInt("mergedItems", 0, true);
         Service<GameData>.Set(this);
-        killedEnemies.onValueChanged += (_, n) => Report("Enemies", n);
-        choppedTrees.onValueChanged += (_, n) => Report("Trees", n);
-        choppedStones.onValueChanged += (_, n) => Report("Stones", n);
+        var enemies = new CountReport("Enemies");
+        var trees = new CountReport("Trees");
+        var stones = new CountReport("Stones");
+        killedEnemies.onValueChanged += (_, n) => enemies.Send(n);
+        choppedTrees.onValueChanged += (_, n) => trees.Send(n);
+        choppedStones.onValueChanged += (_, n) => stones.Send(n);
     }
 
     public override void Start()
@@ -103,6 +106,44 @@ public class GameData : Behaviour, IProcessable
         }
     }
 
-    private static void Report(string key, int count) =>
-        Analytics.Event("GameData", new Dictionary<string, string> { [key] = count.ToString(CultureInfo.InvariantCulture) });
+    /// <summary>
+    /// The one parameter of a counter's event, reused for every report (the service copies what it keeps); the
+    /// count's text is made only when the service reads it: a kill reports the kill count.
+    /// </summary>
+    private sealed class CountReport(string key) : IReadOnlyDictionary<string, string>
+    {
+        private int count;
+        private string? text;
+
+        public void Send(int n)
+        {
+            if (n != count || text == null)
+            {
+                count = n;
+                text = null;
+            }
+            Analytics.Event("GameData", this);
+        }
+
+        private string Text => text ??= count.ToString(CultureInfo.InvariantCulture);
+
+        public string this[string k] => k == key ? Text : throw new KeyNotFoundException(k);
+        public IEnumerable<string> Keys => [key];
+        public IEnumerable<string> Values => [Text];
+        public int Count => 1;
+        public bool ContainsKey(string k) => k == key;
+
+        public bool TryGetValue(string k, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out string value)
+        {
+            value = k == key ? Text : null;
+            return value != null;
+        }
+
+        public IEnumerator<KeyValuePair<string, string>> GetEnumerator()
+        {
+            yield return new KeyValuePair<string, string>(key, Text);
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

@@ -32,12 +32,17 @@ public class ResourceView : Behaviour, IPoolable
     private readonly Action<float> writeStep;
     private Resource? bound;
     private Action<float, float>? handler;
+    // The count-up runs on every gain (every kill pays gold): one tween, played again from each new start.
+    private readonly Func<float> readCountStart;
+    private float countStart;
+    private FloatTween? count;
 
     public ResourceView()
     {
         countUp = UpdateValue;
         delayedCountUp = UpdateValueWithDelay;
         writeStep = WriteStep;
+        readCountStart = () => countStart;
     }
 
     /// <summary>The resource this counter follows now, or null.</summary>
@@ -63,7 +68,18 @@ public class ResourceView : Behaviour, IPoolable
     public void UpdateValue(float value) => text.SetText(FloatExtension.Format(value));
 
     /// <summary>Counts from <paramref name="oldValue"/> to <paramref name="newValue"/> in one second.</summary>
-    public void UpdateValue(float oldValue, float newValue) => Tweening.Float(oldValue, newValue, CountDuration, writeStep).SetTarget(this);
+    public void UpdateValue(float oldValue, float newValue)
+    {
+        countStart = oldValue;
+        if (count == null)
+        {
+            count = new FloatTween(readCountStart, writeStep, newValue, CountDuration);
+            count.SetTarget(this);
+            return;
+        }
+        count.EndValue = newValue;
+        count.Replay();
+    }
 
     /// <summary>Shows <paramref name="oldValue"/>, then after 0.8 s of real time counts to <paramref name="newValue"/>.</summary>
     public void UpdateValueWithDelay(float oldValue, float newValue)

@@ -25,6 +25,12 @@ public class FloatingNumber : Behaviour, IPoolable
     /// <summary>The running animation, or none.</summary>
     public Sequence? sequence;
 
+    // The animation and its parts, made once and played again by every life of the number.
+    internal Sequence? animation;
+    internal TransformTween? pop;
+    internal TransformAxisTween? rise;
+    internal GraphicFadeTween? fade;
+
     public override void Awake() => transform ??= Transform;
 
     public void OnGet()

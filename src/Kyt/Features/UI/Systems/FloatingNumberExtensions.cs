@@ -23,10 +23,27 @@ public static class FloatingNumberExtensions
         var scale = t.LocalScale;
         t.LocalScale = Vector3.Zero;
         var height = t.LocalPosition.Y;
-        floatingNumber.sequence = Tweening.Sequence()
-            .Append(t.TweenScale(scale, PopDuration).SetEase(Ease.OutBack))
-            .Append(t.TweenLocalY(height + RisePerSecond * timeAlive, timeAlive))
-            .Join(floatingNumber.text.Fade(0f, 2f * timeAlive));
+        var rise = height + RisePerSecond * timeAlive;
+        var n = floatingNumber;
+        if (n.animation == null || n.pop == null || n.rise == null || n.fade == null)
+        {
+            n.pop = new TransformTween(t, TransformChannel.LocalScale, scale, PopDuration);
+            n.pop.SetEase(Ease.OutBack);
+            n.rise = new TransformAxisTween(t, TransformChannel.LocalPosition, 1, rise, timeAlive);
+            n.fade = new GraphicFadeTween(n.text, 0f, 2f * timeAlive);
+            n.animation = Tweening.Sequence();
+        }
+        else
+        {
+            // Numbers pop up on every hit: the pooled number plays its own tweens again.
+            n.animation.Clear().Replay();
+            n.pop.EndValue = scale;
+            n.pop.Replay();
+            n.rise.EndValue = rise;
+            n.rise.SetDuration(timeAlive).Replay();
+            n.fade.SetDuration(2f * timeAlive).Replay();
+        }
+        n.sequence = n.animation.Append(n.pop).Append(n.rise).Join(n.fade);
     }
 
     /// <summary>Counts the life down; true once it has ended, with the animation stopped where it was.</summary>
