@@ -19,6 +19,9 @@ public sealed class TestGame : IAsyncDisposable
         this.services = services;
     }
 
+    /// <summary>The saved flag of a made gender choice.</summary>
+    public const string GenderKey = "hasSex";
+
     public GamePage Page { get; }
 
     public Uri Address => Page.Address;
@@ -47,7 +50,9 @@ public sealed class TestGame : IAsyncDisposable
     /// <param name="dataFolder">Where the game saves.</param>
     /// <param name="devConsole">Whether the developer console's routes are served.</param>
     /// <param name="log">Takes the game's log from the start, when given.</param>
-    public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false, Action<Kyt.Platform.Core.LogLevel, string>? log = null)
+    /// <param name="genderChosen">Starts as if the first start's gender choice was made, so the screen does not cover the HUD.</param>
+    public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false, Action<Kyt.Platform.Core.LogLevel, string>? log = null,
+        bool genderChosen = true)
     {
         GameReset.All();
         if (log != null) Kyt.Platform.Core.Log.Sink = log;
@@ -58,7 +63,11 @@ public sealed class TestGame : IAsyncDisposable
             PreferencesFile = Path.Combine(dataFolder, "preferences.sqlite"),
             MapRoutes = services.MapPageApis,
             OnListening = services.UsePageAddress,
-            OnStart = () => Kyt.Content.Scenes.GameScenes.Launch(),
+            OnStart = () =>
+            {
+                if (genderChosen && !Kyt.Platform.Storage.Preferences.Has(GenderKey)) Kyt.Platform.Storage.Preferences.Set(GenderKey, "{\"value\":true}");
+                Kyt.Content.Scenes.GameScenes.Launch();
+            },
         });
         return new TestGame(page, services);
     }

@@ -26,6 +26,13 @@ public static class BaseBuildings
     public static readonly Vector3 MateShopPosition = new(-13f, 0f, -8f);
     public static readonly Vector3 MergePosition = new(7f, 0f, -4f);
 
+    /// <summary>
+    /// Until their buildings exist, walking here opens the skins window (the base's south-east corner, inside the
+    /// farm's wall) and the medals window (its south-west corner).
+    /// </summary>
+    public static readonly Vector3 SkinsPosition = new(10.5f, 0f, -12.5f);
+    public static readonly Vector3 MedalsPosition = new(-10.5f, 0f, -12.5f);
+
     /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
     public static readonly float[] BridgeLines = [46f, 82f, 122f];
 
@@ -44,6 +51,12 @@ public static class BaseBuildings
         var converter = Zone("Converter", ConverterPosition, "ConverterBuilding", new Color(0.6f, 0.75f, 0.95f));
         converter.AddComponent(new OpenWindowZone { windowType = Windows.CONVERTER });
         scene.Add(converter);
+        var skins = Zone("Skins", SkinsPosition, "SkinsBuilding", new Color(0.55f, 0.85f, 0.75f));
+        skins.AddComponent(new OpenWindowZone { windowType = Windows.SKINS });
+        scene.Add(skins);
+        var medals = Zone("Medals", MedalsPosition, "MedalsBuilding", new Color(0.95f, 0.8f, 0.4f));
+        medals.AddComponent(new OpenWindowZone { windowType = Windows.MEDALS });
+        scene.Add(medals);
         for (var i = 0; i < BridgeLines.Length; i++)
         {
             var bridge = new Bridge { zoneId = i + 1, buildingData = BuildingAssets.Load("Bridge" + (i + 1)) };

@@ -2,7 +2,7 @@ using Features.Utils.Providers;
 using Kyt.Content.Templates;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
-using Kyt.Features.Skins.Scripts;
+using Kyt.Features.Medals.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
@@ -43,9 +43,12 @@ public static class MainScene
         bot.AddComponent(new BotGPM { data = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
         scene.Add(bot);
 
-        var ui = new SceneObject("UI") { Layer = Layers.UI };
-        Screen<SkinsWindow>(ui, "SkinsWindow");
-        scene.Add(ui);
+        // Skins and medals act from the start, whether or not their windows are ever opened.
+        scene.Add(SkinsTemplates.BuildPreview().SceneObject);
+        scene.Add(SkinsTemplates.BuildWindow().SceneObject);
+        scene.Add(SkinsTemplates.BuildInfo().SceneObject);
+        scene.Add(MedalsTemplates.BuildReveal().SceneObject);
+        scene.Add(MedalsTemplates.BuildWindow(DataAssets.Load<MedalsData>(MedalsData.AssetName)).SceneObject);
         var mateConfig = MateScreenTemplates.Config();
         scene.Add(MateScreenTemplates.BuildWindow(mateConfig).SceneObject);
         scene.Add(MateScreenTemplates.BuildList(mateConfig).SceneObject);
@@ -60,12 +63,7 @@ public static class MainScene
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
         ActiveSkillTemplates.AddTo(scene);
-    }
-
-    private static void Screen<T>(SceneObject canvas, string name) where T : Behaviour, new()
-    {
-        var obj = new SceneObject(name) { Layer = Layers.UI };
-        obj.AddComponent(new T());
-        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        // Shown at the first start until a body is chosen; it removes itself when one was chosen before.
+        scene.Add(SkinsTemplates.BuildSexWindow().SceneObject);
     }
 }

@@ -4,6 +4,7 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
 using Kyt.Features.Player.Scripts;
+using Kyt.Features.SexChange.Scripts;
 using Kyt.Platform.Animation;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
@@ -82,6 +83,31 @@ public static class HeroTemplate
         return hand.Transform;
     }
 
+    /// <summary>
+    /// What the page draws of the hero from above: one body per skin look, all hidden until a skin is worn. The
+    /// bodies share the hero's animator, hands and effect anchors.
+    /// </summary>
+    private static List<SkinVisual> Bodies(SceneObject hero, Animator animator, FxPoints points, Hero player)
+    {
+        var right = player.visualPlayerEquipment.visuals[ItemType.Weapon].visualSlot is ChangeVisualSlot weapon ? weapon.root : null;
+        var left = player.visualPlayerEquipment.visuals[ItemType.Shield].visualSlot is ChangeVisualSlot shield ? shield.root : null;
+        var list = new List<SkinVisual>();
+        foreach (var (skin, looks) in SkinAssets.Looks)
+        {
+            var visual = new SkinVisual { skinName = skin };
+            for (var i = 0; i < looks.Length; i++)
+            {
+                var body = new SceneObject(skin + i);
+                body.Transform.SetParent(hero.Transform, worldPositionStays: false);
+                body.AddComponent(new Visual { Sprite = looks[i].sprite, Shape = VisualShape.Circle, Color = BodyColor, Size = new Vector2(1.2f, 1.2f), SortingOrder = 10 });
+                body.SetActive(false);
+                visual.visuals.Add(new CharacterVisual { root = body, animator = animator, rightHand = right, leftHand = left, fxPoints = points });
+            }
+            list.Add(visual);
+        }
+        return list;
+    }
+
     public static SceneObject Build()
     {
         var obj = new SceneObject("Player") { Tag = Tags.Player };
@@ -92,8 +118,6 @@ public static class HeroTemplate
         animator.Clips.Add(new AnimationClip("Idle", 2f));
         animator.Clips.Add(new AnimationClip("Death", 1.5f));
         obj.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
-        // What the page draws of the hero from above.
-        obj.AddComponent(new Visual { Sprite = "Hero", Shape = VisualShape.Circle, Color = BodyColor, Size = new Vector2(1.2f, 1.2f), SortingOrder = 10 });
 
         var points = obj.AddComponent(new FxPoints());
         var revive = new SceneObject(FxPointsNames.REVIVE);
@@ -126,6 +150,7 @@ public static class HeroTemplate
         hero.visualPlayerEquipment.visuals[ItemType.Weapon] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "RightHand", 0.6f) } };
         hero.visualPlayerEquipment.visuals[ItemType.Shield] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "LeftHand", -0.6f) } };
         obj.AddComponent(new SwingCue { player = hero, arc = arc });
+        obj.AddComponent(new ToggleSexVisual { player = hero, skinVisuals = Bodies(obj, animator, points, hero) });
         return obj;
     }
 }

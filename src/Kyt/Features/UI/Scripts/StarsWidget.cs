@@ -19,4 +19,14 @@ public class StarsWidget : Behaviour
         Lit = Math.Clamp(amount, 0, cells.Count);
         for (var i = 0; i < cells.Count; i++) cells[i].Color = i < amount ? activeColor : disabledColor;
     }
+
+    /// <summary>Shows only the first <paramref name="count"/> cells of the row.</summary>
+    public void SetCount(int count)
+    {
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var shown = i < count;
+            if (cells[i].SceneObject.ActiveSelf != shown) cells[i].SceneObject.SetActive(shown);
+        }
+    }
 }

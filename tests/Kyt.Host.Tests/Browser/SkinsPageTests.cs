@@ -1,0 +1,134 @@
+using System.Numerics;
+using Kyt.Content.Scenes;
+using Kyt.Features.Utils;
+using Kyt.Host.Tests.Support;
+using Microsoft.Playwright;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>The skins and medals zones at the base and the gender choice of a new game, on a phone's page.</summary>
+[Collection("Static")]
+public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
+{
+    private readonly BrowserFixture browser;
+    private readonly TempFolder data = new();
+
+    public SkinsPageTests(BrowserFixture browser)
+    {
+        this.browser = browser;
+        GameReset.All();
+    }
+
+    public void Dispose() => data.Dispose();
+
+    // Only the README's pictures go where the screenshots are refreshed; the others stay with the test.
+    private string Shot(string name) => ReadmePictures.Contains(name) ? Screenshots.PathOf(data.Path, name) : Path.Combine(data.Path, name);
+
+    private static readonly string[] ReadmePictures = ["page-skins-elf.png", "page-medal-draw.png"];
+
+    /// <summary>
+    /// Stands the hero just north of a zone, clear of it (a hero put inside is not greeted), walks him south until the
+    /// game has opened the window, so that he stops inside the zone however late the page draws, then waits until the
+    /// canvas is fully shown.
+    /// </summary>
+    private static async Task WalkInto(IPage page, TestGame game, Vector3 zone, string canvas, Func<bool> opened)
+    {
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            var at = zone + new Vector3(0f, 0f, 2.6f);
+            hero.Transform.Position = at;
+            hero.navMeshAgent?.Warp(at);
+            return 0;
+        });
+        await page.Mouse.MoveAsync(200, 460);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
+        var open = false;
+        var trace = new List<string>();
+        for (var i = 0; i < 400 && !open; i++)
+        {
+            open = await game.OnGameThread(opened);
+            trace.Add(await game.OnGameThread(() => { var h = Service<Hero>.Get()!; return $"{h.Transform.Position.Z:0.0}{(h.isMoving ? "m" : "")}"; }));
+            if (!open) await Task.Delay(25);
+        }
+        await page.Mouse.UpAsync();
+        var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
+        Assert.True(open, $"No {canvas}; the hero stands at {where}: " + string.Join(" ", trace.Take(80)));
+        await page.Locator($"[data-canvas-name='{canvas}']").WaitForAsync(new() { Timeout = 15000 });
+        await PageWaits.FullyShown(page, $"[data-canvas-name=\"{canvas}\"]");
+    }
+
+    [Fact]
+    public async Task The_skins_zone_opens_five_skins_and_a_tap_on_the_elf_shows_its_stats()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path, log: (level, line) => { if (level >= Kyt.Platform.Core.LogLevel.Error) lock (errors) errors.Add(line); });
+        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        page.PageError += (_, e) => { lock (errors) errors.Add(e); };
+        await WalkInto(page, game, BaseBuildings.SkinsPosition, "SKINS", () => Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.IsOpened);
+        var window = page.Locator("[data-canvas-name=SKINS]");
+        var cells = window.Locator("[data-name=SkinView]");
+        Assert.Equal(5, await cells.CountAsync());
+        Assert.Equal("Casual", (await window.Locator("[data-name=SkinName] .ui-text").InnerTextAsync()).Trim());
+        await page.ScreenshotAsync(new() { Path = Shot("page-skins.png") });
+
+        await cells.Filter(new() { Has = page.Locator("[data-sprite=Skin_Elf]") }).ClickAsync();
+        await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=SKINS] [data-name=SkinName] .ui-text')?.textContent.trim() === 'Elf'");
+        Assert.Contains("AttackSpeed", await window.Locator("[data-name=Damage]").InnerTextAsync());
+        Assert.Contains("+15", await window.Locator("[data-name=Damage]").InnerTextAsync());
+        Assert.Contains("Crit", await window.Locator("[data-name=Health]").InnerTextAsync());
+        Assert.True(await window.Locator("[data-name=Equip]").IsVisibleAsync());
+        await page.ScreenshotAsync(new() { Path = Shot("page-skins-elf.png") });
+
+        await window.Locator("[data-name=Details]").ClickAsync();
+        await PageWaits.FullyShown(page, "[data-canvas-name=\"SKIN INFO\"]");
+        Assert.Contains("LVL. 10", await page.Locator("[data-canvas-name='SKIN INFO'] [data-name=SkinUpgradeView]").First.InnerTextAsync());
+        await page.ScreenshotAsync(new() { Path = Shot("page-skin-info.png") });
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task The_medals_zone_opens_the_tiers_and_a_draw_spins_three_reels_to_a_pick()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.resourcesData.AddResource("BronzeIgnot", 1000f);
+            return 0;
+        });
+        await WalkInto(page, game, BaseBuildings.MedalsPosition, "Medals", () => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.IsOpened);
+        var window = page.Locator("[data-canvas-name=Medals]");
+        Assert.Equal(9, await window.Locator("[data-name=MedalView]").CountAsync());
+        Assert.Equal("0/50", (await window.Locator("[data-name=Spins] .ui-text").InnerTextAsync()).Trim());
+        await page.ScreenshotAsync(new() { Path = Shot("page-medals.png") });
+
+        await window.Locator("[data-name=Draw]").ClickAsync();
+        var reveal = page.Locator("[data-canvas-name=NewMedal]");
+        await reveal.WaitForAsync();
+        await page.WaitForTimeoutAsync(4200);
+        await reveal.Locator("[data-name=Reel]").Nth(1).ClickAsync();
+        await page.ScreenshotAsync(new() { Path = Shot("page-medal-draw.png") });
+        await reveal.Locator("[data-name=Collect]").Last.ClickAsync();
+        await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=Medals] [data-name=Spins] .ui-text')?.textContent.trim() === '1/50'");
+        Assert.Equal(1, await game.OnGameThread(() => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.data.bronzeMedals.Sum(m => m.level.Value)));
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task A_new_game_asks_for_the_heros_body_and_female_then_confirm_wears_it()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path, genderChosen: false);
+        var page = await browser.OpenGameAsync(game, "[data-canvas-name=SexWindow] [data-name=Confirm]");
+        await page.Locator("[data-canvas-name=SexWindow] [data-name=Female]").ClickAsync();
+        await page.WaitForTimeoutAsync(300);
+        await page.ScreenshotAsync(new() { Path = Shot("page-gender.png") });
+        await page.Locator("[data-canvas-name=SexWindow] [data-name=Confirm]").ClickAsync();
+        await page.Locator("[data-canvas-name=SexWindow]").WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        Assert.Equal(1, await game.OnGameThread(() => Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.Find("Casual")!.skinIdx.Value));
+        await page.Context.CloseAsync();
+    }
+}
