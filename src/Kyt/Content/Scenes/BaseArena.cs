@@ -7,16 +7,16 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Content.Scenes;
 
-/// <summary>The arena at the base, south-west of the pet shop, with its battle ground further west.</summary>
+/// <summary>The arena at the base, south-west of the medals, with its battle ground further south-west.</summary>
 public static class BaseArena
 {
-    public static readonly Vector3 Position = new(-13f, 0f, -14f);
+    public static readonly Vector3 Position = new(-16f, 0f, -16f);
 
     /// <summary>The middle of the battle ground; allies line up west of it, enemies east.</summary>
-    public static readonly Vector3 Ground = new(-21f, 0f, -18f);
+    public static readonly Vector3 Ground = new(-22f, 0f, -21f);
 
     public const float SideOffset = 3.5f;
-    public const float Spacing = 2.5f;
+    public const float Spacing = 2f;
 
     public static void AddTo(Scene scene)
     {
