@@ -18,6 +18,7 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         // "headless" runs the real-time game without its page until Ctrl+C.
+        if (args.Length > 0 && args[0] == Services.PvpDataCommand.Verb) return Services.PvpDataCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "headless") return await RunHeadlessAsync(args[1..]);
         // "author-ladder [file]" writes the farm ladder's waves anew from the balance curve.
         if (args.Length > 0 && args[0] == "author-ladder") return AuthorLadder(args[1..]);

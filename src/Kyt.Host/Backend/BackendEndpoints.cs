@@ -12,7 +12,7 @@ public static class BackendEndpoints
 {
     internal sealed record LoginRequest(string? CustomId, bool CreateAccount);
     internal sealed record DisplayNameRequest(string? DisplayName);
-    internal sealed record StatisticRequest(string? Name, int? Value);
+    internal sealed record StatisticRequest(string? Name, double? Value);
 
     public static RouteGroupBuilder MapBackend(this IEndpointRouteBuilder app, BackendStore store, BackendSettings settings, string prefix = "/backend")
     {
@@ -65,11 +65,11 @@ public static class BackendEndpoints
             if (Owner(ctx, store, playerId) is { } refused) return refused;
             var (body, tooLarge) = await JsonBody.ReadAsync<StatisticRequest>(ctx);
             if (tooLarge) return JsonBody.TooLarge();
-            // A fraction, 1e400 or a number past 2147483647 does not read as a whole number at all.
-            if (body?.Name is null || body.Value is null) return Error(400, "InvalidRequest", "The body needs a statistic name and a whole-number value.");
+            if (body?.Name is null || body.Value is null) return Error(400, "InvalidRequest", "The body needs a statistic name and a number.");
             if (!statistics.Contains(body.Name)) return Error(400, "UnknownStatistic", "No statistic of that name.");
-            if (body.Value < 0) return Error(400, "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.");
-            store.SetStatistic(playerId, body.Name, body.Value.Value);
+            // The game is single-player, so a posted size is trusted; it is only held to what a board can store.
+            if (!double.IsFinite(body.Value.Value)) return Error(400, "InvalidStatistic", "A statistic is a finite number.");
+            store.SetStatistic(playerId, body.Name, (int)Math.Clamp(Math.Truncate(body.Value.Value), 0, int.MaxValue));
             return Results.NoContent();
         });
 

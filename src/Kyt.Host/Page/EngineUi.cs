@@ -388,9 +388,9 @@ public sealed class EngineUi : IPageUi
         var json = runsWriter ??= new Utf8JsonWriter(runsBuffer);
         json.Reset(runsBuffer);
         json.WriteStartArray();
-        if (!text.Contains('<'))
+        if (!label.RichText || !text.Contains('<'))
         {
-            // No tags: the one plain run the reader would find.
+            // No tags, or a literal text: the one plain run.
             if (text.Length > 0)
             {
                 json.WriteStartObject();

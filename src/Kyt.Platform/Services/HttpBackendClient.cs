@@ -96,8 +96,6 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     {
         const string op = "UpdateStatistic";
         if (playerId is not { } id) { LocalFailure(op, "Unauthorized", "Not logged in.", 401, onFailure); return; }
-        // The backend takes whole numbers from 0 up; saying so here spares a call that can only be refused.
-        if (value < 0) { LocalFailure(op, "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.", 400, onFailure); return; }
         ArgumentNullException.ThrowIfNull(onSuccess);
         Send(op, () => Request(HttpMethod.Put, $"players/{Escape(id)}/statistics", new { name = statisticName, value }),
             _ => true, _ => onSuccess(), onFailure);
@@ -194,9 +192,14 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     {
         var board = Parse<BoardBody>(body);
         var entries = new List<LeaderboardEntry>(board.Entries?.Count ?? 0);
+        // An answer is at most the lines asked for, and a line without a player is no line.
         if (board.Entries is not null)
             foreach (var e in board.Entries)
-                entries.Add(new LeaderboardEntry(e.PlayerId ?? "", e.DisplayName, e.Position, e.StatValue));
+            {
+                if (entries.Count >= request.MaxResults) break;
+                if (string.IsNullOrEmpty(e.PlayerId)) continue;
+                entries.Add(new LeaderboardEntry(e.PlayerId, e.DisplayName, e.Position, e.StatValue));
+            }
         return new LeaderboardResult(request, entries);
     }
 

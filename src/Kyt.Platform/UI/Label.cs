@@ -46,6 +46,12 @@ public sealed class Label : Graphic
 
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>
+    /// Whether tags in the text are read (see <see cref="RichText"/>). Off for text from outside the game, such as a
+    /// player's name, which is shown exactly as typed.
+    /// </summary>
+    public bool RichText { get; set; } = true;
+
     public bool AutoSize { get; set; }
 
     public float FontSizeMin { get; set; } = 18f;

@@ -84,16 +84,16 @@ public sealed class BackendGuardTests : IAsyncDisposable
     }
 
     [Theory]
-    [InlineData("0", HttpStatusCode.NoContent)]
-    [InlineData("2147483647", HttpStatusCode.NoContent)]
-    [InlineData("-1", HttpStatusCode.BadRequest)]
-    [InlineData("2147483648", HttpStatusCode.BadRequest)]
-    [InlineData("1.5", HttpStatusCode.BadRequest)]
-    [InlineData("1e400", HttpStatusCode.BadRequest)]
-    [InlineData("\"NaN\"", HttpStatusCode.BadRequest)]
-    [InlineData("\"Infinity\"", HttpStatusCode.BadRequest)]
-    [InlineData("null", HttpStatusCode.BadRequest)]
-    public async Task A_statistic_is_a_whole_number_from_0_to_int_max(string value, HttpStatusCode expected)
+    [InlineData("0", HttpStatusCode.NoContent, 0L)]
+    [InlineData("2147483647", HttpStatusCode.NoContent, 2147483647L)]
+    [InlineData("-5", HttpStatusCode.NoContent, 0L)]
+    [InlineData("3e9", HttpStatusCode.NoContent, 2147483647L)]
+    [InlineData("1.5", HttpStatusCode.NoContent, 1L)]
+    [InlineData("1e400", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("\"NaN\"", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("\"Infinity\"", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("null", HttpStatusCode.BadRequest, 0L)]
+    public async Task A_statistic_is_held_to_0_to_int_max_and_a_non_finite_one_is_refused(string value, HttpStatusCode expected, long stored)
     {
         var api = await Start();
         var me = await api.Login("device-1");
@@ -108,7 +108,7 @@ public sealed class BackendGuardTests : IAsyncDisposable
 
         Assert.Equal(expected, response.StatusCode);
         var board = BackendApi.Lines(await api.Top(me.Token, "Ladder"));
-        if (expected == HttpStatusCode.NoContent) Assert.Equal(long.Parse(value), Assert.Single(board).Value);
+        if (expected == HttpStatusCode.NoContent) Assert.Equal(stored, Assert.Single(board).Value);
         else Assert.Empty(board);
     }
 }

@@ -61,7 +61,7 @@ public sealed class FakeBackendClientTests : IDisposable
                 "Bob@0=9 Ann@1=5 Cid@2=5 Me@3=5",
                 "Ann@1=5 Cid@2=5 Me@3=5",
                 "InvalidRequest",
-                "Padded", "InvalidDisplayName", "InvalidStatistic",
+                "Padded", "InvalidDisplayName", "posted",
             }, script);
         }
     }

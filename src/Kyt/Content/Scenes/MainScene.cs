@@ -36,9 +36,8 @@ public static class MainScene
         gameData.AddComponent(new GameData { uiData = DataAssets.Load<UiData>(UiData.AssetName) });
         scene.Add(gameData);
 
-        var leaderboard = new SceneObject("LeaderboardClient");
-        leaderboard.AddComponent(new Kyt.Features.Leaderboard.Scripts.LeaderboardClient());
-        scene.Add(leaderboard);
+        // The score board logs the game in to the backend when it starts.
+        scene.Add(LeaderboardTemplates.BuildWindow().SceneObject);
 
         var bot = new SceneObject("BotGPM");
         bot.AddComponent(new BotGPM { data = DataAssets.Load<BotTimingData>(BotTimingData.AssetName) });
@@ -59,6 +58,7 @@ public static class MainScene
         HudScene.Build(scene);
         HudTemplates.AddTo(scene);
         MailTemplates.AddTo(scene);
+        PvpTemplates.AddTo(scene);
         MateHudTemplates.AddTo(scene);
         // The board's and the events' windows are there from the start: the board and the events reach them by service.
         QuestBoardTemplates.AddTo(scene);

@@ -75,6 +75,7 @@ public static class WorldScene
         BaseBuildings.AddTo(scene);
         BarracksField.AddTo(scene);
         BaseCollection.AddTo(scene);
+        BaseArena.AddTo(scene);
         FarmBuildings.AddTo(scene);
         DungeonScene.AddTo(scene, zones, curve, balance);
 

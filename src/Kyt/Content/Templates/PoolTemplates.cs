@@ -41,7 +41,7 @@ public static class PoolTemplates
 
     public static readonly Template<BuffView> BuffView = NoticeTemplates.BuffView;
 
-    public static readonly Template<PvpItem> PvpItem = new("PvpItem", () => new SceneObject("PvpItem").AddComponent(new PvpItem()));
+    public static readonly Template<PvpItem> PvpItem = PvpTemplates.Portrait;
 
     public static readonly Template<ReviveVisualEffect> ReviveVisualEffect =
         new("ReviveVisualEffect", () => new SceneObject("ReviveVisualEffect").AddComponent(new ReviveVisualEffect()));

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Pvp.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+
+namespace Kyt.Content.Scenes;
+
+/// <summary>The arena at the base, south-west of the medals, with its battle ground further south-west.</summary>
+public static class BaseArena
+{
+    public static readonly Vector3 Position = new(-16f, 0f, -16f);
+
+    /// <summary>The middle of the battle ground; allies line up west of it, enemies east.</summary>
+    public static readonly Vector3 Ground = new(-22f, 0f, -21f);
+
+    public const float SideOffset = 3.5f;
+    public const float Spacing = 2f;
+
+    public static void AddTo(Scene scene)
+    {
+        var building = new PvpBuilding
+        {
+            buildingData = BuildingAssets.Load(Buildings.PVP_BUILDING),
+            data = DataAssets.Load<PvpItemData[]>(PvpBuilding.OpponentsAsset),
+            botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName),
+            maxItemsCount = 6,
+            simulationFrequency = 3600,
+            rewardsRefreshFrequency = 86400,
+        };
+        for (var i = 0; i < 3; i++)
+        {
+            var z = Ground.Z + (i - 1) * Spacing;
+            building.alliesSpawnPoints.Add(new Vector3(Ground.X - SideOffset, 0f, z));
+            building.enemiesSpawnPoints.Add(new Vector3(Ground.X + SideOffset, 0f, z));
+        }
+        var camera = new SceneObject("Arena camera position");
+        camera.Transform.Position = Ground;
+        scene.Add(camera);
+        building.arenaCamera = camera.Transform;
+        scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
+    }
+}

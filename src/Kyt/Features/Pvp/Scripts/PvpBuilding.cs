@@ -1,0 +1,439 @@
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Buildings.Components;
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Markers.Scripts;
+using Kyt.Features.Quests.Systems;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Json;
+using Kyt.Platform.Storage;
+using Newtonsoft.Json;
+
+namespace Kyt.Features.Pvp.Scripts;
+
+/// <summary>
+/// The arena: a rating table of 100 simulated opponents and the player, the rating rule that settles battles,
+/// the opponents' own matches on a period and the daily place reward by mail. Its keys carry its object's name,
+/// so two arenas live side by side.
+/// </summary>
+public class PvpBuilding : ABuilding, IDiffProcessable
+{
+    public const int OpponentCount = 100;
+    public const string MailHeader = "ARENA";
+    public const string MailDescription = "Daily reward";
+    public const string NicknamesAsset = "Kyt/Features/Pvp/Data/Nicknames.json";
+
+    /// <summary>The authored opponents' data asset, written once by the authoring command.</summary>
+    public const string OpponentsAsset = "PvpItemData";
+
+    /// <summary>One row of the daily reward table: an inclusive range of places and what it pays.</summary>
+    [Serializable]
+    public struct PlaceConfig
+    {
+        public int start;
+        public int end;
+        public List<ALootable> reward;
+        public Color borderColor;
+
+        public readonly bool IsTakePlace(int place) => start <= place && place <= end;
+
+        public override readonly string ToString() => start == end ? end + " place" : string.Format("{0}-{1} places", start, end);
+    }
+
+    /// <summary>The shape of the nicknames resource.</summary>
+    [Serializable]
+    public sealed class NickNamesWrapper
+    {
+        public string[] nickNames = [];
+    }
+
+    public bool withPets;
+    public int maxItemsCount = 6;
+    public SavableInt rating = null!;
+    public List<PvpLogEntry> logData = new();
+    public PvpItemData[] data = new PvpItemData[OpponentCount];
+    public BotTimingData botTimingData = new();
+    public long simulationFrequency = 3600;
+    public SavableLong lastSimulation = null!;
+    public long rewardsRefreshFrequency = 86400;
+    public SavableLong lastRewardsRefresh = null!;
+    public PvpWindow? window;
+    public PvpItemData playerData;
+    public List<PlaceConfig> rewards = DefaultRewards();
+
+    // The arena area's points: where each side's units appear and what the camera watches a battle from.
+    public List<System.Numerics.Vector3> alliesSpawnPoints = new();
+    public List<System.Numerics.Vector3> enemiesSpawnPoints = new();
+    public Transform? arenaCamera;
+
+    /// <summary>The name the keys carry: the scene object's.</summary>
+    public string KeySuffix => SceneObject?.Name ?? buildingData.buildingName;
+
+    public override void Awake()
+    {
+        base.Awake();
+        var suffix = KeySuffix;
+        rating = new SavableInt("pvp_rating" + suffix, 0, true);
+        lastSimulation = new SavableLong("simulation" + suffix, 0, false);
+        lastRewardsRefresh = new SavableLong("last_rewards_refresh" + suffix, FloatExtension.TotalSeconds(GameClock.UtcNow, true), false);
+        playerData = NewPlayer();
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        window ??= Service<PvpWindow>.Get();
+        if (entity.IsAlive && !entity.Has<DiffProcessableComponent>()) entity.Add(new DiffProcessableComponent { diffProcessable = this });
+        LoadEntries();
+        // A rating is never below 0; a saved one that is reads as 0.
+        if (rating.Value < 0) rating.SetInMemory(0);
+        playerData.rating = rating.Value;
+        LoadEnemies();
+        UpdateRank();
+    }
+
+    public static PvpItemData NewPlayer() => new()
+    {
+        nickname = "Player",
+        id = PvpItemData.PlayerId,
+        isMale = false,
+        rank = 0,
+        rating = 0,
+        power = 99,
+        coef = 0,
+    };
+
+    public static List<PlaceConfig> DefaultRewards() =>
+    [
+        Row(1, 1, new Color(1f, 0.84f, 0f, 1f)),
+        Row(2, 3, new Color(0.75f, 0.75f, 0.8f, 1f)),
+        Row(4, 10, new Color(0.8f, 0.5f, 0.2f, 1f)),
+        Row(11, 101, new Color(0.4f, 0.6f, 0.9f, 1f)),
+    ];
+
+    private static PlaceConfig Row(int start, int end, Color color) => new()
+    {
+        start = start,
+        end = end,
+        reward = [new ResourcesLoot(ResourceNames.GOLD, 100f)],
+        borderColor = color,
+    };
+
+    public override void OnOpenBuilding()
+    {
+        // The arena window opens whatever the building's construction state.
+        window ??= Service<PvpWindow>.Get();
+        window?.Open(this);
+    }
+
+    public override void OnCloseBuilding()
+    {
+        window ??= Service<PvpWindow>.Get();
+        window?.Close();
+    }
+
+    public void Process(long totalSeconds)
+    {
+        if (LongExtension.Refresh(lastSimulation, simulationFrequency, totalSeconds))
+        {
+            Simulate();
+            SaveEnemies();
+        }
+        if (LongExtension.Refresh(lastRewardsRefresh, rewardsRefreshFrequency, totalSeconds))
+        {
+            for (var i = 0; i < rewards.Count; i++)
+            {
+                if (!rewards[i].IsTakePlace(playerData.rank)) continue;
+                // The mail owns its list; the table keeps its own.
+                MailEvent.New(MailHeader, MailDescription, new List<ALootable>(rewards[i].reward)).Send(entity);
+                break;
+            }
+        }
+    }
+
+    // ---- Ranking and the rating rule ----
+
+    /// <summary>All 101 records, highest rating first, with their places; a tie puts the opponent above the player.</summary>
+    public List<PvpItemData> UpdateRank()
+    {
+        var list = new List<PvpItemData>(data.Length + 1);
+        list.AddRange(data);
+        list.Add(playerData);
+        // A stable sort keeps table order among equal ratings, and the player comes last of them.
+        var sorted = list.OrderByDescending(r => r.rating).ToList();
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var r = sorted[i];
+            r.rank = i + 1;
+            sorted[i] = r;
+            if (r.id == PvpItemData.PlayerId) playerData.rank = i + 1;
+        }
+        return sorted;
+    }
+
+    /// <summary>Settles the newest log entry by the rating rule and saves the rating.</summary>
+    public void CloseLastEntry()
+    {
+        if (logData.Count == 0) return;
+        var entry = logData[^1];
+        if (entry.closed)
+        {
+            UpdateRank();
+            return;
+        }
+        var prev = rating.Value;
+        var alliesAvg = PvpWindow.CalcAvgRating(entry.allies, data, playerData);
+        var enemiesAvg = PvpWindow.CalcAvgRating(entry.enemies, data, playerData);
+        var (small, big) = Prizes(alliesAvg, enemiesAvg);
+        if (entry.win) ChangeRating(entry.allies, entry.enemies, alliesAvg, enemiesAvg, small, big, data);
+        else ChangeRating(entry.enemies, entry.allies, enemiesAvg, alliesAvg, small, big, data);
+        entry.points = prev;
+        entry.closed = true;
+        logData[^1] = entry;
+        rating.Value = playerData.rating;
+        UpdateRank();
+    }
+
+    /// <summary>The underdog's and the favourite's prize for a gap of average ratings.</summary>
+    public static (double small, double big) Prizes(double firstAvg, double secondAvg)
+    {
+        var d = Math.Abs(firstAvg - secondAvg) / 200.0 + 1.0;
+        return (20.0 / d, Math.Min(20.0 * d, 100.0));
+    }
+
+    /// <summary>The first team won: a favourite's win moves the small prize, an underdog's (or an even) win the big one.</summary>
+    public void ChangeRating(int[] firstTeam, int[] secondTeam, double firstTeamAvgRating, double secondTeamAvgRating,
+        double smallPrize, double bigPrize, PvpItemData[] table)
+    {
+        var prize = firstTeamAvgRating > secondTeamAvgRating ? smallPrize : bigPrize;
+        ChangeRatingInTeam(firstTeam, prize, table);
+        ChangeRatingInTeam(secondTeam, -prize, table);
+    }
+
+    public void ChangeRatingInTeam(int[] idx, double prize, PvpItemData[] table)
+    {
+        for (var i = 0; i < idx.Length; i++)
+        {
+            var id = idx[i];
+            if (id == PvpItemData.PlayerId) playerData.rating = ChangeRanking(playerData.rating, prize);
+            else if ((uint)id < (uint)table.Length) table[id].rating = ChangeRanking(table[id].rating, prize);
+        }
+    }
+
+    /// <summary>Losses shrink below 500, gains shrink above 1500 and vanish at 2000; never below 0.</summary>
+    public static int ChangeRanking(int currentRank, double delta)
+    {
+        var r = Math.Max(0, currentRank);
+        var factor = 1.0;
+        if (r < 500 && delta < 0) factor = Math.Max(0.0, r / 500.0);
+        else if (r > 1500 && delta > 0) factor = Math.Max(0.0, (2000.0 - r) / 500.0);
+        return Math.Max(0, r + (int)(factor * delta));
+    }
+
+    public PvpItemData GetPvpItem(int idx, PvpItemData[] table) => idx == PvpItemData.PlayerId ? playerData : table[idx];
+
+    /// <summary>Whether the first team wins a simulated match: almost surely when its average power is higher, almost never otherwise.</summary>
+    public static bool TeamFight(float averagePower1, float averagePower2) => GameRandom.Value < WinChance(averagePower1, averagePower2);
+
+    public static double WinChance(float averagePower1, float averagePower2)
+    {
+        double p1 = averagePower1, p2 = averagePower2;
+        var ratio = p1 > p2 ? -(p1 / p2) : p2 / p1;
+        var x = Math.Pow(0.99, 1000.0 * ratio);
+        // x / (x + 1), written so that a team against no power at all still wins rather than reading NaN.
+        return 1.0 / (1.0 + 1.0 / x);
+    }
+
+    public void SimulateFight(PvpLogEntry entry, PvpItemData[] table)
+    {
+        var alliesAvg = PvpWindow.CalcAvgRating(entry.allies, table, playerData);
+        var enemiesAvg = PvpWindow.CalcAvgRating(entry.enemies, table, playerData);
+        var (small, big) = Prizes(alliesAvg, enemiesAvg);
+        if (TeamFight(PvpWindow.CalcAvgPower(entry.allies, table), PvpWindow.CalcAvgPower(entry.enemies, table)))
+            ChangeRating(entry.allies, entry.enemies, alliesAvg, enemiesAvg, small, big, table);
+        else
+            ChangeRating(entry.enemies, entry.allies, enemiesAvg, alliesAvg, small, big, table);
+    }
+
+    /// <summary>Two passes of matches among the opponents, each against neighbours in rating.</summary>
+    public void Simulate()
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            if (maxItemsCount == 6 && data.Length >= 7) SimulateThree();
+            else if (maxItemsCount == 2 && data.Length >= 3) SimulateSolo();
+        }
+    }
+
+    private int[] SortedByRating()
+    {
+        var order = new int[data.Length];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        // Stable: equal ratings keep table order.
+        return order.OrderBy(i => data[i].rating).ToArray();
+    }
+
+    private void SimulateThree()
+    {
+        var sorted = SortedByRating();
+        var n = sorted.Length;
+        Span<int> taken = stackalloc int[6];
+        for (var i = 0; i < n; i++)
+        {
+            // Slot 0 of every team starts at position 0, so position 0 is never drawn as a partner.
+            taken.Clear();
+            taken[0] = i;
+            for (var k = 1; k < 6; k++)
+            {
+                int p;
+                do p = GameRandom.Range(Math.Max(i - 10, 0), Math.Min(i + 10, n));
+                while (p == 0 || taken[..k].Contains(p));
+                taken[k] = p;
+            }
+            // Dealt enemy, enemy, ally, enemy, ally after the opponent at position i.
+            var entry = new PvpLogEntry
+            {
+                allies = [data[sorted[taken[0]]].id, data[sorted[taken[3]]].id, data[sorted[taken[5]]].id],
+                enemies = [data[sorted[taken[1]]].id, data[sorted[taken[2]]].id, data[sorted[taken[4]]].id],
+            };
+            SimulateFight(entry, data);
+        }
+    }
+
+    private void SimulateSolo()
+    {
+        var sorted = SortedByRating();
+        var n = sorted.Length;
+        for (var i = 0; i < n; i++)
+        {
+            int p;
+            do p = GameRandom.Range(Math.Max(i - 5, 0), Math.Min(i + 5, n));
+            while (p == i || p == 0);
+            SimulateFight(new PvpLogEntry { allies = [data[sorted[i]].id], enemies = [data[sorted[p]].id] }, data);
+        }
+    }
+
+    // ---- Saved documents ----
+
+    public string LogKey => "pvp_log" + KeySuffix;
+    public string DataKey => "pvp_data" + KeySuffix;
+
+    public void SaveLogs() => Preferences.Set(LogKey, FullJson.Serialize(logData, GameJson.Settings));
+
+    public void SaveEnemies() => Preferences.Set(DataKey, FieldJson.ToJson(data));
+
+    /// <summary>Reads the log; a battle left open by quitting closes as lost.</summary>
+    public void LoadEntries()
+    {
+        var text = Preferences.Get(LogKey) ?? "";
+        List<PvpLogEntry> read;
+        try
+        {
+            read = PvpWindow.ParseData<List<PvpLogEntry>>(text, GameJson.Settings) ?? new List<PvpLogEntry>();
+            if (LogProblem(read) is { } problem) throw new JsonException(problem);
+        }
+        catch (JsonException ex)
+        {
+            KeepAside(LogKey, text, ex.Message);
+            read = new List<PvpLogEntry>();
+        }
+        for (var i = 0; i < read.Count; i++)
+        {
+            var e = read[i];
+            if (e.closed) continue;
+            rating.Value = Math.Max(0, rating.Value - e.points);
+            e.win = false;
+            e.closed = true;
+            read[i] = e;
+        }
+        logData = read;
+    }
+
+    private static string? LogProblem(List<PvpLogEntry> log)
+    {
+        foreach (var e in log)
+            if (e.allies is null || e.enemies is null) return "an entry without its teams";
+        return null;
+    }
+
+    /// <summary>Reads the saved opponents over the authored ones; a damaged document is set aside.</summary>
+    public void LoadEnemies()
+    {
+        var text = Preferences.Get(DataKey);
+        if (string.IsNullOrEmpty(text)) return;
+        try
+        {
+            var read = FieldJson.FromJson<PvpItemData[]>(text);
+            if (read is null || read.Length == 0) return;
+            if (TableProblem(read) is { } problem) throw new JsonException(problem);
+            var table = new PvpItemData[OpponentCount];
+            foreach (var r in read) table[r.id] = r;
+            data = table;
+        }
+        catch (JsonException ex)
+        {
+            KeepAside(DataKey, text, ex.Message);
+        }
+    }
+
+    /// <summary>Why a table is no sound set of opponents: 100 records, ids 0 to 99 once each, finite numbers.</summary>
+    public static string? TableProblem(PvpItemData[] table)
+    {
+        if (table.Length != OpponentCount) return $"{table.Length} records instead of {OpponentCount}";
+        var seen = new bool[OpponentCount];
+        foreach (var r in table)
+        {
+            if ((uint)r.id >= OpponentCount || seen[r.id]) return $"id {r.id} out of range or repeated";
+            seen[r.id] = true;
+            if (!float.IsFinite(r.power) || !float.IsFinite(r.coef) || !RawFinite(r.rawStatsData)) return $"record {r.id} holds a number that is not finite";
+        }
+        return null;
+    }
+
+    private static bool RawFinite(BotTimingData.RawStatsData s) =>
+        float.IsFinite(s.hp) && float.IsFinite(s.damage) && float.IsFinite(s.block) && float.IsFinite(s.regen)
+        && float.IsFinite(s.lifesteal) && float.IsFinite(s.crit) && float.IsFinite(s.critMult) && float.IsFinite(s.attackSpeed)
+        && float.IsFinite(s.splash) && float.IsFinite(s.luck) && float.IsFinite(s.evasion) && float.IsFinite(s.speed)
+        && float.IsFinite(s.warrior) && float.IsFinite(s.assassin) && float.IsFinite(s.druid);
+
+    // The damaged text is kept under its own key, so nothing the player had is lost while the game plays on.
+    private static void KeepAside(string key, string text, string problem)
+    {
+        var aside = key + ".damaged";
+        Preferences.Set(aside, text);
+        Log.Warning($"Saved document \"{key}\" is unreadable ({problem}); kept as \"{aside}\" and read as empty.");
+    }
+
+    // ---- Authoring ----
+
+    /// <summary>The 100 opponents from the nicknames and the curve's first snapshot, each with its own factor.</summary>
+    public static PvpItemData[] GeneratePvpItemData(NickNamesWrapper nickNames, BotTimingData curve)
+    {
+        var names = new List<string>(nickNames.nickNames);
+        if (names.Count < OpponentCount) throw new InvalidOperationException($"The nicknames resource holds {names.Count} names; {OpponentCount} are needed.");
+        var first = curve.snaps.Count > 0 ? curve.snaps[0].rawStatsData : default;
+        var table = new PvpItemData[OpponentCount];
+        for (var i = 0; i < OpponentCount; i++)
+        {
+            var n = GameRandom.Range(0, names.Count);
+            var name = names[n];
+            names.RemoveAt(n);
+            var coef = GameRandom.Range(0.95f, 1.05f);
+            var raw = first.WithCoef(coef);
+            table[i] = new PvpItemData
+            {
+                nickname = name,
+                id = i,
+                isMale = false,
+                rawStatsData = raw,
+                coef = coef,
+                power = PvpWindow.GetPower(raw),
+            };
+        }
+        return table;
+    }
+}

@@ -1,0 +1,96 @@
+using Kyt.Content.Templates;
+using Kyt.Features.Pvp.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Platform.Core;
+
+namespace Kyt.Tests.Features.Pvp;
+
+[Collection("Static")]
+public class PvpWindowTests
+{
+    private readonly PvpArena arena = new(clock: 100000);
+    private readonly PvpWindow window;
+
+    public PvpWindowTests()
+    {
+        var w = PvpTemplates.BuildArena();
+        arena.world.loot.world.scene.Add(w.SceneObject);
+        arena.world.loot.world.scene.Add(PvpTemplates.BuildRewards().SceneObject);
+        arena.world.loot.world.scene.Add(PvpTemplates.BuildLog().SceneObject);
+        arena.world.loot.Step();
+        window = w;
+        window.player = arena.world.loot.hero;
+    }
+
+    [Theory]
+    [InlineData(3f, 10f)]
+    [InlineData(12f, 12f)]
+    public async Task The_day_tick_refills_tickets_to_ten_and_never_lowers_them(float held, float after)
+    {
+        arena.world.Wallet.AddResource(ResourceNames.PVP_TICKET, held);
+        window.Open(arena.building);
+        window.Process(100000L);
+        Assert.Equal(after, arena.world.Wallet[ResourceNames.PVP_TICKET]);
+        Assert.Equal(1, window.days.Value);
+        window.Process(100001L);
+        Assert.Equal(1, window.days.Value);
+        // The refresh finishes on the game thread: frames pump it.
+        var refresh = window.PendingRefresh!;
+        for (var i = 0; i < 100 && !refresh.IsCompleted; i++)
+        {
+            arena.world.loot.Step();
+            await Task.Delay(5);
+        }
+        Assert.True(refresh.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void Eleven_battles_leave_ten_entries_and_a_lost_one_shows_loss()
+    {
+        window.Open(arena.building);
+        for (var i = 0; i < 11; i++)
+            window.AddLog(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" + i, win = i % 2 == 0, closed = true });
+        Assert.Equal(10, arena.building.logData.Count);
+        Assert.Equal("d1", arena.building.logData[0].date);
+        var log = Kyt.Features.Utils.Service<PvpLog>.Get()!;
+        log.Open(arena.building.logData, arena.building.data, arena.building);
+        Assert.Equal(10, log.logViews.Count);
+        Assert.Equal("<color=red>LOSS", log.logViews[0].result.Text);
+        Assert.Equal("<color=green>WIN", log.logViews[1].result.Text);
+    }
+
+    [Fact]
+    public void The_reward_table_opened_twice_shows_its_four_rows()
+    {
+        window.Open(arena.building);
+        var rewards = Kyt.Features.Utils.Service<PvpRewards>.Get()!;
+        rewards.Open();
+        rewards.Close();
+        rewards.Open();
+        Assert.Equal(4, rewards.rows.Count);
+        Assert.Equal("2-3 places", rewards.rows[1].places.Text);
+        arena.world.loot.Step();
+        Assert.Equal(4, rewards.entryViewRoot.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Lobbies_appear_one_a_frame_up_to_three_and_fill_on_their_timers()
+    {
+        window.Open(arena.building);
+        for (var i = 0; i < 3; i++) window.Process(1f / 60f);
+        Assert.Equal(3, window.entries.Count);
+        Assert.All(window.entries, e => Assert.InRange(e.itemDatas.Count, 0, 2));
+        var before = window.entries.Sum(e => e.itemDatas.Count);
+        window.Process(7.1f);
+        Assert.Equal(before + 3, window.entries.Sum(e => e.itemDatas.Count));
+        window.Close();
+        Assert.Empty(window.entries);
+    }
+
+    [Fact]
+    public void The_battle_reward_is_the_place_in_gold()
+    {
+        Assert.Equal(101f, PvpWindow.GetReward(101)[ResourceNames.GOLD]);
+        Assert.Equal(1f, PvpWindow.GetReward(1)[ResourceNames.GOLD]);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kyt.Content.Scenes;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Pvp.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
+using Kyt.Platform.Storage;
+using Kyt.Platform.UI;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Tests.Playing;
+
+/// <summary>The whole game on the stepped host: the hero walks into the arena, joins a lobby and sees a battle to its end.</summary>
+[Collection("Static")]
+public class ArenaBattleTests
+{
+    private GameHost host = new();
+    private readonly List<string> errors = new();
+    private DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private Hero Launch()
+    {
+        GameReset.All();
+        Preferences.Store = new MemoryPreferences();
+        GameClock.Set(clock);
+        GameRandom.Seed(11);
+        host = new GameHost();
+        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
+        GameScenes.Launch();
+        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
+        host.Step(1f / 60f, 5);
+        return Service<Hero>.Get()!;
+    }
+
+    private void Run(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+        {
+            clock = clock.AddSeconds(1.0 / 60.0);
+            GameClock.Set(clock);
+            host.Step(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void Walking_into_the_arena_a_ticket_buys_a_place_and_a_three_against_three_battle_ends_in_the_end_window_settled_once()
+    {
+        var hero = Launch();
+        var building = (PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"];
+        var window = Service<PvpWindow>.Get()!;
+        Assert.Equal(100, building.data.Length);
+        building.OnOpenBuilding();
+        Run(0.5f);
+        Assert.True(window.IsOpened);
+        // The first opening refills the tickets and counts day 1.
+        Assert.Equal(10f, hero.resourcesData[ResourceNames.PVP_TICKET]);
+        Assert.Equal(1, window.days.Value);
+        Assert.Equal("10", window.tickets.Text);
+        Assert.Equal("0", window.cups.Text);
+        Assert.Equal("101", window.place.Text);
+        Assert.Equal(3, window.entries.Count);
+        var lobby = window.entries[0];
+        Assert.True(UiInput.Click(lobby.joinButton));
+        Assert.Equal(9f, hero.resourcesData[ResourceNames.PVP_TICKET]);
+        Assert.True(window.inQueue);
+        Assert.All(window.entries, e => Assert.False(e.joinButton.Interactable));
+        var gold = hero.resourcesData[ResourceNames.GOLD];
+        var end = Service<EndBattleWindow>.Get()!;
+        for (var s = 0; s < 240 && !end.IsOpened; s++) Run(1f);
+        Assert.True(end.IsOpened, $"log {building.logData.Count} allies {window.allies.Count} enemies {window.enemies.Count} lobby {lobby.itemDatas.Count} {string.Join(",", window.allies.Select(a => a.State + " " + a.Transform.Position))} / {string.Join(",", window.enemies.Select(a => a.State + " " + a.Transform.Position))} {string.Join(";", errors)}");
+        var entry = Assert.Single(building.logData);
+        Assert.True(entry.closed);
+        Assert.Equal(-1, entry.allies[0]);
+        Assert.Equal(end.header.Text == "WIN", entry.win);
+        Assert.Equal(building.rating.Value, building.playerData.rating);
+        // The Gold is paid at settlement: the place's worth.
+        Assert.Equal(gold + building.playerData.rank, hero.resourcesData[ResourceNames.GOLD]);
+        var rating = building.rating.Value;
+        end.getButton.OnClick.Invoke();
+        Run(3f);
+        Assert.Equal(rating, building.rating.Value);
+        Assert.Empty(window.allies);
+        Assert.Empty(window.enemies);
+        Assert.Empty(errors);
+    }
+}
