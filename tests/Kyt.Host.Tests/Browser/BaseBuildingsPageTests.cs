@@ -42,48 +42,13 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         return page;
     }
 
-    /// <summary>Stands the hero two units north of a building and walks him south into it until its window is up.</summary>
-    private static async Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas, bool built = true)
-    {
-        Kyt.Platform.Engine.SceneObject? wall = null;
-        await game.OnGameThread(() =>
+    /// <summary>Walks the hero into a building until its window is up, building it first unless <paramref name="built"/> is false.</summary>
+    private static Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas, bool built = true) =>
+        ZoneWalk.WalkSouthInto(page, game, building, canvas, () =>
         {
-            // A wall in the middle of the zone stops him inside it, so the window stays up however slowly the
-            // page follows on a loaded machine.
-            wall = new Kyt.Platform.Engine.SceneObject("TestWall");
-            wall.Transform.Position = building + new Vector3(0f, 0f, -0.5f);
-            wall.AddComponent(new Kyt.Platform.Engine.BoxCollider { IsSolid = true, Size = new Vector3(6f, 2f, 1f) });
-            Service<Hero>.Get()!.SceneObject.Scene!.Add(wall);
-            // The building there is built first, unless the test walks into its building site.
             foreach (var b in Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData.Values)
                 if (built && b.Transform.Position == building && !b.IsBuilt) b.Upgrade();
-            var hero = Service<Hero>.Get()!;
-            var at = building + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
-            return 0;
-        });
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
-        try
-        {
-            await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
-        }
-        catch (TimeoutException)
-        {
-            await page.ScreenshotAsync(new() { Path = "/tmp/i33_fail.png" });
-            var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-            throw new TimeoutException($"No {canvas}; the hero stands at {where}.");
-        }
-        await page.Mouse.UpAsync();
-        await game.OnGameThread(() =>
-        {
-            Kyt.Platform.Engine.SceneObject.Destroy(wall);
-            return 0;
-        });
-        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name={canvas}]'))");
-    }
+        }, timeout: 10000);
 
     [Fact]
     public async Task An_egg_placed_in_the_hatchery_counts_down_and_is_claimed_after_a_restart_once_hatched()

@@ -84,33 +84,8 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
         await page.Context.CloseAsync();
     }
 
-    /// <summary>Stands the hero two units north of a spot and walks him south into it until the window is up.</summary>
-    private static async Task WalkInto(IPage page, TestGame game, Vector3 spot, string canvas)
-    {
-        await game.OnGameThread(() =>
-        {
-            var hero = Service<Hero>.Get()!;
-            var at = spot + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
-            return 0;
-        });
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
-        try
-        {
-            await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 20000 });
-        }
-        catch (TimeoutException)
-        {
-            await page.ScreenshotAsync(new() { Path = Shot("page-walk-failed.png") });
-            var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-            throw new TimeoutException($"No {canvas}; the hero stands at {where}.");
-        }
-        await page.Mouse.UpAsync();
-        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name={canvas}]'))");
-    }
+    private static Task WalkInto(IPage page, TestGame game, Vector3 spot, string canvas) =>
+        ZoneWalk.WalkSouthInto(page, game, spot, canvas);
 
     [Fact]
     public async Task Walking_into_a_full_mine_opens_its_window_where_income_is_bought()

@@ -5,10 +5,10 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Content.Scenes;
 
-/// <summary>The smith at the base's south-west corner, clear of the medals and the statues, with its price period and its wheel's settings.</summary>
+/// <summary>The smith north-west of the camp, in the open ground before the trees, with its price period and its wheel's settings.</summary>
 public static class BaseSmith
 {
-    public static readonly Vector3 Position = new(-17f, 0f, -16f);
+    public static readonly Vector3 Position = new(-12f, 0f, 5f);
 
     /// <summary>Wood and Stone prices fall back once a day (midnight UTC).</summary>
     public const long Period = 86400;

@@ -163,6 +163,8 @@ public class SmithTests
         Assert.Equal((0, 0, 7), (w.smith.craftChainWood.Value, w.smith.craftChainStone.Value, w.smith.craftChainTicket.Value));
         Assert.Equal((200f, 200f), (w.smith.woodCost["Wood"], w.smith.stoneCost["Stone"]));
         Assert.Equal(86410L, w.smith.lastRefresh.Value);
+        var note = w.notifications.Pending().Last().Notification;
+        Assert.Equal(("Smith", "Costs are refreshed. Time to get your items"), (note.Title, note.Body));
     }
 
     [Fact]

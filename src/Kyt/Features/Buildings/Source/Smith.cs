@@ -84,11 +84,7 @@ public class Smith : ABuilding, IDiffProcessable
         Notify();
     }
 
-    // The reset's device notification ("Smith", NotificationBody) goes through the shops' shared restock
-    // notification, which is not in the game yet.
-    private void Notify()
-    {
-    }
+    private void Notify() => RestockNotification.Schedule(NotificationTitle, NotificationBody, refreshFrequency);
 
     public override bool CanUpgrade() => base.CanUpgrade() && currentExp.Value == requiredExp;
 
