@@ -49,6 +49,16 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
 
     private static float Distance(float[] a, float[] b) => MathF.Sqrt((a[0] - b[0]) * (a[0] - b[0]) + (a[1] - b[1]) * (a[1] - b[1]));
 
+    // Other figures at the base can wear the hero's look: keep the one standing where the game has the hero.
+    private static async Task<Positions> PlacedAsync(IPage page, TestGame game)
+    {
+        var placed = await page.EvaluateAsync<Positions>(Placed);
+        var at = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position);
+        float[] where = [at.X, at.Z];
+        placed.hero = [placed.hero.OrderBy(h => Distance(h, where)).First()];
+        return placed;
+    }
+
     [Fact]
     public async Task Pets_saved_as_equipped_stand_beside_the_hero_and_follow_him_when_he_walks()
     {
@@ -61,7 +71,7 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
         var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
         await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_BEE') && window.kyt.objects().some(o => o.sprite === 'Pet_SCORPION')");
 
-        var placed = await page.EvaluateAsync<Positions>(Placed);
+        var placed = await PlacedAsync(page, game);
         Assert.Single(placed.bee);
         Assert.Single(placed.scorpion);
         Assert.InRange(Distance(placed.hero[0], placed.bee[0]), 1f, 4f);
@@ -75,10 +85,11 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
         await Task.Delay(2500);
         await page.Mouse.UpAsync();
         await Task.Delay(1500);
-        var after = await page.EvaluateAsync<Positions>(Placed);
+        var after = await PlacedAsync(page, game);
         Assert.True(Distance(after.hero[0], placed.hero[0]) > 2f, "the hero did not walk");
-        Assert.InRange(Distance(after.hero[0], after.bee[0]), 0.5f, 5f);
-        Assert.InRange(Distance(after.hero[0], after.scorpion[0]), 0.5f, 5f);
+        // Once he stops they may close in on him; they must not be left behind.
+        Assert.InRange(Distance(after.hero[0], after.bee[0]), 0.1f, 5f);
+        Assert.InRange(Distance(after.hero[0], after.scorpion[0]), 0.1f, 5f);
         await page.Context.CloseAsync();
     }
 

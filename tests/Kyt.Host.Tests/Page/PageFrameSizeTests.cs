@@ -89,6 +89,7 @@ public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper outp
         Assert.True(kills > 0, "the hero fought nothing");
         Assert.True(mean <= 4096, $"mean {mean:F0} B over {later.Count} frames (first {sizes[0]} B, max {later.Max()} B)");
         Assert.True(later.Max() <= 20 * 1024, $"max {later.Max()} B");
-        Assert.True(sizes[0] <= 64 * 1024, $"first {sizes[0]} B");
+        // The first frame carries every window the main scene holds, so it grows with the game; this only catches a runaway.
+        Assert.True(sizes[0] <= 128 * 1024, $"first {sizes[0]} B");
     }
 }

@@ -24,8 +24,8 @@ namespace Kyt.Content.Scenes;
 /// </summary>
 public static class DungeonScene
 {
-    public static readonly Vector3 LadderEntrance = new(-8f, 0f, 12f);
-    public static readonly Vector3 LadderOut = new(-8f, 0f, 14.7f);
+    public static readonly Vector3 LadderEntrance = new(-16.5f, 0f, -12.5f);
+    public static readonly Vector3 LadderOut = new(-16.5f, 0f, -9.8f);
     public static readonly Vector3 ArenaCenter = new(-60f, 0f, -20f);
     public static readonly Vector3 ArenaSize = new(20f, 2f, 22f);
     public static readonly Vector3 EntranceSize = new(3f, 2f, 3f);
