@@ -74,7 +74,7 @@ public sealed class SmithPageTests : IClassFixture<BrowserFixture>, IDisposable
         });
         const string smith = "[data-canvas-name=Smith]";
         await FullyShown(page, smith);
-        await page.WaitForFunctionAsync($"() => document.querySelectorAll('{smith} [data-name=WheelPiece]').length === 7");
+        await page.WaitForFunctionAsync($"() => document.querySelectorAll('{smith} [data-name=WheelSegment]').length === 7");
         foreach (var cost in new[] { "CraftWoodCost", "CraftStoneCost", "CraftTicketCost" })
             Assert.NotEmpty((await page.Locator($"{smith} [data-name={cost}] .ui-text").InnerTextAsync()).Trim());
         Assert.Matches(@"^RESET PRICE : \d\d:\d\d:\d\d$", (await page.Locator($"{smith} [data-name=ResetTime] .ui-text").InnerTextAsync()).Trim());

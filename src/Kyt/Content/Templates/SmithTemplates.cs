@@ -26,9 +26,9 @@ public static class SmithTemplates
         return line.Rect.SetPivot(0.5f, 0f).SetSize(3f, Radius).SetPosition(0f, 0f);
     });
 
-    public static readonly Template<WheelPieceView> Piece = new("WheelPiece", () =>
+    public static readonly Template<WheelSegmentView> Piece = new("WheelSegment", () =>
     {
-        var root = Ui.Element("WheelPiece", null).SetPivot(0.5f, 0f).SetSize(90f, Radius).SetPosition(0f, 0f);
+        var root = Ui.Element("WheelSegment", null).SetPivot(0.5f, 0f).SetSize(90f, Radius).SetPosition(0f, 0f);
         var child = Ui.Element("Child", root).Anchor(0.5f, 1f).SetSize(90f, 110f).SetPosition(0f, -70f);
         var icon = Ui.Image(child, "Icon", null);
         icon.Rect.Anchor(0.5f, 1f).SetSize(54f, 54f).SetPosition(0f, -27f);
@@ -37,7 +37,7 @@ public static class SmithTemplates
         var text = Ui.Label(child, "Text", "", 15f);
         text.Rect.Anchor(0.5f, 1f).SetSize(90f, 24f).SetPosition(0f, -68f);
         text.RaycastTarget = false;
-        return root.SceneObject.AddComponent(new WheelPieceView { rect = root, child = child, icon = icon, text = text });
+        return root.SceneObject.AddComponent(new WheelSegmentView { rect = root, child = child, icon = icon, text = text });
     });
 
     public static SmithWindow BuildWindow()

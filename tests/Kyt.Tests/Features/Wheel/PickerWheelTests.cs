@@ -72,7 +72,7 @@ public class PickerWheelTests
         var w = new SmithWorld();
         w.wheel.tier = tier;
         if (tier < 6) w.wheel.tierStats[tier].chain.Value = chain;
-        w.wheel.GenerateWheelPieces();
+        w.wheel.GenerateWheelSegments();
         Assert.Equal(chance, w.wheel.getCurrentSpecialChance(), 4);
         Assert.Equal(count, w.wheel.wheelPieces.Count);
         if (tier == 6) Assert.All(w.wheel.wheelPieces, p => Assert.Equal(100f / 6f, p.chance, 4));
@@ -83,7 +83,7 @@ public class PickerWheelTests
     {
         var w = new SmithWorld();
         var wheel = w.wheel;
-        wheel.GenerateWheelPieces();
+        wheel.GenerateWheelSegments();
         // Edges belong to the piece they open; the very top is the first piece.
         Assert.Same(wheel.wheelPieces[0], wheel.PieceAt(0f));
         Assert.Same(wheel.wheelPieces[0], wheel.PieceAt(360f));
@@ -91,10 +91,10 @@ public class PickerWheelTests
         Assert.Same(wheel.wheelPieces[6], wheel.PieceAt(342f));
         Assert.Same(wheel.wheelPieces[6], wheel.PieceAt(-1f));
         wheel.tierStats[0].chain.Value = 475;
-        wheel.GenerateWheelPieces();
+        wheel.GenerateWheelSegments();
         for (var a = 0f; a < 360f; a += 7.5f) Assert.True(wheel.PieceAt(a).isTierUp);
         wheel.tierStats[0].chain.Value = 600;
-        wheel.GenerateWheelPieces();
+        wheel.GenerateWheelSegments();
         for (var a = 0f; a < 360f; a += 7.5f) Assert.True(wheel.PieceAt(a).isTierUp);
     }
 

@@ -25,7 +25,7 @@ public class PickerWheel : Behaviour
     public int tier;
     public Savable<int> savedTier = null!;
     public readonly List<TierStats> tierStats = new();
-    public readonly List<WheelPiece> wheelPieces = new();
+    public readonly List<WheelSegment> wheelPieces = new();
     public bool isSpinning;
     public float spinDuration = 12f;
     public float wheelSize = 1f;
@@ -43,7 +43,7 @@ public class PickerWheel : Behaviour
     public CanvasGroup? blackPanel;
     public Template<RectTransform>? lineTemplate;
     public RectTransform? linesParent;
-    public Template<WheelPieceView>? pieceTemplate;
+    public Template<WheelSegmentView>? pieceTemplate;
     public RectTransform? wheelPiecesParent;
     public RectTransform? pickerWheelTransform;
 
@@ -70,7 +70,7 @@ public class PickerWheel : Behaviour
     public event Action onIdle = static () => { };
 
     // The piece the running spin settled on.
-    private WheelPiece? drawn;
+    private WheelSegment? drawn;
 
     // A spin's closing sequence still runs: no spin until it ends.
     private bool closing;
@@ -78,7 +78,7 @@ public class PickerWheel : Behaviour
     /// <summary>A spin or its closing sequence runs.</summary>
     public bool IsBusy => isSpinning || closing;
 
-    public WheelPiece? Drawn => drawn;
+    public WheelSegment? Drawn => drawn;
 
     public override void Awake()
     {
@@ -109,7 +109,7 @@ public class PickerWheel : Behaviour
     public static float getSpeedProb(int t, int level) => TierStats.GetSpeedProb(t, level);
 
     /// <summary>Builds the current tier's pieces, clockwise from the top, the climb last.</summary>
-    public void GenerateWheelPieces()
+    public void GenerateWheelSegments()
     {
         wheelPieces.Clear();
         var s = getCurrentSpecialChance();
@@ -117,7 +117,7 @@ public class PickerWheel : Behaviour
         for (var k = 0; k < SlotNames.Length; k++)
         {
             var loot = new RandomItem((Rarity)tier, 1f, k);
-            var piece = new WheelPiece { loot = loot, chance = (100f - s) / 6f, name = SlotNames[k] };
+            var piece = new WheelSegment { loot = loot, chance = (100f - s) / 6f, name = SlotNames[k] };
             // Unboxing here fixes the item the piece grants.
             loot.Unbox();
             if (hero != null)
@@ -129,7 +129,7 @@ public class PickerWheel : Behaviour
             wheelPieces.Add(piece);
         }
         if (s > 0f)
-            wheelPieces.Add(new WheelPiece
+            wheelPieces.Add(new WheelSegment
             {
                 icon = iconTierUp, chance = s, isTierUp = true, name = "Upgrade (" + FloatExtension.Format(s) + ")",
             });
@@ -148,10 +148,10 @@ public class PickerWheel : Behaviour
     /// The piece under an angle in [0, 360). An edge belongs to the piece it opens; pieces of no share are never
     /// drawn, so at a chance of 100 % or more every angle climbs.
     /// </summary>
-    public WheelPiece PieceAt(float angle)
+    public WheelSegment PieceAt(float angle)
     {
         angle = Normalise(angle);
-        WheelPiece? last = null;
+        WheelSegment? last = null;
         for (var i = 0; i < wheelPieces.Count; i++)
         {
             var p = wheelPieces[i];
@@ -173,7 +173,7 @@ public class PickerWheel : Behaviour
     public void FastSpin()
     {
         if (IsBusy) return;
-        GenerateWheelPieces();
+        GenerateWheelSegments();
         var piece = PieceAt(GameRandom.Range(0f, 360f));
         Settle(piece);
         if (piece.isTierUp)
@@ -188,7 +188,7 @@ public class PickerWheel : Behaviour
 
     // Writes the spin's outcome: a climb zeroes the tier's chain and raises the tier; an item raises the tier's
     // chain (below Immortal) and sends the wheel back to Common. The shown tier follows when the animation ends.
-    private void Settle(WheelPiece piece)
+    private void Settle(WheelSegment piece)
     {
         drawn = piece;
         if (piece.isTierUp)
@@ -228,7 +228,7 @@ public class PickerWheel : Behaviour
         randomRotateAngle = spinDuration * 600f;
         for (var i = 0; i < createdObjects.Count; i++) SceneObject.Destroy(createdObjects[i]);
         createdObjects.Clear();
-        GenerateWheelPieces();
+        GenerateWheelSegments();
         Draw();
         if (wheelCircle != null) wheelCircle.Rotation = rest;
     }
@@ -277,7 +277,7 @@ public class PickerWheel : Behaviour
     public void Spin()
     {
         if (IsBusy) return;
-        if (wheelPieces.Count == 0) GenerateWheelPieces();
+        if (wheelPieces.Count == 0) GenerateWheelSegments();
         isSpinning = true;
         randomRotateAngle = spinDuration * 600f;
         var theta = GameRandom.Range(randomRotateAngle, randomRotateAngle + 360f);
@@ -406,20 +406,20 @@ public class PickerWheel : Behaviour
     private void Flights(bool outward)
     {
         if (pickerWheelTransform == null || wheelCircle == null || createdObjects.Count == 0) return;
-        var last = createdObjects[^1].GetComponent<WheelPieceView>();
+        var last = createdObjects[^1].GetComponent<WheelSegmentView>();
         if (last == null) return;
         var direction = IconPosition(last);
         direction = direction.LengthSquared() < 1e-6f ? Vector2.UnitY : Vector2.Normalize(direction);
         for (var i = 1; i < createdObjects.Count; i += 2)
         {
-            var view = createdObjects[i].GetComponent<WheelPieceView>();
+            var view = createdObjects[i].GetComponent<WheelSegmentView>();
             if (view == null) continue;
             FlyIcon(view, direction, outward, i * 0.05f);
         }
     }
 
     // Where a view's icon stands in the wheel's own frame, the wheel's turn included.
-    private Vector2 IconPosition(WheelPieceView view)
+    private Vector2 IconPosition(WheelSegmentView view)
     {
         // The child hangs from the view's top, the icon from the child's.
         var reach = view.rect.Size.Y + view.child.AnchoredPosition.Y + view.child.Size.Y / 2f + view.icon.Rect.AnchoredPosition.Y;
@@ -428,7 +428,7 @@ public class PickerWheel : Behaviour
         return new Vector2(-MathF.Sin(a), MathF.Cos(a)) * reach;
     }
 
-    private void FlyIcon(WheelPieceView view, Vector2 direction, bool outward, float delay)
+    private void FlyIcon(WheelSegmentView view, Vector2 direction, bool outward, float delay)
     {
         var holder = pickerWheelTransform!;
         var icon = Ui.Image(holder, "FlyingIcon", view.icon.Sprite);

@@ -4,7 +4,7 @@ using Kyt.Platform.UI;
 namespace Kyt.Features.Wheel.Scripts;
 
 /// <summary>A drawn piece of the smith's wheel: turned about the wheel's centre, its icon and name near the rim.</summary>
-public class WheelPieceView : Component
+public class WheelSegmentView : Component
 {
     public RectTransform rect = null!;
     public RectTransform child = null!;

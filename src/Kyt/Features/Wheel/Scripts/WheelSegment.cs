@@ -3,7 +3,7 @@ using Kyt.Features.Loot.Scripts;
 namespace Kyt.Features.Wheel.Scripts;
 
 /// <summary>One piece of the wheel: a gear item of one slot, or the climb to the next tier.</summary>
-public class WheelPiece
+public class WheelSegment
 {
     public string icon = "";
     public string name = "";
