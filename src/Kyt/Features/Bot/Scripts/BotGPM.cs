@@ -3,26 +3,36 @@ using Kyt.Features.Buildings.Source;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Resources.Source;
+using Kyt.Features.Medals.Scripts;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 
 /// <summary>
 /// The balancing bot's scene object. When created it registers the balance curve that the reward and stat
 /// formulas read, so the scene must hold it; it also keeps the estimated income per day of every resource that
-/// the market and the daily drop-stream chest size their offers by. Playing the economy at speed comes with the
-/// bot's play step.
+/// the market and the daily drop-stream chest size their offers by. Switched on, it plays the home-base economy by
+/// estimate, <see cref="botStep"/> times faster than the frames, and records how a reference player grows.
 /// </summary>
-public class BotGPM : Behaviour
+public partial class BotGPM : Behaviour
 {
     /// <summary>The first bot object created.</summary>
     public static BotGPM? instance;
 
     static BotGPM() => Kyt.GameReset.Register(() => instance = null);
 
+    public TrainingBase? trainingBase;
     public ABuilding[] buildings = [];
+    public Bridge[] bridges = [];
     public Kyt.Features.Player.Scripts.Player? player;
     public Kyt.Features.Resources.Source.Resource[] allResources = [];
     public EnemySpawner[] allSpawners = [];
+    public Mine[] allMines = [];
+    public FarmZone[] allFarmZones = [];
+    public SmithWindow? smith;
+    public JewelryWindow? jewelry;
+    public MedalsWindow? medals;
 
     /// <summary>Time multiplier of the bot.</summary>
     public float botStep = 100f;
@@ -55,6 +65,7 @@ public class BotGPM : Behaviour
     public readonly List<BotTimingData.SnapBotPropagateStats> currentSnaps = new();
     public float countGold;
     public float currentSmithEV = 1f;
+    public botInfoBlobs blob = new();
     public bool botEnabled;
     public float countHunt;
     public float[] countEggs = new float[5];
@@ -73,8 +84,16 @@ public class BotGPM : Behaviour
     public override void Start()
     {
         player = Service<Kyt.Features.Player.Scripts.Player>.Get();
+        FindSceneObjects();
         fakePlayTime = 0f;
         FillDailyIncome();
+    }
+
+    /// <summary>The play step while the bot is on, then the instant hunt while hunting is on.</summary>
+    public override void Update()
+    {
+        if (botEnabled) PlayStep(GameTime.DeltaTime);
+        if (huntEnabled) UpdateHunt();
     }
 
     /// <summary>

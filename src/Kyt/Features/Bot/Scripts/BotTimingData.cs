@@ -1,4 +1,5 @@
 using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Stats.Scripts;
 
 namespace Kyt.Features.Bot.Scripts;
@@ -132,5 +133,18 @@ public class BotTimingData
         public int shieldRarity;
         public int helmetLevel;
         public int helmetRarity;
+
+        /// <summary>Level and rarity of the piece worn in each slot; 0 and 0 where nothing is.</summary>
+        public static RawEquipData Form(IReadOnlyDictionary<ItemType, EquipableItem> worn)
+        {
+            var data = new RawEquipData();
+            if (worn.TryGetValue(ItemType.Weapon, out var weapon)) (data.weaponLevel, data.weaponRarity) = (weapon.level, (int)weapon.rarity);
+            if (worn.TryGetValue(ItemType.Armor, out var armor)) (data.armorLevel, data.armorRarity) = (armor.level, (int)armor.rarity);
+            if (worn.TryGetValue(ItemType.Boots, out var boots)) (data.bootsLevel, data.bootsRarity) = (boots.level, (int)boots.rarity);
+            if (worn.TryGetValue(ItemType.Gloves, out var gloves)) (data.glovesLevel, data.glovesRarity) = (gloves.level, (int)gloves.rarity);
+            if (worn.TryGetValue(ItemType.Shield, out var shield)) (data.shieldLevel, data.shieldRarity) = (shield.level, (int)shield.rarity);
+            if (worn.TryGetValue(ItemType.Helmet, out var helmet)) (data.helmetLevel, data.helmetRarity) = (helmet.level, (int)helmet.rarity);
+            return data;
+        }
     }
 }

@@ -75,13 +75,19 @@ public class Smith : ABuilding, IDiffProcessable
     public void Process(long totalSeconds)
     {
         if (!LongExtension.NeedRefresh(lastRefresh.Value, refreshFrequency, totalSeconds)) return;
+        ResetPrices();
+        lastRefresh.Value = totalSeconds;
+        Notify();
+    }
+
+    /// <summary>The Wood and Stone crafts start again at their first price.</summary>
+    public void ResetPrices()
+    {
         craftChainStone.Value = 0;
         craftChainWood.Value = 0;
         stoneCost = Items.GetCraftCost(0, ResourceNames.STONE);
         woodCost = Items.GetCraftCost(0, ResourceNames.WOOD);
         smithWindow?.ShowPrices();
-        lastRefresh.Value = totalSeconds;
-        Notify();
     }
 
     private void Notify() => RestockNotification.Schedule(NotificationTitle, NotificationBody, refreshFrequency);

@@ -1,0 +1,52 @@
+namespace Kyt.Features.Bot.Scripts;
+
+/// <summary>
+/// The balancing bot's arithmetic of a fight, kept apart from the objects it reads so the numbers can be checked
+/// on their own. Evasion stays below 100 and attack speed above 0 here, so a hero at the stat caps never turns a
+/// division by zero into an infinite health or damage that flips the win test.
+/// </summary>
+public static class BotEstimates
+{
+    /// <summary>The highest evasion the estimates believe in, in percent.</summary>
+    public const float MaxEvasion = 99f;
+
+    /// <summary>The lowest attack speed the estimates believe in.</summary>
+    public const float MinAttackSpeed = 0.001f;
+
+    /// <summary>The hero fights at most this many monsters at once.</summary>
+    public const float MaxTogether = 3f;
+
+    /// <summary>Seconds between two attacks.</summary>
+    public static float Cooldown(float baseAttackTicks, float attackSpeed) => baseAttackTicks / MathF.Max(attackSpeed, MinAttackSpeed);
+
+    /// <summary>Damage per second with the crits averaged in.</summary>
+    public static float Dps(float attack, float cooldown, float crit, float critMult) =>
+        attack / cooldown * (1f + crit * 0.01f * (critMult * 0.01f - 1f));
+
+    /// <summary>Health as the monsters see it: evasion and half of both resistances stretch it.</summary>
+    public static float Ehp(float health, float evasion, float meleeResistance, float rangeResistance) =>
+        health / (1f - MathF.Min(evasion, MaxEvasion) * 0.01f) * (1f + (meleeResistance + rangeResistance) * 0.5f * 0.01f);
+
+    /// <summary>How many of a pack of <paramref name="amount"/> fight the hero at once.</summary>
+    public static float Together(int amount) => MathF.Min((amount + 1) * 0.5f, MaxTogether);
+
+    /// <summary>What one monster's hit takes after the hero's defence; never below a quarter of the hit.</summary>
+    public static float Hit(float damage, float defense) => MathF.Max(0.25f * damage, damage - defense);
+
+    /// <summary>Seconds the hero needs to clear a pack; splash helps against up to four more monsters.</summary>
+    public static float PlayerTime(float maxHealth, int amount, float dps, float splash)
+    {
+        var k = MathF.Min(amount - 1, 4);
+        return maxHealth * amount / (dps * (1f + splash * 0.01f * k * 0.3f));
+    }
+
+    /// <summary>Seconds a pack needs to kill the hero.</summary>
+    public static float EnemyTime(float ehp, float damage, float defense, int amount, float attackSpeed) =>
+        ehp * 1.2f / (Hit(damage, defense) * Together(amount) * attackSpeed);
+
+    /// <summary>The hero wins with a tenth to spare.</summary>
+    public static bool Wins(float playerTime, float enemyTime) => playerTime * 1.1f < enemyTime;
+
+    /// <summary>Share of the last pass of spawners the bot spends on monsters: 30 % of the window at most.</summary>
+    public static float Share(float window, float sum) => MathF.Min(window * 0.3f / sum, 1f);
+}

@@ -1,0 +1,256 @@
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Stats.Scripts;
+using Kyt.Features.Utils;
+using Node = Kyt.Features.Resources.Source.Resource;
+
+public partial class BotGPM
+{
+    /// <summary>Seconds of play the gathering estimates look ahead.</summary>
+    public const float Window = 1000f;
+
+    // Reused every step: the estimates run every frame while the bot plays.
+    private readonly List<Node> nodeCandidates = new();
+    private readonly List<EnemySpawner> spawnerCandidates = new();
+    private Enemy? dropTarget;
+
+    private float Stat(StatType type) => player!.statContainer.GetValue(type);
+
+    /// <summary>The hero's seconds between attacks.</summary>
+    public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, Stat(StatType.AttackSpeed));
+
+    /// <summary>The hero's damage per second and effective health from his current stats.</summary>
+    public void UpdatePlayerEstimates()
+    {
+        playerDPS = BotEstimates.Dps(Stat(StatType.Attack), GetAttackCooldown(), Stat(StatType.Crit), Stat(StatType.CritMult));
+        playerEHP = BotEstimates.Ehp(Stat(StatType.Health), Stat(StatType.Evasion), Stat(StatType.MeleeResistance), Stat(StatType.RangeResistance));
+    }
+
+    /// <summary>Whether the hero clears the spawner's pack before it kills him; keeps both times on the spawner.</summary>
+    public bool CheckCanWin(BaseEnemySpawn spawner)
+    {
+        var stats = spawner.enemyStats;
+        spawner.curPlayerTime = BotEstimates.PlayerTime(stats.maxHealth, spawner.amount, playerDPS, Stat(StatType.Splash));
+        spawner.curEnemyTime = BotEstimates.EnemyTime(playerEHP, stats.damage, Stat(StatType.Defense), spawner.amount, stats.attackSpeed);
+        return BotEstimates.Wins(spawner.curPlayerTime, spawner.curEnemyTime);
+    }
+
+    /// <summary>How fast the hero mines each ordinary node; special nodes, guarded nodes he cannot clear and closed zones give 0.</summary>
+    public void UpdateNodeEstimates()
+    {
+        var cooldown = GetAttackCooldown();
+        var attack = Stat(StatType.Attack);
+        var woodBonus = Stat(StatType.WoodDamage);
+        var stoneBonus = Stat(StatType.StoneDamage);
+        var speed = Stat(StatType.Speed);
+        foreach (var node in allResources)
+        {
+            if (node.maxCount > 0) continue;
+            var bonus = node.type == ResourceNames.WOOD ? woodBonus : stoneBonus;
+            var hits = MathF.Ceiling(node.baseAmount / node.miningCoef / (bonus + attack));
+            node.miningTime = cooldown * hits + 500f / speed;
+            node.playerGPS = node.zoneId > zoneId || HasUnbeatenDefender(node) ? 0f : node.baseAmount / node.miningTime;
+            node.resGPS = node.baseAmount / node.respawnTime;
+        }
+    }
+
+    private static bool HasUnbeatenDefender(Node node)
+    {
+        foreach (var defender in node.Defenders)
+            if (defender.playerGPS == 0f) return true;
+        return false;
+    }
+
+    /// <summary>How much gold per second each spawner gives the hero; 0 where he loses, where nothing stands or the zone is closed.</summary>
+    public void UpdateSpawnerEstimates()
+    {
+        var speed = Stat(StatType.Speed);
+        foreach (var spawner in allSpawners)
+        {
+            var stats = spawner.enemyStats;
+            spawner.averCnt = BotEstimates.Together(spawner.amount);
+            spawner.enemyDPS = stats.damage * stats.attackSpeed * spawner.averCnt;
+            spawner.enemyHP = stats.maxHealth * spawner.amount;
+            if (!CheckCanWin(spawner) || spawner.enemyHP == 0f || spawner.zoneId > zoneId)
+            {
+                spawner.playerGPS = 0f;
+                continue;
+            }
+            spawner.farmedTime = spawner.enemyHP / playerDPS + 1200f / speed;
+            var gold = 0f;
+            foreach (var loot in spawner.lootResources)
+                if (loot.type == ResourceNames.GOLD) gold += loot.amount;
+            spawner.playerGPS = gold / spawner.farmedTime;
+            spawner.spawnGPS = gold / spawner.respawnTime;
+        }
+    }
+
+    /// <summary>
+    /// The rate at which the hero gathers <paramref name="type"/> from the nodes of the open zones: the best nodes
+    /// first until their respawns fill the window. <paramref name="efficiencyFarm"/> is the share of that rate the
+    /// given share of time <paramref name="priorityTime"/> buys.
+    /// </summary>
+    public float CalcResourceGPS(string type, out float maxResources, out float efficiencyFarm, float priorityTime)
+    {
+        maxResources = 0f;
+        nodeCandidates.Clear();
+        if (nodesByType.TryGetValue(type, out var nodes))
+            foreach (var node in nodes)
+                if (node.zoneId <= zoneId && node.playerGPS > 0f)
+                {
+                    nodeCandidates.Add(node);
+                    maxResources += node.resGPS;
+                }
+        if (nodeCandidates.Count == 0)
+        {
+            efficiencyFarm = 1f;
+            return 0f;
+        }
+        SortByGps(nodeCandidates);
+        float amount = 0f, time = 0f, best = float.MinValue;
+        foreach (var node in nodeCandidates)
+        {
+            var respawns = Window / node.respawnTime;
+            amount += respawns * node.baseAmount;
+            time += respawns * node.miningTime;
+            best = MathF.Max(best, node.playerGPS);
+            if (time > Window) break;
+        }
+        foreach (var node in nodeCandidates) node.playerMaxGPS = best;
+        efficiencyFarm = MathF.Min(priorityTime * Window / time, 1f);
+        return amount / MathF.Max(Window, time);
+    }
+
+    /// <summary>The gold of the first "Gold" entry of the spawner's loot; 0 without one.</summary>
+    public static float GetGoldFromSpawner(BaseEnemySpawn spawner)
+    {
+        foreach (var loot in spawner.lootResources)
+            if (loot.type == ResourceNames.GOLD) return loot.amount;
+        return 0f;
+    }
+
+    /// <summary>
+    /// Farms the spawners the hero beats, the best first, for <paramref name="deltaTime"/> seconds: pays each whole
+    /// kill counted (loot, drops, experience), carries the fraction to the next step and returns the gold per second.
+    /// </summary>
+    public float SpawnerFarm(float deltaTime)
+    {
+        spawnerCandidates.Clear();
+        foreach (var spawner in allSpawners)
+            if (spawner.playerGPS != 0f) spawnerCandidates.Add(spawner);
+        SortByGps(spawnerCandidates);
+        var sum = 0f;
+        var window = Window;
+        var filled = false;
+        foreach (var spawner in spawnerCandidates)
+        {
+            sum += spawner.farmedTime * Window / spawner.respawnTime;
+            if (sum < Window) continue;
+            window = sum;
+            filled = true;
+            break;
+        }
+        if (!filled) window = Window;
+        var share = BotEstimates.Share(window, sum);
+        var total = 0f;
+        var goldRate = 0f;
+        foreach (var spawner in spawnerCandidates)
+        {
+            var k = window / spawner.respawnTime;
+            total += spawner.farmedTime * k;
+            goldRate += share * GetGoldFromSpawner(spawner) * k * spawner.amount;
+            var kills = spawner.botCountFarmed + share * k * deltaTime / window * spawner.amount;
+            var whole = (int)kills;
+            spawner.botCountFarmed = kills - whole;
+            for (var i = 0; i < whole; i++) PayKill(spawner);
+            if (total >= window) break;
+        }
+        return goldRate / MathF.Max(window, total);
+    }
+
+    private void PayKill(EnemySpawner spawner)
+    {
+        var hero = player!;
+        foreach (var loot in spawner.lootResources)
+        {
+            hero.resourcesData.AddResource(loot.type, loot.amount);
+            AddMined(loot.type, loot.amount);
+        }
+        DropLoot(spawner.enemyStats.maxHealth);
+        hero.GiveExp(spawner.enemyStats.expReward * MathF.Pow(1.2f, 5 * spawner.zoneId - hero.level.Value));
+        mobKilled += 1f;
+    }
+
+    /// <summary>
+    /// One counted kill's rolls on every daily drop stream, for a monster of <paramref name="enemyHP"/> health; in the
+    /// first six days each drop is merged and worn at once, as a new player would.
+    /// </summary>
+    public void DropLoot(float enemyHP)
+    {
+        var hero = player!;
+        var target = DropTarget(enemyHP);
+        foreach (var stream in hero.inventory.listDrops)
+        {
+            if (!stream.TestDropOnKill(target, 1f).result || stream.loot == null) continue;
+            stream.loot.Collect(hero);
+            stream.loot.Refresh();
+            if (cntDay > 6) continue;
+            Merge();
+            TryEquip();
+        }
+    }
+
+    /// <summary>The stand-alone monster the drop streams read: a Health stat alone.</summary>
+    private Enemy DropTarget(float health)
+    {
+        if (dropTarget == null)
+        {
+            var container = new EnemyStatContainer();
+            container.stats[StatType.Health] = new Kyt.Features.Utils.Stat("", StatType.Health, health, false);
+            dropTarget = new Enemy { statContainer = container };
+        }
+        var stat = dropTarget.statContainer.stats[StatType.Health];
+        if (stat.baseValue != health)
+        {
+            stat.baseValue = health;
+            stat.isDirty = true;
+        }
+        return dropTarget;
+    }
+
+    /// <summary>Adds to the running total of what the bot gathered.</summary>
+    private void AddMined(string type, float amount) => botTotalMining[type] = botTotalMining.GetValueOrDefault(type) + amount;
+
+    // Descending by rate, ties kept in scene order: an insertion sort, stable and free of allocations.
+    private static void SortByGps(List<Node> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].playerGPS < item.playerGPS)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static void SortByGps(List<EnemySpawner> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].playerGPS < item.playerGPS)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

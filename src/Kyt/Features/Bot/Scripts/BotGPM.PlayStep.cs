@@ -1,0 +1,145 @@
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Farm;
+using Kyt.Features.Medals.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+
+public partial class BotGPM
+{
+    /// <summary>Seconds of a day of the farm's gold use that odd days keep in reserve.</summary>
+    public const float ReserveSeconds = 86400f;
+
+    /// <summary>Whether the last step was allowed to spend on gear, the wheel, special nodes and mines.</summary>
+    public bool spendingAllowed;
+
+    /// <summary>
+    /// One step of the bot for a frame of <paramref name="frameTime"/> seconds: estimates, the farm and the bag,
+    /// every upgrade and build it can afford in a fixed order, <see cref="botStep"/> times the frame's income, then
+    /// the day and the record when due.
+    /// </summary>
+    public void PlayStep(float frameTime)
+    {
+        var hero = player ??= Service<Kyt.Features.Player.Scripts.Player>.Get();
+        if (hero == null) return;
+        var wallet = hero.resourcesData;
+        UpdatePlayerEstimates();
+        zoneId = HighestBuiltBridge();
+        RefreshEquipmentWindow();
+        UpdateNodeEstimates();
+        UpdateSpawnerEstimates();
+        var deltaTime = botStep * frameTime;
+
+        BotFarmUpdate(deltaTime);
+        OpenAllChests();
+        FakeOpenHuntChest();
+        CheckEgg();
+        UpdateMates(deltaTime);
+        checkEqupment();
+
+        spendingAllowed = wallet[ResourceNames.GOLD] > GoldReserve() || cntDay % 2 == 0;
+        if (spendingAllowed)
+        {
+            foreach (var item in EquippedItems.Values) item.TryUpgrade(wallet);
+            if (smith != null)
+                foreach (var tier in smith.wheel.tierStats)
+                {
+                    tier.baseChanceStat.TryUpgrade(wallet);
+                    tier.growChanceStat.TryUpgrade(wallet);
+                }
+            UpgradeSpecialResources();
+        }
+        if (trainingBase != null)
+            foreach (var modifier in trainingBase.statModifiers.Values) modifier.TryUpgrade(wallet);
+
+        var seconds = (long)deltaTime;
+        woodMineGPM = 0f;
+        foreach (var mine in allMines)
+        {
+            if (mine.buildingState != BuildingStates.Builded) continue;
+            if (spendingAllowed)
+                foreach (var modifier in mine.modifiers.Values) modifier.TryUpgrade(wallet);
+            mine.ProcessAccumulation(seconds);
+            AddMined(mine.resourceType, mine.Collect());
+            if (mine.resourceType == ResourceNames.WOOD) woodMineGPM = mine.Income.Value;
+        }
+        foreach (var building in buildings)
+        {
+            if (building.buildingState == BuildingStates.Unlocked)
+            {
+                var name = building.BuildingName;
+                building.TryBuild(() => Log.Info("BUILDED: " + name));
+            }
+            if (building.buildingState is BuildingStates.InProgress or BuildingStates.Upgrading) building.buildingTime -= seconds;
+        }
+        if (smith != null)
+        {
+            smith.CraftByWood(true);
+            smith.CraftByStone(true);
+        }
+        if (medals != null)
+        {
+            medals.BuyRandomFromBot(medals.data.bronzeMedals, MedalType.Bronze);
+            medals.BuyRandomFromBot(medals.data.silverMedals, MedalType.Silver);
+            medals.BuyRandomFromBot(medals.data.goldMedals, MedalType.Gold);
+        }
+
+        GatherNodes(deltaTime);
+        RebuildMiningString(botTotalMining);
+        countGold = SpawnerFarm(deltaTime);
+        if (smith != null) currentSmithEV = smith.wheel.calcEV();
+
+        var before = fakePlayTime;
+        fakePlayTime += deltaTime;
+        if (MathF.Floor(fakePlayTime / playTimeInDay) > MathF.Floor(before / playTimeInDay)) newDay();
+        TryRecord();
+    }
+
+    /// <summary>A day of the farm's gold use, which odd days keep; 0 without a farm.</summary>
+    public float GoldReserve()
+    {
+        var treasury = Service<Treasury>.Get();
+        if (treasury == null) return 0f;
+        treasury.farm.CalculateRPS(false);
+        return treasury.farm.consumtionsRes.GetValueOrDefault(ResourceNames.GOLD) * ReserveSeconds;
+    }
+
+    /// <summary>The highest zone whose bridge is built; 0 when none is.</summary>
+    public int HighestBuiltBridge()
+    {
+        var highest = 0;
+        foreach (var bridge in bridges)
+            if (bridge.buildingState == BuildingStates.Builded && bridge.zoneId > highest) highest = bridge.zoneId;
+        return highest;
+    }
+
+    // An open equipment screen is opened again once a second, so its lists show what the bot changed.
+    private static void RefreshEquipmentWindow()
+    {
+        var window = Service<EquipmentWindow>.Get();
+        if (window != null && window.canvasGroup.Alpha >= 1f && GameTime.FrameCount % 60 == 0) window.Open();
+    }
+
+    /// <summary>The nodes' income of the step: 30 % of the time on each resource the hero can mine.</summary>
+    private void GatherNodes(float deltaTime)
+    {
+        var wallet = player!.resourcesData;
+        GPSList.Clear();
+        woodGPM = 0f;
+        woodMaxGPM = 0f;
+        foreach (var name in ResourceNames.GetNames())
+        {
+            var taken = CalcResourceGPS(name, out var max1, out var eff1, 0.3f);
+            var full = CalcResourceGPS(name, out _, out var eff2, 1f);
+            if (!(taken > 0f)) continue;
+            AddGpsLine(name, taken * 60f * eff1, full * 60f * eff2, max1 * 60f);
+            var gain = deltaTime * taken * eff1;
+            wallet.AddResource(name, gain);
+            AddMined(name, gain);
+            if (name != ResourceNames.WOOD) continue;
+            woodGPM = full * 60f;
+            woodMaxGPM = max1;
+        }
+    }
+}
