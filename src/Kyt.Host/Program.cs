@@ -19,6 +19,8 @@ public static class Program
     {
         // "headless" runs the real-time game without its page until Ctrl+C.
         if (args.Length > 0 && args[0] == Services.PvpDataCommand.Verb) return Services.PvpDataCommand.Run(args[1..]);
+        // "bot --days N --seed S --out DIR" lets the balancing bot play on a fresh in-memory save and reports.
+        if (args.Length > 0 && args[0] == Services.BotCommand.Verb) return Services.BotCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "headless") return await RunHeadlessAsync(args[1..]);
         // "author-ladder [file]" writes the farm ladder's waves anew from the balance curve.
         if (args.Length > 0 && args[0] == "author-ladder") return AuthorLadder(args[1..]);

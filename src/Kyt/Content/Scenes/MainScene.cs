@@ -58,6 +58,8 @@ public static class MainScene
         HudScene.Build(scene);
         HudTemplates.AddTo(scene);
         MailTemplates.AddTo(scene);
+        // The testers' button that strikes the hero down, beside the day-advance button.
+        scene.Add(BotHudTemplates.Hud().SceneObject);
         PvpTemplates.AddTo(scene);
         MateHudTemplates.AddTo(scene);
         // The board's and the events' windows are there from the start: the board and the events reach them by service.
