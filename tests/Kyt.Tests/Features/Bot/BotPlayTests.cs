@@ -1,0 +1,199 @@
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.Utils;
+using Resource = Kyt.Features.Resources.Source.Resource;
+
+namespace Kyt.Tests.Features.Bot;
+
+[Collection("Static")]
+public class BotPlayTests
+{
+    private readonly BotGame g = new BotGame().Launch();
+
+    [Fact]
+    public void Spawner_farming_without_a_candidate_earns_nothing_and_pays_nothing()
+    {
+        var bot = g.bot;
+        bot.allSpawners = [BotGame.Spawner(3, 10, 50f, 0f, 5f)];
+        var gold = g.hero.resourcesData["Gold"];
+        Assert.Equal(0f, bot.SpawnerFarm(1000f));
+        Assert.Equal(gold, g.hero.resourcesData["Gold"]);
+        Assert.Equal(0f, bot.mobKilled);
+    }
+
+    [Fact]
+    public void A_short_list_of_spawners_is_farmed_in_a_window_of_1000_seconds_with_a_capped_share()
+    {
+        var bot = g.bot;
+        // Each adds farmedTime × 1000 / respawnTime: 100 and 200, 300 in all, under the window.
+        var best = BotGame.Spawner(1, 100, 10f, 2f, 10f);
+        var second = BotGame.Spawner(2, 50, 4f, 1f, 10f);
+        bot.allSpawners = [second, best];
+        var share = MathF.Min(300f / 300f, 1f);
+        var expected = share * (10f * 1000f / 100f * 1f + 4f * 1000f / 50f * 2f) / 1000f;
+        Assert.Equal(expected, bot.SpawnerFarm(0f), 4);
+        Assert.Equal(0f, bot.mobKilled);
+
+        // A longer list only gets 30 % of the time it needs.
+        var slow = BotGame.Spawner(1, 10, 10f, 0.5f, 50f);
+        bot.allSpawners = [best, second, slow];
+        // 100 + 200 + 5000 passes 1000 at the third: the window is 5300, the share 0.3.
+        var window = 5300f;
+        var rate = 0.3f * (10f * window / 100f + 4f * window / 50f * 2f + 10f * window / 10f) / MathF.Max(window, 10f * window / 100f + 10f * window / 50f + 50f * window / 10f);
+        Assert.Equal(rate, bot.SpawnerFarm(0f), 4);
+    }
+
+    [Fact]
+    public void Fractions_of_kills_carry_over_and_each_whole_kill_pays_its_loot_and_experience()
+    {
+        var bot = g.bot;
+        // Share 1 (the sum is 100), so one step kills deltaTime / respawnTime monsters.
+        var spawner = BotGame.Spawner(1, 10, 25f, 1f, 1f, expReward: 3f);
+        bot.allSpawners = [spawner];
+        var gold = g.hero.resourcesData["Gold"];
+        var exp = g.hero.exp.Value;
+        bot.SpawnerFarm(4f);
+        Assert.Equal(0.4f, spawner.botCountFarmed, 4);
+        Assert.Equal(0f, bot.mobKilled);
+        bot.SpawnerFarm(7f);
+        Assert.Equal(0.1f, spawner.botCountFarmed, 4);
+        Assert.Equal(1f, bot.mobKilled);
+        Assert.Equal(gold + 25f, g.hero.resourcesData["Gold"]);
+        Assert.Equal(25f, bot.botTotalMining["Gold"]);
+        Assert.True(g.hero.exp.Value > exp || g.hero.level.Value > 1);
+    }
+
+    [Fact]
+    public void A_frame_of_0016_s_plays_16_bot_seconds_and_moves_the_mines_and_building_timers_one_second()
+    {
+        var bot = g.bot;
+        Assert.Equal(100f, bot.botStep);
+        Cheats.BuildEverything();
+        var mine = bot.allMines.First(m => m.resourceType == ResourceNames.WOOD);
+        Assert.Equal(BuildingStates.Builded, mine.buildingState);
+        var building = bot.buildings.First(b => b is not Mine && b is not Bridge);
+        building.SetState(BuildingStates.Upgrading);
+        building.buildingTime = 500;
+        var wood = bot.botTotalMining["Wood"];
+        bot.PlayStep(0.016f);
+        Assert.Equal(1.6f, bot.fakePlayTime, 4);
+        Assert.Equal(499, building.buildingTime);
+        // One second of the wood mine's hourly income, collected.
+        Assert.True(bot.botTotalMining["Wood"] - wood >= mine.Income.Value / 3600f * 0.999f);
+        Assert.Equal(0f, mine.minedResources.Value);
+    }
+
+    [Fact]
+    public void A_day_runs_when_the_play_time_crosses_a_multiple_of_the_day()
+    {
+        var bot = g.bot;
+        bot.fakePlayTime = 5998f;
+        bot.PlayStep(0.016f);
+        Assert.Equal(0, bot.cntDay);
+        bot.PlayStep(0.016f);
+        Assert.Equal(1, bot.cntDay);
+        bot.PlayStep(0.016f);
+        Assert.Equal(1, bot.cntDay);
+        bot.fakePlayTime = 11999f;
+        bot.PlayStep(0.016f);
+        Assert.Equal(2, bot.cntDay);
+    }
+
+    [Fact]
+    public void On_odd_days_without_gold_to_spare_only_the_training_upgrades()
+    {
+        var bot = g.bot;
+        var wallet = g.hero.resourcesData;
+        Cheats.BuildEverything();
+        wallet[ResourceNames.GOLD] = 0f;
+        foreach (var name in (string[])[ResourceNames.WOOD, ResourceNames.BRONZE_IGNOT, ResourceNames.SILVER_IGNOT, ResourceNames.GOLD_IGNOT]) wallet[name] = 1e9f;
+        var ingotMine = bot.allMines.First(m => m.resourceType != ResourceNames.WOOD && m.resourceType != ResourceNames.STONE);
+        var training = bot.trainingBase!;
+        int MineLevels() => ingotMine.modifiers.Values.Sum(m => m.level.Value);
+        int TrainingLevels() => training.statModifiers.Values.Sum(m => m.level.Value);
+
+        bot.cntDay = 1;
+        var mineLevels = MineLevels();
+        var trainingLevels = TrainingLevels();
+        bot.PlayStep(0.016f);
+        Assert.False(bot.spendingAllowed);
+        Assert.Equal(mineLevels, MineLevels());
+        Assert.True(TrainingLevels() > trainingLevels);
+
+        bot.cntDay = 2;
+        bot.PlayStep(0.016f);
+        Assert.True(bot.spendingAllowed);
+        Assert.True(MineLevels() > mineLevels);
+    }
+
+    [Fact]
+    public void The_nodes_of_a_resource_are_farmed_best_first_until_their_respawns_fill_the_window()
+    {
+        var bot = g.bot;
+        var bot0 = bot.allResources;
+        Resource Node(float gps, float amount, float respawn, float miningTime) => new()
+        {
+            type = "Coal", baseAmount = amount, respawnTime = respawn, playerGPS = gps, miningTime = miningTime, resGPS = amount / respawn,
+        };
+        var slow = Node(1f, 10f, 100f, 60f);
+        var fast = Node(5f, 20f, 100f, 50f);
+        var far = Node(3f, 10f, 100f, 1f);
+        far.zoneId = 99;
+        bot.allResources = [slow, fast, far];
+        bot.GroupNodes();
+        var rate = bot.CalcResourceGPS("Coal", out var max, out var efficiency, 0.3f);
+        // fast: 10 respawns, 200 in 500 s; then slow: 100 more in 600 s, past the window.
+        Assert.Equal(300f / 1100f, rate, 4);
+        Assert.Equal(0.3f, max, 4);
+        Assert.Equal(MathF.Min(0.3f * 1000f / 1100f, 1f), efficiency, 4);
+        Assert.Equal(5f, slow.playerMaxGPS);
+        Assert.Equal(5f, fast.playerMaxGPS);
+
+        Assert.Equal(0f, bot.CalcResourceGPS("Nothing", out _, out efficiency, 0.3f));
+        Assert.Equal(1f, efficiency);
+        bot.allResources = bot0;
+        bot.GroupNodes();
+    }
+
+    [Fact]
+    public void A_node_guarded_by_a_spawner_the_hero_loses_to_is_not_mined()
+    {
+        var bot = g.bot;
+        var guard = BotGame.Spawner(3, 10, 5f, 0f, 1f);
+        var node = new Resource { type = ResourceNames.WOOD, baseAmount = 10f, respawnTime = 20f, miningCoef = 1f, Defenders = [guard] };
+        bot.allResources = [node];
+        bot.allSpawners = [];
+        bot.UpdatePlayerEstimates();
+        bot.UpdateNodeEstimates();
+        Assert.Equal(0f, node.playerGPS);
+        Assert.Equal(0.5f, node.resGPS);
+        guard.playerGPS = 1f;
+        bot.UpdateNodeEstimates();
+        Assert.Equal(10f / node.miningTime, node.playerGPS, 4);
+        Assert.Equal(bot.GetAttackCooldown() * MathF.Ceiling(10f / (g.hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Attack)
+            + g.hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.WoodDamage))) + 500f / g.hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Speed),
+            node.miningTime, 3);
+    }
+
+    [Fact]
+    public void The_spawner_estimates_keep_the_win_test_and_the_gold_rate()
+    {
+        var bot = g.bot;
+        var weak = BotGame.Spawner(2, 30, 12f, 0f, 0f, maxHealth: 1f);
+        var strong = BotGame.Spawner(5, 30, 99f, 0f, 0f, maxHealth: 1e9f);
+        var closed = BotGame.Spawner(2, 30, 12f, 0f, 0f, maxHealth: 1f);
+        closed.zoneId = 50;
+        bot.allSpawners = [weak, strong, closed];
+        bot.UpdatePlayerEstimates();
+        bot.UpdateSpawnerEstimates();
+        Assert.Equal(1.5f, weak.averCnt);
+        Assert.Equal(2f, weak.enemyHP);
+        Assert.Equal(12f / weak.farmedTime, weak.playerGPS, 4);
+        Assert.Equal(12f / 30f, weak.spawnGPS, 4);
+        Assert.Equal(0f, strong.playerGPS);
+        Assert.True(strong.curPlayerTime > strong.curEnemyTime);
+        Assert.Equal(0f, closed.playerGPS);
+    }
+}
