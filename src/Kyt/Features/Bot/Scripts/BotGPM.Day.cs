@@ -20,8 +20,9 @@ public partial class BotGPM
         foreach (var name in ResourceNames.GetNames()) currentResourcePerDay[name] = 0f;
         if ((player ??= Service<Kyt.Features.Player.Scripts.Player>.Get()) == null) return;
         UpdatePlayerEstimates();
-        UpdateNodeEstimates();
+        // The spawners first, so the nodes they guard see today's verdicts: asked twice, the estimate answers the same.
         UpdateSpawnerEstimates();
+        UpdateNodeEstimates();
         // With no time passing nothing is killed or paid; the second pass sees the first one's carried fractions.
         SpawnerFarm(0f);
         AddDaily(ResourceNames.GOLD, PlaySecondsPerDay * SpawnerFarm(0f));
