@@ -94,7 +94,19 @@ public partial class BotGPM
     /// </summary>
     public float CalcResourceGPS(string type, out float maxResources, out float efficiencyFarm, float priorityTime)
     {
+        var rate = NodeRate(type, out maxResources, out var time);
+        efficiencyFarm = Efficiency(priorityTime, time);
+        return rate;
+    }
+
+    /// <summary>The share of the rate a share of time buys: all of it when the best nodes fit that share of the window.</summary>
+    private static float Efficiency(float priorityTime, float time) => time > 0f ? MathF.Min(priorityTime * Window / time, 1f) : 1f;
+
+    // The rate alone and the time its nodes take; the share of time only changes the efficiency.
+    private float NodeRate(string type, out float maxResources, out float time)
+    {
         maxResources = 0f;
+        time = 0f;
         nodeCandidates.Clear();
         if (nodesByType.TryGetValue(type, out var nodes))
             foreach (var node in nodes)
@@ -103,13 +115,9 @@ public partial class BotGPM
                     nodeCandidates.Add(node);
                     maxResources += node.resGPS;
                 }
-        if (nodeCandidates.Count == 0)
-        {
-            efficiencyFarm = 1f;
-            return 0f;
-        }
+        if (nodeCandidates.Count == 0) return 0f;
         SortByGps(nodeCandidates);
-        float amount = 0f, time = 0f, best = float.MinValue;
+        float amount = 0f, best = float.MinValue;
         foreach (var node in nodeCandidates)
         {
             var respawns = Window / node.respawnTime;
@@ -119,7 +127,6 @@ public partial class BotGPM
             if (time > Window) break;
         }
         foreach (var node in nodeCandidates) node.playerMaxGPS = best;
-        efficiencyFarm = MathF.Min(priorityTime * Window / time, 1f);
         return amount / MathF.Max(Window, time);
     }
 

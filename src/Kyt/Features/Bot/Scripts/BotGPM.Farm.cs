@@ -19,6 +19,16 @@ public partial class BotGPM
 
     private readonly List<ALootable> specialLoot = new();
 
+    // Asks the bag whether a card is held without making a card per question.
+    private static readonly FarmCard Probe = new();
+
+    private static bool Holds(Kyt.Features.Player.Scripts.Player hero, string resource, int level, int count = 1)
+    {
+        Probe.productionResource = resource;
+        Probe.level = level;
+        return hero.inventory.HaveCards(Probe, count);
+    }
+
     private static bool IsLateEvolved(int level) => level is 1 or 5 or 10;
 
     /// <summary>
@@ -81,8 +91,7 @@ public partial class BotGPM
 
     private static void EvolveHeld(Kyt.Features.Player.Scripts.Player hero, FarmUpgradeCardUI evolver, string resource, int level)
     {
-        var card = new FarmCard(resource, level);
-        if (hero.inventory.HaveCards(card, 1)) evolver.EvolveSilent(card);
+        if (Holds(hero, resource, level)) evolver.EvolveSilent(new FarmCard(resource, level));
     }
 
     private static FarmUpgradeCardUI? Evolver() => Service<FarmZoneWindow>.Get()?.upgradeCardPanel;
@@ -90,12 +99,8 @@ public partial class BotGPM
     /// <summary>The highest card of <paramref name="type"/> held; none when none is.</summary>
     public FarmCard? GetMaxCard(string type)
     {
-        var inventory = player!.inventory;
         for (var level = MaxCardLevel; level >= 1; level--)
-        {
-            var card = new FarmCard(type, level);
-            if (inventory.HaveCards(card, 1)) return card;
-        }
+            if (Holds(player!, type, level)) return new FarmCard(type, level);
         return null;
     }
 
@@ -109,15 +114,13 @@ public partial class BotGPM
             if (!treasury.farm.productionRes.ContainsKey(FarmCard.COAL)) treasury.farm.CalculateRPS(false);
             production = treasury.farm.productionRes.GetValueOrDefault(FarmCard.COAL);
         }
-        var inventory = player!.inventory;
         for (var level = MaxCardLevel; level >= 1; level--)
         {
             var input = FarmCard.GetConsumtion(level, type).amount;
             if (input > production * 20f * 0.3f) continue;
             Log.Info("CurrentProduction = " + production);
             Log.Info("CurrentConsumption = " + input);
-            var card = new FarmCard(type, level);
-            if (inventory.HaveCards(card, 1)) return card;
+            if (Holds(player!, type, level)) return new FarmCard(type, level);
         }
         return null;
     }

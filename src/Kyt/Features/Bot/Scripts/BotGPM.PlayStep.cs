@@ -130,9 +130,12 @@ public partial class BotGPM
         woodMaxGPM = 0f;
         foreach (var name in ResourceNames.GetNames())
         {
-            var taken = CalcResourceGPS(name, out var max1, out var eff1, 0.3f);
-            var full = CalcResourceGPS(name, out _, out var eff2, 1f);
+            // The same nodes answer both shares of time; only the efficiency differs.
+            var taken = NodeRate(name, out var max1, out var time);
             if (!(taken > 0f)) continue;
+            var full = taken;
+            var eff1 = Efficiency(0.3f, time);
+            var eff2 = Efficiency(1f, time);
             AddGpsLine(name, taken * 60f * eff1, full * 60f * eff2, max1 * 60f);
             var gain = deltaTime * taken * eff1;
             wallet.AddResource(name, gain);

@@ -137,9 +137,35 @@ public partial class BotGPM
     /// <summary>One line per resource with what the bot gathered of it.</summary>
     public void RebuildMiningString(Dictionary<string, float> from)
     {
-        miningString.Clear();
-        foreach (var (name, value) in from) miningString.Add(name + " = " + value.ToString("F1", CultureInfo.InvariantCulture));
+        // Most totals do not move in a step: a line is written again only when its value did.
+        var same = miningSource == from && miningString.Count == from.Count;
+        if (!same)
+        {
+            miningString.Clear();
+            miningValues.Clear();
+            miningSource = from;
+        }
+        var i = 0;
+        foreach (var (name, value) in from)
+        {
+            if (!same)
+            {
+                miningString.Add(MiningLine(name, value));
+                miningValues.Add(value);
+            }
+            else if (miningValues[i] != value)
+            {
+                miningString[i] = MiningLine(name, value);
+                miningValues[i] = value;
+            }
+            i++;
+        }
     }
+
+    private readonly List<float> miningValues = new();
+    private Dictionary<string, float>? miningSource;
+
+    private static string MiningLine(string name, float value) => name + " = " + value.ToString("F1", CultureInfo.InvariantCulture);
 
     private void AddGpsLine(string name, float taken, float full, float max) =>
         GPSList.Add(name + " [" + taken.ToString("F1", CultureInfo.InvariantCulture) + " - " + full.ToString("F1", CultureInfo.InvariantCulture)
