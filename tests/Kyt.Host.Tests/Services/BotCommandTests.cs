@@ -1,0 +1,107 @@
+using System.Globalization;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Host.Services;
+using Kyt.Host.Tests.Support;
+using Kyt.Platform.Storage;
+
+namespace Kyt.Host.Tests.Services;
+
+[Collection("Static")]
+public class BotCommandTests
+{
+    [Fact]
+    public void Thirty_days_of_the_bot_raise_the_heros_level_and_zone_write_the_three_files_and_leave_the_save_alone()
+    {
+        using var data = new TempFolder();
+        var save = data.File("preferences.sqlite");
+        using (var store = new SqlitePreferences(save))
+        {
+            store.Set("Gold", "{\"value\":7}");
+            store.Flush();
+        }
+        var before = File.ReadAllBytes(save);
+        var stamp = File.GetLastWriteTimeUtc(save);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var folder = data.File("report");
+        var previous = Environment.GetEnvironmentVariable("KYT_DataFolder");
+        Environment.SetEnvironmentVariable("KYT_DataFolder", data.Path);
+        int code;
+        try
+        {
+            code = BotCommand.Run(["--days", "30", "--seed", "3", "--out", folder], output, errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("KYT_DataFolder", previous);
+        }
+
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(BotCommand.Header, lines[0]);
+        var rows = lines.Skip(1).Take(30).Select(l => l.Split("  ")).ToList();
+        Assert.Equal(Enumerable.Range(1, 30).Select(d => d.ToString(CultureInfo.InvariantCulture)), rows.Select(r => r[0]));
+        Assert.All(rows, r => Assert.Equal(11, r.Length));
+        int Level(string[] row) => int.Parse(row[2], CultureInfo.InvariantCulture);
+        int Zone(string[] row) => int.Parse(row[3], CultureInfo.InvariantCulture);
+        Assert.True(Level(rows[^1]) > Level(rows[0]), $"level {Level(rows[0])} to {Level(rows[^1])}");
+        Assert.True(Level(rows[0]) > 1);
+        Assert.True(Zone(rows[^1]) > 0);
+        Assert.True(Zone(rows[^1]) >= Zone(rows[0]));
+        // Every day brings gold in, and the minutes count 100 a day.
+        Assert.All(rows, r => Assert.True(float.Parse(r[4], CultureInfo.InvariantCulture) > 0f));
+        Assert.Equal(3000f, float.Parse(rows[^1][1], CultureInfo.InvariantCulture), 0);
+
+        var table = File.ReadAllText(Path.Combine(folder, "rows.txt"));
+        Assert.StartsWith("playTime; numDay; level;", table);
+        Assert.True(table.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length > 30);
+        var curve = Kyt.Content.DataAssets.FromJson<BotTimingData>(File.ReadAllText(Path.Combine(folder, "snapshots.json")), "snapshots");
+        Assert.True(curve.snaps.Count > 30);
+        Assert.Equal(curve.snaps.Select(s => s.time).OrderBy(t => t), curve.snaps.Select(s => s.time));
+        Assert.Equal(54, curve.snaps[^1].resources.resources!.Count);
+        var svg = File.ReadAllText(Path.Combine(folder, "report.svg"));
+        Assert.StartsWith("<svg", svg);
+        foreach (var series in new[] { "Gold", "Wood", "Stone", "Level" })
+        {
+            var at = svg.IndexOf($"data-series=\"{series}\"", StringComparison.Ordinal);
+            Assert.True(at >= 0, series);
+            var points = svg[svg.IndexOf("points=\"", at, StringComparison.Ordinal)..].Split('"')[1];
+            Assert.Equal(30, points.Split(' ').Length);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(save));
+    }
+
+    [Theory]
+    [InlineData("--days", "0")]
+    [InlineData("--days", "many")]
+    [InlineData("--seed", "x")]
+    [InlineData("--out", "")]
+    [InlineData("--speed", "3")]
+    [InlineData("--days")]
+    public void Bad_options_are_refused_with_the_usage_and_nothing_runs(params string[] args)
+    {
+        var errors = new StringWriter();
+        Assert.Equal(2, BotCommand.Run(args, new StringWriter(), errors));
+        Assert.Contains("Usage: bot", errors.ToString());
+    }
+
+    [Fact]
+    public void The_options_default_to_thirty_days_seed_1_and_a_report_folder()
+    {
+        Assert.True(BotCommand.TryParse([], out var days, out var seed, out var folder, out _));
+        Assert.Equal((30, 1, "bot-report"), (days, seed, folder));
+        Assert.True(BotCommand.TryParse(["--seed", "-4", "--days", "2"], out days, out seed, out _, out _));
+        Assert.Equal((2, -4), (days, seed));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.5f)]
+    [InlineData(7f, 10f)]
+    [InlineData(140f, 200f)]
+    [InlineData(33288f, 50000f)]
+    [InlineData(100f, 100f)]
+    public void The_chart_scale_tops_out_at_1_2_or_5_times_a_power_of_ten(float value, float top) =>
+        Assert.Equal(top, BotReportChart.NiceCeiling(value), 3);
+}
