@@ -139,6 +139,8 @@ export class World {
       const entry = iconTexture(o.sprite);
       // The sprite is one world unit across; the holder carries the per-frame size, colour and alpha.
       const place = (texture) => {
+        // The object may have gone before its icon loaded.
+        if (sprite.destroyed) return;
         sprite.texture = texture;
         sprite.scale.set(1 / texture.width, 1 / texture.height);
       };

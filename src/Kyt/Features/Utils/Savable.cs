@@ -50,6 +50,18 @@ public class Savable<T> : ISavable
         }
     }
 
+    /// <summary>
+    /// Changes the value in memory and tells the listeners, but writes nothing: what shows the value follows it,
+    /// the store keeps the last saved one until the next ordinary assignment or save.
+    /// </summary>
+    public void SetUnsaved(T newValue)
+    {
+        var old = value;
+        value = newValue;
+        keepStored = false;
+        onValueChanged(old, newValue);
+    }
+
     /// <summary>Changes the value in memory only: nothing is written and no change event is raised.</summary>
     public void SetInMemory(T newValue)
     {

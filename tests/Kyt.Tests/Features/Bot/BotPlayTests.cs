@@ -196,4 +196,22 @@ public class BotPlayTests
         Assert.True(strong.curPlayerTime > strong.curEnemyTime);
         Assert.Equal(0f, closed.playerGPS);
     }
+
+    [Fact]
+    public void While_the_bot_plays_the_wallets_entries_still_tell_their_counters_but_nothing_is_saved()
+    {
+        var wallet = g.hero.resourcesData;
+        var stored = Kyt.Platform.Storage.Preferences.Get("Wood");
+        var seen = new List<(float, float)>();
+        wallet.GetResource("Wood").amount.onValueChanged += (o, n) => seen.Add((o, n));
+        var before = wallet["Wood"];
+        CheatVariables.fromBot = true;
+        wallet.AddResource("Wood", 30f);
+        var spend = new Cost();
+        spend["Wood"] = 10f;
+        wallet.RemoveResources(spend);
+        CheatVariables.fromBot = false;
+        Assert.Equal([(before, before + 30f), (before + 30f, before + 20f)], seen);
+        Assert.Equal(stored, Kyt.Platform.Storage.Preferences.Get("Wood"));
+    }
 }

@@ -136,7 +136,8 @@ public class WalletTests
         Assert.Equal(25f, wallet["Gold"]);
         Assert.Null(Preferences.Get("Gold"));
         Assert.Equal(0, changed);
-        Assert.Equal(0, entryEvents);
+        // The entry still tells its own listeners (the HUD's counter follows the bot), the wallet's event stays quiet.
+        Assert.Equal(2, entryEvents);
         Assert.Equal(new[] { ("GET_CURRENCYGold", 40f), ("Spend currencyGold", 15f) }, BusProbe.Pending());
 
         // The next normal change writes the amount then held.

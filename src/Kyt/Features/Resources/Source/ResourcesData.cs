@@ -70,8 +70,8 @@ public class ResourcesData
         var entry = GetResource(resourceType).amount;
         if (CheatVariables.fromBot)
         {
-            // The balancing bot plays far faster than the store could keep up with.
-            entry.SetInMemory(entry.Value + amount);
+            // The balancing bot plays far faster than the store could keep up with; the counters still follow.
+            entry.SetUnsaved(entry.Value + amount);
             return;
         }
         entry.Value += amount;
@@ -97,7 +97,7 @@ public class ResourcesData
         {
             var (name, x) = items.GetAt(i);
             var entry = GetResource(name).amount;
-            if (fromBot) entry.SetInMemory(entry.Value - x);
+            if (fromBot) entry.SetUnsaved(entry.Value - x);
             else entry.Value -= x;
             if (prefix.Length == 0) QuestEvent.New(QuestKey(SpendKeys, QuestsConst.SPEND_CURRENCY, name), x).Send();
         }
