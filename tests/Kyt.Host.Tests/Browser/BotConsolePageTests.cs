@@ -35,6 +35,8 @@ public sealed class BotConsolePageTests : IClassFixture<BrowserFixture>, IDispos
         Assert.True(await page.Locator(DeathButton).IsVisibleAsync());
 
         await page.ClickAsync("#devconsole .dev-toggle");
+        // Opening the panel asks the game for its listing again.
+        await page.Locator("#devconsole button[data-action='Bot report']").WaitForAsync(new() { Timeout = 10000 });
         foreach (var action in new[] { "BUILD ALL", "Items 2k", "Give 500 baks", "Bot on/off", "Bot income", "Bot report" })
             Assert.Equal(1, await page.Locator($"#devconsole button[data-action='{action}']").CountAsync());
         var expected = await game.OnGameThread(() =>
