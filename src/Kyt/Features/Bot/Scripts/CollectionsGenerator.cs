@@ -159,6 +159,9 @@ public class CollectionsGenerator
         }
     }
 
+    /// <summary>The price of the next collection: 2 more for each made, from 15 up to <see cref="PriceCap"/>.</summary>
+    public static int CollectionPrice(int collectionsMade) => Math.Min(2 * collectionsMade + 15, PriceCap);
+
     /// <summary>A trophy kind's name by element row and kind column; empty outside the table.</summary>
     public static string GetTrophy(int type, int hiddenRarity) =>
         type is >= 0 and < 3 && hiddenRarity is >= 0 and < 4 ? Trophies[type][hiddenRarity] : "";
@@ -271,7 +274,7 @@ public class CollectionsGenerator
         tm.GenerateNewTask();
         for (var s = 0; s < GenerationSteps; s++)
         {
-            var price = (float)Math.Min(2 * tm.collections.Count + 15, PriceCap);
+            var price = (float)CollectionPrice(tm.collections.Count);
             AddLootInWallet(tm.hunterItems, SimulateOneHunter(GetHunterRariry()));
             if (tm.GetUncollectCollections().Count <= MaxOpenCollections)
             {
