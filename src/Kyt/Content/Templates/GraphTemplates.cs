@@ -93,12 +93,12 @@ public static class GraphTemplates
         return window;
     }
 
-    /// <summary>The HUD's graph button, on its own layer.</summary>
+    /// <summary>The HUD's graph button, on its own layer, left of the settings button.</summary>
     public static Canvas Hud()
     {
         var canvas = Ui.Canvas("GraphHud", HudTemplates.HudSortingOrder);
         var button = Buttons.Button(canvas, "Graph", null, "Graph");
-        button.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -240f);
+        button.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-136f, -24f);
         var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
         opener.initial = new WindowButtonComponent
         {

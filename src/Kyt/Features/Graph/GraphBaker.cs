@@ -22,7 +22,7 @@ public class GraphBaker : Behaviour
     public Template<GraphNodeView> graphNodeView = null!;
     public Dictionary<string, GraphNodeView> graphNodeViews = new();
     public float stiffness = 2f;
-    public float repulsion = 2500000f;
+    public float repulsion = 1500000f;
     public float damping = 0.5f;
     public bool layouting;
 
@@ -37,7 +37,37 @@ public class GraphBaker : Behaviour
         var graph = new LayoutGraph();
         AddNode(graph, nodesData.graphNode);
         Layout = new ForceDirectedLayout(graph, stiffness, repulsion, damping);
+        // Started as rings by depth, each subtree in its own slice, the springs settle without crossing lines.
+        var nodes = graph.Nodes;
+        var index = 0;
+        Seed(nodesData.graphNode, 0f, MathF.Tau, 0, nodes, ref index);
         Renderer = new GraphRenderer(this, Layout);
+    }
+
+    /// <summary>The ring spacing of the starting layout.</summary>
+    public const float SeedRing = 150f;
+
+    private void Seed(GraphNode node, float from, float to, int depth, IReadOnlyList<LayoutNode> nodes, ref int index)
+    {
+        var angle = (from + to) * 0.5f;
+        Layout!.Point(nodes[index++]).Position = new System.Numerics.Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (SeedRing * depth);
+        var total = 0;
+        foreach (var child in node.nextNodes) total += Leaves(child);
+        var start = from;
+        foreach (var child in node.nextNodes)
+        {
+            var span = (to - from) * Leaves(child) / total;
+            Seed(child, start, start + span, depth + 1, nodes, ref index);
+            start += span;
+        }
+    }
+
+    private static int Leaves(GraphNode node)
+    {
+        if (node.nextNodes.Count == 0) return 1;
+        var sum = 0;
+        foreach (var child in node.nextNodes) sum += Leaves(child);
+        return sum;
     }
 
     // Depth first: the node, then an edge and the subtree of each child in order.

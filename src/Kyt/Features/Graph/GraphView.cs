@@ -49,6 +49,17 @@ public class GraphView : Behaviour, IDragHandler
         CreateNodeView(root);
     }
 
+    /// <summary>
+    /// Shows each node's stat with the stat catalogue as it is now: the screen is built before the world publishes
+    /// the catalogue, so its icons and colours come in when the screen is shown.
+    /// </summary>
+    public void RefreshStats()
+    {
+        var catalogue = Service<Stats.Scripts.Stats>.Get();
+        if (catalogue == null) return;
+        for (var i = 0; i < views.Count; i++) views[i].statView.Init(views[i].nodeData.statModifier, catalogue.statsData, false);
+    }
+
     /// <summary>Lines and views of the node's children, each child's subtree before the next sibling.</summary>
     public void CreateNodeView(GraphNode node)
     {

@@ -25,6 +25,7 @@ public class GraphWindow : AWindow
     public override void Open()
     {
         base.Open();
+        graphView.RefreshStats();
         Service<ResourcePanel>.Get()?.ShowResource(PanelResources);
     }
 

@@ -102,6 +102,8 @@ public class GraphScreenTests
         }
         Count(tree);
         Assert.Equal(count, Screen.views.Count);
+        Assert.All(Screen.views, v => Assert.False(string.IsNullOrEmpty(v.statView.icon!.Sprite)));
+        Assert.All(Screen.views, v => Assert.True(v.statView.icon!.Enabled));
         Assert.Equal(count - 1, Screen.curveDrawer.lineConnections.Count);
         var child = tree.nextNodes[0];
         var line = Screen.curveDrawer.lineConnections[child.nodeData.label];
