@@ -23,7 +23,7 @@ public class GraphBaker : Behaviour
     public Dictionary<string, GraphNodeView> graphNodeViews = new();
     public float stiffness = 2f;
     public float repulsion = 1500000f;
-    public float damping = 0.5f;
+    public float damping = 0.9f;
     public bool layouting;
 
     public ForceDirectedLayout? Layout { get; private set; }
