@@ -44,6 +44,21 @@ public sealed class GraphPageTests : IClassFixture<BrowserFixture>, IDisposable
         await page.WaitForFunctionAsync($"() => [...document.querySelectorAll('{Graph} polyline')].filter(p => p.dataset.count === '60').length === {count - 1}");
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-graph.png") });
 
+        // One finger drags the graph along, in canvas units.
+        var before = await game.OnGameThread(() => Service<GraphWindow>.Get()!.graphView.container.AnchoredPosition);
+        var box = (await page.Locator($"{Graph} [data-name=Viewport]").BoundingBoxAsync())!;
+        var unit = await page.EvaluateAsync<float>("() => Math.min(window.innerWidth / 1080, window.innerHeight / 1920)");
+        var (x, y) = (box.X + 20, box.Y + box.Height / 2);
+        await page.Mouse.MoveAsync(x, y);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(x + 40, y + 20, new() { Steps = 4 });
+        await page.Mouse.UpAsync();
+        await page.WaitForTimeoutAsync(300);
+        var after = await game.OnGameThread(() => Service<GraphWindow>.Get()!.graphView.container.AnchoredPosition);
+        Assert.Equal(40 / unit, after.X - before.X, 0);
+        Assert.Equal(-20 / unit, after.Y - before.Y, 0);
+        Assert.Equal(0, await game.OnGameThread(() => Kyt.Platform.Input.Touches.Count));
+
         var label = await game.OnGameThread(() => Service<UpgradeNodeWindow>.Get()!.data.saved.nextNodes[0].nodeData.label);
         var index = await game.OnGameThread(() =>
             Service<GraphWindow>.Get()!.graphView.views.FindIndex(v => v.nodeData.label == label));
