@@ -277,4 +277,27 @@ public class BotRoutinesTests
         Assert.Equal(Kyt.Features.Utils.Balance.Items.GetCraftCost(0, ResourceNames.WOOD)[ResourceNames.WOOD], smith.woodCost[ResourceNames.WOOD]);
         Assert.Equal(MathF.Min(woodMine.Income.Value * 24f, woodMine.Capacity.Value), bot.botTotalMining[ResourceNames.WOOD] - before, 1);
     }
+
+    [Fact]
+    public void A_special_node_of_a_resource_the_wallet_lacks_is_reported_and_left_out_of_the_days_collection()
+    {
+        var bot = g.bot;
+        var errors = new List<string>();
+        Kyt.Platform.Core.Log.Sink = (level, message) => { if (level == Kyt.Platform.Core.LogLevel.Error) errors.Add(message); };
+        Kyt.Features.Resources.Source.Resource Special(string type, int level, int charges) => new()
+        {
+            type = type,
+            finalAmount = 10f,
+            lvlAutoCollect = new SavableInt("test_lvl_" + type, level, false),
+            currentCount = new SavableInt("test_count_" + type, charges, false),
+            position = new System.Numerics.Vector3(1f, 0f, 2f),
+        };
+        bot.allResources = [Special("Unobtainium", 2, 3), Special(ResourceNames.COAL, 2, 3), Special(ResourceNames.DIAMOND, 4, 1)];
+        var coal = g.hero.resourcesData[ResourceNames.COAL];
+        var diamond = g.hero.resourcesData[ResourceNames.DIAMOND];
+        bot.UpdateDaySpecialResources();
+        Assert.Equal(coal + 20f, g.hero.resourcesData[ResourceNames.COAL]);
+        Assert.Equal(diamond + 10f, g.hero.resourcesData[ResourceNames.DIAMOND]);
+        Assert.Equal(["Not res Unobtainium", "Coords = <1, 0, 2>"], errors);
+    }
 }

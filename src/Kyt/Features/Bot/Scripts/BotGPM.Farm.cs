@@ -176,7 +176,7 @@ public partial class BotGPM
             if (!hero.resourcesData.HasResource(node.type))
             {
                 Log.Error("Not res " + node.type);
-                Log.Error("Coords = " + node.Transform.Position);
+                Log.Error("Coords = " + (node.IsAlive ? node.Transform.Position : node.position));
                 continue;
             }
             specialLoot.Add(new ResourcesLoot(node.type, node.finalAmount * Math.Min(node.lvlAutoCollect.Value, node.currentCount.Value)));
