@@ -36,7 +36,7 @@ public static class HuntTemplates
     {
         var obj = new SceneObject("WildTrack");
         var mesh = obj.AddComponent(new MeshRenderer { Mesh = "Paw", Enabled = false });
-        var look = obj.AddComponent(new Visual { Sprite = FootprintSprite, Color = Color.black, Size = new Vector2(0.45f, 0.45f), SortingOrder = 1 });
+        var look = obj.AddComponent(new Visual { Sprite = FootprintSprite, Color = Color.black, Size = new Vector2(0.6f, 0.6f), SortingOrder = 1 });
         look.Enabled = false;
         var puff = new SceneObject("Puff");
         puff.Transform.SetParent(obj.Transform, worldPositionStays: false);
@@ -98,6 +98,9 @@ public static class HuntTemplates
         if (cancel.TargetGraphic is Image cancelFace) cancelFace.Color = WindowFrame.Cancel;
         var raid = Buttons.Button(bg, "Raid", "RAID");
         raid.Rect.Anchor(1f, 0.5f).SetSize(84f, 40f).SetPosition(-50f, 0f);
+        Fit(hunt, 20f);
+        Fit(cancel, 20f);
+        Fit(raid, 20f);
         return rect.SceneObject.AddComponent(new HuntQuestUIItem
         {
             mainPanelBg = bg,
@@ -136,9 +139,17 @@ public static class HuntTemplates
         window.btnRefresh = Shop(content, "Refresh", "REFRESH", 170f, out window.costRefresh_txt);
         window.upgradeWidget = UpgradeStripTemplate.Build(content);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 60f);
-        Chances(content, window);
         WindowFrame.CloseButton(content, Type);
+        // Over the rest, the window's own close button too, while it is shown.
+        Chances(content, window);
+        foreach (var button in new[] { window.stats, window.btnBossHunt, window.btnCancelBossHunt, window.btnBuyCommonQuest, window.btnBuyRareQuest, window.btnRefresh })
+            Fit(button, 22f);
         return window;
+    }
+
+    private static void Fit(Button button, float size)
+    {
+        if (Ui.LabelOf(button) is { } label) label.FontSize = size;
     }
 
     private static Button Shop(RectTransform content, string name, string label, float x, out Label cost)
@@ -169,7 +180,7 @@ public static class HuntTemplates
         window.infoBossHunr_4_txt = lines[3];
         window.infoBossHunr_5_txt = lines[4];
         window.infoBossHunr_6_txt = lines[5];
-        window.closeStats = Buttons.Button(panel, "Close", "X", "CloseButton");
+        window.closeStats = Buttons.Button(panel, "CloseChances", "X", "CloseButton");
         window.closeStats.Rect.Anchor(1f, 1f).SetSize(56f, 56f).SetPosition(-36f, -36f);
         window.statsWindow = panel.SceneObject;
         panel.SceneObject.SetActive(false);
