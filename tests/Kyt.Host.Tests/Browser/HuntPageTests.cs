@@ -15,6 +15,7 @@ public sealed class HuntPageTests : IClassFixture<BrowserFixture>, IDisposable
 {
     public const string ReadmePicture = "page-hunt.png";
     public const string TrailPicture = "page-hunt-trail.png";
+    public const string GolemPicture = "page-hunt-golem.png";
 
     private readonly BrowserFixture browser;
     private readonly TempFolder data = new();
@@ -27,7 +28,7 @@ public sealed class HuntPageTests : IClassFixture<BrowserFixture>, IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private string Shot(string name) => Screenshots.PathOf(name is ReadmePicture or TrailPicture ? data.Path : Path.Combine(data.Path, "own"), name);
+    private string Shot(string name) => Screenshots.PathOf(name is ReadmePicture or TrailPicture or GolemPicture ? data.Path : Path.Combine(data.Path, "own"), name);
 
     private static Task FullyShown(IPage page, string canvas) =>
         page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{canvas}'))");
@@ -96,6 +97,24 @@ public sealed class HuntPageTests : IClassFixture<BrowserFixture>, IDisposable
         await page.WaitForFunctionAsync("() => window.kyt.objects().filter(o => o.sprite === 'PawPrint').length >= 3", null, new() { Timeout = 15000 });
         await page.WaitForTimeoutAsync(1500);
         await page.ScreenshotAsync(new() { Path = Shot(TrailPicture) });
+
+        // A boss hunt: its golem stands on the meadow's east edge, glowing in the quest's rarity.
+        var glow = await game.OnGameThread(() =>
+        {
+            var manager = Service<HuntManager>.Get()!;
+            manager.OffQuest();
+            manager.StartBossHunt();
+            var hero = Service<Hero>.Get()!;
+            var spawner = manager.currentBossSpawner!;
+            var at = spawner.spawnerPosition + new Vector3(0f, 0f, -6f);
+            hero.Transform.Position = at;
+            hero.navMeshAgent?.Warp(at);
+            return manager.fxForBoss.Count;
+        });
+        Assert.Equal(1, glow);
+        await page.WaitForFunctionAsync("() => window.kyt.objects().filter(o => o.sprite === 'Monster').length >= 1", null, new() { Timeout = 15000 });
+        await page.WaitForTimeoutAsync(1000);
+        await page.ScreenshotAsync(new() { Path = Shot(GolemPicture) });
         Assert.Empty(errors);
         await page.Context.CloseAsync();
     }
