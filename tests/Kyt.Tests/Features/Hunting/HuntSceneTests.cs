@@ -128,6 +128,10 @@ public class HuntSceneTests
         Assert.InRange(manager.currentBossSpawner!.zoneId, 0, 3);
         Assert.All(golems, g => Assert.True(g.isHuntTarget));
         Assert.Equal(golems.Count, manager.fxForBoss.Count);
+        // Each glows in the quest's rarity: grey for Common up to yellow for Legendary.
+        var glow = ((Kyt.Features.FX.Scripts.AddFxType)((int)quest.rarityHuntQuest + (int)Kyt.Features.FX.Scripts.AddFxType.HuntBoss_Grey)).ToString();
+        Assert.All(manager.fxForBoss, fx => Assert.Equal(glow, fx.SceneObject.Name));
+        Assert.All(golems, g => Assert.Equal(manager.currentBossSpawner.spawnerPosition, g.chillingPosition));
         var stockBefore = TrophyCount(game);
         foreach (var golem in golems) game.Kill(golem);
         Assert.Null(manager.currentQuest);
@@ -226,6 +230,9 @@ public class HuntSceneTests
         Assert.Equal("{\"value\":2}", game.Saved(HuntManager.LevelKey));
         Assert.Single(recorder.names, n => n == QuestsConst.HUNT);
         Assert.Equal(held, manager.quests.Count);
+        // A report with no hunt running changes nothing.
+        manager.UpdateHuntState(new HuntEvent { entity = golem.entity, progress = 1 });
+        Assert.Equal(2, manager.lvlHunt.Value);
         Assert.Empty(game.errors);
     }
 
