@@ -300,4 +300,39 @@ public class BotRoutinesTests
         Assert.Equal(diamond + 10f, g.hero.resourcesData[ResourceNames.DIAMOND]);
         Assert.Equal(["Not res Unobtainium", "Coords = <1, 0, 2>"], errors);
     }
+
+    [Fact]
+    public void The_days_raise_the_hunt_level_in_memory_and_never_past_10()
+    {
+        var bot = g.bot;
+        var hunts = Service<Kyt.Features.Hunting.Scripts.HuntManager>.Get()!;
+        var saved = Kyt.Platform.Storage.Preferences.Get("LvlHunt");
+        hunts.lvlHunt.SetInMemory(9);
+        for (var day = 0; day < 4; day++)
+        {
+            bot.newDay();
+            Assert.InRange(hunts.lvlHunt.Value, 9, 10);
+            Assert.Null(hunts.currentQuest);
+        }
+        hunts.lvlHunt.SetInMemory(10);
+        bot.newDay();
+        Assert.Equal(10, hunts.lvlHunt.Value);
+        Assert.Equal(saved, Kyt.Platform.Storage.Preferences.Get("LvlHunt"));
+        // The day's quests are handed in at once and a new batch waits.
+        Assert.NotEmpty(hunts.quests);
+    }
+
+    [Fact]
+    public void The_hunt_step_hunts_once_and_sells_every_trophy_for_hunt_coins()
+    {
+        var bot = g.bot;
+        var wallet = g.hero.resourcesData;
+        bot.UpdateHunt();
+        Assert.Equal(1f, bot.countHunt);
+        foreach (var byKind in g.hero.trophyData.trophies.Values)
+        foreach (var trophy in byKind.Values)
+            if (trophy.IsInitialized) Assert.Equal(0f, trophy.amount.Value);
+        // Coins past 50 went to hunt chests at once.
+        Assert.True(wallet[ResourceNames.HUNT_COIN] < 50f);
+    }
 }

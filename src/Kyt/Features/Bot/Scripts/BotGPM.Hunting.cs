@@ -49,13 +49,39 @@ public partial class BotGPM
         }
     }
 
-    // One instant hunt at the current hunt level: waits for the hunt manager's instant hunt.
+    /// <summary>The simulated days raise the hunt level up to this one and no further.</summary>
+    public const int MaxDayHuntLevel = 10;
+
+    private readonly List<HuntQuest> huntBuffer = new();
+
+    private static HuntManager? Hunts() => Service<HuntManager>.Get();
+
+    // One instant hunt at the current hunt level, its trophies collected at once.
     private void RunInstantHunt()
     {
+        var hunts = Hunts();
+        hunts?.FastHunt(hunts.lvlHunt.Value);
     }
 
-    // The day of hunting: the quests' trophies, the boss when beaten, the hunt level up to 10; waits for the hunt manager.
+    /// <summary>
+    /// The day of hunting: the trophies of every quest held, a new day's quests and their trophies at once, then the
+    /// boss; a boss the hero would beat raises the hunt level in memory, up to <see cref="MaxDayHuntLevel"/>.
+    /// </summary>
     private void HuntDay()
     {
+        var hunts = Hunts();
+        if (hunts == null) return;
+        huntBuffer.Clear();
+        huntBuffer.AddRange(hunts.quests);
+        foreach (var quest in huntBuffer) hunts.GetTrophyLootReward(quest);
+        foreach (var quest in huntBuffer) hunts.RemoveQuest(quest);
+        hunts.DailyRefreshQuests();
+        huntBuffer.Clear();
+        huntBuffer.AddRange(hunts.quests);
+        foreach (var quest in huntBuffer) hunts.GetTrophyLootReward(quest);
+        hunts.StartBossHunt();
+        var boss = hunts.currentBossSpawner;
+        if (boss != null && CheckCanWin(boss) && hunts.lvlHunt.Value <= MaxDayHuntLevel - 1) hunts.lvlHunt.SetInMemory(hunts.lvlHunt.Value + 1);
+        hunts.OffQuest();
     }
 }
