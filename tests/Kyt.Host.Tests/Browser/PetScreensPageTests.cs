@@ -1,5 +1,4 @@
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Kyt.Platform.Storage;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
@@ -10,18 +9,9 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The pet screens on a phone: from a save with the crab's dust, buy the crab, equip it, see it follow, restart.</summary>
 [Collection("Static")]
-public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class PetScreensPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public PetScreensPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public PetScreensPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string List = "[data-canvas-name=MateShopWindow]";
     private const string Window = "[data-canvas-name=MateWindow]";

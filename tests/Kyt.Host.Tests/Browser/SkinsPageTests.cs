@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -9,18 +8,9 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The skins and medals zones at the base and the gender choice of a new game, on a phone's page.</summary>
 [Collection("Static")]
-public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class SkinsPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public SkinsPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public SkinsPageTests(BrowserFixture browser) : base(browser) { }
 
     // Only the README's pictures go where the screenshots are refreshed; the others stay with the test.
     private string Shot(string name) => ReadmePictures.Contains(name) ? Screenshots.PathOf(data.Path, name) : Path.Combine(data.Path, name);
@@ -34,17 +24,8 @@ public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
     /// </summary>
     private static async Task WalkInto(IPage page, TestGame game, Vector3 zone, string canvas, Func<bool> opened)
     {
-        await game.OnGameThread(() =>
-        {
-            var hero = Service<Hero>.Get()!;
-            var at = zone + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
-            return 0;
-        });
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
+        await game.PlaceHero(ZoneWalk.NorthOf(zone));
+        await ZoneWalk.PushStickSouth(page);
         var open = false;
         var trace = new List<string>();
         for (var i = 0; i < 400 && !open; i++)
@@ -65,7 +46,7 @@ public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path, log: (level, line) => { if (level >= Kyt.Platform.Core.LogLevel.Error) lock (errors) errors.Add(line); });
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         page.PageError += (_, e) => { lock (errors) errors.Add(e); };
         await WalkInto(page, game, BaseBuildings.SkinsPosition, "SKINS", () => Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.IsOpened);
         var window = page.Locator("[data-canvas-name=SKINS]");
@@ -94,7 +75,7 @@ public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
     public async Task The_medals_zone_opens_the_tiers_and_a_draw_spins_three_reels_to_a_pick()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         await game.OnGameThread(() =>
         {
             Service<Hero>.Get()!.resourcesData.AddResource("BronzeIgnot", 1000f);
