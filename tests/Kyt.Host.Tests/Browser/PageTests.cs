@@ -1,4 +1,5 @@
 using Kyt.Host.Tests.Support;
+using Kyt.Platform.Storage;
 
 namespace Kyt.Host.Tests.Browser;
 
@@ -18,4 +19,12 @@ public abstract class PageTests : IClassFixture<BrowserFixture>, IDisposable
     }
 
     public void Dispose() => data.Dispose();
+
+    /// <summary>Writes saved values into the save folder, as an earlier session left them, before a game is launched on it.</summary>
+    protected void SaveBeforeLaunch(params (string Key, string Value)[] values)
+    {
+        using var store = new SqlitePreferences(data.File("preferences.sqlite"));
+        foreach (var (key, value) in values) store.Set(key, value);
+        store.Flush();
+    }
 }

@@ -4,7 +4,6 @@ using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Mate.Scripts.Skills;
 using Kyt.Features.Utils;
-using Kyt.Platform.Storage;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -51,11 +50,7 @@ public sealed class PetPageTests : PageTests
     [Fact]
     public async Task Pets_saved_as_equipped_stand_beside_the_hero_and_follow_him_when_he_walks()
     {
-        using (var store = new SqlitePreferences(Path.Combine(data.Path, "preferences.sqlite")))
-        {
-            store.Set(MateController.SaveKey, SavedPets);
-            store.Flush();
-        }
+        SaveBeforeLaunch((MateController.SaveKey, SavedPets));
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game);
         await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_BEE') && window.kyt.objects().some(o => o.sprite === 'Pet_SCORPION')");
@@ -90,11 +85,7 @@ public sealed class PetPageTests : PageTests
     [Fact]
     public async Task Skilled_pets_switched_to_automatic_fight_with_their_bees_spheres_and_ultimates_on_the_page()
     {
-        using (var store = new SqlitePreferences(Path.Combine(data.Path, "preferences.sqlite")))
-        {
-            store.Set(MateController.SaveKey, SkilledPets);
-            store.Flush();
-        }
+        SaveBeforeLaunch((MateController.SaveKey, SkilledPets));
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game);
         await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_DRAGON')");

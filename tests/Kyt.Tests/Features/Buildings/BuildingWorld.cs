@@ -2,8 +2,6 @@ using Kyt.Content.Templates;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.UI.Scripts;
-using Kyt.Features.Utils;
-using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Content.Templates;
-using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Farm;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Kyt.Tests.Features.Loot;

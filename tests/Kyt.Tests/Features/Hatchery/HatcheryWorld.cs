@@ -1,12 +1,9 @@
-using Kyt.Content.Scenes;
 using Kyt.Content.Templates;
-using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Chests.Scripts;
 using Kyt.Features.Converter.Scripts;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Mate.Scripts.UI;
 using Kyt.Features.Quests.Components;
-using Kyt.Features.Quests.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;

@@ -5,8 +5,6 @@ using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Store.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Kyt.Tests.Features.Loot;
