@@ -87,36 +87,19 @@ public sealed class CollectionPageTests : PageTests
         lock (log) return log.ToList();
     }
 
-    /// <summary>Builds the building, stands the hero north of it and walks him south into it against a wall, where its window opens.</summary>
-    private async Task WalkInto(IPage page, TestGame game, Vector3 building, List<string> log)
-    {
-        await game.OnGameThread(() =>
+    /// <summary>Builds the building and walks the hero south into it against a wall, where its window opens.</summary>
+    private Task WalkInto(IPage page, TestGame game, Vector3 building, List<string> log) =>
+        ZoneWalk.WalkSouthInto(page, game, building, "TrophyWindow", ZoneWalk.StartNorth, () =>
         {
             var manager = Service<CollectManager>.Get()!;
             if (!manager.IsBuilt) manager.Upgrade();
-            // A wall in the middle of the zone stops him inside it, so the window stays up however slowly the
-            // page follows.
-            var wall = new Kyt.Platform.Engine.SceneObject("TestWall");
-            wall.Transform.Position = building + new Vector3(0f, 0f, -0.5f);
-            wall.AddComponent(new Kyt.Platform.Engine.BoxCollider { IsSolid = true, Size = new Vector3(6f, 2f, 1f) });
-            manager.SceneObject.Scene!.Add(wall);
-            ZoneWalk.PlaceHero(ZoneWalk.NorthOf(building));
-            return 0;
-        });
-        await page.WaitForTimeoutAsync(300);
-        await page.ScreenshotAsync(new() { Path = Shot("page-collection-building.png") });
-        await ZoneWalk.PushStickSouth(page);
-        try
+        }, beforePush: async () =>
         {
-            await page.Locator(Window).WaitForAsync(new() { Timeout = 10000 });
-        }
-        catch (TimeoutException)
+            await page.WaitForTimeoutAsync(300);
+            await page.ScreenshotAsync(new() { Path = Shot("page-collection-building.png") });
+        }, explain: async () =>
         {
             await page.ScreenshotAsync(new() { Path = Shot("page-collections-failed.png") });
-            var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-            throw new TimeoutException($"No window; the hero stands at {where}; log: {string.Join(" | ", Snapshot(log))}");
-        }
-        await page.Mouse.UpAsync();
-        await PageWaits.FullyShown(page, Window);
-    }
+            return "log: " + string.Join(" | ", Snapshot(log));
+        }, timeout: 10000);
 }

@@ -15,6 +15,9 @@ public sealed class FarmPageTests : PageTests
 
     private const string ReadmePicture = "page-farm.png";
 
+    /// <summary>How far north of the treasury or a farm zone the walks into them start.</summary>
+    private const float Start = 2.8f;
+
     // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
     private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, ReadmePicture);
 
@@ -45,33 +48,22 @@ public sealed class FarmPageTests : PageTests
             return 0;
         });
         // First the treasury beside the zones: its rows and the farm's dashboard.
-        await game.PlaceHero(ZoneWalk.NorthOf(FarmBuildings.TreasuryPosition, 2.8f));
-        await page.WaitForTimeoutAsync(1500);
-        await page.ScreenshotAsync(new() { Path = Shot("page-farm-yard.png") });
-        await ZoneWalk.PushStickSouth(page);
-        var treasury = page.Locator("[data-canvas-name=Treasure]");
-        try
+        await ZoneWalk.WalkSouthInto(page, game, FarmBuildings.TreasuryPosition, "Treasure", Start, beforePush: async () =>
         {
-            await treasury.WaitForAsync(new() { Timeout = 10000 });
-        }
-        catch (TimeoutException)
+            await page.WaitForTimeoutAsync(1500);
+            await page.ScreenshotAsync(new() { Path = Shot("page-farm-yard.png") });
+        }, explain: async () =>
         {
             await page.ScreenshotAsync(new() { Path = Shot("page-farm-fail.png") });
-            var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-            throw new TimeoutException($"No treasury window; the hero stands at {where}. " + string.Join("\n", logged));
-        }
-        await page.Mouse.UpAsync();
-        await PageWaits.FullyShown(page, "[data-canvas-name=Treasure]");
+            lock (logged) return string.Join("\n", logged);
+        }, timeout: 10000);
+        var treasury = page.Locator("[data-canvas-name=Treasure]");
         Assert.Equal(6, await treasury.Locator("[data-name=TreasuryRow]").CountAsync());
         await page.ScreenshotAsync(new() { Path = Shot("page-farm-treasury.png") });
         await treasury.Locator("[data-name=Close]").First.ClickAsync();
         await treasury.WaitForAsync(new() { State = WaitForSelectorState.Hidden });
-        await game.PlaceHero(ZoneWalk.NorthOf(zoneAt, 2.8f));
-        await ZoneWalk.PushStickSouth(page);
+        await ZoneWalk.WalkSouthInto(page, game, zoneAt, "FarmZone", Start, timeout: 10000);
         var window = page.Locator("[data-canvas-name=FarmZone]");
-        await window.WaitForAsync(new() { Timeout = 10000 });
-        await page.Mouse.UpAsync();
-        await PageWaits.FullyShown(page, "[data-canvas-name=FarmZone]");
         var cells = window.Locator("[data-name=PanelUpgrade] [data-name=Cards] [data-name=FarmCardMini]");
         Assert.Equal(2, await cells.CountAsync());
         Assert.Equal("x2", (await cells.First.Locator("[data-name=Count] .ui-text").InnerTextAsync()).Trim());

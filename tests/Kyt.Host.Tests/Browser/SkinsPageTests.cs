@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Utils;
 using Microsoft.Playwright;
@@ -17,30 +16,6 @@ public sealed class SkinsPageTests : PageTests
 
     private static readonly string[] ReadmePictures = ["page-skins-elf.png", "page-medal-draw.png"];
 
-    /// <summary>
-    /// Stands the hero just north of a zone, clear of it (a hero put inside is not greeted), walks him south until the
-    /// game has opened the window, so that he stops inside the zone however late the page draws, then waits until the
-    /// canvas is fully shown.
-    /// </summary>
-    private static async Task WalkInto(IPage page, TestGame game, Vector3 zone, string canvas, Func<bool> opened)
-    {
-        await game.PlaceHero(ZoneWalk.NorthOf(zone));
-        await ZoneWalk.PushStickSouth(page);
-        var open = false;
-        var trace = new List<string>();
-        for (var i = 0; i < 400 && !open; i++)
-        {
-            open = await game.OnGameThread(opened);
-            trace.Add(await game.OnGameThread(() => { var h = Service<Hero>.Get()!; return $"{h.Transform.Position.Z:0.0}{(h.isMoving ? "m" : "")}"; }));
-            if (!open) await Task.Delay(25);
-        }
-        await page.Mouse.UpAsync();
-        var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-        Assert.True(open, $"No {canvas}; the hero stands at {where}: " + string.Join(" ", trace.Take(80)));
-        await page.Locator($"[data-canvas-name='{canvas}']").WaitForAsync(new() { Timeout = 15000 });
-        await PageWaits.FullyShown(page, $"[data-canvas-name=\"{canvas}\"]");
-    }
-
     [Fact]
     public async Task The_skins_zone_opens_five_skins_and_a_tap_on_the_elf_shows_its_stats()
     {
@@ -48,7 +23,7 @@ public sealed class SkinsPageTests : PageTests
         await using var game = await TestGame.LaunchAsync(data.Path, log: (level, line) => { if (level >= Kyt.Platform.Core.LogLevel.Error) lock (errors) errors.Add(line); });
         var page = await browser.OpenAtHudAsync(game);
         page.PageError += (_, e) => { lock (errors) errors.Add(e); };
-        await WalkInto(page, game, BaseBuildings.SkinsPosition, "SKINS", () => Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.IsOpened);
+        await ZoneWalk.WalkSouthInto(page, game, BaseBuildings.SkinsPosition, "SKINS");
         var window = page.Locator("[data-canvas-name=SKINS]");
         var cells = window.Locator("[data-name=SkinView]");
         Assert.Equal(5, await cells.CountAsync());
@@ -81,7 +56,7 @@ public sealed class SkinsPageTests : PageTests
             Service<Hero>.Get()!.resourcesData.AddResource("BronzeIgnot", 1000f);
             return 0;
         });
-        await WalkInto(page, game, BaseBuildings.MedalsPosition, "Medals", () => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.IsOpened);
+        await ZoneWalk.WalkSouthInto(page, game, BaseBuildings.MedalsPosition, "Medals");
         var window = page.Locator("[data-canvas-name=Medals]");
         Assert.Equal(9, await window.Locator("[data-name=MedalView]").CountAsync());
         Assert.Equal("0/50", (await window.Locator("[data-name=Spins] .ui-text").InnerTextAsync()).Trim());

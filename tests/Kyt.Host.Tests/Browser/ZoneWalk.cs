@@ -16,7 +16,16 @@ public static class ZoneWalk
     /// Stands the hero a little north of <paramref name="spot"/> and holds the stick south until
     /// <paramref name="canvas"/> shows. <paramref name="before"/> runs on the game thread first.
     /// </summary>
-    public static async Task WalkSouthInto(IPage page, TestGame game, Vector3 spot, string canvas, Action? before = null, int timeout = 20000)
+    public static Task WalkSouthInto(IPage page, TestGame game, Vector3 spot, string canvas, Action? before = null, int timeout = 20000) =>
+        WalkSouthInto(page, game, spot, canvas, StartNorth, before, timeout: timeout);
+
+    /// <summary>
+    /// As the walk above, from <paramref name="north"/> north of the spot. <paramref name="beforePush"/> runs on the
+    /// test thread once the hero stands there, before the finger goes down; when the canvas does not show in time,
+    /// <paramref name="explain"/> adds what the failure should tell besides where the hero stands.
+    /// </summary>
+    public static async Task WalkSouthInto(IPage page, TestGame game, Vector3 spot, string canvas, float north, Action? before = null,
+        Func<Task>? beforePush = null, Func<Task<string>>? explain = null, int timeout = 20000)
     {
         SceneObject? wall = null;
         await game.OnGameThread(() =>
@@ -29,9 +38,10 @@ public static class ZoneWalk
             wall.Transform.Position = spot + new Vector3(0f, 0f, -0.5f);
             wall.AddComponent(new BoxCollider { IsSolid = true, Size = new Vector3(6f, 2f, 1f) });
             hero.SceneObject.Scene!.Add(wall);
-            PlaceHero(NorthOf(spot));
+            PlaceHero(NorthOf(spot, north));
             return 0;
         });
+        if (beforePush != null) await beforePush();
         await PushStickSouth(page);
         try
         {
@@ -40,7 +50,8 @@ public static class ZoneWalk
         catch (TimeoutException)
         {
             var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-            throw new TimeoutException($"No {canvas}; the hero stands at {where}.");
+            var more = explain != null ? " " + await explain() : "";
+            throw new TimeoutException($"No {canvas}; the hero stands at {where}.{more}");
         }
         finally
         {
