@@ -24,6 +24,7 @@ public sealed class SkinsPageTests : PageTests
         var page = await browser.OpenAtHudAsync(game);
         page.PageError += (_, e) => { lock (errors) errors.Add(e); };
         await ZoneWalk.WalkSouthInto(page, game, BaseBuildings.SkinsPosition, "SKINS");
+        Assert.True(await game.OnGameThread(() => Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.IsOpened));
         var window = page.Locator("[data-canvas-name=SKINS]");
         var cells = window.Locator("[data-name=SkinView]");
         Assert.Equal(5, await cells.CountAsync());
@@ -57,6 +58,7 @@ public sealed class SkinsPageTests : PageTests
             return 0;
         });
         await ZoneWalk.WalkSouthInto(page, game, BaseBuildings.MedalsPosition, "Medals");
+        Assert.True(await game.OnGameThread(() => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.IsOpened));
         var window = page.Locator("[data-canvas-name=Medals]");
         Assert.Equal(9, await window.Locator("[data-name=MedalView]").CountAsync());
         Assert.Equal("0/50", (await window.Locator("[data-name=Spins] .ui-text").InnerTextAsync()).Trim());
