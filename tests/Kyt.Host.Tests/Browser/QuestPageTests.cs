@@ -14,6 +14,9 @@ public sealed class QuestPageTests : PageTests
     private const string Events = "[data-canvas-name=EventsHud]";
     private const string EventWindow = "[data-canvas-name=EventWindow]";
 
+    // The welcome week's entry by its icon: on a weekend the weekly event's entry stands beside it.
+    private const string WelcomeEntry = Events + " [data-name=UIItemEventForPanel]:has([data-sprite=EventWelcome])";
+
     public QuestPageTests(BrowserFixture browser) : base(browser) { }
 
     [Fact]
@@ -47,10 +50,10 @@ public sealed class QuestPageTests : PageTests
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel]");
+        var page = await browser.OpenGameAsync(game, WelcomeEntry);
         page.PageError += (_, e) => errors.Add(e);
 
-        await page.Locator($"{Events} [data-name=UIItemEventForPanel]").First.TapAsync();
+        await page.Locator(WelcomeEntry).TapAsync();
         await FullyShown(page, EventWindow);
         Assert.Equal("Welcome", (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim());
         Assert.StartsWith("Time to finish event:", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
