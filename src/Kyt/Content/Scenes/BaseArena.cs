@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Dungeon.Scripts;
 using Kyt.Features.Pvp.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
@@ -29,16 +30,22 @@ public static class BaseArena
             simulationFrequency = 3600,
             rewardsRefreshFrequency = 86400,
         };
+        // The battle ground's points, found by name like the ladder's: three a side, pairs in this order.
         for (var i = 0; i < 3; i++)
         {
             var z = Ground.Z + (i - 1) * Spacing;
-            building.alliesSpawnPoints.Add(new Vector3(Ground.X - SideOffset, 0f, z));
-            building.enemiesSpawnPoints.Add(new Vector3(Ground.X + SideOffset, 0f, z));
+            scene.Add(Point(PointNames.ARENA_SPAWN_ALLIES, new Vector3(Ground.X - SideOffset, 0f, z)));
+            scene.Add(Point(PointNames.ARENA_SPAWN_ENEMIES, new Vector3(Ground.X + SideOffset, 0f, z)));
         }
-        var camera = new SceneObject("Arena camera position");
-        camera.Transform.Position = Ground;
-        scene.Add(camera);
-        building.arenaCamera = camera.Transform;
+        scene.Add(Point(PointNames.ARENA_CAMERA_POS, Ground));
         scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
+    }
+
+    private static SceneObject Point(string name, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent(new DungeonPoint { pointName = name, pos = position });
+        return obj;
     }
 }

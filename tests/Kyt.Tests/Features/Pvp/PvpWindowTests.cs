@@ -88,6 +88,16 @@ public class PvpWindowTests
     }
 
     [Fact]
+    public void A_battle_without_the_arenas_camera_point_raises_its_not_found_error()
+    {
+        window.Open(arena.building);
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            window.StartBattle(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" }));
+        Assert.Equal("POINT Arena camera position WAS NOT FOUND", error.Message);
+        Assert.Empty(PvpWindow.CollectPoints(Kyt.Features.Dungeon.Scripts.PointNames.ARENA_SPAWN_ALLIES));
+    }
+
+    [Fact]
     public void The_battle_reward_is_the_place_in_gold()
     {
         Assert.Equal(101f, PvpWindow.GetReward(101)[ResourceNames.GOLD]);

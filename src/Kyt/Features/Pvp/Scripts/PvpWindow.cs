@@ -3,6 +3,8 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Buildings.Components;
 using Kyt.Features.Camera.Scripts;
+using Kyt.Features.Dungeon.Components;
+using Kyt.Features.Dungeon.Scripts;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Pool;
@@ -40,10 +42,9 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     public TeamConfig teamConfig = new();
     public Player.Scripts.Player? player;
 
-    /// <summary>The arena's spawn points of each side and the point the camera watches a battle from.</summary>
+    /// <summary>Where the current battle's units of each side appear.</summary>
     public List<Vector3> alliesSpawnPoints = new();
     public List<Vector3> enemiesSpawnPoints = new();
-    public Transform? arenaCamera;
 
     public readonly List<AdvancedEnemy> allies = new(3);
     public readonly List<AdvancedEnemy> enemies = new(3);
@@ -100,9 +101,6 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         base.Open();
         pvpBuilding = building;
         inQueue = false;
-        if (building.alliesSpawnPoints.Count > 0) alliesSpawnPoints = building.alliesSpawnPoints;
-        if (building.enemiesSpawnPoints.Count > 0) enemiesSpawnPoints = building.enemiesSpawnPoints;
-        arenaCamera = building.arenaCamera ?? arenaCamera;
         player ??= Service<Player.Scripts.Player>.Get();
         if (!hook.IsAlive) hook = World.Default.CreateEntity();
         if (!hook.Has<ProcessableComponent>()) hook.Add(new ProcessableComponent { processable = this });
@@ -212,8 +210,10 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         AddLog(logEntry);
         inQueue = false;
         battleRunning = true;
+        // A scene without the arena's camera point is broken: this raises its "WAS NOT FOUND" error.
+        var watch = LadderDungeonWindow.GetDungeonPoint(PointNames.ARENA_CAMERA_POS);
         var camera = Service<CameraController>.Get();
-        if (camera is not null && arenaCamera is not null) camera.target = arenaCamera;
+        if (camera is not null) camera.target = watch.Transform;
         teamWindow ??= Service<TeamWindow>.Get();
         teamWindow?.Open(this, logEntry);
         Close();
@@ -233,6 +233,8 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     {
         teamWindow?.Close();
         if (pvpBuilding is null) return;
+        alliesSpawnPoints = CollectPoints(PointNames.ARENA_SPAWN_ALLIES);
+        enemiesSpawnPoints = CollectPoints(PointNames.ARENA_SPAWN_ENEMIES);
         var pairs = logEntry.allies.Length;
         for (var b = 0; b < alliesSpawnPoints.Count && b < enemiesSpawnPoints.Count && b < pairs; b++)
         {
@@ -241,6 +243,18 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         }
         // An arena without points or units settles at once rather than leaving the entry open.
         if (allies.Count == 0 || enemies.Count == 0) CheckWin();
+    }
+
+    /// <summary>The positions of every point of that name, in the world's order.</summary>
+    public static List<Vector3> CollectPoints(string pointName)
+    {
+        var found = new List<Vector3>();
+        foreach (var e in World.Default.Filter().With<DungeonPointComponent>().Build())
+        {
+            var point = e.Get<DungeonPointComponent>().point;
+            if (point != null && point.pointName == pointName) found.Add(point.pos);
+        }
+        return found;
     }
 
     public AdvancedEnemy? CreateUnit(Vector3 spawnPoint, PvpItemData itemData, bool isAlly)
