@@ -61,6 +61,14 @@ public sealed class ArenaPageTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.Equal("10", await Value(window, "Tickets"));
         Assert.Equal("101", await Value(window, "Place"));
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena.png") });
+
+        // The toggle takes the window to the duel arena: its lobbies wait for two.
+        await window.Locator("[data-name=ModeToggle] [data-name=OneVsOne]").ClickAsync();
+        await page.WaitForFunctionAsync(
+            "() => { const a = [...document.querySelectorAll('[data-canvas-name=PvpWindow] [data-name=PvpEntryWidget] [data-name=Amount] .ui-text')]; return a.length === 3 && a.every(t => t.textContent.trim().endsWith('/2')); }",
+            null, new() { Timeout = 10000 });
+        Assert.Equal("101", await Value(window, "Place"));
+        await page.ScreenshotAsync(new() { Path = Shot("page-arena-duel.png") });
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }

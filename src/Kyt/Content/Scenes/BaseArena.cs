@@ -8,10 +8,13 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Content.Scenes;
 
-/// <summary>The arena at the base, south-west of the medals, with its battle ground further south-west.</summary>
+/// <summary>The arenas at the base, south of the medals, with their battle ground further south-west.</summary>
 public static class BaseArena
 {
     public static readonly Vector3 Position = new(-16f, 0f, -16f);
+
+    /// <summary>The duel arena, one against one, east of the team arena; both send their battles to the one ground.</summary>
+    public static readonly Vector3 SoloPosition = new(-9f, 0f, -19f);
 
     /// <summary>The middle of the battle ground; allies line up west of it, enemies east.</summary>
     public static readonly Vector3 Ground = new(-22f, 0f, -21f);
@@ -21,15 +24,7 @@ public static class BaseArena
 
     public static void AddTo(Scene scene)
     {
-        var building = new PvpBuilding
-        {
-            buildingData = BuildingAssets.Load(Buildings.PVP_BUILDING),
-            data = DataAssets.Load<PvpItemData[]>(PvpBuilding.OpponentsAsset),
-            botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName),
-            maxItemsCount = 6,
-            simulationFrequency = 3600,
-            rewardsRefreshFrequency = 86400,
-        };
+        var building = Arena(Buildings.PVP_BUILDING, 6);
         // The battle ground's points, found by name like the ladder's: three a side, pairs in this order.
         for (var i = 0; i < 3; i++)
         {
@@ -39,7 +34,19 @@ public static class BaseArena
         }
         scene.Add(Point(PointNames.ARENA_CAMERA_POS, Ground));
         scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
+        scene.Add(BaseBuildings.Building(Arena(Buildings.PVP_BUILDING_SOLO, 2), SoloPosition, "Arena", new Color(0.85f, 0.55f, 0.3f)));
     }
+
+    // Each arena keeps its own copy of the authored fighters, ratings and log under keys named after it.
+    private static PvpBuilding Arena(string name, int members) => new()
+    {
+        buildingData = BuildingAssets.Load(name),
+        data = DataAssets.Load<PvpItemData[]>(PvpBuilding.OpponentsAsset),
+        botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName),
+        maxItemsCount = members,
+        simulationFrequency = 3600,
+        rewardsRefreshFrequency = 86400,
+    };
 
     private static SceneObject Point(string name, Vector3 position)
     {

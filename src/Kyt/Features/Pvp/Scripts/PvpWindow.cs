@@ -2,6 +2,7 @@ using System.Numerics;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Buildings.Components;
+using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
 using Kyt.Features.Dungeon.Components;
 using Kyt.Features.Dungeon.Scripts;
@@ -59,8 +60,13 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     public readonly List<PvpEntryWidget> entries = new();
     public int lobbyAmount = 3;
 
-    /// <summary>The arena building the window was opened for.</summary>
+    /// <summary>The arena building the window shows: the one it was opened for, or the other format's picked on the toggle.</summary>
     public PvpBuilding? pvpBuilding;
+
+    /// <summary>Picks the format when the world holds an arena of each; hidden otherwise.</summary>
+    public ModeToggle? modeToggle;
+    public readonly SoloMode soloMode = new();
+    public readonly ThreeMode threeMode = new();
 
     /// <summary>Seconds the team preview shows before the units appear (real time).</summary>
     public float previewSeconds = 2f;
@@ -86,6 +92,9 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         {
             if (pvpBuilding is { } b) (pvpTop ??= Service<PvpTop>.Get())?.Open(b.UpdateRank());
         });
+        soloMode.Init(this);
+        threeMode.Init(this);
+        modeToggle?.SetUp(() => SwitchMode(soloMode), () => SwitchMode(threeMode));
     }
 
     public override void Start()
@@ -99,12 +108,17 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     public void Open(PvpBuilding building)
     {
         base.Open();
-        pvpBuilding = building;
         inQueue = false;
         player ??= Service<Player.Scripts.Player>.Get();
         if (!hook.IsAlive) hook = World.Default.CreateEntity();
         if (!hook.Has<ProcessableComponent>()) hook.Add(new ProcessableComponent { processable = this });
         if (!hook.Has<DiffProcessableComponent>()) hook.Add(new DiffProcessableComponent { diffProcessable = this });
+        Show(building);
+    }
+
+    private void Show(PvpBuilding building)
+    {
+        pvpBuilding = building;
         if (player is not null)
         {
             building.playerData.rawStatsData.FromPlayerStats(player.statContainer);
@@ -112,6 +126,36 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         }
         building.UpdateRank();
         RefreshView();
+        if (modeToggle is null) return;
+        var other = ArenaOf(building.maxItemsCount == soloMode.maxItemsCount ? threeMode : soloMode);
+        modeToggle.SceneObject.SetActive(other is not null);
+        SetToggleInteractable(true);
+        modeToggle.SetActive(building.maxItemsCount == soloMode.maxItemsCount ? ModeToggle.ActiveToggle.First : ModeToggle.ActiveToggle.Second);
+    }
+
+    /// <summary>The first arena building of the world fighting in that format, if any.</summary>
+    public static PvpBuilding? ArenaOf(AArenaMode mode)
+    {
+        foreach (var building in BuildingSystem.buildingsData.Values)
+            if (building is PvpBuilding { IsAlive: true } arena && arena.maxItemsCount == mode.maxItemsCount) return arena;
+        return null;
+    }
+
+    /// <summary>The window moves to the arena of that format; its lobbies start again there.</summary>
+    public void SwitchMode(AArenaMode mode)
+    {
+        // While waiting in a lobby or fighting, the arena stays put (the toggle is locked then anyway).
+        if (inQueue || battleRunning || !IsOpened) return;
+        if (ArenaOf(mode) is not { } arena || arena == pvpBuilding) return;
+        ClearEntries();
+        Show(arena);
+    }
+
+    private void SetToggleInteractable(bool interactable)
+    {
+        if (modeToggle is null) return;
+        modeToggle.oneVsOne.Interactable = interactable;
+        modeToggle.threeVsThree.Interactable = interactable;
     }
 
     public override void Close()
@@ -200,6 +244,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         inQueue = true;
         entry.playerJoined = true;
         for (var i = 0; i < entries.Count; i++) entries[i].joinButton.Interactable = false;
+        SetToggleInteractable(false);
         var me = pvpBuilding.playerData;
         entry.AddItem(me, PvpItemType.Ally);
         RefreshView();
