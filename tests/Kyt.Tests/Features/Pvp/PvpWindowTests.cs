@@ -17,6 +17,7 @@ public class PvpWindowTests
         arena.world.loot.world.scene.Add(w.SceneObject);
         arena.world.loot.world.scene.Add(PvpTemplates.BuildRewards().SceneObject);
         arena.world.loot.world.scene.Add(PvpTemplates.BuildLog().SceneObject);
+        arena.world.loot.world.scene.Add(PvpTemplates.BuildEndWindow().SceneObject);
         arena.world.loot.Step();
         window = w;
         window.player = arena.world.loot.hero;
@@ -95,6 +96,31 @@ public class PvpWindowTests
             window.StartBattle(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" }));
         Assert.Equal("POINT Arena camera position WAS NOT FOUND", error.Message);
         Assert.Empty(PvpWindow.CollectPoints(Kyt.Features.Dungeon.Scripts.PointNames.ARENA_SPAWN_ALLIES));
+    }
+
+    [Fact]
+    public void A_lost_battle_shows_lose_the_cups_before_it_and_pays_the_places_gold_once()
+    {
+        var b = arena.building;
+        b.rating.Value = 300;
+        b.playerData.rating = 300;
+        window.Open(arena.building);
+        window.AddLog(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" });
+        var gold = arena.world.Wallet[ResourceNames.GOLD];
+        window.OnFinish(false);
+        var end = Kyt.Features.Utils.Service<EndBattleWindow>.Get()!;
+        Assert.True(end.IsOpened);
+        Assert.Equal("LOSE", end.header.Text);
+        Assert.Equal(end.looseSprite, end.resultImage.Sprite);
+        // The cups are the entry's points: the rating just before the battle was settled.
+        Assert.Equal(("300", 300), (end.cupsAmount.Text, b.logData[^1].points));
+        Assert.True(b.rating.Value < 300);
+        var place = b.playerData.rank;
+        Assert.Equal(PvpWindow.GetReward(place).ToString(), end.goldAmount.Text);
+        Assert.Equal(gold + place, arena.world.Wallet[ResourceNames.GOLD]);
+        end.getButton.OnClick.Invoke();
+        Assert.Equal(gold + place, arena.world.Wallet[ResourceNames.GOLD]);
+        Assert.False(end.IsOpened);
     }
 
     [Fact]
