@@ -46,6 +46,33 @@ public class PvpWindowTests
     }
 
     [Fact]
+    public async Task The_day_tick_grows_the_fighters_of_every_arena_not_only_the_one_on_show()
+    {
+        var curve = new Kyt.Features.Bot.Scripts.BotTimingData();
+        curve.snaps.Add(new() { time = 6000f, rawStatsData = new() { hp = 50f, damage = 4f } });
+        arena.building.botTimingData = curve;
+        var duel = arena.world.Add(new PvpBuilding
+        {
+            buildingData = Kyt.Tests.Features.Buildings.BuildingWorld.Data("PvpBuildingSolo"),
+            data = PvpArena.Opponents(),
+            maxItemsCount = 2,
+            botTimingData = curve,
+        });
+        arena.world.loot.Step();
+        window.Open(duel);
+        window.Process(100000L);
+        var refresh = window.PendingRefresh!;
+        for (var i = 0; i < 100 && !refresh.IsCompleted; i++)
+        {
+            arena.world.loot.Step();
+            await Task.Delay(5);
+        }
+        Assert.True(refresh.IsCompletedSuccessfully);
+        Assert.All(duel.data, r => Assert.Equal(200f, r.power));
+        Assert.All(arena.building.data, r => Assert.Equal(200f, r.power));
+    }
+
+    [Fact]
     public void Eleven_battles_leave_ten_entries_and_a_lost_one_shows_loss()
     {
         window.Open(arena.building);

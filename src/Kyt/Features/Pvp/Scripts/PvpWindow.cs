@@ -231,8 +231,20 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
             if (held < TicketCap) player.resourcesData.AddResource(ResourceNames.PVP_TICKET, TicketCap - held);
         }
         days.Value++;
-        if (pvpBuilding is { } b) refresh = UpdatePvpItemData(b, days.Value);
+        refresh = RefreshArenas(days.Value);
         RefreshView();
+    }
+
+    // The day is the window's, shared by every arena: each arena's fighters grow with it, not only those on show.
+    private Task RefreshArenas(int day)
+    {
+        var arenas = new List<PvpBuilding>();
+        if (pvpBuilding is { } shown) arenas.Add(shown);
+        foreach (var building in BuildingSystem.buildingsData.Values)
+            if (building is PvpBuilding { IsAlive: true } arena && !arenas.Contains(arena)) arenas.Add(arena);
+        var work = new Task[arenas.Count];
+        for (var i = 0; i < arenas.Count; i++) work[i] = UpdatePvpItemData(arenas[i], day);
+        return Task.WhenAll(work);
     }
 
     /// <summary>The last daily refresh started (tests wait for it).</summary>
