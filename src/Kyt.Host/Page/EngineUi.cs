@@ -81,7 +81,7 @@ public sealed class EngineUi : IPageUi
     {
         var obj = t.SceneObject;
         if (obj.GetComponent<Image>() is { Enabled: true } || obj.GetComponent<Label>() is { Enabled: true }
-            || obj.GetComponent<Selectable>() is { Enabled: true })
+            || obj.GetComponent<Selectable>() is { Enabled: true } || obj.GetComponent<UiPolyline>() is { Enabled: true })
             return true;
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -244,6 +244,11 @@ public sealed class EngineUi : IPageUi
             blocking |= image.RaycastTarget;
         }
         if (obj.GetComponent<RawImage>() is { Enabled: true } raw) TextureView.Write(w, raw);
+        if (obj.GetComponent<UiPolyline>() is { Enabled: true } line)
+        {
+            WriteLine(w, line);
+            blocking |= line.RaycastTarget;
+        }
         var label = obj.GetComponent<Label>();
         if (label is { Enabled: true })
         {
@@ -331,6 +336,23 @@ public sealed class EngineUi : IPageUi
         // A material may grey the image out (locked cards, say).
         if (image.Material is { } material && material.GetFloat(GrayscaleAmount) is > 0f and var grey)
             JsonNumbers.Write(w, "grey"u8, Math.Min(grey, 1f));
+        w.WriteEndObject();
+    }
+
+    /// <summary>A polyline: "line" {"w": thickness, "color", "pts": [x0, y0, x1, y1, ...]} in own units from the pivot, y up.</summary>
+    private static void WriteLine(Utf8JsonWriter w, UiPolyline line)
+    {
+        w.WriteStartObject("line"u8);
+        JsonNumbers.Write(w, "w"u8, line.Thickness);
+        WriteColor(w, "color"u8, line.Color);
+        w.WriteStartArray("pts"u8);
+        var points = line.Points;
+        for (var i = 0; i < points.Count; i++)
+        {
+            JsonNumbers.WriteValue(w, points[i].X);
+            JsonNumbers.WriteValue(w, points[i].Y);
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 
