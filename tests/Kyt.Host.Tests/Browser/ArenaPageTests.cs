@@ -61,8 +61,22 @@ public sealed class ArenaPageTests : IClassFixture<BrowserFixture>, IDisposable
         Assert.Equal("10", await Value(window, "Tickets"));
         Assert.Equal("101", await Value(window, "Place"));
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena.png") });
+        // The base holds one arena: no format to pick.
+        Assert.False(await window.Locator("[data-name=ModeToggle]").IsVisibleAsync());
 
-        // The toggle takes the window to the duel arena: its lobbies wait for two.
+        // With the duel arena beside it, the toggle takes the window there: its lobbies wait for two.
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            BaseArena.AddDuel(hero.SceneObject.Scene!);
+            return 0;
+        });
+        await page.WaitForTimeoutAsync(200);
+        await game.OnGameThread(() =>
+        {
+            ((Kyt.Features.Pvp.Scripts.PvpBuilding)Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["PvpBuilding"]).OnOpenBuilding();
+            return 0;
+        });
         await window.Locator("[data-name=ModeToggle] [data-name=OneVsOne]").ClickAsync();
         await page.WaitForFunctionAsync(
             "() => { const a = [...document.querySelectorAll('[data-canvas-name=PvpWindow] [data-name=PvpEntryWidget] [data-name=Amount] .ui-text')]; return a.length === 3 && a.every(t => t.textContent.trim().endsWith('/2')); }",

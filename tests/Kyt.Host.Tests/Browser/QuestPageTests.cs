@@ -57,12 +57,25 @@ public sealed class QuestPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel]");
+        // Some days start another event beside it: the panel may hold more than one entry.
+        var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel] >> nth=0");
         page.PageError += (_, e) => errors.Add(e);
 
-        await page.Locator($"{Events} [data-name=UIItemEventForPanel]").First.TapAsync();
-        await FullyShown(page, EventWindow);
-        Assert.Equal("Welcome", (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim());
+        // The first week's entry among them: each tapped in turn until its window is the "Welcome" one.
+        var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
+        var title = "";
+        for (var i = 0; i < await entries.CountAsync() && title != "Welcome"; i++)
+        {
+            if (i > 0)
+            {
+                await page.Locator($"{EventWindow} [data-name=Close]").TapAsync();
+                await page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{EventWindow}'); return !c || getComputedStyle(c).opacity === '0' || getComputedStyle(c).display === 'none'; }}");
+            }
+            await entries.Nth(i).TapAsync();
+            await FullyShown(page, EventWindow);
+            title = (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim();
+        }
+        Assert.Equal("Welcome", title);
         Assert.StartsWith("Time to finish event:", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal(5, await page.Locator($"{EventWindow} [data-name=QuestUIItemForEvent]").CountAsync());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-event.png") });

@@ -42,8 +42,6 @@ public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper outp
         for (var i = 0; i < 600 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
         Assert.Equal(2, SceneManager.SceneCount);
         var hero = Service<Hero>.Get()!;
-        // The walk's own draws: what the launch drew (the arenas' first matches among others) leaves it alone.
-        GameRandom.Seed(5);
 
         var world = new EngineWorld();
         var ui = new EngineUi();

@@ -13,7 +13,7 @@ using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Playing;
 
-/// <summary>The two arenas of the base on the stepped host: the toggle moves the arena window between them.</summary>
+/// <summary>The team arena with the duel arena beside it on the stepped host: the toggle moves the arena window between them.</summary>
 [Collection("Static")]
 public class DuelArenaTests
 {
@@ -33,7 +33,10 @@ public class DuelArenaTests
         GameScenes.Launch();
         for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
         host.Step(1f / 60f, 5);
-        return Service<Hero>.Get()!;
+        var hero = Service<Hero>.Get()!;
+        BaseArena.AddDuel(hero.SceneObject.Scene!);
+        host.Step(1f / 60f, 2);
+        return hero;
     }
 
     private void Run(float seconds)

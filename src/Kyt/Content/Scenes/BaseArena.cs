@@ -8,12 +8,12 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Content.Scenes;
 
-/// <summary>The arenas at the base, south of the medals, with their battle ground further south-west.</summary>
+/// <summary>The arena at the base, south-west of the medals, with its battle ground further south-west.</summary>
 public static class BaseArena
 {
     public static readonly Vector3 Position = new(-16f, 0f, -16f);
 
-    /// <summary>The duel arena, one against one, east of the team arena; both send their battles to the one ground.</summary>
+    /// <summary>Where the duel arena stands when a scene holds it: south-east of the team arena, on a free spot.</summary>
     public static readonly Vector3 SoloPosition = new(-9f, 0f, -19f);
 
     /// <summary>The middle of the battle ground; allies line up west of it, enemies east.</summary>
@@ -34,7 +34,17 @@ public static class BaseArena
         }
         scene.Add(Point(PointNames.ARENA_CAMERA_POS, Ground));
         scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
-        scene.Add(BaseBuildings.Building(Arena(Buildings.PVP_BUILDING_SOLO, 2), SoloPosition, "Arena", new Color(0.85f, 0.55f, 0.3f)));
+    }
+
+    /// <summary>
+    /// The duel arena, one against one, sending its battles to the same ground; with it in a scene the arena
+    /// window's toggle moves between the two. The base does not hold it yet.
+    /// </summary>
+    public static SceneObject AddDuel(Scene scene)
+    {
+        var duel = BaseBuildings.Building(Arena(Buildings.PVP_BUILDING_SOLO, 2), SoloPosition, "Arena", new Color(0.85f, 0.55f, 0.3f));
+        scene.Add(duel);
+        return duel;
     }
 
     // Each arena keeps its own copy of the authored fighters, ratings and log under keys named after it.
