@@ -57,25 +57,24 @@ public sealed class QuestPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        // Some days start another event beside it: the panel may hold more than one entry.
+        // On a weekend the weekend's event stands beside it: the first entry is enough to wait for.
         var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel] >> nth=0");
         page.PageError += (_, e) => errors.Add(e);
 
-        // The first week's entry among them: each tapped in turn until its window is the "Welcome" one.
+        // The first week's event, wherever the weekend's puts it.
         var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
-        var title = "";
-        for (var i = 0; i < await entries.CountAsync() && title != "Welcome"; i++)
+        var count = await entries.CountAsync();
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
         {
-            if (i > 0)
-            {
-                await page.Locator($"{EventWindow} [data-name=Close]").TapAsync();
-                await page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{EventWindow}'); return !c || getComputedStyle(c).opacity === '0' || getComputedStyle(c).display === 'none'; }}");
-            }
             await entries.Nth(i).TapAsync();
             await FullyShown(page, EventWindow);
-            title = (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim();
+            found = (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == "Welcome";
+            if (found) break;
+            await page.Locator($"{EventWindow} [data-name=Close]").First.TapAsync();
+            await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{EventWindow}'))");
         }
-        Assert.Equal("Welcome", title);
+        Assert.True(found, "No entry of the side panel opens the Welcome event.");
         Assert.StartsWith("Time to finish event:", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal(5, await page.Locator($"{EventWindow} [data-name=QuestUIItemForEvent]").CountAsync());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-event.png") });
