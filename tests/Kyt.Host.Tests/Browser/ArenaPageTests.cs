@@ -1,5 +1,9 @@
 using Kyt.Content.Scenes;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Pvp.Scripts;
+using Kyt.Features.Utils;
 using Microsoft.Playwright;
+using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
 
@@ -41,7 +45,7 @@ public sealed class ArenaPageTests : PageTests
         await page.WaitForTimeoutAsync(200);
         await game.OnGameThread(() =>
         {
-            ((Kyt.Features.Pvp.Scripts.PvpBuilding)Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["PvpBuilding"]).OnOpenBuilding();
+            ((PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"]).OnOpenBuilding();
             return 0;
         });
         await window.Locator("[data-name=ModeToggle] [data-name=OneVsOne]").ClickAsync();
@@ -49,7 +53,7 @@ public sealed class ArenaPageTests : PageTests
             "() => { const a = [...document.querySelectorAll('[data-canvas-name=PvpWindow] [data-name=PvpEntryWidget] [data-name=Amount] .ui-text')]; return a.length === 3 && a.every(t => t.textContent.trim().endsWith('/2')); }",
             null, new() { Timeout = 10000 });
         Assert.Equal("101", await Value(window, "Place"));
-        await page.ScreenshotAsync(new() { Path = Shot("page-arena-duel.png") });
+        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "page-arena-duel.png") });
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }

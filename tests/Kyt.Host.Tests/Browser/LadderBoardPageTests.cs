@@ -1,27 +1,17 @@
 using Kyt.Features.Leaderboard.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The ladder's online board on the page, over the host's own backend.</summary>
 [Collection("Static")]
-public sealed class LadderBoardPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class LadderBoardPageTests : PageTests
 {
     private const string Board = "[data-canvas-name=ScoreBoard]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public LadderBoardPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public LadderBoardPageTests(BrowserFixture browser) : base(browser) { }
 
     private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, name);
 
@@ -30,8 +20,7 @@ public sealed class LadderBoardPageTests : IClassFixture<BrowserFixture>, IDispo
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
-        page.PageError += (_, e) => errors.Add(e);
+        var page = await browser.OpenAtHudAsync(game, errors);
         // The game logged in at launch; a won wave posts its level, as this does.
         for (var i = 0; i < 200 && !await game.OnGameThread(() => LeaderboardClient.isLoggedIn); i++) await page.WaitForTimeoutAsync(50);
         Assert.True(await game.OnGameThread(() => LeaderboardClient.isLoggedIn), "The game did not log in to its backend.");
