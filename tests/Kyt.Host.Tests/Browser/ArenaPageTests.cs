@@ -1,5 +1,9 @@
 using Kyt.Content.Scenes;
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Pvp.Scripts;
+using Kyt.Features.Utils;
 using Microsoft.Playwright;
+using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
 
@@ -28,6 +32,28 @@ public sealed class ArenaPageTests : PageTests
         Assert.Equal("10", await Value(window, "Tickets"));
         Assert.Equal("101", await Value(window, "Place"));
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena.png") });
+        // The base holds one arena: no format to pick.
+        Assert.False(await window.Locator("[data-name=ModeToggle]").IsVisibleAsync());
+
+        // With the duel arena beside it, the toggle takes the window there: its lobbies wait for two.
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            BaseArena.AddDuel(hero.SceneObject.Scene!);
+            return 0;
+        });
+        await page.WaitForTimeoutAsync(200);
+        await game.OnGameThread(() =>
+        {
+            ((PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"]).OnOpenBuilding();
+            return 0;
+        });
+        await window.Locator("[data-name=ModeToggle] [data-name=OneVsOne]").ClickAsync();
+        await page.WaitForFunctionAsync(
+            "() => { const a = [...document.querySelectorAll('[data-canvas-name=PvpWindow] [data-name=PvpEntryWidget] [data-name=Amount] .ui-text')]; return a.length === 3 && a.every(t => t.textContent.trim().endsWith('/2')); }",
+            null, new() { Timeout = 10000 });
+        Assert.Equal("101", await Value(window, "Place"));
+        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "page-arena-duel.png") });
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }
