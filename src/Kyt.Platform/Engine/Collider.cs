@@ -8,14 +8,33 @@ namespace Kyt.Platform.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    private bool isTrigger;
+    private bool isSolid;
+
     /// <summary>A trigger reports contacts instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Physics.KindsChanged();
+        }
+    }
 
     /// <summary>
     /// A solid volume (not a trigger) that walkers cannot cross: a step that would put a walker inside it is
     /// refused, sliding along it where one axis is free.
     /// </summary>
-    public bool IsSolid { get; set; }
+    public bool IsSolid
+    {
+        get => isSolid;
+        set
+        {
+            isSolid = value;
+            Physics.KindsChanged();
+        }
+    }
 
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }

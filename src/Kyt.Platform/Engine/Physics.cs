@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Kyt.Platform.Engine;
 
@@ -13,6 +14,16 @@ internal static class Physics
     private static int nextId;
     private static bool stepping;
     private static bool holes;
+    // Each collider's bounds by slot, taken once a step and again after every reported start: a trigger's
+    // callbacks may move, switch or add colliders, and the pairs after it must see them as they are then.
+    // A slot without a collider holds NaN, which overlaps nothing.
+    private static float[] minX = new float[64], minY = new float[64], minZ = new float[64];
+    private static float[] maxX = new float[64], maxY = new float[64], maxZ = new float[64];
+    private static int boundsCount;
+    // The solid volumes, for the walkers' many questions a frame; rebuilt when a collider comes, goes or changes kind.
+    private static readonly List<Collider> solids = new();
+    private static int kindsVersion;
+    private static int solidsVersion = -1;
 
     private struct Contact
     {
@@ -23,15 +34,19 @@ internal static class Physics
 
     internal static int NextId() => Interlocked.Increment(ref nextId);
 
+    internal static void KindsChanged() => kindsVersion++;
+
     internal static void Register(Collider c)
     {
         if (c.PhysicsSlot >= 0 && c.PhysicsSlot < colliders.Count && ReferenceEquals(colliders[c.PhysicsSlot], c)) return;
+        kindsVersion++;
         c.PhysicsSlot = colliders.Count;
         colliders.Add(c);
     }
 
     internal static void Unregister(Collider c)
     {
+        kindsVersion++;
         // A collider left over from before a reset holds a slot that is no longer its own.
         if (c.PhysicsSlot < 0 || c.PhysicsSlot >= colliders.Count || !ReferenceEquals(colliders[c.PhysicsSlot], c))
         {
@@ -87,6 +102,7 @@ internal static class Physics
         triggers.Clear();
         for (var i = 0; i < colliders.Count; i++)
             if (colliders[i] is { IsTrigger: true } t) triggers.Add(t);
+        TakeBounds();
         for (var ti = 0; ti < triggers.Count; ti++)
         {
             var trigger = triggers[ti];
@@ -94,21 +110,27 @@ internal static class Physics
             trigger.GetBounds(out var tMin, out var tMax);
             for (var oi = 0; oi < colliders.Count; oi++)
             {
+                // Colliders added by a callback meanwhile get their bounds when the walk reaches them.
+                if (oi >= boundsCount) TakeBounds();
+                // The bounds first: most pairs are far apart, and the test reads only the arrays.
+                if (!(tMin.X <= maxX[oi] && tMax.X >= minX[oi] && tMin.Z <= maxZ[oi] && tMax.Z >= minZ[oi]
+                      && tMin.Y <= maxY[oi] && tMax.Y >= minY[oi]))
+                    continue;
                 var other = colliders[oi];
                 if (other == null || other == trigger || other.SceneObject == trigger.SceneObject || !other.IsActiveAndEnabled) continue;
                 // A pair of triggers is one contact, kept under the first of the two.
                 if (other.IsTrigger && other.Id < trigger.Id) continue;
-                other.GetBounds(out var oMin, out var oMax);
-                if (!BoundsOverlap(tMin, tMax, oMin, oMax) || !Overlap(trigger, other)) continue;
+                if (!Overlap(trigger, other)) continue;
                 var key = ((long)trigger.Id << 32) | (uint)other.Id;
-                if (contacts.TryGetValue(key, out var contact))
+                ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out var known);
+                if (known)
                 {
                     contact.Mark = frameMark;
-                    contacts[key] = contact;
                     continue;
                 }
-                contacts[key] = new Contact { Trigger = trigger, Other = other, Mark = frameMark };
+                contact = new Contact { Trigger = trigger, Other = other, Mark = frameMark };
                 Report(trigger, other, true);
+                TakeBounds();
                 if (!trigger.IsActiveAndEnabled) break;
             }
         }
@@ -124,13 +146,53 @@ internal static class Physics
         }
     }
 
+    // The bounds of every slot as they are now.
+    private static void TakeBounds()
+    {
+        var count = colliders.Count;
+        if (minX.Length < count)
+        {
+            var size = Math.Max(count, minX.Length * 2);
+            minX = new float[size];
+            minY = new float[size];
+            minZ = new float[size];
+            maxX = new float[size];
+            maxY = new float[size];
+            maxZ = new float[size];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            if (c == null)
+            {
+                minX[i] = minY[i] = minZ[i] = maxX[i] = maxY[i] = maxZ[i] = float.NaN;
+                continue;
+            }
+            c.GetBounds(out var min, out var max);
+            minX[i] = min.X;
+            minY[i] = min.Y;
+            minZ[i] = min.Z;
+            maxX[i] = max.X;
+            maxY[i] = max.Y;
+            maxZ[i] = max.Z;
+        }
+        boundsCount = count;
+    }
+
     /// <summary>Whether a walker of <paramref name="radius"/> at the point (its x and z) would stand in an active solid volume.</summary>
     internal static bool InSolid(Vector3 point, float radius)
     {
-        for (var i = 0; i < colliders.Count; i++)
+        if (solidsVersion != kindsVersion)
         {
-            var c = colliders[i];
-            if (c == null || !c.IsSolid || c.IsTrigger || !c.IsActiveAndEnabled) continue;
+            solids.Clear();
+            for (var i = 0; i < colliders.Count; i++)
+                if (colliders[i] is { IsSolid: true, IsTrigger: false } solid) solids.Add(solid);
+            solidsVersion = kindsVersion;
+        }
+        for (var i = 0; i < solids.Count; i++)
+        {
+            var c = solids[i];
+            if (!c.IsActiveAndEnabled) continue;
             c.GetBounds(out var min, out var max);
             if (point.X > min.X - radius && point.X < max.X + radius && point.Z > min.Z - radius && point.Z < max.Z + radius) return true;
         }
@@ -145,6 +207,9 @@ internal static class Physics
         triggers.Clear();
         contacts.Clear();
         ended.Clear();
+        solids.Clear();
+        solidsVersion = -1;
+        boundsCount = 0;
     }
 
     private static void Report(Collider trigger, Collider other, bool enter)
