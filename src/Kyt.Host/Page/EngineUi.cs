@@ -22,6 +22,12 @@ public sealed class EngineUi : IPageUi
     public const float MaxAspect = 4f;
 
     private readonly List<Canvas> canvases = new();
+    // The canvases that are shown and draw something, in drawing order, with their rects: worked out again only
+    // when the hierarchy or the canvases changed (hundreds of monsters each carry an empty row of buff icons).
+    private readonly List<Canvas> drawn = new();
+    private readonly List<RectTransform> drawnRects = new();
+    private int drawnHierarchy = -1;
+    private int drawnCanvases = -1;
     private readonly Dictionary<int, CachedText> texts = new();
     private readonly List<int> staleTexts = new();
     // Buffers of forgotten texts, for the next new ones: monsters' bars come and go with every respawn.
@@ -37,17 +43,9 @@ public sealed class EngineUi : IPageUi
     public void WriteCanvases(Utf8JsonWriter w)
     {
         mark++;
-        canvases.Clear();
-        UiTree.GetCanvases(canvases);
+        if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
         w.WriteStartArray();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !UiTree.IsShown(canvas)) continue;
-            var rect = canvas.GetComponent<RectTransform>();
-            if (rect == null || !DrawsAnything(rect.Transform)) continue;
-            WriteCanvas(w, canvas, rect);
-        }
+        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i], drawnRects[i]);
         w.WriteEndArray();
         // Forget the texts of elements gone for a while, so the cache does not grow with every pooled label, yet a
         // label that is hidden and shown again (a floating number) keeps its buffers.
@@ -57,6 +55,26 @@ public sealed class EngineUi : IPageUi
             if (mark - pair.Value.Mark > StaleAfter) staleTexts.Add(pair.Key);
         for (var i = 0; i < staleTexts.Count; i++)
             if (texts.Remove(staleTexts[i], out var gone)) spareTexts.Push(gone);
+    }
+
+    private void FindDrawn()
+    {
+        drawnHierarchy = SceneObject.HierarchyVersion;
+        drawnCanvases = UiTree.CanvasesVersion;
+        canvases.Clear();
+        UiTree.GetCanvases(canvases);
+        drawn.Clear();
+        drawnRects.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !UiTree.IsShown(canvas)) continue;
+            var rect = canvas.GetComponent<RectTransform>();
+            if (rect == null || !DrawsAnything(rect.Transform)) continue;
+            drawn.Add(canvas);
+            drawnRects.Add(rect);
+        }
+        canvases.Clear();
     }
 
     public void WriteRecords(UiRecords records)

@@ -35,6 +35,15 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// Counts every change anywhere to which objects are live, active, parented where, and which components they
+    /// carry and have enabled: a reader that derives something from the hierarchy (what the page is sent, say)
+    /// may keep it while this stays the same.
+    /// </summary>
+    public static int HierarchyVersion { get; private set; }
+
+    internal static void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>In a loaded scene and not destroyed: its behaviours receive callbacks while active.</summary>
     public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;
 
@@ -63,6 +72,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        HierarchyVersion++;
         RefreshHierarchy();
     }
 
@@ -77,6 +87,7 @@ public sealed class SceneObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached.");
         component.Attach(this);
         components.Add(component);
+        HierarchyVersion++;
         component.RefreshState();
         return component;
     }
@@ -191,6 +202,7 @@ public sealed class SceneObject
 
     internal void MoveToScene(Scene? scene)
     {
+        HierarchyVersion++;
         Scene = scene;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.MoveToScene(scene);
@@ -199,6 +211,7 @@ public sealed class SceneObject
     /// <summary>Brings every component in this subtree up to date with its object's liveness and activity.</summary>
     internal void RefreshHierarchy()
     {
+        HierarchyVersion++;
         for (var i = 0; i < components.Count; i++)
         {
             if (i >= components.Count) break;
@@ -211,6 +224,7 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        HierarchyVersion++;
         // Children first so that a parent's destroy callback still finds itself intact.
         var children = Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) children[i].SceneObject.DestroyNowInTree();
@@ -239,6 +253,7 @@ public sealed class SceneObject
     internal void RemoveComponentNow(Component component)
     {
         if (component.IsDestroyed) return;
+        HierarchyVersion++;
         component.DestroyNow();
         components.Remove(component);
     }

@@ -193,6 +193,7 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
         var oldScene = SceneObject.Scene;
+        SceneObject.HierarchyChanged();
         if (parent != null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(SceneObject);
         parent = newParent;

@@ -11,9 +11,15 @@ public static class UiTree
 {
     private static readonly Dictionary<int, RectTransform> elements = new();
     private static readonly List<Canvas> canvases = new();
+    // The canvases in drawing order, sorted again only after a canvas came, went or changed its order.
+    private static readonly List<Canvas> sorted = new();
+    private static int sortedVersion = -1;
     private static long canvasSequence;
 
     static UiTree() => PlatformReset.Register(Reset);
+
+    /// <summary>Changes whenever a canvas is enabled or disabled or changes its sorting order.</summary>
+    public static int CanvasesVersion { get; private set; }
 
     /// <summary>Live elements (created, active at least once, not destroyed).</summary>
     public static int ElementCount => elements.Count;
@@ -27,21 +33,20 @@ public static class UiTree
     /// </summary>
     public static void GetCanvases(List<Canvas> results)
     {
-        var start = results.Count;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            var j = results.Count;
-            results.Add(c);
-            // Insertion sort: few canvases, and it keeps ties stable without allocating.
-            while (j > start && Before(c, results[j - 1]))
-            {
-                results[j] = results[j - 1];
-                j--;
-            }
-            results[j] = c;
-        }
+        if (sortedVersion != CanvasesVersion) Sort();
+        results.AddRange(sorted);
     }
+
+    private static void Sort()
+    {
+        sorted.Clear();
+        sorted.AddRange(canvases);
+        // Ties go by the order of enabling, so no two canvases compare equal and the order is the same whatever the sort.
+        sorted.Sort(DrawingOrder.Instance);
+        sortedVersion = CanvasesVersion;
+    }
+
+    internal static void OrderChanged() => CanvasesVersion++;
 
     /// <summary>The product of the alphas of the canvas groups above and on the element (what the page draws with).</summary>
     public static float EffectiveAlpha(Component element)
@@ -84,17 +89,28 @@ public static class UiTree
         if (canvases.Contains(canvas)) return;
         canvas.Sequence = ++canvasSequence;
         canvases.Add(canvas);
+        CanvasesVersion++;
     }
 
-    internal static void Remove(Canvas canvas) => canvases.Remove(canvas);
+    internal static void Remove(Canvas canvas)
+    {
+        if (canvases.Remove(canvas)) CanvasesVersion++;
+    }
 
-    private static bool Before(Canvas a, Canvas b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Sequence < b.Sequence;
+    private sealed class DrawingOrder : IComparer<Canvas>
+    {
+        public static readonly DrawingOrder Instance = new();
+
+        public int Compare(Canvas? a, Canvas? b) =>
+            a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
+    }
 
     private static void Reset()
     {
         elements.Clear();
         canvases.Clear();
+        sorted.Clear();
+        CanvasesVersion++;
         canvasSequence = 0;
         UiScreen.Reset();
         UiInput.Reset();
