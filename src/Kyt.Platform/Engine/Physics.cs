@@ -110,12 +110,10 @@ internal static class Physics
             trigger.GetBounds(out var tMin, out var tMax);
             for (var oi = 0; oi < colliders.Count; oi++)
             {
-                // Colliders added by a callback meanwhile get their bounds when the walk reaches them.
-                if (oi >= boundsCount) TakeBounds();
-                // The bounds first: most pairs are far apart, and the test reads only the arrays.
-                if (!(tMin.X <= maxX[oi] && tMax.X >= minX[oi] && tMin.Z <= maxZ[oi] && tMax.Z >= minZ[oi]
-                      && tMin.Y <= maxY[oi] && tMax.Y >= minY[oi]))
-                    continue;
+                // The bounds first, many at a time: most pairs are far apart. Every reported start takes the
+                // bounds again, so colliders its callbacks added are among them.
+                oi = NextTouching(oi, tMin, tMax);
+                if (oi >= boundsCount) break;
                 var other = colliders[oi];
                 if (other == null || other == trigger || other.SceneObject == trigger.SceneObject || !other.IsActiveAndEnabled) continue;
                 // A pair of triggers is one contact, kept under the first of the two.
@@ -146,13 +144,50 @@ internal static class Physics
         }
     }
 
+    // The first slot from `from` on whose bounds touch the box, or the count of slots with bounds when none does.
+    private static int NextTouching(int from, Vector3 tMin, Vector3 tMax)
+    {
+        var end = boundsCount;
+        var i = from;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var width = Vector<float>.Count;
+            // Whole blocks only from an aligned start; the arrays are padded with NaN to a whole block.
+            var lowX = new Vector<float>(tMin.X);
+            var highX = new Vector<float>(tMax.X);
+            var lowY = new Vector<float>(tMin.Y);
+            var highY = new Vector<float>(tMax.Y);
+            var lowZ = new Vector<float>(tMin.Z);
+            var highZ = new Vector<float>(tMax.Z);
+            for (; i % width != 0 && i < end; i++)
+                if (Touches(i, tMin, tMax)) return i;
+            for (; i < end; i += width)
+            {
+                var hit = Vector.LessThanOrEqual(lowX, new Vector<float>(maxX, i)) & Vector.GreaterThanOrEqual(highX, new Vector<float>(minX, i))
+                    & Vector.LessThanOrEqual(lowZ, new Vector<float>(maxZ, i)) & Vector.GreaterThanOrEqual(highZ, new Vector<float>(minZ, i))
+                    & Vector.LessThanOrEqual(lowY, new Vector<float>(maxY, i)) & Vector.GreaterThanOrEqual(highY, new Vector<float>(minY, i));
+                if (hit == Vector<int>.Zero) continue;
+                for (var j = i; j < i + width && j < end; j++)
+                    if (hit[j - i] != 0) return j;
+            }
+            return end;
+        }
+        for (; i < end; i++)
+            if (Touches(i, tMin, tMax)) return i;
+        return end;
+    }
+
+    private static bool Touches(int i, Vector3 tMin, Vector3 tMax) =>
+        tMin.X <= maxX[i] && tMax.X >= minX[i] && tMin.Z <= maxZ[i] && tMax.Z >= minZ[i] && tMin.Y <= maxY[i] && tMax.Y >= minY[i];
+
     // The bounds of every slot as they are now.
     private static void TakeBounds()
     {
         var count = colliders.Count;
-        if (minX.Length < count)
+        var padded = (count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+        if (minX.Length < padded)
         {
-            var size = Math.Max(count, minX.Length * 2);
+            var size = Math.Max(padded, minX.Length * 2);
             minX = new float[size];
             minY = new float[size];
             minZ = new float[size];
@@ -176,6 +211,7 @@ internal static class Physics
             maxY[i] = max.Y;
             maxZ[i] = max.Z;
         }
+        for (var i = count; i < padded; i++) minX[i] = minY[i] = minZ[i] = maxX[i] = maxY[i] = maxZ[i] = float.NaN;
         boundsCount = count;
     }
 

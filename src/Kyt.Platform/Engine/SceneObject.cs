@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kyt.Platform.Engine;
 
@@ -93,11 +94,15 @@ public sealed class SceneObject
     }
 
     /// <summary>The first component of type T (class or interface), or null.</summary>
+    // Inlined, the type test is made against the caller's own T (for a sealed type, one compare) instead of the
+    // shared code's look-up of it; the page's snapshot asks this some thousands of times.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < components.Count; i++)
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (c is T t && !c.IsDestroyed) return t;
         }
         return null;
