@@ -15,6 +15,7 @@ public sealed class Transform : Component
     private readonly List<Transform> children = new();
 
     private bool worldDirty = true;
+    private int worldVersion;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -242,6 +243,16 @@ public sealed class Transform : Component
 
     internal List<Transform> Children => children;
 
+    /// <summary>Changes whenever the world position, rotation or scale may have changed (what derives from them can be kept meanwhile).</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (worldDirty) Recompute();
+            return worldVersion;
+        }
+    }
+
     internal void DetachForDestroy()
     {
         if (parent != null) parent.children.Remove(this);
@@ -271,6 +282,7 @@ public sealed class Transform : Component
             worldRotation = Quaternion.Normalize(pr * localRotation);
             worldScale = ps * localScale;
         }
+        worldVersion++;
         worldDirty = false;
     }
 

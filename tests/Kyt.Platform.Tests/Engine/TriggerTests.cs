@@ -77,9 +77,11 @@ public class TriggerTests
     {
         var log = new List<string>();
         var zoneObj = new SceneObject("zone");
-        zoneObj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 2, 2) });
+        var box = zoneObj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 2, 2) });
         var zone = zoneObj.AddComponent(new TriggerZone { TagFilter = "Enemy" });
         zone.Entered += c => log.Add(c.Name);
+        var left = new List<string>();
+        zone.Exited += c => left.Add(c.Name);
         scene.Add(zoneObj);
         // A row of 41 bodies one unit apart, of which those from x = -5 to 5 touch the zone.
         var bodies = new List<SceneObject>();
@@ -98,5 +100,10 @@ public class TriggerTests
         bodies[0].Transform.Position = new Vector3(0, 0, -0.5f);
         host.Step(0.1f);
         Assert.Equal(["b0", "b40", "late"], log);
+
+        // A zone that shrinks lets go of those it no longer touches.
+        box.Size = new Vector3(0.2f, 2, 0.2f);
+        host.Step(0.1f);
+        Assert.Equal([.. Enumerable.Range(15, 5).Select(i => "b" + i), .. Enumerable.Range(21, 5).Select(i => "b" + i)], left);
     }
 }
