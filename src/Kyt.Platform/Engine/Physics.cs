@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Kyt.Platform.Engine;
 
@@ -20,6 +21,7 @@ internal static class Physics
     private static float[] minX = new float[64], minY = new float[64], minZ = new float[64];
     private static float[] maxX = new float[64], maxY = new float[64], maxZ = new float[64];
     private static int boundsCount;
+    private static int[] touching = new int[64];
     // The solid volumes, for the walkers' many questions a frame; rebuilt when a collider comes, goes or changes kind.
     private static readonly List<Collider> solids = new();
     private static int kindsVersion;
@@ -108,12 +110,11 @@ internal static class Physics
             var trigger = triggers[ti];
             if (!trigger.IsActiveAndEnabled) continue;
             trigger.GetBounds(out var tMin, out var tMax);
-            for (var oi = 0; oi < colliders.Count; oi++)
+            // The bounds first, many at a time: most pairs are far apart.
+            var count = CollectTouching(0, tMin, tMax);
+            for (var k = 0; k < count; k++)
             {
-                // The bounds first, many at a time: most pairs are far apart. Every reported start takes the
-                // bounds again, so colliders its callbacks added are among them.
-                oi = NextTouching(oi, tMin, tMax);
-                if (oi >= boundsCount) break;
+                var oi = touching[k];
                 var other = colliders[oi];
                 if (other == null || other == trigger || other.SceneObject == trigger.SceneObject || !other.IsActiveAndEnabled) continue;
                 // A pair of triggers is one contact, kept under the first of the two.
@@ -128,8 +129,11 @@ internal static class Physics
                 }
                 contact = new Contact { Trigger = trigger, Other = other, Mark = frameMark };
                 Report(trigger, other, true);
-                TakeBounds();
                 if (!trigger.IsActiveAndEnabled) break;
+                // The callbacks may have moved, switched or added colliders: the rest of the walk sees them as they are now.
+                TakeBounds();
+                count = CollectTouching(oi + 1, tMin, tMax);
+                k = -1;
             }
         }
         // Contacts not seen this step have ended, also when one side was switched off or destroyed.
@@ -144,37 +148,47 @@ internal static class Physics
         }
     }
 
-    // The first slot from `from` on whose bounds touch the box, or the count of slots with bounds when none does.
-    private static int NextTouching(int from, Vector3 tMin, Vector3 tMax)
+    // Puts the slots from `from` on whose bounds touch the box into `touching`, in slot order; returns how many.
+    private static int CollectTouching(int from, Vector3 tMin, Vector3 tMax)
     {
         var end = boundsCount;
+        if (touching.Length < end) touching = new int[minX.Length];
+        var found = 0;
         var i = from;
-        if (Vector.IsHardwareAccelerated)
+        if (Vector128.IsHardwareAccelerated)
         {
-            var width = Vector<float>.Count;
-            // Whole blocks only from an aligned start; the arrays are padded with NaN to a whole block.
-            var lowX = new Vector<float>(tMin.X);
-            var highX = new Vector<float>(tMax.X);
-            var lowY = new Vector<float>(tMin.Y);
-            var highY = new Vector<float>(tMax.Y);
-            var lowZ = new Vector<float>(tMin.Z);
-            var highZ = new Vector<float>(tMax.Z);
-            for (; i % width != 0 && i < end; i++)
-                if (Touches(i, tMin, tMax)) return i;
-            for (; i < end; i += width)
+            for (; i % Vector128<float>.Count != 0 && i < end; i++)
+                if (Touches(i, tMin, tMax)) touching[found++] = i;
+            var lowX = Vector128.Create(tMin.X);
+            var highX = Vector128.Create(tMax.X);
+            var lowY = Vector128.Create(tMin.Y);
+            var highY = Vector128.Create(tMax.Y);
+            var lowZ = Vector128.Create(tMin.Z);
+            var highZ = Vector128.Create(tMax.Z);
+            ref var x0 = ref MemoryMarshal.GetArrayDataReference(minX);
+            ref var x1 = ref MemoryMarshal.GetArrayDataReference(maxX);
+            ref var y0 = ref MemoryMarshal.GetArrayDataReference(minY);
+            ref var y1 = ref MemoryMarshal.GetArrayDataReference(maxY);
+            ref var z0 = ref MemoryMarshal.GetArrayDataReference(minZ);
+            ref var z1 = ref MemoryMarshal.GetArrayDataReference(maxZ);
+            // Whole blocks: the arrays are padded with NaN (which touches nothing) to a whole block past the end.
+            for (; i < end; i += Vector128<float>.Count)
             {
-                var hit = Vector.LessThanOrEqual(lowX, new Vector<float>(maxX, i)) & Vector.GreaterThanOrEqual(highX, new Vector<float>(minX, i))
-                    & Vector.LessThanOrEqual(lowZ, new Vector<float>(maxZ, i)) & Vector.GreaterThanOrEqual(highZ, new Vector<float>(minZ, i))
-                    & Vector.LessThanOrEqual(lowY, new Vector<float>(maxY, i)) & Vector.GreaterThanOrEqual(highY, new Vector<float>(minY, i));
-                if (hit == Vector<int>.Zero) continue;
-                for (var j = i; j < i + width && j < end; j++)
-                    if (hit[j - i] != 0) return j;
+                var at = (nuint)i;
+                var hit = Vector128.LessThanOrEqual(lowX, Vector128.LoadUnsafe(ref x1, at)) & Vector128.GreaterThanOrEqual(highX, Vector128.LoadUnsafe(ref x0, at))
+                    & Vector128.LessThanOrEqual(lowZ, Vector128.LoadUnsafe(ref z1, at)) & Vector128.GreaterThanOrEqual(highZ, Vector128.LoadUnsafe(ref z0, at))
+                    & Vector128.LessThanOrEqual(lowY, Vector128.LoadUnsafe(ref y1, at)) & Vector128.GreaterThanOrEqual(highY, Vector128.LoadUnsafe(ref y0, at));
+                for (var bits = hit.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
+                {
+                    var j = i + BitOperations.TrailingZeroCount(bits);
+                    if (j < end) touching[found++] = j;
+                }
             }
-            return end;
+            return found;
         }
         for (; i < end; i++)
-            if (Touches(i, tMin, tMax)) return i;
-        return end;
+            if (Touches(i, tMin, tMax)) touching[found++] = i;
+        return found;
     }
 
     private static bool Touches(int i, Vector3 tMin, Vector3 tMax) =>
@@ -184,7 +198,7 @@ internal static class Physics
     private static void TakeBounds()
     {
         var count = colliders.Count;
-        var padded = (count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+        var padded = (count + Vector128<float>.Count - 1) / Vector128<float>.Count * Vector128<float>.Count;
         if (minX.Length < padded)
         {
             var size = Math.Max(padded, minX.Length * 2);

@@ -154,6 +154,8 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         if (worldDirty) Recompute();
+        // Most parents (spawners, zones) neither turn nor scale: the general way would give the same.
+        if (worldRotation.IsIdentity && worldScale == Vector3.One) return world - worldPosition;
         var v = Vector3.Transform(world - worldPosition, Quaternion.Inverse(worldRotation));
         return new Vector3(SafeDivide(v.X, worldScale.X), SafeDivide(v.Y, worldScale.Y), SafeDivide(v.Z, worldScale.Z));
     }
@@ -278,9 +280,19 @@ public sealed class Transform : Component
         {
             var ps = parent.LossyScale;
             var pr = parent.worldRotation;
-            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * ps, pr);
-            worldRotation = Quaternion.Normalize(pr * localRotation);
-            worldScale = ps * localScale;
+            if (pr.IsIdentity && ps == Vector3.One)
+            {
+                // A parent that neither turns nor scales: the same values without the products by one.
+                worldPosition = parent.worldPosition + localPosition;
+                worldRotation = Quaternion.Normalize(localRotation);
+                worldScale = localScale;
+            }
+            else
+            {
+                worldPosition = parent.worldPosition + Vector3.Transform(localPosition * ps, pr);
+                worldRotation = Quaternion.Normalize(pr * localRotation);
+                worldScale = ps * localScale;
+            }
         }
         worldVersion++;
         worldDirty = false;
