@@ -16,6 +16,9 @@ public sealed class Transform : Component
 
     private bool worldDirty = true;
     private int worldVersion;
+    // Set when a child may hold clean world values: only then does marking this one dirty walk its children.
+    // Moving a monster each frame then leaves its bars and their elements alone while nobody reads them.
+    private bool cleanChild;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -265,11 +268,14 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        if (!cleanChild) return;
+        cleanChild = false;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Recompute()
     {
+        if (parent != null) parent.cleanChild = true;
         if (parent == null)
         {
             worldPosition = localPosition;
