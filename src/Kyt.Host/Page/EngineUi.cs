@@ -68,9 +68,10 @@ public sealed class EngineUi : IPageUi
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !UiTree.IsShown(canvas)) continue;
+            if (!canvas.IsActiveAndEnabled) continue;
             var rect = canvas.GetComponent<RectTransform>();
-            if (rect == null || !DrawsAnything(rect.Transform)) continue;
+            // Whether it draws first: most of these are monsters' empty rows of buff icons.
+            if (rect == null || !DrawsAnything(rect.Transform) || !UiTree.IsShown(canvas)) continue;
             drawn.Add(canvas);
             drawnRects.Add(rect);
         }
@@ -98,9 +99,27 @@ public sealed class EngineUi : IPageUi
     private static bool DrawsAnything(Transform t)
     {
         var obj = t.SceneObject;
-        if (obj.GetComponent<Image>() is { Enabled: true } || obj.GetComponent<Label>() is { Enabled: true }
-            || obj.GetComponent<Selectable>() is { Enabled: true })
-            return true;
+        // The first live image, label and control each decide, as look-ups by type would find them.
+        bool image = false, label = false, control = false;
+        foreach (var c in obj.ComponentSpan)
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Image x when !image:
+                    if (x.Enabled) return true;
+                    image = true;
+                    break;
+                case Label x when !label:
+                    if (x.Enabled) return true;
+                    label = true;
+                    break;
+                case Selectable x when !control:
+                    if (x.Enabled) return true;
+                    control = true;
+                    break;
+            }
+        }
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
@@ -200,7 +219,31 @@ public sealed class EngineUi : IPageUi
     private void WriteElement(Utf8JsonWriter w, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot)
     {
         var obj = rect.SceneObject;
-        var group = obj.GetComponent<CanvasGroup>();
+        // The element's parts in one pass over its components (the first live one of each kind, as a look-up
+        // by type would find it).
+        CanvasGroup? group = null;
+        Image? image = null;
+        RawImage? raw = null;
+        Label? label = null;
+        Selectable? control = null;
+        RectMask? mask = null;
+        Canvas? ownCanvas = null;
+        var dragged = false;
+        foreach (var c in obj.ComponentSpan)
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Image x: image ??= x; break;
+                case Label x: label ??= x; break;
+                case CanvasGroup x: group ??= x; break;
+                case Selectable x: control ??= x; break;
+                case RawImage x: raw ??= x; break;
+                case RectMask x: mask ??= x; break;
+                case Canvas x: ownCanvas ??= x; break;
+            }
+            if (reached && !dragged && c is IDragHandler) dragged = true;
+        }
         var alpha = 1f;
         if (group is { Enabled: true })
         {
@@ -221,7 +264,7 @@ public sealed class EngineUi : IPageUi
         cutter?.Opened();
         w.WriteNumber("id"u8, rect.Id);
         w.WriteString("name"u8, obj.Name);
-        if (isCanvasRoot && rect.Parent == null && obj.GetComponent<Canvas>() is { RenderMode: RenderMode.ScreenSpaceOverlay })
+        if (isCanvasRoot && rect.Parent == null && ownCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay })
         {
             // A screen canvas fills the screen whatever its own values say.
             WritePair(w, "amin"u8, Vector2.Zero);
@@ -255,20 +298,17 @@ public sealed class EngineUi : IPageUi
         if (alpha != 1f && !isCanvasRoot) JsonNumbers.Write(w, "alpha"u8, alpha);
 
         var blocking = false;
-        var image = obj.GetComponent<Image>();
         if (image is { Enabled: true })
         {
             WriteImage(w, image);
             blocking |= image.RaycastTarget;
         }
-        if (obj.GetComponent<RawImage>() is { Enabled: true } raw) TextureView.Write(w, raw);
-        var label = obj.GetComponent<Label>();
+        if (raw is { Enabled: true }) TextureView.Write(w, raw);
         if (label is { Enabled: true })
         {
             WriteLabel(w, rect.Id, label);
             blocking |= label.RaycastTarget;
         }
-        var control = obj.GetComponent<Selectable>();
         if (control != null && control.Enabled)
         {
             var on = reached && interactable && control.Interactable;
@@ -299,8 +339,8 @@ public sealed class EngineUi : IPageUi
         // Taps stop at what the UI layer would let them reach; everything else lets them through to the world.
         if (blocking && reached) w.WriteBoolean("block"u8, true);
         // A scrolling viewport: the page clips its children and reports drags that start on it.
-        if (obj.GetComponent<RectMask>() is { Enabled: true }) w.WriteBoolean("clip"u8, true);
-        if (reached && obj.GetComponent<IDragHandler>() != null) w.WriteBoolean("drag"u8, true);
+        if (mask is { Enabled: true }) w.WriteBoolean("clip"u8, true);
+        if (dragged) w.WriteBoolean("drag"u8, true);
 
         var t = rect.Transform;
         var open = false;

@@ -67,6 +67,12 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added; the transform is the first.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// The same, for readers that look at every component at once (the page's snapshot): valid until the next
+    /// component is added or removed, and destroyed ones are still among them until then.
+    /// </summary>
+    public ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool value)
