@@ -19,6 +19,10 @@ public static class Program
     {
         // "headless" runs the real-time game without its page until Ctrl+C.
         if (args.Length > 0 && args[0] == Services.PvpDataCommand.Verb) return Services.PvpDataCommand.Run(args[1..]);
+        // The designers' tools: the upgrade tree's layout, the trophy collections and the arena rating bench.
+        if (args.Length > 0 && args[0] == GraphLayoutCommand.Verb) return GraphLayoutCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == TrophyCollectionsCommand.Verb) return TrophyCollectionsCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == RatingTestCommand.Verb) return RatingTestCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "headless") return await RunHeadlessAsync(args[1..]);
         // "author-ladder [file]" writes the farm ladder's waves anew from the balance curve.
         if (args.Length > 0 && args[0] == "author-ladder") return AuthorLadder(args[1..]);

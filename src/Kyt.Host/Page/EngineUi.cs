@@ -99,8 +99,8 @@ public sealed class EngineUi : IPageUi
     private static bool DrawsAnything(Transform t)
     {
         var obj = t.SceneObject;
-        // The first live image, label and control each decide, as look-ups by type would find them.
-        bool image = false, label = false, control = false;
+        // The first live image, label, control and line each decide, as look-ups by type would find them.
+        bool image = false, label = false, control = false, line = false;
         foreach (var c in obj.ComponentSpan)
         {
             if (c.IsDestroyed) continue;
@@ -117,6 +117,10 @@ public sealed class EngineUi : IPageUi
                 case Selectable x when !control:
                     if (x.Enabled) return true;
                     control = true;
+                    break;
+                case UiPolyline x when !line:
+                    if (x.Enabled) return true;
+                    line = true;
                     break;
             }
         }
@@ -227,6 +231,7 @@ public sealed class EngineUi : IPageUi
         Label? label = null;
         Selectable? control = null;
         RectMask? mask = null;
+        UiPolyline? line = null;
         Canvas? ownCanvas = null;
         var dragged = false;
         foreach (var c in obj.ComponentSpan)
@@ -240,6 +245,7 @@ public sealed class EngineUi : IPageUi
                 case Selectable x: control ??= x; break;
                 case RawImage x: raw ??= x; break;
                 case RectMask x: mask ??= x; break;
+                case UiPolyline x: line ??= x; break;
                 case Canvas x: ownCanvas ??= x; break;
             }
             if (reached && !dragged && c is IDragHandler) dragged = true;
@@ -304,6 +310,11 @@ public sealed class EngineUi : IPageUi
             blocking |= image.RaycastTarget;
         }
         if (raw is { Enabled: true }) TextureView.Write(w, raw);
+        if (line is { Enabled: true })
+        {
+            WriteLine(w, line);
+            blocking |= line.RaycastTarget;
+        }
         if (label is { Enabled: true })
         {
             WriteLabel(w, rect.Id, label);
@@ -389,6 +400,23 @@ public sealed class EngineUi : IPageUi
         // A material may grey the image out (locked cards, say).
         if (image.Material is { } material && material.GetFloat(GrayscaleAmount) is > 0f and var grey)
             JsonNumbers.Write(w, "grey"u8, Math.Min(grey, 1f));
+        w.WriteEndObject();
+    }
+
+    /// <summary>A polyline: "line" {"w": thickness, "color", "pts": [x0, y0, x1, y1, ...]} in own units from the pivot, y up.</summary>
+    private static void WriteLine(Utf8JsonWriter w, UiPolyline line)
+    {
+        w.WriteStartObject("line"u8);
+        JsonNumbers.Write(w, "w"u8, line.Thickness);
+        WriteColor(w, "color"u8, line.Color);
+        w.WriteStartArray("pts"u8);
+        var points = line.Points;
+        for (var i = 0; i < points.Count; i++)
+        {
+            JsonNumbers.WriteValue(w, points[i].X);
+            JsonNumbers.WriteValue(w, points[i].Y);
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

@@ -27,6 +27,7 @@ public sealed class PageHub
     // The joystick and the viewport are states, not events: only the latest counts, so they never queue up.
     private PageInput? joystick;
     private PageInput? screen;
+    private PageInput? touches;
     private int overflowReported;
     private readonly List<ObjectState> objects = new();
     private readonly UiRecords uiRecords = new();
@@ -82,6 +83,7 @@ public sealed class PageHub
             }
             // A page that vanishes mid-walk must not leave the hero walking.
             Volatile.Write(ref joystick, PageInput.Joystick(0f, 0f));
+            Volatile.Write(ref touches, PageInput.Touch([]));
             if (screen != null) Volatile.Write(ref this.screen, screen);
             UpdateVisibility();
         }
@@ -94,6 +96,10 @@ public sealed class PageHub
         {
             case PageInputKind.Joystick:
                 Volatile.Write(ref joystick, input);
+                return;
+            case PageInputKind.Touch:
+                // Like the joystick, only the latest fingers count.
+                Volatile.Write(ref touches, input);
                 return;
             case PageInputKind.Screen:
                 // The UI screen is the last reporting page's; when a page goes, the newest page left takes over.
@@ -127,6 +133,9 @@ public sealed class PageHub
             case PageInputKind.Screen:
                 Volatile.Write(ref screen, input);
                 break;
+            case PageInputKind.Touch:
+                Volatile.Write(ref touches, input);
+                break;
             default:
                 Queue(input);
                 break;
@@ -154,6 +163,7 @@ public sealed class PageHub
     {
         if (Interlocked.Exchange(ref joystick, null) is { } stick) Joystick.Set(stick.X, stick.Y);
         if (Interlocked.Exchange(ref screen, null) is { } shape) Apply(shape);
+        if (Interlocked.Exchange(ref touches, null) is { Points: { } fingers }) Kyt.Platform.Input.Touches.Set(fingers);
         while (inputs.TryDequeue(out var input))
         {
             Interlocked.Decrement(ref queued);

@@ -4,7 +4,7 @@ namespace Kyt.Host.Page;
 /// One message from the page. Joystick: <see cref="X"/>, <see cref="Y"/>. Tap: <see cref="ElementId"/> and, on a
 /// slider, <see cref="Value"/> from 0 to 1. Text: <see cref="ElementId"/>, <see cref="Text"/>, <see cref="Submit"/>
 /// when the player pressed enter. Visibility: <see cref="Visible"/>. Finger down and up: <see cref="ElementId"/>. Drag: <see cref="ElementId"/> and the distance in <see cref="X"/>, <see cref="Y"/>.
-/// Screen: the viewport's width and height in <see cref="X"/> and <see cref="Y"/>.
+/// Screen: the viewport's width and height in <see cref="X"/> and <see cref="Y"/>. Touch: <see cref="Points"/>.
 /// </summary>
 public sealed record PageInput(
     PageInputKind Kind,
@@ -14,7 +14,8 @@ public sealed record PageInput(
     float? Value = null,
     string? Text = null,
     bool Submit = false,
-    bool Visible = true)
+    bool Visible = true,
+    System.Numerics.Vector2[]? Points = null)
 {
     public static PageInput Joystick(float x, float y) => new(PageInputKind.Joystick, x, y);
 
@@ -29,6 +30,9 @@ public sealed record PageInput(
     public static PageInput PointerUp(int id) => new(PageInputKind.PointerUp, ElementId: id);
 
     public static PageInput Drag(int id, float dx, float dy) => new(PageInputKind.Drag, dx, dy, ElementId: id);
+
+    /// <summary>The fingers down on the UI, in screen canvas units (y up); none when all are lifted.</summary>
+    public static PageInput Touch(System.Numerics.Vector2[] points) => new(PageInputKind.Touch, Points: points);
 
     public static PageInput Screen(float width, float height) => new(PageInputKind.Screen, width, height);
 }

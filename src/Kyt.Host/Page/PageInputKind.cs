@@ -24,6 +24,9 @@ public enum PageInputKind
     /// <summary>A finger dragged over a UI element by its id, by a distance in canvas units ("drag").</summary>
     Drag,
 
+    /// <summary>The fingers now on the UI, in screen canvas units, y up ("touch"); the latest report is what counts.</summary>
+    Touch,
+
     /// <summary>The page's viewport in CSS pixels, on connecting and after each resize ("screen").</summary>
     Screen,
 }

@@ -5,7 +5,7 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// Reads the page's messages: {"t":"joy","x":..,"y":..}, {"t":"tap","id":..,"value":..},
 /// {"t":"text","id":..,"text":"..","submit":true}, {"t":"vis","visible":..}, {"t":"down","id":..}, {"t":"up","id":..}, {"t":"drag","id":..,"dx":..,"dy":..},
-/// {"t":"screen","w":..,"h":..} (CSS pixels, each within 1 to <see cref="MaxScreenSide"/>). Anything malformed or unknown is
+/// {"t":"touch","pts":[x0,y0,...]}, {"t":"screen","w":..,"h":..} (CSS pixels, each within 1 to <see cref="MaxScreenSide"/>). Anything malformed or unknown is
 /// dropped: the page is outside input and must not be able to throw into the game.
 /// </summary>
 public static class PageInputParser
@@ -50,6 +50,8 @@ public static class PageInputParser
                     return TryId(root, out var upId) ? PageInput.PointerUp(upId) : null;
                 case "drag":
                     return TryId(root, out var dragId) ? PageInput.Drag(dragId, Distance(root, "dx"), Distance(root, "dy")) : null;
+                case "touch":
+                    return TryPoints(root, out var points) ? PageInput.Touch(points) : null;
                 case "screen":
                     return TrySide(root, "w", out var width) && TrySide(root, "h", out var height) ? PageInput.Screen(width, height) : null;
                 default:
@@ -86,6 +88,34 @@ public static class PageInputParser
         if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var value)) return false;
         if (!(value >= 1.0 && value <= MaxScreenSide)) return false;
         side = (float)value;
+        return true;
+    }
+
+    /// <summary>The farthest from the screen a finger's point may be reported, in canvas units.</summary>
+    public const float MaxTouchCoordinate = 100_000f;
+
+    // "pts": [x0, y0, x1, y1, ...], at most the fingers the game tracks, every number finite and within bounds.
+    private static bool TryPoints(JsonElement root, out System.Numerics.Vector2[] points)
+    {
+        points = [];
+        if (!root.TryGetProperty("pts", out var e) || e.ValueKind != JsonValueKind.Array) return false;
+        var length = e.GetArrayLength();
+        if (length % 2 != 0 || length > 2 * Kyt.Platform.Input.Touches.MaxTouches) return false;
+        var list = new System.Numerics.Vector2[length / 2];
+        for (var i = 0; i < length; i += 2)
+        {
+            if (!TryCoordinate(e[i], out var x) || !TryCoordinate(e[i + 1], out var y)) return false;
+            list[i / 2] = new System.Numerics.Vector2(x, y);
+        }
+        points = list;
+        return true;
+    }
+
+    private static bool TryCoordinate(JsonElement e, out float value)
+    {
+        value = 0f;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var v) || !double.IsFinite(v) || Math.Abs(v) > MaxTouchCoordinate) return false;
+        value = (float)v;
         return true;
     }
 

@@ -32,6 +32,7 @@ public static class PlatformReset
         GameRandom.Seed(12345);
         Log.Reset();
         Input.Joystick.Reset();
+        Input.Touches.Reset();
         Action[] resets;
         lock (extra) resets = extra.ToArray();
         foreach (var reset in resets) reset();

@@ -40,6 +40,7 @@ public class GameHost
         MainThread.Pump();
         GameTime.Advance(dt);
         InputPhase?.Invoke();
+        Input.Touches.BeginFrame();
         SceneManager.ProcessOperations();
         EngineLoop.RunStarts();
         Physics.Step();

@@ -117,12 +117,51 @@ export class Ui {
     };
     window.addEventListener('pointerup', endDrag, true);
     window.addEventListener('pointercancel', endDrag, true);
+    // Every finger that went down on the UI, in screen canvas units (y up), so the game can read pinches.
+    this.fingers = new Map();
+    const reportFingers = () => {
+      const pts = [];
+      for (const f of this.fingers.values()) pts.push(f.x, f.y);
+      this.send({ t: 'touch', pts: pts.slice(0, 10) });
+    };
+    const fingerAt = (ev) => {
+      const [rw, rh] = this.screenRef();
+      const scale = Math.min(window.innerWidth / rw, window.innerHeight / rh) || 1;
+      return { x: ev.clientX / scale, y: (window.innerHeight - ev.clientY) / scale };
+    };
+    root.addEventListener('pointerdown', (ev) => {
+      if (!ev.target.closest('.ui-el.hit')) return;
+      this.fingers.set(ev.pointerId, fingerAt(ev));
+      reportFingers();
+    });
+    window.addEventListener('pointermove', (ev) => {
+      if (!this.fingers.has(ev.pointerId)) return;
+      this.fingers.set(ev.pointerId, fingerAt(ev));
+      reportFingers();
+    });
+    const liftFinger = (ev) => {
+      if (!this.fingers.delete(ev.pointerId)) return;
+      reportFingers();
+    };
+    window.addEventListener('pointerup', liftFinger, true);
+    window.addEventListener('pointercancel', liftFinger, true);
+    this.reportFingers = reportFingers;
+  }
+
+  /** The game's UI screen size, as the screen canvases carry it. */
+  screenRef() {
+    for (const c of this.canvases.values()) if (!c.world && !c.place) return c.ref;
+    return [1080, 1920];
   }
 
   /** Lifts every finger still down, as when the page is hidden mid-press. */
   releasePointers() {
     for (const id of this.pressed.values()) this.send({ t: 'up', id });
     this.pressed.clear();
+    if (this.fingers.size > 0) {
+      this.fingers.clear();
+      this.reportFingers();
+    }
   }
 
   apply(canvases) {
@@ -221,6 +260,7 @@ export class Ui {
 
     this.applyImage(node, e.img);
     applyTexture(node, e.tex);
+    this.applyLine(node, e.line, unit, pivX, pivY);
     this.applyText(node, e.txt, unit);
     const on = kind !== 'rect' && this.controlOn(e);
     div.classList.toggle('interactive', on);
@@ -336,6 +376,43 @@ export class Ui {
         st.webkitMaskImage = st.maskImage = mask;
       } else st.clipPath = img.origin === 1 ? `inset(0 0 0 ${cut})` : `inset(0 ${cut} 0 0)`;
     }
+  }
+
+  /** A polyline through points in the element's units from its pivot (y up), drawn as SVG that catches no taps. */
+  applyLine(node, line, unit, pivX, pivY) {
+    if (!line) {
+      if (node.svg) node.svg.style.display = 'none';
+      return;
+    }
+    if (!node.svg) {
+      const ns = 'http://www.w3.org/2000/svg';
+      node.svg = document.createElementNS(ns, 'svg');
+      node.svg.setAttribute('class', 'ui-line');
+      node.svg.setAttribute('width', '1');
+      node.svg.setAttribute('height', '1');
+      const st = node.svg.style;
+      st.position = 'absolute';
+      st.overflow = 'visible';
+      st.pointerEvents = 'none';
+      node.polyline = document.createElementNS(ns, 'polyline');
+      node.polyline.setAttribute('fill', 'none');
+      node.polyline.setAttribute('stroke-linecap', 'round');
+      node.polyline.setAttribute('stroke-linejoin', 'round');
+      node.svg.appendChild(node.polyline);
+      node.div.insertBefore(node.svg, node.div.firstChild);
+    }
+    const st = node.svg.style;
+    st.display = '';
+    st.left = `${pivX * 100}%`;
+    st.bottom = `${pivY * 100}%`;
+    const pts = Array.isArray(line.pts) ? line.pts : [];
+    const parts = [];
+    for (let i = 0; i + 1 < pts.length; i += 2) parts.push(`${num(pts[i]) * unit},${-num(pts[i + 1]) * unit}`);
+    node.polyline.setAttribute('points', parts.join(' '));
+    node.polyline.setAttribute('stroke-width', String(num(line.w, 4) * unit));
+    const color = rgba(line.color) ?? [255, 255, 255, 1];
+    node.polyline.setAttribute('stroke', css(color));
+    node.polyline.dataset.count = String(parts.length);
   }
 
   applyText(node, txt, unit = 1) {

@@ -63,6 +63,8 @@ public static class MainScene
         // The board's and the events' windows are there from the start: the board and the events reach them by service.
         QuestBoardTemplates.AddTo(scene);
         EventTemplates.AddTo(scene);
+        // The upgrade graph's windows start with the game: bought bonuses act from the first frame.
+        GraphTemplates.AddTo(scene);
 
         scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
         ActiveSkillTemplates.AddTo(scene);
