@@ -42,7 +42,7 @@ public static class UiTree
         sorted.Clear();
         sorted.AddRange(canvases);
         // Ties go by the order of enabling, so no two canvases compare equal and the order is the same whatever the sort.
-        sorted.Sort(DrawingOrder.Instance);
+        sorted.Sort(DrawingOrder);
         sortedVersion = CanvasesVersion;
     }
 
@@ -97,13 +97,9 @@ public static class UiTree
         if (canvases.Remove(canvas)) CanvasesVersion++;
     }
 
-    private sealed class DrawingOrder : IComparer<Canvas>
-    {
-        public static readonly DrawingOrder Instance = new();
-
-        public int Compare(Canvas? a, Canvas? b) =>
-            a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
-    }
+    // One delegate kept: a comparer object would have the sort make a new one each time.
+    private static readonly Comparison<Canvas> DrawingOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
     private static void Reset()
     {
