@@ -11,9 +11,10 @@ public static class UiTree
 {
     private static readonly Dictionary<int, RectTransform> elements = new();
     private static readonly List<Canvas> canvases = new();
-    // The canvases in drawing order, sorted again only after a canvas came, went or changed its order.
+    // The canvases in drawing order: one that comes is put in its place, one that goes taken out, and the whole
+    // list sorted again only after a canvas changed its order.
     private static readonly List<Canvas> sorted = new();
-    private static int sortedVersion = -1;
+    private static bool resort;
     private static long canvasSequence;
 
     static UiTree() => PlatformReset.Register(Reset);
@@ -33,20 +34,20 @@ public static class UiTree
     /// </summary>
     public static void GetCanvases(List<Canvas> results)
     {
-        if (sortedVersion != CanvasesVersion) Sort();
+        if (resort)
+        {
+            // Ties go by the order of enabling, so no two canvases compare equal and the order is the same whatever the sort.
+            sorted.Sort(DrawingOrder);
+            resort = false;
+        }
         results.AddRange(sorted);
     }
 
-    private static void Sort()
+    internal static void OrderChanged()
     {
-        sorted.Clear();
-        sorted.AddRange(canvases);
-        // Ties go by the order of enabling, so no two canvases compare equal and the order is the same whatever the sort.
-        sorted.Sort(DrawingOrder);
-        sortedVersion = CanvasesVersion;
+        CanvasesVersion++;
+        resort = true;
     }
-
-    internal static void OrderChanged() => CanvasesVersion++;
 
     /// <summary>The product of the alphas of the canvas groups above and on the element (what the page draws with).</summary>
     public static float EffectiveAlpha(Component element)
@@ -90,11 +91,27 @@ public static class UiTree
         canvas.Sequence = ++canvasSequence;
         canvases.Add(canvas);
         CanvasesVersion++;
+        if (resort)
+        {
+            sorted.Add(canvas);
+            return;
+        }
+        // After the last canvas that draws before it: the newest goes last among those of its order.
+        int low = 0, high = sorted.Count;
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if (DrawingOrder(sorted[middle], canvas) < 0) low = middle + 1;
+            else high = middle;
+        }
+        sorted.Insert(low, canvas);
     }
 
     internal static void Remove(Canvas canvas)
     {
-        if (canvases.Remove(canvas)) CanvasesVersion++;
+        if (!canvases.Remove(canvas)) return;
+        CanvasesVersion++;
+        sorted.Remove(canvas);
     }
 
     // One delegate kept: a comparer object would have the sort make a new one each time.
@@ -106,6 +123,7 @@ public static class UiTree
         elements.Clear();
         canvases.Clear();
         sorted.Clear();
+        resort = false;
         CanvasesVersion++;
         canvasSequence = 0;
         UiScreen.Reset();
