@@ -57,12 +57,24 @@ public sealed class QuestPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel]");
+        // On a weekend the weekend's event stands beside it: the first entry is enough to wait for.
+        var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel] >> nth=0");
         page.PageError += (_, e) => errors.Add(e);
 
-        await page.Locator($"{Events} [data-name=UIItemEventForPanel]").First.TapAsync();
-        await FullyShown(page, EventWindow);
-        Assert.Equal("Welcome", (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim());
+        // The first week's event, wherever the weekend's puts it.
+        var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
+        var count = await entries.CountAsync();
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
+        {
+            await entries.Nth(i).TapAsync();
+            await FullyShown(page, EventWindow);
+            found = (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == "Welcome";
+            if (found) break;
+            await page.Locator($"{EventWindow} [data-name=Close]").First.TapAsync();
+            await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{EventWindow}'))");
+        }
+        Assert.True(found, "No entry of the side panel opens the Welcome event.");
         Assert.StartsWith("Time to finish event:", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal(5, await page.Locator($"{EventWindow} [data-name=QuestUIItemForEvent]").CountAsync());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-event.png") });

@@ -75,6 +75,7 @@ public static class WorldScene
         BaseBuildings.AddTo(scene);
         BarracksField.AddTo(scene);
         BaseCollection.AddTo(scene);
+        BaseHunting.AddTo(scene, zones, curve, balance);
         BaseArena.AddTo(scene);
         FarmBuildings.AddTo(scene);
         DungeonScene.AddTo(scene, zones, curve, balance);
@@ -114,6 +115,8 @@ public static class WorldScene
         installer.updateSystems.Add(MarkerTemplates.CreateSystem());
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
+        // The hunts post their trail requests from the bus and from the window.
+        installer.updateSystems.Add(BaseHunting.Tracks());
         installer.updateSystems.Add(WindowTemplates.CreateSystem());
         installer.updateSystems.Add(new NotifySystem());
         installer.updateSystems.Add(new FloatingNumbersSystem(HudTemplates.FloatingNumber) { worldUnitsPerSize = FloatingNumberUnitsPerSize });

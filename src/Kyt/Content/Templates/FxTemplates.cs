@@ -61,6 +61,16 @@ public static class FxTemplates
         ["Sun laser heal"] = new Color(0.4f, 1f, 0.4f, 0.9f),
     };
 
+    // A hunt's golems glow in the colour of the quest's rarity, grey to yellow.
+    private static readonly Dictionary<AddFxType, Color> HuntGlows = new()
+    {
+        [AddFxType.HuntBoss_Grey] = new Color(0.8f, 0.8f, 0.8f, 0.5f),
+        [AddFxType.HuntBoss_Green] = new Color(0.35f, 0.9f, 0.35f, 0.5f),
+        [AddFxType.HuntBoss_Blue] = new Color(0.3f, 0.6f, 1f, 0.55f),
+        [AddFxType.HuntBoss_Purple] = new Color(0.75f, 0.35f, 1f, 0.55f),
+        [AddFxType.HuntBoss_Yellow] = new Color(1f, 0.85f, 0.2f, 0.6f),
+    };
+
     public static FXConfig Catalogue()
     {
         var config = new FXConfig();
@@ -70,7 +80,7 @@ public static class FxTemplates
         config.fxClassTypes[ItemClassType.Poison] = Set("Poison", new Color(0.35f, 0.9f, 0.25f, 0.55f));
         config.fxClassTypes[ItemClassType.Electro] = Set("Electro", new Color(0.45f, 0.75f, 1f, 0.55f));
         foreach (var type in Enum.GetValues<AddFxType>())
-            if (type != AddFxType.None) config.addFx[type] = Set(type.ToString());
+            if (type != AddFxType.None) config.addFx[type] = Set(type.ToString(), HuntGlows.TryGetValue(type, out var glow) ? glow : null);
         config.lightning = new Template<Transform>("Lightning", () =>
         {
             var obj = new SceneObject("Lightning");

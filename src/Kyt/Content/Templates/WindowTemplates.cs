@@ -55,6 +55,8 @@ public static class WindowTemplates
         // The collection building hands itself to its window when it starts.
         scene.Add(CollectionWindowTemplates.BuildWindow().SceneObject);
         scene.Add(CollectionWindowTemplates.BuildSellWindow().SceneObject);
+        // The hunting building hands itself to its window when it starts.
+        scene.Add(HuntTemplates.BuildWindow().SceneObject);
         FarmTemplates.AddTo(scene);
         // The smith hands itself to its window when it starts.
         scene.Add(SmithTemplates.BuildWindow().SceneObject);

@@ -55,6 +55,9 @@ public class Enemy : Unit, IDefended
     public UiData? uiData;
     public BaseEnemySpawner<Enemy>? spawner;
 
+    /// <summary>Lent out of its spawner's pool (a hunt's stalking target): its death leaves the spawner's count alone.</summary>
+    public bool borrowed;
+
     /// <summary>While above 0 the monster is aggressive; counts down without a floor.</summary>
     public float remainingAggressionTime;
 
@@ -402,6 +405,7 @@ public class Enemy : Unit, IDefended
 
     public override void OnReclaim()
     {
+        borrowed = false;
         hpBar?.Reclaim();
         if (entity.IsAlive && !entity.Has<InPoolMarker>()) entity.Add<InPoolMarker>();
         SceneObject.SetActive(false);

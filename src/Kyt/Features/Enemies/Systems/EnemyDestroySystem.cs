@@ -45,7 +45,7 @@ public sealed class EnemyDestroySystem : UpdateSystem
             gameData ??= Service<GameData>.Get();
             if (gameData != null) gameData.killedEnemies.Value += 1;
             var spawner = enemy.spawner;
-            if (spawner != null)
+            if (spawner != null && !enemy.borrowed)
             {
                 spawner.RemoveEnemy(e);
                 if (spawner.spawnByOne || spawner.spawnedEnemies.Count == 0)

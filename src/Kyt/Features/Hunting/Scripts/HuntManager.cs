@@ -6,9 +6,10 @@ namespace Kyt.Features.Hunting.Scripts;
 /// <summary>
 /// The arithmetic of hunting: the chances of the quest rarities at a hunt level, the weighted pick every hunt
 /// draw (and the item drop streams) use, the trophy loot of a won hunt and its expected worth in hunt coins.
-/// Rows and columns of the tables are trophy rarities, Common to Legendary.
+/// Rows and columns of the tables are trophy rarities, Common to Legendary. The building and its quests are in
+/// HuntManager.Quests.cs.
 /// </summary>
-public static class HuntManager
+public partial class HuntManager
 {
     private static readonly float[] BaseRarityChances = [50f, 25f, 15f, 8f, 2f];
     private static readonly float[] RarityChanceGrowth = [2f, 2f, 2f, 2f, 2f];

@@ -43,7 +43,7 @@ public class DeathState : EnemyState
         gameData ??= Service<GameData>.Get();
         if (gameData != null) gameData.killedEnemies.Value += 1;
         var spawner = enemy.spawner;
-        if (spawner != null)
+        if (spawner != null && !enemy.borrowed)
         {
             spawner.RemoveEnemy(enemy.entity);
             if (spawner.spawnByOne || spawner.spawnedEnemies.Count == 0)
