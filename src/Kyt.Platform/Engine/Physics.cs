@@ -292,9 +292,6 @@ internal static class Physics
         listeners.Clear();
     }
 
-    private static bool BoundsOverlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
-        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
-
     private static bool Overlap(Collider a, Collider b)
     {
         var aCapsule = a.TryGetCapsule(out var aBottom, out var aTop, out var aRadius);
