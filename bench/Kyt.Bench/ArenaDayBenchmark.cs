@@ -9,8 +9,8 @@ namespace Kyt.Bench;
 
 /// <summary>
 /// A day of the real game's arena: 24 hourly simulations of the 100 fighters, each saved, the daily place reward,
-/// and the daily refresh of the fighters' stats from the balance curve. <see cref="Simulation"/> and
-/// <see cref="Refresh"/> are its two costly parts on their own.
+/// and the daily refresh of the fighters' stats from the balance curve. <see cref="HourTick"/> is the frame of one
+/// hour's turn; <see cref="Simulation"/> and <see cref="Refresh"/> are the two costly parts on their own.
 /// </summary>
 [MemoryDiagnoser]
 public class ArenaDayBenchmark
@@ -42,6 +42,14 @@ public class ArenaDayBenchmark
         PvpWindow.ApplyRefreshed(arena.data, PvpWindow.RefreshedStats(arena.data, arena.botTimingData, 1));
         Preferences.Flush();
         now += 86400;
+    }
+
+    /// <summary>The frame that meets an hour's turn: the simulation and the save of the 100, no flush.</summary>
+    [Benchmark]
+    public void HourTick()
+    {
+        now += Hour;
+        arena.Process(now);
     }
 
     [Benchmark]

@@ -5,7 +5,6 @@ using Kyt.Features.Buildings.Systems;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Storage;
 
 namespace Kyt.Bench;
 
@@ -29,12 +28,7 @@ public class BuildingFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameReset.All();
-        Preferences.UseMemory();
-        GameClock.Set(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
-        world = World.Default;
-        world.AddSystem(new DiffProcessSystem());
-        world.AddSystem(new BuildingSystem());
+        world = BaseClock.Start();
         world.Update(0f);
         var names = Kyt.Features.UI.Scripts.Buildings.GetNames();
         for (var i = 0; i < Buildings; i++)

@@ -1,14 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Kyt.Content;
-using Kyt.Content.Scenes;
-using Kyt.Content.Templates;
-using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
-using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
-using Kyt.Platform.Storage;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
@@ -32,32 +24,10 @@ public class InventoryGridBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Kyt.GameReset.All();
-        Preferences.Store = new MemoryPreferences();
-        Service<UiData>.Set(DataAssets.Load<UiData>(UiData.AssetName));
-        var scene = SceneManager.CreateScene("bench");
-        scene.Add(HeroTemplate.Build());
-        HudTemplates.AddTo(scene);
-        HudScene.AddItemScreens(scene);
+        BenchInventory.WithItemScreens();
         hero = Service<Hero>.Get()!;
         screen = Service<EquipmentWindow>.Get()!;
-        screen.Initialize();
-        hero.inventory.OnStart(hero);
-        GameRandom.Seed(5);
-        CheatVariables.fromBot = true;
-        for (var i = 0; i < Count; i++)
-        {
-            Item item = (i % 20) switch
-            {
-                < 14 => Cheats.RandomGear((ItemType)GameRandom.Range(0, 6)),
-                < 17 => RingGenerator.GenerateRing(GameRandom.Range(1, 16), hero),
-                < 19 => Cheats.NewTool(i % 2 == 0 ? ItemConfigType.Hatchet : ItemConfigType.PickAxe),
-                _ => new Relic { relicType = GameRandom.Range(0, Relic.Types), level = 3, maxLevel = 50 },
-            };
-            hero.inventory.Add(item, false);
-            item.isNew = i % 7 == 0;
-        }
-        CheatVariables.fromBot = false;
+        BenchInventory.Fill(hero.inventory, Count, i => BenchInventory.GearRingsToolsAndRelics(i, hero), (i, item) => item.isNew = i % 7 == 0);
         shuffled = hero.inventory.items.ToArray();
         new Random(3).Shuffle(shuffled);
     }

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kyt.Content.Templates;
-using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Hero = Kyt.Features.Player.Scripts.Player;
@@ -37,20 +35,7 @@ public class InventorySaveBenchmark
         hero = Service<Hero>.Get()!;
         inventory = hero.inventory;
         inventory.OnStart(hero);
-        GameRandom.Seed(5);
-        CheatVariables.fromBot = true;
-        for (var i = 0; i < Count; i++)
-        {
-            Item item = (i % 20) switch
-            {
-                < 14 => Cheats.RandomGear((ItemType)GameRandom.Range(0, 6)),
-                < 17 => RingGenerator.GenerateRing(GameRandom.Range(1, 16), hero),
-                < 19 => Cheats.NewTool(i % 2 == 0 ? ItemConfigType.Hatchet : ItemConfigType.PickAxe),
-                _ => new Relic { relicType = GameRandom.Range(0, Relic.Types), level = 3, maxLevel = 50 },
-            };
-            inventory.Add(item, false);
-        }
-        CheatVariables.fromBot = false;
+        BenchInventory.Fill(inventory, Count, i => BenchInventory.GearRingsToolsAndRelics(i, hero));
         inventory.Save();
         document = Preferences.Get(Inventory.ITEMS)!;
         Console.WriteLine($"// items document: {Count} items, {System.Text.Encoding.UTF8.GetByteCount(document):N0} bytes");

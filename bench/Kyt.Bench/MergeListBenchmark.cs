@@ -1,14 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Kyt.Content;
-using Kyt.Content.Scenes;
-using Kyt.Content.Templates;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
-using Kyt.Platform.Storage;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
@@ -29,29 +24,14 @@ public class MergeListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Kyt.GameReset.All();
-        Preferences.Store = new MemoryPreferences();
-        Service<UiData>.Set(DataAssets.Load<UiData>(UiData.AssetName));
-        var scene = SceneManager.CreateScene("bench");
-        scene.Add(HeroTemplate.Build());
-        HudTemplates.AddTo(scene);
-        HudScene.AddItemScreens(scene);
+        var scene = BenchInventory.WithItemScreens();
         hero = Service<Hero>.Get()!;
-        Service<EquipmentWindow>.Get()!.Initialize();
-        hero.inventory.OnStart(hero);
-        GameRandom.Seed(5);
-        CheatVariables.fromBot = true;
-        for (var i = 0; i < Count; i++)
+        BenchInventory.Fill(hero.inventory, Count, i => (i % 20) switch
         {
-            Item item = (i % 20) switch
-            {
-                < 17 => Cheats.RandomGear((ItemType)GameRandom.Range(0, 6)),
-                < 19 => RingGenerator.GenerateRing(GameRandom.Range(1, 16), hero),
-                _ => Cheats.NewTool(i % 2 == 0 ? ItemConfigType.Hatchet : ItemConfigType.PickAxe),
-            };
-            hero.inventory.Add(item, false);
-        }
-        CheatVariables.fromBot = false;
+            < 17 => Cheats.RandomGear((ItemType)GameRandom.Range(0, 6)),
+            < 19 => RingGenerator.GenerateRing(GameRandom.Range(1, 16), hero),
+            _ => Cheats.NewTool(i % 2 == 0 ? ItemConfigType.Hatchet : ItemConfigType.PickAxe),
+        });
         window = scene.FindComponent<MergeWindow>(true)!;
         window.player = hero;
     }

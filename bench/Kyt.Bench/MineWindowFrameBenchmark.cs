@@ -1,13 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Kyt.Content.Templates;
 using Kyt.Features.Buildings.Source;
-using Kyt.Features.Buildings.Systems;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
-using Kyt.Platform.Storage;
 
 namespace Kyt.Bench;
 
@@ -31,11 +28,7 @@ public class MineWindowFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameReset.All();
-        Preferences.UseMemory();
-        GameClock.Set(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
-        World.Default.AddSystem(new DiffProcessSystem());
-        World.Default.AddSystem(new BuildingSystem());
+        BaseClock.Start();
         host = new GameHost();
         var scene = SceneManager.CreateScene("bench");
         window = MineWindowTemplate.Build();

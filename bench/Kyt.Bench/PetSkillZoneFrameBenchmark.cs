@@ -3,8 +3,6 @@ using Kyt.Content.Templates;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Mate.Scripts.Skills;
 using Kyt.Features.Utils;
-using Kyt.Platform.Hosting;
-using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
 
@@ -16,20 +14,15 @@ namespace Kyt.Bench;
 /// skills and the monster's hit intake).
 /// </summary>
 [MemoryDiagnoser]
-public class PetSkillZoneFrameBenchmark
+public class PetSkillZoneFrameBenchmark : ImmortalZoneFrame
 {
-    private GameHost host = null!;
-    private Hero hero = null!;
-
     /// <summary>Whether the bees and spheres are out, or only the pets with their own skills.</summary>
     [Params(false, true)]
     public bool Summons;
     [GlobalSetup]
     public void Setup()
     {
-        var zone = new ImmortalZone();
-        host = zone.Host;
-        hero = zone.Hero;
+        var zone = EnterZone();
 
         var controller = new MateController { prefabs = MateTemplates.Catalogue(), poolContainer = zone.MateShots };
         Service<MateController>.Set(controller);
@@ -53,14 +46,11 @@ public class PetSkillZoneFrameBenchmark
             for (var element = 0; element < DragonSphereSkill.Kinds; element++) spheres.CreateSphere(element);
             for (var i = 0; i < 3; i++) swarm.MakeBee();
         }
-        host.Step(1f / 60f);
+        host.Step(Frame);
         // Kept out for the whole run: no new bee comes, and none dives.
         swarm.totalTime = float.MinValue / 4f;
         foreach (var bee in swarm.swarm) bee.lifeTime = float.MaxValue;
-        // Past the first approach, strikes, shots and skills, so the pools hold all they will need.
-        host.Step(1f / 60f, 900);
+        // Past the first approach, strikes, shots and skills.
+        WarmUp();
     }
-
-    [Benchmark]
-    public void OneFrame() => host.Step(1f / 60f);
 }

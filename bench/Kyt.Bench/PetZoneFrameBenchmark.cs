@@ -4,8 +4,6 @@ using Kyt.Content.Templates;
 using Kyt.Features.Common.Scripts;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Hosting;
-using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
 
@@ -17,10 +15,8 @@ namespace Kyt.Bench;
 /// monster's hit intake: its hit flash and floating number).
 /// </summary>
 [MemoryDiagnoser]
-public class PetZoneFrameBenchmark
+public class PetZoneFrameBenchmark : ImmortalZoneFrame
 {
-    private GameHost host = null!;
-    private Hero hero = null!;
     private bool toTheEast;
 
     [Params(false, true)]
@@ -29,9 +25,7 @@ public class PetZoneFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var zone = new ImmortalZone();
-        host = zone.Host;
-        hero = zone.Hero;
+        var zone = EnterZone();
 
         var controller = new MateController
         {
@@ -46,8 +40,8 @@ public class PetZoneFrameBenchmark
         }
         if (Fighting) zone.TargetFirstMonster();
         else host.InputPhase += Pace;
-        // Past the first approach, strikes and shots, so the pools hold all they will need.
-        host.Step(1f / 60f, 900);
+        // Past the first approach, strikes and shots.
+        WarmUp();
     }
 
     private void Pace()
@@ -57,7 +51,4 @@ public class PetZoneFrameBenchmark
         toTheEast = !toTheEast;
         agent.SetDestination(new Vector3(toTheEast ? 1f : -1f, 0f, 0f));
     }
-
-    [Benchmark]
-    public void OneFrame() => host.Step(1f / 60f);
 }

@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kyt.Content.Templates;
 using Kyt.Features.Buildings.Source;
-using Kyt.Features.Buildings.Systems;
 using Kyt.Features.UI.Scripts;
-using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
@@ -24,11 +21,7 @@ public class ShopCountdownBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameReset.All();
-        Preferences.UseMemory();
-        GameClock.Set(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
-        World.Default.AddSystem(new DiffProcessSystem());
-        World.Default.AddSystem(new BuildingSystem());
+        BaseClock.Start();
         var scene = SceneManager.CreateScene("bench");
         scene.Add(ItemShopTemplates.Jewelry().SceneObject);
         var chest = ShopTemplates.FarmChest();

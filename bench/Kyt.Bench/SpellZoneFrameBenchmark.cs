@@ -1,12 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Kyt.Content.Templates;
-using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Content;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Hosting;
-using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Bench;
 
@@ -17,10 +14,8 @@ namespace Kyt.Bench;
 /// stacks and thunder chains keep running; otherwise he stands and only the per-frame spells work.
 /// </summary>
 [MemoryDiagnoser]
-public class SpellZoneFrameBenchmark
+public class SpellZoneFrameBenchmark : ImmortalZoneFrame
 {
-    private GameHost host = null!;
-    private Hero hero = null!;
     private float untilAttack;
 
     [Params(false, true)]
@@ -29,9 +24,7 @@ public class SpellZoneFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var zone = new ImmortalZone();
-        host = zone.Host;
-        hero = zone.Hero;
+        var zone = EnterZone();
 
         // The buff icons of the armour spells come from the pool container's icon pool.
         var poolContainer = PoolTemplates.Container();
@@ -60,18 +53,15 @@ public class SpellZoneFrameBenchmark
             zone.TargetFirstMonster();
             host.InputPhase += Attack;
         }
-        // Past the first strikes, stacks and chains, so the pools and lists hold all they will need.
-        host.Step(1f / 60f, 900);
+        // Past the first strikes, stacks and chains.
+        WarmUp();
     }
 
     private void Attack()
     {
-        untilAttack -= 1f / 60f;
+        untilAttack -= Frame;
         if (untilAttack > 0f) return;
         untilAttack = 0.5f;
         if (hero.target.IsAlive) hero.OnAttackImplement(hero.target, true);
     }
-
-    [Benchmark]
-    public void OneFrame() => host.Step(1f / 60f);
 }

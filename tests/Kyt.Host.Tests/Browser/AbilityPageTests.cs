@@ -1,8 +1,6 @@
-using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -12,22 +10,13 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The spell panel of a gear page: reached from the bag, it shows the spell and evolves it.</summary>
 [Collection("Static")]
-public sealed class AbilityPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class AbilityPageTests : PageTests
 {
     private const string Hud = "[data-canvas-name=HUD]";
     private const string Screen = "[data-canvas-name=Inventory]";
     private const string Page = "[data-canvas-name=ItemPage]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public AbilityPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public AbilityPageTests(BrowserFixture browser) : base(browser) { }
 
     private static Task<string> Text(IPage page, string name) =>
         page.Locator($"{Page} [data-name=AbilityWidget] [data-name={name}] .ui-text").First.InnerTextAsync();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Barracks.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -10,58 +9,24 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The barracks on the page: the entrance's window, its countdown, and the build window of a green point.</summary>
 [Collection("Static")]
-public sealed class BarracksPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class BarracksPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public BarracksPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public BarracksPageTests(BrowserFixture browser) : base(browser) { }
 
     // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
-    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(AppContext.BaseDirectory, name);
+    private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, ReadmePicture);
 
     private const string ReadmePicture = "page-barracks.png";
-
-    /// <summary>Stands the hero a little north of the spot and walks him south into it until the canvas is up.</summary>
-    private static async Task WalkInto(IPage page, TestGame game, Vector3 spot, string canvas)
-    {
-        await game.OnGameThread(() =>
-        {
-            var hero = Service<Hero>.Get()!;
-            var at = spot + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
-            return 0;
-        });
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
-        try
-        {
-            await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
-        }
-        finally
-        {
-            await page.Mouse.UpAsync();
-        }
-        await PageWaits.FullyShown(page, $"[data-canvas-name={canvas}]");
-    }
 
     [Fact]
     public async Task The_entrance_opens_the_barracks_and_after_its_countdown_a_green_point_lists_the_cards()
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         page.PageError += (_, e) => errors.Add(e);
 
-        await WalkInto(page, game, BarracksField.EntrancePosition, "Barracks");
+        await ZoneWalk.WalkSouthInto(page, game, BarracksField.EntrancePosition, "Barracks", timeout: 10000);
         var barracks = page.Locator("[data-canvas-name=Barracks]");
         await page.ScreenshotAsync(new() { Path = Shot("page-barracks-entrance.png") });
         await barracks.Locator("[data-name=Play]").ClickAsync();

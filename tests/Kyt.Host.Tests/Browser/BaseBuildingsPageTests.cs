@@ -4,43 +4,24 @@ using Kyt.Features.Chests.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The base's hatchery, chest building and converter on the page: walked into, used by touch, and a hatch
 /// finished across a restart.</summary>
 [Collection("Static")]
-public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class BaseBuildingsPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public BaseBuildingsPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public BaseBuildingsPageTests(BrowserFixture browser) : base(browser) { }
 
     // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
-    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(OwnFolder, name);
+    private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, ReadmePicture);
 
     private const string ReadmePicture = "page-hatchery.png";
-
-    private static string OwnFolder => AppContext.BaseDirectory;
-
-    private async Task<IPage> OpenAtHud(TestGame game, List<string> errors)
-    {
-        var page = await browser.NewPageAsync();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
-        return page;
-    }
 
     /// <summary>Walks the hero into a building until its window is up, building it first unless <paramref name="built"/> is false.</summary>
     private static Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas, bool built = true) =>
@@ -56,7 +37,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         var errors = new List<string>();
         await using (var game = await TestGame.LaunchAsync(data.Path))
         {
-            var page = await OpenAtHud(game, errors);
+            var page = await browser.OpenAtHudAsync(game, errors);
             await game.OnGameThread(() =>
             {
                 Service<Hero>.Get()!.resourcesData.AddResource("EggWhite", 3f);
@@ -68,7 +49,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
 
             await coop.Locator("[data-name=Slot1]").First.ClickAsync();
             var slotWindow = page.Locator("[data-canvas-name=SlotWindow]");
-            await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=SlotWindow]'))");
+            await FullyShown(page, "[data-canvas-name=SlotWindow]");
             Assert.Equal("0% > 5%", (await slotWindow.Locator("[data-name=Percent] .ui-text").InnerTextAsync()).Trim());
             await slotWindow.Locator("[data-name=EggWhite]").ClickAsync();
             var grow = page.Locator("[data-canvas-name=MessageCanvas] [data-name=MessageButton]").Filter(new() { HasText = "GROW" });
@@ -92,7 +73,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
 
         // Two hours and more later: the egg is ready on the first frame.
         await using var again = await TestGame.LaunchAsync(data.Path);
-        var second = await OpenAtHud(again, errors);
+        var second = await browser.OpenAtHudAsync(again, errors);
         await again.OnGameThread(() =>
         {
             FloatExtension.cheatAddSeconds.Value = 7300f;
@@ -122,7 +103,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
@@ -136,7 +117,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         // The chest's page, whose open button places the locked chest into the first free slot.
         await chests.Locator("[data-name=ChestGridCell]").First.ClickAsync();
         var chestPage = page.Locator("[data-canvas-name=ChestPage]");
-        await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ChestPage]'))");
+        await FullyShown(page, "[data-canvas-name=ChestPage]");
         await chestPage.Locator("[data-name=Open]").ClickAsync();
         await chestPage.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         await page.WaitForFunctionAsync("() => /^00:09:5/.test(document.querySelector('[data-canvas-name=Chests] [data-name=ChestSlot1] [data-name=Time] .ui-text')?.textContent ?? '')");
@@ -168,7 +149,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         await game.OnGameThread(() =>
         {
             Service<Hero>.Get()!.inventory.Add(ChestBuilder.Init().SetLoot([new ResourcesLoot("Gold", 50f)]).WithAllRewards().WithTimeCondition(3600).Build(), true);
@@ -176,10 +157,10 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
         });
         const string screen = "[data-canvas-name=Inventory]";
         await page.Locator("[data-canvas-name=HUD] [data-name=Inventory]").ClickAsync();
-        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{screen}'))");
+        await FullyShown(page, screen);
         await page.Locator($"{screen} [data-name=Tabs] [data-name=Chests]").ClickAsync();
         await page.Locator($"{screen} [data-name=Grid] [data-name=ItemCell] [data-name=Chest]").ClickAsync();
-        await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ChestPage]'))");
+        await FullyShown(page, "[data-canvas-name=ChestPage]");
         await page.Locator("[data-canvas-name=ChestPage] [data-name=Open]").ClickAsync();
         await page.Locator("[data-canvas-name=Chests]").WaitForAsync(new() { Timeout = 10000 });
         await page.WaitForFunctionAsync("() => /^00:59:5/.test(document.querySelector('[data-canvas-name=Chests] [data-name=ChestSlot1] [data-name=Time] .ui-text')?.textContent ?? '')");
@@ -193,7 +174,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         await game.OnGameThread(() =>
         {
             Service<Hero>.Get()!.resourcesData.AddResource("Gold", 100f);
@@ -225,7 +206,7 @@ public sealed class BaseBuildingsPageTests : IClassFixture<BrowserFixture>, IDis
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         await game.OnGameThread(() =>
         {
             Service<Hero>.Get()!.resourcesData.AddResource("Gold", 50f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Hunting.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -10,25 +9,16 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The trophy collection building on the page: its two tabs, a collection handed in, a trophy sold.</summary>
 [Collection("Static")]
-public sealed class CollectionPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class CollectionPageTests : PageTests
 {
     private const string Window = "[data-canvas-name=TrophyWindow]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public CollectionPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public CollectionPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string ReadmePicture = "page-collections.png";
 
     // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
-    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(AppContext.BaseDirectory, name);
+    private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, ReadmePicture);
 
     [Fact]
     public async Task The_collection_building_opens_its_tabs_a_completed_collection_leaves_and_a_sold_trophy_leaves_the_stock()
@@ -36,7 +26,7 @@ public sealed class CollectionPageTests : IClassFixture<BrowserFixture>, IDispos
         var errors = new List<string>();
         var log = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path, log: (level, line) => { if (level >= Kyt.Platform.Core.LogLevel.Warning) lock (log) log.Add(line); });
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         page.PageError += (_, e) => errors.Add(e);
         // The first collection's trophies, and a Rare tooth to sell.
         var first = await game.OnGameThread(() =>
@@ -97,41 +87,19 @@ public sealed class CollectionPageTests : IClassFixture<BrowserFixture>, IDispos
         lock (log) return log.ToList();
     }
 
-    /// <summary>Builds the building, stands the hero north of it and walks him south into it against a wall, where its window opens.</summary>
-    private async Task WalkInto(IPage page, TestGame game, Vector3 building, List<string> log)
-    {
-        await game.OnGameThread(() =>
+    /// <summary>Builds the building and walks the hero south into it against a wall, where its window opens.</summary>
+    private Task WalkInto(IPage page, TestGame game, Vector3 building, List<string> log) =>
+        ZoneWalk.WalkSouthInto(page, game, building, "TrophyWindow", ZoneWalk.StartNorth, () =>
         {
             var manager = Service<CollectManager>.Get()!;
             if (!manager.IsBuilt) manager.Upgrade();
-            var hero = Service<Hero>.Get()!;
-            // A wall in the middle of the zone stops him inside it, so the window stays up however slowly the
-            // page follows.
-            var wall = new Kyt.Platform.Engine.SceneObject("TestWall");
-            wall.Transform.Position = building + new Vector3(0f, 0f, -0.5f);
-            wall.AddComponent(new Kyt.Platform.Engine.BoxCollider { IsSolid = true, Size = new Vector3(6f, 2f, 1f) });
-            manager.SceneObject.Scene!.Add(wall);
-            var at = building + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
-            return 0;
-        });
-        await page.WaitForTimeoutAsync(300);
-        await page.ScreenshotAsync(new() { Path = Shot("page-collection-building.png") });
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
-        try
+        }, beforePush: async () =>
         {
-            await page.Locator(Window).WaitForAsync(new() { Timeout = 10000 });
-        }
-        catch (TimeoutException)
+            await page.WaitForTimeoutAsync(300);
+            await page.ScreenshotAsync(new() { Path = Shot("page-collection-building.png") });
+        }, explain: async () =>
         {
             await page.ScreenshotAsync(new() { Path = Shot("page-collections-failed.png") });
-            var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-            throw new TimeoutException($"No window; the hero stands at {where}; log: {string.Join(" | ", Snapshot(log))}");
-        }
-        await page.Mouse.UpAsync();
-        await PageWaits.FullyShown(page, Window);
-    }
+            return "log: " + string.Join(" | ", Snapshot(log));
+        }, timeout: 10000);
 }

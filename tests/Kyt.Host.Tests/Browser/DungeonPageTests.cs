@@ -2,7 +2,6 @@ using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -10,40 +9,25 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The dungeons on the page: the ladder's entrance opens its window, a wave is fought in the arena.</summary>
 [Collection("Static")]
-public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class DungeonPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public DungeonPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public DungeonPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string ReadmePicture = "page-dungeon.png";
 
-
     // Only the README's picture goes where the screenshots are refreshed; the others stay with the test.
-    private string Shot(string name) => name == ReadmePicture ? Screenshots.PathOf(data.Path, name) : Path.Combine(AppContext.BaseDirectory, name);
+    private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, ReadmePicture);
 
     [Fact]
     public async Task The_entrance_opens_the_ladder_with_seven_waves_and_a_full_day_of_cards()
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenAtHudAsync(game, errors);
         var slowWalk = await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
-            var at = DungeonScene.LadderEntrance + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
+            ZoneWalk.PlaceHero(ZoneWalk.NorthOf(DungeonScene.LadderEntrance));
             // A slow walk: on a busy machine long frames would carry a hero at full speed through the zone
             // between two looks at it.
             var speed = hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Speed);
@@ -53,9 +37,7 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
         });
         await page.WaitForTimeoutAsync(800);
         await page.ScreenshotAsync(new() { Path = Shot("page-dungeon-entrance.png") });
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
+        await ZoneWalk.PushStickSouth(page);
         // The finger comes off as soon as the hero is in: on a busy machine a held stick walks him through the zone.
         var opened = false;
         for (var i = 0; i < 200 && !opened; i++)
@@ -77,7 +59,7 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
             var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
             throw new TimeoutException($"No ladder window; the hero stands at {where}.");
         }
-        await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=Dungeon]'))");
+        await PageWaits.FullyShown(page, "[data-canvas-name=Dungeon]");
         Assert.Equal(7, await window.Locator("[data-name=WaveView]").CountAsync());
         Assert.Equal("CARDS: 12 / 12", (await window.Locator("[data-name=CardsMined] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal("CARD CAP: 12", (await window.Locator("[data-name=CardCap] .ui-text").InnerTextAsync()).Trim());
@@ -101,10 +83,7 @@ public sealed class DungeonPageTests : IClassFixture<BrowserFixture>, IDisposabl
         await game.OnGameThread(() =>
         {
             Service<LadderDungeonWindow>.Get()!.ExitFromDungeon();
-            var hero = Service<Hero>.Get()!;
-            var at = BaseBuildings.BridgePosition(1) + new Vector3(-9f, 0f, -4f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
+            ZoneWalk.PlaceHero(BaseBuildings.BridgePosition(1) + new Vector3(-9f, 0f, -4f));
             return 0;
         });
         await page.WaitForTimeoutAsync(1200);

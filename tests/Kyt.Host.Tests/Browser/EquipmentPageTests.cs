@@ -1,41 +1,27 @@
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The equipment screen on a phone: opened from the HUD's bag, it lists the hero's items, and a tap equips one.</summary>
 [Collection("Static")]
-public sealed class EquipmentPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class EquipmentPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public EquipmentPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public EquipmentPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string Hud = "[data-canvas-name=HUD]";
     private const string Screen = "[data-canvas-name=Inventory]";
     private const string Page = "[data-canvas-name=ItemPage]";
 
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return c && getComputedStyle(c).opacity === '1'; }}");
-
     [Fact]
     public async Task The_screen_opens_from_the_hud_shows_the_heros_items_and_a_tap_equips_one()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
+        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
         var bag = page.Locator($"{Hud} [data-name=Inventory]");
-        await bag.WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
         var helmet = await game.OnGameThread(() =>
         {
             var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
@@ -94,11 +80,8 @@ public sealed class EquipmentPageTests : IClassFixture<BrowserFixture>, IDisposa
     public async Task A_chest_in_the_chests_tab_shows_its_rewards_and_opens_from_its_page()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
+        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
         var bag = page.Locator($"{Hud} [data-name=Inventory]");
-        await bag.WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
         await game.OnGameThread(() =>
         {
             var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;

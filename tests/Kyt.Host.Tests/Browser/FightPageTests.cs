@@ -1,27 +1,14 @@
 using System.Numerics;
-using Kyt.Features.Enemies.Components;
-using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
-using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The first meadow's fight as a phone shows it: bars, badges, loot and numbers each in their place.</summary>
 [Collection("Static")]
-public sealed class FightPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class FightPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public FightPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public FightPageTests(BrowserFixture browser) : base(browser) { }
 
     private string Shot(string name) => Screenshots.PathOf(data.Path, name);
 
@@ -29,10 +16,7 @@ public sealed class FightPageTests : IClassFixture<BrowserFixture>, IDisposable
     public async Task At_the_start_the_meadow_its_path_and_the_first_pack_show_under_the_hud()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
+        var page = await browser.OpenAtHudAsync(game);
         // The zones' grounds, their borders and the path's pieces are drawn as squares under everything else.
         Assert.True(await page.EvaluateAsync<int>("() => window.kyt.objects().filter(o => o.shape === 'square').length") >= 8);
         // A few steps north, so the first pack is in view beside the path.
@@ -47,29 +31,13 @@ public sealed class FightPageTests : IClassFixture<BrowserFixture>, IDisposable
     }
 
     /// <summary>Puts the hero beside the first pack and sets all three on him.</summary>
-    private static int StartFight(TestGame game) => game.OnGameThread(() =>
-    {
-        var hero = Service<Hero>.Get()!;
-        var world = Kyt.Platform.Ecs.World.Default;
-        var monsters = world.Components<EnemyComponent>();
-        BaseEnemySpawn? pack = null;
-        foreach (var e in world.Filter().With<EnemyComponent>().Build())
-        {
-            if (monsters.Get(e).enemy is Enemy { spawner: { } s } && s.SceneObject.Name == "MeadowSlimesWest") pack = s;
-        }
-        hero.navMeshAgent!.Warp(pack!.spawnerPosition + new Vector3(2.5f, 0f, -2f));
-        foreach (var e in pack.spawnedEnemies)
-            if (monsters.Get(e).enemy is Enemy m) m.remainingAggressionTime = 30f;
-        return pack.spawnedEnemies.Count;
-    }).Result;
+    private static int StartFight(TestGame game) => game.OnGameThread(() => FirstPack.SetOnHero(new Vector3(2.5f, 0f, -2f)).spawnedEnemies.Count).Result;
 
     [Fact]
     public async Task A_fight_of_three_shows_every_bar_apart()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenAtHudAsync(game);
         Assert.Equal(3, StartFight(game));
         await Task.Delay(1500);
         // Every shown bar, the hero's with them: none overlaps another, and none reads as a fraction.

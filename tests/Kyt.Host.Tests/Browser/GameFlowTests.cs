@@ -1,5 +1,4 @@
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Microsoft.Playwright;
@@ -9,18 +8,9 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The real game in chromium: start-up behind the loading bar, the HUD, a window, a saved value.</summary>
 [Collection("Static")]
-public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class GameFlowTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public GameFlowTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public GameFlowTests(BrowserFixture browser) : base(browser) { }
 
     // Notes every percentage and fill the loading bar shows: after each frame the page applies.
     private const string WatchLoadingBar = """
@@ -90,7 +80,7 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         var window = page.Locator("[data-canvas-name=ResourcesWindows]");
         await window.Locator("[data-name=Title]").WaitForAsync();
         // The window fades in; once it is fully there its close button takes the tap.
-        await page.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ResourcesWindows]'))");
+        await PageWaits.FullyShown(page, "[data-canvas-name=ResourcesWindows]");
         Assert.Equal("Resources", (await window.Locator("[data-name=Title] .ui-text").InnerTextAsync()).Trim());
         await window.Locator("[data-name=Close]").ClickAsync();
         await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
@@ -178,7 +168,7 @@ public sealed class GameFlowTests : IClassFixture<BrowserFixture>, IDisposable
         await early.Locator("[data-canvas-name=HUD] [data-name=AllResources]").ClickAsync();
         var window = early.Locator("[data-canvas-name=ResourcesWindows]");
         await window.Locator("[data-name=Title]").WaitForAsync();
-        await early.WaitForFunctionAsync("() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('[data-canvas-name=ResourcesWindows]'))");
+        await PageWaits.FullyShown(early, "[data-canvas-name=ResourcesWindows]");
         await window.Locator("[data-name=Close]").ClickAsync();
         await window.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         await game.OnGameThread(() =>

@@ -1,6 +1,5 @@
 using Kyt.Features.Graph;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 
 using static Kyt.Host.Tests.Browser.PageWaits;
@@ -9,22 +8,13 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The upgrade graph on a phone: the HUD button opens the nodes and their lines; a depth-1 node's window asks 3 gold.</summary>
 [Collection("Static")]
-public sealed class GraphPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class GraphPageTests : PageTests
 {
     private const string GraphHud = "[data-canvas-name=GraphHud]";
     private const string Graph = "[data-canvas-name=Graph]";
     private const string NodeWindow = "[data-canvas-name=UpgradeNode]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public GraphPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public GraphPageTests(BrowserFixture browser) : base(browser) { }
 
     [Fact]
     public async Task The_hud_button_opens_the_nodes_joined_by_lines_and_a_depth_one_nodes_window_asks_three_gold()

@@ -5,7 +5,6 @@ using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Hero = Kyt.Features.Player.Scripts.Player;
@@ -14,21 +13,12 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>A killed slime's drops hop out and lie on the page, fly to the hero once he walks off, and are revealed.</summary>
 [Collection("Static")]
-public sealed class LootPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class LootPageTests : PageTests
 {
     private const string Lying = "() => window.kyt.objects().filter(o => o.sprite === 'LootGlow').length > 0";
     private const string Reveal = "[data-canvas-name=NewItem] [data-name=Take]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public LootPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public LootPageTests(BrowserFixture browser) : base(browser) { }
 
     /// <summary>Every draw wins for a moment, so the kill's streams all drop.</summary>
     private sealed class LuckyDraws : IRandomSource
@@ -42,9 +32,7 @@ public sealed class LootPageTests : IClassFixture<BrowserFixture>, IDisposable
     public async Task A_killed_slime_drops_loot_that_flies_to_the_walking_hero_and_is_revealed()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenAtHudAsync(game);
 
         var killed = await game.OnGameThread(() =>
         {
@@ -70,7 +58,7 @@ public sealed class LootPageTests : IClassFixture<BrowserFixture>, IDisposable
             return 0;
         });
         await Task.Delay(700);
-        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "loot-lying.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("loot-lying.png") });
         var lying = await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count);
 
         // Walking off: the pickups fly after him and the first one is revealed.
@@ -84,7 +72,7 @@ public sealed class LootPageTests : IClassFixture<BrowserFixture>, IDisposable
         });
         await page.Locator(Reveal).WaitForAsync(new() { Timeout = 10000 });
         await Task.Delay(400);
-        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "loot-reveal.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("loot-reveal.png") });
         for (var i = 0; i < 10 && await page.Locator(Reveal).IsVisibleAsync(); i++)
         {
             await page.ClickAsync(Reveal);

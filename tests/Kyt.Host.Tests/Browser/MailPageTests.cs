@@ -1,6 +1,5 @@
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -10,22 +9,13 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The mailbox on a phone: the console's test mail lights the HUD's mail badge, and the mail is opened and collected by touch.</summary>
 [Collection("Static")]
-public sealed class MailPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class MailPageTests : PageTests
 {
     private const string MailHud = "[data-canvas-name=MailHud]";
     private const string Mailbox = "[data-canvas-name=Mailbox]";
     private const string MailWindow = "[data-canvas-name=MailWindow]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public MailPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public MailPageTests(BrowserFixture browser) : base(browser) { }
 
     [Fact]
     public async Task The_test_mail_lights_the_badge_is_listed_and_collecting_it_empties_the_mailbox()

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -14,29 +12,9 @@ namespace Kyt.Host.Tests.Browser;
 /// training and statue windows, where levels are bought and a roll plays.
 /// </summary>
 [Collection("Static")]
-public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class MinesPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public MinesPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
-
-    private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, name);
-
-    private async Task<IPage> OpenAtHud(TestGame game, List<string> errors)
-    {
-        var page = await browser.NewPageAsync();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
-        return page;
-    }
+    public MinesPageTests(BrowserFixture browser) : base(browser) { }
 
     /// <summary>Builds the wood mine, fills it and stands the hero just north of it, so that its widget is in view.</summary>
     private static Task<bool> FullMineBesideHero(TestGame game) => game.OnGameThread(() =>
@@ -44,10 +22,7 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
         var mine = (Mine)BuildingSystem.buildingsData["WoodMine"];
         if (!mine.IsBuilt) mine.Upgrade();
         mine.ProcessAccumulation(36000f);
-        var hero = Service<Hero>.Get()!;
-        var at = BaseMinesAndStatues.MinePosition("WoodMine") + new Vector3(0f, 0f, 2.6f);
-        hero.Transform.Position = at;
-        hero.navMeshAgent?.Warp(at);
+        ZoneWalk.PlaceHero(ZoneWalk.NorthOf(BaseMinesAndStatues.MinePosition("WoodMine")));
         return mine.isFull;
     });
 
@@ -56,7 +31,7 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         const string popup = "[data-canvas-name=OfferWindow]";
         await page.Locator(popup).WaitForAsync(new() { Timeout = 15000 });
-        await page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{popup}'))");
+        await PageWaits.FullyShown(page, popup);
         await page.Locator($"{popup} [data-name=Close]").TapAsync();
         await page.Locator(popup).WaitForAsync(new() { State = WaitForSelectorState.Detached });
     }
@@ -66,15 +41,15 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         Assert.True(await FullMineBesideHero(game));
         await CloseStarterOffer(page);
         var widget = page.Locator("[data-canvas-name=WoodMineWidget]");
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=WoodMineWidget] [data-name=Amount] .ui-text')?.textContent.trim() === '48/48'");
-        await page.ScreenshotAsync(new() { Path = Shot("page-mine-full.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-mine-full.png") });
         await widget.Locator("[data-name=Collect]").ClickAsync();
         await page.Locator("[data-canvas-name=FlyingIcons] [data-name=FlyingResourceView]").First.WaitForAsync(new() { Timeout = 5000 });
-        await page.ScreenshotAsync(new() { Path = Shot("page-mine-collect.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-mine-collect.png") });
         Assert.Equal(48f, await game.OnGameThread(() => Service<Hero>.Get()!.resourcesData["Wood"]));
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=HUD] [data-name=Wood] [data-name=Amount] .ui-text')?.textContent.trim() === '48'",
             null, new() { Timeout = 10000 });
@@ -84,15 +59,12 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
         await page.Context.CloseAsync();
     }
 
-    private static Task WalkInto(IPage page, TestGame game, Vector3 spot, string canvas) =>
-        ZoneWalk.WalkSouthInto(page, game, spot, canvas);
-
     [Fact]
     public async Task Walking_into_a_full_mine_opens_its_window_where_income_is_bought()
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         Assert.True(await FullMineBesideHero(game));
         await CloseStarterOffer(page);
         await game.OnGameThread(() =>
@@ -100,12 +72,12 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
             Service<Hero>.Get()!.resourcesData.AddResource("Gold", 42f);
             return 0;
         });
-        await WalkInto(page, game, BaseMinesAndStatues.MinePosition("WoodMine"), "Mine");
+        await ZoneWalk.WalkSouthInto(page, game, BaseMinesAndStatues.MinePosition("WoodMine"), "Mine");
         var window = page.Locator("[data-canvas-name=Mine]");
         await Assertions.Expect(window.Locator("[data-name=Amount]")).ToContainTextAsync("48/48");
         await Assertions.Expect(window).ToContainTextAsync("Income");
         await Assertions.Expect(window).ToContainTextAsync("Capacity");
-        await page.ScreenshotAsync(new() { Path = Shot("page-mine-window.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-mine-window.png") });
         await window.Locator("[data-name=UpgradeRow] [data-name=Upgrade]").First.ClickAsync();
         await Assertions.Expect(window.Locator("[data-name=UpgradeRow]").First).ToContainTextAsync("Level 1/200");
         Assert.Equal((1, 0f), await game.OnGameThread(() =>
@@ -124,19 +96,19 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         await game.OnGameThread(() =>
         {
             BuildingSystem.buildingsData["Training Base"].Upgrade();
             Service<Hero>.Get()!.resourcesData.AddResource("Wood", 15f);
             return 0;
         });
-        await WalkInto(page, game, BaseMinesAndStatues.TrainingBasePosition, "TrainingBase");
+        await ZoneWalk.WalkSouthInto(page, game, BaseMinesAndStatues.TrainingBasePosition, "TrainingBase");
         var window = page.Locator("[data-canvas-name=TrainingBase]");
         var rows = window.Locator("[data-name=UpgradeRow]");
         Assert.Equal(13, await rows.CountAsync());
         await Assertions.Expect(rows.First).ToContainTextAsync("Attack");
-        await page.ScreenshotAsync(new() { Path = Shot("page-training-window.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-training-window.png") });
         await rows.First.Locator("[data-name=Upgrade]").ClickAsync();
         await Assertions.Expect(rows.First).ToContainTextAsync("Level 1");
         Assert.Equal(1, await game.OnGameThread(() =>
@@ -150,25 +122,25 @@ public sealed class MinesPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await OpenAtHud(game, errors);
+        var page = await browser.OpenAtHudAsync(game, errors);
         await game.OnGameThread(() =>
         {
             Service<Hero>.Get()!.resourcesData.AddResource("Coal", 1200f);
             return 0;
         });
         var (coin, position) = BaseMinesAndStatues.Statues[0];
-        await WalkInto(page, game, position, "Statue");
+        await ZoneWalk.WalkSouthInto(page, game, position, "Statue");
         var window = page.Locator("[data-canvas-name=Statue]");
-        await page.ScreenshotAsync(new() { Path = Shot("page-statue-locked.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-statue-locked.png") });
         await window.Locator("[data-name=Unlock]").ClickAsync();
         await Assertions.Expect(window.Locator("[data-name=ExchangeText]")).ToContainTextAsync("Buy");
         await window.Locator("[data-name=Roll]").ClickAsync();
         await Assertions.Expect(window.Locator("[data-name=GatchaPanel]")).ToBeVisibleAsync();
         await page.WaitForTimeoutAsync(1500);
-        await page.ScreenshotAsync(new() { Path = Shot("page-statue-roll.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-statue-roll.png") });
         await Assertions.Expect(window.Locator("[data-name=AuraName] [data-name=Level]")).ToContainTextAsync("Lvl", new() { Timeout = 10000 });
         await Assertions.Expect(window.Locator("[data-name=Timer]")).ToContainTextAsync(":");
-        await page.ScreenshotAsync(new() { Path = Shot("page-statue-aura.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-statue-aura.png") });
         Assert.True(await game.OnGameThread(() =>
         {
             var statue = MinesSceneRoot(coin);

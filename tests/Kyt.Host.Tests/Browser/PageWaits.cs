@@ -5,10 +5,23 @@ namespace Kyt.Host.Tests.Browser;
 /// <summary>The waits the page tests share: the game opened and loaded, a canvas done fading in.</summary>
 public static class PageWaits
 {
+    /// <summary>The HUD's resources button: it shows once the whole game's main scene is up.</summary>
+    public const string HudShown = "[data-canvas-name=HUD] [data-name=AllResources]";
+
     /// <summary>A fresh phone page on the game, once <paramref name="ready"/> shows and the loading cover is gone.</summary>
-    public static async Task<IPage> OpenGameAsync(this BrowserFixture browser, TestGame game, string ready)
+    public static Task<IPage> OpenGameAsync(this BrowserFixture browser, TestGame game, string ready) => Open(browser, game, ready, null);
+
+    /// <summary>As <see cref="OpenGameAsync(BrowserFixture, TestGame, string)"/>, noting every script error of the page from its first load on.</summary>
+    public static Task<IPage> OpenGameAsync(this BrowserFixture browser, TestGame game, string ready, List<string> errors) =>
+        Open(browser, game, ready, errors);
+
+    /// <summary>A fresh phone page on the whole game, once its HUD is up; noting its script errors from the first load on, when given a list.</summary>
+    public static Task<IPage> OpenAtHudAsync(this BrowserFixture browser, TestGame game, List<string>? errors = null) => Open(browser, game, HudShown, errors);
+
+    private static async Task<IPage> Open(BrowserFixture browser, TestGame game, string ready, List<string>? errors)
     {
         var page = await browser.NewPageAsync();
+        if (errors != null) page.PageError += (_, e) => errors.Add(e);
         await page.GotoAsync(game.Address.ToString());
         await page.Locator(ready).WaitForAsync(new() { Timeout = 15000 });
         await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });

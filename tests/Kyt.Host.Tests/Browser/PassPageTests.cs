@@ -1,4 +1,3 @@
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 
 using static Kyt.Host.Tests.Browser.PageWaits;
@@ -7,21 +6,12 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The passes on a phone: the HUD's pass buttons open the ladder, and Collect takes the first row.</summary>
 [Collection("Static")]
-public sealed class PassPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class PassPageTests : PageTests
 {
     private const string PassHud = "[data-canvas-name=PassHud]";
     private const string Window = "[data-canvas-name=BattlePass]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public PassPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        Kyt.GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public PassPageTests(BrowserFixture browser) : base(browser) { }
 
     private static async Task<List<string>> Numbers(IPage page)
     {

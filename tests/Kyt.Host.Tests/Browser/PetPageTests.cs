@@ -1,12 +1,9 @@
 using System.Numerics;
 using Kyt.Features.Enemies.Components;
-using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Mate.Scripts.Skills;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
-using Kyt.Platform.Storage;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -14,18 +11,9 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The real game in chromium with pets saved as owned and equipped: they come out beside the hero and follow him.</summary>
 [Collection("Static")]
-public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class PetPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public PetPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public PetPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string SavedPets =
         "[{\"petType\":\"BEE\",\"lvlPet\":5,\"isEquipPlayer\":true,\"countStars\":1,\"level_skills\":[1,0,0],\"age\":4}," +
@@ -62,13 +50,9 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
     [Fact]
     public async Task Pets_saved_as_equipped_stand_beside_the_hero_and_follow_him_when_he_walks()
     {
-        using (var store = new SqlitePreferences(Path.Combine(data.Path, "preferences.sqlite")))
-        {
-            store.Set(MateController.SaveKey, SavedPets);
-            store.Flush();
-        }
+        SaveBeforeLaunch((MateController.SaveKey, SavedPets));
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_BEE') && window.kyt.objects().some(o => o.sprite === 'Pet_SCORPION')");
 
         var placed = await PlacedAsync(page, game);
@@ -101,13 +85,9 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
     [Fact]
     public async Task Skilled_pets_switched_to_automatic_fight_with_their_bees_spheres_and_ultimates_on_the_page()
     {
-        using (var store = new SqlitePreferences(Path.Combine(data.Path, "preferences.sqlite")))
-        {
-            store.Set(MateController.SaveKey, SkilledPets);
-            store.Flush();
-        }
+        SaveBeforeLaunch((MateController.SaveKey, SkilledPets));
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         await page.WaitForFunctionAsync("() => window.kyt.objects().some(o => o.sprite === 'Pet_DRAGON')");
 
         // The ultimates switched to automatic (their HUD buttons come with the pet screens); the hero beside the
@@ -116,14 +96,7 @@ public sealed class PetPageTests : IClassFixture<BrowserFixture>, IDisposable
         {
             Service<MateController>.Get()!.EnablePetPanel();
             var hero = Service<Hero>.Get()!;
-            var world = Kyt.Platform.Ecs.World.Default;
-            var monsters = world.Components<EnemyComponent>();
-            BaseEnemySpawn? pack = null;
-            foreach (var e in world.Filter().With<EnemyComponent>().Build())
-                if (monsters.Get(e).enemy is Enemy { spawner: { } s } && s.SceneObject.Name == "MeadowSlimesWest") pack = s;
-            hero.navMeshAgent!.Warp(pack!.spawnerPosition + new Vector3(2.5f, 0f, -2f));
-            foreach (var e in pack.spawnedEnemies)
-                if (monsters.Get(e).enemy is Enemy m) m.remainingAggressionTime = 30f;
+            var pack = FirstPack.SetOnHero(new Vector3(2.5f, 0f, -2f));
             var hit = new Damage(null, hero, DamageType.Normal, 0.35f * hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Health));
             hero.modifiers.Trigger(Kyt.Features.Player.Scripts.Modifiers.TriggerType.Defense, hero, ref hit);
             var bee = hero.mates.mates.Find(m => m.mateKey == MateType.BEE)!;

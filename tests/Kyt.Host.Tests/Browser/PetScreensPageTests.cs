@@ -1,6 +1,4 @@
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
-using Kyt.Platform.Storage;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -10,18 +8,9 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The pet screens on a phone: from a save with the crab's dust, buy the crab, equip it, see it follow, restart.</summary>
 [Collection("Static")]
-public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class PetScreensPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public PetScreensPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public PetScreensPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string List = "[data-canvas-name=MateShopWindow]";
     private const string Window = "[data-canvas-name=MateWindow]";
@@ -41,12 +30,8 @@ public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDispos
     [Fact]
     public async Task An_equipped_pet_with_its_ultimate_learned_has_a_button_on_the_hud_that_casts_it()
     {
-        using (var store = new SqlitePreferences(Path.Combine(data.Path, "preferences.sqlite")))
-        {
-            store.Set(Kyt.Features.Mate.Scripts.MateController.SaveKey,
-                "[{\"petType\":\"CRAB\",\"lvlPet\":10,\"isEquipPlayer\":true,\"countStars\":2,\"level_skills\":[3,2,1],\"maxLevel\":80,\"maxStars\":6,\"age\":8,\"expAge\":0}]");
-            store.Flush();
-        }
+        SaveBeforeLaunch((Kyt.Features.Mate.Scripts.MateController.SaveKey,
+            "[{\"petType\":\"CRAB\",\"lvlPet\":10,\"isEquipPlayer\":true,\"countStars\":2,\"level_skills\":[3,2,1],\"maxLevel\":80,\"maxStars\":6,\"age\":8,\"expAge\":0}]"));
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await AtHud(game);
         var button = page.Locator("[data-canvas-name=PetHud] [data-name=ActiveSkillUIItem] [data-name=Button]");
@@ -65,13 +50,7 @@ public sealed class PetScreensPageTests : IClassFixture<BrowserFixture>, IDispos
     [Fact]
     public async Task A_pet_bought_and_equipped_from_the_list_follows_the_hero_and_is_still_there_after_a_restart()
     {
-        using (var store = new SqlitePreferences(Path.Combine(data.Path, "preferences.sqlite")))
-        {
-            store.Set("StarDust_Crab", "{\"value\":150}");
-            store.Set("StarDust", "{\"value\":40}");
-            store.Set("Meat", "{\"value\":120}");
-            store.Flush();
-        }
+        SaveBeforeLaunch(("StarDust_Crab", "{\"value\":150}"), ("StarDust", "{\"value\":40}"), ("Meat", "{\"value\":120}"));
         await using (var game = await TestGame.LaunchAsync(data.Path))
         {
             var page = await AtHud(game);

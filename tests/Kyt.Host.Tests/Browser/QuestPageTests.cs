@@ -1,5 +1,4 @@
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 using static Kyt.Host.Tests.Browser.PageWaits;
@@ -8,23 +7,14 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The quest board and the timed events on a phone: the HUD's board button and the side panel's event entry open their windows.</summary>
 [Collection("Static")]
-public sealed class QuestPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class QuestPageTests : PageTests
 {
     private const string Hud = "[data-canvas-name=HUD]";
     private const string Board = "[data-canvas-name=QuestBoard]";
     private const string Events = "[data-canvas-name=EventsHud]";
     private const string EventWindow = "[data-canvas-name=EventWindow]";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public QuestPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public QuestPageTests(BrowserFixture browser) : base(browser) { }
 
     [Fact]
     public async Task At_hero_level_three_the_hud_board_item_opens_the_board_with_eight_rows_and_three_chests()

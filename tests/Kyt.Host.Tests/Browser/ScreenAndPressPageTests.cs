@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kyt.Features.UI.Scripts;
-using Kyt.Host.Tests.Support;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 using Microsoft.Playwright;
@@ -12,18 +11,9 @@ namespace Kyt.Host.Tests.Browser;
 /// elements reach the game's press animations, but not on a locked button.
 /// </summary>
 [Collection("Static")]
-public sealed class ScreenAndPressPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class ScreenAndPressPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public ScreenAndPressPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public ScreenAndPressPageTests(BrowserFixture browser) : base(browser) { }
 
     private sealed class Hud
     {

@@ -2,41 +2,23 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Kyt.Platform.Services;
 using Microsoft.Playwright;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The whole game on a phone, by touch: every built screen is reached from the HUD, the world or a window.</summary>
 [Collection("Static")]
-public sealed class ScreensPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class ScreensPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public ScreensPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public ScreensPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string Hud = "[data-canvas-name=HUD]";
     private const string Settings = "[data-canvas-name=Settings]";
 
-    private static async Task<IPage> AtHud(BrowserFixture browser, TestGame game)
-    {
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator($"{Hud} [data-name=Settings]").WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
-        return page;
-    }
-
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return c && getComputedStyle(c).opacity === '1'; }}");
+    private static Task<IPage> AtHud(BrowserFixture browser, TestGame game) => browser.OpenGameAsync(game, $"{Hud} [data-name=Settings]");
 
     private static async Task<IPage> OpenSettings(BrowserFixture browser, TestGame game)
     {

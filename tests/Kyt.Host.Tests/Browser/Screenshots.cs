@@ -15,4 +15,11 @@ public static class Screenshots
         Directory.CreateDirectory(folder);
         return Path.Combine(folder, name);
     }
+
+    /// <summary>Where a shot only the test looks at goes: beside the test's binaries, never among the README's pictures.</summary>
+    public static string OwnPathOf(string name) => Path.Combine(AppContext.BaseDirectory, name);
+
+    /// <summary>One of <paramref name="readmePictures"/> where <see cref="PathOf"/> puts it; any other shot beside the test's binaries.</summary>
+    public static string PictureOrOwn(string fallbackFolder, string name, params string[] readmePictures) =>
+        Array.IndexOf(readmePictures, name) >= 0 ? PathOf(fallbackFolder, name) : OwnPathOf(name);
 }

@@ -1,25 +1,14 @@
 using Kyt.Host.DeveloperConsole;
 using Kyt.Host.Notifications;
-using Kyt.Host.Tests.Support;
-using Kyt.Platform.Core;
 using Kyt.Platform.Services;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>Due notifications as toasts, and the developer console panel, in chromium against the real host.</summary>
 [Collection("Static")]
-public sealed class ServicePanelsPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class ServicePanelsPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public ServicePanelsPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public ServicePanelsPageTests(BrowserFixture browser) : base(browser) { }
 
     [Fact]
     public async Task A_due_notification_shows_once_as_a_toast_and_its_text_is_never_markup()

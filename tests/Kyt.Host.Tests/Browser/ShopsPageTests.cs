@@ -2,31 +2,20 @@ using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The base's restocking shops on the page: each built shop walked into opens its window with its offers and countdown.</summary>
 [Collection("Static")]
-public sealed class ShopsPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class ShopsPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
+    public ShopsPageTests(BrowserFixture browser) : base(browser) { }
 
-    public ShopsPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
-
-    private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, name);
-
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{canvas}'))");
+    private static string Shot(string name) => Screenshots.OwnPathOf(name);
 
     /// <summary>Builds the shop there, stands the hero 2.6 units north of it and walks him south into it until its window is up.</summary>
     private static async Task WalkInto(IPage page, TestGame game, Vector3 building, string canvas)
@@ -40,10 +29,7 @@ public sealed class ShopsPageTests : IClassFixture<BrowserFixture>, IDisposable
                     b.Upgrade();
                     built = b.BuildingName == "Jewelry";
                 }
-            var hero = Service<Hero>.Get()!;
-            var at = building + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
+            ZoneWalk.PlaceHero(ZoneWalk.NorthOf(building));
             return built;
         });
         if (first)
@@ -53,27 +39,8 @@ public sealed class ShopsPageTests : IClassFixture<BrowserFixture>, IDisposable
             await rate.Locator("[data-name=Close]").First.TapAsync();
             await rate.WaitForAsync(new() { State = WaitForSelectorState.Detached });
         }
-        // The hero walks south on the joystick until the zone opens the window, and stops inside at once: steered
-        // from the game thread, a busy machine cannot make him walk through the zone and out before the stop.
-        await game.OnGameThread(() =>
-        {
-            Kyt.Platform.Input.Joystick.Set(0f, -1f);
-            return 0;
-        });
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!await game.OnGameThread(() => Opened(canvas)))
-        {
-            Assert.True(DateTime.UtcNow < until, $"No {canvas} opened.");
-            await Task.Delay(5);
-        }
-        await game.OnGameThread(() =>
-        {
-            Kyt.Platform.Input.Joystick.Release();
-            var hero = Service<Hero>.Get()!;
-            hero.Transform.Position = building;
-            hero.navMeshAgent?.Warp(building);
-            return 0;
-        });
+        // The hero walks south on the joystick until the zone opens the window, and stops inside at once.
+        await ZoneWalk.SteerSouthUntil(game, () => Opened(canvas), building, $"No {canvas} opened.");
         await page.Locator($"[data-canvas-name={canvas}]").WaitForAsync(new() { Timeout = 10000 });
         await FullyShown(page, $"[data-canvas-name={canvas}]");
     }
@@ -97,10 +64,7 @@ public sealed class ShopsPageTests : IClassFixture<BrowserFixture>, IDisposable
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenAtHudAsync(game, errors);
         await game.OnGameThread(() =>
         {
             var wallet = Service<Hero>.Get()!.resourcesData;

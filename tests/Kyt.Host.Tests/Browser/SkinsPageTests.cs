@@ -1,7 +1,5 @@
-using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -9,65 +7,24 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The skins and medals zones at the base and the gender choice of a new game, on a phone's page.</summary>
 [Collection("Static")]
-public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class SkinsPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public SkinsPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public SkinsPageTests(BrowserFixture browser) : base(browser) { }
 
     // Only the README's pictures go where the screenshots are refreshed; the others stay with the test.
     private string Shot(string name) => ReadmePictures.Contains(name) ? Screenshots.PathOf(data.Path, name) : Path.Combine(data.Path, name);
 
     private static readonly string[] ReadmePictures = ["page-skins-elf.png", "page-medal-draw.png"];
 
-    /// <summary>
-    /// Stands the hero just north of a zone, clear of it (a hero put inside is not greeted), walks him south until the
-    /// game has opened the window, so that he stops inside the zone however late the page draws, then waits until the
-    /// canvas is fully shown.
-    /// </summary>
-    private static async Task WalkInto(IPage page, TestGame game, Vector3 zone, string canvas, Func<bool> opened)
-    {
-        await game.OnGameThread(() =>
-        {
-            var hero = Service<Hero>.Get()!;
-            var at = zone + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
-            return 0;
-        });
-        await page.Mouse.MoveAsync(200, 460);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(200, 520, new() { Steps = 5 });
-        var open = false;
-        var trace = new List<string>();
-        for (var i = 0; i < 400 && !open; i++)
-        {
-            open = await game.OnGameThread(opened);
-            trace.Add(await game.OnGameThread(() => { var h = Service<Hero>.Get()!; return $"{h.Transform.Position.Z:0.0}{(h.isMoving ? "m" : "")}"; }));
-            if (!open) await Task.Delay(25);
-        }
-        await page.Mouse.UpAsync();
-        var where = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position.ToString());
-        Assert.True(open, $"No {canvas}; the hero stands at {where}: " + string.Join(" ", trace.Take(80)));
-        await page.Locator($"[data-canvas-name='{canvas}']").WaitForAsync(new() { Timeout = 15000 });
-        await PageWaits.FullyShown(page, $"[data-canvas-name=\"{canvas}\"]");
-    }
-
     [Fact]
     public async Task The_skins_zone_opens_five_skins_and_a_tap_on_the_elf_shows_its_stats()
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path, log: (level, line) => { if (level >= Kyt.Platform.Core.LogLevel.Error) lock (errors) errors.Add(line); });
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         page.PageError += (_, e) => { lock (errors) errors.Add(e); };
-        await WalkInto(page, game, BaseBuildings.SkinsPosition, "SKINS", () => Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.IsOpened);
+        await ZoneWalk.WalkSouthInto(page, game, BaseBuildings.SkinsPosition, "SKINS");
+        Assert.True(await game.OnGameThread(() => Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.IsOpened));
         var window = page.Locator("[data-canvas-name=SKINS]");
         var cells = window.Locator("[data-name=SkinView]");
         Assert.Equal(5, await cells.CountAsync());
@@ -94,13 +51,14 @@ public sealed class SkinsPageTests : IClassFixture<BrowserFixture>, IDisposable
     public async Task The_medals_zone_opens_the_tiers_and_a_draw_spins_three_reels_to_a_pick()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
+        var page = await browser.OpenAtHudAsync(game);
         await game.OnGameThread(() =>
         {
             Service<Hero>.Get()!.resourcesData.AddResource("BronzeIgnot", 1000f);
             return 0;
         });
-        await WalkInto(page, game, BaseBuildings.MedalsPosition, "Medals", () => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.IsOpened);
+        await ZoneWalk.WalkSouthInto(page, game, BaseBuildings.MedalsPosition, "Medals");
+        Assert.True(await game.OnGameThread(() => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.IsOpened));
         var window = page.Locator("[data-canvas-name=Medals]");
         Assert.Equal(9, await window.Locator("[data-name=MedalView]").CountAsync());
         Assert.Equal("0/50", (await window.Locator("[data-name=Spins] .ui-text").InnerTextAsync()).Trim());

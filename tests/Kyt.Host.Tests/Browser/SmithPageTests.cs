@@ -1,77 +1,40 @@
-using System.Numerics;
 using Kyt.Content.Scenes;
-using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
-using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The smith on the page: walked into, its window shows the wheel and three prices; a craft spins, then reveals the item.</summary>
 [Collection("Static")]
-public sealed class SmithPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class SmithPageTests : PageTests
 {
     public const string ReadmePicture = "page-smith.png";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public SmithPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public SmithPageTests(BrowserFixture browser) : base(browser) { }
 
     private string Shot(string name) => Screenshots.PathOf(name == ReadmePicture ? data.Path : Path.Combine(data.Path, "own"), name);
-
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => (e => e !== null && getComputedStyle(e).opacity === '1')(document.querySelector('{canvas}'))");
 
     [Fact]
     public async Task The_smith_shows_its_wheel_and_prices_and_a_craft_spins_then_reveals_its_item()
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        var page = await browser.OpenAtHudAsync(game, errors);
         var before = await game.OnGameThread(() =>
         {
             var smith = Service<Smith>.Get()!;
             if (!smith.IsBuilt) smith.Upgrade();
             var hero = Service<Hero>.Get()!;
             hero.resourcesData.AddResource("Wood", 1200f);
-            var at = BaseSmith.Position + new Vector3(0f, 0f, 2.6f);
-            hero.Transform.Position = at;
-            hero.navMeshAgent?.Warp(at);
+            ZoneWalk.PlaceHero(ZoneWalk.NorthOf(BaseSmith.Position));
             return hero.inventory.items.Count;
         });
         // Walked south into the zone, steered from the game thread so a busy machine cannot carry him through it.
-        await game.OnGameThread(() =>
-        {
-            Kyt.Platform.Input.Joystick.Set(0f, -1f);
-            return 0;
-        });
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!await game.OnGameThread(() => Service<SmithWindow>.Get()!.IsOpened))
-        {
-            Assert.True(DateTime.UtcNow < until, "The smith's window did not open.");
-            await Task.Delay(5);
-        }
-        await game.OnGameThread(() =>
-        {
-            Kyt.Platform.Input.Joystick.Release();
-            var hero = Service<Hero>.Get()!;
-            hero.Transform.Position = BaseSmith.Position;
-            hero.navMeshAgent?.Warp(BaseSmith.Position);
-            return 0;
-        });
+        await ZoneWalk.SteerSouthUntil(game, () => Service<SmithWindow>.Get()!.IsOpened, BaseSmith.Position, "The smith's window did not open.");
         const string smith = "[data-canvas-name=Smith]";
         await FullyShown(page, smith);
         await page.WaitForFunctionAsync($"() => document.querySelectorAll('{smith} [data-name=WheelSegment]').length === 7");

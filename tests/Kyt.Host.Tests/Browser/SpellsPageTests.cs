@@ -1,10 +1,8 @@
 using System.Numerics;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
-using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Hero = Kyt.Features.Player.Scripts.Player;
 using TriggerType = Kyt.Features.Player.Scripts.Modifiers.TriggerType;
 
@@ -12,18 +10,9 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>Worn gear spells and relics in the first meadow's fight, as the page draws them.</summary>
 [Collection("Static")]
-public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class SpellsPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public SpellsPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public SpellsPageTests(BrowserFixture browser) : base(browser) { }
 
     private string Shot(string name) => Screenshots.PathOf(data.Path, name);
 
@@ -38,27 +27,13 @@ public sealed class SpellsPageTests : IClassFixture<BrowserFixture>, IDisposable
         itemType = slot, configType = (ItemConfigType)(int)slot, rarity = Rarity.Legendary, itemClassType = element, level = 10,
     };
 
-    /// <summary>The hero beside the first pack, which turns on him.</summary>
-    private static Hero StandByThePack()
-    {
-        var hero = Service<Hero>.Get()!;
-        var world = Kyt.Platform.Ecs.World.Default;
-        var monsters = world.Components<EnemyComponent>();
-        BaseEnemySpawn? pack = null;
-        foreach (var e in world.Filter().With<EnemyComponent>().Build())
-            if (monsters.Get(e).enemy is Enemy { spawner: { } s } && s.SceneObject.Name == "MeadowSlimesWest") pack = s;
-        hero.navMeshAgent!.Warp(pack!.spawnerPosition + new Vector3(1.5f, 0f, -1f));
-        foreach (var e in pack.spawnedEnemies)
-            if (monsters.Get(e).enemy is Enemy m) m.remainingAggressionTime = 30f;
-        return hero;
-    }
-
     [Fact]
     public async Task Relic_spheres_and_sun_and_a_fire_weapon_show_around_the_hero_and_a_thunder_chain_leaps_between_monsters()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=HUD] [data-name=AllResources]");
-        await game.OnGameThread(() => StandByThePack());
+        var page = await browser.OpenAtHudAsync(game);
+        // The hero beside the first pack, which turns on him.
+        await game.OnGameThread(() => FirstPack.SetOnHero(new Vector3(1.5f, 0f, -1f)));
         // The monsters' distances to the hero follow him on the next frames.
         await Task.Delay(700);
         var struck = await game.OnGameThread(() =>

@@ -1,5 +1,4 @@
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -9,22 +8,13 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The store on a phone: opened from the HUD, six crystal bundles, and one bought with the console's store currency.</summary>
 [Collection("Static")]
-public sealed class StorePageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class StorePageTests : PageTests
 {
     private const string StoreHud = "[data-canvas-name=StoreHud]";
     private const string Store = "[data-canvas-name=Store]";
     private const string CrystalCounter = "[data-canvas-name=HUD] [data-name=Crystal] [data-name=Amount] .ui-text";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public StorePageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public StorePageTests(BrowserFixture browser) : base(browser) { }
 
     [Fact]
     public async Task The_store_button_shows_six_bundles_and_a_bundle_bought_with_the_console_currency_raises_the_crystals()

@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using Kyt.Host.Tests.Support;
-using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 using Microsoft.Playwright;
@@ -12,18 +10,9 @@ namespace Kyt.Host.Tests.Browser;
 /// slides and typed text going back through the UI layer's input path.
 /// </summary>
 [Collection("Static")]
-public sealed class UiPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class UiPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public UiPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public UiPageTests(BrowserFixture browser) : base(browser) { }
 
     /// <summary>What the scene's controls heard, for the test thread to read.</summary>
     private sealed class Heard

@@ -1,33 +1,22 @@
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The item workshops on a phone, each opened from the equipment screen's row of buttons.</summary>
 [Collection("Static")]
-public sealed class WorkshopPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class WorkshopPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public WorkshopPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public WorkshopPageTests(BrowserFixture browser) : base(browser) { }
 
     private const string Hud = "[data-canvas-name=HUD]";
     private const string Screen = "[data-canvas-name=Inventory]";
     private const string Reveal = "[data-canvas-name=NewItem]";
-
-    private static Task FullyShown(IPage page, string canvas) =>
-        page.WaitForFunctionAsync($"() => {{ const c = document.querySelector('{canvas}'); return c && getComputedStyle(c).opacity === '1'; }}");
 
     private static async Task CloseReveal(IPage page)
     {
@@ -60,11 +49,8 @@ public sealed class WorkshopPageTests : IClassFixture<BrowserFixture>, IDisposab
     public async Task Merge_dust_tools_rings_and_relics_work_from_the_equipment_screen()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        await page.GotoAsync(game.Address.ToString());
+        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
         var bag = page.Locator($"{Hud} [data-name=Inventory]");
-        await bag.WaitForAsync(new() { Timeout = 15000 });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
         await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kyt.Host.Tests.Support;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Input;
@@ -11,18 +10,9 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The page in chromium against the real host: the world drawn, the joystick, visibility, a clean quit.</summary>
 [Collection("Static")]
-public sealed class WorldPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class WorldPageTests : PageTests
 {
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public WorldPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public WorldPageTests(BrowserFixture browser) : base(browser) { }
 
     private static void BuildWorld(Scene scene)
     {

@@ -1,6 +1,5 @@
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Hero = Kyt.Features.Player.Scripts.Player;
 using StatType = Kyt.Features.Attack.Scripts.StatType;
 
@@ -8,20 +7,11 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>Gear handed out from the developer console shows on the hero, counts in his attack and is still worn after a restart.</summary>
 [Collection("Static")]
-public sealed class WornGearPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class WornGearPageTests : PageTests
 {
     private const string Worn = "() => { if (!window.kyt) return false; const s = window.kyt.objects().map(o => o.sprite); return s.includes('Sword') && s.includes('Shield'); }";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public WornGearPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public WornGearPageTests(BrowserFixture browser) : base(browser) { }
 
     [Fact]
     public async Task A_weapon_and_a_shield_from_the_console_show_on_the_hero_and_stay_worn_after_a_restart()
@@ -29,9 +19,7 @@ public sealed class WornGearPageTests : IClassFixture<BrowserFixture>, IDisposab
         float bare, armed;
         await using (var first = await TestGame.LaunchAsync(data.Path, devConsole: true))
         {
-            var page = await browser.NewPageAsync();
-            await page.GotoAsync(first.Address.ToString());
-            await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+            var page = await browser.OpenAtHudAsync(first);
             bare = await first.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack));
 
             await page.ClickAsync("#devconsole .dev-toggle");
@@ -43,7 +31,7 @@ public sealed class WornGearPageTests : IClassFixture<BrowserFixture>, IDisposab
             Assert.True(armed > bare, $"{armed} > {bare}");
             var worn = await first.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count(i => i.isEquiped));
             Assert.Equal(2, worn);
-            await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "worn-gear.png") });
+            await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("worn-gear.png") });
             await page.Context.CloseAsync();
         }
 

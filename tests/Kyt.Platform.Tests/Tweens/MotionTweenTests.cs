@@ -1,26 +1,13 @@
 using System.Numerics;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
-using Kyt.Platform.Hosting;
 using Kyt.Platform.Tweens;
 
 namespace Kyt.Platform.Tests.Tweens;
 
 [Collection("Static")]
-public class MotionTweenTests
+public class MotionTweenTests : TransformTweenFixture
 {
-    private readonly GameHost host = new();
-    private readonly Transform t;
-
-    public MotionTweenTests()
-    {
-        PlatformReset.All();
-        var scene = SceneManager.CreateScene("s");
-        var obj = new SceneObject("o");
-        scene.Add(obj);
-        t = obj.Transform;
-    }
-
     [Fact]
     public void A_scale_shake_stays_within_its_strength_fades_and_ends_on_its_origin()
     {

@@ -1,27 +1,12 @@
 using System.Numerics;
-using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
-using Kyt.Platform.Hosting;
 using Kyt.Platform.Tweens;
 using Kyt.Platform.UI;
 
 namespace Kyt.Platform.Tests.Tweens;
 
 [Collection("Static")]
-public class PathAndShakeRotationTests
+public class PathAndShakeRotationTests : TransformTweenFixture
 {
-    private readonly GameHost host = new();
-    private readonly Transform t;
-
-    public PathAndShakeRotationTests()
-    {
-        PlatformReset.All();
-        var scene = SceneManager.CreateScene("s");
-        var obj = new SceneObject("o");
-        scene.Add(obj);
-        t = obj.Transform;
-    }
-
     [Fact]
     public void A_rotation_shake_stays_within_its_strength_on_its_axis_and_ends_where_it_began()
     {

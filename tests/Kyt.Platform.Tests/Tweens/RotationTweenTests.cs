@@ -1,26 +1,11 @@
 using System.Numerics;
-using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
-using Kyt.Platform.Hosting;
 using Kyt.Platform.Tweens;
 
 namespace Kyt.Platform.Tests.Tweens;
 
 [Collection("Static")]
-public class RotationTweenTests
+public class RotationTweenTests : TransformTweenFixture
 {
-    private readonly GameHost host = new();
-    private readonly Transform t;
-
-    public RotationTweenTests()
-    {
-        PlatformReset.All();
-        var scene = SceneManager.CreateScene("s");
-        var obj = new SceneObject("o");
-        scene.Add(obj);
-        t = obj.Transform;
-    }
-
     [Fact]
     public void A_full_turn_goes_round_and_repeats_without_end()
     {

@@ -71,6 +71,12 @@ public class ArenaBattleTests
         var end = Service<EndBattleWindow>.Get()!;
         for (var s = 0; s < 240 && !end.IsOpened; s++) Run(1f);
         Assert.True(end.IsOpened, $"log {building.logData.Count} allies {window.allies.Count} enemies {window.enemies.Count} lobby {lobby.itemDatas.Count} {string.Join(",", window.allies.Select(a => a.State + " " + a.Transform.Position))} / {string.Join(",", window.enemies.Select(a => a.State + " " + a.Transform.Position))} {string.Join(";", errors)}");
+        // The units came out on the battle ground's named points, and the camera watched it from its own.
+        Assert.Equal(3, window.alliesSpawnPoints.Count);
+        Assert.All(window.alliesSpawnPoints, p => Assert.Equal(BaseArena.Ground.X - BaseArena.SideOffset, p.X));
+        Assert.All(window.enemiesSpawnPoints, p => Assert.Equal(BaseArena.Ground.X + BaseArena.SideOffset, p.X));
+        var camera = Service<Kyt.Features.Camera.Scripts.CameraController>.Get()!;
+        Assert.Equal(BaseArena.Ground, camera.target!.Position);
         var entry = Assert.Single(building.logData);
         Assert.True(entry.closed);
         Assert.Equal(-1, entry.allies[0]);
@@ -84,6 +90,7 @@ public class ArenaBattleTests
         Assert.Equal(rating, building.rating.Value);
         Assert.Empty(window.allies);
         Assert.Empty(window.enemies);
+        Assert.Same(hero.Transform, camera.target);
         Assert.Empty(errors);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Dungeon.Scripts;
 using Kyt.Features.Pvp.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
@@ -12,6 +13,9 @@ public static class BaseArena
 {
     public static readonly Vector3 Position = new(-16f, 0f, -16f);
 
+    /// <summary>Where the duel arena stands when a scene holds it: south-east of the team arena, on a free spot.</summary>
+    public static readonly Vector3 SoloPosition = new(-9f, 0f, -19f);
+
     /// <summary>The middle of the battle ground; allies line up west of it, enemies east.</summary>
     public static readonly Vector3 Ground = new(-22f, 0f, -21f);
 
@@ -20,25 +24,45 @@ public static class BaseArena
 
     public static void AddTo(Scene scene)
     {
-        var building = new PvpBuilding
-        {
-            buildingData = BuildingAssets.Load(Buildings.PVP_BUILDING),
-            data = DataAssets.Load<PvpItemData[]>(PvpBuilding.OpponentsAsset),
-            botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName),
-            maxItemsCount = 6,
-            simulationFrequency = 3600,
-            rewardsRefreshFrequency = 86400,
-        };
+        var building = Arena(Buildings.PVP_BUILDING, 6);
+        // The battle ground's points, found by name like the ladder's: three a side, pairs in this order.
         for (var i = 0; i < 3; i++)
         {
             var z = Ground.Z + (i - 1) * Spacing;
-            building.alliesSpawnPoints.Add(new Vector3(Ground.X - SideOffset, 0f, z));
-            building.enemiesSpawnPoints.Add(new Vector3(Ground.X + SideOffset, 0f, z));
+            scene.Add(Point(PointNames.ARENA_SPAWN_ALLIES, new Vector3(Ground.X - SideOffset, 0f, z)));
+            scene.Add(Point(PointNames.ARENA_SPAWN_ENEMIES, new Vector3(Ground.X + SideOffset, 0f, z)));
         }
-        var camera = new SceneObject("Arena camera position");
-        camera.Transform.Position = Ground;
-        scene.Add(camera);
-        building.arenaCamera = camera.Transform;
+        scene.Add(Point(PointNames.ARENA_CAMERA_POS, Ground));
         scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
+    }
+
+    /// <summary>
+    /// The duel arena, one against one, sending its battles to the same ground; with it in a scene the arena
+    /// window's toggle moves between the two. The base does not hold it yet.
+    /// </summary>
+    public static SceneObject AddDuel(Scene scene)
+    {
+        var duel = BaseBuildings.Building(Arena(Buildings.PVP_BUILDING_SOLO, 2), SoloPosition, "Arena", new Color(0.85f, 0.55f, 0.3f));
+        scene.Add(duel);
+        return duel;
+    }
+
+    // Each arena keeps its own copy of the authored fighters, ratings and log under keys named after it.
+    private static PvpBuilding Arena(string name, int members) => new()
+    {
+        buildingData = BuildingAssets.Load(name),
+        data = DataAssets.Load<PvpItemData[]>(PvpBuilding.OpponentsAsset),
+        botTimingData = DataAssets.Load<BotTimingData>(BotTimingData.AssetName),
+        maxItemsCount = members,
+        simulationFrequency = 3600,
+        rewardsRefreshFrequency = 86400,
+    };
+
+    private static SceneObject Point(string name, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent(new DungeonPoint { pointName = name, pos = position });
+        return obj;
     }
 }

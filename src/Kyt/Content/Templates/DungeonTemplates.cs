@@ -52,6 +52,10 @@ public static class DungeonTemplates
         window.collectCards = Buttons.Button(farm, "Collect", "COLLECT");
         window.collectCards.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(240f, 60f).SetPosition(0f, 10f);
         Ui.LabelOf(window.collectCards)!.FontSize = 26f;
+        // The ladder's online board, beside the title.
+        window.scoreBoardButton = Buttons.Button(content, "ScoreBoard", "TOP");
+        window.scoreBoardButton.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(110f, 56f).SetPosition(14f, -12f);
+        Ui.LabelOf(window.scoreBoardButton)!.FontSize = 24f;
 
         var list = Ui.Element("Waves", content).SetSize(RowSize.X, RowPitch * LadderDungeonWindow.ShownWaves);
         list.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -285f);

@@ -16,6 +16,7 @@ public static class PvpTemplates
     public const string TopWindow = "PvpTop";
     public const string RewardsWindow = "PvpRewards";
     public const string LogWindow = "PvpLog";
+    public const string PlayerInfo = Windows.PLAYER_INFO;
 
     public static readonly Vector2 PortraitSize = new(64f, 64f);
     public static readonly Vector2 LobbySize = new(460f, 170f);
@@ -68,6 +69,36 @@ public static class PvpTemplates
         window.logButton.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(200f, 70f).SetPosition(30f, 24f);
         window.topButton = Buttons.Button(content, "Top", "Top");
         window.topButton.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(200f, 70f).SetPosition(-30f, 24f);
+        window.modeToggle = BuildModeToggle(content);
+        return window;
+    }
+
+    /// <summary>The format toggle between the lobbies and the bottom buttons: "1 VS 1" and "3 VS 3".</summary>
+    public static ModeToggle BuildModeToggle(RectTransform content)
+    {
+        var box = Ui.Element("ModeToggle", content).Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(420f, 64f).SetPosition(0f, 118f);
+        var one = Buttons.Button(box, "OneVsOne", "1 VS 1");
+        one.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(200f, 60f);
+        var three = Buttons.Button(box, "ThreeVsThree", "3 VS 3");
+        three.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(200f, 60f);
+        return box.SceneObject.AddComponent(new ModeToggle
+        {
+            oneVsOne = one,
+            threeVsThree = three,
+            oneImage = (Image)one.TargetGraphic!,
+            threeImage = (Image)three.TargetGraphic!,
+        });
+    }
+
+    /// <summary>A participant's details: his name.</summary>
+    public static PlayerInfoWindow BuildPlayerInfo()
+    {
+        var window = new PlayerInfoWindow();
+        var content = WindowFrame.Build(window, PlayerInfo, new Vector2(420f, 300f), title: "Fighter");
+        WindowFrame.CloseButton(content, PlayerInfo);
+        window.playerName = Ui.Label(content, "PlayerName", "", 30f);
+        window.playerName.Rect.Anchor(0.5f, 0.5f).SetPivot(0.5f, 0.5f).SetSize(380f, 60f);
+        window.playerName.RichText = false;
         return window;
     }
 
@@ -223,5 +254,6 @@ public static class PvpTemplates
         scene.Add(BuildTop().SceneObject);
         scene.Add(BuildRewards().SceneObject);
         scene.Add(BuildLog().SceneObject);
+        scene.Add(BuildPlayerInfo().SceneObject);
     }
 }

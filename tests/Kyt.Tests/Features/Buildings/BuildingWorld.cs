@@ -2,8 +2,6 @@ using Kyt.Content.Templates;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.UI.Scripts;
-using Kyt.Features.Utils;
-using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
@@ -26,10 +24,8 @@ public sealed class BuildingWorld
         BuildWindow? window = null;
         StoreWindow? storeWindow = null;
         BaseWindow? camp = null;
-        loot = new LootWorld(store ?? new MemoryPreferences(), w =>
+        loot = LootWorld.OnClock(store, DateTime.UnixEpoch.AddSeconds(clock), w =>
         {
-            GameClock.Set(DateTime.UnixEpoch.AddSeconds(clock));
-            World.Default.AddSystem(new DiffProcessSystem());
             World.Default.AddSystem(new BuildingSystem());
             // Window requests are served only where a test opens windows by them; the camp's window is one.
             if (windows)
@@ -62,11 +58,7 @@ public sealed class BuildingWorld
     }
 
     /// <summary>Moves the clock to the Unix second and runs a frame.</summary>
-    public void At(long seconds)
-    {
-        GameClock.Set(DateTime.UnixEpoch.AddSeconds(seconds));
-        loot.Step();
-    }
+    public void At(long seconds) => loot.At(DateTime.UnixEpoch.AddSeconds(seconds));
 
     public static BuildingData Data(string name, params (float wood, long time, ACondition[] conditions)[] levels)
     {

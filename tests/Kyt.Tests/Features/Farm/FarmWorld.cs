@@ -1,11 +1,8 @@
 using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Content.Templates;
-using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Farm;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Kyt.Tests.Features.Loot;
@@ -36,16 +33,14 @@ public sealed class FarmWorld
         beforeLaunch?.Invoke(this.store);
         if (zones.Length == 0) zones = [(ZoneAt, "Gold", 200f)];
         Treasury? built = null;
-        loot = new LootWorld(this.store, w =>
+        loot = LootWorld.OnClock(this.store, DateTime.UnixEpoch.AddSeconds(clock), w =>
         {
-            GameClock.Set(DateTime.UnixEpoch.AddSeconds(clock));
             Service<GameHelper>.Get()!.messageCanvas = MessageWindowTemplate.Template;
             var curve = new Kyt.Features.Bot.Scripts.BotTimingData();
             curve.snaps.Add(new Kyt.Features.Bot.Scripts.BotTimingData.SnapBotPropagateStats { time = 0f, stats = new Kyt.Features.Bot.Scripts.BotPropagateStats { DPS = 100f, EHP = 240f } });
             curve.snaps.Add(new Kyt.Features.Bot.Scripts.BotTimingData.SnapBotPropagateStats { time = 1e7f, stats = new Kyt.Features.Bot.Scripts.BotPropagateStats { DPS = 100f, EHP = 240f } });
             Service<Kyt.Features.Bot.Scripts.BotTimingData>.Set(curve);
             Kyt.Tests.Combat.FxCatalogue.Create(1f, false, "Wood", "Stone");
-            World.Default.AddSystem(new DiffProcessSystem());
             FarmTemplates.AddTo(w.world.scene);
             built = FarmBuildings.AddFarm(w.world.scene, zones);
         });
@@ -62,8 +57,7 @@ public sealed class FarmWorld
     public void At(long seconds)
     {
         clock = seconds;
-        GameClock.Set(DateTime.UnixEpoch.AddSeconds(seconds));
-        loot.Step();
+        loot.At(DateTime.UnixEpoch.AddSeconds(seconds));
     }
 
     /// <summary>The same save, launched again some seconds later.</summary>

@@ -1,12 +1,9 @@
-using Kyt.Content.Scenes;
 using Kyt.Content.Templates;
-using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Chests.Scripts;
 using Kyt.Features.Converter.Scripts;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Mate.Scripts.UI;
 using Kyt.Features.Quests.Components;
-using Kyt.Features.Quests.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
@@ -36,7 +33,6 @@ public sealed class HatcheryWorld
 
     public HatcheryWorld(IPreferencesStore? store = null, DateTime? now = null, Action<ChestBuildingWindow>? beforeChests = null)
     {
-        store ??= new MemoryPreferences();
         ChestBuildingWindow? chestWindow = null;
         ChikenCoopWindow? coopWindow = null;
         SlotInfoWindow? slotInfo = null;
@@ -44,15 +40,12 @@ public sealed class HatcheryWorld
         ConverterWindow? converterWindow = null;
         ConverterMiniPanel? panel = null;
         ChikenCoop? building = null;
-        loot = new LootWorld(store, w =>
+        loot = LootWorld.OnClock(store, now ?? Start, w =>
         {
-            // After the world's reset, which lets the clock go.
-            GameClock.Set(now ?? Start);
             var scene = w.world.scene;
             Service<GameHelper>.Get()!.messageCanvas = MessageWindowTemplate.Template;
             Service<MateController>.Set(pets);
             pets.InitPlayerDatas();
-            World.Default.AddSystem(new DiffProcessSystem());
             World.Default.AddSystem(WindowTemplates.CreateSystem());
             chestWindow = ChestBuildingWindowTemplate.Build();
             beforeChests?.Invoke(chestWindow);
@@ -83,8 +76,7 @@ public sealed class HatcheryWorld
     /// <summary>Moves the wall clock to so many seconds after <see cref="Start"/> and runs a frame.</summary>
     public void At(long seconds)
     {
-        GameClock.Set(Start.AddSeconds(seconds));
-        Step();
+        loot.At(Start.AddSeconds(seconds));
     }
 
     public static long Now => FloatExtension.TotalSeconds(GameClock.UtcNow, true);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kyt.Content;
 using Kyt.Content.Templates;
-using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
+using Kyt.Platform.Ecs;
 using Kyt.Platform.Storage;
 using Kyt.Tests.Heroes;
 using Kyt.Tests.Monsters;
@@ -43,6 +43,26 @@ public sealed class LootWorld
         beforeInventory?.Invoke(this);
         hero.inventory.OnStart(hero);
         world.Step();
+    }
+
+    /// <summary>
+    /// A loot world whose clock stands at <paramref name="utc"/> once the world's reset has let it go, with the
+    /// real-time system that hands that clock to timed things; <paramref name="build"/> adds the rest before the
+    /// inventory loads. Without a store it saves in memory.
+    /// </summary>
+    public static LootWorld OnClock(IPreferencesStore? store, DateTime utc, Action<LootWorld>? build = null) =>
+        new(store ?? new MemoryPreferences(), w =>
+        {
+            GameClock.Set(utc);
+            World.Default.AddSystem(new DiffProcessSystem());
+            build?.Invoke(w);
+        });
+
+    /// <summary>Moves the clock and runs a frame.</summary>
+    public void At(DateTime utc)
+    {
+        GameClock.Set(utc);
+        Step();
     }
 
     public Hero hero => world.hero;

@@ -17,6 +17,7 @@ public class PvpWindowTests
         arena.world.loot.world.scene.Add(w.SceneObject);
         arena.world.loot.world.scene.Add(PvpTemplates.BuildRewards().SceneObject);
         arena.world.loot.world.scene.Add(PvpTemplates.BuildLog().SceneObject);
+        arena.world.loot.world.scene.Add(PvpTemplates.BuildEndWindow().SceneObject);
         arena.world.loot.Step();
         window = w;
         window.player = arena.world.loot.hero;
@@ -42,6 +43,33 @@ public class PvpWindowTests
             await Task.Delay(5);
         }
         Assert.True(refresh.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public async Task The_day_tick_grows_the_fighters_of_every_arena_not_only_the_one_on_show()
+    {
+        var curve = new Kyt.Features.Bot.Scripts.BotTimingData();
+        curve.snaps.Add(new() { time = 6000f, rawStatsData = new() { hp = 50f, damage = 4f } });
+        arena.building.botTimingData = curve;
+        var duel = arena.world.Add(new PvpBuilding
+        {
+            buildingData = Kyt.Tests.Features.Buildings.BuildingWorld.Data("PvpBuildingSolo"),
+            data = PvpArena.Opponents(),
+            maxItemsCount = 2,
+            botTimingData = curve,
+        });
+        arena.world.loot.Step();
+        window.Open(duel);
+        window.Process(100000L);
+        var refresh = window.PendingRefresh!;
+        for (var i = 0; i < 100 && !refresh.IsCompleted; i++)
+        {
+            arena.world.loot.Step();
+            await Task.Delay(5);
+        }
+        Assert.True(refresh.IsCompletedSuccessfully);
+        Assert.All(duel.data, r => Assert.Equal(200f, r.power));
+        Assert.All(arena.building.data, r => Assert.Equal(200f, r.power));
     }
 
     [Fact]
@@ -85,6 +113,41 @@ public class PvpWindowTests
         Assert.Equal(before + 3, window.entries.Sum(e => e.itemDatas.Count));
         window.Close();
         Assert.Empty(window.entries);
+    }
+
+    [Fact]
+    public void A_battle_without_the_arenas_camera_point_raises_its_not_found_error()
+    {
+        window.Open(arena.building);
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            window.StartBattle(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" }));
+        Assert.Equal("POINT Arena camera position WAS NOT FOUND", error.Message);
+        Assert.Empty(PvpWindow.CollectPoints(Kyt.Features.Dungeon.Scripts.PointNames.ARENA_SPAWN_ALLIES));
+    }
+
+    [Fact]
+    public void A_lost_battle_shows_lose_the_cups_before_it_and_pays_the_places_gold_once()
+    {
+        var b = arena.building;
+        b.rating.Value = 300;
+        b.playerData.rating = 300;
+        window.Open(arena.building);
+        window.AddLog(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" });
+        var gold = arena.world.Wallet[ResourceNames.GOLD];
+        window.OnFinish(false);
+        var end = Kyt.Features.Utils.Service<EndBattleWindow>.Get()!;
+        Assert.True(end.IsOpened);
+        Assert.Equal("LOSE", end.header.Text);
+        Assert.Equal(end.looseSprite, end.resultImage.Sprite);
+        // The cups are the entry's points: the rating just before the battle was settled.
+        Assert.Equal(("300", 300), (end.cupsAmount.Text, b.logData[^1].points));
+        Assert.True(b.rating.Value < 300);
+        var place = b.playerData.rank;
+        Assert.Equal(PvpWindow.GetReward(place).ToString(), end.goldAmount.Text);
+        Assert.Equal(gold + place, arena.world.Wallet[ResourceNames.GOLD]);
+        end.getButton.OnClick.Invoke();
+        Assert.Equal(gold + place, arena.world.Wallet[ResourceNames.GOLD]);
+        Assert.False(end.IsOpened);
     }
 
     [Fact]

@@ -5,8 +5,6 @@ using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Store.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Kyt.Tests.Features.Loot;
@@ -27,10 +25,8 @@ public sealed class StoreWorld
     {
         StoreWindow? built = null;
         StarterpackButton? hudButton = null;
-        loot = new LootWorld(store ?? new MemoryPreferences(), w =>
+        loot = LootWorld.OnClock(store, utc, w =>
         {
-            GameClock.Set(utc);
-            World.Default.AddSystem(new DiffProcessSystem());
             beforeStore?.Invoke();
             var hud = StoreTemplates.Hud();
             w.world.scene.Add(hud.SceneObject);
@@ -48,11 +44,7 @@ public sealed class StoreWorld
     public Kyt.Features.Store.Scripts.Store Store => window.store;
 
     /// <summary>Moves the clock and runs a frame.</summary>
-    public void At(DateTime utc)
-    {
-        GameClock.Set(utc);
-        loot.Step();
-    }
+    public void At(DateTime utc) => loot.At(utc);
 
     public void Step(int frames = 1) => loot.Step(frames);
 

@@ -1,5 +1,6 @@
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Leaderboard.Scripts;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;
@@ -85,7 +86,7 @@ public class DungeonController
         if (spawnedEnemies.Count == 0) Win();
     }
 
-    /// <summary>Pays the wave, saves the next level, then shows what was paid.</summary>
+    /// <summary>Pays the wave, saves the next level and posts it to the online board, then shows what was paid.</summary>
     public void Win()
     {
         if (isEnded) return;
@@ -96,6 +97,7 @@ public class DungeonController
             ? FloatExtension.CollectAll(dungeonData.waves[level].rewards, hero, false)
             : new List<ALootable>();
         if (window != null) window.farmDungeonLevel.Value = level + 1;
+        LeaderboardClient.UpdateStatistic(ScoreBoardWindow.Ladder, level + 1);
         Service<RewardDungeonWindow>.Get()?.Open(level, rewards);
         endAction();
     }

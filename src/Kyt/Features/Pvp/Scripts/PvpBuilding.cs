@@ -65,11 +65,6 @@ public class PvpBuilding : ABuilding, IDiffProcessable
     public PvpItemData playerData;
     public List<PlaceConfig> rewards = DefaultRewards();
 
-    // The arena area's points: where each side's units appear and what the camera watches a battle from.
-    public List<System.Numerics.Vector3> alliesSpawnPoints = new();
-    public List<System.Numerics.Vector3> enemiesSpawnPoints = new();
-    public Transform? arenaCamera;
-
     /// <summary>The name the keys carry: the scene object's.</summary>
     public string KeySuffix => SceneObject?.Name ?? buildingData.buildingName;
 

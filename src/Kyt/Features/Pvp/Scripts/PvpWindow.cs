@@ -2,7 +2,10 @@ using System.Numerics;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Buildings.Components;
+using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Camera.Scripts;
+using Kyt.Features.Dungeon.Components;
+using Kyt.Features.Dungeon.Scripts;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Pool;
@@ -40,10 +43,9 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     public TeamConfig teamConfig = new();
     public Player.Scripts.Player? player;
 
-    /// <summary>The arena's spawn points of each side and the point the camera watches a battle from.</summary>
+    /// <summary>Where the current battle's units of each side appear.</summary>
     public List<Vector3> alliesSpawnPoints = new();
     public List<Vector3> enemiesSpawnPoints = new();
-    public Transform? arenaCamera;
 
     public readonly List<AdvancedEnemy> allies = new(3);
     public readonly List<AdvancedEnemy> enemies = new(3);
@@ -58,8 +60,13 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     public readonly List<PvpEntryWidget> entries = new();
     public int lobbyAmount = 3;
 
-    /// <summary>The arena building the window was opened for.</summary>
+    /// <summary>The arena building the window shows: the one it was opened for, or the other format's picked on the toggle.</summary>
     public PvpBuilding? pvpBuilding;
+
+    /// <summary>Picks the format when the world holds an arena of each; hidden otherwise.</summary>
+    public ModeToggle? modeToggle;
+    public readonly SoloMode soloMode = new();
+    public readonly ThreeMode threeMode = new();
 
     /// <summary>Seconds the team preview shows before the units appear (real time).</summary>
     public float previewSeconds = 2f;
@@ -85,6 +92,9 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         {
             if (pvpBuilding is { } b) (pvpTop ??= Service<PvpTop>.Get())?.Open(b.UpdateRank());
         });
+        soloMode.Init(this);
+        threeMode.Init(this);
+        modeToggle?.SetUp(() => SwitchMode(soloMode), () => SwitchMode(threeMode));
     }
 
     public override void Start()
@@ -98,15 +108,17 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     public void Open(PvpBuilding building)
     {
         base.Open();
-        pvpBuilding = building;
         inQueue = false;
-        if (building.alliesSpawnPoints.Count > 0) alliesSpawnPoints = building.alliesSpawnPoints;
-        if (building.enemiesSpawnPoints.Count > 0) enemiesSpawnPoints = building.enemiesSpawnPoints;
-        arenaCamera = building.arenaCamera ?? arenaCamera;
         player ??= Service<Player.Scripts.Player>.Get();
         if (!hook.IsAlive) hook = World.Default.CreateEntity();
         if (!hook.Has<ProcessableComponent>()) hook.Add(new ProcessableComponent { processable = this });
         if (!hook.Has<DiffProcessableComponent>()) hook.Add(new DiffProcessableComponent { diffProcessable = this });
+        Show(building);
+    }
+
+    private void Show(PvpBuilding building)
+    {
+        pvpBuilding = building;
         if (player is not null)
         {
             building.playerData.rawStatsData.FromPlayerStats(player.statContainer);
@@ -114,6 +126,36 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         }
         building.UpdateRank();
         RefreshView();
+        if (modeToggle is null) return;
+        var other = ArenaOf(building.maxItemsCount == soloMode.maxItemsCount ? threeMode : soloMode);
+        modeToggle.SceneObject.SetActive(other is not null);
+        SetToggleInteractable(true);
+        modeToggle.SetActive(building.maxItemsCount == soloMode.maxItemsCount ? ModeToggle.ActiveToggle.First : ModeToggle.ActiveToggle.Second);
+    }
+
+    /// <summary>The first arena building of the world fighting in that format, if any.</summary>
+    public static PvpBuilding? ArenaOf(AArenaMode mode)
+    {
+        foreach (var building in BuildingSystem.buildingsData.Values)
+            if (building is PvpBuilding { IsAlive: true } arena && arena.maxItemsCount == mode.maxItemsCount) return arena;
+        return null;
+    }
+
+    /// <summary>The window moves to the arena of that format; its lobbies start again there.</summary>
+    public void SwitchMode(AArenaMode mode)
+    {
+        // While waiting in a lobby or fighting, the arena stays put (the toggle is locked then anyway).
+        if (inQueue || battleRunning || !IsOpened) return;
+        if (ArenaOf(mode) is not { } arena || arena == pvpBuilding) return;
+        ClearEntries();
+        Show(arena);
+    }
+
+    private void SetToggleInteractable(bool interactable)
+    {
+        if (modeToggle is null) return;
+        modeToggle.oneVsOne.Interactable = interactable;
+        modeToggle.threeVsThree.Interactable = interactable;
     }
 
     public override void Close()
@@ -189,8 +231,20 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
             if (held < TicketCap) player.resourcesData.AddResource(ResourceNames.PVP_TICKET, TicketCap - held);
         }
         days.Value++;
-        if (pvpBuilding is { } b) refresh = UpdatePvpItemData(b, days.Value);
+        refresh = RefreshArenas(days.Value);
         RefreshView();
+    }
+
+    // The day is the window's, shared by every arena: each arena's fighters grow with it, not only those on show.
+    private Task RefreshArenas(int day)
+    {
+        var arenas = new List<PvpBuilding>();
+        if (pvpBuilding is { } shown) arenas.Add(shown);
+        foreach (var building in BuildingSystem.buildingsData.Values)
+            if (building is PvpBuilding { IsAlive: true } arena && !arenas.Contains(arena)) arenas.Add(arena);
+        var work = new Task[arenas.Count];
+        for (var i = 0; i < arenas.Count; i++) work[i] = UpdatePvpItemData(arenas[i], day);
+        return Task.WhenAll(work);
     }
 
     /// <summary>The last daily refresh started (tests wait for it).</summary>
@@ -202,6 +256,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         inQueue = true;
         entry.playerJoined = true;
         for (var i = 0; i < entries.Count; i++) entries[i].joinButton.Interactable = false;
+        SetToggleInteractable(false);
         var me = pvpBuilding.playerData;
         entry.AddItem(me, PvpItemType.Ally);
         RefreshView();
@@ -212,8 +267,10 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         AddLog(logEntry);
         inQueue = false;
         battleRunning = true;
+        // A scene without the arena's camera point is broken: this raises its "WAS NOT FOUND" error.
+        var watch = LadderDungeonWindow.GetDungeonPoint(PointNames.ARENA_CAMERA_POS);
         var camera = Service<CameraController>.Get();
-        if (camera is not null && arenaCamera is not null) camera.target = arenaCamera;
+        if (camera is not null) camera.target = watch.Transform;
         teamWindow ??= Service<TeamWindow>.Get();
         teamWindow?.Open(this, logEntry);
         Close();
@@ -233,6 +290,8 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     {
         teamWindow?.Close();
         if (pvpBuilding is null) return;
+        alliesSpawnPoints = CollectPoints(PointNames.ARENA_SPAWN_ALLIES);
+        enemiesSpawnPoints = CollectPoints(PointNames.ARENA_SPAWN_ENEMIES);
         var pairs = logEntry.allies.Length;
         for (var b = 0; b < alliesSpawnPoints.Count && b < enemiesSpawnPoints.Count && b < pairs; b++)
         {
@@ -241,6 +300,18 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         }
         // An arena without points or units settles at once rather than leaving the entry open.
         if (allies.Count == 0 || enemies.Count == 0) CheckWin();
+    }
+
+    /// <summary>The positions of every point of that name, in the world's order.</summary>
+    public static List<Vector3> CollectPoints(string pointName)
+    {
+        var found = new List<Vector3>();
+        foreach (var e in World.Default.Filter().With<DungeonPointComponent>().Build())
+        {
+            var point = e.Get<DungeonPointComponent>().point;
+            if (point != null && point.pointName == pointName) found.Add(point.pos);
+        }
+        return found;
     }
 
     public AdvancedEnemy? CreateUnit(Vector3 spawnPoint, PvpItemData itemData, bool isAlly)

@@ -3,6 +3,7 @@ using Kyt.Features.Buildings.Components;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Dungeon.Components;
 using Kyt.Features.Dungeon.Scripts;
+using Kyt.Features.Leaderboard.Scripts;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -45,6 +46,7 @@ public class LadderDungeonWindow : AWindow, IDiffProcessable
     public SavableLong lastRefresh = null!;
 
     public Hero? player;
+    public ScoreBoardWindow? scoreBoardWindow;
     public List<WaveView> waveViews = new();
     public float productionRate;
 
@@ -72,7 +74,16 @@ public class LadderDungeonWindow : AWindow, IDiffProcessable
     {
         base.Start();
         player = Service<Hero>.Get();
+        scoreBoardWindow = Service<ScoreBoardWindow>.Get();
         collectCards.OnClick.AddListener(Collect);
+        scoreBoardButton?.OnClick.AddListener(OpenScoreBoard);
+    }
+
+    /// <summary>The online board of the ladder, over this window.</summary>
+    public void OpenScoreBoard()
+    {
+        scoreBoardWindow ??= Service<ScoreBoardWindow>.Get();
+        scoreBoardWindow?.Open(ScoreBoardWindow.Ladder);
     }
 
     /// <summary>The ladder level: the number of waves beaten; a saved level below 0 counts as 0.</summary>
