@@ -22,6 +22,12 @@ public sealed class EngineUi : IPageUi
     public const float MaxAspect = 4f;
 
     private readonly List<Canvas> canvases = new();
+    // The canvases that are shown and draw something, in drawing order, with their rects: worked out again only
+    // when the hierarchy or the canvases changed (hundreds of monsters each carry an empty row of buff icons).
+    private readonly List<Canvas> drawn = new();
+    private readonly List<RectTransform> drawnRects = new();
+    private int drawnHierarchy = -1;
+    private int drawnCanvases = -1;
     private readonly Dictionary<int, CachedText> texts = new();
     private readonly List<int> staleTexts = new();
     // Buffers of forgotten texts, for the next new ones: monsters' bars come and go with every respawn.
@@ -37,17 +43,9 @@ public sealed class EngineUi : IPageUi
     public void WriteCanvases(Utf8JsonWriter w)
     {
         mark++;
-        canvases.Clear();
-        UiTree.GetCanvases(canvases);
+        if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
         w.WriteStartArray();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !UiTree.IsShown(canvas)) continue;
-            var rect = canvas.GetComponent<RectTransform>();
-            if (rect == null || !DrawsAnything(rect.Transform)) continue;
-            WriteCanvas(w, canvas, rect);
-        }
+        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i], drawnRects[i]);
         w.WriteEndArray();
         // Forget the texts of elements gone for a while, so the cache does not grow with every pooled label, yet a
         // label that is hidden and shown again (a floating number) keeps its buffers.
@@ -57,6 +55,27 @@ public sealed class EngineUi : IPageUi
             if (mark - pair.Value.Mark > StaleAfter) staleTexts.Add(pair.Key);
         for (var i = 0; i < staleTexts.Count; i++)
             if (texts.Remove(staleTexts[i], out var gone)) spareTexts.Push(gone);
+    }
+
+    private void FindDrawn()
+    {
+        drawnHierarchy = SceneObject.HierarchyVersion;
+        drawnCanvases = UiTree.CanvasesVersion;
+        canvases.Clear();
+        UiTree.GetCanvases(canvases);
+        drawn.Clear();
+        drawnRects.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var rect = canvas.GetComponent<RectTransform>();
+            // Whether it draws first: most of these are monsters' empty rows of buff icons.
+            if (rect == null || !DrawsAnything(rect.Transform) || !UiTree.IsShown(canvas)) continue;
+            drawn.Add(canvas);
+            drawnRects.Add(rect);
+        }
+        canvases.Clear();
     }
 
     public void WriteRecords(UiRecords records)
@@ -80,9 +99,31 @@ public sealed class EngineUi : IPageUi
     private static bool DrawsAnything(Transform t)
     {
         var obj = t.SceneObject;
-        if (obj.GetComponent<Image>() is { Enabled: true } || obj.GetComponent<Label>() is { Enabled: true }
-            || obj.GetComponent<Selectable>() is { Enabled: true } || obj.GetComponent<UiPolyline>() is { Enabled: true })
-            return true;
+        // The first live image, label, control and line each decide, as look-ups by type would find them.
+        bool image = false, label = false, control = false, line = false;
+        foreach (var c in obj.ComponentSpan)
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Image x when !image:
+                    if (x.Enabled) return true;
+                    image = true;
+                    break;
+                case Label x when !label:
+                    if (x.Enabled) return true;
+                    label = true;
+                    break;
+                case Selectable x when !control:
+                    if (x.Enabled) return true;
+                    control = true;
+                    break;
+                case UiPolyline x when !line:
+                    if (x.Enabled) return true;
+                    line = true;
+                    break;
+            }
+        }
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
@@ -182,7 +223,33 @@ public sealed class EngineUi : IPageUi
     private void WriteElement(Utf8JsonWriter w, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot)
     {
         var obj = rect.SceneObject;
-        var group = obj.GetComponent<CanvasGroup>();
+        // The element's parts in one pass over its components (the first live one of each kind, as a look-up
+        // by type would find it).
+        CanvasGroup? group = null;
+        Image? image = null;
+        RawImage? raw = null;
+        Label? label = null;
+        Selectable? control = null;
+        RectMask? mask = null;
+        UiPolyline? line = null;
+        Canvas? ownCanvas = null;
+        var dragged = false;
+        foreach (var c in obj.ComponentSpan)
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Image x: image ??= x; break;
+                case Label x: label ??= x; break;
+                case CanvasGroup x: group ??= x; break;
+                case Selectable x: control ??= x; break;
+                case RawImage x: raw ??= x; break;
+                case RectMask x: mask ??= x; break;
+                case UiPolyline x: line ??= x; break;
+                case Canvas x: ownCanvas ??= x; break;
+            }
+            if (reached && !dragged && c is IDragHandler) dragged = true;
+        }
         var alpha = 1f;
         if (group is { Enabled: true })
         {
@@ -203,7 +270,7 @@ public sealed class EngineUi : IPageUi
         cutter?.Opened();
         w.WriteNumber("id"u8, rect.Id);
         w.WriteString("name"u8, obj.Name);
-        if (isCanvasRoot && rect.Parent == null && obj.GetComponent<Canvas>() is { RenderMode: RenderMode.ScreenSpaceOverlay })
+        if (isCanvasRoot && rect.Parent == null && ownCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay })
         {
             // A screen canvas fills the screen whatever its own values say.
             WritePair(w, "amin"u8, Vector2.Zero);
@@ -237,25 +304,22 @@ public sealed class EngineUi : IPageUi
         if (alpha != 1f && !isCanvasRoot) JsonNumbers.Write(w, "alpha"u8, alpha);
 
         var blocking = false;
-        var image = obj.GetComponent<Image>();
         if (image is { Enabled: true })
         {
             WriteImage(w, image);
             blocking |= image.RaycastTarget;
         }
-        if (obj.GetComponent<RawImage>() is { Enabled: true } raw) TextureView.Write(w, raw);
-        if (obj.GetComponent<UiPolyline>() is { Enabled: true } line)
+        if (raw is { Enabled: true }) TextureView.Write(w, raw);
+        if (line is { Enabled: true })
         {
             WriteLine(w, line);
             blocking |= line.RaycastTarget;
         }
-        var label = obj.GetComponent<Label>();
         if (label is { Enabled: true })
         {
             WriteLabel(w, rect.Id, label);
             blocking |= label.RaycastTarget;
         }
-        var control = obj.GetComponent<Selectable>();
         if (control != null && control.Enabled)
         {
             var on = reached && interactable && control.Interactable;
@@ -286,8 +350,8 @@ public sealed class EngineUi : IPageUi
         // Taps stop at what the UI layer would let them reach; everything else lets them through to the world.
         if (blocking && reached) w.WriteBoolean("block"u8, true);
         // A scrolling viewport: the page clips its children and reports drags that start on it.
-        if (obj.GetComponent<RectMask>() is { Enabled: true }) w.WriteBoolean("clip"u8, true);
-        if (reached && obj.GetComponent<IDragHandler>() != null) w.WriteBoolean("drag"u8, true);
+        if (mask is { Enabled: true }) w.WriteBoolean("clip"u8, true);
+        if (dragged) w.WriteBoolean("drag"u8, true);
 
         var t = rect.Transform;
         var open = false;

@@ -45,6 +45,14 @@ internal static class JsonNumbers
             into[length++] = (byte)'0';
             return true;
         }
+        // A whole number (anchors, pivots, sizes in whole units: most of what goes out) prints as itself; -0 keeps
+        // its sign below.
+        if (value > -1e7f && value < 1e7f)
+        {
+            var integer = (int)value;
+            if (integer == value && (integer != 0 || BitConverter.SingleToUInt32Bits(value) == 0))
+                return integer.TryFormat(into, out length, provider: CultureInfo.InvariantCulture);
+        }
         var scaled = Math.Round(value * 1000.0);
         if (Math.Abs(scaled) > Largest) return false;
         var thousandths = (long)scaled;

@@ -9,7 +9,10 @@ namespace Kyt.Platform.Animation;
 public sealed class Animator : Engine.Component
 {
     private readonly Dictionary<int, int> ints = new();
-    private readonly Dictionary<int, float> floats = new();
+    // A model has a handful of float parameters, and the moving ones are set every frame: a short list searched
+    // in place costs one look into memory where a table costs three.
+    private FloatParameter[] floats = new FloatParameter[4];
+    private int floatCount;
     private readonly Dictionary<int, bool> bools = new();
     private readonly HashSet<int> triggers = new();
 
@@ -39,9 +42,27 @@ public sealed class Animator : Engine.Component
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
     public int GetInteger(int id) => ints.TryGetValue(id, out var v) ? v : 0;
 
-    public void SetFloat(int id, float value) => floats[id] = value;
+    public void SetFloat(int id, float value)
+    {
+        var list = floats;
+        for (var i = 0; i < floatCount; i++)
+        {
+            if (list[i].Id != id) continue;
+            list[i].Value = value;
+            return;
+        }
+        if (floatCount == list.Length) Array.Resize(ref floats, floatCount * 2);
+        floats[floatCount++] = new FloatParameter { Id = id, Value = value };
+    }
+
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
-    public float GetFloat(int id) => floats.TryGetValue(id, out var v) ? v : 0f;
+
+    public float GetFloat(int id)
+    {
+        for (var i = 0; i < floatCount; i++)
+            if (floats[i].Id == id) return floats[i].Value;
+        return 0f;
+    }
 
     public void SetBool(int id, bool value) => bools[id] = value;
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
@@ -56,4 +77,10 @@ public sealed class Animator : Engine.Component
 
     /// <summary>Reads and clears a trigger (the page consumes triggers this way).</summary>
     public bool ConsumeTrigger(int id) => triggers.Remove(id);
+
+    private struct FloatParameter
+    {
+        public int Id;
+        public float Value;
+    }
 }

@@ -33,6 +33,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            SceneObject.HierarchyChanged();
             RefreshState();
         }
     }
@@ -113,6 +114,7 @@ public abstract class Behaviour : Component
     internal override void DestroyNow()
     {
         if (IsDestroyed) return;
+        SceneObject.HierarchyChanged();
         Routines.StopAll(this);
         if (Running)
         {

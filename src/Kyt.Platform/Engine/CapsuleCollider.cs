@@ -5,12 +5,31 @@ namespace Kyt.Platform.Engine;
 /// <summary>A capsule standing upright along the object's Y axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float shapeRadius = 0.5f;
+    private float shapeHeight = 2f;
+
+    public float Radius
+    {
+        get => shapeRadius;
+        set
+        {
+            shapeRadius = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Total height including both caps.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => shapeHeight;
+        set
+        {
+            shapeHeight = value;
+            ShapeChanged();
+        }
+    }
 
-    internal override bool TryGetCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    private protected override bool ComputeCapsule(out Vector3 bottom, out Vector3 top, out float radius)
     {
         var c = WorldCenter;
         var s = Vector3.Abs(Transform.LossyScale);
@@ -21,9 +40,9 @@ public sealed class CapsuleCollider : Collider
         return true;
     }
 
-    internal override void GetBounds(out Vector3 min, out Vector3 max)
+    private protected override void ComputeBounds(out Vector3 min, out Vector3 max)
     {
-        TryGetCapsule(out var b, out var t, out var r);
+        ComputeCapsule(out var b, out var t, out var r);
         min = b - new Vector3(r);
         max = t + new Vector3(r);
     }

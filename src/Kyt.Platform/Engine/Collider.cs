@@ -8,17 +8,53 @@ namespace Kyt.Platform.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    private bool isTrigger;
+    private bool isSolid;
+
     /// <summary>A trigger reports contacts instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Physics.KindsChanged();
+        }
+    }
 
     /// <summary>
     /// A solid volume (not a trigger) that walkers cannot cross: a step that would put a walker inside it is
     /// refused, sliding along it where one axis is free.
     /// </summary>
-    public bool IsSolid { get; set; }
+    public bool IsSolid
+    {
+        get => isSolid;
+        set
+        {
+            isSolid = value;
+            Physics.KindsChanged();
+        }
+    }
+
+    private Vector3 center;
+    // The volume as last worked out, kept while the transform's world values and the shape stay the same: the
+    // contacts and the walkers ask for it many times a frame.
+    private int shapeVersion;
+    private bool shapeStale = true;
+    private bool isCapsule;
+    private Vector3 bottom, top, min, max;
+    private float radius;
 
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            shapeStale = true;
+        }
+    }
 
     /// <summary>The volume's centre in world space.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
@@ -30,9 +66,38 @@ public abstract class Collider : Behaviour
 
     public override void OnDisable() => Physics.Unregister(this);
 
-    /// <summary>The volume as a vertical capsule (a sphere is one with no height), or null for a box.</summary>
-    internal abstract bool TryGetCapsule(out Vector3 bottom, out Vector3 top, out float radius);
+    /// <summary>The volume as a vertical capsule (a sphere is one with no height), or false for a box.</summary>
+    internal bool TryGetCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    {
+        Refresh();
+        bottom = this.bottom;
+        top = this.top;
+        radius = this.radius;
+        return isCapsule;
+    }
 
     /// <summary>The volume's world bounds.</summary>
-    internal abstract void GetBounds(out Vector3 min, out Vector3 max);
+    internal void GetBounds(out Vector3 min, out Vector3 max)
+    {
+        Refresh();
+        min = this.min;
+        max = this.max;
+    }
+
+    /// <summary>A size of the subclass's shape changed.</summary>
+    private protected void ShapeChanged() => shapeStale = true;
+
+    private void Refresh()
+    {
+        var version = Transform.WorldVersion;
+        if (!shapeStale && version == shapeVersion) return;
+        isCapsule = ComputeCapsule(out bottom, out top, out radius);
+        ComputeBounds(out min, out max);
+        shapeVersion = version;
+        shapeStale = false;
+    }
+
+    private protected abstract bool ComputeCapsule(out Vector3 bottom, out Vector3 top, out float radius);
+
+    private protected abstract void ComputeBounds(out Vector3 min, out Vector3 max);
 }

@@ -4,12 +4,15 @@ namespace Kyt.Platform.Engine;
 public abstract class Component
 {
     private SceneObject? sceneObject;
+    // The object's transform, kept here too: reaching it through the object costs a second look-up in memory on
+    // every one of the frame's many reads of it.
+    private Transform? transform;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     /// <summary>The transform of the object this component is attached to.</summary>
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     public string Name => SceneObject.Name;
 
@@ -23,6 +26,7 @@ public abstract class Component
 
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
@@ -34,7 +38,11 @@ public abstract class Component
 
     internal bool IsAttached => sceneObject != null;
 
-    internal void Attach(SceneObject owner) => sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        sceneObject = owner;
+        transform = owner.Transform;
+    }
 
     /// <summary>Called by the engine when the component's object becomes live or changes activity.</summary>
     internal virtual void RefreshState() { }

@@ -67,6 +67,7 @@ public sealed class Scene
     internal void Activate()
     {
         IsLoaded = true;
+        SceneObject.HierarchyChanged();
         for (var i = 0; i < roots.Count; i++) roots[i].RefreshHierarchy();
     }
 
@@ -80,6 +81,7 @@ public sealed class Scene
         }
         roots.Clear();
         IsLoaded = false;
+        SceneObject.HierarchyChanged();
         Unloaded = true;
     }
 

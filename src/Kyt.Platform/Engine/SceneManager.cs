@@ -148,6 +148,7 @@ public static class SceneManager
             scene.IsLoaded = false;
             scene.Unloaded = true;
         }
+        SceneObject.HierarchyChanged();
         build.Clear();
         loaded.Clear();
         operations.Clear();

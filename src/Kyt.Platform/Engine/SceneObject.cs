@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kyt.Platform.Engine;
 
@@ -35,6 +36,15 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// Counts every change anywhere to which objects are live, active, parented where, and which components they
+    /// carry and have enabled: a reader that derives something from the hierarchy (what the page is sent, say)
+    /// may keep it while this stays the same.
+    /// </summary>
+    public static int HierarchyVersion { get; private set; }
+
+    internal static void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>In a loaded scene and not destroyed: its behaviours receive callbacks while active.</summary>
     public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;
 
@@ -57,12 +67,19 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added; the transform is the first.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// The same, for readers that look at every component at once (the page's snapshot): valid until the next
+    /// component is added or removed, and destroyed ones are still among them until then.
+    /// </summary>
+    public ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        HierarchyVersion++;
         RefreshHierarchy();
     }
 
@@ -77,16 +94,21 @@ public sealed class SceneObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached.");
         component.Attach(this);
         components.Add(component);
+        HierarchyVersion++;
         component.RefreshState();
         return component;
     }
 
     /// <summary>The first component of type T (class or interface), or null.</summary>
+    // Inlined, the type test is made against the caller's own T (for a sealed type, one compare) instead of the
+    // shared code's look-up of it; the page's snapshot asks this some thousands of times.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < components.Count; i++)
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (c is T t && !c.IsDestroyed) return t;
         }
         return null;
@@ -191,6 +213,7 @@ public sealed class SceneObject
 
     internal void MoveToScene(Scene? scene)
     {
+        HierarchyVersion++;
         Scene = scene;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.MoveToScene(scene);
@@ -199,6 +222,7 @@ public sealed class SceneObject
     /// <summary>Brings every component in this subtree up to date with its object's liveness and activity.</summary>
     internal void RefreshHierarchy()
     {
+        HierarchyVersion++;
         for (var i = 0; i < components.Count; i++)
         {
             if (i >= components.Count) break;
@@ -211,6 +235,7 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        HierarchyVersion++;
         // Children first so that a parent's destroy callback still finds itself intact.
         var children = Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) children[i].SceneObject.DestroyNowInTree();
@@ -239,6 +264,7 @@ public sealed class SceneObject
     internal void RemoveComponentNow(Component component)
     {
         if (component.IsDestroyed) return;
+        HierarchyVersion++;
         component.DestroyNow();
         components.Remove(component);
     }

@@ -4,9 +4,19 @@ namespace Kyt.Platform.Engine;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float shapeRadius = 0.5f;
 
-    internal override bool TryGetCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    public float Radius
+    {
+        get => shapeRadius;
+        set
+        {
+            shapeRadius = value;
+            ShapeChanged();
+        }
+    }
+
+    private protected override bool ComputeCapsule(out Vector3 bottom, out Vector3 top, out float radius)
     {
         bottom = top = WorldCenter;
         var s = Vector3.Abs(Transform.LossyScale);
@@ -14,9 +24,9 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
-    internal override void GetBounds(out Vector3 min, out Vector3 max)
+    private protected override void ComputeBounds(out Vector3 min, out Vector3 max)
     {
-        TryGetCapsule(out var c, out _, out var r);
+        ComputeCapsule(out var c, out _, out var r);
         min = c - new Vector3(r);
         max = c + new Vector3(r);
     }

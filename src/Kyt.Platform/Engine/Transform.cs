@@ -15,6 +15,10 @@ public sealed class Transform : Component
     private readonly List<Transform> children = new();
 
     private bool worldDirty = true;
+    private int worldVersion;
+    // Set when a child may hold clean world values: only then does marking this one dirty walk its children.
+    // Moving a monster each frame then leaves its bars and their elements alone while nobody reads them.
+    private bool cleanChild;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -153,6 +157,8 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         if (worldDirty) Recompute();
+        // Most parents (spawners, zones) neither turn nor scale: the general way would give the same.
+        if (worldRotation.IsIdentity && worldScale == Vector3.One) return world - worldPosition;
         var v = Vector3.Transform(world - worldPosition, Quaternion.Inverse(worldRotation));
         return new Vector3(SafeDivide(v.X, worldScale.X), SafeDivide(v.Y, worldScale.Y), SafeDivide(v.Z, worldScale.Z));
     }
@@ -193,6 +199,7 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
         var oldScene = SceneObject.Scene;
+        SceneObject.HierarchyChanged();
         if (parent != null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(SceneObject);
         parent = newParent;
@@ -241,6 +248,16 @@ public sealed class Transform : Component
 
     internal List<Transform> Children => children;
 
+    /// <summary>Changes whenever the world position, rotation or scale may have changed (what derives from them can be kept meanwhile).</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (worldDirty) Recompute();
+            return worldVersion;
+        }
+    }
+
     internal void DetachForDestroy()
     {
         if (parent != null) parent.children.Remove(this);
@@ -251,11 +268,14 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        if (!cleanChild) return;
+        cleanChild = false;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Recompute()
     {
+        if (parent != null) parent.cleanChild = true;
         if (parent == null)
         {
             worldPosition = localPosition;
@@ -266,10 +286,21 @@ public sealed class Transform : Component
         {
             var ps = parent.LossyScale;
             var pr = parent.worldRotation;
-            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * ps, pr);
-            worldRotation = Quaternion.Normalize(pr * localRotation);
-            worldScale = ps * localScale;
+            if (pr.IsIdentity && ps == Vector3.One)
+            {
+                // A parent that neither turns nor scales: the same values without the products by one.
+                worldPosition = parent.worldPosition + localPosition;
+                worldRotation = Quaternion.Normalize(localRotation);
+                worldScale = localScale;
+            }
+            else
+            {
+                worldPosition = parent.worldPosition + Vector3.Transform(localPosition * ps, pr);
+                worldRotation = Quaternion.Normalize(pr * localRotation);
+                worldScale = ps * localScale;
+            }
         }
+        worldVersion++;
         worldDirty = false;
     }
 

@@ -8,7 +8,18 @@ namespace Kyt.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            UiTree.OrderChanged();
+        }
+    }
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 

@@ -11,9 +11,16 @@ public static class UiTree
 {
     private static readonly Dictionary<int, RectTransform> elements = new();
     private static readonly List<Canvas> canvases = new();
+    // The canvases in drawing order: one that comes is put in its place, one that goes taken out, and the whole
+    // list sorted again only after a canvas changed its order.
+    private static readonly List<Canvas> sorted = new();
+    private static bool resort;
     private static long canvasSequence;
 
     static UiTree() => PlatformReset.Register(Reset);
+
+    /// <summary>Changes whenever a canvas is enabled or disabled or changes its sorting order.</summary>
+    public static int CanvasesVersion { get; private set; }
 
     /// <summary>Live elements (created, active at least once, not destroyed).</summary>
     public static int ElementCount => elements.Count;
@@ -27,20 +34,19 @@ public static class UiTree
     /// </summary>
     public static void GetCanvases(List<Canvas> results)
     {
-        var start = results.Count;
-        for (var i = 0; i < canvases.Count; i++)
+        if (resort)
         {
-            var c = canvases[i];
-            var j = results.Count;
-            results.Add(c);
-            // Insertion sort: few canvases, and it keeps ties stable without allocating.
-            while (j > start && Before(c, results[j - 1]))
-            {
-                results[j] = results[j - 1];
-                j--;
-            }
-            results[j] = c;
+            // Ties go by the order of enabling, so no two canvases compare equal and the order is the same whatever the sort.
+            sorted.Sort(DrawingOrder);
+            resort = false;
         }
+        results.AddRange(sorted);
+    }
+
+    internal static void OrderChanged()
+    {
+        CanvasesVersion++;
+        resort = true;
     }
 
     /// <summary>The product of the alphas of the canvas groups above and on the element (what the page draws with).</summary>
@@ -84,17 +90,41 @@ public static class UiTree
         if (canvases.Contains(canvas)) return;
         canvas.Sequence = ++canvasSequence;
         canvases.Add(canvas);
+        CanvasesVersion++;
+        if (resort)
+        {
+            sorted.Add(canvas);
+            return;
+        }
+        // After the last canvas that draws before it: the newest goes last among those of its order.
+        int low = 0, high = sorted.Count;
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if (DrawingOrder(sorted[middle], canvas) < 0) low = middle + 1;
+            else high = middle;
+        }
+        sorted.Insert(low, canvas);
     }
 
-    internal static void Remove(Canvas canvas) => canvases.Remove(canvas);
+    internal static void Remove(Canvas canvas)
+    {
+        if (!canvases.Remove(canvas)) return;
+        CanvasesVersion++;
+        sorted.Remove(canvas);
+    }
 
-    private static bool Before(Canvas a, Canvas b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Sequence < b.Sequence;
+    // One delegate kept: a comparer object would have the sort make a new one each time.
+    private static readonly Comparison<Canvas> DrawingOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
     private static void Reset()
     {
         elements.Clear();
         canvases.Clear();
+        sorted.Clear();
+        resort = false;
+        CanvasesVersion++;
         canvasSequence = 0;
         UiScreen.Reset();
         UiInput.Reset();

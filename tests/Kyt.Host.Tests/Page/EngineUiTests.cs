@@ -198,6 +198,7 @@ public sealed class EngineUiTests
     [Fact]
     public void A_canvas_with_nothing_to_draw_is_not_sent()
     {
+        var rows = new Dictionary<string, Canvas>();
         Build((c, _) =>
         {
             foreach (var name in new[] { "EmptyRow", "FullRow" })
@@ -206,12 +207,30 @@ public sealed class EngineUiTests
                 row.Transform.SetParent(c.Transform, false);
                 var icons = Ui.Element("Icons", row);
                 if (name == "FullRow") Ui.Image(icons, "Icon");
+                rows[name] = row;
             }
         });
-        var names = Snapshot().EnumerateArray().Select(c => c.GetProperty("name").GetString()).ToList();
+        var names = Names(Snapshot());
         Assert.DoesNotContain("EmptyRow", names);
         Assert.Contains("FullRow", names);
+
+        // What is sent follows the tree as it changes between snapshots: an icon that comes, one switched off, a
+        // new order, a row hidden.
+        Ui.Image(rows["EmptyRow"].Transform.Find("Icons")!, "Icon");
+        Assert.Contains("EmptyRow", Names(Snapshot()));
+        var icon = rows["FullRow"].Transform.Find("Icons/Icon")!.SceneObject.GetComponent<Image>()!;
+        icon.Enabled = false;
+        Assert.DoesNotContain("FullRow", Names(Snapshot()));
+        icon.Enabled = true;
+        Assert.Equal(new[] { "Hud", "EmptyRow", "FullRow" }, Names(Snapshot()));
+        rows["EmptyRow"].SortingOrder = 5;
+        Assert.Equal(new[] { "Hud", "FullRow", "EmptyRow" }, Names(Snapshot()));
+        rows["EmptyRow"].SceneObject.SetActive(false);
+        Assert.Equal(new[] { "Hud", "FullRow" }, Names(Snapshot()));
     }
+
+    private static List<string?> Names(JsonElement canvases) =>
+        canvases.EnumerateArray().Select(c => c.GetProperty("name").GetString()).ToList();
 
     [Fact]
     public void Fingers_down_and_up_reach_press_handlers_only_on_controls_that_take_taps()

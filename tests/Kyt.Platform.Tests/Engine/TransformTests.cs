@@ -57,6 +57,35 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => b.SetParent(a));
     }
 
+    [Fact]
+    public void A_chain_read_at_different_depths_between_moves_always_gives_the_current_world_values()
+    {
+        var top = new SceneObject("top").Transform;
+        var middle = new SceneObject("middle").Transform;
+        var leaf = new SceneObject("leaf").Transform;
+        middle.SetParent(top);
+        leaf.SetParent(middle);
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Assert.Equal(new Vector3(0, 1, 1), leaf.Position);
+
+        // Only the middle is read after a move, then the top moves twice, turned once, before the leaf is read.
+        top.Position = new Vector3(5, 0, 0);
+        Assert.Equal(new Vector3(5, 1, 0), middle.Position);
+        top.Position = new Vector3(7, 0, 0);
+        top.Rotation = Rotations.Euler(0, 90, 0);
+        Near(new Vector3(8, 1, 0), leaf.Position);
+        Near(new Vector3(7, 1, 0), middle.Position);
+
+        // A leaf taken under another parent follows that one from then on.
+        var other = new SceneObject("other").Transform;
+        leaf.SetParent(other, worldPositionStays: false);
+        Assert.Equal(new Vector3(0, 0, 1), leaf.Position);
+        other.Position = new Vector3(0, 0, 3);
+        top.Position = Vector3.Zero;
+        Assert.Equal(new Vector3(0, 0, 4), leaf.Position);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

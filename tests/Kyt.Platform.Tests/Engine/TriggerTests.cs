@@ -71,4 +71,39 @@ public class TriggerTests
         host.Step(0.1f);
         Assert.Equal(["arrow.Exit(target)"], log.FindAll(l => l.Contains('(')));
     }
+
+    [Fact]
+    public void A_crowd_is_reported_in_the_order_its_bodies_came_and_a_callback_moving_or_adding_one_is_seen_in_the_same_step()
+    {
+        var log = new List<string>();
+        var zoneObj = new SceneObject("zone");
+        var box = zoneObj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 2, 2) });
+        var zone = zoneObj.AddComponent(new TriggerZone { TagFilter = "Enemy" });
+        zone.Entered += c => log.Add(c.Name);
+        var left = new List<string>();
+        zone.Exited += c => left.Add(c.Name);
+        scene.Add(zoneObj);
+        // A row of 41 bodies one unit apart, of which those from x = -5 to 5 touch the zone.
+        var bodies = new List<SceneObject>();
+        for (var i = 0; i < 41; i++) bodies.Add(Body("b" + i, "Enemy", new Vector3(i - 20, 0, 0)));
+        host.Step(0.1f);
+        Assert.Equal(Enumerable.Range(15, 11).Select(i => "b" + i), log);
+
+        // The first body to come in brings a far one in and makes a new one inside: both come in this same step.
+        log.Clear();
+        zone.Entered += c =>
+        {
+            if (c.Name != "b0") return;
+            bodies[40].Transform.Position = Vector3.Zero;
+            Body("late", "Enemy", new Vector3(0, 0, 0.5f));
+        };
+        bodies[0].Transform.Position = new Vector3(0, 0, -0.5f);
+        host.Step(0.1f);
+        Assert.Equal(["b0", "b40", "late"], log);
+
+        // A zone that shrinks lets go of those it no longer touches.
+        box.Size = new Vector3(0.2f, 2, 0.2f);
+        host.Step(0.1f);
+        Assert.Equal([.. Enumerable.Range(15, 5).Select(i => "b" + i), .. Enumerable.Range(21, 5).Select(i => "b" + i)], left);
+    }
 }

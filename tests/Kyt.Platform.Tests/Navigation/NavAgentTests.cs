@@ -108,4 +108,26 @@ public class NavAgentTests
         NavMesh.Reset();
         Assert.True(agent.CalculatePath(new Vector3(1, 0, 1), path));
     }
+
+    [Fact]
+    public void A_wall_blocks_only_while_it_is_solid_and_switched_on()
+    {
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0, 1, 2);
+        var box = wall.AddComponent(new BoxCollider { Size = new Vector3(6, 2, 1) });
+        SceneManager.GetSceneAt(0).Add(wall);
+        agent.SetDestination(new Vector3(0, 1, 4));
+        host.Step(0.1f, 30);
+        Assert.Equal(4f, agent.Transform.Position.Z, 3);
+
+        // Made solid after it came: the walk back stops short of it.
+        box.IsSolid = true;
+        agent.SetDestination(new Vector3(0, 1, 0));
+        host.Step(0.1f, 30);
+        Assert.InRange(agent.Transform.Position.Z, 2.9f, 3.3f);
+
+        wall.SetActive(false);
+        host.Step(0.1f, 30);
+        Assert.Equal(0f, agent.Transform.Position.Z, 3);
+    }
 }

@@ -58,6 +58,15 @@ public class MaterialTests
         Assert.Equal(2f, animator.GetFloat(Animator.StringToHash("Speed")));
         Assert.True(animator.ConsumeTrigger(Animator.StringToHash("Cast")));
         Assert.False(animator.IsTriggerSet(Animator.StringToHash("Cast")));
+
+        // Many floats, each kept under its own name and overwritten in place; an unknown one reads 0.
+        for (var i = 0; i < 9; i++) animator.SetFloat("f" + i, i);
+        animator.SetFloat("Speed", 3f);
+        animator.SetFloat("f4", -1f);
+        Assert.Equal(3f, animator.GetFloat(Animator.StringToHash("Speed")));
+        Assert.Equal(-1f, animator.GetFloat(Animator.StringToHash("f4")));
+        Assert.Equal(8f, animator.GetFloat(Animator.StringToHash("f8")));
+        Assert.Equal(0f, animator.GetFloat(Animator.StringToHash("none")));
     }
 
     [Fact]

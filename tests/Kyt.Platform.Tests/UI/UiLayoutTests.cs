@@ -79,6 +79,17 @@ public class UiLayoutTests
         list.Clear();
         UiTree.GetCanvases(list);
         Assert.Equal(["C", "B", "Nested"], list.Select(x => x.Name));
+
+        // Enabled again it goes last among its ties; one enabled while an order change waits takes its place too.
+        var d = Ui.Canvas("D", 0);
+        scene.Add(d.SceneObject);
+        a.Enabled = true;
+        a.SortingOrder = 0;
+        nested.Enabled = false;
+        nested.Enabled = true;
+        list.Clear();
+        UiTree.GetCanvases(list);
+        Assert.Equal(["C", "B", "D", "A", "Nested"], list.Select(x => x.Name));
     }
 
     [Fact]

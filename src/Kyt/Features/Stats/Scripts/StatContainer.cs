@@ -25,8 +25,31 @@ public class StatContainer
         stats.Add(type, suffix == null ? new Stat(name, type, baseValue, show) : new Stat(name, type, baseValue, suffix, show));
     }
 
-    private Stat Get(StatType type) =>
-        stats.TryGetValue(type, out var stat)
-            ? stat
-            : throw new KeyNotFoundException($"This unit has no stat {type}.");
+    // The last two stats looked up, kept beside the table: every monster reads its health (and, hurt, its
+    // regeneration) each frame. A unit's stats are added once and never replaced (their listeners hold them).
+    private Dictionary<StatType, Stat>? cachedFrom;
+    private StatType recentType;
+    private Stat? recent;
+    private StatType olderType;
+    private Stat? older;
+
+    private Stat Get(StatType type)
+    {
+        if (!ReferenceEquals(cachedFrom, stats))
+        {
+            // A new table: what was kept is of the old one.
+            cachedFrom = stats;
+            recent = older = null;
+        }
+        if (recent != null && recentType == type) return recent;
+        if (older != null && olderType == type)
+        {
+            (recentType, recent, olderType, older) = (olderType, older, recentType, recent);
+            return recent;
+        }
+        if (!stats.TryGetValue(type, out var stat)) throw new KeyNotFoundException($"This unit has no stat {type}.");
+        (olderType, older) = (recentType, recent);
+        (recentType, recent) = (type, stat);
+        return stat;
+    }
 }
