@@ -17,33 +17,12 @@ namespace Kyt.Tests.Playing;
 [Collection("Static")]
 public class ArenaBattleTests
 {
-    private GameHost host = new();
-    private readonly List<string> errors = new();
-    private DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly SteppedGame game = new();
+    private List<string> errors => game.errors;
 
-    private Hero Launch()
-    {
-        GameReset.All();
-        Preferences.Store = new MemoryPreferences();
-        GameClock.Set(clock);
-        GameRandom.Seed(11);
-        host = new GameHost();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
-        return Service<Hero>.Get()!;
-    }
+    private Hero Launch() => game.Launch(new MemoryPreferences(), 11);
 
-    private void Run(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
-        {
-            clock = clock.AddSeconds(1.0 / 60.0);
-            GameClock.Set(clock);
-            host.Step(1f / 60f);
-        }
-    }
+    private void Run(float seconds) => game.Run(seconds);
 
     [Fact]
     public void Walking_into_the_arena_a_ticket_buys_a_place_and_a_three_against_three_battle_ends_in_the_end_window_settled_once()

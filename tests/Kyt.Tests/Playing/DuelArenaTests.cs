@@ -17,37 +17,19 @@ namespace Kyt.Tests.Playing;
 [Collection("Static")]
 public class DuelArenaTests
 {
-    private GameHost host = new();
-    private readonly List<string> errors = new();
-    private DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly SteppedGame game = new();
     private readonly MemoryPreferences store = new();
+    private List<string> errors => game.errors;
 
     private Hero Launch()
     {
-        GameReset.All();
-        Preferences.Store = store;
-        GameClock.Set(clock);
-        GameRandom.Seed(12);
-        host = new GameHost();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
-        var hero = Service<Hero>.Get()!;
+        var hero = game.Launch(store, 12);
         BaseArena.AddDuel(hero.SceneObject.Scene!);
-        host.Step(1f / 60f, 2);
+        game.host.Step(1f / 60f, 2);
         return hero;
     }
 
-    private void Run(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
-        {
-            clock = clock.AddSeconds(1.0 / 60.0);
-            GameClock.Set(clock);
-            host.Step(1f / 60f);
-        }
-    }
+    private void Run(float seconds) => game.Run(seconds);
 
     [Fact]
     public void The_toggle_takes_the_window_to_the_duel_arena_whose_one_against_one_battle_is_its_own()

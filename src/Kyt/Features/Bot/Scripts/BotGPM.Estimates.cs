@@ -116,7 +116,7 @@ public partial class BotGPM
                     maxResources += node.resGPS;
                 }
         if (nodeCandidates.Count == 0) return 0f;
-        SortByGps(nodeCandidates);
+        SortByGps(nodeCandidates, static node => node.playerGPS);
         float amount = 0f, best = float.MinValue;
         foreach (var node in nodeCandidates)
         {
@@ -147,7 +147,7 @@ public partial class BotGPM
         spawnerCandidates.Clear();
         foreach (var spawner in allSpawners)
             if (spawner.playerGPS != 0f) spawnerCandidates.Add(spawner);
-        SortByGps(spawnerCandidates);
+        SortByGps(spawnerCandidates, static spawner => spawner.playerGPS);
         var sum = 0f;
         var window = Window;
         var filled = false;
@@ -231,28 +231,14 @@ public partial class BotGPM
     private void AddMined(string type, float amount) => botTotalMining[type] = botTotalMining.GetValueOrDefault(type) + amount;
 
     // Descending by rate, ties kept in scene order: an insertion sort, stable and free of allocations.
-    private static void SortByGps(List<Node> list)
+    private static void SortByGps<T>(List<T> list, Func<T, float> gps)
     {
         for (var i = 1; i < list.Count; i++)
         {
             var item = list[i];
+            var rate = gps(item);
             var j = i - 1;
-            while (j >= 0 && list[j].playerGPS < item.playerGPS)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
-    }
-
-    private static void SortByGps(List<EnemySpawner> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].playerGPS < item.playerGPS)
+            while (j >= 0 && gps(list[j]) < rate)
             {
                 list[j + 1] = list[j];
                 j--;
