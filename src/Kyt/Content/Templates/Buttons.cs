@@ -1,5 +1,3 @@
-using Kyt.Features.UI.Components;
-using Kyt.Features.UI.Providers;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
@@ -14,12 +12,5 @@ public static class Buttons
         var button = Ui.Button(parent, name, label, sprite);
         button.SceneObject.AddComponent(new ButtonScaleAnimator());
         return button;
-    }
-
-    /// <summary>The button asks for <paramref name="window"/>: alone, or on top of what is open.</summary>
-    public static void Opens(Button button, string window, WindowMode mode = WindowMode.Additive)
-    {
-        var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent { button = button, buttonType = WindowButtonType.Open, windowMode = mode, windowType = window };
     }
 }

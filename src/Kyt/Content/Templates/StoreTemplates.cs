@@ -195,7 +195,14 @@ public static class StoreTemplates
         var canvas = Ui.Canvas("StoreHud", HudTemplates.HudSortingOrder);
         var store = Buttons.Button(canvas, "Store", null, "Store");
         store.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -350f);
-        Buttons.Opens(store, Windows.STORE, WindowMode.Single);
+        var opener = store.SceneObject.AddComponent(new WindowButtonProvider());
+        opener.initial = new WindowButtonComponent
+        {
+            button = store,
+            buttonType = WindowButtonType.Open,
+            windowMode = WindowMode.Single,
+            windowType = Windows.STORE,
+        };
 
         var offer = Buttons.Button(canvas, "Starterpack", null, "Panel");
         offer.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(200f, 130f).SetPosition(-24f, -460f);
