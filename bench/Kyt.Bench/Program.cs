@@ -5,5 +5,14 @@ namespace Kyt.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Kyt.Bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // dotnet run -c Release --project bench/Kyt.Bench -- --probe [warm-up frames] [frames]
+        if (args.Length > 0 && args[0] == "--probe")
+        {
+            WorldFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 6000, args.Length > 2 ? int.Parse(args[2]) : 20000);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -36,6 +36,9 @@ public class WorldFrameBenchmark
     public bool Kills;
 
     private GameHost host = null!;
+
+    /// <summary>The launched game (the probe steps it phase by phase).</summary>
+    internal GameHost Host => host;
     private Hero hero = null!;
     private readonly List<EnemySpawner> spawners = new();
     private readonly PageSnapshot snapshot = new();
@@ -93,7 +96,7 @@ public class WorldFrameBenchmark
     }
 
     // The hero walks a slow circle with the joystick; now and then a monster dies.
-    private void Play()
+    internal void Play()
     {
         // The wall clock runs with the frames, as it does for a player: respawns are timed on it.
         GameClock.Advance(FrameTime);
@@ -115,7 +118,7 @@ public class WorldFrameBenchmark
         }
     }
 
-    private void Snapshot()
+    internal void Snapshot()
     {
         if (GameTime.FrameCount % 2 == 0) snapshot.Build(GameTime.FrameCount);
     }

@@ -65,7 +65,10 @@ public sealed class TypeAllowList : ISerializationBinder
         typeName = serializedType.FullName;
     }
 
-    private static string AssemblyName(Type type) => type.Assembly.GetName().Name ?? "";
+    // Asked for every object a document names: an assembly's name is worked out once, not an AssemblyName each time.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Assembly, string> assemblyNames = new();
+
+    private static string AssemblyName(Type type) => assemblyNames.GetOrAdd(type.Assembly, static a => a.GetName().Name ?? "");
 
     // "Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null" names the same module as "Game".
     private static string SimpleName(string? assemblyName)

@@ -8,6 +8,12 @@ public interface IPreferencesStore : IDisposable
     void Set(string key, string value);
 
     /// <summary>
+    /// Sets a text the caller wrote into a buffer of its own: the store copies the characters (a store of its own into
+    /// characters it reuses for the key's next text) and the caller may write its buffer again at once.
+    /// </summary>
+    void Set(string key, ReadOnlySpan<char> text) => Set(key, text.ToString());
+
+    /// <summary>
     /// Sets a value kept as up to 128 bits whose text <paramref name="format"/> makes: a store of its own makes it only
     /// when the value is read or written to storage, so a value set every frame costs no string on the game thread.
     /// </summary>

@@ -30,6 +30,17 @@ public sealed class MemoryPreferences : IPreferencesStore
     public bool Has(string key) => values.ContainsKey(key);
     public void Set(string key, string value) => values[key] = StoredValue.OfText(value ?? throw new ArgumentNullException(nameof(value)));
 
+    public void Set(string key, ReadOnlySpan<char> text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref var value = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out _);
+        var row = value.Row;
+        if (row != null && row.Holds(text)) return;
+        row ??= new TextRow();
+        row.Write(text);
+        value = StoredValue.OfRow(row);
+    }
+
     public void Set(string key, Int128 bits, IValueText format)
     {
         ArgumentNullException.ThrowIfNull(format);

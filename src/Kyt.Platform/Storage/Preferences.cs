@@ -14,6 +14,7 @@ public static class Preferences
     public static string? Get(string key) => store.Get(key);
     public static bool Has(string key) => store.Has(key);
     public static void Set(string key, string value) => store.Set(key, value);
+    public static void Set(string key, ReadOnlySpan<char> text) => store.Set(key, text);
     public static void Set(string key, Int128 bits, IValueText format) => store.Set(key, bits, format);
     public static bool Holds(string key, Int128 bits, IValueText format) => store.Holds(key, bits, format);
     public static void Delete(string key) => store.Delete(key);

@@ -24,6 +24,8 @@ public sealed class SqlitePreferences : IPreferencesStore
     private readonly object gate = new();
     private Dictionary<string, StoredValue> handed = new(StringComparer.Ordinal);
     private Dictionary<string, StoredValue> writing = new(StringComparer.Ordinal);
+    // Rows of texts set as characters that neither a key nor the writer holds any more.
+    private readonly Stack<TextRow> spares = new();
     private long requested;
     private long served;
     private Exception? failure;
@@ -110,21 +112,71 @@ public sealed class SqlitePreferences : IPreferencesStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        values[key] = changes[key] = StoredValue.OfText(value);
+        Replace(key, StoredValue.OfText(value));
+    }
+
+    /// <summary>
+    /// Copies the text into the key's own characters, or into a spare row while the writer still holds those; the
+    /// same text again changes nothing.
+    /// </summary>
+    public void Set(string key, ReadOnlySpan<char> text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref var value = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out _);
+        var row = value.Row;
+        if (row != null && row.Holds(text)) return;
+        lock (gate)
+        {
+            if (row == null || row.Handed)
+            {
+                if (row != null) row.Dropped = true;
+                row = spares.Count > 0 ? spares.Pop() : new TextRow();
+            }
+        }
+        row.Write(text);
+        value = changes[key] = StoredValue.OfRow(row);
     }
 
     public void Set(string key, Int128 bits, IValueText format)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(format);
-        values[key] = changes[key] = StoredValue.OfBits(bits, format);
+        Replace(key, StoredValue.OfBits(bits, format));
+    }
+
+    private void Replace(string key, StoredValue value)
+    {
+        ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out _);
+        if (held.Row != null) Release(held.Row);
+        held = changes[key] = value;
+    }
+
+    // A row its key let go of: spare at once unless the writer holds it, which then spares it when done.
+    private void Release(TextRow row)
+    {
+        lock (gate)
+        {
+            if (row.Handed) row.Dropped = true;
+            else spares.Push(row);
+        }
+    }
+
+    // Under the gate: a row the writer is done with, or one a newer hand-over replaced before it was written.
+    private void Finished(TextRow row)
+    {
+        row.Handed = false;
+        if (!row.Dropped) return;
+        row.Dropped = false;
+        spares.Push(row);
     }
 
     public bool Holds(string key, Int128 bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
 
     public void Delete(string key)
     {
-        if (values.Remove(key)) changes[key] = default;
+        if (!values.Remove(key, out var old)) return;
+        if (old.Row != null) Release(old.Row);
+        changes[key] = default;
     }
 
     /// <summary>
@@ -136,7 +188,12 @@ public sealed class SqlitePreferences : IPreferencesStore
         ObjectDisposedException.ThrowIf(disposed, this);
         lock (gate)
         {
-            foreach (var (key, value) in changes) handed[key] = value;
+            foreach (var (key, value) in changes)
+            {
+                if (handed.TryGetValue(key, out var older) && older.Row != null && older.Row != value.Row) Finished(older.Row);
+                if (value.Row != null) value.Row.Handed = true;
+                handed[key] = value;
+            }
             changes.Clear();
             // Nothing new and nothing to retry: no commit is needed.
             if (handed.Count == 0) return;
@@ -200,8 +257,8 @@ public sealed class SqlitePreferences : IPreferencesStore
             lock (gate)
             {
                 // Rows changed again since this hand-over keep their newer value.
-                if (error != null)
-                    foreach (var (key, value) in writing) handed.TryAdd(key, value);
+                foreach (var (key, value) in writing)
+                    if (!(error != null && handed.TryAdd(key, value)) && value.Row != null) Finished(value.Row);
                 writing.Clear();
                 failure = error;
                 served = version;

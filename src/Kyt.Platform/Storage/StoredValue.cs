@@ -1,24 +1,27 @@
 namespace Kyt.Platform.Storage;
 
 /// <summary>
-/// One value as a store holds it: a text, or up to 128 bits whose text is made when it is first needed; neither is a
-/// deletion.
+/// One value as a store holds it: a text, a text in characters of the store's own, or up to 128 bits whose text is made
+/// when it is first needed; none of them is a deletion.
 /// </summary>
 public struct StoredValue
 {
     public string? Text;
     public Int128 Bits;
     public IValueText? Format;
+    public TextRow? Row;
 
     public static StoredValue OfText(string text) => new() { Text = text };
 
     public static StoredValue OfBits(Int128 bits, IValueText format) => new() { Bits = bits, Format = format };
 
-    public readonly bool IsDeletion => Text == null && Format == null;
+    public static StoredValue OfRow(TextRow row) => new() { Row = row };
+
+    public readonly bool IsDeletion => Text == null && Format == null && Row == null;
 
     /// <summary>True when this is the very value written from these bits by this format (made into text since or not).</summary>
     public readonly bool Holds(Int128 bits, IValueText format) => ReferenceEquals(Format, format) && Bits == bits;
 
-    /// <summary>The text, made from the bits when there is none yet; null for a deletion.</summary>
-    public readonly string? MakeText() => Text ?? Format?.Text(Bits);
+    /// <summary>The text, made from the characters or the bits when there is none yet; null for a deletion.</summary>
+    public readonly string? MakeText() => Text ?? Row?.ToString() ?? Format?.Text(Bits);
 }

@@ -223,6 +223,45 @@ public class BuildingTests
     }
 
     [Fact]
+    public void The_build_window_walked_in_and_out_of_again_and_again_animates_each_time_and_builds_the_building_shown()
+    {
+        var w = new BuildingWorld();
+        var hut = w.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 60, [])) });
+        var mill = w.Add(new Plain { buildingData = BuildingWorld.Data("Mill", (30f, 60, [])) });
+        w.Wallet.AddResource("Wood", 50f);
+        var window = w.buildWindow;
+
+        void Settled(bool shown)
+        {
+            w.loot.Seconds(0.5f);
+            Assert.Equal(shown, window.go.ActiveSelf);
+            Assert.Equal(shown ? 1f : 0f, window.canvasGroup.Alpha, 3);
+            Assert.Equal(shown ? window.startSize : window.finalSize, window.rectTransform.LocalScale.X, 3);
+        }
+
+        for (var round = 0; round < 3; round++)
+        {
+            hut.OnOpenBuilding();
+            Settled(true);
+            hut.OnCloseBuilding();
+            Settled(false);
+        }
+        // Out and back in before the closing animation ends: it stays open.
+        mill.OnOpenBuilding();
+        w.loot.Step();
+        mill.OnCloseBuilding();
+        w.loot.Step();
+        mill.OnOpenBuilding();
+        Settled(true);
+        Assert.Equal(Kyt.Features.Resources.Source.CostExtensions.ToColoredCost(mill.cost, w.Wallet, true, true), window.costView.Text);
+
+        window.buildButton.OnClick.Invoke();
+        Assert.Equal((BuildingStates.InProgress, BuildingStates.Unlocked), (mill.buildingState, hut.buildingState));
+        Assert.Equal(20f, w.Wallet["Wood"]);
+        Settled(false);
+    }
+
+    [Fact]
     public void Only_the_hero_opens_a_building_and_leaving_a_closed_by_default_one_still_closes_its_window()
     {
         var w = new BuildingWorld();

@@ -66,6 +66,8 @@ public sealed class InventoryTests : IDisposable
         var ringStats = Inventory.items[2].stats.Select(s => (s.statType, s.value)).ToList();
 
         var items = Preferences.Get(Inventory.ITEMS)!;
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), items);
+        Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(Inventory.modifiersData, Newtonsoft.Json.Formatting.None), Preferences.Get(Inventory.MODIFIERS));
         Assert.StartsWith("[{\"$type\":\"Kyt.Features.Equipment.Scripts.EquipableItem, Kyt\",\"isNew\":true,\"rarity\":3,\"isEquiped\":false,\"level\":7,\"maxLevel\":80,\"configType\":0,\"wrappers\":[],\"itemType\":0,\"itemClassType\":1}", items);
         var doc = JArray.Parse(items);
         Assert.Equal(["$type", "isNew", "rarity", "isEquiped", "level", "maxLevel", "configType", "wrappers", "itemType", "itemClassType", "goalsAchieved", "tier"],

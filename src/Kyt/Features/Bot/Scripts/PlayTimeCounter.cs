@@ -4,7 +4,6 @@ using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Services;
-using Kyt.Platform.Text;
 
 namespace Kyt.Features.Bot.Scripts;
 
@@ -20,11 +19,10 @@ public class PlayTimeCounter : Behaviour, IProcessable
     public int nextSecond;
     public int nextMinit;
     public GameData? gameData;
-    public readonly Dictionary<string, string> parameters = new();
     public Savable<long> firstLaunch = null!;
-    // The reports' parameter is named by the count itself: texts made ten minutes (an hour of minutes) at a time.
-    private readonly NumberKeys secondKeys = new(600);
-    private readonly NumberKeys minuteKeys = new(60);
+    // The reports' parameter is named by the count itself, its text made when the analytics service reads it.
+    private readonly CountParameter secondReport = new();
+    private readonly CountParameter minuteReport = new();
 
     public override void Awake()
     {
@@ -47,17 +45,13 @@ public class PlayTimeCounter : Behaviour, IProcessable
         var seconds = playTime.Value;
         if (seconds >= nextSecond)
         {
-            parameters.Clear();
             nextSecond = (int)MathF.Floor(seconds) + 1;
-            parameters.Add(secondKeys.Of((int)seconds), "");
-            Analytics.Event("PlayTimeSeconds", parameters);
+            Analytics.Event("PlayTimeSeconds", secondReport.Of((int)seconds));
         }
         if (seconds / 60f >= nextMinit)
         {
-            parameters.Clear();
             nextMinit = (int)MathF.Floor(seconds / 60f) + 1;
-            parameters.Add(minuteKeys.Of((int)(seconds / 60f)), "");
-            Analytics.Event("PlayTimeMinits", parameters);
+            Analytics.Event("PlayTimeMinits", minuteReport.Of((int)(seconds / 60f)));
         }
         playTime.Value = seconds + gameScale * deltaTime;
     }

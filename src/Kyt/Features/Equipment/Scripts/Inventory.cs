@@ -75,6 +75,10 @@ public class Inventory
 
     [NonSerialized] public Player.Scripts.Player? owner;
 
+    // The three documents are written into kept characters the store copies: an item added makes no new text.
+    [NonSerialized] private readonly JsonTextBuffer documents = new();
+    private static readonly JsonSerializerSettings PlainSettings = new() { Formatting = Formatting.None };
+
     // While loading or adding, the one save at the end stands for the equips in between.
     private bool holdSaves;
     private bool subscribed;
@@ -244,9 +248,9 @@ public class Inventory
     /// <summary>Writes the three documents and flushes the store.</summary>
     public void Save()
     {
-        Preferences.Set(ITEMS, FullJson.Serialize(items, settings));
-        Preferences.Set(CARDS, CardsDocument());
-        Preferences.Set(MODIFIERS, JsonConvert.SerializeObject(modifiersData, Formatting.None));
+        Preferences.Set(ITEMS, documents.Serialize(items, typeof(List<Item>), settings));
+        Preferences.Set(CARDS, documents.Write(farmCards, WriteCards));
+        Preferences.Set(MODIFIERS, documents.Serialize(modifiersData, null, PlainSettings));
         Preferences.Flush();
     }
 
@@ -444,13 +448,17 @@ public class Inventory
         return int.TryParse(inner[(comma + 1)..], NumberStyles.AllowLeadingWhite, CultureInfo.InvariantCulture, out level);
     }
 
-    private string CardsDocument()
+    // {"(Coal, 1)":3,...}
+    private static readonly Action<JsonWriter, Dictionary<(string resource, int level), int>> WriteCards = static (writer, cards) =>
     {
-        var document = new JObject();
-        foreach (var ((resource, level), count) in farmCards)
-            document[CardKey(resource, level)] = count;
-        return document.ToString(Formatting.None);
-    }
+        writer.WriteStartObject();
+        foreach (var ((resource, level), count) in cards)
+        {
+            writer.WritePropertyName(CardKey(resource, level));
+            writer.WriteValue(count);
+        }
+        writer.WriteEndObject();
+    };
 
     public static string CardKey(string resource, int level) => "(" + resource + ", " + level.ToString(CultureInfo.InvariantCulture) + ")";
 

@@ -2,6 +2,7 @@ using Kyt.Features.Buildings.Source;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
+using Kyt.Platform.Text;
 using Kyt.Platform.UI;
 
 namespace Kyt.Features.UI.Scripts;
@@ -25,6 +26,12 @@ public class BuildWindow : AWindow
     /// <summary>The building shown, or none.</summary>
     public ABuilding? building;
 
+    // The buttons' actions, made once for whichever building is shown: the hero walks in and out of build zones.
+    private Action? build;
+    private Action? boostNow;
+    private Action? close;
+    private Cost? boost;
+
     public override void Awake() => Service<BuildWindow>.Set(this);
 
     public override void Start()
@@ -44,24 +51,28 @@ public class BuildWindow : AWindow
         {
             case BuildingStates.Unlocked:
                 buildButtonText.Text = BuildText;
-                if (wallet != null) costView.Text = CostExtensions.ToColoredCost(building.cost, wallet, true, true);
-                buildButton.OnClick.AddListener(() => building.TryBuild(Close));
+                if (wallet != null) costView.SetText(CostExtensions.ToColoredCost(building.cost, wallet, true, true, TextBuilder.Shared.Clear()));
+                buildButton.OnClick.AddListener(build ??= Build);
                 break;
             case BuildingStates.InProgress:
             case BuildingStates.Upgrading:
                 buildButtonText.Text = BoostText;
-                var boost = BuildingsBalance.GetBoostCost(building);
-                if (wallet != null) costView.Text = CostExtensions.ToColoredCost(boost, wallet, true, true);
-                buildButton.OnClick.AddListener(() =>
-                {
-                    wallet?.TryBuy(boost, building.Boost, true, true);
-                    Close();
-                });
+                boost = BuildingsBalance.GetBoostCost(building);
+                if (wallet != null) costView.SetText(CostExtensions.ToColoredCost(boost, wallet, true, true, TextBuilder.Shared.Clear()));
+                buildButton.OnClick.AddListener(boostNow ??= BoostNow);
                 break;
         }
         description.Text = building.buildingData.description;
         if (icon != null) icon.Sprite = building.buildingData.icon;
         Open();
+    }
+
+    private void Build() => building?.TryBuild(close ??= Close);
+
+    private void BoostNow()
+    {
+        if (building != null && boost != null) player?.resourcesData.TryBuy(boost, building.Boost, true, true);
+        Close();
     }
 
     public override void Close()

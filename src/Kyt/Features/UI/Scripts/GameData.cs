@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Components;
@@ -49,12 +48,13 @@ public class GameData : Behaviour, IProcessable
         choppedStones = new SavableInt("choppedStones", 0, true);
         mergedItems = new SavableInt("mergedItems", 0, true);
         Service<GameData>.Set(this);
-        var enemies = new CountReport("Enemies");
-        var trees = new CountReport("Trees");
-        var stones = new CountReport("Stones");
-        killedEnemies.onValueChanged += (_, n) => enemies.Send(n);
-        choppedTrees.onValueChanged += (_, n) => trees.Send(n);
-        choppedStones.onValueChanged += (_, n) => stones.Send(n);
+        // One parameter each, reused: a kill reports the kill count without a new text.
+        var enemies = new CountParameter("Enemies");
+        var trees = new CountParameter("Trees");
+        var stones = new CountParameter("Stones");
+        killedEnemies.onValueChanged += (_, n) => Analytics.Event("GameData", enemies.Of(n));
+        choppedTrees.onValueChanged += (_, n) => Analytics.Event("GameData", trees.Of(n));
+        choppedStones.onValueChanged += (_, n) => Analytics.Event("GameData", stones.Of(n));
     }
 
     public override void Start()
@@ -104,46 +104,5 @@ public class GameData : Behaviour, IProcessable
             // Already logged by the store, which keeps the rows for the next flush.
             Log.Warning(ex.Message);
         }
-    }
-
-    /// <summary>
-    /// The one parameter of a counter's event, reused for every report (the service copies what it keeps); the
-    /// count's text is made only when the service reads it: a kill reports the kill count.
-    /// </summary>
-    private sealed class CountReport(string key) : IReadOnlyDictionary<string, string>
-    {
-        private int count;
-        private string? text;
-
-        public void Send(int n)
-        {
-            if (n != count || text == null)
-            {
-                count = n;
-                text = null;
-            }
-            Analytics.Event("GameData", this);
-        }
-
-        private string Text => text ??= count.ToString(CultureInfo.InvariantCulture);
-
-        public string this[string k] => k == key ? Text : throw new KeyNotFoundException(k);
-        public IEnumerable<string> Keys => [key];
-        public IEnumerable<string> Values => [Text];
-        public int Count => 1;
-        public bool ContainsKey(string k) => k == key;
-
-        public bool TryGetValue(string k, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out string value)
-        {
-            value = k == key ? Text : null;
-            return value != null;
-        }
-
-        public IEnumerator<KeyValuePair<string, string>> GetEnumerator()
-        {
-            yield return new KeyValuePair<string, string>(key, Text);
-        }
-
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

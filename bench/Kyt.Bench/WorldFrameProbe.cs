@@ -1,0 +1,246 @@
+using System.Reflection;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.Services;
+
+namespace Kyt.Bench;
+
+/// <summary>
+/// Finds where the world frame with kills still allocates: the frame of <see cref="WorldFrameBenchmark"/> stepped
+/// phase by phase as the host steps it, with the game thread's bytes counted around each phase, each world
+/// system, each behaviour's update (by type) and the three parts of the page's snapshot; the save cycle's values and
+/// the per-frame hooks are counted inside their system too ("in:" lines, not added to the frame's total).
+/// Run with <c>-- --probe [warm-up frames] [frames]</c>.
+/// </summary>
+public static class WorldFrameProbe
+{
+    private const BindingFlags Any = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
+
+    private static readonly Dictionary<string, long> bytes = new();
+    private static readonly Dictionary<string, int> hits = new();
+    private static readonly List<string> events = new();
+    private static int frameNumber;
+
+    public static void Run(int warmUp, int frames)
+    {
+        var bench = new WorldFrameBenchmark { Kills = true };
+        bench.Setup();
+        var host = bench.Host;
+        // The probe's own snapshot warms with the bench's.
+        var snapshot = new PartedSnapshot();
+        Action warm = () => { if (GameTime.FrameCount % 2 == 0) snapshot.Build(GameTime.FrameCount); };
+        host.FrameEnded += warm;
+        host.Step(1f / 60f, warmUp);
+        host.FrameEnded -= warm;
+        bytes.Clear();
+        hits.Clear();
+        events.Clear();
+
+        var platform = typeof(World).Assembly;
+        var engineLoop = platform.GetType("Kyt.Platform.Engine.EngineLoop")!;
+        var runStarts = Static(engineLoop, "RunStarts");
+        var processDestroys = Static(engineLoop, "ProcessDestroys");
+        var processOperations = Static(typeof(SceneManager), "ProcessOperations");
+        var physicsStep = Static(platform.GetType("Kyt.Platform.Engine.Physics")!, "Step");
+        var routines = Static(platform.GetType("Kyt.Platform.Engine.Routines")!, "Step");
+        var tweening = platform.GetType("Kyt.Platform.Tweens.Tweening")!;
+        var tweens = tweening.GetMethod("Update", Any)!.CreateDelegate<Action<float, float>>();
+        var updateList = engineLoop.GetField("updateList", Any)!.GetValue(null)!;
+        var lateList = engineLoop.GetField("lateList", Any)!.GetValue(null)!;
+        var started = typeof(Behaviour).GetField("Started", Any)!;
+        var world = host.World;
+        Wrap(world, "systems");
+        Wrap(world, "lateSystems");
+
+        var vars = Kyt.Features.UI.Scripts.GameData.variables;
+        for (var i = 0; i < vars.Count; i++) vars[i] = new CountedSavable(vars[i]);
+        var pool = world.Components<Kyt.Features.Utils.Components.ProcessableComponent>();
+        foreach (var e in world.Filter().With<Kyt.Features.Utils.Components.ProcessableComponent>().Build())
+        {
+            ref var c = ref pool.Get(e);
+            c.processable = new CountedProcessable(c.processable);
+        }
+        var total = 0L;
+        var allocating = 0;
+        var worst = 0L;
+        for (frameNumber = 0; frameNumber < frames; frameNumber++)
+        {
+            var before = Sum();
+            Measure("pump", () => MainThread.Pump());
+            GameTime.Advance(1f / 60f);
+            Measure("input (bench)", bench.Play);
+            Measure("touches", Kyt.Platform.Input.Touches.BeginFrame);
+            Measure("scene operations", processOperations);
+            Measure("starts", runStarts);
+            Measure("contacts", physicsStep);
+            RunBehaviours(updateList, started, late: false);
+            Measure("routines", routines);
+            var scaled = GameTime.DeltaTime;
+            world.Update(scaled);
+            RunBehaviours(lateList, started, late: true);
+            world.LateUpdate(scaled);
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            tweens(scaled, GameTime.UnscaledDeltaTime);
+            Add("tweens", GC.GetAllocatedBytesForCurrentThread() - a);
+            Measure("destroys", processDestroys);
+            a = GC.GetAllocatedBytesForCurrentThread();
+            world.Commit();
+            Add("commit", GC.GetAllocatedBytesForCurrentThread() - a);
+            if (GameTime.FrameCount % 2 == 0) snapshot.Build(GameTime.FrameCount);
+            var made = Sum() - before;
+            total += made;
+            if (made > 0) allocating++;
+            if (made > worst) worst = made;
+        }
+
+        Console.WriteLine($"{frames} frames after {warmUp} of warm-up: {total} B, {(double)total / frames:F2} B a frame, {allocating} frames made bytes, at most {worst} B");
+        foreach (var (name, n) in bytes.OrderByDescending(p => p.Value))
+            Console.WriteLine($"{n,12} B {hits[name],6}x  {name}");
+        Console.WriteLine("First allocations (frame, bytes, where):");
+        foreach (var e in events) Console.WriteLine("  " + e);
+    }
+
+    private static long Sum()
+    {
+        var s = 0L;
+        foreach (var (k, v) in bytes) if (!k.StartsWith("  in:")) s += v;
+        return s;
+    }
+
+    private static Action Static(Type type, string name) => type.GetMethod(name, Any, Type.EmptyTypes)!.CreateDelegate<Action>();
+
+    private static void Measure(string name, Action phase)
+    {
+        var a = GC.GetAllocatedBytesForCurrentThread();
+        phase();
+        Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+    }
+
+    private static void Add(string name, long n)
+    {
+        if (n <= 0) return;
+        bytes[name] = bytes.GetValueOrDefault(name) + n;
+        hits[name] = hits.GetValueOrDefault(name) + 1;
+        if (events.Count < 10_000) events.Add($"{frameNumber,6} {n,8} B  {name}");
+    }
+
+    // The engine's own loop over its update or late list, each behaviour counted by its type.
+    private static void RunBehaviours(object list, FieldInfo started, bool late)
+    {
+        var type = list.GetType();
+        type.GetMethod("BeginIteration", Any)!.Invoke(list, null);
+        var items = (Behaviour?[])type.GetField("items", Any)!.GetValue(list)!;
+        var end = (int)type.GetField("end", Any)!.GetValue(list)!;
+        for (var i = 0; i < end && i < items.Length; i++)
+        {
+            var b = items[i];
+            if (b == null || !(bool)started.GetValue(b)! || !b.IsActiveAndEnabled) continue;
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                if (late) b.LateUpdate();
+                else b.Update();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+            var n = GC.GetAllocatedBytesForCurrentThread() - a;
+            if (n > 0) Add((late ? "late " : "update ") + b.GetType().Name, n);
+        }
+        type.GetMethod("EndIteration", Any)!.Invoke(list, null);
+    }
+
+    // Each world system behind a counter of its own, in its place.
+    private static void Wrap(World world, string field)
+    {
+        var awoken = typeof(SystemBase).GetField("Awoken", Any)!;
+        var list = typeof(World).GetField(field, Any)!.GetValue(world)!;
+        if (list is List<UpdateSystem> systems)
+            for (var i = 0; i < systems.Count; i++) systems[i] = Counted(new CountedSystem(systems[i]), world, awoken);
+        else if (list is List<LateUpdateSystem> lates)
+            for (var i = 0; i < lates.Count; i++) lates[i] = Counted(new CountedLateSystem(lates[i]), world, awoken);
+    }
+
+    private static T Counted<T>(T system, World world, FieldInfo awoken) where T : SystemBase
+    {
+        typeof(SystemBase).GetProperty("World")!.SetValue(system, world);
+        awoken.SetValue(system, true);
+        return system;
+    }
+
+    // The page's snapshot as the bench builds it, its three parts counted apart.
+    private sealed class PartedSnapshot
+    {
+        private readonly Kyt.Host.Page.EngineWorld world = new();
+        private readonly Kyt.Host.Page.EngineUi ui = new();
+        private readonly Kyt.Host.Page.UiRecords records = new();
+        private readonly List<Kyt.Host.Page.ObjectState> objects = new();
+        private readonly Kyt.Host.Page.FrameWriter page = new();
+
+        public PartedSnapshot() => ui.Resize(414, 736);
+
+        public void Build(int frame)
+        {
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            objects.Clear();
+            world.Collect(objects);
+            var b = GC.GetAllocatedBytesForCurrentThread();
+            Add("snapshot objects", b - a);
+            ui.WriteRecords(records);
+            var c = GC.GetAllocatedBytesForCurrentThread();
+            Add("snapshot UI records", c - b);
+            page.Write(frame, world.Camera, objects, records);
+            Add("snapshot page frame", GC.GetAllocatedBytesForCurrentThread() - c);
+        }
+    }
+
+    private sealed class CountedSavable(Kyt.Features.Utils.ISavable inner) : Kyt.Features.Utils.ISavable
+    {
+        private readonly string name = "  in: save " + inner;
+
+        public void Save()
+        {
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            inner.Save();
+            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        }
+    }
+
+    private sealed class CountedProcessable(Kyt.Features.Markers.Scripts.IProcessable inner) : Kyt.Features.Markers.Scripts.IProcessable
+    {
+        private readonly string name = "  in: process " + inner.GetType().Name;
+
+        public void Process(float deltaTime)
+        {
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            inner.Process(deltaTime);
+            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        }
+    }
+
+    private sealed class CountedSystem(UpdateSystem inner) : UpdateSystem
+    {
+        private readonly string name = "system " + inner.GetType().Name;
+
+        public override void OnUpdate(float deltaTime)
+        {
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            inner.OnUpdate(deltaTime);
+            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        }
+    }
+
+    private sealed class CountedLateSystem(LateUpdateSystem inner) : LateUpdateSystem
+    {
+        private readonly string name = "late system " + inner.GetType().Name;
+
+        public override void OnUpdate(float deltaTime)
+        {
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            inner.OnUpdate(deltaTime);
+            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        }
+    }
+}
