@@ -7,10 +7,11 @@ public static class Program
     // dotnet run -c Release --project bench/Kyt.Bench -- --filter '*'
     public static void Main(string[] args)
     {
-        // dotnet run -c Release --project bench/Kyt.Bench -- --probe [warm-up frames] [frames]
+        // dotnet run -c Release --project bench/Kyt.Bench -- --probe [warm-up frames] [frames] [no-kills]
         if (args.Length > 0 && args[0] == "--probe")
         {
-            WorldFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 6000, args.Length > 2 ? int.Parse(args[2]) : 20000);
+            WorldFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 6000, args.Length > 2 ? int.Parse(args[2]) : 20000,
+                kills: !(args.Length > 3 && args[3] == "no-kills"));
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -20,11 +20,12 @@ public static class WorldFrameProbe
     private static readonly Dictionary<string, long> bytes = new();
     private static readonly Dictionary<string, int> hits = new();
     private static readonly List<string> events = new();
+    private static readonly Dictionary<string, long> ticks = new();
     private static int frameNumber;
 
-    public static void Run(int warmUp, int frames)
+    public static void Run(int warmUp, int frames, bool kills = true)
     {
-        var bench = new WorldFrameBenchmark { Kills = true };
+        var bench = new WorldFrameBenchmark { Kills = kills };
         bench.Setup();
         var host = bench.Host;
         // The probe's own snapshot warms with the bench's.
@@ -36,6 +37,7 @@ public static class WorldFrameProbe
         bytes.Clear();
         hits.Clear();
         events.Clear();
+        ticks.Clear();
 
         var platform = typeof(World).Assembly;
         var engineLoop = platform.GetType("Kyt.Platform.Engine.EngineLoop")!;
@@ -56,16 +58,18 @@ public static class WorldFrameProbe
         var vars = Kyt.Features.UI.Scripts.GameData.variables;
         for (var i = 0; i < vars.Count; i++) vars[i] = new CountedSavable(vars[i]);
         var pool = world.Components<Kyt.Features.Utils.Components.ProcessableComponent>();
-        foreach (var e in world.Filter().With<Kyt.Features.Utils.Components.ProcessableComponent>().Build())
-        {
-            ref var c = ref pool.Get(e);
-            c.processable = new CountedProcessable(c.processable);
-        }
+        var processables = world.Filter().With<Kyt.Features.Utils.Components.ProcessableComponent>().Build();
         var total = 0L;
         var allocating = 0;
         var worst = 0L;
         for (frameNumber = 0; frameNumber < frames; frameNumber++)
         {
+            // Hooks that came since (a monster back on its spawner brings its own) are counted from their first frame.
+            foreach (var e in processables)
+            {
+                ref var c = ref pool.Get(e);
+                if (c.processable is not CountedProcessable) c.processable = new CountedProcessable(c.processable);
+            }
             var before = Sum();
             Measure("pump", () => MainThread.Pump());
             GameTime.Advance(1f / 60f);
@@ -81,7 +85,9 @@ public static class WorldFrameProbe
             RunBehaviours(lateList, started, late: true);
             world.LateUpdate(scaled);
             var a = GC.GetAllocatedBytesForCurrentThread();
+            var t = System.Diagnostics.Stopwatch.GetTimestamp();
             tweens(scaled, GameTime.UnscaledDeltaTime);
+            Time("tweens", t);
             Add("tweens", GC.GetAllocatedBytesForCurrentThread() - a);
             Measure("destroys", processDestroys);
             a = GC.GetAllocatedBytesForCurrentThread();
@@ -99,6 +105,10 @@ public static class WorldFrameProbe
             Console.WriteLine($"{n,12} B {hits[name],6}x  {name}");
         Console.WriteLine("First allocations (frame, bytes, where):");
         foreach (var e in events) Console.WriteLine("  " + e);
+        // Time by the same parts, a rough guide: the counting itself costs a little in each.
+        Console.WriteLine("Time (µs a frame):");
+        foreach (var (name, t) in ticks.OrderByDescending(p => p.Value))
+            Console.WriteLine($"{t * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames,10:F1}  {name}");
     }
 
     private static long Sum()
@@ -112,10 +122,15 @@ public static class WorldFrameProbe
 
     private static void Measure(string name, Action phase)
     {
+        var t = System.Diagnostics.Stopwatch.GetTimestamp();
         var a = GC.GetAllocatedBytesForCurrentThread();
         phase();
         Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        Time(name, t);
     }
+
+    private static void Time(string name, long since) =>
+        ticks[name] = ticks.GetValueOrDefault(name) + System.Diagnostics.Stopwatch.GetTimestamp() - since;
 
     private static void Add(string name, long n)
     {
@@ -136,6 +151,7 @@ public static class WorldFrameProbe
         {
             var b = items[i];
             if (b == null || !(bool)started.GetValue(b)! || !b.IsActiveAndEnabled) continue;
+            var t = System.Diagnostics.Stopwatch.GetTimestamp();
             var a = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -148,6 +164,7 @@ public static class WorldFrameProbe
             }
             var n = GC.GetAllocatedBytesForCurrentThread() - a;
             if (n > 0) Add((late ? "late " : "update ") + b.GetType().Name, n);
+            Time(late ? "late behaviours" : "update behaviours", t);
         }
         type.GetMethod("EndIteration", Any)!.Invoke(list, null);
     }
@@ -183,6 +200,7 @@ public static class WorldFrameProbe
 
         public void Build(int frame)
         {
+            var t = System.Diagnostics.Stopwatch.GetTimestamp();
             var a = GC.GetAllocatedBytesForCurrentThread();
             objects.Clear();
             world.Collect(objects);
@@ -193,6 +211,7 @@ public static class WorldFrameProbe
             Add("snapshot UI records", c - b);
             page.Write(frame, world.Camera, objects, records);
             Add("snapshot page frame", GC.GetAllocatedBytesForCurrentThread() - c);
+            Time("snapshot", t);
         }
     }
 
@@ -214,33 +233,34 @@ public static class WorldFrameProbe
 
         public void Process(float deltaTime)
         {
+            var t = System.Diagnostics.Stopwatch.GetTimestamp();
             var a = GC.GetAllocatedBytesForCurrentThread();
             inner.Process(deltaTime);
             Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+            Time(name, t);
         }
+    }
+
+    private static void RunCounted(string name, UpdateSystem system, float deltaTime)
+    {
+        var t = System.Diagnostics.Stopwatch.GetTimestamp();
+        var a = GC.GetAllocatedBytesForCurrentThread();
+        system.OnUpdate(deltaTime);
+        Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        Time(name, t);
     }
 
     private sealed class CountedSystem(UpdateSystem inner) : UpdateSystem
     {
         private readonly string name = "system " + inner.GetType().Name;
 
-        public override void OnUpdate(float deltaTime)
-        {
-            var a = GC.GetAllocatedBytesForCurrentThread();
-            inner.OnUpdate(deltaTime);
-            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
-        }
+        public override void OnUpdate(float deltaTime) => RunCounted(name, inner, deltaTime);
     }
 
     private sealed class CountedLateSystem(LateUpdateSystem inner) : LateUpdateSystem
     {
         private readonly string name = "late system " + inner.GetType().Name;
 
-        public override void OnUpdate(float deltaTime)
-        {
-            var a = GC.GetAllocatedBytesForCurrentThread();
-            inner.OnUpdate(deltaTime);
-            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
-        }
+        public override void OnUpdate(float deltaTime) => RunCounted(name, inner, deltaTime);
     }
 }
