@@ -18,9 +18,7 @@ public class ConsoleAtStartTests
         GameReset.All();
         DevConsole.Reset();
         var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        SteppedGame.LoadScenes(host);
         Assert.Contains(CheatVariables.FromBotName, DevConsole.Switches.Keys);
         Assert.Contains(CheatVariables.ManyDropName, DevConsole.Switches.Keys);
         Assert.Contains(RewardWindow.TestAction, DevConsole.Actions.Keys);

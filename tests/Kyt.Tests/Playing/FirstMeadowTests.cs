@@ -22,9 +22,7 @@ public class FirstMeadowTests
     public FirstMeadowTests()
     {
         GameReset.All();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
-        host.Step(Frame, 5);
+        SteppedGame.LoadScenes(host);
         hero = Service<Hero>.Get()!;
     }
 
