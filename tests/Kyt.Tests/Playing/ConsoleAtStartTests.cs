@@ -1,4 +1,3 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;

@@ -1,10 +1,8 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Input;
 using Hero = Kyt.Features.Player.Scripts.Player;

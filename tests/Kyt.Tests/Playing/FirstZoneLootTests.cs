@@ -1,14 +1,11 @@
 using System.Numerics;
-using Kyt.Content.Scenes;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
 using Hero = Kyt.Features.Player.Scripts.Player;

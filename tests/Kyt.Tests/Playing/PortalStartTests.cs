@@ -1,7 +1,6 @@
 using Kyt.Content.Scenes;
 using Kyt.Features.Teleport.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Input;
 using Kyt.Platform.Storage;

@@ -1,7 +1,5 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Skills.Source;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.UI;
 using Kyt.Tests.Playing;

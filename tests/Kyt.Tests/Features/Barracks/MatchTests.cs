@@ -4,7 +4,6 @@ using Kyt.Features.Barracks.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;

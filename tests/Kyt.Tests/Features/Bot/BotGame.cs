@@ -1,6 +1,5 @@
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.UI.Scripts;
-using Kyt.Features.Utils;
 using Kyt.Tests.Playing;
 using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
 using Hero = Kyt.Features.Player.Scripts.Player;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kyt.Content.Scenes;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
@@ -8,7 +7,6 @@ using Kyt.Features.Hunting.Scripts.UI;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
 using Kyt.Tests.Playing;

@@ -1,6 +1,4 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.UI.Scripts;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.UI;
 using Kyt.Tests.Playing;
