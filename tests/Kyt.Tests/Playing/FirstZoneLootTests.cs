@@ -6,7 +6,6 @@ using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
 using Hero = Kyt.Features.Player.Scripts.Player;
 

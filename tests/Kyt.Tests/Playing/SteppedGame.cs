@@ -72,4 +72,15 @@ public sealed class SteppedGame
         for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
         host.Step(Frame, settle);
     }
+
+    /// <summary>
+    /// As <see cref="LoadScenes"/>, but steps until the loader scene itself has gone (600 frames at most), then
+    /// <paramref name="settle"/> frames more.
+    /// </summary>
+    public static void LoadScenesPastLoader(GameHost host, int settle = 2)
+    {
+        GameScenes.Launch();
+        for (var i = 0; i < 600 && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++) host.Step(Frame);
+        host.Step(Frame, settle);
+    }
 }

@@ -3,7 +3,6 @@ using Kyt.Features.Chests.Scripts;
 using Kyt.Features.Converter.Scripts;
 using Kyt.Features.Mate.Scripts.UI;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Tests.Playing;
 

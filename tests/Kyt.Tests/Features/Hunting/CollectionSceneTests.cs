@@ -2,7 +2,6 @@ using Kyt.Content.Scenes;
 using Kyt.Features.Hunting.Scripts;
 using Kyt.Features.Hunting.Scripts.UI;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
