@@ -292,6 +292,107 @@ public sealed class UiRecords
         scratch.Advance(written);
     }
 
+    // ---- fields: a changed record goes out as only those of its top-level fields that changed ----
+
+    private static readonly SearchValues<byte> Structure = SearchValues.Create("\"{}[],"u8);
+    private static readonly SearchValues<byte> StringEnd = SearchValues.Create("\"\\"u8);
+
+    /// <summary>
+    /// A record's own top-level fields in order ("id" among them, its "kids" or "root" not): where each lies in the
+    /// text and hashes of its name and of the whole field. Read from the text only for the records a page needs.
+    /// </summary>
+    internal void Fields(in Record r, List<Field> into)
+    {
+        into.Clear();
+        var json = text.WrittenSpan;
+        var depth = 0;
+        Scan(json, r.Start, r.FirstEnd, ref depth, into);
+        Scan(json, r.Second, r.SecondEnd, ref depth, into);
+    }
+
+    // The range is well-formed JSON cut between two fields, so brackets and strings are all it needs to follow.
+    private static void Scan(ReadOnlySpan<byte> json, int from, int to, ref int depth, List<Field> into)
+    {
+        int start = -1, nameEnd = -1;
+        var i = from;
+        while (i < to)
+        {
+            var next = json[i..to].IndexOfAny(Structure);
+            if (next < 0) break;
+            i += next;
+            switch (json[i])
+            {
+                case (byte)'"':
+                    var close = Closing(json, i + 1, to);
+                    // At the top level, the first string after the brace or a comma is a field's name.
+                    if (depth == 1 && start < 0)
+                    {
+                        start = i;
+                        nameEnd = close + 1;
+                    }
+                    i = close + 1;
+                    continue;
+                case (byte)'{':
+                case (byte)'[':
+                    depth++;
+                    break;
+                case (byte)'}':
+                case (byte)']':
+                    depth--;
+                    break;
+                case (byte)',' when depth == 1:
+                    AddField(json, start, nameEnd, i, into);
+                    start = -1;
+                    break;
+            }
+            i++;
+        }
+        AddField(json, start, nameEnd, to, into);
+    }
+
+    private static int Closing(ReadOnlySpan<byte> json, int from, int to)
+    {
+        var i = from;
+        while (i < to)
+        {
+            var next = json[i..to].IndexOfAny(StringEnd);
+            if (next < 0) break;
+            i += next;
+            if (json[i] == (byte)'"') return i;
+            i += 2; // an escaped character
+        }
+        throw new JsonException("A string in the UI is not closed.");
+    }
+
+    private static void AddField(ReadOnlySpan<byte> json, int start, int nameEnd, int end, List<Field> into)
+    {
+        if (start < 0) return;
+        while (end > nameEnd && json[end - 1] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') end--;
+        into.Add(new Field(start, nameEnd, end, Hash.Of(json[start..nameEnd], Hash.Seed), Hash.Of(json[start..end], Hash.Seed)));
+    }
+
+    /// <summary>The text of a record's field, name and value: "name":value.</summary>
+    internal ReadOnlySpan<byte> FieldText(in Field f) => text.WrittenSpan[f.Start..f.End];
+
+    /// <summary>A field's name with its quotes.</summary>
+    internal ReadOnlySpan<byte> FieldName(in Field f) => text.WrittenSpan[f.Start..f.NameEnd];
+
+    /// <summary>A hash of a record's kids (an element's shown children, a canvas's root).</summary>
+    internal ulong KidsHash(in Record r)
+    {
+        var hash = Hash.Add(Hash.Seed, r.KidsCount);
+        for (var i = 0; i < r.KidsCount; i++) hash = Hash.Add(hash, kids[r.KidsStart + i]);
+        return hash;
+    }
+
+    internal int Kid(in Record r, int index) => kids[r.KidsStart + index];
+
+    /// <summary>A hash of a field's name, as <see cref="Field.NameHash"/> has it.</summary>
+    internal static ulong NameHash(ReadOnlySpan<byte> quotedName) => Hash.Of(quotedName, Hash.Seed);
+
+    /// <summary>One top-level field of a record: [Start, NameEnd) its quoted name, [Start, End) name and value.</summary>
+    internal readonly record struct Field(int Start, int NameEnd, int End, ulong NameHash, ulong Hash);
+
     private List<int> Kids(int depth)
     {
         while (kidsByDepth.Count <= depth) kidsByDepth.Add(new List<int>());
