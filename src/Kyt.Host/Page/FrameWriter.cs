@@ -159,7 +159,7 @@ internal sealed class FrameWriter
         ui.Fields(r, fields);
         record.Clear();
         Append("{\"id\":"u8);
-        AppendNumber(r.Id);
+        Utf8Text.AppendNumber(record, r.Id);
         var hashes = sentRecords.Hashes(entry.Block);
         var present = 0UL;
         for (var i = 0; i < fields.Count; i++)
@@ -183,21 +183,7 @@ internal sealed class FrameWriter
             if ((entry.Present & 1UL) == 0 || hashes[0] != kidsHash)
             {
                 hashes[0] = kidsHash;
-                if (canvas)
-                {
-                    Append(",\"root\":"u8);
-                    AppendNumber(ui.Kid(r, 0));
-                }
-                else
-                {
-                    Append(",\"kids\":["u8);
-                    for (var k = 0; k < r.KidsCount; k++)
-                    {
-                        if (k > 0) Append(","u8);
-                        AppendNumber(ui.Kid(r, k));
-                    }
-                    Append("]"u8);
-                }
+                ui.AppendKids(r, canvas, record);
             }
         }
         for (var lost = entry.Present & ~present; lost != 0; lost &= lost - 1)
@@ -211,18 +197,7 @@ internal sealed class FrameWriter
         return record.WrittenSpan;
     }
 
-    private void Append(ReadOnlySpan<byte> bytes)
-    {
-        bytes.CopyTo(record.GetSpan(bytes.Length));
-        record.Advance(bytes.Length);
-    }
-
-    private void AppendNumber(int value)
-    {
-        var span = record.GetSpan(11);
-        value.TryFormat(span, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
-        record.Advance(written);
-    }
+    private void Append(ReadOnlySpan<byte> bytes) => Utf8Text.Append(record, bytes);
 
     private void Open(ref bool open)
     {

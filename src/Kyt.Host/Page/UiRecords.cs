@@ -255,41 +255,30 @@ public sealed class UiRecords
     {
         var json = text.WrittenSpan;
         scratch.Clear();
-        Append(json[r.Start..r.FirstEnd]);
-        Append(json[r.Second..r.SecondEnd]);
-        if (canvas)
-        {
-            if (r.KidsCount > 0)
-            {
-                Append(",\"root\":"u8);
-                AppendNumber(kids[r.KidsStart]);
-            }
-        }
-        else
-        {
-            Append(",\"kids\":["u8);
-            for (var i = 0; i < r.KidsCount; i++)
-            {
-                if (i > 0) Append(","u8);
-                AppendNumber(kids[r.KidsStart + i]);
-            }
-            Append("]"u8);
-        }
-        Append("}"u8);
+        Utf8Text.Append(scratch, json[r.Start..r.FirstEnd]);
+        Utf8Text.Append(scratch, json[r.Second..r.SecondEnd]);
+        AppendKids(r, canvas, scratch);
+        Utf8Text.Append(scratch, "}"u8);
         return scratch.WrittenSpan;
     }
 
-    private void Append(ReadOnlySpan<byte> bytes)
+    /// <summary>A record's kids as a field after others: ,"kids":[...] of an element, ,"root":id of a canvas that has one.</summary>
+    internal void AppendKids(in Record r, bool canvas, ArrayBufferWriter<byte> into)
     {
-        bytes.CopyTo(scratch.GetSpan(bytes.Length));
-        scratch.Advance(bytes.Length);
-    }
-
-    private void AppendNumber(int value)
-    {
-        var span = scratch.GetSpan(11);
-        value.TryFormat(span, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
-        scratch.Advance(written);
+        if (canvas)
+        {
+            if (r.KidsCount == 0) return;
+            Utf8Text.Append(into, ",\"root\":"u8);
+            Utf8Text.AppendNumber(into, kids[r.KidsStart]);
+            return;
+        }
+        Utf8Text.Append(into, ",\"kids\":["u8);
+        for (var i = 0; i < r.KidsCount; i++)
+        {
+            if (i > 0) Utf8Text.Append(into, ","u8);
+            Utf8Text.AppendNumber(into, kids[r.KidsStart + i]);
+        }
+        Utf8Text.Append(into, "]"u8);
     }
 
     // ---- fields: a changed record goes out as only those of its top-level fields that changed ----
@@ -384,8 +373,6 @@ public sealed class UiRecords
         for (var i = 0; i < r.KidsCount; i++) hash = Hash.Add(hash, kids[r.KidsStart + i]);
         return hash;
     }
-
-    internal int Kid(in Record r, int index) => kids[r.KidsStart + index];
 
     /// <summary>A hash of a field's name, as <see cref="Field.NameHash"/> has it.</summary>
     internal static ulong NameHash(ReadOnlySpan<byte> quotedName) => Hash.Of(quotedName, Hash.Seed);
