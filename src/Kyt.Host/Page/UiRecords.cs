@@ -10,8 +10,9 @@ namespace Kyt.Host.Page;
 /// control, ...) with "kids", the ids of its shown children, in place of its "children"; a canvas's record is its own
 /// fields with "root", its root element's id, in place of the root element. The canvases are written once per
 /// snapshot on the game thread into this object's buffer and cut in place: a record is two ranges of that text and
-/// a hash, and its text is put together only when a page needs it. Reuses its buffers, so a steady frame allocates
-/// nothing.
+/// a hash, and its text is put together only when a page needs it; its top-level fields are read from that text
+/// only for a record that changed, so that a page is sent just the fields that did. Reuses its buffers, so a steady
+/// frame allocates nothing.
 /// </summary>
 public sealed class UiRecords
 {
@@ -373,9 +374,6 @@ public sealed class UiRecords
         for (var i = 0; i < r.KidsCount; i++) hash = Hash.Add(hash, kids[r.KidsStart + i]);
         return hash;
     }
-
-    /// <summary>A hash of a field's name, as <see cref="Field.NameHash"/> has it.</summary>
-    internal static ulong NameHash(ReadOnlySpan<byte> quotedName) => Hash.Of(quotedName, Hash.Seed);
 
     /// <summary>One top-level field of a record: [Start, NameEnd) its quoted name, [Start, End) name and value.</summary>
     internal readonly record struct Field(int Start, int NameEnd, int End, ulong NameHash, ulong Hash);
