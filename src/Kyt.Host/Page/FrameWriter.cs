@@ -37,7 +37,7 @@ internal sealed class FrameWriter
     /// <summary>Writes the frame; false when nothing changed, so that nothing needs sending.</summary>
     public bool Write(int frame, CameraState camera, List<ObjectState> objects, UiRecords? ui)
     {
-        buffer.Clear();
+        buffer.ResetWrittenCount();
         writer.Reset(buffer);
         mark++;
         var changed = full;
@@ -157,7 +157,7 @@ internal sealed class FrameWriter
     private ReadOnlySpan<byte> Changed(UiRecords ui, in UiRecords.Record r, ref SentRecord entry, SentRecords sentRecords, bool canvas)
     {
         ui.Fields(r, fields);
-        record.Clear();
+        record.ResetWrittenCount();
         Append("{\"id\":"u8);
         Utf8Text.AppendNumber(record, r.Id);
         var hashes = sentRecords.Hashes(entry.Block);

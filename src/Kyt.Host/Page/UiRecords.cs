@@ -45,7 +45,8 @@ public sealed class UiRecords
     /// <summary>Forgets the last snapshot: the pages get no UI.</summary>
     public void Clear()
     {
-        text.Clear();
+        // Written over, not zeroed: clearing the 64 KB cost a tenth of the snapshot.
+        text.ResetWrittenCount();
         canvases.Clear();
         elements.Clear();
         order.Clear();
@@ -255,7 +256,7 @@ public sealed class UiRecords
     internal ReadOnlySpan<byte> Text(in Record r, bool canvas)
     {
         var json = text.WrittenSpan;
-        scratch.Clear();
+        scratch.ResetWrittenCount();
         Utf8Text.Append(scratch, json[r.Start..r.FirstEnd]);
         Utf8Text.Append(scratch, json[r.Second..r.SecondEnd]);
         AppendKids(r, canvas, scratch);
