@@ -9,17 +9,8 @@ using PlatformAnalytics = Kyt.Platform.Services.Analytics;
 namespace Kyt.Host.Tests.Analytics;
 
 [Collection("Static")]
-public sealed class JsonLinesAnalyticsTests : IDisposable
+public sealed class JsonLinesAnalyticsTests : StaticStateTests
 {
-    private readonly TempFolder folder = new();
-
-    public JsonLinesAnalyticsTests() => GameReset.All();
-
-    public void Dispose()
-    {
-        GameReset.All();
-        folder.Dispose();
-    }
 
     /// <summary>Reports one event every 60th frame, reusing its dictionary the way per-frame code would.</summary>
     private sealed class Reporter : UpdateSystem

@@ -6,17 +6,8 @@ namespace Kyt.Host.Tests.Backend;
 
 /// <summary>The in-memory backend that headless runs use must answer like the real one.</summary>
 [Collection("Static")]
-public sealed class FakeBackendClientTests : IDisposable
+public sealed class FakeBackendClientTests : StaticStateTests
 {
-    private readonly TempFolder folder = new();
-
-    public FakeBackendClientTests() => GameReset.All();
-
-    public void Dispose()
-    {
-        GameReset.All();
-        folder.Dispose();
-    }
 
     [Fact]
     public async Task The_fake_ranks_and_refuses_like_the_real_backend()

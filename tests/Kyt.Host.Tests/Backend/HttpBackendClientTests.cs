@@ -8,22 +8,11 @@ namespace Kyt.Host.Tests.Backend;
 
 /// <summary>The game's HTTP client against the real backend and against none.</summary>
 [Collection("Static")]
-public sealed class HttpBackendClientTests : IDisposable
+public sealed class HttpBackendClientTests : StaticStateTests
 {
-    private readonly TempFolder folder = new();
     private readonly List<(LogLevel Level, string Text)> log = new();
 
-    public HttpBackendClientTests()
-    {
-        GameReset.All();
-        Log.Sink = (level, text) => log.Add((level, text));
-    }
-
-    public void Dispose()
-    {
-        GameReset.All();
-        folder.Dispose();
-    }
+    public HttpBackendClientTests() => Log.Sink = (level, text) => log.Add((level, text));
 
     [Fact]
     public async Task A_whole_session_answers_every_call_on_the_pumping_thread()

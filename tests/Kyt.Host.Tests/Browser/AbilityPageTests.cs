@@ -12,8 +12,7 @@ namespace Kyt.Host.Tests.Browser;
 [Collection("Static")]
 public sealed class AbilityPageTests : PageTests
 {
-    private const string Hud = "[data-canvas-name=HUD]";
-    private const string Screen = "[data-canvas-name=Inventory]";
+    private const string Screen = Bag.Screen;
     private const string Page = "[data-canvas-name=ItemPage]";
 
     public AbilityPageTests(BrowserFixture browser) : base(browser) { }
@@ -25,8 +24,7 @@ public sealed class AbilityPageTests : PageTests
     public async Task A_fire_swords_page_shows_radiance_and_its_evolve_button_buys_the_evolution()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
-        var bag = page.Locator($"{Hud} [data-name=Inventory]");
+        var page = await browser.OpenAtBagAsync(game);
         var record = await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
@@ -39,8 +37,7 @@ public sealed class AbilityPageTests : PageTests
             return spell;
         });
 
-        await bag.TapAsync();
-        await FullyShown(page, Screen);
+        await Bag.OpenAsync(page);
         await page.Locator($"{Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Gear]").First.TapAsync();
         await FullyShown(page, Page);
         Assert.Equal("Radiance", (await Text(page, "AbilityName")).Trim());

@@ -40,11 +40,7 @@ public sealed class BarracksPageTests : PageTests
         Assert.True(await game.OnGameThread(() => Service<BarracksController>.Get()!.isPlaying));
         await page.Locator("[data-canvas-name=DeckCanvas] [data-name=Energy]").WaitForAsync();
 
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.resourcesData.AddResource("Wood", 100f);
-            return 0;
-        });
+        await game.Fund(("Wood", 100f));
         // Onto a free green point, where he stays while the window is up.
         var point = new Vector3(BarracksField.PointsX[0], 0f, BarracksField.GreenThrone.Z - BarracksField.PointsAlong[0]);
         await game.OnGameThread(() =>

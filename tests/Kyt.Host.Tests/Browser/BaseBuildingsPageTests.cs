@@ -38,11 +38,7 @@ public sealed class BaseBuildingsPageTests : PageTests
         await using (var game = await TestGame.LaunchAsync(data.Path))
         {
             var page = await browser.OpenAtHudAsync(game, errors);
-            await game.OnGameThread(() =>
-            {
-                Service<Hero>.Get()!.resourcesData.AddResource("EggWhite", 3f);
-                return 0;
-            });
+            await game.Fund(("EggWhite", 3f));
             await WalkInto(page, game, BaseBuildings.HatcheryPosition, "ChikenCoopWindow");
             var coop = page.Locator("[data-canvas-name=ChikenCoopWindow]");
             await page.ScreenshotAsync(new() { Path = Shot("page-hatchery-empty.png") });
@@ -175,12 +171,7 @@ public sealed class BaseBuildingsPageTests : PageTests
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game, errors);
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.resourcesData.AddResource("Gold", 100f);
-            Service<Hero>.Get()!.resourcesData.AddResource("Wood", 100f);
-            return 0;
-        });
+        await game.Fund(("Gold", 100f), ("Wood", 100f));
         await WalkInto(page, game, BaseBuildings.CampPosition, "Build", built: false);
         var window = page.Locator("[data-canvas-name=Build]");
         await Assertions.Expect(window).ToContainTextAsync("Campfire");
@@ -207,12 +198,7 @@ public sealed class BaseBuildingsPageTests : PageTests
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game, errors);
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.resourcesData.AddResource("Gold", 50f);
-            Service<Hero>.Get()!.resourcesData.AddResource("Wood", 75f);
-            return 0;
-        });
+        await game.Fund(("Gold", 50f), ("Wood", 75f));
         await WalkInto(page, game, BaseBuildings.CampPosition, "Base");
         var window = page.Locator("[data-canvas-name=Base]");
         await Assertions.Expect(window).ToContainTextAsync("Production: 10/s");

@@ -1,27 +1,17 @@
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The testers' console on a phone: the grants and the bot's actions listed, a bundle raising the HUD's counters, the strike button, the bot at work.</summary>
 [Collection("Static")]
-public sealed class BotConsolePageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class BotConsolePageTests : PageTests
 {
     private const string Counter = "[data-canvas-name=HUD] [data-name={0}] [data-name=Amount] .ui-text";
     private const string DeathButton = "[data-canvas-name=DebugHud] [data-name=DeathPlayer]";
     private static readonly string[] Counted = ["Gold", "Crystal", "Wood", "Stone"];
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public BotConsolePageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public BotConsolePageTests(BrowserFixture browser) : base(browser) { }
 
     private static string CounterOf(string resource) => string.Format(Counter, resource);
 

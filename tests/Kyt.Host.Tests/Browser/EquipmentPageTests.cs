@@ -12,16 +12,14 @@ public sealed class EquipmentPageTests : PageTests
 {
     public EquipmentPageTests(BrowserFixture browser) : base(browser) { }
 
-    private const string Hud = "[data-canvas-name=HUD]";
-    private const string Screen = "[data-canvas-name=Inventory]";
+    private const string Screen = Bag.Screen;
     private const string Page = "[data-canvas-name=ItemPage]";
 
     [Fact]
     public async Task The_screen_opens_from_the_hud_shows_the_heros_items_and_a_tap_equips_one()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
-        var bag = page.Locator($"{Hud} [data-name=Inventory]");
+        var page = await browser.OpenAtBagAsync(game);
         var helmet = await game.OnGameThread(() =>
         {
             var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
@@ -35,10 +33,9 @@ public sealed class EquipmentPageTests : PageTests
         });
 
         // The badge counts the new items.
-        await page.WaitForFunctionAsync($"() => document.querySelector('{Hud} [data-name=Inventory] [data-name=Notify] [data-name=Number] .ui-text')?.textContent.trim() === '41'");
+        await page.WaitForFunctionAsync($"() => document.querySelector('{Bag.Button} [data-name=Notify] [data-name=Number] .ui-text')?.textContent.trim() === '41'");
 
-        await bag.TapAsync();
-        await FullyShown(page, Screen);
+        await Bag.OpenAsync(page);
         var tiles = page.Locator($"{Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Gear]");
         await page.WaitForFunctionAsync($"() => document.querySelectorAll('{Screen} [data-name=Grid] [data-name=ItemCell]').length >= 24");
         // The rarest first; only the cells in view exist.
@@ -80,8 +77,7 @@ public sealed class EquipmentPageTests : PageTests
     public async Task A_chest_in_the_chests_tab_shows_its_rewards_and_opens_from_its_page()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
-        var bag = page.Locator($"{Hud} [data-name=Inventory]");
+        var page = await browser.OpenAtBagAsync(game);
         await game.OnGameThread(() =>
         {
             var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
@@ -91,8 +87,7 @@ public sealed class EquipmentPageTests : PageTests
                 .WithAllRewards().WithoutCondition().Build(), true);
             return 0;
         });
-        await bag.TapAsync();
-        await FullyShown(page, Screen);
+        await Bag.OpenAsync(page);
         await page.Locator($"{Screen} [data-name=Tabs] [data-name=Chests]").TapAsync();
         await page.WaitForFunctionAsync($"() => document.querySelectorAll('{Screen} [data-name=Grid] [data-name=ItemCell]').length === 1");
         await page.Locator($"{Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Chest]").TapAsync();

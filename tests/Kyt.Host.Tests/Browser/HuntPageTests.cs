@@ -3,7 +3,6 @@ using Kyt.Content.Scenes;
 using Kyt.Features.Hunting.Scripts;
 using Kyt.Features.Hunting.Scripts.UI;
 using Kyt.Features.Utils;
-using Kyt.Host.Tests.Support;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -11,22 +10,13 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>The hunting building on the page: walked into, its window lists the day's quests; a started hunt lays footprints to its target.</summary>
 [Collection("Static")]
-public sealed class HuntPageTests : IClassFixture<BrowserFixture>, IDisposable
+public sealed class HuntPageTests : PageTests
 {
     public const string ReadmePicture = "page-hunt.png";
     public const string TrailPicture = "page-hunt-trail.png";
     public const string GolemPicture = "page-hunt-golem.png";
 
-    private readonly BrowserFixture browser;
-    private readonly TempFolder data = new();
-
-    public HuntPageTests(BrowserFixture browser)
-    {
-        this.browser = browser;
-        GameReset.All();
-    }
-
-    public void Dispose() => data.Dispose();
+    public HuntPageTests(BrowserFixture browser) : base(browser) { }
 
     private string Shot(string name) => Screenshots.PathOf(name is ReadmePicture or TrailPicture or GolemPicture ? data.Path : Path.Combine(data.Path, "own"), name);
 

@@ -73,12 +73,21 @@ public sealed class LootPageTests : PageTests
         await page.Locator(Reveal).WaitForAsync(new() { Timeout = 10000 });
         await Task.Delay(400);
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("loot-reveal.png") });
+        // Take each reveal as it comes until nothing lies about: on a busy machine the pickups land one by one,
+        // and one that lands after a pause in the reveals opens the window again.
+        const string Gone = "() => window.kyt.objects().filter(o => o.sprite === 'LootGlow').length === 0";
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until && !await page.EvaluateAsync<bool>(Gone))
+        {
+            if (await page.Locator(Reveal).IsVisibleAsync()) await page.ClickAsync(Reveal);
+            await Task.Delay(300);
+        }
+        await page.WaitForFunctionAsync(Gone, null, new() { Timeout = 10000 });
         for (var i = 0; i < 10 && await page.Locator(Reveal).IsVisibleAsync(); i++)
         {
             await page.ClickAsync(Reveal);
             await Task.Delay(500);
         }
-        await page.WaitForFunctionAsync("() => window.kyt.objects().filter(o => o.sprite === 'LootGlow').length === 0", null, new() { Timeout = 10000 });
         var held = await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count);
         Assert.True(held > lying, $"{held} > {lying}");
         Assert.False(await game.OnGameThread(() => Service<NewItem>.Get()!.IsOpened));

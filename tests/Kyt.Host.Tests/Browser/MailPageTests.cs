@@ -29,9 +29,7 @@ public sealed class MailPageTests : PageTests
         await page.Locator($"{MailHud} [data-name=NextDay]").WaitForAsync();
         Assert.Equal("+ Day [0]", (await page.Locator($"{MailHud} [data-name=NextDay] [data-name=Day] .ui-text").InnerTextAsync()).Trim());
 
-        await page.ClickAsync("#devconsole .dev-toggle");
-        await page.ClickAsync($"#devconsole button[data-action='{Kyt.Features.UI.Scripts.Mailbox.TestAction}']");
-        await page.ClickAsync("#devconsole .dev-toggle");
+        await ConsolePanel.RunAsync(page, Kyt.Features.UI.Scripts.Mailbox.TestAction);
         await badge.WaitForAsync(new() { State = WaitForSelectorState.Visible, Timeout = 10000 });
         Assert.Equal("1", (await badge.InnerTextAsync()).Trim());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-mail-hud.png") });

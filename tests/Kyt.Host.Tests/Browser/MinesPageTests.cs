@@ -67,11 +67,7 @@ public sealed class MinesPageTests : PageTests
         var page = await browser.OpenAtHudAsync(game, errors);
         Assert.True(await FullMineBesideHero(game));
         await CloseStarterOffer(page);
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.resourcesData.AddResource("Gold", 42f);
-            return 0;
-        });
+        await game.Fund(("Gold", 42f));
         await ZoneWalk.WalkSouthInto(page, game, BaseMinesAndStatues.MinePosition("WoodMine"), "Mine");
         var window = page.Locator("[data-canvas-name=Mine]");
         await Assertions.Expect(window.Locator("[data-name=Amount]")).ToContainTextAsync("48/48");
@@ -123,11 +119,7 @@ public sealed class MinesPageTests : PageTests
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game, errors);
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.resourcesData.AddResource("Coal", 1200f);
-            return 0;
-        });
+        await game.Fund(("Coal", 1200f));
         var (coin, position) = BaseMinesAndStatues.Statues[0];
         await ZoneWalk.WalkSouthInto(page, game, position, "Statue");
         var window = page.Locator("[data-canvas-name=Statue]");

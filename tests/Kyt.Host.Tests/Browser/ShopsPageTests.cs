@@ -65,14 +65,7 @@ public sealed class ShopsPageTests : PageTests
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game, errors);
-        await game.OnGameThread(() =>
-        {
-            var wallet = Service<Hero>.Get()!.resourcesData;
-            wallet.AddResource(ResourceNames.GOLD, 5000f);
-            wallet.AddResource(ResourceNames.COAL, 500f);
-            wallet.AddResource(ResourceNames.KEY_FARM_CHEST, 1f);
-            return 0;
-        });
+        await game.Fund((ResourceNames.GOLD, 5000f), (ResourceNames.COAL, 500f), (ResourceNames.KEY_FARM_CHEST, 1f));
 
         // The jewelry: its rings and the time to the next restock.
         const string jewelry = "[data-canvas-name=Jewelry]";

@@ -1,7 +1,6 @@
 using Kyt.Content.Scenes;
 using Kyt.Features.Utils;
 using Microsoft.Playwright;
-using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
 
@@ -52,11 +51,7 @@ public sealed class SkinsPageTests : PageTests
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game);
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.resourcesData.AddResource("BronzeIgnot", 1000f);
-            return 0;
-        });
+        await game.Fund(("BronzeIgnot", 1000f));
         await ZoneWalk.WalkSouthInto(page, game, BaseBuildings.MedalsPosition, "Medals");
         Assert.True(await game.OnGameThread(() => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.IsOpened));
         var window = page.Locator("[data-canvas-name=Medals]");

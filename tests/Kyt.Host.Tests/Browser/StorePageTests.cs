@@ -40,9 +40,7 @@ public sealed class StorePageTests : PageTests
         await page.WaitForTimeoutAsync(300);
         Assert.Equal(0f, await game.OnGameThread(() => Service<Hero>.Get()!.resourcesData["Crystal"]));
 
-        await page.ClickAsync("#devconsole .dev-toggle");
-        await page.ClickAsync("#devconsole button[data-action='Give 500 baks']");
-        await page.ClickAsync("#devconsole .dev-toggle");
+        await ConsolePanel.RunAsync(page, "Give 500 baks");
         await page.WaitForFunctionAsync($"() => document.querySelector('{Store} [data-name=VazaZovi] [data-name=Amount] .ui-text')?.textContent.trim() === '500'");
 
         await tiles.Nth(1).TapAsync();

@@ -14,8 +14,7 @@ public sealed class WorkshopPageTests : PageTests
 {
     public WorkshopPageTests(BrowserFixture browser) : base(browser) { }
 
-    private const string Hud = "[data-canvas-name=HUD]";
-    private const string Screen = "[data-canvas-name=Inventory]";
+    private const string Screen = Bag.Screen;
     private const string Reveal = "[data-canvas-name=NewItem]";
 
     private static async Task CloseReveal(IPage page)
@@ -30,8 +29,7 @@ public sealed class WorkshopPageTests : PageTests
     {
         if (!await page.Locator(Screen).IsVisibleAsync())
         {
-            await page.Locator($"{Hud} [data-name=Inventory]").TapAsync();
-            await FullyShown(page, Screen);
+            await Bag.OpenAsync(page);
         }
         await page.Locator($"{Screen} [data-name=Workshops] [data-name={button}]").TapAsync();
         await FullyShown(page, canvas);
@@ -49,8 +47,7 @@ public sealed class WorkshopPageTests : PageTests
     public async Task Merge_dust_tools_rings_and_relics_work_from_the_equipment_screen()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenGameAsync(game, $"{Hud} [data-name=Inventory]");
-        var bag = page.Locator($"{Hud} [data-name=Inventory]");
+        var page = await browser.OpenAtBagAsync(game);
         await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
@@ -63,8 +60,7 @@ public sealed class WorkshopPageTests : PageTests
             hero.level.Value = 12;
             return 0;
         });
-        await bag.TapAsync();
-        await FullyShown(page, Screen);
+        await Bag.OpenAsync(page);
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-workshops-row.png") });
 
         // Merge: three fire swords make a rare one.
@@ -135,8 +131,7 @@ public sealed class WorkshopPageTests : PageTests
         const string ringPage = "[data-canvas-name=RingPage]";
         if (!await page.Locator(Screen).IsVisibleAsync())
         {
-            await bag.TapAsync();
-            await FullyShown(page, Screen);
+            await Bag.OpenAsync(page);
         }
         await page.Locator($"{Screen} [data-name=Tabs] [data-name=Rings]").TapAsync();
         await page.Locator($"{Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Ring]").First.TapAsync();

@@ -22,10 +22,7 @@ public sealed class WornGearPageTests : PageTests
             var page = await browser.OpenAtHudAsync(first);
             bare = await first.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack));
 
-            await page.ClickAsync("#devconsole .dev-toggle");
-            await page.ClickAsync("button[data-action='Add weapon']");
-            await page.ClickAsync("button[data-action='Add shield']");
-            await page.ClickAsync("#devconsole .dev-toggle");
+            await ConsolePanel.RunAsync(page, "Add weapon", "Add shield");
             await page.WaitForFunctionAsync(Worn, null, new() { Timeout = 10000 });
             armed = await first.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack));
             Assert.True(armed > bare, $"{armed} > {bare}");

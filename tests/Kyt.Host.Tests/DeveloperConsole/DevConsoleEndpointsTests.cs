@@ -15,18 +15,9 @@ namespace Kyt.Host.Tests.DeveloperConsole;
 
 /// <summary>The console panel's routes, with the game stepping on its own thread.</summary>
 [Collection("Static")]
-public sealed class DevConsoleEndpointsTests : IDisposable
+public sealed class DevConsoleEndpointsTests : StaticStateTests
 {
-    private readonly TempFolder folder = new();
     private readonly PageSession session = new();
-
-    public DevConsoleEndpointsTests() => GameReset.All();
-
-    public void Dispose()
-    {
-        GameReset.All();
-        folder.Dispose();
-    }
 
     private async Task<(WebApplication App, HttpClient Http, GameServices Services)> Start(bool consoleEnabled)
     {

@@ -13,18 +13,9 @@ namespace Kyt.Host.Tests.Notifications;
 
 // A broken file is reported through the static log.
 [Collection("Static")]
-public sealed class FileNotificationsTests : IDisposable
+public sealed class FileNotificationsTests : StaticStateTests
 {
     private static readonly DateTime Noon = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
-    private readonly TempFolder folder = new();
-
-    public FileNotificationsTests() => GameReset.All();
-
-    public void Dispose()
-    {
-        GameReset.All();
-        folder.Dispose();
-    }
 
     private static LocalNotification Restock(string title, DateTime at, bool reschedule = true) =>
         new(title, title + " refreshed", at, "icon_smith_s", "icon_smith_l", reschedule);

@@ -7,22 +7,11 @@ namespace Kyt.Host.Tests.Services;
 
 /// <summary>The device's login: made once from random bits, kept in the data folder, private, never logged.</summary>
 [Collection("Static")]
-public sealed class DeviceIdFileTests : IDisposable
+public sealed class DeviceIdFileTests : StaticStateTests
 {
-    private readonly TempFolder folder = new();
     private readonly List<string> log = new();
 
-    public DeviceIdFileTests()
-    {
-        GameReset.All();
-        Log.Sink = (_, line) => { lock (log) log.Add(line); };
-    }
-
-    public void Dispose()
-    {
-        GameReset.All();
-        folder.Dispose();
-    }
+    public DeviceIdFileTests() => Log.Sink = (_, line) => { lock (log) log.Add(line); };
 
     [Fact]
     public async Task The_id_is_made_once_kept_in_the_data_folder_for_this_user_only_and_never_logged()

@@ -9,22 +9,11 @@ using PlatformAnalytics = Kyt.Platform.Services.Analytics;
 namespace Kyt.Host.Tests.Services;
 
 [Collection("Static")]
-public sealed class GameServicesTests : IDisposable
+public sealed class GameServicesTests : StaticStateTests
 {
-    private readonly TempFolder folder = new();
     private readonly List<(LogLevel Level, string Text)> log = new();
 
-    public GameServicesTests()
-    {
-        GameReset.All();
-        Log.Sink = (level, text) => log.Add((level, text));
-    }
-
-    public void Dispose()
-    {
-        GameReset.All();
-        folder.Dispose();
-    }
+    public GameServicesTests() => Log.Sink = (level, text) => log.Add((level, text));
 
     [Fact]
     public async Task The_local_backend_answers_under_the_pages_own_address_and_the_game_logs_in_there()

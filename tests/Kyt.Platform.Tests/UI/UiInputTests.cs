@@ -28,12 +28,9 @@ public class UiInputTests
         "group not blocking", "canvas disabled", "raycaster disabled", "no raycaster", "destroyed",
     };
 
-    [Theory]
-    [MemberData(nameof(Blockers))]
-    public void A_tap_reaches_a_button_only_when_nothing_above_it_blocks(string blocker)
+    /// <summary>Puts the named blocker between the finger and the button.</summary>
+    private void Block(string blocker)
     {
-        Assert.True(UiInput.Click(button.Rect.Id));
-        Assert.Equal(1, clicks);
         switch (blocker)
         {
             case "button not interactable": button.Interactable = false; break;
@@ -47,6 +44,15 @@ public class UiInputTests
             case "no raycaster": SceneObject.Destroy(canvas.GetComponent<GraphicRaycaster>()); EngineLoopFlush(); break;
             case "destroyed": SceneObject.Destroy(button.SceneObject); EngineLoopFlush(); break;
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void A_tap_reaches_a_button_only_when_nothing_above_it_blocks(string blocker)
+    {
+        Assert.True(UiInput.Click(button.Rect.Id));
+        Assert.Equal(1, clicks);
+        Block(blocker);
         Assert.False(UiInput.Click(button));
         Assert.False(button.IsAlive && button.CanReceiveInput());
         Assert.Equal(1, clicks);
@@ -76,18 +82,7 @@ public class UiInputTests
         var label = Ui.LabelOf(button)!;
         Assert.True(UiInput.PointerDown(label));
         Assert.True(UiInput.PointerUp(label));
-        switch (blocker)
-        {
-            case "button not interactable": button.Interactable = false; break;
-            case "button inactive": button.SceneObject.SetActive(false); break;
-            case "panel inactive": panel.SceneObject.SetActive(false); break;
-            case "group not interactable": Ui.Group(panel).Interactable = false; break;
-            case "group not blocking": Ui.Group(panel).BlocksRaycasts = false; break;
-            case "canvas disabled": canvas.Enabled = false; break;
-            case "raycaster disabled": canvas.GetComponent<GraphicRaycaster>()!.Enabled = false; break;
-            case "no raycaster": SceneObject.Destroy(canvas.GetComponent<GraphicRaycaster>()); EngineLoopFlush(); break;
-            case "destroyed": SceneObject.Destroy(button.SceneObject); EngineLoopFlush(); break;
-        }
+        Block(blocker);
         Assert.False(UiInput.PointerDown(label));
         Assert.False(UiInput.PointerUp(button));
         Assert.Equal((1, 1), (presses.Downs, presses.Ups));

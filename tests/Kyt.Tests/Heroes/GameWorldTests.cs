@@ -8,6 +8,7 @@ using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Input;
 using Kyt.Tests.Combat;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Heroes;
@@ -22,9 +23,7 @@ public class GameWorldTests
     public GameWorldTests()
     {
         GameReset.All();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        SteppedGame.LoadScenes(host);
         hero = Service<Hero>.Get()!;
     }
 

@@ -1,4 +1,3 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
@@ -18,9 +17,7 @@ public class ConsoleAtStartTests
         GameReset.All();
         DevConsole.Reset();
         var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        SteppedGame.LoadScenes(host);
         Assert.Contains(CheatVariables.FromBotName, DevConsole.Switches.Keys);
         Assert.Contains(CheatVariables.ManyDropName, DevConsole.Switches.Keys);
         Assert.Contains(RewardWindow.TestAction, DevConsole.Actions.Keys);

@@ -1,10 +1,8 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Input;
 using Hero = Kyt.Features.Player.Scripts.Player;
@@ -22,9 +20,7 @@ public class FirstMeadowTests
     public FirstMeadowTests()
     {
         GameReset.All();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
-        host.Step(Frame, 5);
+        SteppedGame.LoadScenes(host);
         hero = Service<Hero>.Get()!;
     }
 

@@ -1,15 +1,11 @@
 using System.Numerics;
-using Kyt.Content.Scenes;
 using Kyt.Features.Attack.Components;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Engine;
-using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -19,43 +15,19 @@ namespace Kyt.Tests.Playing;
 [Collection("Static")]
 public class FirstZoneLootTests
 {
-    private GameHost host = new();
-    private readonly List<string> errors = new();
-
-    private Hero Launch(IPreferencesStore? store)
-    {
-        GameReset.All();
-        if (store != null) Preferences.Store = store;
-        GameClock.Set(clock);
-        GameRandom.Seed(5);
-        host = new GameHost();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
-        return Service<Hero>.Get()!;
-    }
-
-    // The player takes every reveal as soon as its button is free.
-    private void Run(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
-        {
-            clock = clock.AddSeconds(1.0 / 60.0);
-            GameClock.Set(clock);
-            host.Step(1f / 60f);
-            if (Service<NewItem>.Get() is { IsOpened: true } reveal && reveal.button.Interactable)
-            {
-                reveals++;
-                reveal.button.OnClick.Invoke();
-            }
-        }
-    }
-
+    private readonly SteppedGame game = new();
+    private List<string> errors => game.errors;
     private int reveals;
 
-    // The wall clock walks with the frames: respawns wait on it.
-    private DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    // The player takes every reveal as soon as its button is free. The wall clock walks with the frames: respawns wait on it.
+    private void Run(float seconds) => game.Run(seconds, () =>
+    {
+        if (Service<NewItem>.Get() is { IsOpened: true } reveal && reveal.button.Interactable)
+        {
+            reveals++;
+            reveal.button.OnClick.Invoke();
+        }
+    });
 
     private static void Place(Hero hero, Vector3 at)
     {
@@ -66,7 +38,7 @@ public class FirstZoneLootTests
     [Fact]
     public void Kills_among_the_first_slimes_fill_the_wallet_and_the_inventory_and_both_survive_a_restart()
     {
-        var hero = Launch(null);
+        var hero = game.Launch();
         var kills = Service<GameData>.Get()!.killedEnemies;
         Place(hero, new Vector3(-6f, 0f, 14f));
         // The hero's blows, one a second on each monster of the meadow that stands, so the test waits only for respawns.
@@ -88,9 +60,7 @@ public class FirstZoneLootTests
         Assert.True(reveals > 0);
         Assert.Contains(hero.inventory.items, i => i is EquipableItem { itemType: ItemType.Weapon });
 
-        var store = Preferences.Store;
-        GameData.RaiseGameStopped();
-        var again = Launch(store);
+        var again = game.Restart();
         Assert.Equal(gold, again.resourcesData["Gold"], 2);
         Assert.Equal(items, again.inventory.items.Count);
         Assert.True(Service<GameData>.Get()!.killedEnemies.Value >= 9);

@@ -1,7 +1,6 @@
 using Kyt.Content.Scenes;
 using Kyt.Features.Teleport.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Input;
 using Kyt.Platform.Storage;
@@ -22,9 +21,7 @@ public class PortalStartTests
         var p = TeleportPoints.BasePosition;
         Preferences.Set("lastPosition", $"{{\"value\":{{\"x\":{p.X},\"y\":{p.Y},\"z\":{p.Z}}}}}");
         var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
-        host.Step(Frame, 30);
+        SteppedGame.LoadScenes(host, 30);
         var hero = Service<Hero>.Get()!;
         var window = Service<TeleportWindow>.Get()!;
         Assert.True(System.Numerics.Vector3.Distance(p, hero.transform.Position) < 1f, $"the hero starts at {hero.transform.Position}");

@@ -1,9 +1,8 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Skills.Source;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.UI;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.SkillDeck;
 
@@ -16,9 +15,7 @@ public class DeckLayoutTests
     {
         GameReset.All();
         var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        SteppedGame.LoadScenes(host);
         var deck = Service<DeckWindow>.Get()!;
         var window = deck.rectTransform.CanvasRect;
 

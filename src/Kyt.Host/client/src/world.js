@@ -1,6 +1,7 @@
 // The world seen from above: world x goes right, world z goes up the screen, yaw turns clockwise.
 import { Application, Container, Graphics, Sprite, Texture } from 'pixi.js';
 import { hasIcon, iconUrl, spriteColor } from './sprites.js';
+import { merge } from './uistate.js';
 
 const textures = new Map();
 const HEIGHT_LIFT = 0.6;
@@ -105,8 +106,10 @@ export class World {
     if (frame.gone) for (const id of frame.gone) this.remove(id);
   }
 
-  upsert(o) {
-    let entry = this.objects.get(o.id);
+  // An object this holds comes again as its id and the fields that changed.
+  upsert(sent) {
+    let entry = this.objects.get(sent.id);
+    const o = merge(entry?.state, sent);
     const look = `${o.sprite ?? ''}|${o.shape ?? ''}`;
     if (entry && entry.look !== look) {
       this.remove(o.id);

@@ -4,8 +4,8 @@ using Kyt.Features.Barracks.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.Barracks;
@@ -27,9 +27,7 @@ public class MatchTests
         GameReset.All();
         var log = new List<string>();
         var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
-        host.Step(Frame, 5);
+        SteppedGame.LoadScenes(host);
         Log.Sink = (_, line) => log.Add(line);
         var window = Service<BarracksWindow>.Get()!;
         var controller = Service<BarracksController>.Get()!;

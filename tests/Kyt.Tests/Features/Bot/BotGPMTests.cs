@@ -5,14 +5,14 @@ using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
-using Kyt.Tests.Features.Inbox;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.Bot;
 
 [Collection("Static")]
 public class BotGPMTests
 {
-    private readonly MailGame game = new();
+    private readonly SteppedGame game = new();
 
     [Fact]
     public void The_daily_table_lists_every_wallet_resource_in_order_with_the_curves_production_at_the_play_time()

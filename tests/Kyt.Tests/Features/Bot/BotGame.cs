@@ -1,7 +1,6 @@
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.UI.Scripts;
-using Kyt.Features.Utils;
-using Kyt.Tests.Features.Inbox;
+using Kyt.Tests.Playing;
 using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -10,7 +9,7 @@ namespace Kyt.Tests.Features.Bot;
 /// <summary>The whole game with its bot object, the bot off, so a test drives the bot's operations itself.</summary>
 public sealed class BotGame
 {
-    public readonly MailGame game = new();
+    public readonly SteppedGame game = new();
     public Hero hero = null!;
     public BotGPM bot = null!;
 

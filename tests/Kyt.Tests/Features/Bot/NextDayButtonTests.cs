@@ -1,14 +1,14 @@
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Storage;
-using Kyt.Tests.Features.Inbox;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.Bot;
 
 [Collection("Static")]
 public class NextDayButtonTests
 {
-    private readonly MailGame game = new();
+    private readonly SteppedGame game = new();
 
     private static DateTime At(int h, int m, int s) => new(2024, 3, 1, h, m, s, DateTimeKind.Utc);
 

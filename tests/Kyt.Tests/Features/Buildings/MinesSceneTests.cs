@@ -4,8 +4,8 @@ using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
-using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.Buildings;
 
@@ -16,19 +16,11 @@ public class MinesSceneTests
     private const float Frame = 1f / 60f;
     private static readonly DateTime Launched = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private static (GameHost host, List<string> errors) Launch(IPreferencesStore store, DateTime at)
+    private static LaunchedGame Launch(IPreferencesStore store, DateTime at) => new(() =>
     {
-        GameReset.All();
         Preferences.Store = store;
         GameClock.Set(at);
-        var errors = new List<string>();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
-        host.Step(Frame, 5);
-        return (host, errors);
-    }
+    });
 
     public static SceneObject Root(string name)
     {
@@ -41,8 +33,8 @@ public class MinesSceneTests
     [Fact]
     public void The_base_holds_five_mines_the_training_building_and_two_statues()
     {
-        var (_, errors) = Launch(new MemoryPreferences(), Launched);
-        Assert.Empty(errors);
+        var game = Launch(new MemoryPreferences(), Launched);
+        Assert.Empty(game.errors);
         var registry = BuildingSystem.buildingsData;
         var mines = new[] { ("WoodMine", "Wood"), ("StoneMine", "Stone"), ("BronzeMine", "BronzeIgnot"), ("SilverMine", "SilverIgnot"), ("GoldMine", "GoldIgnot") };
         foreach (var (name, resource) in mines)
@@ -70,12 +62,12 @@ public class MinesSceneTests
     public void A_built_wood_mine_fills_while_the_game_is_closed(int away, float held, bool full)
     {
         var store = new MemoryPreferences();
-        var (host, _) = Launch(store, Launched);
+        var first = Launch(store, Launched);
         BuildingSystem.buildingsData["WoodMine"].Upgrade();
-        host.Step(Frame, 2);
+        first.host.Step(Frame, 2);
         Kyt.Features.UI.Scripts.GameData.RaiseGameStopped();
 
-        var (_, errors) = Launch(store, Launched.AddSeconds(away));
+        var errors = Launch(store, Launched.AddSeconds(away)).errors;
         var mine = (Mine)BuildingSystem.buildingsData["WoodMine"];
         Assert.Equal(BuildingStates.Builded, mine.buildingState);
         Assert.Equal(held, mine.minedResources.Value, 2);
@@ -86,21 +78,13 @@ public class MinesSceneTests
     [Fact]
     public void Walking_into_the_built_wood_mine_opens_its_window()
     {
-        var (host, errors) = Launch(new MemoryPreferences(), Launched);
+        var game = Launch(new MemoryPreferences(), Launched);
         var mine = (Mine)BuildingSystem.buildingsData["WoodMine"];
         mine.Upgrade();
-        host.Step(Frame, 30);
+        game.host.Step(Frame, 30);
         var window = Service<Kyt.Features.UI.Scripts.MineWindow>.Get()!;
-        var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
-        var start = BaseMinesAndStatues.MinePosition("WoodMine") + new System.Numerics.Vector3(0f, 0f, 2.6f);
-        hero.Transform.Position = start;
-        hero.navMeshAgent?.Warp(start);
-        host.Step(Frame, 2);
-        Kyt.Platform.Input.Joystick.Set(0f, -1f);
-        for (var i = 0; i < 120 && !window.IsOpened; i++) host.Step(Frame);
-        Kyt.Platform.Input.Joystick.Set(0f, 0f);
-        Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
+        game.WalkSouthInto(BaseMinesAndStatues.MinePosition("WoodMine"), window);
         Assert.Same(mine, window.building);
-        Assert.Empty(errors);
+        Assert.Empty(game.errors);
     }
 }

@@ -1,6 +1,7 @@
 using Kyt.Features.Farm;
 using Kyt.Platform.Core;
 using Kyt.Platform.Storage;
+using Resource = Kyt.Features.Resources.Source.Resource;
 
 namespace Kyt.Tests.Features.Farm;
 
@@ -17,6 +18,22 @@ public sealed class FarmZoneTests : IDisposable
         zone.TryUnlock();
         Assert.True(zone.isUnlocked.Value);
     }
+
+    /// <summary>An unlocked zone given a coal card with 30 gold in the wallet, a second on: its first node paid for and up.</summary>
+    private static (FarmWorld w, FarmZone zone) CoalZone()
+    {
+        var w = new FarmWorld();
+        var zone = w.Zone();
+        Unlock(w, zone);
+        w.inventory().AddCards(Card("Coal", 1), 1);
+        zone.ChangeCard(Card("Coal", 1));
+        w.Wallet["Gold"] = 30f;
+        w.At(w.clock + 1);
+        return (w, zone);
+    }
+
+    private static void Hit(FarmWorld w, Resource node) =>
+        node.ApplyDamage(new Kyt.Features.Enemies.Components.Damage(w.loot.hero, node, Kyt.Features.Equipment.Scripts.DamageType.Normal, 1f));
 
     [Fact]
     public void A_queued_card_is_saved_in_its_document_and_comes_back_to_the_inventory_when_taken_off()
@@ -47,13 +64,7 @@ public sealed class FarmZoneTests : IDisposable
     [Fact]
     public void A_zone_pays_the_input_silently_puts_a_node_up_and_pauses_after_it_is_mined_out()
     {
-        var w = new FarmWorld();
-        var zone = w.Zone();
-        Unlock(w, zone);
-        w.inventory().AddCards(Card("Coal", 1), 1);
-        zone.ChangeCard(Card("Coal", 1));
-        w.Wallet["Gold"] = 30f;
-        w.At(w.clock + 1);
+        var (w, zone) = CoalZone();
         Assert.Equal(18f, w.Wallet["Gold"]);
         Assert.DoesNotContain(BusProbe.Pending(), e => e.name.Contains("Gold"));
         var node = zone.instantRes!;
@@ -64,7 +75,7 @@ public sealed class FarmZoneTests : IDisposable
         w.At(w.clock + 1);
         Assert.Equal(18f, w.Wallet["Gold"]);
 
-        for (var i = 0; i < 5; i++) node.ApplyDamage(new Kyt.Features.Enemies.Components.Damage(w.loot.hero, node, Kyt.Features.Equipment.Scripts.DamageType.Normal, 1f));
+        for (var i = 0; i < 5; i++) Hit(w, node);
         Assert.True(node.amount.Value <= 0f);
         w.At(w.clock);
         Assert.Equal("00:15", zone.timerText!.Text);
@@ -74,7 +85,7 @@ public sealed class FarmZoneTests : IDisposable
         Assert.NotSame(node, zone.instantRes);
 
         // Short of the input, the plot shows what it lacks and waits.
-        for (var i = 0; i < 5; i++) zone.instantRes!.ApplyDamage(new Kyt.Features.Enemies.Components.Damage(w.loot.hero, zone.instantRes, Kyt.Features.Equipment.Scripts.DamageType.Normal, 1f));
+        for (var i = 0; i < 5; i++) Hit(w, zone.instantRes!);
         w.At(w.clock + 15);
         Assert.Equal(6f, w.Wallet["Gold"]);
         Assert.Contains("12", zone.timerText.Text);
@@ -83,16 +94,10 @@ public sealed class FarmZoneTests : IDisposable
     [Fact]
     public void A_node_on_the_map_comes_back_after_a_restart_with_its_material_and_is_not_paid_again()
     {
-        var w = new FarmWorld();
-        var zone = w.Zone();
-        Unlock(w, zone);
-        w.inventory().AddCards(Card("Coal", 1), 1);
-        zone.ChangeCard(Card("Coal", 1));
-        w.Wallet["Gold"] = 30f;
-        w.At(w.clock + 1);
+        var (w, zone) = CoalZone();
         var node = zone.instantRes!;
-        node.ApplyDamage(new Kyt.Features.Enemies.Components.Damage(w.loot.hero, node, Kyt.Features.Equipment.Scripts.DamageType.Normal, 1f));
-        node.ApplyDamage(new Kyt.Features.Enemies.Components.Damage(w.loot.hero, node, Kyt.Features.Equipment.Scripts.DamageType.Normal, 1f));
+        Hit(w, node);
+        Hit(w, node);
         var left = node.amount.Value;
         Assert.InRange(left, 0.5f, 0.7f);
 

@@ -3,9 +3,8 @@ using Kyt.Features.Chests.Scripts;
 using Kyt.Features.Converter.Scripts;
 using Kyt.Features.Mate.Scripts.UI;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.Hatchery;
 
@@ -16,13 +15,8 @@ public class BaseBuildingsSceneTests
     [Fact]
     public void At_launch_the_hatchery_binds_its_slots_and_the_base_windows_are_registered()
     {
-        GameReset.All();
-        var errors = new List<string>();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        var game = new LaunchedGame();
+        var errors = game.errors;
         Assert.Empty(errors);
         var coop = Service<ChikenCoop>.Get()!;
         var window = Service<ChikenCoopWindow>.Get()!;
@@ -37,28 +31,15 @@ public class BaseBuildingsSceneTests
 
         // The hatchery is built; the hero walks into its zone.
         Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["ChikenCoop"].Upgrade();
-        var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
-        var start = BaseBuildings.HatcheryPosition + new System.Numerics.Vector3(0f, 0f, 2.6f);
-        hero.Transform.Position = start;
-        hero.navMeshAgent?.Warp(start);
-        host.Step(1f / 60f, 2);
-        Kyt.Platform.Input.Joystick.Set(0f, -1f);
-        for (var i = 0; i < 120 && !window.IsOpened; i++) host.Step(1f / 60f);
-        Kyt.Platform.Input.Joystick.Set(0f, 0f);
-        Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
+        game.WalkSouthInto(BaseBuildings.HatcheryPosition, window);
         Assert.Empty(errors);
     }
 
     [Fact]
     public void At_launch_every_base_building_stands_from_its_asset_and_a_locked_bridge_blocks_the_way()
     {
-        GameReset.All();
-        var errors = new List<string>();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        var game = new LaunchedGame();
+        var errors = game.errors;
         Assert.Empty(errors);
         var registry = Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData;
         foreach (var name in new[] { "Campfire", "PetShop", "ChikenCoop", "Merge", "Chest", "Bridge1", "Bridge2", "Bridge3" })
@@ -69,19 +50,11 @@ public class BaseBuildingsSceneTests
         Assert.Equal(0, Kyt.Features.Buildings.Source.Bridge.HighestOpenZone(Kyt.Platform.Ecs.World.Default));
 
         // The hero walks north at the first bridge's wall and stops before it.
-        var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
-        var start = new System.Numerics.Vector3(10f, 0f, BaseBuildings.BridgeLines[0] - 5f);
-        hero.Transform.Position = start;
-        hero.navMeshAgent?.Warp(start);
-        host.Step(1f / 60f, 2);
-        Kyt.Platform.Input.Joystick.Set(0f, 1f);
-        for (var i = 0; i < 240; i++) host.Step(1f / 60f);
-        Kyt.Platform.Input.Joystick.Set(0f, 0f);
+        var hero = game.Place(new System.Numerics.Vector3(10f, 0f, BaseBuildings.BridgeLines[0] - 5f));
+        game.WalkNorth(240);
         Assert.True(hero.Transform.Position.Z < BaseBuildings.BridgeLines[0], $"The hero stands at {hero.Transform.Position}.");
         registry["Bridge1"].Upgrade();
-        Kyt.Platform.Input.Joystick.Set(0f, 1f);
-        for (var i = 0; i < 240; i++) host.Step(1f / 60f);
-        Kyt.Platform.Input.Joystick.Set(0f, 0f);
+        game.WalkNorth(240);
         Assert.True(hero.Transform.Position.Z > BaseBuildings.BridgeLines[0], $"The hero stands at {hero.Transform.Position}.");
         Assert.Equal(1, Kyt.Features.Buildings.Source.Bridge.HighestOpenZone(Kyt.Platform.Ecs.World.Default));
         Assert.Empty(errors);

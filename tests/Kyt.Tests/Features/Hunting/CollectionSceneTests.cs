@@ -2,9 +2,8 @@ using Kyt.Content.Scenes;
 using Kyt.Features.Hunting.Scripts;
 using Kyt.Features.Hunting.Scripts.UI;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.Hunting;
@@ -16,13 +15,8 @@ public class CollectionSceneTests
     [Fact]
     public void At_launch_the_collection_building_stands_with_its_collections_and_its_window_opens_when_walked_into()
     {
-        GameReset.All();
-        var errors = new List<string>();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        var game = new LaunchedGame();
+        var errors = game.errors;
         Assert.Empty(errors);
         var manager = Service<CollectManager>.Get()!;
         var window = Service<CollectionTrophiesWindow>.Get()!;
@@ -35,14 +29,7 @@ public class CollectionSceneTests
         Assert.False(manager.IsBuilt);
 
         manager.Upgrade();
-        var start = BaseCollection.Position + new System.Numerics.Vector3(0f, 0f, 2.6f);
-        hero.Transform.Position = start;
-        hero.navMeshAgent?.Warp(start);
-        host.Step(1f / 60f, 2);
-        Kyt.Platform.Input.Joystick.Set(0f, -1f);
-        for (var i = 0; i < 120 && !window.IsOpened; i++) host.Step(1f / 60f);
-        Kyt.Platform.Input.Joystick.Set(0f, 0f);
-        Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
+        game.WalkSouthInto(BaseCollection.Position, window);
         Assert.Equal(1f, window.canvasGroupCollection.Alpha);
         // The cells show the bonus's stat from the catalogue the world's initializer published after their first fill.
         var cell = (TrophyCell)window.gridView.Cells[0];

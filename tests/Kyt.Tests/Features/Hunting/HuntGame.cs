@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kyt.Content.Scenes;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
@@ -8,9 +7,9 @@ using Kyt.Features.Hunting.Scripts.UI;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.Hunting;
@@ -40,9 +39,7 @@ public sealed class HuntGame
         GameRandom.Seed(42);
         Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
         host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(Frame);
-        host.Step(Frame, 5);
+        SteppedGame.LoadScenes(host);
     }
 
     public HuntManager Manager => Service<HuntManager>.Get()!;

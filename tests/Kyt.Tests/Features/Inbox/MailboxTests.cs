@@ -9,6 +9,7 @@ using Kyt.Features.Utils;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Services;
 using Kyt.Platform.Storage;
+using Kyt.Tests.Playing;
 using Newtonsoft.Json.Linq;
 
 namespace Kyt.Tests.Features.Inbox;
@@ -16,7 +17,10 @@ namespace Kyt.Tests.Features.Inbox;
 [Collection("Static")]
 public class MailboxTests
 {
-    private readonly MailGame game = new();
+    private readonly SteppedGame game = new();
+
+    private static Mailbox Mailbox => Service<Mailbox>.Get()!;
+    private static MailWindow MailWindow => Service<MailWindow>.Get()!;
 
     private static List<ALootable> Gold(float amount) => new() { new ResourcesLoot("Gold", amount) };
 
@@ -28,8 +32,8 @@ public class MailboxTests
 
     private static void OpenAndCollect(int index)
     {
-        MailGame.Mailbox.mailViews[index].mailButton.OnClick.Invoke();
-        MailGame.MailWindow.collect.OnClick.Invoke();
+        Mailbox.mailViews[index].mailButton.OnClick.Invoke();
+        MailWindow.collect.OnClick.Invoke();
     }
 
     private static JArray Saved() => JArray.Parse(Preferences.Get(Mailbox.SaveKey)!);
@@ -40,7 +44,7 @@ public class MailboxTests
     public void A_mail_is_saved_at_once_with_its_rewards_class_names_only_and_a_restart_keeps_it()
     {
         game.Launch();
-        Assert.Empty(MailGame.Mailbox.mails);
+        Assert.Empty(Mailbox.mails);
         Post("h", Gold(100));
 
         var saved = Saved();
@@ -53,14 +57,14 @@ public class MailboxTests
         Assert.StartsWith("Kyt.Features.Loot.Scripts.ResourcesLoot", (string?)reward["$type"]);
         Assert.Equal("Gold", (string?)reward["resourceType"]);
         Assert.Equal(100f, (float)reward["amount"]!);
-        Assert.Single(MailGame.Mailbox.mailViews);
+        Assert.Single(Mailbox.mailViews);
         Assert.Equal(1, MailBadge());
 
         game.Restart();
-        var again = Assert.Single(MailGame.Mailbox.mails);
+        var again = Assert.Single(Mailbox.mails);
         Assert.Equal("h", again.header);
         Assert.Equal(100f, Assert.IsType<ResourcesLoot>(Assert.Single(again.reward)).amount);
-        Assert.Equal("h", MailGame.Mailbox.mailViews[0].header.Text);
+        Assert.Equal("h", Mailbox.mailViews[0].header.Text);
         Assert.Equal(1, MailBadge());
     }
 
@@ -71,8 +75,8 @@ public class MailboxTests
         Post("h", Gold(100));
         var before = hero.resourcesData["Gold"];
 
-        MailGame.Mailbox.mailViews[0].mailButton.OnClick.Invoke();
-        var window = MailGame.MailWindow;
+        Mailbox.mailViews[0].mailButton.OnClick.Invoke();
+        var window = MailWindow;
         Assert.True(window.IsOpened);
         Assert.Equal("h", window.header.Text);
         Assert.Single(window.rewardViews);
@@ -80,7 +84,7 @@ public class MailboxTests
 
         Assert.Equal(before + 100f, hero.resourcesData["Gold"]);
         Assert.Equal("[]", Preferences.Get(Mailbox.SaveKey));
-        Assert.Empty(MailGame.Mailbox.mailViews);
+        Assert.Empty(Mailbox.mailViews);
         Assert.Empty(window.rewardViews);
         Assert.True(Service<NewItem>.Get()!.IsOpened);
         // A second call and a replayed tap find the mail collected.
@@ -91,7 +95,7 @@ public class MailboxTests
         Assert.Equal(0, MailBadge());
 
         game.Restart();
-        Assert.Empty(MailGame.Mailbox.mails);
+        Assert.Empty(Mailbox.mails);
     }
 
     [Fact]
@@ -106,7 +110,7 @@ public class MailboxTests
         OpenAndCollect(0);
         Assert.Equal(before + 80f, hero.resourcesData["Gold"]);
         Assert.Single(configured);
-        Assert.Empty(MailGame.Mailbox.mails);
+        Assert.Empty(Mailbox.mails);
     }
 
     [Fact]
@@ -127,7 +131,7 @@ public class MailboxTests
         var hero = game.Launch();
         Assert.True(DevConsole.Run(Mailbox.TestAction));
         game.Run(0.1f);
-        var mail = Assert.Single(MailGame.Mailbox.mails);
+        var mail = Assert.Single(Mailbox.mails);
         Assert.Equal("this is test mail", mail.header);
         Assert.Equal("this is description for test mail", mail.description);
         Assert.IsType<RandomItem>(mail.reward[0]);
@@ -146,12 +150,12 @@ public class MailboxTests
         node.lvlAutoCollect.Value = 1;
         node.currentCount.Value = Math.Max(node.currentCount.Value, 1);
         game.Run(12f);
-        var mail = MailGame.Mailbox.mails.First(m => m.header == ResourceRefillSystem.MailHeader);
+        var mail = Mailbox.mails.First(m => m.header == ResourceRefillSystem.MailHeader);
         Assert.Equal(ResourceRefillSystem.MailDescription, mail.description);
         Assert.Equal(node.type, Assert.IsType<ResourcesLoot>(mail.reward[0]).resourceType);
 
         game.Restart();
-        Assert.Contains(MailGame.Mailbox.mails, m => m.header == "Auto collect" && m.description == "You got resources");
+        Assert.Contains(Mailbox.mails, m => m.header == "Auto collect" && m.description == "You got resources");
     }
 
     [Fact]
@@ -159,20 +163,20 @@ public class MailboxTests
     {
         game.Launch();
         for (var i = 0; i < 12; i++) MailEvent.New("m" + i, "d", Gold(1)).Send();
-        MailGame.Mailbox.Open();
+        Mailbox.Open();
         game.Run(0.5f);
-        var scroll = MailGame.Mailbox.scroll!;
+        var scroll = Mailbox.scroll!;
         Assert.True(scroll.MaxScroll > 0f);
-        Assert.True(Kyt.Platform.UI.UiInput.Drag(MailGame.Mailbox.mailViews[3].mailButton, new System.Numerics.Vector2(0f, 1e6f)));
+        Assert.True(Kyt.Platform.UI.UiInput.Drag(Mailbox.mailViews[3].mailButton, new System.Numerics.Vector2(0f, 1e6f)));
         Assert.Equal(scroll.MaxScroll, scroll.ScrollPosition);
         // The last entry sits at the bottom of the viewport.
-        var last = MailGame.Mailbox.mailViews[^1].GetComponent<Kyt.Platform.UI.RectTransform>()!;
+        var last = Mailbox.mailViews[^1].GetComponent<Kyt.Platform.UI.RectTransform>()!;
         Assert.Equal(scroll.MaxScroll + scroll.GetComponent<Kyt.Platform.UI.RectTransform>()!.Size.Y,
             -last.AnchoredPosition.Y + last.Size.Y, 1);
         scroll.OnDrag(new System.Numerics.Vector2(0f, float.NaN));
         Assert.Equal(scroll.MaxScroll, scroll.ScrollPosition);
         // Fewer mails: the list comes back into reach.
-        while (MailGame.Mailbox.mailViews.Count > 2) OpenAndCollect(0);
+        while (Mailbox.mailViews.Count > 2) OpenAndCollect(0);
         Assert.Equal(0f, scroll.ScrollPosition);
     }
 
@@ -184,8 +188,8 @@ public class MailboxTests
         var store = new MemoryPreferences();
         store.Set(Mailbox.SaveKey, text);
         game.Launch(store);
-        Assert.Empty(MailGame.Mailbox.mails);
-        Assert.Empty(MailGame.Mailbox.mailViews);
+        Assert.Empty(Mailbox.mails);
+        Assert.Empty(Mailbox.mailViews);
         Assert.Contains(game.errors, e => e.Contains("\"mailbox\""));
         Assert.Equal(text, Preferences.Get(Mailbox.UnreadableKey));
 

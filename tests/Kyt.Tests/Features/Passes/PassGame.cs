@@ -4,7 +4,7 @@ using Kyt.Features.UI.Scripts;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Storage;
-using Kyt.Tests.Features.Inbox;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.Passes;
@@ -12,7 +12,7 @@ namespace Kyt.Tests.Features.Passes;
 /// <summary>The whole game with its catalogue's two passes, the pass window and the HUD's badges.</summary>
 public sealed class PassGame
 {
-    public readonly MailGame game = new();
+    public readonly SteppedGame game = new();
     public Hero hero = null!;
 
     public PassGame Launch(IPreferencesStore? store = null)

@@ -16,7 +16,9 @@ using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Navigation;
 using Kyt.Tests.Combat;
+using DamageType = Kyt.Features.Equipment.Scripts.DamageType;
 using Hero = Kyt.Features.Player.Scripts.Player;
+using TriggerType = Kyt.Features.Player.Scripts.Modifiers.TriggerType;
 
 namespace Kyt.Tests.Features.Pets;
 
@@ -64,6 +66,13 @@ public sealed class PetCombatWorld
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> have passed.</summary>
     public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>A hit of <paramref name="value"/> on the hero, through his defence triggers.</summary>
+    public void HeroHit(float value)
+    {
+        var damage = new Damage(null, hero, DamageType.Normal, value);
+        hero.modifiers.Trigger(TriggerType.Defense, hero, ref damage);
+    }
 
     /// <summary>An owned pet record of the kind, wrapped for the hero, with its skill levels.</summary>
     public PetDataItem Record(string kind, int[]? skills = null, int age = 0)

@@ -24,12 +24,6 @@ public class PetOwnSkillTests
         w.hero.modifiers.Trigger(TriggerType.Attack, w.hero, ref damage);
     }
 
-    private void HeroHit(float value)
-    {
-        var damage = new Damage(null, w.hero, DamageType.Normal, value);
-        w.hero.modifiers.Trigger(TriggerType.Defense, w.hero, ref damage);
-    }
-
     [Fact]
     public void The_werewolf_splash_comes_on_the_6th_12th_and_18th_hero_attack_only()
     {
@@ -103,7 +97,7 @@ public class PetOwnSkillTests
         var resist = w.hero.statContainer.GetValue(StatType.MeleeResistance);
         for (var i = 0; i < cap; i++)
         {
-            HeroHit(1f);
+            w.HeroHit(1f);
             w.Step();
         }
         var effect = skin.modifier!.modifier;
@@ -113,7 +107,7 @@ public class PetOwnSkillTests
         Assert.Equal(resist + cap * skin.Arg(0), full, 2);
         var oldest = effect.stacks[0];
 
-        HeroHit(1f);
+        w.HeroHit(1f);
         Assert.Equal(cap, effect.stacks.Count);
         Assert.Equal(full, w.hero.statContainer.GetValue(StatType.MeleeResistance), 2);
         Assert.Equal(CrabShieldModifier.StackSeconds, effect.stacks[^1]);
@@ -144,7 +138,7 @@ public class PetOwnSkillTests
         Assert.False(shield.isReady);
 
         // Part of it is worn away, then it is cast again: the first bursts for its full value, the new one is whole.
-        HeroHit(value / 4f);
+        w.HeroHit(value / 4f);
         Assert.Equal(value * 0.75f, first.shieldValue, 1);
         shield.isReady = true;
         shield.Apply(w.hero);

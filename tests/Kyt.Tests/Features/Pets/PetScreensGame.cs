@@ -1,4 +1,3 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Mate.Scripts;
 using Kyt.Features.Mate.Scripts.Preview;
 using Kyt.Features.Mate.Scripts.UI;
@@ -6,10 +5,10 @@ using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
 using Kyt.Platform.UI;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.Pets;
@@ -25,9 +24,7 @@ public sealed class PetScreensGame
     {
         GameReset.All();
         if (savedPets != null) Preferences.Set(MateController.SaveKey, savedPets);
-        GameScenes.Launch();
-        for (var i = 0; i < 600 && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++) host.Step(Frame);
-        host.Step(Frame, 2);
+        SteppedGame.LoadScenesPastLoader(host);
     }
 
     public Hero Hero => Service<Hero>.Get()!;

@@ -25,12 +25,6 @@ public class PetSummonSkillTests
 
     private float MaxHealth => w.hero.statContainer.GetValue(StatType.Health);
 
-    private void HeroHit(float value)
-    {
-        var damage = new Damage(null, w.hero, DamageType.Normal, value);
-        w.hero.modifiers.Trigger(TriggerType.Defense, w.hero, ref damage);
-    }
-
     private static int Listeners(Kyt.Features.Player.Scripts.Unit unit, TriggerType trigger)
     {
         var field = typeof(TriggerEvent).GetField("Raised", BindingFlags.NonPublic | BindingFlags.Instance)!;
@@ -172,7 +166,7 @@ public class PetSummonSkillTests
         var dragon = w.Equip(MateType.DRAGON, [0, 1, 0]);
         var skill = (DragonSphereSkill)dragon.petDataItem.skillsPet[1];
         w.Step();
-        HeroHit(share * MaxHealth);
+        w.HeroHit(share * MaxHealth);
         Assert.Equal(spheres, skill.spheres.Count);
         Assert.Equal(left, skill.accumulatedDamage, 3);
         Assert.All(skill.spheres, s => Assert.Equal(1.5f, s.origin.Y));
@@ -292,7 +286,7 @@ public class PetSummonSkillTests
         stomp.isReady = true;
         stomp.Apply(prey);
         var bees = new[] { swarm.MakeBee()!, swarm.MakeBee()! };
-        HeroHit(0.3f * MaxHealth);
+        w.HeroHit(0.3f * MaxHealth);
         var made = spheres.spheres.ToList();
         w.Run(0.1f);
         Assert.True(stomp.isUnderground);

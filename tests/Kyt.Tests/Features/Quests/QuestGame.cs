@@ -5,7 +5,7 @@ using Kyt.Features.Quests.Systems;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Storage;
-using Kyt.Tests.Features.Inbox;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.Quests;
@@ -13,7 +13,7 @@ namespace Kyt.Tests.Features.Quests;
 /// <summary>The whole game on the stepped host, with the board opened by the hero's level.</summary>
 public sealed class QuestGame
 {
-    public readonly MailGame game = new();
+    public readonly SteppedGame game = new();
     public Hero hero = null!;
     public MemoryPreferences store = new();
 

@@ -1,4 +1,3 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Medals.Scripts;
 using Kyt.Features.Resources.Source;
@@ -12,6 +11,7 @@ using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 using StatType = Kyt.Features.Attack.Scripts.StatType;
 
@@ -34,9 +34,7 @@ public sealed class SkinsGame
         foreach (var (key, value) in saved) Preferences.Set(key, value);
         GameRandom.Seed(11);
         Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        GameScenes.Launch();
-        for (var i = 0; i < 600 && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++) host.Step(Frame);
-        host.Step(Frame, 2);
+        SteppedGame.LoadScenesPastLoader(host);
     }
 
     /// <summary>The game quit as the player quits it, then launched again on the same save.</summary>

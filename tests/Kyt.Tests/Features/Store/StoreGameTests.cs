@@ -3,7 +3,7 @@ using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
-using Kyt.Tests.Features.Inbox;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.Store;
 
@@ -11,7 +11,7 @@ namespace Kyt.Tests.Features.Store;
 [Collection("Static")]
 public class StoreGameTests
 {
-    private readonly MailGame game = new();
+    private readonly SteppedGame game = new();
 
     // The store's HUD layer holds the offer's button beside the store button.
     private static Button HudButton(string name) => FindButton(Service<StarterpackButton>.Get()!.Transform.Parent!, name);

@@ -1,8 +1,7 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.UI.Scripts;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.UI;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.UI;
 
@@ -15,9 +14,7 @@ public class HudLayerTests
     {
         GameReset.All();
         var host = new GameHost();
-        GameScenes.Launch();
-        for (var i = 0; i < 300 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 5);
+        SteppedGame.LoadScenes(host);
 
         var canvases = new List<Canvas>();
         UiTree.GetCanvases(canvases);

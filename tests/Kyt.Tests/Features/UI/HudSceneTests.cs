@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kyt.Content.Scenes;
 using Kyt.Content.Templates;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Components;
@@ -8,11 +7,11 @@ using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Storage;
 using Kyt.Platform.Text;
 using Kyt.Platform.UI;
+using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.UI;
@@ -29,9 +28,7 @@ public class HudSceneTests
     {
         GameReset.All();
         Preferences.Set(ResourceNames.GOLD, "{\"value\":120.0}");
-        GameScenes.Launch();
-        for (var i = 0; i < 600 && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 2);
+        SteppedGame.LoadScenesPastLoader(host);
         hud = Service<HUD>.Get()!;
         hero = Service<Hero>.Get()!;
     }

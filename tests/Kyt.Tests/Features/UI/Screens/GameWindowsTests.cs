@@ -1,12 +1,11 @@
-using Kyt.Content.Scenes;
 using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.UI;
+using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.UI.Screens;
 
@@ -20,9 +19,7 @@ public class GameWindowsTests
     [Fact]
     public void The_started_game_has_its_windows_hidden_and_opens_settings_on_a_request()
     {
-        GameScenes.Launch();
-        for (var i = 0; i < 600 && SceneManager.GetSceneByBuildIndex(GameScenes.LoaderIndex) != null; i++) host.Step(1f / 60f);
-        host.Step(1f / 60f, 2);
+        SteppedGame.LoadScenesPastLoader(host);
         Assert.Equal(0, Log.ErrorCount);
 
         var respawn = Service<RespawnWindow>.Get()!;
