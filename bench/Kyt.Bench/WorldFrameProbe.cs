@@ -62,8 +62,18 @@ public static class WorldFrameProbe
         var total = 0L;
         var allocating = 0;
         var worst = 0L;
-        for (frameNumber = 0; frameNumber < frames; frameNumber++)
+        // Frame -1 only fills the probe's own tables (their first entries would count as the frame's bytes).
+        for (frameNumber = -1; frameNumber < frames; frameNumber++)
         {
+            if (frameNumber == 0)
+            {
+                bytes.Clear();
+                hits.Clear();
+                events.Clear();
+                ticks.Clear();
+                total = allocating = 0;
+                worst = 0;
+            }
             // Hooks that came since (a monster back on its spawner brings its own) are counted from their first frame.
             foreach (var e in processables)
             {
@@ -84,15 +94,15 @@ public static class WorldFrameProbe
             world.Update(scaled);
             RunBehaviours(lateList, started, late: true);
             world.LateUpdate(scaled);
-            var a = GC.GetAllocatedBytesForCurrentThread();
+            var a = Now();
             var t = System.Diagnostics.Stopwatch.GetTimestamp();
             tweens(scaled, GameTime.UnscaledDeltaTime);
             Time("tweens", t);
-            Add("tweens", GC.GetAllocatedBytesForCurrentThread() - a);
+            Add("tweens", Now() - a);
             Measure("destroys", processDestroys);
-            a = GC.GetAllocatedBytesForCurrentThread();
+            a = Now();
             world.Commit();
-            Add("commit", GC.GetAllocatedBytesForCurrentThread() - a);
+            Add("commit", Now() - a);
             if (GameTime.FrameCount % 2 == 0) snapshot.Build(GameTime.FrameCount);
             var made = Sum() - before;
             total += made;
@@ -123,21 +133,32 @@ public static class WorldFrameProbe
     private static void Measure(string name, Action phase)
     {
         var t = System.Diagnostics.Stopwatch.GetTimestamp();
-        var a = GC.GetAllocatedBytesForCurrentThread();
+        var a = Now();
         phase();
-        Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        Add(name, Now() - a);
         Time(name, t);
     }
 
-    private static void Time(string name, long since) =>
+    private static void Time(string name, long since)
+    {
+        var start = GC.GetAllocatedBytesForCurrentThread();
         ticks[name] = ticks.GetValueOrDefault(name) + System.Diagnostics.Stopwatch.GetTimestamp() - since;
+        own += GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    // The game thread's bytes so far, less those of the probe's own tables (made inside the windows it counts).
+    private static long own;
+
+    private static long Now() => GC.GetAllocatedBytesForCurrentThread() - own;
 
     private static void Add(string name, long n)
     {
         if (n <= 0) return;
+        var start = GC.GetAllocatedBytesForCurrentThread();
         bytes[name] = bytes.GetValueOrDefault(name) + n;
         hits[name] = hits.GetValueOrDefault(name) + 1;
         if (events.Count < 10_000) events.Add($"{frameNumber,6} {n,8} B  {name}");
+        own += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
     // The engine's own loop over its update or late list, each behaviour counted by its type.
@@ -152,7 +173,7 @@ public static class WorldFrameProbe
             var b = items[i];
             if (b == null || !(bool)started.GetValue(b)! || !b.IsActiveAndEnabled) continue;
             var t = System.Diagnostics.Stopwatch.GetTimestamp();
-            var a = GC.GetAllocatedBytesForCurrentThread();
+            var a = Now();
             try
             {
                 if (late) b.LateUpdate();
@@ -162,7 +183,7 @@ public static class WorldFrameProbe
             {
                 Log.Exception(ex);
             }
-            var n = GC.GetAllocatedBytesForCurrentThread() - a;
+            var n = Now() - a;
             if (n > 0) Add((late ? "late " : "update ") + b.GetType().Name, n);
             Time(late ? "late behaviours" : "update behaviours", t);
         }
@@ -201,16 +222,16 @@ public static class WorldFrameProbe
         public void Build(int frame)
         {
             var t = System.Diagnostics.Stopwatch.GetTimestamp();
-            var a = GC.GetAllocatedBytesForCurrentThread();
+            var a = Now();
             objects.Clear();
             world.Collect(objects);
-            var b = GC.GetAllocatedBytesForCurrentThread();
+            var b = Now();
             Add("snapshot objects", b - a);
             ui.WriteRecords(records);
-            var c = GC.GetAllocatedBytesForCurrentThread();
+            var c = Now();
             Add("snapshot UI records", c - b);
             page.Write(frame, world.Camera, objects, records);
-            Add("snapshot page frame", GC.GetAllocatedBytesForCurrentThread() - c);
+            Add("snapshot page frame", Now() - c);
             Time("snapshot", t);
         }
     }
@@ -221,9 +242,9 @@ public static class WorldFrameProbe
 
         public void Save()
         {
-            var a = GC.GetAllocatedBytesForCurrentThread();
+            var a = Now();
             inner.Save();
-            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+            Add(name, Now() - a);
         }
     }
 
@@ -234,9 +255,9 @@ public static class WorldFrameProbe
         public void Process(float deltaTime)
         {
             var t = System.Diagnostics.Stopwatch.GetTimestamp();
-            var a = GC.GetAllocatedBytesForCurrentThread();
+            var a = Now();
             inner.Process(deltaTime);
-            Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+            Add(name, Now() - a);
             Time(name, t);
         }
     }
@@ -244,9 +265,9 @@ public static class WorldFrameProbe
     private static void RunCounted(string name, UpdateSystem system, float deltaTime)
     {
         var t = System.Diagnostics.Stopwatch.GetTimestamp();
-        var a = GC.GetAllocatedBytesForCurrentThread();
+        var a = Now();
         system.OnUpdate(deltaTime);
-        Add(name, GC.GetAllocatedBytesForCurrentThread() - a);
+        Add(name, Now() - a);
         Time(name, t);
     }
 
