@@ -55,13 +55,6 @@ public abstract class AWindow : Behaviour
 
     private bool setUp;
 
-    // The open and close animations, made once and played again: a window opened and closed often (a build window
-    // the hero walks in and out of) makes no new tweens.
-    private Tween? fadeIn;
-    private Tween? fadeOut;
-    private CanvasGroup? fadedGroup;
-    private TransformTween? scale;
-
     // Mirrors OpenedMarker without waiting for the world's end of update, so that two closes in one update
     // cannot both lower the counter.
     private bool opened;
@@ -122,34 +115,6 @@ public abstract class AWindow : Behaviour
         if (withRaycaster && graphicRaycaster != null) graphicRaycaster.Enabled = false;
         opened = false;
         MarkOpened(false);
-    }
-
-    /// <summary>The kept fade of <paramref name="group"/> in or out (a fade out hides <see cref="go"/> at its end), not yet played.</summary>
-    internal Tween Fade(CanvasGroup group, bool visible)
-    {
-        if (!ReferenceEquals(fadedGroup, group))
-        {
-            fadedGroup = group;
-            fadeIn = fadeOut = null;
-        }
-        if (visible) return fadeIn ??= Kept(group.Fade(1f, WindowExtension.FadeDuration));
-        return fadeOut ??= Kept(group.Fade(0f, WindowExtension.FadeDuration).OnComplete(() => go.SetActive(false)));
-    }
-
-    /// <summary>The kept scale tween of <paramref name="rect"/> to <paramref name="size"/>, not yet played.</summary>
-    internal Tween Scale(RectTransform rect, float size)
-    {
-        if (scale == null || !ReferenceEquals(scale.Target, rect.Transform))
-            scale = (TransformTween)Kept(rect.ScaleTo(size, WindowExtension.ScaleDuration, Ease.OutBack));
-        scale.EndValue = new System.Numerics.Vector3(size);
-        return scale;
-    }
-
-    // A new tween starts at once; a kept one waits for its first Replay.
-    private static Tween Kept(Tween tween)
-    {
-        tween.Kill();
-        return tween;
     }
 
     /// <summary>Sets or removes <see cref="OpenedMarker"/> and the open flag (for windows with their own animation).</summary>

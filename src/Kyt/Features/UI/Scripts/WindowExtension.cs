@@ -32,9 +32,10 @@ public static class WindowExtension
         }
         canvasGroup.Interactable = isActive;
         canvasGroup.BlocksRaycasts = isActive;
-        window.tween = window.Fade(canvasGroup, isActive).Replay();
+        window.tween = canvasGroup.Fade(isActive ? 1f : 0f, FadeDuration).SetEase(Ease.Linear);
+        if (!isActive) window.tween.OnComplete(() => window.go.SetActive(false));
         rectTransform.LocalScale = new System.Numerics.Vector3(isActive ? finalSize : startSize);
-        window.tween2 = window.Scale(rectTransform, isActive ? startSize : finalSize).Replay();
+        window.tween2 = rectTransform.ScaleTo(isActive ? startSize : finalSize, ScaleDuration, Ease.OutBack);
     }
 
     /// <summary>
