@@ -10,9 +10,8 @@ namespace Kyt.Host.Page;
 /// control, ...) with "kids", the ids of its shown children, in place of its "children"; a canvas's record is its own
 /// fields with "root", its root element's id, in place of the root element. The canvases are written once per
 /// snapshot on the game thread into this object's buffer and cut in place: a record is two ranges of that text and
-/// a hash, and its text is put together only when a page needs it; its top-level fields are read from that text
-/// only for a record that changed, so that a page is sent just the fields that did. Reuses its buffers, so a steady
-/// frame allocates nothing.
+/// a hash, and its text is put together only when a page needs it. Reuses its buffers, so a steady frame allocates
+/// nothing.
 /// </summary>
 public sealed class UiRecords
 {
@@ -257,127 +256,42 @@ public sealed class UiRecords
     {
         var json = text.WrittenSpan;
         scratch.ResetWrittenCount();
-        Utf8Text.Append(scratch, json[r.Start..r.FirstEnd]);
-        Utf8Text.Append(scratch, json[r.Second..r.SecondEnd]);
-        AppendKids(r, canvas, scratch);
-        Utf8Text.Append(scratch, "}"u8);
+        Append(json[r.Start..r.FirstEnd]);
+        Append(json[r.Second..r.SecondEnd]);
+        if (canvas)
+        {
+            if (r.KidsCount > 0)
+            {
+                Append(",\"root\":"u8);
+                AppendNumber(kids[r.KidsStart]);
+            }
+        }
+        else
+        {
+            Append(",\"kids\":["u8);
+            for (var i = 0; i < r.KidsCount; i++)
+            {
+                if (i > 0) Append(","u8);
+                AppendNumber(kids[r.KidsStart + i]);
+            }
+            Append("]"u8);
+        }
+        Append("}"u8);
         return scratch.WrittenSpan;
     }
 
-    /// <summary>A record's kids as a field after others: ,"kids":[...] of an element, ,"root":id of a canvas that has one.</summary>
-    internal void AppendKids(in Record r, bool canvas, ArrayBufferWriter<byte> into)
+    private void Append(ReadOnlySpan<byte> bytes)
     {
-        if (canvas)
-        {
-            if (r.KidsCount == 0) return;
-            Utf8Text.Append(into, ",\"root\":"u8);
-            Utf8Text.AppendNumber(into, kids[r.KidsStart]);
-            return;
-        }
-        Utf8Text.Append(into, ",\"kids\":["u8);
-        for (var i = 0; i < r.KidsCount; i++)
-        {
-            if (i > 0) Utf8Text.Append(into, ","u8);
-            Utf8Text.AppendNumber(into, kids[r.KidsStart + i]);
-        }
-        Utf8Text.Append(into, "]"u8);
+        bytes.CopyTo(scratch.GetSpan(bytes.Length));
+        scratch.Advance(bytes.Length);
     }
 
-    // ---- fields: a changed record goes out as only those of its top-level fields that changed ----
-
-    private static readonly SearchValues<byte> Structure = SearchValues.Create("\"{}[],"u8);
-    private static readonly SearchValues<byte> StringEnd = SearchValues.Create("\"\\"u8);
-
-    /// <summary>
-    /// A record's own top-level fields in order ("id" among them, its "kids" or "root" not): where each lies in the
-    /// text and hashes of its name and of the whole field. Read from the text only for the records a page needs.
-    /// </summary>
-    internal void Fields(in Record r, List<Field> into)
+    private void AppendNumber(int value)
     {
-        into.Clear();
-        var json = text.WrittenSpan;
-        var depth = 0;
-        Scan(json, r.Start, r.FirstEnd, ref depth, into);
-        Scan(json, r.Second, r.SecondEnd, ref depth, into);
+        var span = scratch.GetSpan(11);
+        value.TryFormat(span, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        scratch.Advance(written);
     }
-
-    // The range is well-formed JSON cut between two fields, so brackets and strings are all it needs to follow.
-    private static void Scan(ReadOnlySpan<byte> json, int from, int to, ref int depth, List<Field> into)
-    {
-        int start = -1, nameEnd = -1;
-        var i = from;
-        while (i < to)
-        {
-            var next = json[i..to].IndexOfAny(Structure);
-            if (next < 0) break;
-            i += next;
-            switch (json[i])
-            {
-                case (byte)'"':
-                    var close = Closing(json, i + 1, to);
-                    // At the top level, the first string after the brace or a comma is a field's name.
-                    if (depth == 1 && start < 0)
-                    {
-                        start = i;
-                        nameEnd = close + 1;
-                    }
-                    i = close + 1;
-                    continue;
-                case (byte)'{':
-                case (byte)'[':
-                    depth++;
-                    break;
-                case (byte)'}':
-                case (byte)']':
-                    depth--;
-                    break;
-                case (byte)',' when depth == 1:
-                    AddField(json, start, nameEnd, i, into);
-                    start = -1;
-                    break;
-            }
-            i++;
-        }
-        AddField(json, start, nameEnd, to, into);
-    }
-
-    private static int Closing(ReadOnlySpan<byte> json, int from, int to)
-    {
-        var i = from;
-        while (i < to)
-        {
-            var next = json[i..to].IndexOfAny(StringEnd);
-            if (next < 0) break;
-            i += next;
-            if (json[i] == (byte)'"') return i;
-            i += 2; // an escaped character
-        }
-        throw new JsonException("A string in the UI is not closed.");
-    }
-
-    private static void AddField(ReadOnlySpan<byte> json, int start, int nameEnd, int end, List<Field> into)
-    {
-        if (start < 0) return;
-        while (end > nameEnd && json[end - 1] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') end--;
-        into.Add(new Field(start, nameEnd, end, Hash.Of(json[start..nameEnd], Hash.Seed), Hash.Of(json[start..end], Hash.Seed)));
-    }
-
-    /// <summary>The text of a record's field, name and value: "name":value.</summary>
-    internal ReadOnlySpan<byte> FieldText(in Field f) => text.WrittenSpan[f.Start..f.End];
-
-    /// <summary>A field's name with its quotes.</summary>
-    internal ReadOnlySpan<byte> FieldName(in Field f) => text.WrittenSpan[f.Start..f.NameEnd];
-
-    /// <summary>A hash of a record's kids (an element's shown children, a canvas's root).</summary>
-    internal ulong KidsHash(in Record r)
-    {
-        var hash = Hash.Add(Hash.Seed, r.KidsCount);
-        for (var i = 0; i < r.KidsCount; i++) hash = Hash.Add(hash, kids[r.KidsStart + i]);
-        return hash;
-    }
-
-    /// <summary>One top-level field of a record: [Start, NameEnd) its quoted name, [Start, End) name and value.</summary>
-    internal readonly record struct Field(int Start, int NameEnd, int End, ulong NameHash, ulong Hash);
 
     private List<int> Kids(int depth)
     {

@@ -7,10 +7,7 @@ using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
 
-/// <summary>
-/// The arena on the page: walking into it opens its window with the cups, tickets, place and lobbies, and the toggle
-/// to the duel arena beside it.
-/// </summary>
+/// <summary>The arena on the page: walking into it opens its window with the cups, tickets, place and lobbies.</summary>
 [Collection("Static")]
 public sealed class ArenaPageTests : PageTests
 {
@@ -35,8 +32,22 @@ public sealed class ArenaPageTests : PageTests
         Assert.Equal("10", await Value(window, "Tickets"));
         Assert.Equal("101", await Value(window, "Place"));
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena.png") });
-        // The base holds the duel arena too: the toggle takes the window there, and its lobbies wait for two.
-        Assert.True(await window.Locator("[data-name=ModeToggle]").IsVisibleAsync());
+        // The base holds one arena: no format to pick.
+        Assert.False(await window.Locator("[data-name=ModeToggle]").IsVisibleAsync());
+
+        // With the duel arena beside it, the toggle takes the window there: its lobbies wait for two.
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            BaseArena.AddDuel(hero.SceneObject.Scene!);
+            return 0;
+        });
+        await page.WaitForTimeoutAsync(200);
+        await game.OnGameThread(() =>
+        {
+            ((PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"]).OnOpenBuilding();
+            return 0;
+        });
         await window.Locator("[data-name=ModeToggle] [data-name=OneVsOne]").ClickAsync();
         await page.WaitForFunctionAsync(
             "() => { const a = [...document.querySelectorAll('[data-canvas-name=PvpWindow] [data-name=PvpEntryWidget] [data-name=Amount] .ui-text')]; return a.length === 3 && a.every(t => t.textContent.trim().endsWith('/2')); }",

@@ -177,30 +177,6 @@ public sealed class GameFlowTests : PageTests
             return 0;
         });
         await early.WaitForFunctionAsync($"() => document.querySelector('{GoldAmount}').textContent.trim() === '120'");
-        // The early page is sent only what changes: a HUD element turned and grown, then put back (its turn and size
-        // taken away again), and the hero walking a little.
-        const string goldBox = $"() => {{ const r = document.querySelector('{GoldAmount}').closest('.ui-el').getBoundingClientRect(); return [r.x, r.y, r.width, r.height].map(Math.round).join(','); }}";
-        var gold = int.Parse(await early.Locator(GoldAmount).EvaluateAsync<string>("(el) => el.closest('.ui-el').dataset.id"), System.Globalization.CultureInfo.InvariantCulture);
-        var box = await early.EvaluateAsync<string>(goldBox);
-        await game.OnGameThread(() =>
-        {
-            var rect = Kyt.Platform.UI.UiTree.Find(gold)!;
-            rect.Rotation = 30f;
-            rect.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
-            Kyt.Platform.Input.Joystick.Set(1f, 0.5f);
-            return 0;
-        });
-        await early.WaitForFunctionAsync($"() => ({goldBox})() !== '{box}'");
-        await Task.Delay(300);
-        await game.OnGameThread(() =>
-        {
-            var rect = Kyt.Platform.UI.UiTree.Find(gold)!;
-            rect.Rotation = 0f;
-            rect.LocalScale = System.Numerics.Vector3.One;
-            Kyt.Platform.Input.Joystick.Release();
-            return 0;
-        });
-        await early.WaitForFunctionAsync($"() => ({goldBox})() === '{box}'");
         // The world stands still, so both pages can be caught at one state.
         await game.OnGameThread(() => GameTime.TimeScale = 0f);
         await Task.Delay(300);

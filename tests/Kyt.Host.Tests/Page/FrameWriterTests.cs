@@ -111,60 +111,6 @@ public sealed class FrameWriterTests
     }
 
     [Fact]
-    public void An_object_the_page_holds_goes_out_as_the_fields_it_sees_change()
-    {
-        var writer = new FrameWriter();
-        Write(writer, [Obj(1), Obj(2)]);
-        var moved = Write(writer, [Obj(1, x: 3f), Obj(2)])!.Value;
-        Assert.Equal("""[{"id":1,"x":3}]""", moved.GetProperty("obj").GetRawText());
-        var bare = Write(writer, [Obj(1, x: 3f, sprite: null), Obj(2)])!.Value;
-        Assert.Equal("""[{"id":1,"sprite":null}]""", bare.GetProperty("obj").GetRawText());
-        // Drift below the thousandths the page is sent goes out once it adds up to one.
-        Assert.Null(Write(writer, [Obj(1, x: 3.0003f, sprite: null), Obj(2)]));
-        var drifted = Write(writer, [Obj(1, x: 3.0006f, sprite: null), Obj(2)])!.Value;
-        Assert.Equal("""[{"id":1,"x":3.001}]""", drifted.GetProperty("obj").GetRawText());
-    }
-
-    // A canvas (1) with a root (10) holding a marker (11) that may turn and may have a badge (12).
-    private static string Marker(float x, float? rot = null, bool badge = false, string name = "Marker") =>
-        "[{\"id\":1,\"name\":\"Markers\",\"root\":[{\"id\":10,\"name\":\"Root\",\"children\":[{\"id\":11,\"name\":\"" + name + "\",\"pos\":["
-        + x.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",2]"
-        + (rot is { } r ? ",\"rot\":" + r.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")
-        + ",\"img\":{\"sprite\":\"Arrow\",\"color\":\"#ffffffff\"}"
-        + (badge ? ",\"children\":[{\"id\":12,\"name\":\"Badge\"}]" : "")
-        + ",\"block\":true}]}]}]";
-
-    [Theory]
-    // What changed in the marker (its name as JSON text), and the one record that goes out for it.
-    [InlineData(5f, 30f, "Marker", """{"id":11,"pos":[5,2]}""")]
-    [InlineData(1f, 45f, "Marker", """{"id":11,"rot":45}""")]
-    [InlineData(1f, null, "Marker", """{"id":11,"rot":null}""")]
-    [InlineData(1f, 30f, "Mark \\\"2\\\"", """{"id":11,"name":"Mark \"2\""}""")]
-    [InlineData(7f, null, "Other", """{"id":11,"name":"Other","pos":[7,2],"rot":null}""")]
-    public void A_record_the_page_holds_goes_out_as_its_id_and_the_fields_that_changed(float x, float? rot, string name, string expected)
-    {
-        var writer = new FrameWriter();
-        Write(writer, [], Marker(1f, 30f));
-        var ui = Write(writer, [], Marker(x, rot, name: name))!.Value.GetProperty("ui");
-        Assert.Equal("[" + expected + "]", ui.GetProperty("elements").GetRawText());
-        Assert.False(ui.TryGetProperty("canvases", out _));
-    }
-
-    [Fact]
-    public void A_new_child_goes_out_whole_and_its_parent_as_its_kids()
-    {
-        var writer = new FrameWriter();
-        Write(writer, [], Marker(1f));
-        var ui = Write(writer, [], Marker(1f, badge: true))!.Value.GetProperty("ui");
-        Assert.Equal("""[{"id":12,"name":"Badge","kids":[]},{"id":11,"kids":[12]}]""", ui.GetProperty("elements").GetRawText());
-        // Taken away and brought back: whole again, as the page forgot it.
-        var gone = Write(writer, [], Marker(1f))!.Value.GetProperty("ui");
-        Assert.Equal([12], Ids(gone, "removed"));
-        var back = Write(writer, [], Marker(1f, badge: true))!.Value.GetProperty("ui");
-        Assert.Contains("""{"id":12,"name":"Badge","kids":[]}""", back.GetProperty("elements").GetRawText());
-    }
-
-    [Fact]
     public void Sprite_names_are_escaped_as_json_strings()
     {
         var writer = new FrameWriter();

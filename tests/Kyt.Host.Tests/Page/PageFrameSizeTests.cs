@@ -51,7 +51,6 @@ public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper outp
         using var json = new Utf8JsonWriter(buffer);
         var objects = new List<ObjectState>();
         var page = new FrameWriter();
-        var seen = new PageModel();
         var sizes = new List<int>();
         var startHealth = float.NaN;
 
@@ -77,20 +76,7 @@ public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper outp
                 read.Read(buffer.WrittenSpan);
                 AssertSame(read, records);
             }
-            if (page.Write(GameTime.FrameCount, world.Camera, objects, records))
-            {
-                sizes.Add(page.Written.Length);
-                seen.Apply(page.Written.Span);
-            }
-            if (frame % 120 == 0)
-            {
-                // A page that joins now, sent one whole frame, holds what the page that was sent every change holds.
-                var late = new FrameWriter();
-                Assert.True(late.Write(GameTime.FrameCount, world.Camera, objects, records));
-                var joined = new PageModel();
-                joined.Apply(late.Written.Span);
-                Assert.Equal(joined.Lines(), seen.Lines());
-            }
+            if (page.Write(GameTime.FrameCount, world.Camera, objects, records)) sizes.Add(page.Written.Length);
             if (float.IsNaN(startHealth)) startHealth = hero.CurrentHealth;
         }
         Joystick.Release();

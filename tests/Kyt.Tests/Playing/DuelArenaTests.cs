@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Pvp.Scripts;
@@ -25,42 +24,9 @@ public class DuelArenaTests
     private Hero Launch()
     {
         var hero = game.Launch(store, 12);
+        BaseArena.AddDuel(hero.SceneObject.Scene!);
         game.host.Step(1f / 60f, 2);
         return hero;
-    }
-
-    [Fact]
-    public void The_base_holds_the_duel_arena_on_a_spot_no_other_zone_or_wall_takes()
-    {
-        var hero = Launch();
-        var duel = (PvpBuilding)BuildingSystem.buildingsData[Buildings.PVP_BUILDING_SOLO];
-        Assert.Equal(BaseArena.SoloPosition, duel.Transform.Position);
-        var own = duel.interactableZone!.GetComponent<BoxCollider>()!;
-        var (min, max) = Footprint(own);
-        var colliders = new List<BoxCollider>();
-        foreach (var root in hero.SceneObject.Scene!.RootObjects) root.GetComponentsInChildren(colliders, includeInactive: true);
-        var near = colliders
-            .Where(c => c != own && (c.IsTrigger || c.IsSolid))
-            .Where(c =>
-            {
-                var (a, b) = Footprint(c);
-                return a.X < max.X && b.X > min.X && a.Y < max.Y && b.Y > min.Y;
-            })
-            .Select(c => $"{c.SceneObject.Name} under {c.Transform.Parent?.SceneObject.Name} at {c.WorldCenter}")
-            .ToList();
-        Assert.True(near.Count == 0, string.Join("; ", near));
-        // Clear of the battle ground's lines too, where the fighters of both arenas stand.
-        Assert.True(Vector2.Distance(new Vector2(BaseArena.SoloPosition.X, BaseArena.SoloPosition.Z), new Vector2(BaseArena.Ground.X, BaseArena.Ground.Z))
-            > BaseArena.SideOffset + 3f);
-        Assert.Empty(errors);
-    }
-
-    // A box's ground (x and z) in the world.
-    private static (Vector2 Min, Vector2 Max) Footprint(BoxCollider box)
-    {
-        var c = box.WorldCenter;
-        var half = Vector3.Abs(box.Size * box.Transform.LossyScale) / 2f;
-        return (new Vector2(c.X - half.X, c.Z - half.Z), new Vector2(c.X + half.X, c.Z + half.Z));
     }
 
     private void Run(float seconds) => game.Run(seconds);

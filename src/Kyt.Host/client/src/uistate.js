@@ -1,19 +1,7 @@
 // The UI as the host last described it. Frames carry only the canvases and elements that changed (see the host's
 // FrameWriter): each element by its own fields and the ids of its shown children ("kids"), each canvas by its own
-// fields and its root element's id ("root"). A record this holds comes again as its id and the fields that changed,
-// null for a field it lost. This keeps every record it was sent and rebuilds the nested canvases the drawing code
-// takes; a full frame starts it afresh.
-
-/** The record held, with the fields sent over it; a null field is one the record no longer has. */
-export function merge(held, sent) {
-  const record = held ? { ...held } : {};
-  for (const key of Object.keys(sent)) {
-    if (sent[key] === null) delete record[key];
-    else record[key] = sent[key];
-  }
-  return record;
-}
-
+// fields and its root element's id ("root"). This keeps every record it was sent and rebuilds the nested canvases
+// the drawing code takes; a full frame starts it afresh.
 export class UiState {
   constructor() {
     this.canvases = new Map();
@@ -29,8 +17,8 @@ export class UiState {
       this.order = [];
     }
     if (Array.isArray(ui.order)) this.order = ui.order;
-    for (const c of ui.canvases ?? []) this.canvases.set(c.id, merge(this.canvases.get(c.id), c));
-    for (const e of ui.elements ?? []) this.elements.set(e.id, merge(this.elements.get(e.id), e));
+    for (const c of ui.canvases ?? []) this.canvases.set(c.id, c);
+    for (const e of ui.elements ?? []) this.elements.set(e.id, e);
     for (const id of ui.closed ?? []) this.canvases.delete(id);
     for (const id of ui.removed ?? []) this.elements.delete(id);
     return this.tree();

@@ -1,7 +1,6 @@
 // The world seen from above: world x goes right, world z goes up the screen, yaw turns clockwise.
 import { Application, Container, Graphics, Sprite, Texture } from 'pixi.js';
 import { hasIcon, iconUrl, spriteColor } from './sprites.js';
-import { merge } from './uistate.js';
 
 const textures = new Map();
 const HEIGHT_LIFT = 0.6;
@@ -106,10 +105,8 @@ export class World {
     if (frame.gone) for (const id of frame.gone) this.remove(id);
   }
 
-  // An object this holds comes again as its id and the fields that changed.
-  upsert(sent) {
-    let entry = this.objects.get(sent.id);
-    const o = merge(entry?.state, sent);
+  upsert(o) {
+    let entry = this.objects.get(o.id);
     const look = `${o.sprite ?? ''}|${o.shape ?? ''}`;
     if (entry && entry.look !== look) {
       this.remove(o.id);

@@ -8,15 +8,12 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Content.Scenes;
 
-/// <summary>
-/// The arenas at the base: the team arena south-west of the medals, with its battle ground further south-west, and
-/// the duel arena south of the medals.
-/// </summary>
+/// <summary>The arena at the base, south-west of the medals, with its battle ground further south-west.</summary>
 public static class BaseArena
 {
     public static readonly Vector3 Position = new(-16f, 0f, -16f);
 
-    /// <summary>Where the duel arena stands: south-east of the team arena, on a free spot.</summary>
+    /// <summary>Where the duel arena stands when a scene holds it: south-east of the team arena, on a free spot.</summary>
     public static readonly Vector3 SoloPosition = new(-9f, 0f, -19f);
 
     /// <summary>The middle of the battle ground; allies line up west of it, enemies east.</summary>
@@ -41,7 +38,7 @@ public static class BaseArena
 
     /// <summary>
     /// The duel arena, one against one, sending its battles to the same ground; with it in a scene the arena
-    /// window's toggle moves between the two.
+    /// window's toggle moves between the two. The base does not hold it yet.
     /// </summary>
     public static SceneObject AddDuel(Scene scene)
     {

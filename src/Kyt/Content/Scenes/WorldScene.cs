@@ -77,7 +77,6 @@ public static class WorldScene
         BaseCollection.AddTo(scene);
         BaseHunting.AddTo(scene, zones, curve, balance);
         BaseArena.AddTo(scene);
-        BaseArena.AddDuel(scene);
         FarmBuildings.AddTo(scene);
         DungeonScene.AddTo(scene, zones, curve, balance);
 
