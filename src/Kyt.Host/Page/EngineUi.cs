@@ -184,18 +184,18 @@ public sealed class EngineUi : IPageUi
     {
         w.WriteStartObject();
         cutter?.Opened();
-        w.WriteNumber(Keys.Id, rect.Id);
-        w.WriteString(Keys.Name, canvas.Name);
-        w.WriteNumber(Keys.Order, canvas.SortingOrder);
-        JsonNumbers.Write(w, Keys.Alpha, UiTree.EffectiveAlpha(canvas));
-        WritePair(w, Keys.Ref, UiScreen.Size);
+        w.WriteNumber("id"u8, rect.Id);
+        w.WriteString("name"u8, canvas.Name);
+        w.WriteNumber("order"u8, canvas.SortingOrder);
+        JsonNumbers.Write(w, "alpha"u8, UiTree.EffectiveAlpha(canvas));
+        WritePair(w, "ref"u8, UiScreen.Size);
         var raycaster = canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
         var (interactable, blocks) = InheritedGroups(canvas.Transform);
         if (!canvas.IsRootCanvas)
         {
             // A nested canvas is drawn by itself, over the screen at its place in its parent.
             var r = rect.CanvasRect;
-            w.WriteStartArray(Keys.Place);
+            w.WriteStartArray("place"u8);
             JsonNumbers.WriteValue(w, r.X);
             JsonNumbers.WriteValue(w, r.Y);
             JsonNumbers.WriteValue(w, r.Width);
@@ -205,14 +205,14 @@ public sealed class EngineUi : IPageUi
         else if (canvas.RenderMode == RenderMode.WorldSpace)
         {
             var p = canvas.Transform.Position;
-            w.WriteStartObject(Keys.World);
-            JsonNumbers.Write(w, Keys.X, p.X);
-            JsonNumbers.Write(w, Keys.Y, p.Y);
-            JsonNumbers.Write(w, Keys.Z, p.Z);
+            w.WriteStartObject("world"u8);
+            JsonNumbers.Write(w, "x"u8, p.X);
+            JsonNumbers.Write(w, "y"u8, p.Y);
+            JsonNumbers.Write(w, "z"u8, p.Z);
             w.WriteEndObject();
         }
         cutter?.Nesting();
-        w.WriteStartArray(Keys.Root);
+        w.WriteStartArray("root"u8);
         WriteElement(w, rect, interactable, blocks && raycaster, isCanvasRoot: true);
         w.WriteEndArray();
         cutter?.Nested();
@@ -268,40 +268,40 @@ public sealed class EngineUi : IPageUi
 
         w.WriteStartObject();
         cutter?.Opened();
-        w.WriteNumber(Keys.Id, rect.Id);
-        w.WriteString(Keys.Name, obj.Name);
+        w.WriteNumber("id"u8, rect.Id);
+        w.WriteString("name"u8, obj.Name);
         if (isCanvasRoot && rect.Parent == null && ownCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay })
         {
             // A screen canvas fills the screen whatever its own values say.
-            WritePair(w, Keys.Amin, Vector2.Zero);
-            WritePair(w, Keys.Amax, Vector2.One);
-            WritePair(w, Keys.Pivot, rect.Pivot);
-            WritePair(w, Keys.Pos, Vector2.Zero);
-            WritePair(w, Keys.Size, Vector2.Zero);
+            WritePair(w, "amin"u8, Vector2.Zero);
+            WritePair(w, "amax"u8, Vector2.One);
+            WritePair(w, "pivot"u8, rect.Pivot);
+            WritePair(w, "pos"u8, Vector2.Zero);
+            WritePair(w, "size"u8, Vector2.Zero);
         }
         else if (isCanvasRoot && rect.Parent != null)
         {
             // A nested canvas is placed by its "place"; inside that it fills.
-            WritePair(w, Keys.Amin, Vector2.Zero);
-            WritePair(w, Keys.Amax, Vector2.One);
-            WritePair(w, Keys.Pivot, rect.Pivot);
-            WritePair(w, Keys.Pos, Vector2.Zero);
-            WritePair(w, Keys.Size, Vector2.Zero);
+            WritePair(w, "amin"u8, Vector2.Zero);
+            WritePair(w, "amax"u8, Vector2.One);
+            WritePair(w, "pivot"u8, rect.Pivot);
+            WritePair(w, "pos"u8, Vector2.Zero);
+            WritePair(w, "size"u8, Vector2.Zero);
         }
         else
         {
-            WritePair(w, Keys.Amin, rect.AnchorMin);
-            WritePair(w, Keys.Amax, rect.AnchorMax);
-            WritePair(w, Keys.Pivot, rect.Pivot);
-            WritePair(w, Keys.Pos, rect.AnchoredPosition);
-            WritePair(w, Keys.Size, rect.SizeDelta);
+            WritePair(w, "amin"u8, rect.AnchorMin);
+            WritePair(w, "amax"u8, rect.AnchorMax);
+            WritePair(w, "pivot"u8, rect.Pivot);
+            WritePair(w, "pos"u8, rect.AnchoredPosition);
+            WritePair(w, "size"u8, rect.SizeDelta);
             var s = rect.LocalScale;
-            if (s.X != 1f || s.Y != 1f) WritePair(w, Keys.Scale, new Vector2(s.X, s.Y));
+            if (s.X != 1f || s.Y != 1f) WritePair(w, "scale"u8, new Vector2(s.X, s.Y));
             var rotation = rect.Rotation;
-            if (rotation != 0f) JsonNumbers.Write(w, Keys.Rot, rotation);
+            if (rotation != 0f) JsonNumbers.Write(w, "rot"u8, rotation);
         }
         // The canvas's own group is already in the canvas's alpha.
-        if (alpha != 1f && !isCanvasRoot) JsonNumbers.Write(w, Keys.Alpha, alpha);
+        if (alpha != 1f && !isCanvasRoot) JsonNumbers.Write(w, "alpha"u8, alpha);
 
         var blocking = false;
         if (image is { Enabled: true })
@@ -326,20 +326,20 @@ public sealed class EngineUi : IPageUi
             switch (control)
             {
                 case Button:
-                    w.WriteStartObject(Keys.Btn);
-                    w.WriteBoolean(Keys.On, on);
+                    w.WriteStartObject("btn"u8);
+                    w.WriteBoolean("on"u8, on);
                     w.WriteEndObject();
                     break;
                 case Toggle toggle:
-                    w.WriteStartObject(Keys.Toggle);
-                    w.WriteBoolean(Keys.On, on);
-                    w.WriteBoolean(Keys.Checked, toggle.IsOn);
+                    w.WriteStartObject("toggle"u8);
+                    w.WriteBoolean("on"u8, on);
+                    w.WriteBoolean("checked"u8, toggle.IsOn);
                     w.WriteEndObject();
                     break;
                 case Slider slider:
-                    w.WriteStartObject(Keys.Slider);
-                    w.WriteBoolean(Keys.On, on);
-                    JsonNumbers.Write(w, Keys.Value, slider.NormalizedValue);
+                    w.WriteStartObject("slider"u8);
+                    w.WriteBoolean("on"u8, on);
+                    JsonNumbers.Write(w, "value"u8, slider.NormalizedValue);
                     w.WriteEndObject();
                     break;
                 case InputField field:
@@ -348,10 +348,10 @@ public sealed class EngineUi : IPageUi
             }
         }
         // Taps stop at what the UI layer would let them reach; everything else lets them through to the world.
-        if (blocking && reached) w.WriteBoolean(Keys.Block, true);
+        if (blocking && reached) w.WriteBoolean("block"u8, true);
         // A scrolling viewport: the page clips its children and reports drags that start on it.
-        if (mask is { Enabled: true }) w.WriteBoolean(Keys.Clip, true);
-        if (dragged) w.WriteBoolean(Keys.Drag, true);
+        if (mask is { Enabled: true }) w.WriteBoolean("clip"u8, true);
+        if (dragged) w.WriteBoolean("drag"u8, true);
 
         var t = rect.Transform;
         var open = false;
@@ -364,7 +364,7 @@ public sealed class EngineUi : IPageUi
             if (!open)
             {
                 cutter?.Nesting();
-                w.WriteStartArray(Keys.Children);
+                w.WriteStartArray("children"u8);
                 open = true;
             }
             WriteElement(w, childRect, interactable, reached, isCanvasRoot: false);
@@ -382,34 +382,34 @@ public sealed class EngineUi : IPageUi
 
     private static void WriteImage(Utf8JsonWriter w, Image image)
     {
-        w.WriteStartObject(Keys.Img);
-        if (!string.IsNullOrEmpty(image.Sprite)) w.WriteString(Keys.Sprite, image.Sprite);
-        WriteColor(w, Keys.Color, image.Color);
+        w.WriteStartObject("img"u8);
+        if (!string.IsNullOrEmpty(image.Sprite)) w.WriteString("sprite"u8, image.Sprite);
+        WriteColor(w, "color"u8, image.Color);
         if (image.Type == ImageType.Filled)
         {
-            JsonNumbers.Write(w, Keys.Fill, image.FillAmount);
-            w.WriteString(Keys.Method, image.FillMethod switch
+            JsonNumbers.Write(w, "fill"u8, image.FillAmount);
+            w.WriteString("method"u8, image.FillMethod switch
             {
-                FillMethod.Vertical => Keys.Vertical,
-                FillMethod.Horizontal => Keys.Horizontal,
-                _ => Keys.Radial,
+                FillMethod.Vertical => "vertical",
+                FillMethod.Horizontal => "horizontal",
+                _ => "radial",
             });
-            w.WriteNumber(Keys.Origin, image.FillOrigin);
+            w.WriteNumber("origin"u8, image.FillOrigin);
         }
-        if (image.PreserveAspect) w.WriteBoolean(Keys.Aspect, true);
+        if (image.PreserveAspect) w.WriteBoolean("aspect"u8, true);
         // A material may grey the image out (locked cards, say).
         if (image.Material is { } material && material.GetFloat(GrayscaleAmount) is > 0f and var grey)
-            JsonNumbers.Write(w, Keys.Grey, Math.Min(grey, 1f));
+            JsonNumbers.Write(w, "grey"u8, Math.Min(grey, 1f));
         w.WriteEndObject();
     }
 
     /// <summary>A polyline: "line" {"w": thickness, "color", "pts": [x0, y0, x1, y1, ...]} in own units from the pivot, y up.</summary>
     private static void WriteLine(Utf8JsonWriter w, UiPolyline line)
     {
-        w.WriteStartObject(Keys.Line);
-        JsonNumbers.Write(w, Keys.W, line.Thickness);
-        WriteColor(w, Keys.Color, line.Color);
-        w.WriteStartArray(Keys.Pts);
+        w.WriteStartObject("line"u8);
+        JsonNumbers.Write(w, "w"u8, line.Thickness);
+        WriteColor(w, "color"u8, line.Color);
+        w.WriteStartArray("pts"u8);
         var points = line.Points;
         for (var i = 0; i < points.Count; i++)
         {
@@ -422,35 +422,35 @@ public sealed class EngineUi : IPageUi
 
     private void WriteLabel(Utf8JsonWriter w, int id, Label label)
     {
-        w.WriteStartObject(Keys.Txt);
-        w.WritePropertyName(Keys.Runs);
+        w.WriteStartObject("txt"u8);
+        w.WritePropertyName("runs"u8);
         w.WriteRawValue(Runs(id, label), skipInputValidation: true);
-        JsonNumbers.Write(w, Keys.Size, label.FontSize);
+        JsonNumbers.Write(w, "size"u8, label.FontSize);
         if (label.AutoSize)
         {
-            JsonNumbers.Write(w, Keys.Min, label.FontSizeMin);
-            JsonNumbers.Write(w, Keys.Max, label.FontSizeMax);
+            JsonNumbers.Write(w, "min"u8, label.FontSizeMin);
+            JsonNumbers.Write(w, "max"u8, label.FontSizeMax);
         }
-        WriteColor(w, Keys.Color, label.Color);
-        w.WriteString(Keys.Align, AlignmentName(label.Alignment));
-        if (!label.WordWrap) w.WriteBoolean(Keys.Wrap, false);
+        WriteColor(w, "color"u8, label.Color);
+        w.WriteString("align"u8, AlignmentName(label.Alignment));
+        if (!label.WordWrap) w.WriteBoolean("wrap"u8, false);
         w.WriteEndObject();
     }
 
     private static void WriteInput(Utf8JsonWriter w, InputField field, bool on)
     {
-        w.WriteStartObject(Keys.Input);
-        w.WriteBoolean(Keys.On, on);
-        w.WriteString(Keys.Text, field.Text);
-        if (field.Placeholder is Label hint) w.WriteString(Keys.Placeholder, hint.Text);
-        if (field.CharacterLimit > 0) w.WriteNumber(Keys.Limit, field.CharacterLimit);
+        w.WriteStartObject("input"u8);
+        w.WriteBoolean("on"u8, on);
+        w.WriteString("text"u8, field.Text);
+        if (field.Placeholder is Label hint) w.WriteString("placeholder"u8, hint.Text);
+        if (field.CharacterLimit > 0) w.WriteNumber("limit"u8, field.CharacterLimit);
         if (field.TextComponent is { } shown)
         {
-            JsonNumbers.Write(w, Keys.Size, shown.FontSize);
-            WriteColor(w, Keys.Color, shown.Color);
+            JsonNumbers.Write(w, "size"u8, shown.FontSize);
+            WriteColor(w, "color"u8, shown.Color);
         }
         // The page types into a real text box, so the labels that would echo the text are not drawn.
-        w.WriteStartArray(Keys.Hide);
+        w.WriteStartArray("hide"u8);
         if (field.TextComponent?.GetComponent<RectTransform>() is { } a) w.WriteNumberValue(a.Id);
         if (field.Placeholder?.GetComponent<RectTransform>() is { } b) w.WriteNumberValue(b.Id);
         w.WriteEndArray();
@@ -470,7 +470,7 @@ public sealed class EngineUi : IPageUi
             return cached.Json.AsSpan(0, cached.Length);
         }
         var text = label.TextSpan;
-        runsBuffer.ResetWrittenCount();
+        runsBuffer.Clear();
         var json = runsWriter ??= new Utf8JsonWriter(runsBuffer);
         json.Reset(runsBuffer);
         json.WriteStartArray();
@@ -480,7 +480,7 @@ public sealed class EngineUi : IPageUi
             if (text.Length > 0)
             {
                 json.WriteStartObject();
-                json.WriteString(Keys.T, text);
+                json.WriteString("t"u8, text);
                 json.WriteEndObject();
             }
         }
@@ -523,20 +523,20 @@ public sealed class EngineUi : IPageUi
         return (interactable, blocks);
     }
 
-    private static JsonEncodedText AlignmentName(TextAlignment a) => a switch
+    private static string AlignmentName(TextAlignment a) => a switch
     {
-        TextAlignment.TopLeft => Keys.AlignTopLeft,
-        TextAlignment.Top => Keys.AlignTopCenter,
-        TextAlignment.TopRight => Keys.AlignTopRight,
-        TextAlignment.Left => Keys.AlignMiddleLeft,
-        TextAlignment.Right => Keys.AlignMiddleRight,
-        TextAlignment.BottomLeft => Keys.AlignBottomLeft,
-        TextAlignment.Bottom => Keys.AlignBottomCenter,
-        TextAlignment.BottomRight => Keys.AlignBottomRight,
-        _ => Keys.AlignMiddleCenter,
+        TextAlignment.TopLeft => "top-left",
+        TextAlignment.Top => "top-center",
+        TextAlignment.TopRight => "top-right",
+        TextAlignment.Left => "middle-left",
+        TextAlignment.Right => "middle-right",
+        TextAlignment.BottomLeft => "bottom-left",
+        TextAlignment.Bottom => "bottom-center",
+        TextAlignment.BottomRight => "bottom-right",
+        _ => "middle-center",
     };
 
-    private static void WritePair(Utf8JsonWriter w, JsonEncodedText name, Vector2 v)
+    private static void WritePair(Utf8JsonWriter w, ReadOnlySpan<byte> name, Vector2 v)
     {
         w.WriteStartArray(name);
         JsonNumbers.WriteValue(w, v.X);
@@ -544,7 +544,7 @@ public sealed class EngineUi : IPageUi
         w.WriteEndArray();
     }
 
-    private static void WriteColor(Utf8JsonWriter w, JsonEncodedText name, Color c)
+    private static void WriteColor(Utf8JsonWriter w, ReadOnlySpan<byte> name, Color c)
     {
         Span<char> text = stackalloc char[9];
         text[0] = '#';
@@ -552,78 +552,6 @@ public sealed class EngineUi : IPageUi
         w.WriteString(name, text);
     }
 
-
-    // Names and fixed values written ahead: the writer then skips checking them for characters to escape, which
-    // was a quarter of a snapshot.
-    private static class Keys
-    {
-        public static readonly JsonEncodedText Align = JsonEncodedText.Encode("align");
-        public static readonly JsonEncodedText Alpha = JsonEncodedText.Encode("alpha");
-        public static readonly JsonEncodedText Amax = JsonEncodedText.Encode("amax");
-        public static readonly JsonEncodedText Amin = JsonEncodedText.Encode("amin");
-        public static readonly JsonEncodedText Aspect = JsonEncodedText.Encode("aspect");
-        public static readonly JsonEncodedText Block = JsonEncodedText.Encode("block");
-        public static readonly JsonEncodedText Btn = JsonEncodedText.Encode("btn");
-        public static readonly JsonEncodedText C = JsonEncodedText.Encode("c");
-        public static readonly JsonEncodedText Checked = JsonEncodedText.Encode("checked");
-        public static readonly JsonEncodedText Children = JsonEncodedText.Encode("children");
-        public static readonly JsonEncodedText Clip = JsonEncodedText.Encode("clip");
-        public static readonly JsonEncodedText Color = JsonEncodedText.Encode("color");
-        public static readonly JsonEncodedText Drag = JsonEncodedText.Encode("drag");
-        public static readonly JsonEncodedText Fill = JsonEncodedText.Encode("fill");
-        public static readonly JsonEncodedText Grey = JsonEncodedText.Encode("grey");
-        public static readonly JsonEncodedText Hide = JsonEncodedText.Encode("hide");
-        public static readonly JsonEncodedText I = JsonEncodedText.Encode("i");
-        public static readonly JsonEncodedText Id = JsonEncodedText.Encode("id");
-        public static readonly JsonEncodedText Img = JsonEncodedText.Encode("img");
-        public static readonly JsonEncodedText Input = JsonEncodedText.Encode("input");
-        public static readonly JsonEncodedText Limit = JsonEncodedText.Encode("limit");
-        public static readonly JsonEncodedText Line = JsonEncodedText.Encode("line");
-        public static readonly JsonEncodedText Max = JsonEncodedText.Encode("max");
-        public static readonly JsonEncodedText Method = JsonEncodedText.Encode("method");
-        public static readonly JsonEncodedText Min = JsonEncodedText.Encode("min");
-        public static readonly JsonEncodedText Name = JsonEncodedText.Encode("name");
-        public static readonly JsonEncodedText On = JsonEncodedText.Encode("on");
-        public static readonly JsonEncodedText Order = JsonEncodedText.Encode("order");
-        public static readonly JsonEncodedText Origin = JsonEncodedText.Encode("origin");
-        public static readonly JsonEncodedText Pivot = JsonEncodedText.Encode("pivot");
-        public static readonly JsonEncodedText Place = JsonEncodedText.Encode("place");
-        public static readonly JsonEncodedText Placeholder = JsonEncodedText.Encode("placeholder");
-        public static readonly JsonEncodedText Pos = JsonEncodedText.Encode("pos");
-        public static readonly JsonEncodedText Pts = JsonEncodedText.Encode("pts");
-        public static readonly JsonEncodedText Ref = JsonEncodedText.Encode("ref");
-        public static readonly JsonEncodedText Root = JsonEncodedText.Encode("root");
-        public static readonly JsonEncodedText Rot = JsonEncodedText.Encode("rot");
-        public static readonly JsonEncodedText Runs = JsonEncodedText.Encode("runs");
-        public static readonly JsonEncodedText S = JsonEncodedText.Encode("s");
-        public static readonly JsonEncodedText Scale = JsonEncodedText.Encode("scale");
-        public static readonly JsonEncodedText Size = JsonEncodedText.Encode("size");
-        public static readonly JsonEncodedText Slider = JsonEncodedText.Encode("slider");
-        public static readonly JsonEncodedText Sprite = JsonEncodedText.Encode("sprite");
-        public static readonly JsonEncodedText T = JsonEncodedText.Encode("t");
-        public static readonly JsonEncodedText Text = JsonEncodedText.Encode("text");
-        public static readonly JsonEncodedText Toggle = JsonEncodedText.Encode("toggle");
-        public static readonly JsonEncodedText Txt = JsonEncodedText.Encode("txt");
-        public static readonly JsonEncodedText Value = JsonEncodedText.Encode("value");
-        public static readonly JsonEncodedText W = JsonEncodedText.Encode("w");
-        public static readonly JsonEncodedText World = JsonEncodedText.Encode("world");
-        public static readonly JsonEncodedText Wrap = JsonEncodedText.Encode("wrap");
-        public static readonly JsonEncodedText X = JsonEncodedText.Encode("x");
-        public static readonly JsonEncodedText Y = JsonEncodedText.Encode("y");
-        public static readonly JsonEncodedText Z = JsonEncodedText.Encode("z");
-        public static readonly JsonEncodedText Vertical = JsonEncodedText.Encode("vertical");
-        public static readonly JsonEncodedText Horizontal = JsonEncodedText.Encode("horizontal");
-        public static readonly JsonEncodedText Radial = JsonEncodedText.Encode("radial");
-        public static readonly JsonEncodedText AlignTopLeft = JsonEncodedText.Encode("top-left");
-        public static readonly JsonEncodedText AlignTopCenter = JsonEncodedText.Encode("top-center");
-        public static readonly JsonEncodedText AlignTopRight = JsonEncodedText.Encode("top-right");
-        public static readonly JsonEncodedText AlignMiddleLeft = JsonEncodedText.Encode("middle-left");
-        public static readonly JsonEncodedText AlignMiddleRight = JsonEncodedText.Encode("middle-right");
-        public static readonly JsonEncodedText AlignBottomLeft = JsonEncodedText.Encode("bottom-left");
-        public static readonly JsonEncodedText AlignBottomCenter = JsonEncodedText.Encode("bottom-center");
-        public static readonly JsonEncodedText AlignBottomRight = JsonEncodedText.Encode("bottom-right");
-        public static readonly JsonEncodedText AlignMiddleCenter = JsonEncodedText.Encode("middle-center");
-    }
 
     private sealed class CachedText
     {
@@ -641,17 +569,17 @@ public sealed class EngineUi : IPageUi
         public void Text(ReadOnlySpan<char> text, Color? colour)
         {
             Json.WriteStartObject();
-            Json.WriteString(Keys.T, text);
-            if (colour is { } c) WriteColor(Json, Keys.C, c);
+            Json.WriteString("t"u8, text);
+            if (colour is { } c) WriteColor(Json, "c"u8, c);
             Json.WriteEndObject();
         }
 
         public void Sprite(ReadOnlySpan<char> name, int index, Color? colour)
         {
             Json.WriteStartObject();
-            Json.WriteString(Keys.S, name);
-            Json.WriteNumber(Keys.I, index);
-            if (colour is { } c) WriteColor(Json, Keys.C, c);
+            Json.WriteString("s"u8, name);
+            Json.WriteNumber("i"u8, index);
+            if (colour is { } c) WriteColor(Json, "c"u8, c);
             Json.WriteEndObject();
         }
     }

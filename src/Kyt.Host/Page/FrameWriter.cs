@@ -32,7 +32,7 @@ internal sealed class FrameWriter
     /// <summary>Writes the frame; false when nothing changed, so that nothing needs sending.</summary>
     public bool Write(int frame, CameraState camera, List<ObjectState> objects, UiRecords? ui)
     {
-        buffer.ResetWrittenCount();
+        buffer.Clear();
         writer.Reset(buffer);
         mark++;
         var changed = full;

@@ -15,14 +15,16 @@ internal static class JsonNumbers
 
     public static void Write(Utf8JsonWriter writer, ReadOnlySpan<byte> name, float value)
     {
-        writer.WritePropertyName(name);
-        WriteValue(writer, value);
-    }
-
-    public static void Write(Utf8JsonWriter writer, JsonEncodedText name, float value)
-    {
-        writer.WritePropertyName(name);
-        WriteValue(writer, value);
+        Span<byte> text = stackalloc byte[32];
+        if (TryFormat(value, text, out var length))
+        {
+            writer.WritePropertyName(name);
+            writer.WriteRawValue(text[..length], skipInputValidation: true);
+        }
+        else
+        {
+            writer.WriteNumber(name, Round(value));
+        }
     }
 
     public static void WriteValue(Utf8JsonWriter writer, float value)

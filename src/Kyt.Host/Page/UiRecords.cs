@@ -44,8 +44,7 @@ public sealed class UiRecords
     /// <summary>Forgets the last snapshot: the pages get no UI.</summary>
     public void Clear()
     {
-        // Written over, not zeroed: clearing the 64 KB cost a tenth of the snapshot.
-        text.ResetWrittenCount();
+        text.Clear();
         canvases.Clear();
         elements.Clear();
         order.Clear();
@@ -255,7 +254,7 @@ public sealed class UiRecords
     internal ReadOnlySpan<byte> Text(in Record r, bool canvas)
     {
         var json = text.WrittenSpan;
-        scratch.ResetWrittenCount();
+        scratch.Clear();
         Append(json[r.Start..r.FirstEnd]);
         Append(json[r.Second..r.SecondEnd]);
         if (canvas)
