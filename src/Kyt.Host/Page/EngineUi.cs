@@ -37,8 +37,6 @@ public sealed class EngineUi : IPageUi
     private readonly System.Buffers.ArrayBufferWriter<byte> runsBuffer = new(256);
     private Utf8JsonWriter? runsWriter;
     private RunsJson? runsSink;
-    // While writing records: told where each canvas and element lies.
-    private UiRecords? cutter;
 
     public void WriteCanvases(Utf8JsonWriter w)
     {
@@ -47,14 +45,7 @@ public sealed class EngineUi : IPageUi
         w.WriteStartArray();
         for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i], drawnRects[i]);
         w.WriteEndArray();
-        // Forget the texts of elements gone for a while, so the cache does not grow with every pooled label, yet a
-        // label that is hidden and shown again (a floating number) keeps its buffers.
-        if (mark % 60 != 0) return;
-        staleTexts.Clear();
-        foreach (var pair in texts)
-            if (mark - pair.Value.Mark > StaleAfter) staleTexts.Add(pair.Key);
-        for (var i = 0; i < staleTexts.Count; i++)
-            if (texts.Remove(staleTexts[i], out var gone)) spareTexts.Push(gone);
+        if (mark % 60 == 0) Forget(texts, spareTexts, t => t.Mark);
     }
 
     private void FindDrawn()
@@ -78,18 +69,121 @@ public sealed class EngineUi : IPageUi
         canvases.Clear();
     }
 
+    /// <summary>
+    /// The same canvases as <see cref="WriteCanvases"/>, straight into records. Each canvas's and element's own text
+    /// is kept with the state it was written from, and written again only when that state changed: most of the UI
+    /// stands still from one snapshot to the next.
+    /// </summary>
     public void WriteRecords(UiRecords records)
     {
-        cutter = records;
-        try
+        mark++;
+        if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
+        records.BeginRecords();
+        for (var i = 0; i < drawn.Count; i++) RecordCanvas(records, drawn[i], drawnRects[i]);
+        records.EndRecords();
+        if (mark % 60 != 0) return;
+        // Forget the texts and records of elements gone for a while, so the caches do not grow with every pooled
+        // label, yet an element that is hidden and shown again (a floating number) keeps its buffers.
+        Forget(texts, spareTexts, t => t.Mark);
+        Forget(elementMemos, spareMemos, m => m.Mark);
+        Forget(canvasMemos, spareMemos, m => m.Mark);
+    }
+
+    // Drops what was not seen for a while, keeping its buffers for the next new ones.
+    private void Forget<T>(Dictionary<int, T> cache, Stack<T> spare, Func<T, int> seen)
+    {
+        staleTexts.Clear();
+        foreach (var pair in cache)
+            if (mark - seen(pair.Value) > StaleAfter) staleTexts.Add(pair.Key);
+        for (var i = 0; i < staleTexts.Count; i++)
+            if (cache.Remove(staleTexts[i], out var gone)) spare.Push(gone);
+    }
+
+    private void RecordCanvas(UiRecords records, Canvas canvas, RectTransform rect)
+    {
+        var state = GatherCanvas(canvas, rect, out var interactable, out var reached);
+        var memo = Memo(canvasMemos, state.Id);
+        if (!memo.Written || !memo.Canvas.WritesAs(in state))
         {
-            WriteCanvases(records.BeginWrite());
+            var w = BeginMemo();
+            WriteCanvasFields(w, in state);
+            memo.Canvas = state;
+            EndMemo(memo);
         }
-        finally
+        var root = RecordElement(records, rect, interactable, reached, isCanvasRoot: true, depth: 0);
+        records.AddCanvas(state.Id, memo.Text, memo.Hash, root);
+    }
+
+    private int RecordElement(UiRecords records, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot, int depth)
+    {
+        ElementState state = default;
+        Gather(rect, ref interactable, ref reached, isCanvasRoot, ref state);
+        var memo = Memo(elementMemos, state.Id);
+        if (!memo.Written || !memo.Element.WritesAs(in state))
         {
-            cutter = null;
+            var w = BeginMemo();
+            WriteFields(w, in state);
+            memo.Element = state;
+            EndMemo(memo);
         }
-        records.EndWrite();
+        var t = rect.Transform;
+        var kids = KidsAt(depth);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var childRect = ShownChild(t, i);
+            if (childRect == null) continue;
+            var kid = RecordElement(records, childRect, interactable, reached, isCanvasRoot: false, depth + 1);
+            kids.Add(kid);
+        }
+        records.AddElement(state.Id, memo.Text, memo.Hash, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kids));
+        return state.Id;
+    }
+
+    private readonly Dictionary<int, RecordMemo> elementMemos = new();
+    private readonly Dictionary<int, RecordMemo> canvasMemos = new();
+    private readonly Stack<RecordMemo> spareMemos = new();
+    private readonly List<List<int>> kidsByDepth = new();
+    private readonly System.Buffers.ArrayBufferWriter<byte> memoBuffer = new(1024);
+    private Utf8JsonWriter? memoWriter;
+
+    private RecordMemo Memo(Dictionary<int, RecordMemo> memos, int id)
+    {
+        ref var memo = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(memos, id, out var existed);
+        if (!existed || memo == null)
+        {
+            memo = spareMemos.Count > 0 ? spareMemos.Pop() : new RecordMemo();
+            memo.Written = false;
+        }
+        memo.Mark = mark;
+        return memo;
+    }
+
+    private Utf8JsonWriter BeginMemo()
+    {
+        memoBuffer.Clear();
+        var w = memoWriter ??= new Utf8JsonWriter(memoBuffer, new JsonWriterOptions { SkipValidation = true });
+        w.Reset(memoBuffer);
+        w.WriteStartObject();
+        return w;
+    }
+
+    private void EndMemo(RecordMemo memo)
+    {
+        memoWriter!.Flush();
+        var written = memoBuffer.WrittenSpan;
+        if (memo.Json.Length < written.Length) memo.Json = new byte[Math.Max(written.Length, memo.Json.Length * 2)];
+        written.CopyTo(memo.Json);
+        memo.Length = written.Length;
+        memo.Hash = UiRecords.OwnHash(written);
+        memo.Written = true;
+    }
+
+    private List<int> KidsAt(int depth)
+    {
+        while (kidsByDepth.Count <= depth) kidsByDepth.Add(new List<int>());
+        var list = kidsByDepth[depth];
+        list.Clear();
+        return list;
     }
 
     /// <summary>
@@ -182,19 +276,53 @@ public sealed class EngineUi : IPageUi
 
     private void WriteCanvas(Utf8JsonWriter w, Canvas canvas, RectTransform rect)
     {
+        var state = GatherCanvas(canvas, rect, out var interactable, out var reached);
         w.WriteStartObject();
-        cutter?.Opened();
-        w.WriteNumber("id"u8, rect.Id);
-        w.WriteString("name"u8, canvas.Name);
-        w.WriteNumber("order"u8, canvas.SortingOrder);
-        JsonNumbers.Write(w, "alpha"u8, UiTree.EffectiveAlpha(canvas));
-        WritePair(w, "ref"u8, UiScreen.Size);
+        WriteCanvasFields(w, in state);
+        w.WriteStartArray("root"u8);
+        WriteElement(w, rect, interactable, reached, isCanvasRoot: true);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static CanvasState GatherCanvas(Canvas canvas, RectTransform rect, out bool interactable, out bool reached)
+    {
         var raycaster = canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
-        var (interactable, blocks) = InheritedGroups(canvas.Transform);
+        (interactable, var blocks) = InheritedGroups(canvas.Transform);
+        reached = blocks && raycaster;
+        var state = new CanvasState
+        {
+            Id = rect.Id,
+            Name = canvas.Name,
+            Order = canvas.SortingOrder,
+            Alpha = UiTree.EffectiveAlpha(canvas),
+            Ref = UiScreen.Size,
+        };
         if (!canvas.IsRootCanvas)
         {
+            state.Kind = CanvasKind.Nested;
+            state.Place = rect.CanvasRect;
+        }
+        else if (canvas.RenderMode == RenderMode.WorldSpace)
+        {
+            state.Kind = CanvasKind.World;
+            state.World = canvas.Transform.Position;
+        }
+        return state;
+    }
+
+    // A canvas's own fields, after its opening brace: everything but its "root".
+    private static void WriteCanvasFields(Utf8JsonWriter w, in CanvasState s)
+    {
+        w.WriteNumber("id"u8, s.Id);
+        w.WriteString("name"u8, s.Name);
+        w.WriteNumber("order"u8, s.Order);
+        JsonNumbers.Write(w, "alpha"u8, s.Alpha);
+        WritePair(w, "ref"u8, s.Ref);
+        if (s.Kind == CanvasKind.Nested)
+        {
             // A nested canvas is drawn by itself, over the screen at its place in its parent.
-            var r = rect.CanvasRect;
+            var r = s.Place;
             w.WriteStartArray("place"u8);
             JsonNumbers.WriteValue(w, r.X);
             JsonNumbers.WriteValue(w, r.Y);
@@ -202,29 +330,56 @@ public sealed class EngineUi : IPageUi
             JsonNumbers.WriteValue(w, r.Height);
             w.WriteEndArray();
         }
-        else if (canvas.RenderMode == RenderMode.WorldSpace)
+        else if (s.Kind == CanvasKind.World)
         {
-            var p = canvas.Transform.Position;
+            var p = s.World;
             w.WriteStartObject("world"u8);
             JsonNumbers.Write(w, "x"u8, p.X);
             JsonNumbers.Write(w, "y"u8, p.Y);
             JsonNumbers.Write(w, "z"u8, p.Z);
             w.WriteEndObject();
         }
-        cutter?.Nesting();
-        w.WriteStartArray("root"u8);
-        WriteElement(w, rect, interactable, blocks && raycaster, isCanvasRoot: true);
-        w.WriteEndArray();
-        cutter?.Nested();
-        cutter?.Closing(rect.Id, canvas: true);
-        w.WriteEndObject();
     }
 
     private void WriteElement(Utf8JsonWriter w, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot)
     {
+        ElementState state = default;
+        Gather(rect, ref interactable, ref reached, isCanvasRoot, ref state);
+        w.WriteStartObject();
+        WriteFields(w, in state);
+        var t = rect.Transform;
+        var open = false;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var childRect = ShownChild(t, i);
+            if (childRect == null) continue;
+            if (!open)
+            {
+                w.WriteStartArray("children"u8);
+                open = true;
+            }
+            WriteElement(w, childRect, interactable, reached, isCanvasRoot: false);
+        }
+        if (open) w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    // The child's rect when it is drawn as part of this element: active and not a canvas of its own.
+    private static RectTransform? ShownChild(Transform t, int i)
+    {
+        var child = t.GetChild(i).SceneObject;
+        if (!child.ActiveSelf || child.GetComponent<Canvas>() != null) return null;
+        return child.GetComponent<RectTransform>();
+    }
+
+    /// <summary>
+    /// Everything an element's own record says, read from its parts in one pass over its components (the first live
+    /// one of each kind, as a look-up by type would find it). Also works out what its children inherit: whether
+    /// they can be used and whether taps reach them.
+    /// </summary>
+    private static void Gather(RectTransform rect, ref bool interactable, ref bool reached, bool isCanvasRoot, ref ElementState s)
+    {
         var obj = rect.SceneObject;
-        // The element's parts in one pass over its components (the first live one of each kind, as a look-up
-        // by type would find it).
         CanvasGroup? group = null;
         Image? image = null;
         RawImage? raw = null;
@@ -266,140 +421,168 @@ public sealed class EngineUi : IPageUi
             }
         }
 
-        w.WriteStartObject();
-        cutter?.Opened();
-        w.WriteNumber("id"u8, rect.Id);
-        w.WriteString("name"u8, obj.Name);
-        if (isCanvasRoot && rect.Parent == null && ownCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay })
+        s.Id = rect.Id;
+        s.Name = obj.Name;
+        s.Pivot = rect.Pivot;
+        s.Scale = Vector2.One;
+        s.Turn = Quaternion.Identity;
+        if (isCanvasRoot && (rect.Parent != null || ownCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay }))
         {
-            // A screen canvas fills the screen whatever its own values say.
-            WritePair(w, "amin"u8, Vector2.Zero);
-            WritePair(w, "amax"u8, Vector2.One);
-            WritePair(w, "pivot"u8, rect.Pivot);
-            WritePair(w, "pos"u8, Vector2.Zero);
-            WritePair(w, "size"u8, Vector2.Zero);
-        }
-        else if (isCanvasRoot && rect.Parent != null)
-        {
-            // A nested canvas is placed by its "place"; inside that it fills.
-            WritePair(w, "amin"u8, Vector2.Zero);
-            WritePair(w, "amax"u8, Vector2.One);
-            WritePair(w, "pivot"u8, rect.Pivot);
-            WritePair(w, "pos"u8, Vector2.Zero);
-            WritePair(w, "size"u8, Vector2.Zero);
+            // A screen canvas fills the screen whatever its own values say; a nested canvas is placed by its
+            // "place", and inside that it fills.
+            s.AnchorMax = Vector2.One;
         }
         else
         {
-            WritePair(w, "amin"u8, rect.AnchorMin);
-            WritePair(w, "amax"u8, rect.AnchorMax);
-            WritePair(w, "pivot"u8, rect.Pivot);
-            WritePair(w, "pos"u8, rect.AnchoredPosition);
-            WritePair(w, "size"u8, rect.SizeDelta);
-            var s = rect.LocalScale;
-            if (s.X != 1f || s.Y != 1f) WritePair(w, "scale"u8, new Vector2(s.X, s.Y));
-            var rotation = rect.Rotation;
-            if (rotation != 0f) JsonNumbers.Write(w, "rot"u8, rotation);
+            s.AnchorMin = rect.AnchorMin;
+            s.AnchorMax = rect.AnchorMax;
+            s.Position = rect.AnchoredPosition;
+            s.Size = rect.SizeDelta;
+            var scale = rect.LocalScale;
+            s.Scale = new Vector2(scale.X, scale.Y);
+            // The angle is worked out only when written: most elements are not turned.
+            s.Turn = rect.Transform.LocalRotation;
         }
         // The canvas's own group is already in the canvas's alpha.
-        if (alpha != 1f && !isCanvasRoot) JsonNumbers.Write(w, "alpha"u8, alpha);
+        s.Alpha = isCanvasRoot ? 1f : alpha;
 
         var blocking = false;
         if (image is { Enabled: true })
         {
-            WriteImage(w, image);
+            s.Image = true;
+            s.Sprite = image.Sprite;
+            s.ImageColor = image.Color;
+            s.Filled = image.Type == ImageType.Filled;
+            if (s.Filled)
+            {
+                s.Fill = image.FillAmount;
+                s.FillMethod = image.FillMethod;
+                s.FillOrigin = image.FillOrigin;
+            }
+            s.Aspect = image.PreserveAspect;
+            // A material may grey the image out (locked cards, say).
+            if (image.Material is { } material && material.GetFloat(GrayscaleAmount) is > 0f and var grey)
+                s.Grey = Math.Min(grey, 1f);
             blocking |= image.RaycastTarget;
         }
-        if (raw is { Enabled: true }) TextureView.Write(w, raw);
+        if (raw is { Enabled: true }) s.Raw = raw;
         if (line is { Enabled: true })
         {
-            WriteLine(w, line);
+            s.Line = line;
             blocking |= line.RaycastTarget;
         }
         if (label is { Enabled: true })
         {
-            WriteLabel(w, rect.Id, label);
+            s.Label = label;
+            s.TextStamp = label.TextStamp;
+            s.RichText = label.RichText;
+            s.FontSize = label.FontSize;
+            s.AutoSize = label.AutoSize;
+            if (s.AutoSize)
+            {
+                s.FontSizeMin = label.FontSizeMin;
+                s.FontSizeMax = label.FontSizeMax;
+            }
+            s.LabelColor = label.Color;
+            s.Alignment = label.Alignment;
+            s.WordWrap = label.WordWrap;
             blocking |= label.RaycastTarget;
         }
         if (control != null && control.Enabled)
         {
-            var on = reached && interactable && control.Interactable;
+            s.On = reached && interactable && control.Interactable;
             switch (control)
             {
                 case Button:
-                    w.WriteStartObject("btn"u8);
-                    w.WriteBoolean("on"u8, on);
-                    w.WriteEndObject();
+                    s.Control = ControlKind.Button;
                     break;
                 case Toggle toggle:
-                    w.WriteStartObject("toggle"u8);
-                    w.WriteBoolean("on"u8, on);
-                    w.WriteBoolean("checked"u8, toggle.IsOn);
-                    w.WriteEndObject();
+                    s.Control = ControlKind.Toggle;
+                    s.Checked = toggle.IsOn;
                     break;
                 case Slider slider:
-                    w.WriteStartObject("slider"u8);
-                    w.WriteBoolean("on"u8, on);
-                    JsonNumbers.Write(w, "value"u8, slider.NormalizedValue);
-                    w.WriteEndObject();
+                    s.Control = ControlKind.Slider;
+                    s.Value = slider.NormalizedValue;
                     break;
                 case InputField field:
-                    WriteInput(w, field, on);
+                    s.Control = ControlKind.Input;
+                    s.Input = field;
                     break;
             }
         }
         // Taps stop at what the UI layer would let them reach; everything else lets them through to the world.
-        if (blocking && reached) w.WriteBoolean("block"u8, true);
+        s.Block = blocking && reached;
         // A scrolling viewport: the page clips its children and reports drags that start on it.
-        if (mask is { Enabled: true }) w.WriteBoolean("clip"u8, true);
-        if (dragged) w.WriteBoolean("drag"u8, true);
+        s.Clip = mask is { Enabled: true };
+        s.Drag = dragged;
+    }
 
-        var t = rect.Transform;
-        var open = false;
-        for (var i = 0; i < t.ChildCount; i++)
+    // An element's own fields, after its opening brace: everything but its "children".
+    private void WriteFields(Utf8JsonWriter w, in ElementState s)
+    {
+        w.WriteNumber("id"u8, s.Id);
+        w.WriteString("name"u8, s.Name);
+        WritePair(w, "amin"u8, s.AnchorMin);
+        WritePair(w, "amax"u8, s.AnchorMax);
+        WritePair(w, "pivot"u8, s.Pivot);
+        WritePair(w, "pos"u8, s.Position);
+        WritePair(w, "size"u8, s.Size);
+        if (s.Scale.X != 1f || s.Scale.Y != 1f) WritePair(w, "scale"u8, s.Scale);
+        if (s.Turn != Quaternion.Identity && Rotations.ToEuler(s.Turn).Z is var rotation && rotation != 0f)
+            JsonNumbers.Write(w, "rot"u8, rotation);
+        if (s.Alpha != 1f) JsonNumbers.Write(w, "alpha"u8, s.Alpha);
+        if (s.Image) WriteImage(w, in s);
+        if (s.Raw != null) TextureView.Write(w, s.Raw);
+        if (s.Line != null) WriteLine(w, s.Line);
+        if (s.Label != null) WriteLabel(w, in s);
+        switch (s.Control)
         {
-            var child = t.GetChild(i).SceneObject;
-            if (!child.ActiveSelf || child.GetComponent<Canvas>() != null) continue;
-            var childRect = child.GetComponent<RectTransform>();
-            if (childRect == null) continue;
-            if (!open)
-            {
-                cutter?.Nesting();
-                w.WriteStartArray("children"u8);
-                open = true;
-            }
-            WriteElement(w, childRect, interactable, reached, isCanvasRoot: false);
+            case ControlKind.Button:
+                w.WriteStartObject("btn"u8);
+                w.WriteBoolean("on"u8, s.On);
+                w.WriteEndObject();
+                break;
+            case ControlKind.Toggle:
+                w.WriteStartObject("toggle"u8);
+                w.WriteBoolean("on"u8, s.On);
+                w.WriteBoolean("checked"u8, s.Checked);
+                w.WriteEndObject();
+                break;
+            case ControlKind.Slider:
+                w.WriteStartObject("slider"u8);
+                w.WriteBoolean("on"u8, s.On);
+                JsonNumbers.Write(w, "value"u8, s.Value);
+                w.WriteEndObject();
+                break;
+            case ControlKind.Input:
+                WriteInput(w, s.Input!, s.On);
+                break;
         }
-        if (open)
-        {
-            w.WriteEndArray();
-            cutter?.Nested();
-        }
-        cutter?.Closing(rect.Id, canvas: false);
-        w.WriteEndObject();
+        if (s.Block) w.WriteBoolean("block"u8, true);
+        if (s.Clip) w.WriteBoolean("clip"u8, true);
+        if (s.Drag) w.WriteBoolean("drag"u8, true);
     }
 
     private static readonly int GrayscaleAmount = Platform.Rendering.Shader.PropertyToID("_GrayscaleAmount");
 
-    private static void WriteImage(Utf8JsonWriter w, Image image)
+    private static void WriteImage(Utf8JsonWriter w, in ElementState s)
     {
         w.WriteStartObject("img"u8);
-        if (!string.IsNullOrEmpty(image.Sprite)) w.WriteString("sprite"u8, image.Sprite);
-        WriteColor(w, "color"u8, image.Color);
-        if (image.Type == ImageType.Filled)
+        if (!string.IsNullOrEmpty(s.Sprite)) w.WriteString("sprite"u8, s.Sprite);
+        WriteColor(w, "color"u8, s.ImageColor);
+        if (s.Filled)
         {
-            JsonNumbers.Write(w, "fill"u8, image.FillAmount);
-            w.WriteString("method"u8, image.FillMethod switch
+            JsonNumbers.Write(w, "fill"u8, s.Fill);
+            w.WriteString("method"u8, s.FillMethod switch
             {
-                FillMethod.Vertical => "vertical",
-                FillMethod.Horizontal => "horizontal",
-                _ => "radial",
+                FillMethod.Vertical => "vertical"u8,
+                FillMethod.Horizontal => "horizontal"u8,
+                _ => "radial"u8,
             });
-            w.WriteNumber("origin"u8, image.FillOrigin);
+            w.WriteNumber("origin"u8, s.FillOrigin);
         }
-        if (image.PreserveAspect) w.WriteBoolean("aspect"u8, true);
-        // A material may grey the image out (locked cards, say).
-        if (image.Material is { } material && material.GetFloat(GrayscaleAmount) is > 0f and var grey)
-            JsonNumbers.Write(w, "grey"u8, Math.Min(grey, 1f));
+        if (s.Aspect) w.WriteBoolean("aspect"u8, true);
+        if (s.Grey > 0f) JsonNumbers.Write(w, "grey"u8, s.Grey);
         w.WriteEndObject();
     }
 
@@ -420,20 +603,20 @@ public sealed class EngineUi : IPageUi
         w.WriteEndObject();
     }
 
-    private void WriteLabel(Utf8JsonWriter w, int id, Label label)
+    private void WriteLabel(Utf8JsonWriter w, in ElementState s)
     {
         w.WriteStartObject("txt"u8);
         w.WritePropertyName("runs"u8);
-        w.WriteRawValue(Runs(id, label), skipInputValidation: true);
-        JsonNumbers.Write(w, "size"u8, label.FontSize);
-        if (label.AutoSize)
+        w.WriteRawValue(Runs(s.Id, s.Label!), skipInputValidation: true);
+        JsonNumbers.Write(w, "size"u8, s.FontSize);
+        if (s.AutoSize)
         {
-            JsonNumbers.Write(w, "min"u8, label.FontSizeMin);
-            JsonNumbers.Write(w, "max"u8, label.FontSizeMax);
+            JsonNumbers.Write(w, "min"u8, s.FontSizeMin);
+            JsonNumbers.Write(w, "max"u8, s.FontSizeMax);
         }
-        WriteColor(w, "color"u8, label.Color);
-        w.WriteString("align"u8, AlignmentName(label.Alignment));
-        if (!label.WordWrap) w.WriteBoolean("wrap"u8, false);
+        WriteColor(w, "color"u8, s.LabelColor);
+        w.WriteString("align"u8, AlignmentName(s.Alignment));
+        if (!s.WordWrap) w.WriteBoolean("wrap"u8, false);
         w.WriteEndObject();
     }
 
@@ -582,5 +765,96 @@ public sealed class EngineUi : IPageUi
             if (colour is { } c) WriteColor(Json, "c"u8, c);
             Json.WriteEndObject();
         }
+    }
+
+    /// <summary>A canvas's or element's own text as last written, and the state it was written from.</summary>
+    private sealed class RecordMemo
+    {
+        public ElementState Element;
+        public CanvasState Canvas;
+        public byte[] Json = new byte[512];
+        public int Length;
+        public ulong Hash;
+        public bool Written;
+        public int Mark;
+
+        public ReadOnlySpan<byte> Text => Json.AsSpan(0, Length);
+    }
+
+    // Bit for bit: 0 and -0 are written apart.
+    private static bool Same(float a, float b) => BitConverter.SingleToUInt32Bits(a) == BitConverter.SingleToUInt32Bits(b);
+
+    private static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+
+    private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
+
+    private static bool Same(Color a, Color b) => Same(a.r, b.r) && Same(a.g, b.g) && Same(a.b, b.b) && Same(a.a, b.a);
+
+    private enum CanvasKind : byte { Screen, Nested, World }
+
+    private struct CanvasState
+    {
+        public int Id;
+        public string Name;
+        public int Order;
+        public float Alpha;
+        public Vector2 Ref;
+        public CanvasKind Kind;
+        public UiRect Place;
+        public Vector3 World;
+
+        public readonly bool WritesAs(in CanvasState o) =>
+            Id == o.Id && Order == o.Order && Same(Alpha, o.Alpha) && Same(Ref, o.Ref) && Kind == o.Kind &&
+            Same(Place.X, o.Place.X) && Same(Place.Y, o.Place.Y) && Same(Place.Width, o.Place.Width) &&
+            Same(Place.Height, o.Place.Height) && Same(World.X, o.World.X) && Same(World.Y, o.World.Y) &&
+            Same(World.Z, o.World.Z) && string.Equals(Name, o.Name, StringComparison.Ordinal);
+    }
+
+    private enum ControlKind : byte { None, Button, Toggle, Slider, Input }
+
+    /// <summary>
+    /// What an element's own record is written from. Two equal states write the same text, so a state equal to the
+    /// last one keeps the last text; a camera's view, a line's points and an input field are read as they are
+    /// written, so an element showing one is always written afresh.
+    /// </summary>
+    private struct ElementState
+    {
+        public int Id;
+        public string Name;
+        public Vector2 AnchorMin, AnchorMax, Pivot, Position, Size, Scale;
+        public Quaternion Turn;
+        public float Alpha;
+        public bool Image, Filled, Aspect;
+        public string? Sprite;
+        public Color ImageColor;
+        public float Fill, Grey;
+        public FillMethod FillMethod;
+        public int FillOrigin;
+        public RawImage? Raw;
+        public UiPolyline? Line;
+        public Label? Label;
+        public long TextStamp;
+        public bool RichText, AutoSize, WordWrap;
+        public float FontSize, FontSizeMin, FontSizeMax;
+        public Color LabelColor;
+        public TextAlignment Alignment;
+        public ControlKind Control;
+        public bool On, Checked;
+        public float Value;
+        public InputField? Input;
+        public bool Block, Clip, Drag;
+
+        public readonly bool WritesAs(in ElementState o) =>
+            Raw == null && Line == null && Input == null && o.Raw == null && o.Line == null && o.Input == null &&
+            Id == o.Id && Same(AnchorMin, o.AnchorMin) && Same(AnchorMax, o.AnchorMax) && Same(Pivot, o.Pivot) &&
+            Same(Position, o.Position) && Same(Size, o.Size) && Same(Scale, o.Scale) && Same(Turn, o.Turn) &&
+            Same(Alpha, o.Alpha) && Image == o.Image && Filled == o.Filled && Aspect == o.Aspect &&
+            Same(ImageColor, o.ImageColor) && Same(Fill, o.Fill) && Same(Grey, o.Grey) && FillMethod == o.FillMethod &&
+            FillOrigin == o.FillOrigin && ReferenceEquals(Label, o.Label) && TextStamp == o.TextStamp &&
+            RichText == o.RichText && AutoSize == o.AutoSize && WordWrap == o.WordWrap && Same(FontSize, o.FontSize) &&
+            Same(FontSizeMin, o.FontSizeMin) && Same(FontSizeMax, o.FontSizeMax) && Same(LabelColor, o.LabelColor) &&
+            Alignment == o.Alignment && Control == o.Control && On == o.On && Checked == o.Checked &&
+            Same(Value, o.Value) && Block == o.Block && Clip == o.Clip && Drag == o.Drag &&
+            string.Equals(Name, o.Name, StringComparison.Ordinal) && string.Equals(Sprite, o.Sprite, StringComparison.Ordinal);
     }
 }

@@ -8,8 +8,9 @@ namespace Kyt.Host.Page;
 /// The UI canvases of one snapshot cut into one record per canvas and per element, so that each page is sent only
 /// the records that differ from what it holds. An element's record is its own fields (layout, image, text,
 /// control, ...) with "kids", the ids of its shown children, in place of its "children"; a canvas's record is its own
-/// fields with "root", its root element's id, in place of the root element. The canvases are written once per
-/// snapshot on the game thread into this object's buffer and cut in place: a record is two ranges of that text and
+/// fields with "root", its root element's id, in place of the root element. Once per snapshot on the game thread,
+/// the UI either hands over its records one by one, each with its own text already written (<see cref="EngineUi"/>),
+/// or writes its canvases whole into this object's buffer, to be cut there: a record is two ranges of that text and
 /// a hash, and its text is put together only when a page needs it. Reuses its buffers, so a steady frame allocates
 /// nothing.
 /// </summary>
@@ -44,12 +45,12 @@ public sealed class UiRecords
     /// <summary>Forgets the last snapshot: the pages get no UI.</summary>
     public void Clear()
     {
-        text.Clear();
+        // Only the ranges the records hold are ever read: the old text need not be zeroed (tens of KB a snapshot).
+        text.ResetWrittenCount();
         canvases.Clear();
         elements.Clear();
         order.Clear();
         kids.Clear();
-        open.Clear();
         HasUi = false;
     }
 
@@ -57,8 +58,6 @@ public sealed class UiRecords
     public Utf8JsonWriter BeginWrite()
     {
         Clear();
-        open.Clear();
-        marked = false;
         writer.Reset(text);
         return writer;
     }
@@ -66,91 +65,59 @@ public sealed class UiRecords
     public void EndWrite()
     {
         writer.Flush();
-        if (marked)
-        {
-            if (open.Count != 0) throw new InvalidOperationException("A canvas or element was opened and not closed.");
-            marked = false;
-            Seal();
-            return;
-        }
         Cut();
     }
 
-    // ---- marks: the writer of the canvases says where each canvas and element lies, so nothing is read back ----
+    // ---- records handed over one by one, each with its own text already written ----
 
-    private readonly List<Open> open = new();
-    private bool marked;
+    /// <summary>Starts a snapshot whose records come one by one through <see cref="AddElement"/> and <see cref="AddCanvas"/>.</summary>
+    internal void BeginRecords() => Clear();
 
-    private int Position => (int)(writer.BytesCommitted + writer.BytesPending);
-
-    /// <summary>Just after a canvas's or element's opening brace.</summary>
-    internal void Opened()
+    /// <summary>
+    /// An element: its own text (from its opening brace, without "children" and the closing brace), that text's
+    /// <see cref="OwnHash"/> and its shown children's ids. Children come before their parents.
+    /// </summary>
+    internal void AddElement(int id, ReadOnlySpan<byte> own, ulong ownHash, ReadOnlySpan<int> kidIds)
     {
-        marked = true;
-        Kids(open.Count);
-        open.Add(new Open(Position - 1, -1, -1));
-    }
-
-    /// <summary>Just before the property that holds the nested elements ("root" of a canvas, "children" of an element).</summary>
-    internal void Nesting()
-    {
-        var o = open[^1];
-        open[^1] = o with { Cut = Position };
-    }
-
-    /// <summary>Just after the nested elements' closing bracket.</summary>
-    internal void Nested()
-    {
-        var o = open[^1];
-        open[^1] = o with { Resume = Position };
-    }
-
-    /// <summary>Just before the closing brace.</summary>
-    internal void Closing(int id, bool canvas)
-    {
-        var depth = open.Count - 1;
-        var o = open[depth];
-        open.RemoveAt(depth);
-        var end = Position;
-        var inner = kidsByDepth[depth];
+        var start = Append(text, own);
         var kidsStart = kids.Count;
-        for (var i = 0; i < inner.Count; i++) kids.Add(inner[i]);
-        // The cut is where the writer was about to put the comma before the nested property's name.
-        var record = o.Cut < 0
-            ? new Record(id, o.Start, end, end, end, kidsStart, inner.Count, 0)
-            : new Record(id, o.Start, o.Cut, o.Resume, end, kidsStart, inner.Count, 0);
-        if (canvas)
+        var hash = ownHash;
+        for (var i = 0; i < kidIds.Length; i++)
         {
-            canvases.Add(record);
-            order.Add(id);
+            kids.Add(kidIds[i]);
+            hash = Hash.Add(hash, kidIds[i]);
         }
-        else
-        {
-            elements.Add(record);
-            if (depth > 0) kidsByDepth[depth - 1].Add(id);
-        }
+        var end = start + own.Length;
+        elements.Add(new Record(id, start, end, end, end, kidsStart, kidIds.Length, hash));
     }
 
-    // The hashes, once the whole text is in the buffer.
-    private void Seal()
+    /// <summary>A canvas, after its elements: its own text (without "root"), that text's hash and its root element's id.</summary>
+    internal void AddCanvas(int id, ReadOnlySpan<byte> own, ulong ownHash, int root)
     {
-        var json = text.WrittenSpan;
-        SealAll(canvases, json);
-        SealAll(elements, json);
+        var start = Append(text, own);
+        kids.Add(root);
+        var end = start + own.Length;
+        canvases.Add(new Record(id, start, end, end, end, kids.Count - 1, 1, Hash.Add(ownHash, root)));
+        order.Add(id);
+    }
+
+    internal void EndRecords()
+    {
         var hash = Hash.Seed;
         for (var i = 0; i < order.Count; i++) hash = Hash.Add(hash, order[i]);
         OrderHash = hash;
         HasUi = true;
     }
 
-    private void SealAll(List<Record> records, ReadOnlySpan<byte> json)
+    /// <summary>The hash of a record's own text, before its kids are added to it.</summary>
+    internal static ulong OwnHash(ReadOnlySpan<byte> own) => Hash.Add(Hash.Add(Hash.Of(own, Hash.Seed), 0x5eed), ReadOnlySpan<byte>.Empty);
+
+    private static int Append(ArrayBufferWriter<byte> to, ReadOnlySpan<byte> bytes)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records);
-        for (var i = 0; i < span.Length; i++)
-        {
-            ref var r = ref span[i];
-            r = r with { Hash = RecordHash(json, r.Start, r.FirstEnd, r.Second, r.SecondEnd, r.KidsStart, r.KidsCount) };
-        }
+        var start = to.WrittenCount;
+        bytes.CopyTo(to.GetSpan(bytes.Length));
+        to.Advance(bytes.Length);
+        return start;
     }
 
     private ulong RecordHash(ReadOnlySpan<byte> json, int start, int firstEnd, int second, int secondEnd, int kidsStart, int kidsCount)

@@ -144,6 +144,72 @@ public sealed class EngineUiTests
         Assert.Equal(0.25, Find(Snapshot(), "Volume").GetProperty("slider").GetProperty("value").GetDouble());
     }
 
+    private static List<string> RecordTexts(UiRecords records)
+    {
+        var texts = new List<string>();
+        foreach (var r in records.Canvases) texts.Add($"{r.Hash:x} {System.Text.Encoding.UTF8.GetString(records.Text(r, true))}");
+        foreach (var r in records.Elements) texts.Add($"{r.Hash:x} {System.Text.Encoding.UTF8.GetString(records.Text(r, false))}");
+        return texts;
+    }
+
+    [Fact]
+    public void Records_kept_from_snapshot_to_snapshot_say_what_records_written_afresh_say_after_every_change()
+    {
+        var canvas = Ui.Canvas("Hud");
+        var panel = Ui.Image(canvas, "Panel", "Frame");
+        var bar = Ui.Image(panel, "Bar", "Fill");
+        var button = Ui.Button(panel, "Play", "Play");
+        var toggle = Ui.Toggle(panel, "Sound");
+        var slider = Ui.Slider(panel, "Volume");
+        var title = Ui.Label(panel, "Title", "Hello");
+        var nested = Ui.Canvas("Popup", 5);
+        nested.Transform.SetParent(panel.Transform, false);
+        Ui.Label(nested, "Note", "<color=#ff0000>Hot</color>");
+        SceneManager.CreateScene("Test").Add(canvas.SceneObject);
+        host.Step(1f / 60f);
+        var kept = new UiRecords();
+        ui.WriteRecords(kept);
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("moved", () => panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(3f, -4f)),
+            ("sized", () => bar.GetComponent<RectTransform>()!.SizeDelta = new Vector2(50f, 8f)),
+            ("turned", () => button.GetComponent<RectTransform>()!.Rotation = 30f),
+            ("turned back", () => button.GetComponent<RectTransform>()!.Rotation = 0f),
+            ("scaled", () => title.GetComponent<RectTransform>()!.LocalScale = new Vector3(2f, 2f, 1f)),
+            ("at -0", () => title.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-0f, 0f)),
+            ("filled", () => { bar.Type = ImageType.Filled; bar.FillAmount = 0.25f; }),
+            ("fill drops", () => bar.FillAmount = 0.125f),
+            ("new sprite", () => bar.Sprite = "FillRed"),
+            ("tinted", () => panel.Color = new Kyt.Platform.Core.Color(1f, 0f, 0f, 0.5f)),
+            ("greyed", () => { panel.Material = new Kyt.Platform.Rendering.Material("Card"); panel.Material.SetFloat("_GrayscaleAmount", 0.5f); }),
+            ("new text", () => title.Text = "Bye"),
+            ("bigger text", () => title.FontSize = 48f),
+            ("button off", () => button.Interactable = false),
+            ("toggle on", () => toggle.IsOn = true),
+            ("slid", () => slider.Value = 0.75f),
+            ("group fades", () => Ui.Group(panel).Alpha = 0.5f),
+            ("group blocks nothing", () => panel.GetComponent<CanvasGroup>()!.BlocksRaycasts = false),
+            ("child hidden", () => toggle.SceneObject.SetActive(false)),
+            ("child back", () => toggle.SceneObject.SetActive(true)),
+            ("image off", () => bar.Enabled = false),
+            ("renamed", () => title.SceneObject.Name = "Heading"),
+            ("nested moved", () => nested.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 10f)),
+            ("screen resized", () => ui.Resize(800, 400)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            host.Step(1f / 60f);
+            ui.WriteRecords(kept);
+            var afresh = new UiRecords();
+            var fresh = new EngineUi();
+            fresh.WriteRecords(afresh);
+            Assert.True(RecordTexts(afresh).SequenceEqual(RecordTexts(kept)),
+                $"{what}:\n{string.Join("\n", RecordTexts(kept).Except(RecordTexts(afresh)))}\nshould be\n{string.Join("\n", RecordTexts(afresh).Except(RecordTexts(kept)))}");
+        }
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData(0f, null)]
