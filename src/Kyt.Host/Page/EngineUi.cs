@@ -78,31 +78,87 @@ public sealed class EngineUi : IPageUi
     {
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
+        if (nodesHierarchy != drawnHierarchy || nodesCanvases != drawnCanvases) FindNodes();
         records.BeginRecords();
-        for (var i = 0; i < drawn.Count; i++) RecordCanvas(records, drawn[i], drawnRects[i]);
+        for (var i = 0; i < drawn.Count; i++) RecordCanvas(records, i);
         records.EndRecords();
         if (mark % 60 != 0) return;
         // Forget the texts and records of elements gone for a while, so the caches do not grow with every pooled
         // label, yet an element that is hidden and shown again (a floating number) keeps its buffers.
         Forget(texts, spareTexts, t => t.Mark);
-        Forget(elementMemos, spareMemos, m => m.Mark);
-        Forget(canvasMemos, spareMemos, m => m.Mark);
+        // The nodes hold their records: a forgotten one may go to another element, so the nodes are found again.
+        if (Forget(elementMemos, spareMemos, m => m.Mark) | Forget(canvasMemos, spareMemos, m => m.Mark)) nodesHierarchy = -1;
     }
 
-    // Drops what was not seen for a while, keeping its buffers for the next new ones.
-    private void Forget<T>(Dictionary<int, T> cache, Stack<T> spare, Func<T, int> seen)
+    // Drops what was not seen for a while, keeping its buffers for the next new ones; true when it dropped any.
+    private bool Forget<T>(Dictionary<int, T> cache, Stack<T> spare, Func<T, int> seen)
     {
         staleTexts.Clear();
         foreach (var pair in cache)
             if (mark - seen(pair.Value) > StaleAfter) staleTexts.Add(pair.Key);
         for (var i = 0; i < staleTexts.Count; i++)
             if (cache.Remove(staleTexts[i], out var gone)) spare.Push(gone);
+        return staleTexts.Count > 0;
     }
 
-    private void RecordCanvas(UiRecords records, Canvas canvas, RectTransform rect)
+    // The drawn canvases' elements as the hierarchy holds them, found again only when it changed: each element's
+    // parts, its shown children and its kept record, so that a snapshot reads only what may change.
+    private Node[] nodes = new Node[256];
+    private int nodeCount;
+    private readonly List<int> nodeKids = new();
+    private readonly List<int> canvasNodes = new();
+    private readonly List<RecordMemo> canvasNodeMemos = new();
+    private int nodesHierarchy = -1;
+    private int nodesCanvases = -1;
+
+    private struct Node
     {
-        var state = GatherCanvas(canvas, rect, out var interactable, out var reached);
-        var memo = Memo(canvasMemos, state.Id);
+        public RectTransform Rect;
+        public Parts Parts;
+        public RecordMemo Memo;
+        public int KidsStart, KidsCount;
+    }
+
+    private void FindNodes()
+    {
+        nodesHierarchy = drawnHierarchy;
+        nodesCanvases = drawnCanvases;
+        Array.Clear(nodes, 0, nodeCount);
+        nodeCount = 0;
+        nodeKids.Clear();
+        canvasNodes.Clear();
+        canvasNodeMemos.Clear();
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            canvasNodes.Add(FindNode(drawnRects[i], 0));
+            canvasNodeMemos.Add(Memo(canvasMemos, drawnRects[i].Id));
+        }
+    }
+
+    private int FindNode(RectTransform rect, int depth)
+    {
+        if (nodeCount == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+        var index = nodeCount++;
+        nodes[index] = new Node { Rect = rect, Parts = FindParts(rect), Memo = Memo(elementMemos, rect.Id) };
+        var t = rect.Transform;
+        var kids = KidsAt(depth);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var childRect = ShownChild(t, i);
+            if (childRect != null) kids.Add(FindNode(childRect, depth + 1));
+        }
+        // The deeper lists were used by the children; this depth's is still this element's.
+        nodes[index].KidsStart = nodeKids.Count;
+        nodes[index].KidsCount = kids.Count;
+        for (var i = 0; i < kids.Count; i++) nodeKids.Add(kids[i]);
+        return index;
+    }
+
+    private void RecordCanvas(UiRecords records, int i)
+    {
+        var state = GatherCanvas(drawn[i], drawnRects[i], out var interactable, out var reached);
+        var memo = canvasNodeMemos[i];
+        memo.Mark = mark;
         if (!memo.Written || !memo.Canvas.WritesAs(in state))
         {
             var w = BeginMemo();
@@ -110,15 +166,17 @@ public sealed class EngineUi : IPageUi
             memo.Canvas = state;
             EndMemo(memo);
         }
-        var root = RecordElement(records, rect, interactable, reached, isCanvasRoot: true, depth: 0);
+        var root = RecordElement(records, canvasNodes[i], interactable, reached, isCanvasRoot: true, depth: 0);
         records.AddCanvas(state.Id, memo.Text, memo.Hash, root);
     }
 
-    private int RecordElement(UiRecords records, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot, int depth)
+    private int RecordElement(UiRecords records, int index, bool interactable, bool reached, bool isCanvasRoot, int depth)
     {
+        ref var node = ref nodes[index];
         ElementState state = default;
-        Gather(rect, ref interactable, ref reached, isCanvasRoot, ref state);
-        var memo = Memo(elementMemos, state.Id);
+        Read(node.Rect, in node.Parts, ref interactable, ref reached, isCanvasRoot, ref state);
+        var memo = node.Memo;
+        memo.Mark = mark;
         if (!memo.Written || !memo.Element.WritesAs(in state))
         {
             var w = BeginMemo();
@@ -126,15 +184,9 @@ public sealed class EngineUi : IPageUi
             memo.Element = state;
             EndMemo(memo);
         }
-        var t = rect.Transform;
         var kids = KidsAt(depth);
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var childRect = ShownChild(t, i);
-            if (childRect == null) continue;
-            var kid = RecordElement(records, childRect, interactable, reached, isCanvasRoot: false, depth + 1);
-            kids.Add(kid);
-        }
+        for (var i = 0; i < node.KidsCount; i++)
+            kids.Add(RecordElement(records, nodeKids[node.KidsStart + i], interactable, reached, isCanvasRoot: false, depth + 1));
         records.AddElement(state.Id, memo.Text, memo.Hash, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kids));
         return state.Id;
     }
@@ -379,32 +431,48 @@ public sealed class EngineUi : IPageUi
     /// </summary>
     private static void Gather(RectTransform rect, ref bool interactable, ref bool reached, bool isCanvasRoot, ref ElementState s)
     {
-        var obj = rect.SceneObject;
-        CanvasGroup? group = null;
-        Image? image = null;
-        RawImage? raw = null;
-        Label? label = null;
-        Selectable? control = null;
-        RectMask? mask = null;
-        UiPolyline? line = null;
-        Canvas? ownCanvas = null;
-        var dragged = false;
-        foreach (var c in obj.ComponentSpan)
+        var parts = FindParts(rect);
+        Read(rect, in parts, ref interactable, ref reached, isCanvasRoot, ref s);
+    }
+
+    /// <summary>
+    /// The element's parts in one pass over its components (the first live one of each kind, as a look-up by type
+    /// would find it): they change only with the hierarchy.
+    /// </summary>
+    private static Parts FindParts(RectTransform rect)
+    {
+        var parts = new Parts { HasParent = rect.Parent != null };
+        foreach (var c in rect.SceneObject.ComponentSpan)
         {
             if (c.IsDestroyed) continue;
             switch (c)
             {
-                case Image x: image ??= x; break;
-                case Label x: label ??= x; break;
-                case CanvasGroup x: group ??= x; break;
-                case Selectable x: control ??= x; break;
-                case RawImage x: raw ??= x; break;
-                case RectMask x: mask ??= x; break;
-                case UiPolyline x: line ??= x; break;
-                case Canvas x: ownCanvas ??= x; break;
+                case Image x: parts.Image ??= x; break;
+                case Label x: parts.Label ??= x; break;
+                case CanvasGroup x: parts.Group ??= x; break;
+                case Selectable x: parts.Control ??= x; break;
+                case RawImage x: parts.Raw ??= x; break;
+                case RectMask x: parts.Mask ??= x; break;
+                case UiPolyline x: parts.Line ??= x; break;
+                case Canvas x: parts.OwnCanvas ??= x; break;
             }
-            if (reached && !dragged && c is IDragHandler) dragged = true;
+            if (c is IDragHandler) parts.Dragged = true;
         }
+        return parts;
+    }
+
+    /// <summary>The element's state from its parts, and what its children inherit.</summary>
+    private static void Read(RectTransform rect, in Parts parts, ref bool interactable, ref bool reached, bool isCanvasRoot, ref ElementState s)
+    {
+        var obj = rect.SceneObject;
+        var group = parts.Group;
+        var image = parts.Image;
+        var raw = parts.Raw;
+        var label = parts.Label;
+        var control = parts.Control;
+        var mask = parts.Mask;
+        var line = parts.Line;
+        var dragged = reached && parts.Dragged;
         var alpha = 1f;
         if (group is { Enabled: true })
         {
@@ -426,7 +494,7 @@ public sealed class EngineUi : IPageUi
         s.Pivot = rect.Pivot;
         s.Scale = Vector2.One;
         s.Turn = Quaternion.Identity;
-        if (isCanvasRoot && (rect.Parent != null || ownCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay }))
+        if (isCanvasRoot && (parts.HasParent || parts.OwnCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay }))
         {
             // A screen canvas fills the screen whatever its own values say; a nested canvas is placed by its
             // "place", and inside that it fills.
@@ -789,6 +857,21 @@ public sealed class EngineUi : IPageUi
     private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     private static bool Same(Color a, Color b) => Same(a.r, b.r) && Same(a.g, b.g) && Same(a.b, b.b) && Same(a.a, b.a);
+
+    /// <summary>Which parts an element has, as its components stand.</summary>
+    private struct Parts
+    {
+        public Image? Image;
+        public RawImage? Raw;
+        public Label? Label;
+        public Selectable? Control;
+        public CanvasGroup? Group;
+        public RectMask? Mask;
+        public UiPolyline? Line;
+        public Canvas? OwnCanvas;
+        // Takes drags (when taps reach it), and sits under another element.
+        public bool Dragged, HasParent;
+    }
 
     private enum CanvasKind : byte { Screen, Nested, World }
 

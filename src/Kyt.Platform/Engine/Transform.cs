@@ -171,8 +171,12 @@ public sealed class Transform : Component
     {
         if (parent == null) return;
         var list = parent.children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var from = list.IndexOf(this);
+        list.RemoveAt(from);
+        var to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        // The order of children is part of the hierarchy that readers keep (what the page is sent, say).
+        if (to != from) SceneObject.HierarchyChanged();
     }
 
     /// <summary>

@@ -192,6 +192,7 @@ public sealed class EngineUiTests
             ("group blocks nothing", () => panel.GetComponent<CanvasGroup>()!.BlocksRaycasts = false),
             ("child hidden", () => toggle.SceneObject.SetActive(false)),
             ("child back", () => toggle.SceneObject.SetActive(true)),
+            ("reordered", () => toggle.Transform.SetSiblingIndex(0)),
             ("image off", () => bar.Enabled = false),
             ("renamed", () => title.SceneObject.Name = "Heading"),
             ("nested moved", () => nested.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 10f)),
