@@ -116,6 +116,12 @@ public abstract class Tween
     /// <summary>In the library's list of tweens it steps (or waiting to join it).</summary>
     internal bool Listed { get; set; }
 
+    /// <summary>
+    /// Stopped, and gone from the library's list: played again, it joins the list where a new tween would, so it
+    /// steps in the same order as one made anew. A tween stopped this frame is still listed until the step ends.
+    /// </summary>
+    public bool IsReleased => !IsActive && !Listed;
+
     /// <summary>True: run on real time (unaffected by the time scale).</summary>
     public Tween SetUpdate(bool ignoreTimeScale)
     {

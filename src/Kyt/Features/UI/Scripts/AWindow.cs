@@ -55,6 +55,13 @@ public abstract class AWindow : Behaviour
 
     private bool setUp;
 
+    // The open and close animations, played again once they are over: a window opened and closed often (the build
+    // window the hero walks in and out of) makes no new tweens. One still listed is never reused (see FadeTween).
+    private Tween? fadeIn;
+    private Tween? fadeOut;
+    private TransformTween? scale;
+    private Action? hideRoot;
+
     // Mirrors OpenedMarker without waiting for the world's end of update, so that two closes in one update
     // cannot both lower the counter.
     private bool opened;
@@ -115,6 +122,33 @@ public abstract class AWindow : Behaviour
         if (withRaycaster && graphicRaycaster != null) graphicRaycaster.Enabled = false;
         opened = false;
         MarkOpened(false);
+    }
+
+    /// <summary>
+    /// The fade of <paramref name="group"/> to shown or hidden, playing from now; a fade out hides <see cref="go"/>
+    /// at its end. The last one is played again when it is over and gone from the tween list, so it steps exactly
+    /// as a new one would; otherwise (stopped only this frame, or another group) a new one is made.
+    /// </summary>
+    internal Tween FadeTween(CanvasGroup group, bool visible)
+    {
+        var kept = visible ? fadeIn : fadeOut;
+        if (kept is { IsReleased: true } && ReferenceEquals(kept.Target, group)) return kept.Replay();
+        var fade = group.Fade(visible ? 1f : 0f, WindowExtension.FadeDuration).SetEase(Ease.Linear);
+        if (visible) return fadeIn = fade;
+        return fadeOut = fade.OnComplete(hideRoot ??= () => go.SetActive(false));
+    }
+
+    /// <summary>The scale of <paramref name="rect"/> to <paramref name="size"/>, playing from now, kept as the fades are.</summary>
+    internal Tween ScaleTween(RectTransform rect, float size)
+    {
+        if (scale is { IsReleased: true } && ReferenceEquals(scale.Target, rect.Transform))
+        {
+            scale.EndValue = new System.Numerics.Vector3(size);
+            return scale.Replay();
+        }
+        var made = rect.ScaleTo(size, WindowExtension.ScaleDuration, Ease.OutBack);
+        scale = made as TransformTween;
+        return made;
     }
 
     /// <summary>Sets or removes <see cref="OpenedMarker"/> and the open flag (for windows with their own animation).</summary>

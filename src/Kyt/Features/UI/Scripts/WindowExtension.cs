@@ -32,10 +32,9 @@ public static class WindowExtension
         }
         canvasGroup.Interactable = isActive;
         canvasGroup.BlocksRaycasts = isActive;
-        window.tween = canvasGroup.Fade(isActive ? 1f : 0f, FadeDuration).SetEase(Ease.Linear);
-        if (!isActive) window.tween.OnComplete(() => window.go.SetActive(false));
+        window.tween = window.FadeTween(canvasGroup, isActive);
         rectTransform.LocalScale = new System.Numerics.Vector3(isActive ? finalSize : startSize);
-        window.tween2 = rectTransform.ScaleTo(isActive ? startSize : finalSize, ScaleDuration, Ease.OutBack);
+        window.tween2 = window.ScaleTween(rectTransform, isActive ? startSize : finalSize);
     }
 
     /// <summary>

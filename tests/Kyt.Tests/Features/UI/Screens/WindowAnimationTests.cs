@@ -81,6 +81,65 @@ public class WindowAnimationTests
         Assert.True(WindowStage.IsOpen(window));
     }
 
+    // Each cycle of a window opened and closed again plays as the first did, on the tweens of the first.
+    [Fact]
+    public void Opening_and_closing_again_and_again_plays_the_same_on_the_same_tweens()
+    {
+        var cycles = new List<List<(float alpha, float scale, bool active)>>();
+        var tweens = new List<(Tween? fade, Tween? scale)>();
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            var seen = new List<(float, float, bool)>();
+            stage.Request("A", WindowButtonType.Open);
+            tweens.Add((window.tween, window.tween2));
+            for (var i = 0; i < 20; i++)
+            {
+                stage.Step();
+                seen.Add((Alpha, Scale, window.go.ActiveSelf));
+            }
+            stage.Request("A", WindowButtonType.Close);
+            for (var i = 0; i < 20; i++)
+            {
+                stage.Step();
+                seen.Add((Alpha, Scale, window.go.ActiveSelf));
+            }
+            cycles.Add(seen);
+        }
+        Assert.Equal(cycles[0], cycles[1]);
+        Assert.Equal(cycles[0], cycles[2]);
+        Assert.Equal((0f, 1.8f, false), cycles[0][^1]);
+        Assert.Same(tweens[0].fade, tweens[2].fade);
+        Assert.Same(tweens[0].scale, tweens[2].scale);
+        Assert.Equal(0, Tweening.ActiveCount);
+    }
+
+    // Calls within one frame stop a fade that is still listed and start the next; "|" lets a frame pass, after
+    // which the stopped fade is out of the list. The last call wins, and a stopped close never hides the window.
+    [Theory]
+    [InlineData("close open", true)]
+    [InlineData("close open close", false)]
+    [InlineData("close open close open", true)]
+    [InlineData("close | open close", false)]
+    [InlineData("close | open | close | open", true)]
+    [InlineData("close | | | | | open | close", false)]
+    public void Quick_opens_and_closes_leave_the_window_as_the_last_one_asked(string calls, bool open)
+    {
+        stage.Request("A", WindowButtonType.Open);
+        stage.Step(20);
+        foreach (var call in calls.Split(' '))
+        {
+            if (call == "|") stage.Step();
+            else if (call == "open") window.Open();
+            else window.Close();
+        }
+        stage.Step(30);
+        Assert.Equal(open, window.go.ActiveSelf);
+        Assert.Equal(open ? 1f : 0f, Alpha);
+        Assert.Equal(open ? 2f : 1.8f, Scale);
+        Assert.Equal(open, WindowStage.IsOpen(window));
+        Assert.Equal(0, Tweening.ActiveCount);
+    }
+
     [Fact]
     public void A_template_may_set_its_own_sizes()
     {
