@@ -29,7 +29,7 @@ public sealed class EngineUi : IPageUi
     private int drawnHierarchy = -1;
     private int drawnCanvases = -1;
     private readonly Dictionary<int, CachedText> texts = new();
-    private readonly List<int> staleTexts = new();
+    private readonly List<int> stale = new();
     // Buffers of forgotten texts, for the next new ones: monsters' bars come and go with every respawn.
     private readonly Stack<CachedText> spareTexts = new();
     private int mark;
@@ -93,12 +93,12 @@ public sealed class EngineUi : IPageUi
     // Drops what was not seen for a while, keeping its buffers for the next new ones; true when it dropped any.
     private bool Forget<T>(Dictionary<int, T> cache, Stack<T> spare, Func<T, int> seen)
     {
-        staleTexts.Clear();
+        stale.Clear();
         foreach (var pair in cache)
-            if (mark - seen(pair.Value) > StaleAfter) staleTexts.Add(pair.Key);
-        for (var i = 0; i < staleTexts.Count; i++)
-            if (cache.Remove(staleTexts[i], out var gone)) spare.Push(gone);
-        return staleTexts.Count > 0;
+            if (mark - seen(pair.Value) > StaleAfter) stale.Add(pair.Key);
+        for (var i = 0; i < stale.Count; i++)
+            if (cache.Remove(stale[i], out var gone)) spare.Push(gone);
+        return stale.Count > 0;
     }
 
     // The drawn canvases' elements as the hierarchy holds them, found again only when it changed: each element's

@@ -110,7 +110,12 @@ public sealed class UiRecords
     }
 
     /// <summary>The hash of a record's own text, before its kids are added to it.</summary>
-    internal static ulong OwnHash(ReadOnlySpan<byte> own) => Hash.Add(Hash.Add(Hash.Of(own, Hash.Seed), 0x5eed), ReadOnlySpan<byte>.Empty);
+    internal static ulong OwnHash(ReadOnlySpan<byte> own) => TextHash(own, ReadOnlySpan<byte>.Empty);
+
+    // A record's own text in its two parts (the second empty where nothing follows the nested elements), hashed
+    // alike whether the text was cut from whole canvases or handed over with the record.
+    private static ulong TextHash(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second) =>
+        Hash.Add(Hash.Add(Hash.Of(first, Hash.Seed), 0x5eed), second);
 
     private static int Append(ArrayBufferWriter<byte> to, ReadOnlySpan<byte> bytes)
     {
@@ -122,12 +127,10 @@ public sealed class UiRecords
 
     private ulong RecordHash(ReadOnlySpan<byte> json, int start, int firstEnd, int second, int secondEnd, int kidsStart, int kidsCount)
     {
-        var hash = Hash.Add(Hash.Add(Hash.Of(json[start..firstEnd], Hash.Seed), 0x5eed), json[second..secondEnd]);
+        var hash = TextHash(json[start..firstEnd], json[second..secondEnd]);
         for (var i = 0; i < kidsCount; i++) hash = Hash.Add(hash, kids[kidsStart + i]);
         return hash;
     }
-
-    private readonly record struct Open(int Start, int Cut, int Resume);
 
     /// <summary>Reads the canvases as <see cref="IPageUi.WriteCanvases"/> writes them (an array of canvases, each with a "root" of one element).</summary>
     public void Read(ReadOnlySpan<byte> json)
