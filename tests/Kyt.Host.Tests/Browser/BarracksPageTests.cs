@@ -41,12 +41,14 @@ public sealed class BarracksPageTests : PageTests
         await page.Locator("[data-canvas-name=DeckCanvas] [data-name=Energy]").WaitForAsync();
 
         await game.Fund(("Wood", 100f));
-        // Onto a free green point, where he stays while the window is up.
+        // Onto a free green point, held there while the window is up: he fights on his own, and a red unit coming
+        // near would draw him off the point, closing the window before the build.
         var point = new Vector3(BarracksField.PointsX[0], 0f, BarracksField.GreenThrone.Z - BarracksField.PointsAlong[0]);
+        Action hold = () => Service<Hero>.Get()?.navMeshAgent?.Warp(point);
         await game.OnGameThread(() =>
         {
-            var hero = Service<Hero>.Get()!;
-            hero.navMeshAgent?.Warp(point);
+            hold();
+            game.Page.Game.Host.FrameEnded += hold;
             return 0;
         });
         await page.Locator($"[data-canvas-name={BarracksBuildWindow.Type}]").WaitForAsync(new() { Timeout = 10000 });
@@ -58,6 +60,11 @@ public sealed class BarracksPageTests : PageTests
 
         await build.Locator("[data-name=BarracksBuildPanel]").Filter(new() { HasText = "Swordsmen" }).Locator("[data-name=BuildButton]").ClickAsync();
         await build.WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        await game.OnGameThread(() =>
+        {
+            game.Page.Game.Host.FrameEnded -= hold;
+            return 0;
+        });
         await page.Locator("[data-canvas-name=DeckCanvas] [data-name=BarracksCardView]").WaitForAsync();
         // The barrack stands where he does, so its upgrades opened; he steps off to watch the field.
         await page.Locator($"[data-canvas-name={ThroneBarracksWindow.Type}]").WaitForAsync();
