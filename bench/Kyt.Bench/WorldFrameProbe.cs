@@ -22,6 +22,7 @@ public static class WorldFrameProbe
     private static readonly List<string> events = new();
     private static readonly Dictionary<string, long> ticks = new();
     private static int frameNumber;
+    private static readonly Dictionary<Type, string> typeNames = new();
 
     public static void Run(int warmUp, int frames, bool kills = true)
     {
@@ -185,7 +186,12 @@ public static class WorldFrameProbe
             }
             var n = Now() - a;
             if (n > 0) Add((late ? "late " : "update ") + b.GetType().Name, n);
+            var e = System.Diagnostics.Stopwatch.GetTimestamp() - t;
             Time(late ? "late behaviours" : "update behaviours", t);
+            var s0 = GC.GetAllocatedBytesForCurrentThread();
+            if (!typeNames.TryGetValue(b.GetType(), out var tn)) typeNames[b.GetType()] = tn = "  in: " + (late ? "late " : "update ") + b.GetType().Name;
+            ticks[tn] = ticks.GetValueOrDefault(tn) + e;
+            own += GC.GetAllocatedBytesForCurrentThread() - s0;
         }
         type.GetMethod("EndIteration", Any)!.Invoke(list, null);
     }
@@ -227,11 +233,16 @@ public static class WorldFrameProbe
             world.Collect(objects);
             var b = Now();
             Add("snapshot objects", b - a);
+            Time("  in: snapshot objects", t);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             ui.WriteRecords(records);
             var c = Now();
             Add("snapshot UI records", c - b);
+            Time("  in: snapshot UI records", t1);
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             page.Write(frame, world.Camera, objects, records);
             Add("snapshot page frame", Now() - c);
+            Time("  in: snapshot page frame", t2);
             Time("snapshot", t);
         }
     }
