@@ -22,12 +22,16 @@ public sealed class EngineUi : IPageUi
     public const float MaxAspect = 4f;
 
     private readonly List<Canvas> canvases = new();
-    // The canvases that are shown and draw something, in drawing order, with their rects: worked out again only
-    // when the hierarchy or the canvases changed (hundreds of monsters each carry an empty row of buff icons).
-    private readonly List<Canvas> drawn = new();
-    private readonly List<RectTransform> drawnRects = new();
+    // The canvases that are shown and draw something, in drawing order: worked out again only when the hierarchy
+    // or the canvases changed, and then only for the canvases whose root's subtree changed (hundreds of monsters
+    // each carry an empty row of buff icons, and a kill changes one monster).
+    private readonly List<CanvasEntry> drawn = new();
+    private readonly Dictionary<Canvas, CanvasEntry> entries = new();
+    private readonly Stack<CanvasEntry> spareEntries = new();
     private int drawnHierarchy = -1;
     private int drawnCanvases = -1;
+    private int drawnScenes = -1;
+    private int findMark;
     private readonly Dictionary<int, CachedText> texts = new();
     private readonly List<int> stale = new();
     // Buffers of forgotten texts, for the next new ones: monsters' bars come and go with every respawn.
@@ -43,7 +47,7 @@ public sealed class EngineUi : IPageUi
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
         w.WriteStartArray();
-        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i], drawnRects[i]);
+        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i].Canvas, drawn[i].Rect!);
         w.WriteEndArray();
         if (mark % 60 == 0) Forget(texts, spareTexts, t => t.Mark);
     }
@@ -52,22 +56,55 @@ public sealed class EngineUi : IPageUi
     {
         drawnHierarchy = SceneObject.HierarchyVersion;
         drawnCanvases = UiTree.CanvasesVersion;
+        // A scene going live or away changes what no one subtree's version covers.
+        var all = drawnScenes != SceneObject.ScenesVersion;
+        drawnScenes = SceneObject.ScenesVersion;
+        findMark++;
         canvases.Clear();
         UiTree.GetCanvases(canvases);
         drawn.Clear();
-        drawnRects.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled) continue;
-            var rect = canvas.GetComponent<RectTransform>();
-            // Whether it draws first: most of these are monsters' empty rows of buff icons.
-            if (rect == null || !DrawsAnything(rect.Transform) || !UiTree.IsShown(canvas)) continue;
-            drawn.Add(canvas);
-            drawnRects.Add(rect);
+            ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(entries, canvas, out _);
+            if (entry == null)
+            {
+                entry = spareEntries.Count > 0 ? spareEntries.Pop() : new CanvasEntry();
+                entry.Canvas = canvas;
+                entry.Root = null;
+                entry.NodesStamp = -1;
+            }
+            entry.Seen = findMark;
+            // Whether it is drawn hangs on its tree from its root down: active, enabled, shown, drawing something.
+            if (all || entry.Root == null || entry.DrawnStamp != entry.Root.SubtreeVersion)
+            {
+                var root = canvas.Transform;
+                while (root.Parent != null) root = root.Parent;
+                entry.Root = root.SceneObject;
+                entry.DrawnStamp = entry.Root.SubtreeVersion;
+                entry.Rect = canvas.GetComponent<RectTransform>();
+                // Whether it draws first: most of these are monsters' empty rows of buff icons.
+                entry.Drawn = canvas.IsActiveAndEnabled && entry.Rect != null && DrawsAnything(entry.Rect.Transform) && UiTree.IsShown(canvas);
+            }
+            if (entry.Drawn) drawn.Add(entry);
         }
+        var seen = canvases.Count;
         canvases.Clear();
+        if (entries.Count == seen) return;
+        // The entries of canvases gone (a monster's bar back in its pool) go to the next new ones.
+        spareStale.Clear();
+        foreach (var pair in entries)
+            if (pair.Value.Seen != findMark) spareStale.Add(pair.Key);
+        for (var i = 0; i < spareStale.Count; i++)
+            if (entries.Remove(spareStale[i], out var gone))
+            {
+                gone.Forget();
+                spareEntries.Push(gone);
+            }
+        spareStale.Clear();
     }
+
+    private readonly List<Canvas> spareStale = new();
 
     /// <summary>
     /// The same canvases as <see cref="WriteCanvases"/>, straight into records. Each canvas's and element's own text
@@ -78,16 +115,22 @@ public sealed class EngineUi : IPageUi
     {
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
-        if (nodesHierarchy != drawnHierarchy || nodesCanvases != drawnCanvases) FindNodes();
         records.BeginRecords();
-        for (var i = 0; i < drawn.Count; i++) RecordCanvas(records, i);
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var entry = drawn[i];
+            if (entry.NodesStamp != entry.Canvas.SceneObject.SubtreeVersion || entry.NodesScenes != drawnScenes) FindNodes(entry);
+            RecordCanvas(records, entry);
+        }
         records.EndRecords();
         if (mark % 60 != 0) return;
         // Forget the texts and records of elements gone for a while, so the caches do not grow with every pooled
         // label, yet an element that is hidden and shown again (a floating number) keeps its buffers.
         Forget(texts, spareTexts, t => t.Mark);
-        // The nodes hold their records: a forgotten one may go to another element, so the nodes are found again.
-        if (Forget(elementMemos, spareMemos, m => m.Mark) | Forget(canvasMemos, spareMemos, m => m.Mark)) nodesHierarchy = -1;
+        // The nodes hold their records: a forgotten one may go to another element, so every canvas's nodes are
+        // found again.
+        if (Forget(elementMemos, spareMemos, m => m.Mark) | Forget(canvasMemos, spareMemos, m => m.Mark))
+            foreach (var entry in entries.Values) entry.NodesStamp = -1;
     }
 
     // Drops what was not seen for a while, keeping its buffers for the next new ones; true when it dropped any.
@@ -101,15 +144,38 @@ public sealed class EngineUi : IPageUi
         return stale.Count > 0;
     }
 
-    // The drawn canvases' elements as the hierarchy holds them, found again only when it changed: each element's
-    // parts, its shown children and its kept record, so that a snapshot reads only what may change.
-    private Node[] nodes = new Node[256];
-    private int nodeCount;
-    private readonly List<int> nodeKids = new();
-    private readonly List<int> canvasNodes = new();
-    private readonly List<RecordMemo> canvasNodeMemos = new();
-    private int nodesHierarchy = -1;
-    private int nodesCanvases = -1;
+    /// <summary>
+    /// A canvas as the page's snapshot keeps it: whether it is drawn, as its root's subtree stood when that was
+    /// worked out, and its elements as its own subtree stood when they were found (each element's parts, its shown
+    /// children and its kept record), so that a snapshot reads only what may change.
+    /// </summary>
+    private sealed class CanvasEntry
+    {
+        public Canvas Canvas = null!;
+        public RectTransform? Rect;
+        public SceneObject? Root;
+        public int DrawnStamp;
+        public bool Drawn;
+        public int Seen;
+        public Node[] Nodes = new Node[8];
+        public int NodeCount;
+        public readonly List<int> Kids = new();
+        public int NodesStamp = -1;
+        public int NodesScenes = -1;
+        public RecordMemo? Memo;
+
+        public void Forget()
+        {
+            Array.Clear(Nodes, 0, NodeCount);
+            NodeCount = 0;
+            Kids.Clear();
+            NodesStamp = -1;
+            Memo = null;
+            Root = null;
+            Rect = null;
+            Canvas = null!;
+        }
+    }
 
     private struct Node
     {
@@ -119,45 +185,40 @@ public sealed class EngineUi : IPageUi
         public int KidsStart, KidsCount;
     }
 
-    private void FindNodes()
+    private void FindNodes(CanvasEntry entry)
     {
-        nodesHierarchy = drawnHierarchy;
-        nodesCanvases = drawnCanvases;
-        Array.Clear(nodes, 0, nodeCount);
-        nodeCount = 0;
-        nodeKids.Clear();
-        canvasNodes.Clear();
-        canvasNodeMemos.Clear();
-        for (var i = 0; i < drawn.Count; i++)
-        {
-            canvasNodes.Add(FindNode(drawnRects[i], 0));
-            canvasNodeMemos.Add(Memo(canvasMemos, drawnRects[i].Id));
-        }
+        entry.NodesStamp = entry.Canvas.SceneObject.SubtreeVersion;
+        entry.NodesScenes = drawnScenes;
+        Array.Clear(entry.Nodes, 0, entry.NodeCount);
+        entry.NodeCount = 0;
+        entry.Kids.Clear();
+        FindNode(entry, entry.Rect!, 0);
+        entry.Memo = Memo(canvasMemos, entry.Rect!.Id);
     }
 
-    private int FindNode(RectTransform rect, int depth)
+    private int FindNode(CanvasEntry entry, RectTransform rect, int depth)
     {
-        if (nodeCount == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
-        var index = nodeCount++;
-        nodes[index] = new Node { Rect = rect, Parts = FindParts(rect), Memo = Memo(elementMemos, rect.Id) };
+        if (entry.NodeCount == entry.Nodes.Length) Array.Resize(ref entry.Nodes, entry.Nodes.Length * 2);
+        var index = entry.NodeCount++;
+        entry.Nodes[index] = new Node { Rect = rect, Parts = FindParts(rect), Memo = Memo(elementMemos, rect.Id) };
         var t = rect.Transform;
         var kids = KidsAt(depth);
         for (var i = 0; i < t.ChildCount; i++)
         {
             var childRect = ShownChild(t, i);
-            if (childRect != null) kids.Add(FindNode(childRect, depth + 1));
+            if (childRect != null) kids.Add(FindNode(entry, childRect, depth + 1));
         }
         // The deeper lists were used by the children; this depth's is still this element's.
-        nodes[index].KidsStart = nodeKids.Count;
-        nodes[index].KidsCount = kids.Count;
-        for (var i = 0; i < kids.Count; i++) nodeKids.Add(kids[i]);
+        entry.Nodes[index].KidsStart = entry.Kids.Count;
+        entry.Nodes[index].KidsCount = kids.Count;
+        for (var i = 0; i < kids.Count; i++) entry.Kids.Add(kids[i]);
         return index;
     }
 
-    private void RecordCanvas(UiRecords records, int i)
+    private void RecordCanvas(UiRecords records, CanvasEntry entry)
     {
-        var state = GatherCanvas(drawn[i], drawnRects[i], out var interactable, out var reached);
-        var memo = canvasNodeMemos[i];
+        var state = GatherCanvas(entry.Canvas, entry.Rect!, out var interactable, out var reached);
+        var memo = entry.Memo!;
         memo.Mark = mark;
         if (!memo.Written || !memo.Canvas.WritesAs(in state))
         {
@@ -166,13 +227,13 @@ public sealed class EngineUi : IPageUi
             memo.Canvas = state;
             EndMemo(memo);
         }
-        var root = RecordElement(records, canvasNodes[i], interactable, reached, isCanvasRoot: true, depth: 0);
+        var root = RecordElement(records, entry, 0, interactable, reached, isCanvasRoot: true, depth: 0);
         records.AddCanvas(state.Id, memo.Text, memo.Hash, root);
     }
 
-    private int RecordElement(UiRecords records, int index, bool interactable, bool reached, bool isCanvasRoot, int depth)
+    private int RecordElement(UiRecords records, CanvasEntry entry, int index, bool interactable, bool reached, bool isCanvasRoot, int depth)
     {
-        ref var node = ref nodes[index];
+        ref var node = ref entry.Nodes[index];
         ElementState state = default;
         Read(node.Rect, in node.Parts, ref interactable, ref reached, isCanvasRoot, ref state);
         var memo = node.Memo;
@@ -186,7 +247,7 @@ public sealed class EngineUi : IPageUi
         }
         var kids = KidsAt(depth);
         for (var i = 0; i < node.KidsCount; i++)
-            kids.Add(RecordElement(records, nodeKids[node.KidsStart + i], interactable, reached, isCanvasRoot: false, depth + 1));
+            kids.Add(RecordElement(records, entry, entry.Kids[node.KidsStart + i], interactable, reached, isCanvasRoot: false, depth + 1));
         records.AddElement(state.Id, memo.Text, memo.Hash, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kids));
         return state.Id;
     }

@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            SceneObject.HierarchyChanged();
+            if (IsAttached) SceneObject.Changed();
             RefreshState();
         }
     }
@@ -114,7 +114,7 @@ public abstract class Behaviour : Component
     internal override void DestroyNow()
     {
         if (IsDestroyed) return;
-        SceneObject.HierarchyChanged();
+        SceneObject.Changed();
         Routines.StopAll(this);
         if (Running)
         {

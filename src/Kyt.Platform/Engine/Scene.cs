@@ -67,7 +67,7 @@ public sealed class Scene
     internal void Activate()
     {
         IsLoaded = true;
-        SceneObject.HierarchyChanged();
+        SceneObject.ScenesChanged();
         for (var i = 0; i < roots.Count; i++) roots[i].RefreshHierarchy();
     }
 
@@ -81,7 +81,7 @@ public sealed class Scene
         }
         roots.Clear();
         IsLoaded = false;
-        SceneObject.HierarchyChanged();
+        SceneObject.ScenesChanged();
         Unloaded = true;
     }
 

@@ -148,7 +148,7 @@ public static class SceneManager
             scene.IsLoaded = false;
             scene.Unloaded = true;
         }
-        SceneObject.HierarchyChanged();
+        SceneObject.ScenesChanged();
         build.Clear();
         loaded.Clear();
         operations.Clear();

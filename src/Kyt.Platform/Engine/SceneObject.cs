@@ -43,7 +43,28 @@ public sealed class SceneObject
     /// </summary>
     public static int HierarchyVersion { get; private set; }
 
-    internal static void HierarchyChanged() => HierarchyVersion++;
+    /// <summary>
+    /// The <see cref="HierarchyVersion"/> of the last such change on this object or anywhere under it: a reader that
+    /// derives something from one subtree (a canvas's elements, say) may keep it while this stays the same and
+    /// <see cref="ScenesVersion"/> too.
+    /// </summary>
+    public int SubtreeVersion { get; private set; }
+
+    /// <summary>Counts the changes no one subtree covers: a scene going live or unloaded, the engine reset.</summary>
+    public static int ScenesVersion { get; private set; }
+
+    internal static void ScenesChanged()
+    {
+        HierarchyVersion++;
+        ScenesVersion++;
+    }
+
+    /// <summary>A change on this object: counted, and stamped on it and every object above it.</summary>
+    internal void Changed()
+    {
+        var version = ++HierarchyVersion;
+        for (var t = Transform; t != null; t = t.Parent) t.SceneObject.SubtreeVersion = version;
+    }
 
     /// <summary>In a loaded scene and not destroyed: its behaviours receive callbacks while active.</summary>
     public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;
@@ -79,7 +100,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        HierarchyVersion++;
+        Changed();
         RefreshHierarchy();
     }
 
@@ -94,7 +115,7 @@ public sealed class SceneObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached.");
         component.Attach(this);
         components.Add(component);
-        HierarchyVersion++;
+        Changed();
         component.RefreshState();
         return component;
     }
@@ -222,6 +243,12 @@ public sealed class SceneObject
     /// <summary>Brings every component in this subtree up to date with its object's liveness and activity.</summary>
     internal void RefreshHierarchy()
     {
+        Changed();
+        RefreshTree();
+    }
+
+    private void RefreshTree()
+    {
         HierarchyVersion++;
         for (var i = 0; i < components.Count; i++)
         {
@@ -229,13 +256,13 @@ public sealed class SceneObject
             components[i].RefreshState();
         }
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchy();
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.RefreshTree();
     }
 
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        HierarchyVersion++;
+        Changed();
         // Children first so that a parent's destroy callback still finds itself intact.
         var children = Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) children[i].SceneObject.DestroyNowInTree();
@@ -264,7 +291,7 @@ public sealed class SceneObject
     internal void RemoveComponentNow(Component component)
     {
         if (component.IsDestroyed) return;
-        HierarchyVersion++;
+        Changed();
         component.DestroyNow();
         components.Remove(component);
     }

@@ -176,7 +176,7 @@ public sealed class Transform : Component
         var to = Math.Clamp(index, 0, list.Count);
         list.Insert(to, this);
         // The order of children is part of the hierarchy that readers keep (what the page is sent, say).
-        if (to != from) SceneObject.HierarchyChanged();
+        if (to != from) parent.SceneObject.Changed();
     }
 
     /// <summary>
@@ -203,7 +203,8 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
         var oldScene = SceneObject.Scene;
-        SceneObject.HierarchyChanged();
+        // Stamped where it leaves; where it arrives is stamped as its tree is refreshed below.
+        SceneObject.Changed();
         if (parent != null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(SceneObject);
         parent = newParent;

@@ -198,6 +198,12 @@ public sealed class EngineUiTests
             ("nested moved", () => nested.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 10f)),
             ("screen resized", () => ui.Resize(800, 400)),
         };
+        AssertKeptAsAfresh(kept, changes);
+    }
+
+    // After each change and a frame, the records kept from the last snapshot say what a new reader's say.
+    private void AssertKeptAsAfresh(UiRecords kept, (string What, Action Change)[] changes)
+    {
         foreach (var (what, change) in changes)
         {
             change();
@@ -209,6 +215,63 @@ public sealed class EngineUiTests
             Assert.True(RecordTexts(afresh).SequenceEqual(RecordTexts(kept)),
                 $"{what}:\n{string.Join("\n", RecordTexts(kept).Except(RecordTexts(afresh)))}\nshould be\n{string.Join("\n", RecordTexts(afresh).Except(RecordTexts(kept)))}");
         }
+    }
+
+    [Fact]
+    public void Records_kept_follow_changes_in_one_tree_while_the_other_trees_stand_still()
+    {
+        // A screen canvas, and monsters with a bar over each and an empty row of buff icons, two under a spawner
+        // and one on its own: the changes a fight makes, one tree at a time.
+        var hud = Ui.Canvas("Hud");
+        var panel = Ui.Image(hud, "Panel", "Frame");
+        Ui.Label(panel, "Gold", "10");
+        var scene = SceneManager.CreateScene("Test");
+        scene.Add(hud.SceneObject);
+        var spawner = new SceneObject("Spawner");
+        scene.Add(spawner);
+        SceneObject Monster(string name, Transform? under)
+        {
+            var monster = new SceneObject(name);
+            var bar = Ui.Canvas(name + " bar", 1);
+            bar.RenderMode = RenderMode.WorldSpace;
+            bar.Transform.SetParent(monster.Transform, false);
+            Ui.Image(bar, "Fill", "Fill");
+            var buffs = Ui.Canvas(name + " buffs", 2);
+            buffs.RenderMode = RenderMode.WorldSpace;
+            buffs.Transform.SetParent(monster.Transform, false);
+            Ui.Element("Icons", buffs);
+            if (under != null) monster.Transform.SetParent(under, false);
+            else scene.Add(monster);
+            return monster;
+        }
+        var a = Monster("A", spawner.Transform);
+        var b = Monster("B", spawner.Transform);
+        var c = Monster("C", null);
+        host.Step(1f / 60f);
+        var kept = new UiRecords();
+        ui.WriteRecords(kept);
+        Canvas BarOf(SceneObject m, string which = "bar") => m.Transform.Find(m.Name + " " + which)!.SceneObject.GetComponent<Canvas>()!;
+
+        AssertKeptAsAfresh(kept, new (string, Action)[]
+        {
+            ("A dies", () => a.SetActive(false)),
+            ("A back", () => a.SetActive(true)),
+            ("B's bar drops", () => { var fill = BarOf(b).Transform.Find("Fill")!.SceneObject.GetComponent<Image>()!; fill.Type = ImageType.Filled; fill.FillAmount = 0.5f; }),
+            ("B walks", () => b.Transform.Position = new Vector3(2f, 0f, 1f)),
+            ("a buff on B", () => Ui.Image(BarOf(b, "buffs").Transform.Find("Icons")!, "Icon", "Poison")),
+            ("the buff off", () => BarOf(b, "buffs").Transform.Find("Icons/Icon")!.SceneObject.GetComponent<Image>()!.Enabled = false),
+            ("C's bar off", () => BarOf(c).Enabled = false),
+            ("C's bar on", () => BarOf(c).Enabled = true),
+            ("C's bar on top", () => BarOf(c).SortingOrder = 9),
+            ("spawner hidden", () => spawner.SetActive(false)),
+            ("spawner shown, gold counts", () => { spawner.SetActive(true); panel.Transform.Find("Gold")!.SceneObject.GetComponent<Label>()!.Text = "20"; }),
+            ("panel hidden as A dies", () => { panel.SceneObject.SetActive(false); a.SetActive(false); }),
+            ("C goes to the spawner", () => c.Transform.SetParent(spawner.Transform)),
+            ("A's fill goes to B's bar", () => { a.SetActive(true); BarOf(a).Transform.Find("Fill")!.SetParent(BarOf(b).Transform, false); }),
+            ("a new monster", () => Monster("D", null)),
+            ("B destroyed", () => SceneObject.Destroy(b)),
+            ("panel back", () => panel.SceneObject.SetActive(true)),
+        });
     }
 
     [Theory]
