@@ -26,6 +26,7 @@ public sealed class EngineUi : IPageUi
     // or the canvases changed, and then only for the canvases whose root's subtree changed (hundreds of monsters
     // each carry an empty row of buff icons, and a kill changes one monster).
     private readonly List<CanvasEntry> drawn = new();
+    // Every enabled canvas's entry, by canvas.
     private readonly Dictionary<Canvas, CanvasEntry> entries = new();
     private readonly Stack<CanvasEntry> spareEntries = new();
     private int drawnHierarchy = -1;
@@ -47,7 +48,7 @@ public sealed class EngineUi : IPageUi
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
         w.WriteStartArray();
-        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i].Canvas, drawn[i].Rect!);
+        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i]);
         w.WriteEndArray();
         if (mark % 60 == 0) Forget(texts, spareTexts, t => t.Mark);
     }
@@ -55,56 +56,91 @@ public sealed class EngineUi : IPageUi
     private void FindDrawn()
     {
         drawnHierarchy = SceneObject.HierarchyVersion;
-        drawnCanvases = UiTree.CanvasesVersion;
         // A scene going live or away changes what no one subtree's version covers.
         var all = drawnScenes != SceneObject.ScenesVersion;
         drawnScenes = SceneObject.ScenesVersion;
+        if (drawnCanvases != UiTree.CanvasesVersion) FindEnabled();
+        drawn.Clear();
+        for (var i = 0; i < enabled.Count; i++)
+        {
+            var entry = enabled[i];
+            // Whether it is drawn hangs on its tree from its root down: active, enabled, shown, drawing something.
+            if (all || entry.Root == null || entry.DrawnStamp != entry.Root.SubtreeVersion) Evaluate(entry);
+            if (entry.Drawn) drawn.Add(entry);
+        }
+    }
+
+    private static void Evaluate(CanvasEntry entry)
+    {
+        var canvas = entry.Canvas;
+        var root = canvas.Transform;
+        while (root.Parent != null) root = root.Parent;
+        entry.Root = root.SceneObject;
+        entry.DrawnStamp = entry.Root.SubtreeVersion;
+        entry.Rect = canvas.GetComponent<RectTransform>();
+        // Whether it draws first: most of these are monsters' empty rows of buff icons.
+        entry.Drawn = canvas.IsActiveAndEnabled && entry.Rect != null && DrawsAnything(entry.Rect.Transform) && UiTree.IsShown(canvas);
+        if (!entry.Drawn) return;
+        // What its snapshot reads above it each time: the groups that fade it or stop its taps, its raycaster.
+        entry.Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        entry.IsRoot = canvas.IsRootCanvas;
+        entry.OwnGroup = canvas.SceneObject.GetComponent<CanvasGroup>();
+        entry.GroupsAbove.Clear();
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { } group) entry.GroupsAbove.Add(group);
+    }
+
+    // The enabled canvases' entries in drawing order, found again when a canvas comes, goes or changes its order.
+    // The list keeps its order from one time to the next but for the canvases that changed, so most are matched
+    // in place, and only the others looked up.
+    private void FindEnabled()
+    {
+        drawnCanvases = UiTree.CanvasesVersion;
         findMark++;
         canvases.Clear();
         UiTree.GetCanvases(canvases);
-        drawn.Clear();
+        (enabled, lastEnabled) = (lastEnabled, enabled);
+        enabled.Clear();
+        var j = 0;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(entries, canvas, out _);
-            if (entry == null)
+            CanvasEntry entry;
+            if (j < lastEnabled.Count && lastEnabled[j].Canvas == canvas) entry = lastEnabled[j++];
+            else if (j + 1 < lastEnabled.Count && lastEnabled[j + 1].Canvas == canvas)
             {
-                entry = spareEntries.Count > 0 ? spareEntries.Pop() : new CanvasEntry();
-                entry.Canvas = canvas;
-                entry.Root = null;
-                entry.NodesStamp = -1;
+                // The one before it went.
+                entry = lastEnabled[j + 1];
+                j += 2;
+            }
+            else
+            {
+                ref var found = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(entries, canvas, out _);
+                if (found == null)
+                {
+                    found = spareEntries.Count > 0 ? spareEntries.Pop() : new CanvasEntry();
+                    found.Canvas = canvas;
+                }
+                entry = found;
             }
             entry.Seen = findMark;
-            // Whether it is drawn hangs on its tree from its root down: active, enabled, shown, drawing something.
-            if (all || entry.Root == null || entry.DrawnStamp != entry.Root.SubtreeVersion)
-            {
-                var root = canvas.Transform;
-                while (root.Parent != null) root = root.Parent;
-                entry.Root = root.SceneObject;
-                entry.DrawnStamp = entry.Root.SubtreeVersion;
-                entry.Rect = canvas.GetComponent<RectTransform>();
-                // Whether it draws first: most of these are monsters' empty rows of buff icons.
-                entry.Drawn = canvas.IsActiveAndEnabled && entry.Rect != null && DrawsAnything(entry.Rect.Transform) && UiTree.IsShown(canvas);
-            }
-            if (entry.Drawn) drawn.Add(entry);
+            enabled.Add(entry);
         }
-        var seen = canvases.Count;
         canvases.Clear();
-        if (entries.Count == seen) return;
+        if (entries.Count == enabled.Count) return;
         // The entries of canvases gone (a monster's bar back in its pool) go to the next new ones.
-        spareStale.Clear();
-        foreach (var pair in entries)
-            if (pair.Value.Seen != findMark) spareStale.Add(pair.Key);
-        for (var i = 0; i < spareStale.Count; i++)
-            if (entries.Remove(spareStale[i], out var gone))
-            {
-                gone.Forget();
-                spareEntries.Push(gone);
-            }
-        spareStale.Clear();
+        for (var i = 0; i < lastEnabled.Count; i++)
+        {
+            var gone = lastEnabled[i];
+            if (gone.Seen == findMark || !entries.Remove(gone.Canvas)) continue;
+            gone.Forget();
+            spareEntries.Push(gone);
+        }
     }
 
-    private readonly List<Canvas> spareStale = new();
+    private List<CanvasEntry> enabled = new();
+    private List<CanvasEntry> lastEnabled = new();
+
 
     /// <summary>
     /// The same canvases as <see cref="WriteCanvases"/>, straight into records. Each canvas's and element's own text
@@ -156,6 +192,10 @@ public sealed class EngineUi : IPageUi
         public SceneObject? Root;
         public int DrawnStamp;
         public bool Drawn;
+        public GraphicRaycaster? Raycaster;
+        public bool IsRoot;
+        public CanvasGroup? OwnGroup;
+        public readonly List<CanvasGroup> GroupsAbove = new();
         public int Seen;
         public Node[] Nodes = new Node[8];
         public int NodeCount;
@@ -173,6 +213,9 @@ public sealed class EngineUi : IPageUi
             Memo = null;
             Root = null;
             Rect = null;
+            Raycaster = null;
+            OwnGroup = null;
+            GroupsAbove.Clear();
             Canvas = null!;
         }
     }
@@ -217,7 +260,7 @@ public sealed class EngineUi : IPageUi
 
     private void RecordCanvas(UiRecords records, CanvasEntry entry)
     {
-        var state = GatherCanvas(entry.Canvas, entry.Rect!, out var interactable, out var reached);
+        var state = GatherCanvas(entry, out var interactable, out var reached);
         var memo = entry.Memo!;
         memo.Mark = mark;
         if (!memo.Written || !memo.Canvas.WritesAs(in state))
@@ -387,9 +430,10 @@ public sealed class EngineUi : IPageUi
             : new Vector2(MathF.Round(reference.Y * aspect), reference.Y);
     }
 
-    private void WriteCanvas(Utf8JsonWriter w, Canvas canvas, RectTransform rect)
+    private void WriteCanvas(Utf8JsonWriter w, CanvasEntry entry)
     {
-        var state = GatherCanvas(canvas, rect, out var interactable, out var reached);
+        var rect = entry.Rect!;
+        var state = GatherCanvas(entry, out var interactable, out var reached);
         w.WriteStartObject();
         WriteCanvasFields(w, in state);
         w.WriteStartArray("root"u8);
@@ -398,20 +442,50 @@ public sealed class EngineUi : IPageUi
         w.WriteEndObject();
     }
 
-    private static CanvasState GatherCanvas(Canvas canvas, RectTransform rect, out bool interactable, out bool reached)
+    // From what the canvas's entry found above it when its tree last changed, read as it stands now.
+    private static CanvasState GatherCanvas(CanvasEntry entry, out bool interactable, out bool reached)
     {
-        var raycaster = canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
-        (interactable, var blocks) = InheritedGroups(canvas.Transform);
+        var canvas = entry.Canvas;
+        var rect = entry.Rect!;
+        var raycaster = entry.Raycaster is { IsActiveAndEnabled: true };
+        // The groups above: whether its elements can be used and taps reach them.
+        interactable = true;
+        var blocks = true;
+        var groups = entry.GroupsAbove;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            if (!group.Enabled) continue;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksRaycasts;
+            if (group.IgnoreParentGroups) break;
+        }
         reached = blocks && raycaster;
+        // Its own group and those above: how much it shows.
+        var alpha = 1f;
+        var own = entry.OwnGroup;
+        var ignored = false;
+        if (own is { Enabled: true })
+        {
+            alpha = own.Alpha;
+            ignored = own.IgnoreParentGroups;
+        }
+        for (var i = 0; !ignored && i < groups.Count; i++)
+        {
+            var group = groups[i];
+            if (!group.Enabled) continue;
+            alpha *= group.Alpha;
+            ignored = group.IgnoreParentGroups;
+        }
         var state = new CanvasState
         {
             Id = rect.Id,
             Name = canvas.Name,
             Order = canvas.SortingOrder,
-            Alpha = UiTree.EffectiveAlpha(canvas),
+            Alpha = alpha,
             Ref = UiScreen.Size,
         };
-        if (!canvas.IsRootCanvas)
+        if (!entry.IsRoot)
         {
             state.Kind = CanvasKind.Nested;
             state.Place = rect.CanvasRect;
@@ -819,20 +893,6 @@ public sealed class EngineUi : IPageUi
         cached.Length = written.Length;
         cached.Mark = mark;
         return cached.Json.AsSpan(0, written.Length);
-    }
-
-    private static (bool Interactable, bool Blocks) InheritedGroups(Transform from)
-    {
-        bool interactable = true, blocks = true;
-        for (var t = from.Parent; t != null; t = t.Parent)
-        {
-            var group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group == null || !group.Enabled) continue;
-            interactable &= group.Interactable;
-            blocks &= group.BlocksRaycasts;
-            if (group.IgnoreParentGroups) break;
-        }
-        return (interactable, blocks);
     }
 
     private static string AlignmentName(TextAlignment a) => a switch
