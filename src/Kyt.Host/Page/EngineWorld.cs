@@ -32,19 +32,63 @@ public sealed class EngineWorld : IPageWorld
     public void Collect(List<ObjectState> into)
     {
         var visuals = Visual.Drawn;
+        if (last.Length < visuals.Count) Array.Resize(ref last, Math.Max(visuals.Count, last.Length * 2));
         for (var i = 0; i < visuals.Count; i++)
         {
             var v = visuals[i];
             var t = v.Transform;
             var p = t.Position;
-            var f = t.Forward;
             var scale = t.LossyScale;
-            var yaw = f.X == 0f && f.Z == 0f ? 0f : MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+            // Most visuals keep their heading and colours from one snapshot to the next: what they give is kept
+            // with what it was worked out from, bit for bit, in the visual's place in the list. (A place's first
+            // values, all zero, give what they are kept with: heading 0 and colour 0.)
+            ref var seen = ref last[i];
+            var turn = t.Rotation;
+            if (!Same(turn, seen.Turn))
+            {
+                var f = Vector3.Transform(Vector3.UnitZ, turn);
+                seen.Yaw = f.X == 0f && f.Z == 0f ? 0f : MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+                seen.Turn = turn;
+            }
+            var color = v.Color;
+            if (!Same(color, seen.Color))
+            {
+                seen.Rgba = Rgba(color);
+                seen.Color = color;
+            }
+            var tint = v.Tint;
+            if (!Same(tint, seen.Tint))
+            {
+                seen.TintRgba = Rgba(tint);
+                seen.Tint = tint;
+            }
             var size = v.Size;
-            into.Add(new ObjectState(v.Id, p.X, p.Y, p.Z, yaw, size.X * scale.X, size.Y * scale.Z,
-                v.Sprite, ShapeName(v.Shape), Rgba(v.Color), Rgba(v.Tint), v.SortingOrder));
+            into.Add(new ObjectState(v.Id, p.X, p.Y, p.Z, seen.Yaw, size.X * scale.X, size.Y * scale.Z,
+                v.Sprite, ShapeName(v.Shape), seen.Rgba, seen.TintRgba, v.SortingOrder));
         }
     }
+
+    private Seen[] last = [];
+
+    private struct Seen
+    {
+        public Quaternion Turn;
+        public float Yaw;
+        public Color Color, Tint;
+        public uint Rgba, TintRgba;
+    }
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X) &&
+        BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y) &&
+        BitConverter.SingleToUInt32Bits(a.Z) == BitConverter.SingleToUInt32Bits(b.Z) &&
+        BitConverter.SingleToUInt32Bits(a.W) == BitConverter.SingleToUInt32Bits(b.W);
+
+    private static bool Same(Color a, Color b) =>
+        BitConverter.SingleToUInt32Bits(a.r) == BitConverter.SingleToUInt32Bits(b.r) &&
+        BitConverter.SingleToUInt32Bits(a.g) == BitConverter.SingleToUInt32Bits(b.g) &&
+        BitConverter.SingleToUInt32Bits(a.b) == BitConverter.SingleToUInt32Bits(b.b) &&
+        BitConverter.SingleToUInt32Bits(a.a) == BitConverter.SingleToUInt32Bits(b.a);
 
     public static uint Rgba(Color c) =>
         (Channel(c.r) << 24) | (Channel(c.g) << 16) | (Channel(c.b) << 8) | Channel(c.a);
