@@ -51,10 +51,12 @@ internal sealed class FrameWriter
             changed = true;
         }
         var open = false;
+        var seen = 0;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(sent, o.Id, out var existed);
+            if (entry.Mark != mark) seen++;
             entry.Mark = mark;
             if (existed && entry.State == o) continue;
             entry.State = o;
@@ -71,8 +73,10 @@ internal sealed class FrameWriter
             changed = true;
         }
         gone.Clear();
-        foreach (var pair in sent)
-            if (pair.Value.Mark != mark) gone.Add(pair.Key);
+        // Only when fewer were seen than are held did any go.
+        if (sent.Count != seen)
+            foreach (var pair in sent)
+                if (pair.Value.Mark != mark) gone.Add(pair.Key);
         if (gone.Count > 0)
         {
             writer.WriteStartArray("gone"u8);
@@ -113,10 +117,12 @@ internal sealed class FrameWriter
         ReadOnlySpan<byte> changedName, ReadOnlySpan<byte> goneName, bool canvas, ref bool open)
     {
         var list = false;
+        var seen = 0;
         for (var i = 0; i < records.Count; i++)
         {
             var r = records[i];
             ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(sentRecords, r.Id, out var existed);
+            if (entry.Mark != mark) seen++;
             entry.Mark = mark;
             if (existed && entry.Hash == r.Hash) continue;
             entry.Hash = r.Hash;
@@ -129,6 +135,7 @@ internal sealed class FrameWriter
             writer.WriteRawValue(ui.Text(r, canvas), skipInputValidation: true);
         }
         if (list) writer.WriteEndArray();
+        if (sentRecords.Count == seen) return;
         gone.Clear();
         foreach (var pair in sentRecords)
             if (pair.Value.Mark != mark) gone.Add(pair.Key);
