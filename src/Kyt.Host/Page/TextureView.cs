@@ -38,10 +38,20 @@ public static class TextureView
         var shown = 0;
         Span<char> color = stackalloc char[9];
         color[0] = '#';
+        var eye = t.Position;
+        // Anything the camera shows lies within this of it (a visual of width s: Far² + 2(Far·tan + |s|)², with a
+        // margin for rounding), so the far ones, nearly all of them, are passed over before they are turned.
+        var cull = tanHalf > 0f && float.IsFinite(tanHalf);
         for (var i = 0; i < visuals.Count && shown < MaxShown; i++)
         {
             var v = visuals[i];
-            var view = Vector3.Transform(v.Transform.Position - t.Position, inverse);
+            var offset = v.Transform.Position - eye;
+            if (cull)
+            {
+                var reach = Far * tanHalf + MathF.Abs(v.Size.X * v.Transform.LossyScale.X);
+                if (offset.LengthSquared() > (Far * Far + 2f * reach * reach) * 1.01f) continue;
+            }
+            var view = Vector3.Transform(offset, inverse);
             if (view.Z <= 0.05f || view.Z > Far) continue;
             var x = view.X / (view.Z * tanHalf);
             var y = view.Y / (view.Z * tanHalf);

@@ -69,4 +69,28 @@ public sealed class TextureViewTests
         camera.Enabled = false;
         Assert.Empty(Write(image).GetProperty("shows").EnumerateArray());
     }
+
+    [Theory]
+    // Far off to one side and up, at the far end: still in the picture while its edge is.
+    [InlineData(49.9f, 50.8f, 50.8f, 1f, true)]
+    [InlineData(49.9f, 51f, 0f, 1f, false)]
+    [InlineData(50.1f, 0f, 0f, 1f, false)]
+    // A big one whose middle is well out of the corner, its edge in.
+    [InlineData(49.9f, 69f, 69f, 20f, true)]
+    [InlineData(49.9f, 71f, 69f, 20f, false)]
+    // A mirrored one (negative width) counts as that much narrower.
+    [InlineData(20f, 19.5f, 0f, -1f, false)]
+    [InlineData(20f, 18.5f, 0f, -1f, true)]
+    public void What_lies_at_the_edges_of_the_picture_is_shown_as_its_edge_says(float z, float x, float y, float size, bool shown)
+    {
+        var cameraObject = new SceneObject("PreviewCamera");
+        cameraObject.Transform.Position = new Vector3(-500f, 10f, 20f);
+        scene.Add(cameraObject);
+        cameraObject.AddComponent(new Camera { FieldOfView = 90f, TargetTexture = "Preview" });
+        Model("Edge", new Vector3(-500f + x, 10f + y, 20f + z), 1f).SceneObject.Transform.LocalScale = new Vector3(size, 1f, 1f);
+        var image = Ui.Element("Screen", Ui.Canvas("Window")).SceneObject.AddComponent(new RawImage { Texture = "Preview" });
+        host.Step(1f / 60f);
+
+        Assert.Equal(shown, Write(image).GetProperty("shows").GetArrayLength() == 1);
+    }
 }
