@@ -175,13 +175,16 @@ internal sealed class FrameWriter
         writer.WriteEndObject();
     }
 
-    /// <summary>"#rrggbbaa", formatted on the stack.</summary>
+    /// <summary>"#rrggbbaa", formatted on the stack, quotes and all: hex digits need no escaping.</summary>
     private void WriteColor(ReadOnlySpan<byte> name, uint rgba)
     {
-        Span<char> text = stackalloc char[9];
-        text[0] = '#';
-        rgba.TryFormat(text[1..], out _, "x8");
-        writer.WriteString(name, text);
+        Span<byte> text = stackalloc byte[11];
+        text[0] = (byte)'"';
+        text[1] = (byte)'#';
+        rgba.TryFormat(text[2..], out _, "x8", System.Globalization.CultureInfo.InvariantCulture);
+        text[10] = (byte)'"';
+        writer.WritePropertyName(name);
+        writer.WriteRawValue(text, skipInputValidation: true);
     }
 
 
