@@ -27,11 +27,12 @@ public static class UnitUtils
         Entity best = default;
         var bestDistance = float.MaxValue;
         var found = false;
-        foreach (var e in filter)
+        // Every attack target is weighed each frame: the rows, with a handle made only for a new best.
+        foreach (var row in filter.Rows(withTargetBag))
         {
-            var d2 = withTargetBag.Get(e).distanceToPlayer;
+            var d2 = row.Value.distanceToPlayer;
             if (found && d2 >= bestDistance) continue;
-            best = e;
+            best = row.Entity;
             bestDistance = d2;
             found = true;
         }
