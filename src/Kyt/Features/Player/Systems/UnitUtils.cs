@@ -20,6 +20,7 @@ public static class UnitUtils
     /// <summary>
     /// The hero's target: the candidate nearest to the hero (the first wins a tie) if it is in reach — the attack
     /// radius for a world node, the lock radius otherwise. Farther candidates are not tried when the nearest fails.
+    /// The filter must include the attack-target records.
     /// </summary>
     public static Entity FindClosestTarget(ComponentPool<AttackTargetComponent> withTargetBag, Filter filter, PlayerComponent playerComponent)
     {
