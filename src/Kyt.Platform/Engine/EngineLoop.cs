@@ -207,6 +207,8 @@ internal static class EngineLoop
 
         public int Add(Behaviour b)
         {
+            // Gaps are closed before the list grows: it would otherwise grow past what it holds, and allocate.
+            if (end == items.Length && holes > 0 && iterating == 0) Close();
             if (end == items.Length) Array.Resize(ref items, end * 2);
             items[end] = b;
             return end++;
@@ -243,6 +245,11 @@ internal static class EngineLoop
             // (each a visit to its behaviour, seldom in the cache): wait until a quarter are holes unless the list is
             // small. Iterations skip holes for a null check each.
             if (holes * 4 < end && iterating == 0 && end > 64) return;
+            Close();
+        }
+
+        private void Close()
+        {
             var w = 0;
             for (var r = 0; r < end; r++)
             {
