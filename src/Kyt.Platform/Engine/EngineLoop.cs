@@ -88,19 +88,34 @@ internal static class EngineLoop
         startBatch.Clear();
     }
 
-    internal static void RunUpdate() => RunList(updateList, EngineCallback.Update);
+    internal static void RunUpdate() => RunList(updateList, late: false);
 
-    internal static void RunLateUpdate() => RunList(lateList, EngineCallback.LateUpdate);
+    internal static void RunLateUpdate() => RunList(lateList, late: true);
 
-    private static void RunList(SlotList list, EngineCallback callback)
+    // Every frame calls hundreds of these: one guard round the whole run rather than one per call, and the
+    // callback called directly. A throw is logged and the run goes on with the next behaviour.
+    private static void RunList(SlotList list, bool late)
     {
         list.BeginIteration();
         var end = list.End;
-        for (var i = 0; i < end; i++)
+        var i = 0;
+        while (i < end)
         {
-            var b = list[i];
-            if (b == null || !b.Started || !b.Running) continue;
-            Invoke(b, callback);
+            try
+            {
+                for (; i < end; i++)
+                {
+                    var b = list[i];
+                    if (b == null || !b.Started || !b.Running) continue;
+                    if (late) b.LateUpdate();
+                    else b.Update();
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+                i++;
+            }
         }
         list.EndIteration();
     }
@@ -192,6 +207,8 @@ internal static class EngineLoop
 
         public int Add(Behaviour b)
         {
+            // Gaps are closed before the list grows: it would otherwise grow past what it holds, and allocate.
+            if (end == items.Length && holes > 0 && iterating == 0) Close();
             if (end == items.Length) Array.Resize(ref items, end * 2);
             items[end] = b;
             return end++;
@@ -224,8 +241,15 @@ internal static class EngineLoop
 
         private void Compact()
         {
-            // Compacting on every removal would be quadratic; wait for a few holes unless the list is small.
-            if (holes * 4 < end && holes < 32 && iterating == 0 && end > 64) return;
+            // Compacting on every removal would be quadratic, and a pass moves every entry after the first hole
+            // (each a visit to its behaviour, seldom in the cache): wait until a quarter are holes unless the list is
+            // small. Iterations skip holes for a null check each.
+            if (holes * 4 < end && iterating == 0 && end > 64) return;
+            Close();
+        }
+
+        private void Close()
+        {
             var w = 0;
             for (var r = 0; r < end; r++)
             {

@@ -100,7 +100,8 @@ public sealed class NavAgent : Behaviour
             wanted = toTarget / remaining * Speed;
         Velocity = MoveTowards(Velocity, wanted, Acceleration * dt);
         var step = Horizontal(Velocity) * dt;
-        if (HasPath && !IsStopped && wanted != Vector3.Zero && step.Length() >= remaining - StoppingDistance)
+        if (HasPath && !IsStopped && wanted != Vector3.Zero && !SurelyShorter(step, remaining - StoppingDistance)
+            && step.Length() >= remaining - StoppingDistance)
         {
             // Arrives this frame: stop on the point instead of overshooting it.
             step = toTarget - toTarget / remaining * StoppingDistance;
@@ -129,9 +130,15 @@ public sealed class NavAgent : Behaviour
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 
+    // Whether the vector is shorter than the limit, told from the squares without a square root; the margin is
+    // far wider than their rounding, so a true here never disagrees with comparing the length. False: measure it.
+    private static bool SurelyShorter(Vector3 v, float limit) => limit >= 0f && v.LengthSquared() < limit * limit * 0.99f;
+
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var d = target - current;
+        // A walker at its speed is within reach of the wanted velocity nearly every frame.
+        if (SurelyShorter(d, maxDelta)) return target;
         var length = d.Length();
         return length <= maxDelta || length == 0f ? target : current + d / length * maxDelta;
     }

@@ -212,6 +212,44 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Many_behaviours_switched_off_and_on_update_once_each_in_order()
+    {
+        // Enough of them that the engine's lists keep their gaps for a while before closing them.
+        var objects = new List<SceneObject>();
+        for (var i = 0; i < 120; i++)
+        {
+            var obj = new SceneObject("o" + i);
+            Recorder.On(obj, log, i.ToString());
+            scene.Add(obj);
+            objects.Add(obj);
+        }
+        host.Step(0.1f);
+        var expected = new List<int>();
+        for (var i = 0; i < 120; i++) expected.Add(i);
+        foreach (var round in new[] { (off: 3, on: 5), (off: 4, on: 2), (off: 2, on: 7), (off: 5, on: 3) })
+        {
+            for (var i = 0; i < 120; i += round.off)
+            {
+                if (!objects[i].ActiveSelf) continue;
+                objects[i].SetActive(false);
+                expected.Remove(i);
+            }
+            for (var i = 1; i < 120; i += round.on)
+            {
+                if (objects[i].ActiveSelf) continue;
+                objects[i].SetActive(true);
+                expected.Add(i);
+            }
+            log.Clear();
+            host.Step(0.1f);
+            var updates = new List<int>();
+            foreach (var line in log)
+                if (line.EndsWith(".Update")) updates.Add(int.Parse(line[..line.IndexOf('.')]));
+            Assert.Equal(expected, updates);
+        }
+    }
+
+    [Fact]
     public void A_behaviour_left_over_from_before_a_reset_cannot_disturb_the_new_ones()
     {
         var old = new SceneObject("old");

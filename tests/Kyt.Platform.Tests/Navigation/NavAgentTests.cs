@@ -130,4 +130,50 @@ public class NavAgentTests
         host.Step(0.1f, 30);
         Assert.Equal(0f, agent.Transform.Position.Z, 3);
     }
+    [Fact]
+    public void Seeded_walks_match_the_plain_formulas_bit_for_bit()
+    {
+        // The step skips square roots where the squares already decide; the walk must not move by a single bit.
+        var random = new Random(21);
+        for (var walk = 0; walk < 200; walk++)
+        {
+            agent.Warp(new Vector3(Next(random, 20f), 1f, Next(random, 20f)));
+            agent.Speed = 0.5f + (float)random.NextDouble() * 5f;
+            agent.Acceleration = (float)random.NextDouble() * 40f;
+            agent.StoppingDistance = walk % 3 == 0 ? 0f : (float)random.NextDouble();
+            agent.Velocity = walk % 4 == 0 ? new Vector3(Next(random, 6f), 0f, Next(random, 6f)) : Vector3.Zero;
+            agent.SetDestination(new Vector3(Next(random, 20f), 0f, Next(random, 20f)));
+            var position = agent.Transform.Position;
+            var velocity = agent.Velocity;
+            for (var frame = 0; frame < 240; frame++)
+            {
+                var dt = frame % 7 == 0 ? 1f / 30f : 1f / 60f;
+                agent.Step(dt);
+                (position, velocity) = PlainStep(position, velocity, agent, dt);
+                Assert.Equal(position, agent.Transform.Position);
+                Assert.Equal(velocity, agent.Velocity);
+            }
+        }
+    }
+
+    private static float Next(Random random, float range) => ((float)random.NextDouble() * 2f - 1f) * range;
+
+    // The walk over open ground written out with every length measured.
+    private static (Vector3, Vector3) PlainStep(Vector3 position, Vector3 velocity, NavAgent a, float dt)
+    {
+        var moving = a.HasPath && !a.IsStopped;
+        var toTarget = a.HasPath ? new Vector3(a.Destination.X - position.X, 0f, a.Destination.Z - position.Z) : Vector3.Zero;
+        var remaining = toTarget.Length();
+        var wanted = moving && remaining > a.StoppingDistance && remaining > 1e-5f ? toTarget / remaining * a.Speed : Vector3.Zero;
+        var d = wanted - velocity;
+        var maxDelta = a.Acceleration * dt;
+        velocity = d.Length() <= maxDelta || d.Length() == 0f ? wanted : velocity + d / d.Length() * maxDelta;
+        var step = new Vector3(velocity.X, 0f, velocity.Z) * dt;
+        if (moving && wanted != Vector3.Zero && step.Length() >= remaining - a.StoppingDistance)
+        {
+            step = toTarget - toTarget / remaining * a.StoppingDistance;
+            velocity = Vector3.Zero;
+        }
+        return (position + step, velocity);
+    }
 }

@@ -36,9 +36,9 @@ public sealed class EnemySpawnSystem : UpdateSystem
         if (player == null) return;
         var now = DiffProcessSystem.totalSeconds;
         var hero = player.position;
-        foreach (var e in spawners)
+        foreach (var row in spawners.Rows(components))
         {
-            var spawner = components.Get(e).enemySpawner;
+            var spawner = row.Value.enemySpawner;
             var r = MathF.Max(spawner.spawnerSize.X, spawner.spawnerSize.Z) + Reach;
             if (hero.FastDistance(spawner.spawnerPosition) > r * r) continue;
 

@@ -20,6 +20,7 @@ public static class UnitUtils
     /// <summary>
     /// The hero's target: the candidate nearest to the hero (the first wins a tie) if it is in reach — the attack
     /// radius for a world node, the lock radius otherwise. Farther candidates are not tried when the nearest fails.
+    /// The filter must include the attack-target records.
     /// </summary>
     public static Entity FindClosestTarget(ComponentPool<AttackTargetComponent> withTargetBag, Filter filter, PlayerComponent playerComponent)
     {
@@ -27,11 +28,12 @@ public static class UnitUtils
         Entity best = default;
         var bestDistance = float.MaxValue;
         var found = false;
-        foreach (var e in filter)
+        // Every attack target is weighed each frame: the rows, with a handle made only for a new best.
+        foreach (var row in filter.Rows(withTargetBag))
         {
-            var d2 = withTargetBag.Get(e).distanceToPlayer;
+            var d2 = row.Value.distanceToPlayer;
             if (found && d2 >= bestDistance) continue;
-            best = e;
+            best = row.Entity;
             bestDistance = d2;
             found = true;
         }
