@@ -16,18 +16,16 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    private protected override bool ComputeCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    private Vector3 half;
+
+    private protected override void Measure(Vector3 scale) => half = Vector3.Abs(Size * scale) / 2f;
+
+    private protected override bool Place(Vector3 centre, out Vector3 bottom, out Vector3 top, out float radius, out Vector3 min, out Vector3 max)
     {
         bottom = top = default;
         radius = 0;
+        min = centre - half;
+        max = centre + half;
         return false;
-    }
-
-    private protected override void ComputeBounds(out Vector3 min, out Vector3 max)
-    {
-        var c = WorldCenter;
-        var half = Vector3.Abs(Size * Transform.LossyScale) / 2f;
-        min = c - half;
-        max = c + half;
     }
 }

@@ -29,21 +29,23 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    private protected override bool ComputeCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    private float worldRadius;
+    private float half;
+
+    private protected override void Measure(Vector3 scale)
     {
-        var c = WorldCenter;
-        var s = Vector3.Abs(Transform.LossyScale);
-        radius = Radius * MathF.Max(s.X, s.Z);
-        var half = MathF.Max(0f, Height * s.Y / 2f - radius);
-        bottom = c - new Vector3(0, half, 0);
-        top = c + new Vector3(0, half, 0);
-        return true;
+        var s = Vector3.Abs(scale);
+        worldRadius = Radius * MathF.Max(s.X, s.Z);
+        half = MathF.Max(0f, Height * s.Y / 2f - worldRadius);
     }
 
-    private protected override void ComputeBounds(out Vector3 min, out Vector3 max)
+    private protected override bool Place(Vector3 centre, out Vector3 bottom, out Vector3 top, out float radius, out Vector3 min, out Vector3 max)
     {
-        ComputeCapsule(out var b, out var t, out var r);
-        min = b - new Vector3(r);
-        max = t + new Vector3(r);
+        radius = worldRadius;
+        bottom = centre - new Vector3(0, half, 0);
+        top = centre + new Vector3(0, half, 0);
+        min = bottom - new Vector3(radius);
+        max = top + new Vector3(radius);
+        return true;
     }
 }

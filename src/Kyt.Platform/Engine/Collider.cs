@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kyt.Platform.Engine;
 
@@ -44,6 +45,11 @@ public abstract class Collider : Behaviour
     private bool isCapsule;
     private Vector3 bottom, top, min, max;
     private float radius;
+    // What follows from the shape and the world rotation and scale alone, kept while those stay: a walker that only
+    // moves has its volume placed again, not worked out again.
+    private Quaternion measuredRotation;
+    private Vector3 measuredScale;
+    private Vector3 offset;
 
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
     public Vector3 Center
@@ -66,16 +72,6 @@ public abstract class Collider : Behaviour
 
     public override void OnDisable() => Physics.Unregister(this);
 
-    /// <summary>The volume as a vertical capsule (a sphere is one with no height), or false for a box.</summary>
-    internal bool TryGetCapsule(out Vector3 bottom, out Vector3 top, out float radius)
-    {
-        Refresh();
-        bottom = this.bottom;
-        top = this.top;
-        radius = this.radius;
-        return isCapsule;
-    }
-
     /// <summary>The volume's world bounds.</summary>
     internal void GetBounds(out Vector3 min, out Vector3 max)
     {
@@ -84,20 +80,56 @@ public abstract class Collider : Behaviour
         max = this.max;
     }
 
+    /// <summary>The collider as the contacts see it: its object, kind, state and volume (worked out at most once).</summary>
+    internal void Describe(out Physics.Slot slot)
+    {
+        Refresh();
+        slot.Owner = SceneObject;
+        slot.Bottom = bottom;
+        slot.Top = top;
+        slot.Min = min;
+        slot.Max = max;
+        slot.Radius = radius;
+        slot.Id = Id;
+        slot.Capsule = isCapsule;
+        slot.Live = IsActiveAndEnabled;
+        slot.Trigger = isTrigger;
+    }
+
     /// <summary>A size of the subclass's shape changed.</summary>
     private protected void ShapeChanged() => shapeStale = true;
 
+    // The check inlined where the volume is read (every collider a step, every solid a walker's step), the work not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
         var version = Transform.WorldVersion;
         if (!shapeStale && version == shapeVersion) return;
-        isCapsule = ComputeCapsule(out bottom, out top, out radius);
-        ComputeBounds(out min, out max);
+        Recompute(version);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Recompute(int version)
+    {
+        var t = Transform;
+        var rotation = t.Rotation;
+        var scale = t.LossyScale;
+        if (shapeStale || rotation != measuredRotation || scale != measuredScale)
+        {
+            // The centre's offset as the transform's TransformPoint works it out, so that the sum below is the same.
+            offset = Vector3.Transform(Center * scale, rotation);
+            Measure(scale);
+            measuredRotation = rotation;
+            measuredScale = scale;
+        }
+        isCapsule = Place(t.Position + offset, out bottom, out top, out radius, out min, out max);
         shapeVersion = version;
         shapeStale = false;
     }
 
-    private protected abstract bool ComputeCapsule(out Vector3 bottom, out Vector3 top, out float radius);
+    /// <summary>Works out what the volume's size is at this world scale.</summary>
+    private protected abstract void Measure(Vector3 scale);
 
-    private protected abstract void ComputeBounds(out Vector3 min, out Vector3 max);
+    /// <summary>The volume about its world centre: as an upright capsule (a sphere is one with no height), or false for a box.</summary>
+    private protected abstract bool Place(Vector3 centre, out Vector3 bottom, out Vector3 top, out float radius, out Vector3 min, out Vector3 max);
 }

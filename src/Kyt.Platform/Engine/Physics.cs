@@ -21,11 +21,29 @@ internal static class Physics
     private static float[] minX = new float[64], minY = new float[64], minZ = new float[64];
     private static float[] maxX = new float[64], maxY = new float[64], maxZ = new float[64];
     private static int boundsCount;
+    // What the pairs ask of each slot, taken with its bounds: a crowd's many standing contacts are then checked
+    // from these rows, without going back to the colliders. Good until a callback runs (`slotsFresh`).
+    private static Slot[] slots = new Slot[64];
+    private static bool slotsFresh;
+    private static int rowsUsed;
     private static int[] touching = new int[64];
     // The solid volumes, for the walkers' many questions a frame; rebuilt when a collider comes, goes or changes kind.
     private static readonly List<Collider> solids = new();
     private static int kindsVersion;
     private static int solidsVersion = -1;
+    private static int triggersVersion = -1;
+    // The bounds arrays are padded to whole blocks of this many (the widest vector used).
+    private const int Block = 8;
+
+    /// <summary>A collider as the contacts see it.</summary>
+    internal struct Slot
+    {
+        public SceneObject Owner;
+        public Vector3 Bottom, Top, Min, Max;
+        public float Radius;
+        public int Id;
+        public bool Capsule, Live, Trigger;
+    }
 
     private struct Contact
     {
@@ -101,10 +119,16 @@ internal static class Physics
     private static void StepContacts()
     {
         frameMark++;
-        triggers.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-            if (colliders[i] is { IsTrigger: true } t) triggers.Add(t);
+        if (triggersVersion != kindsVersion)
+        {
+            // Kept while no collider comes, goes or changes kind: only those move the slots or make a trigger.
+            triggers.Clear();
+            for (var i = 0; i < colliders.Count; i++)
+                if (colliders[i] is { IsTrigger: true } t) triggers.Add(t);
+            triggersVersion = kindsVersion;
+        }
         TakeBounds();
+        Slot now;
         for (var ti = 0; ti < triggers.Count; ti++)
         {
             var trigger = triggers[ti];
@@ -116,11 +140,20 @@ internal static class Physics
             {
                 var oi = touching[k];
                 var other = colliders[oi];
-                if (other == null || other == trigger || other.SceneObject == trigger.SceneObject || !other.IsActiveAndEnabled) continue;
+                if (other == null || other == trigger) continue;
+                // The slot's row as taken, or (after a callback) the collider as it is now.
+                scoped ref readonly var o = ref slots[oi];
+                if (!slotsFresh)
+                {
+                    other.Describe(out now);
+                    o = ref now;
+                }
+                if (o.Owner == trigger.SceneObject || !o.Live) continue;
                 // A pair of triggers is one contact, kept under the first of the two.
-                if (other.IsTrigger && other.Id < trigger.Id) continue;
-                if (!Overlap(trigger, other)) continue;
-                var key = ((long)trigger.Id << 32) | (uint)other.Id;
+                if (o.Trigger && o.Id < trigger.Id) continue;
+                trigger.Describe(out var t);
+                if (!Overlap(t, o)) continue;
+                var key = ((long)trigger.Id << 32) | (uint)o.Id;
                 ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out var known);
                 if (known)
                 {
@@ -155,6 +188,37 @@ internal static class Physics
         if (touching.Length < end) touching = new int[minX.Length];
         var found = 0;
         var i = from;
+        // Eight at a time where the machine has it, else four.
+        if (Vector256.IsHardwareAccelerated)
+        {
+            for (; i % Vector256<float>.Count != 0 && i < end; i++)
+                if (Touches(i, tMin, tMax)) touching[found++] = i;
+            var lowX = Vector256.Create(tMin.X);
+            var highX = Vector256.Create(tMax.X);
+            var lowY = Vector256.Create(tMin.Y);
+            var highY = Vector256.Create(tMax.Y);
+            var lowZ = Vector256.Create(tMin.Z);
+            var highZ = Vector256.Create(tMax.Z);
+            ref var x0 = ref MemoryMarshal.GetArrayDataReference(minX);
+            ref var x1 = ref MemoryMarshal.GetArrayDataReference(maxX);
+            ref var y0 = ref MemoryMarshal.GetArrayDataReference(minY);
+            ref var y1 = ref MemoryMarshal.GetArrayDataReference(maxY);
+            ref var z0 = ref MemoryMarshal.GetArrayDataReference(minZ);
+            ref var z1 = ref MemoryMarshal.GetArrayDataReference(maxZ);
+            for (; i < end; i += Vector256<float>.Count)
+            {
+                var at = (nuint)i;
+                var hit = Vector256.LessThanOrEqual(lowX, Vector256.LoadUnsafe(ref x1, at)) & Vector256.GreaterThanOrEqual(highX, Vector256.LoadUnsafe(ref x0, at))
+                    & Vector256.LessThanOrEqual(lowZ, Vector256.LoadUnsafe(ref z1, at)) & Vector256.GreaterThanOrEqual(highZ, Vector256.LoadUnsafe(ref z0, at))
+                    & Vector256.LessThanOrEqual(lowY, Vector256.LoadUnsafe(ref y1, at)) & Vector256.GreaterThanOrEqual(highY, Vector256.LoadUnsafe(ref y0, at));
+                for (var bits = hit.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
+                {
+                    var j = i + BitOperations.TrailingZeroCount(bits);
+                    if (j < end) touching[found++] = j;
+                }
+            }
+            return found;
+        }
         if (Vector128.IsHardwareAccelerated)
         {
             for (; i % Vector128<float>.Count != 0 && i < end; i++)
@@ -198,10 +262,11 @@ internal static class Physics
     private static void TakeBounds()
     {
         var count = colliders.Count;
-        var padded = (count + Vector128<float>.Count - 1) / Vector128<float>.Count * Vector128<float>.Count;
+        var padded = (count + Block - 1) / Block * Block;
         if (minX.Length < padded)
         {
             var size = Math.Max(padded, minX.Length * 2);
+            slots = new Slot[size];
             minX = new float[size];
             minY = new float[size];
             minZ = new float[size];
@@ -215,9 +280,13 @@ internal static class Physics
             if (c == null)
             {
                 minX[i] = minY[i] = minZ[i] = maxX[i] = maxY[i] = maxZ[i] = float.NaN;
+                slots[i] = default;
                 continue;
             }
-            c.GetBounds(out var min, out var max);
+            ref var slot = ref slots[i];
+            c.Describe(out slot);
+            var min = slot.Min;
+            var max = slot.Max;
             minX[i] = min.X;
             minY[i] = min.Y;
             minZ[i] = min.Z;
@@ -226,7 +295,11 @@ internal static class Physics
             maxZ[i] = max.Z;
         }
         for (var i = count; i < padded; i++) minX[i] = minY[i] = minZ[i] = maxX[i] = maxY[i] = maxZ[i] = float.NaN;
+        // Rows past the end let go of their objects (a destroyed one is not kept alive here).
+        if (rowsUsed > count) Array.Clear(slots, count, rowsUsed - count);
+        rowsUsed = count;
         boundsCount = count;
+        slotsFresh = true;
     }
 
     /// <summary>Whether a walker of <paramref name="radius"/> at the point (its x and z) would stand in an active solid volume.</summary>
@@ -259,11 +332,16 @@ internal static class Physics
         ended.Clear();
         solids.Clear();
         solidsVersion = -1;
+        triggersVersion = -1;
         boundsCount = 0;
+        slotsFresh = false;
+        Array.Clear(slots);
+        rowsUsed = 0;
     }
 
     private static void Report(Collider trigger, Collider other, bool enter)
     {
+        slotsFresh = false;
         Notify(trigger, other, enter);
         Notify(other, trigger, enter);
     }
@@ -292,28 +370,24 @@ internal static class Physics
         listeners.Clear();
     }
 
-    private static bool Overlap(Collider a, Collider b)
+    private static bool Overlap(in Slot a, in Slot b)
     {
-        var aCapsule = a.TryGetCapsule(out var aBottom, out var aTop, out var aRadius);
-        var bCapsule = b.TryGetCapsule(out var bBottom, out var bTop, out var bRadius);
-        if (!aCapsule && !bCapsule) return true; // two boxes: the bounds test was exact
-        if (aCapsule && bCapsule)
+        if (!a.Capsule && !b.Capsule) return true; // two boxes: the bounds test was exact
+        if (a.Capsule && b.Capsule)
         {
             // Both upright: horizontal distance of the axes and the vertical gap of the segments.
-            var dx = aBottom.X - bBottom.X;
-            var dz = aBottom.Z - bBottom.Z;
-            var gap = MathF.Max(0f, MathF.Max(aBottom.Y, bBottom.Y) - MathF.Min(aTop.Y, bTop.Y));
-            var r = aRadius + bRadius;
+            var dx = a.Bottom.X - b.Bottom.X;
+            var dz = a.Bottom.Z - b.Bottom.Z;
+            var gap = MathF.Max(0f, MathF.Max(a.Bottom.Y, b.Bottom.Y) - MathF.Min(a.Top.Y, b.Top.Y));
+            var r = a.Radius + b.Radius;
             return dx * dx + dz * dz + gap * gap <= r * r;
         }
-        var capsule = aCapsule ? a : b;
-        var box = aCapsule ? b : a;
-        capsule.TryGetCapsule(out var bottom, out var top, out var radius);
-        box.GetBounds(out var min, out var max);
-        var ex = Outside(bottom.X, min.X, max.X);
-        var ez = Outside(bottom.Z, min.Z, max.Z);
-        var ey = MathF.Max(0f, MathF.Max(bottom.Y, min.Y) - MathF.Min(top.Y, max.Y));
-        return ex * ex + ey * ey + ez * ez <= radius * radius;
+        ref readonly var capsule = ref a.Capsule ? ref a : ref b;
+        ref readonly var box = ref a.Capsule ? ref b : ref a;
+        var ex = Outside(capsule.Bottom.X, box.Min.X, box.Max.X);
+        var ez = Outside(capsule.Bottom.Z, box.Min.Z, box.Max.Z);
+        var ey = MathF.Max(0f, MathF.Max(capsule.Bottom.Y, box.Min.Y) - MathF.Min(capsule.Top.Y, box.Max.Y));
+        return ex * ex + ey * ey + ez * ez <= capsule.Radius * capsule.Radius;
     }
 
     private static float Outside(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;

@@ -16,18 +16,20 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    private protected override bool ComputeCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+    private float worldRadius;
+
+    private protected override void Measure(Vector3 scale)
     {
-        bottom = top = WorldCenter;
-        var s = Vector3.Abs(Transform.LossyScale);
-        radius = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return true;
+        var s = Vector3.Abs(scale);
+        worldRadius = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
-    private protected override void ComputeBounds(out Vector3 min, out Vector3 max)
+    private protected override bool Place(Vector3 centre, out Vector3 bottom, out Vector3 top, out float radius, out Vector3 min, out Vector3 max)
     {
-        ComputeCapsule(out var c, out _, out var r);
-        min = c - new Vector3(r);
-        max = c + new Vector3(r);
+        bottom = top = centre;
+        radius = worldRadius;
+        min = centre - new Vector3(radius);
+        max = centre + new Vector3(radius);
+        return true;
     }
 }
