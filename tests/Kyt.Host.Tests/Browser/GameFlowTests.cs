@@ -35,8 +35,8 @@ public sealed class GameFlowTests : PageTests
         await page.AddInitScriptAsync(WatchLoadingBar);
         await page.GotoAsync(game.Address.ToString());
 
-        await page.Locator("[data-canvas-name=LoadLevelCanvas]").WaitForAsync();
-        await page.Locator("[data-canvas-name=LoadLevelCanvas]").WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Detached, Timeout = 15000 });
+        await page.Locator("[data-canvas-name=LoadLevelCanvas]").WaitForAsync(new() { Timeout = PageWaits.GameLoad });
+        await page.Locator("[data-canvas-name=LoadLevelCanvas]").WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Detached, Timeout = PageWaits.GameLoad });
         var percents = await page.EvaluateAsync<string[]>("() => window.seenPercent");
         var fills = (await page.EvaluateAsync<string[]>("() => window.seenFill")).Select(f => double.Parse(f, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
@@ -62,7 +62,7 @@ public sealed class GameFlowTests : PageTests
         // The console panel's routes answer 404 unless a setting enables it: that probe is expected.
         page.Console += (_, m) => { if (m.Type == "error" && !m.Location.Contains("/api/console:", StringComparison.Ordinal)) errors?.Add($"{m.Text} ({m.Location})"); };
         await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = PageWaits.GameLoad });
         return page;
     }
 

@@ -31,7 +31,7 @@ public sealed class HuntPageTests : PageTests
         var page = await browser.NewPageAsync();
         page.PageError += (_, e) => errors.Add(e);
         await page.GotoAsync(game.Address.ToString());
-        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = 15000 });
+        await page.Locator("[data-canvas-name=HUD] [data-name=AllResources]").WaitForAsync(new() { Timeout = PageWaits.GameLoad });
         var held = await game.OnGameThread(() =>
         {
             var manager = Service<HuntManager>.Get()!;

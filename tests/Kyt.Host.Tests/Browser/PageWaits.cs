@@ -8,6 +8,12 @@ public static class PageWaits
     /// <summary>The HUD's resources button: it shows once the whole game's main scene is up.</summary>
     public const string HudShown = "[data-canvas-name=HUD] [data-name=AllResources]";
 
+    /// <summary>
+    /// How long the whole game may take to load into a fresh page, in milliseconds. The first load of a run also
+    /// compiles the game and starts chromium, which on a small or busy machine takes well past the usual 30 s.
+    /// </summary>
+    public const float GameLoad = 90000;
+
     /// <summary>A fresh phone page on the game, once <paramref name="ready"/> shows and the loading cover is gone.</summary>
     public static Task<IPage> OpenGameAsync(this BrowserFixture browser, TestGame game, string ready) => Open(browser, game, ready, null);
 
@@ -23,7 +29,7 @@ public static class PageWaits
         var page = await browser.NewPageAsync();
         if (errors != null) page.PageError += (_, e) => errors.Add(e);
         await page.GotoAsync(game.Address.ToString());
-        await page.Locator(ready).WaitForAsync(new() { Timeout = 15000 });
+        await page.Locator(ready).WaitForAsync(new() { Timeout = GameLoad });
         await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
         return page;
     }

@@ -48,7 +48,7 @@ public sealed class ScreensPageTests : PageTests
 
         // Another load of the page, the window opened again: the backend's name.
         await page.ReloadAsync();
-        await page.Locator($"{Hud} [data-name=Settings]").WaitForAsync(new() { Timeout = 15000 });
+        await page.Locator($"{Hud} [data-name=Settings]").WaitForAsync(new() { Timeout = PageWaits.GameLoad });
         await page.Locator($"{Hud} [data-name=Settings]").TapAsync();
         await FullyShown(page, Settings);
         await page.Locator($"{Settings} [data-name=Close]").TapAsync();
@@ -119,7 +119,7 @@ public sealed class ScreensPageTests : PageTests
             });
             """);
         await page.ReloadAsync();
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden, Timeout = 15000 });
+        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden, Timeout = PageWaits.GameLoad });
         Assert.True(await page.EvaluateAsync<bool>("() => window.loadingAtStart === true"));
         Assert.Equal("100%", (await page.Locator("#loading .percent").InnerTextAsync()).Trim());
         Assert.True(await page.EvaluateAsync<int>("() => window.kyt.stats.frames") > 0);

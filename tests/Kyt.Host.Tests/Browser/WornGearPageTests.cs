@@ -35,7 +35,7 @@ public sealed class WornGearPageTests : PageTests
         await using var second = await TestGame.LaunchAsync(data.Path);
         var again = await browser.NewPageAsync();
         await again.GotoAsync(second.Address.ToString());
-        await again.WaitForFunctionAsync(Worn, null, new() { Timeout = 15000 });
+        await again.WaitForFunctionAsync(Worn, null, new() { Timeout = PageWaits.GameLoad });
         Assert.Equal(armed, await second.OnGameThread(() => Service<Hero>.Get()!.statContainer.GetValue(StatType.Attack)), 3);
         // The equipment screen sorts the bag by rarity, which is drawn at random: the order is not the point.
         var kinds = await second.OnGameThread(() => string.Join(",", Service<Hero>.Get()!.inventory.items.Select(i => ((EquipableItem)i).itemType.ToString()).Order()));
