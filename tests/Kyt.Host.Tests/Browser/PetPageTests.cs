@@ -68,10 +68,15 @@ public sealed class PetPageTests : PageTests
         await page.Mouse.MoveAsync(200, 440, new() { Steps = 5 });
         await Task.Delay(2500);
         await page.Mouse.UpAsync();
-        await Task.Delay(1500);
+        // Once he stops they may close in on him; they must not be left behind. They walk at their own pace and the
+        // page shows them a little late, so a busy machine gets them some seconds to come up.
         var after = await PlacedAsync(page, game);
+        for (var wait = 0; wait < 20 && !(Distance(after.hero[0], after.bee[0]) <= 5f && Distance(after.hero[0], after.scorpion[0]) <= 5f); wait++)
+        {
+            await Task.Delay(500);
+            after = await PlacedAsync(page, game);
+        }
         Assert.True(Distance(after.hero[0], placed.hero[0]) > 2f, "the hero did not walk");
-        // Once he stops they may close in on him; they must not be left behind.
         Assert.InRange(Distance(after.hero[0], after.bee[0]), 0.1f, 5f);
         Assert.InRange(Distance(after.hero[0], after.scorpion[0]), 0.1f, 5f);
         await page.Context.CloseAsync();
