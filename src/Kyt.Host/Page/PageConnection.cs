@@ -4,8 +4,10 @@ using Kyt.Platform.Core;
 namespace Kyt.Host.Page;
 
 /// <summary>
-/// One page's WebSocket. The game thread writes a frame only while the previous one is not still on its way,
-/// so a slow page gets fewer frames, never a backlog, and every delta is against what it really received.
+/// One page's WebSocket. The game thread writes a frame only once the previous one is off and, for a page that
+/// acknowledges its frames, taken in: so a slow page gets fewer frames, never a backlog, and every delta is against what
+/// it really received. A socket being free is not enough: a busy phone takes frames off the wire faster than it gets through
+/// them, and would fall ever further behind the game.
 /// </summary>
 internal sealed class PageConnection
 {
@@ -13,6 +15,10 @@ internal sealed class PageConnection
     private readonly PageHub hub;
     private readonly SemaphoreSlim frameReady = new(0, 1);
     private int busy;
+    // Frames sent and not yet acknowledged; counted from the first frame, so the count is right once acks begin.
+    private int unacknowledged;
+    // A page that never acknowledges (a tool on the socket) is paced by the socket alone.
+    private volatile bool acknowledges;
 
     public PageConnection(WebSocket socket, PageHub hub)
     {
@@ -41,14 +47,33 @@ internal sealed class PageConnection
     /// <summary>The viewport the page last reported, if any.</summary>
     public volatile PageInput? Screen;
 
-    /// <summary>True while a frame is being sent; the game thread must not touch <see cref="Writer"/> then.</summary>
-    public bool IsBusy => Volatile.Read(ref busy) != 0;
+    /// <summary>
+    /// True while a frame is being sent, and while an acknowledging page has not yet taken in the last one;
+    /// the game thread must not touch <see cref="Writer"/> then.
+    /// </summary>
+    public bool IsBusy => Volatile.Read(ref busy) != 0 || (acknowledges && Volatile.Read(ref unacknowledged) > 0);
+
+    /// <summary>Frames sent that the page has not acknowledged yet.</summary>
+    public int Unacknowledged => Volatile.Read(ref unacknowledged);
 
     /// <summary>Game thread: hands the frame in <see cref="Writer"/> to the sender.</summary>
     public void Send()
     {
         Volatile.Write(ref busy, 1);
+        Interlocked.Increment(ref unacknowledged);
         frameReady.Release();
+    }
+
+    /// <summary>Receive loop: the page has taken in one more frame. An ack beyond the frames sent changes nothing.</summary>
+    public void Acknowledge()
+    {
+        acknowledges = true;
+        int seen;
+        do
+        {
+            seen = Volatile.Read(ref unacknowledged);
+            if (seen == 0) return;
+        } while (Interlocked.CompareExchange(ref unacknowledged, seen - 1, seen) != seen);
     }
 
     public async Task RunAsync(CancellationToken stop)

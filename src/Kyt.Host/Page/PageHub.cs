@@ -106,6 +106,10 @@ public sealed class PageHub
                 from.Screen = input;
                 Volatile.Write(ref screen, input);
                 return;
+            case PageInputKind.Ack:
+                // Not input: the page's pace, so it spends none of the page's budget.
+                from.Acknowledge();
+                return;
         }
         if (!from.Budget.TryTake())
         {
@@ -135,6 +139,9 @@ public sealed class PageHub
                 break;
             case PageInputKind.Touch:
                 Volatile.Write(ref touches, input);
+                break;
+            case PageInputKind.Ack:
+                // Only a connection has frames to acknowledge.
                 break;
             default:
                 Queue(input);

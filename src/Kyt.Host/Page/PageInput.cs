@@ -35,4 +35,7 @@ public sealed record PageInput(
     public static PageInput Touch(System.Numerics.Vector2[] points) => new(PageInputKind.Touch, Points: points);
 
     public static PageInput Screen(float width, float height) => new(PageInputKind.Screen, width, height);
+
+    /// <summary>One frame taken in; the same instance every time, as a page says it thirty times a second.</summary>
+    public static readonly PageInput Ack = new(PageInputKind.Ack);
 }

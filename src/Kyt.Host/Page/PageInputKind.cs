@@ -29,4 +29,7 @@ public enum PageInputKind
 
     /// <summary>The page's viewport in CSS pixels, on connecting and after each resize ("screen").</summary>
     Screen,
+
+    /// <summary>The page has taken in the frame it was sent last ("ack"): the host sends it the next one only then.</summary>
+    Ack,
 }

@@ -5,7 +5,7 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// Reads the page's messages: {"t":"joy","x":..,"y":..}, {"t":"tap","id":..,"value":..},
 /// {"t":"text","id":..,"text":"..","submit":true}, {"t":"vis","visible":..}, {"t":"down","id":..}, {"t":"up","id":..}, {"t":"drag","id":..,"dx":..,"dy":..},
-/// {"t":"touch","pts":[x0,y0,...]}, {"t":"screen","w":..,"h":..} (CSS pixels, each within 1 to <see cref="MaxScreenSide"/>). Anything malformed or unknown is
+/// {"t":"touch","pts":[x0,y0,...]}, {"t":"ack"}, {"t":"screen","w":..,"h":..} (CSS pixels, each within 1 to <see cref="MaxScreenSide"/>). Anything malformed or unknown is
 /// dropped: the page is outside input and must not be able to throw into the game.
 /// </summary>
 public static class PageInputParser
@@ -52,6 +52,8 @@ public static class PageInputParser
                     return TryId(root, out var dragId) ? PageInput.Drag(dragId, Distance(root, "dx"), Distance(root, "dy")) : null;
                 case "touch":
                     return TryPoints(root, out var points) ? PageInput.Touch(points) : null;
+                case "ack":
+                    return PageInput.Ack;
                 case "screen":
                     return TrySide(root, "w", out var width) && TrySide(root, "h", out var height) ? PageInput.Screen(width, height) : null;
                 default:

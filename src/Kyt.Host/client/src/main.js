@@ -75,6 +75,8 @@ function connect(world, ui) {
     try {
       frame = JSON.parse(ev.data);
     } catch {
+      // Only frames can be too broken to read: say it is done with, or the host would wait on it for ever.
+      send({ t: 'ack' });
       return;
     }
     if (frame.t === 'session') {
@@ -82,14 +84,19 @@ function connect(world, ui) {
       return;
     }
     if (frame.t !== 'frame') return;
-    world.apply(frame);
-    if (frame.ui && typeof frame.ui === 'object') {
-      ui.apply(uiState.apply(frame.ui, frame.full === true));
-      coverLowerWindows(ui.root);
+    // The host sends the next frame once this one is in, so a busy phone is never a queue of old frames behind.
+    try {
+      world.apply(frame);
+      if (frame.ui && typeof frame.ui === 'object') {
+        ui.apply(uiState.apply(frame.ui, frame.full === true));
+        coverLowerWindows(ui.root);
+      }
+      stats.frames++;
+      stats.lastFrame = frame.f;
+      loadStep(1);
+    } finally {
+      send({ t: 'ack' });
     }
-    stats.frames++;
-    stats.lastFrame = frame.f;
-    loadStep(1);
   });
   socket.addEventListener('close', () => {
     stats.connected = false;
