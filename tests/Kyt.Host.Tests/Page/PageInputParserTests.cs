@@ -31,6 +31,7 @@ public sealed class PageInputParserTests
         Assert.Equal(PageInput.PointerDown(7), Parse("""{"t":"down","id":7}"""));
         Assert.Equal(PageInput.PointerUp(7), Parse("""{"t":"up","id":7}"""));
         Assert.Equal(PageInput.Screen(414f, 736.5f), Parse("""{"t":"screen","w":414,"h":736.5,"dpr":3}"""));
+        Assert.Same(PageInput.Ack, Parse("""{"t":"ack","f":12}"""));
         Assert.Equal(PageInput.Drag(9, 0f, -12.5f), Parse("""{"t":"drag","id":9,"dx":0,"dy":-12.5}"""));
         // A drag past any screen is cut to the longest one report may carry; a broken number moves nothing.
         Assert.Equal(PageInput.Drag(9, 0f, PageInputParser.MaxDrag), Parse("""{"t":"drag","id":9,"dy":1e30}"""));
