@@ -30,6 +30,8 @@ function loadStep(share) {
 const stats = { frames: 0, connected: false, lastFrame: 0, sent: [], bytes: 0, maxBytes: 0 };
 let socket = null;
 let retry = 250;
+// The UI state of the live connection; a redraw queued for an older one is dropped.
+let current = null;
 
 function send(message) {
   if (socket && socket.readyState === WebSocket.OPEN) socket.send(JSON.stringify(message));
@@ -57,6 +59,21 @@ function queueScreen() {
 function connect(world, ui) {
   // Each connection starts from the full frame the host sends first.
   const uiState = new UiState();
+  // Frames are taken in as they come, but the DOM is redrawn once per painted frame: a page slower than the
+  // host's frame rate then draws fewer of them rather than falling ever further behind the game.
+  let drawQueued = false;
+  const drawUi = () => {
+    drawQueued = false;
+    if (uiState !== current) return;
+    ui.apply(uiState.tree());
+    coverLowerWindows(ui.root);
+  };
+  const drawUiSoon = () => {
+    if (drawQueued) return;
+    drawQueued = true;
+    requestAnimationFrame(drawUi);
+  };
+  current = uiState;
   const url = new URL('ws', location.href);
   url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
   socket = new WebSocket(url);
@@ -88,8 +105,8 @@ function connect(world, ui) {
     try {
       world.apply(frame);
       if (frame.ui && typeof frame.ui === 'object') {
-        ui.apply(uiState.apply(frame.ui, frame.full === true));
-        coverLowerWindows(ui.root);
+        uiState.merge(frame.ui, frame.full === true);
+        drawUiSoon();
       }
       stats.frames++;
       stats.lastFrame = frame.f;

@@ -9,8 +9,8 @@ export class UiState {
     this.order = [];
   }
 
-  /** Applies a frame's "ui" part; returns the canvases to draw, in drawing order. */
-  apply(ui, full) {
+  /** Takes in a frame's "ui" part; tree() gives what to draw. */
+  merge(ui, full) {
     if (full) {
       this.canvases.clear();
       this.elements.clear();
@@ -21,9 +21,9 @@ export class UiState {
     for (const e of ui.elements ?? []) this.elements.set(e.id, e);
     for (const id of ui.closed ?? []) this.canvases.delete(id);
     for (const id of ui.removed ?? []) this.elements.delete(id);
-    return this.tree();
   }
 
+  /** The canvases to draw, in drawing order. */
   tree() {
     const list = [];
     for (const id of this.order) {
