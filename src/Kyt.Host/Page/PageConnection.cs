@@ -5,14 +5,21 @@ namespace Kyt.Host.Page;
 
 /// <summary>
 /// One page's WebSocket. The game thread writes a frame only once the previous one is off and, for a page that
-/// acknowledges its frames, taken in: so a slow page gets fewer frames, never a backlog, and every delta is against what
-/// it really received. A socket being free is not enough: a busy phone takes frames off the wire faster than it gets through
-/// them, and would fall ever further behind the game.
+/// acknowledges its frames, while fewer than <see cref="FramesAhead"/> are not yet taken in: so a slow page gets fewer
+/// frames, never more than a few behind, and every delta is against what it really received. A socket being free is
+/// not enough: a busy phone takes frames off the wire faster than it gets through them, and would fall ever further
+/// behind the game.
 /// </summary>
 internal sealed class PageConnection
 {
     private readonly WebSocket socket;
     private readonly PageHub hub;
+    /// <summary>
+    /// Frames a page may have on its way before it acknowledges one: a few, so a phone a round trip away still gets
+    /// every frame, and a state that lasts only two or three frames (a bar's last step) still reaches a busy page.
+    /// </summary>
+    public const int FramesAhead = 8;
+
     private readonly SemaphoreSlim frameReady = new(0, 1);
     private int busy;
     // Frames sent and not yet acknowledged; counted from the first frame, so the count is right once acks begin.
@@ -48,10 +55,10 @@ internal sealed class PageConnection
     public volatile PageInput? Screen;
 
     /// <summary>
-    /// True while a frame is being sent, and while an acknowledging page has not yet taken in the last one;
+    /// True while a frame is being sent, and while an acknowledging page has <see cref="FramesAhead"/> not taken in;
     /// the game thread must not touch <see cref="Writer"/> then.
     /// </summary>
-    public bool IsBusy => Volatile.Read(ref busy) != 0 || (acknowledges && Volatile.Read(ref unacknowledged) > 0);
+    public bool IsBusy => Volatile.Read(ref busy) != 0 || (acknowledges && Volatile.Read(ref unacknowledged) >= FramesAhead);
 
     /// <summary>Frames sent that the page has not acknowledged yet.</summary>
     public int Unacknowledged => Volatile.Read(ref unacknowledged);

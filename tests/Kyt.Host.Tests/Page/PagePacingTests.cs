@@ -31,7 +31,7 @@ public sealed class PagePacingTests : IDisposable
     }
 
     [Fact]
-    public async Task A_page_that_acknowledges_gets_its_next_frame_only_after_its_ack_and_one_that_never_does_is_paced_by_the_socket()
+    public async Task A_page_that_acknowledges_is_sent_only_a_few_frames_ahead_of_its_acks_and_one_that_never_does_is_paced_by_the_socket()
     {
         await using var game = await TestGame.StartAsync(data.Path, Build);
         using var socket = new ClientWebSocket();
@@ -41,8 +41,8 @@ public sealed class PagePacingTests : IDisposable
         // A client that never acknowledges still gets frame after frame.
         for (var i = 0; i < 5; i++) Assert.NotNull(await frames.Next(TimeSpan.FromSeconds(10)));
 
-        // Once it acknowledges, each frame sent counts. With all five acknowledged and then none, only what was
-        // already on its way arrives, then nothing however long the world keeps moving.
+        // Once it acknowledges, each frame sent counts. With all five acknowledged and then none, a few more
+        // arrive, then nothing however long the world keeps moving.
         var ack = Encoding.UTF8.GetBytes("""{"t":"ack"}""");
         for (var i = 0; i < 5; i++) await socket.SendAsync(ack, WebSocketMessageType.Text, true, CancellationToken.None);
         var unanswered = 0;
@@ -51,13 +51,12 @@ public sealed class PagePacingTests : IDisposable
             unanswered++;
             Assert.True(unanswered < 30, "frames kept coming to a page that acknowledged none of them");
         }
-        Assert.InRange(unanswered, 1, 29);
+        Assert.InRange(unanswered, Kyt.Host.Page.PageConnection.FramesAhead, 29);
 
-        // Answering them all lets one more through; after that, each ack lets exactly one more through.
-        for (var i = 0; i < unanswered; i++) await socket.SendAsync(ack, WebSocketMessageType.Text, true, CancellationToken.None);
+        // Held at its limit, each ack lets exactly one more through.
         for (var round = 0; round < 4; round++)
         {
-            if (round > 0) await socket.SendAsync(ack, WebSocketMessageType.Text, true, CancellationToken.None);
+            await socket.SendAsync(ack, WebSocketMessageType.Text, true, CancellationToken.None);
             Assert.NotNull(await frames.Next(TimeSpan.FromSeconds(10)));
             Assert.Null(await frames.Next(TimeSpan.FromMilliseconds(500)));
         }

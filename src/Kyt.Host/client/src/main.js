@@ -101,7 +101,7 @@ function connect(world, ui) {
       return;
     }
     if (frame.t !== 'frame') return;
-    // The host sends the next frame once this one is in, so a busy phone is never a queue of old frames behind.
+    // The host sends only a few frames ahead of the last one taken in, so a busy phone is never a queue of old frames behind.
     try {
       world.apply(frame);
       if (frame.ui && typeof frame.ui === 'object') {
