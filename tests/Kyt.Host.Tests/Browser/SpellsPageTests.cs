@@ -3,6 +3,7 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Platform.Rendering;
 using Hero = Kyt.Features.Player.Scripts.Player;
 using TriggerType = Kyt.Features.Player.Scripts.Modifiers.TriggerType;
 
@@ -33,9 +34,13 @@ public sealed class SpellsPageTests : PageTests
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game);
         // The hero beside the first pack, which turns on him.
-        await game.OnGameThread(() => FirstPack.SetOnHero(new Vector3(1.5f, 0f, -1f)));
+        var warped = await game.OnGameThread(() =>
+        {
+            FirstPack.SetOnHero(new Vector3(1.5f, 0f, -1f));
+            return Kyt.Platform.Core.GameTime.FrameCount;
+        });
         // The monsters' distances to the hero follow him on the next frames.
-        await Task.Delay(700);
+        await game.UntilFrameAsync(warped + 3);
         var struck = await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
@@ -69,10 +74,7 @@ public sealed class SpellsPageTests : PageTests
             hero.inventory.Unequip(weapon, false);
             return 0;
         });
-        const string countCircles = "() => window.kyt.objects().filter(o => o.shape === 'circle').length";
-        await Task.Delay(500);
-        var circles = await page.EvaluateAsync<int>(countCircles);
-        await game.OnGameThread(() =>
+        var drawn = await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
             // Away from the pack and its loot, by the path.
@@ -82,14 +84,17 @@ public sealed class SpellsPageTests : PageTests
             Wear(hero, new Relic { relicType = 4, level = 5, maxLevel = 50 });
             Wear(hero, new Relic { relicType = 9, level = 5, maxLevel = 50 });
             Wear(hero, new Relic { relicType = 3, level = 5, maxLevel = 50 });
-            return 0;
+            var powers = hero.inventory.items.OfType<Relic>().Select(r => (r.relicModifier as RelicPowerWrapper)?.power).ToList();
+            var spheres = powers.OfType<LightningSphere>().Single().spheres;
+            var feet = powers.OfType<FireStep>().Single().visualEffect!;
+            // The page knows each drawn thing by its visual's id; the rest of the meadow comes and goes meanwhile.
+            var ids = spheres.Append(feet).Select(fx => fx.SceneObject.GetComponentInChildren<Visual>()!.Id).ToArray();
+            return (Spheres: spheres.Count, Ids: ids);
         });
-        var spheres = await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.OfType<Relic>()
-            .Select(r => (r.relicModifier as RelicPowerWrapper)?.power).OfType<LightningSphere>().Single().spheres.Count);
-        Assert.Equal(3, spheres);
-        // The three spheres, the sun and the burning feet come on the page as circles of their own.
-        await page.WaitForFunctionAsync($"() => window.kyt.objects().filter(o => o.shape === 'circle').length >= {circles + 4}",
-            null, new() { Timeout = 10000 });
+        Assert.Equal(3, drawn.Spheres);
+        // The three spheres and the burning feet come on the page as circles of their own.
+        await page.WaitForFunctionAsync("ids => ids.every(id => window.kyt.objects().some(o => o.id === id && o.shape === 'circle'))",
+            drawn.Ids, new() { Timeout = 10000 });
         // A few steps west: the burning feet leave flames behind.
         for (var step = 1; step <= 4; step++)
         {

@@ -1,5 +1,6 @@
 using Kyt.Host.Page;
 using Kyt.Host.Services;
+using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Microsoft.AspNetCore.Routing;
 
@@ -82,6 +83,17 @@ public sealed class TestGame : IAsyncDisposable
             catch (Exception ex) { done.SetException(ex); }
         });
         return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>Waits until the game has stepped to <paramref name="frame"/>, however slowly the machine runs it.</summary>
+    public async Task UntilFrameAsync(int frame)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (await OnGameThread(() => GameTime.FrameCount) < frame)
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"The game did not reach frame {frame}.");
+            await Task.Delay(20);
+        }
     }
 
     public async ValueTask DisposeAsync()
