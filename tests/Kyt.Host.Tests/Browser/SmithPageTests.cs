@@ -13,6 +13,7 @@ namespace Kyt.Host.Tests.Browser;
 public sealed class SmithPageTests : PageTests
 {
     public const string ReadmePicture = "page-smith.png";
+    private const float HeldSpin = 600f;
 
     public SmithPageTests(BrowserFixture browser) : base(browser) { }
 
@@ -30,6 +31,9 @@ public sealed class SmithPageTests : PageTests
             if (!smith.IsBuilt) smith.Upgrade();
             var hero = Service<Hero>.Get()!;
             hero.resourcesData.AddResource("Wood", 1200f);
+            // The wheel turns for ten minutes here, so only the tap below lands it: a page slow to follow
+            // cannot let a spin end by itself and its reveal cover the wheel before the tap.
+            Service<SmithWindow>.Get()!.wheel.spinDuration = HeldSpin;
             ZoneWalk.PlaceHero(ZoneWalk.NorthOf(BaseSmith.Position));
             return hero.inventory.items.Count;
         });

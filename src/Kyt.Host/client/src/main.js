@@ -60,23 +60,52 @@ function connect(world, ui) {
   // Each connection starts from the full frame the host sends first.
   const uiState = new UiState();
   // Frames are taken in as they come, but the DOM is redrawn once per painted frame: a page slower than the
-  // host's frame rate then draws fewer of them rather than falling ever further behind the game.
+  // host's frame rate then draws fewer of them rather than falling ever further behind the game. A frame that
+  // closes a canvas waits until what came before it is drawn, so a window's last look (a full loading bar) is seen.
+  // Each frame is acknowledged once taken in, held ones only then: the host sends just a few frames ahead of that.
+  let drawn = true;
   let drawQueued = false;
+  const held = [];
+  const url = new URL('ws', location.href);
+  url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
+  const own = new WebSocket(url);
+  const ack = () => {
+    if (own.readyState === WebSocket.OPEN) own.send('{"t":"ack"}');
+  };
+  const closes = (frame) => Array.isArray(frame.ui.closed) && frame.ui.closed.length > 0;
+  const take = (frame) => {
+    try {
+      uiState.merge(frame.ui, frame.full === true);
+      drawn = false;
+    } finally {
+      ack();
+    }
+  };
   const drawUi = () => {
     drawQueued = false;
     if (uiState !== current) return;
     ui.apply(uiState.tree());
     coverLowerWindows(ui.root);
+    drawn = true;
+    while (held.length > 0 && (drawn || !closes(held[0]))) take(held.shift());
+    if (!drawn) drawUiSoon();
   };
   const drawUiSoon = () => {
     if (drawQueued) return;
     drawQueued = true;
     requestAnimationFrame(drawUi);
   };
+  const takeUi = (frame) => {
+    if (!visible()) {
+      // A hidden page draws nothing: it keeps no queue for then.
+      while (held.length > 0) take(held.shift());
+      take(frame);
+    } else if (held.length > 0 || (!drawn && closes(frame))) held.push(frame);
+    else take(frame);
+    drawUiSoon();
+  };
   current = uiState;
-  const url = new URL('ws', location.href);
-  url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
-  socket = new WebSocket(url);
+  socket = own;
   socket.addEventListener('open', () => {
     stats.connected = true;
     loadStep(0.8);
@@ -93,7 +122,7 @@ function connect(world, ui) {
       frame = JSON.parse(ev.data);
     } catch {
       // Only frames can be too broken to read: say it is done with, or the host would wait on it for ever.
-      send({ t: 'ack' });
+      ack();
       return;
     }
     if (frame.t === 'session') {
@@ -101,18 +130,18 @@ function connect(world, ui) {
       return;
     }
     if (frame.t !== 'frame') return;
-    // The host sends only a few frames ahead of the last one taken in, so a busy phone is never a queue of old frames behind.
+    let taken = false;
     try {
       world.apply(frame);
-      if (frame.ui && typeof frame.ui === 'object') {
-        uiState.merge(frame.ui, frame.full === true);
-        drawUiSoon();
-      }
       stats.frames++;
       stats.lastFrame = frame.f;
       loadStep(1);
+      if (frame.ui && typeof frame.ui === 'object') {
+        taken = true;
+        takeUi(frame);
+      }
     } finally {
-      send({ t: 'ack' });
+      if (!taken) ack();
     }
   });
   socket.addEventListener('close', () => {
