@@ -114,19 +114,11 @@ public sealed class HostileSaveTests : IDisposable
     /// <summary>Reads the socket until a frame numbered after <paramref name="frame"/> arrives.</summary>
     private static async Task<bool> FrameAfter(ClientWebSocket socket, long frame)
     {
-        var buffer = new byte[1 << 20];
+        var messages = new SocketMessages(socket);
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         while (true)
         {
-            var length = 0;
-            ValueWebSocketReceiveResult result;
-            do
-            {
-                if (length == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
-                result = await socket.ReceiveAsync(buffer.AsMemory(length), timeout.Token);
-                length += result.Count;
-            } while (!result.EndOfMessage);
-            var text = Encoding.UTF8.GetString(buffer, 0, length);
+            var text = await messages.NextAsync(timeout.Token);
             if (!text.StartsWith("{\"t\":\"frame\",\"f\":", StringComparison.Ordinal)) continue;
             var digits = text.AsSpan(17);
             var end = digits.IndexOfAny(',', '}');

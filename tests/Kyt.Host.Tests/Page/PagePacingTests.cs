@@ -65,7 +65,7 @@ public sealed class PagePacingTests : IDisposable
     [Fact]
     public async Task Acks_spend_none_of_the_pages_input_budget()
     {
-        var ui = new TapCounter();
+        var ui = new CountingUi();
         await using var game = await TestGame.StartAsync(data.Path, Build, ui);
         using var socket = new ClientWebSocket();
         await socket.ConnectAsync(new Uri($"ws://{game.Address.Authority}/ws"), CancellationToken.None);
@@ -81,24 +81,6 @@ public sealed class PagePacingTests : IDisposable
         }
     }
 
-    private sealed class TapCounter : Kyt.Host.Page.IPageUi
-    {
-        public int Taps;
-
-        public void WriteCanvases(System.Text.Json.Utf8JsonWriter writer)
-        {
-            writer.WriteStartArray();
-            writer.WriteEndArray();
-        }
-
-        public void Tap(int elementId, float? value) => Taps++;
-        public void Text(int elementId, string text, bool submit) { }
-        public void PointerDown(int elementId) { }
-        public void PointerUp(int elementId) { }
-        public void Drag(int elementId, float dx, float dy) { }
-        public void Resize(float width, float height) { }
-    }
-
     /// <summary>
     /// Reads the socket in the background: a receive cancelled on a timeout would abort the socket, so the waits
     /// are on what was read instead.
@@ -111,20 +93,12 @@ public sealed class PagePacingTests : IDisposable
 
         private async Task Read(ClientWebSocket socket)
         {
-            var buffer = new byte[1 << 20];
+            var messages = new SocketMessages(socket);
             try
             {
                 while (socket.State == WebSocketState.Open)
                 {
-                    var length = 0;
-                    ValueWebSocketReceiveResult result;
-                    do
-                    {
-                        if (length == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
-                        result = await socket.ReceiveAsync(buffer.AsMemory(length), CancellationToken.None);
-                        length += result.Count;
-                    } while (!result.EndOfMessage);
-                    var text = Encoding.UTF8.GetString(buffer, 0, length);
+                    var text = await messages.NextAsync(CancellationToken.None);
                     if (text.StartsWith("{\"t\":\"frame\"", StringComparison.Ordinal)) read.Writer.TryWrite(text);
                 }
             }

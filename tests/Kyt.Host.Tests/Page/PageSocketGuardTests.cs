@@ -90,22 +90,4 @@ public sealed class PageSocketGuardTests : IDisposable
     }
 
     private static Uri Socket(TestGame game) => new($"ws://{game.Address.Authority}/ws");
-
-    private sealed class CountingUi : IPageUi
-    {
-        public int Taps;
-
-        public void WriteCanvases(Utf8JsonWriter writer)
-        {
-            writer.WriteStartArray();
-            writer.WriteEndArray();
-        }
-
-        public void Tap(int elementId, float? value) => Taps++;
-        public void Text(int elementId, string text, bool submit) { }
-        public void PointerDown(int elementId) { }
-        public void PointerUp(int elementId) { }
-        public void Drag(int elementId, float dx, float dy) { }
-        public void Resize(float width, float height) { }
-    }
 }
