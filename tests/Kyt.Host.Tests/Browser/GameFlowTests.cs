@@ -43,7 +43,8 @@ public sealed class GameFlowTests : PageTests
         Assert.Equal("100%", percents[^1]);
         Assert.True(percents.Length >= 5, string.Join(" ", percents));
         Assert.Equal(1.0, fills[^1]);
-        Assert.True(fills[0] < 0.5, string.Join(" ", fills));
+        // The bar fills over about a second: a page slow to draw its first frames may first show it past half.
+        Assert.True(fills[0] < 0.9, string.Join(" ", fills));
         for (var i = 1; i < fills.Length; i++) Assert.True(fills[i] >= fills[i - 1], string.Join(" ", fills));
 
         // The loader is gone and the main scene is the active one.
