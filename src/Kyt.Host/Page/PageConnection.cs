@@ -60,9 +60,6 @@ internal sealed class PageConnection
     /// </summary>
     public bool IsBusy => Volatile.Read(ref busy) != 0 || (acknowledges && Volatile.Read(ref unacknowledged) >= FramesAhead);
 
-    /// <summary>Frames sent that the page has not acknowledged yet.</summary>
-    public int Unacknowledged => Volatile.Read(ref unacknowledged);
-
     /// <summary>Game thread: hands the frame in <see cref="Writer"/> to the sender.</summary>
     public void Send()
     {

@@ -30,6 +30,6 @@ public enum PageInputKind
     /// <summary>The page's viewport in CSS pixels, on connecting and after each resize ("screen").</summary>
     Screen,
 
-    /// <summary>The page has taken in the frame it was sent last ("ack"): the host sends it the next one only then.</summary>
+    /// <summary>The page has taken in one more frame ("ack"): the host keeps only a few frames ahead of these.</summary>
     Ack,
 }

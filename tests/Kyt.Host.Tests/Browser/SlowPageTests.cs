@@ -35,7 +35,7 @@ public sealed class SlowPageTests : PageTests
         {
             // Some seconds of frames go to a page that cannot draw them all.
             var start = await game.OnGameThread(() => GameTime.FrameCount);
-            while (await game.OnGameThread(() => GameTime.FrameCount) < start + 300) await Task.Delay(100);
+            await game.UntilFrameAsync(start + 300);
             await game.OnGameThread(() =>
             {
                 Service<NewItem>.Get()!.Close();
