@@ -67,9 +67,11 @@ public static class BackendEndpoints
             if (tooLarge) return JsonBody.TooLarge();
             if (body?.Name is null || body.Value is null) return Error(400, "InvalidRequest", "The body needs a statistic name and a number.");
             if (!statistics.Contains(body.Name)) return Error(400, "UnknownStatistic", "No statistic of that name.");
-            // The game is single-player, so a posted size is trusted; it is only held to what a board can store.
-            if (!double.IsFinite(body.Value.Value)) return Error(400, "InvalidStatistic", "A statistic is a finite number.");
-            store.SetStatistic(playerId, body.Name, (int)Math.Clamp(Math.Truncate(body.Value.Value), 0, int.MaxValue));
+            // A board holds 32-bit whole numbers; anything else is refused whole rather than bent into range.
+            var value = body.Value.Value;
+            if (!double.IsFinite(value) || value < 0 || value > int.MaxValue || Math.Truncate(value) != value)
+                return Error(400, "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.");
+            store.SetStatistic(playerId, body.Name, (int)value);
             return Results.NoContent();
         });
 

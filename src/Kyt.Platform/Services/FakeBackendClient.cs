@@ -73,8 +73,9 @@ public sealed class FakeBackendClient : IBackendClient
     {
         if (Fails("UpdateStatistic", onFailure) || NotLoggedIn("UpdateStatistic", onFailure)) return;
         if (string.IsNullOrEmpty(statisticName)) { Fail(onFailure, "UpdateStatistic", "InvalidRequest", "The statistic name is empty.", 400); return; }
-        // Like the real backend, a board holds no value below 0.
-        session!.Statistics[statisticName] = (Math.Max(0, value), ++order);
+        // Like the real backend, a board holds no value below 0 and refuses one rather than bending it.
+        if (value < 0) { Fail(onFailure, "UpdateStatistic", "InvalidStatistic", $"A statistic is a whole number from 0 to {int.MaxValue}.", 400); return; }
+        session!.Statistics[statisticName] = (value, ++order);
         MainThread.Post(onSuccess);
     }
 

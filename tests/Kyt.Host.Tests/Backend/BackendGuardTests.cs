@@ -86,14 +86,18 @@ public sealed class BackendGuardTests : IAsyncDisposable
     [Theory]
     [InlineData("0", HttpStatusCode.NoContent, 0L)]
     [InlineData("2147483647", HttpStatusCode.NoContent, 2147483647L)]
-    [InlineData("-5", HttpStatusCode.NoContent, 0L)]
-    [InlineData("3e9", HttpStatusCode.NoContent, 2147483647L)]
-    [InlineData("1.5", HttpStatusCode.NoContent, 1L)]
+    [InlineData("12.0", HttpStatusCode.NoContent, 12L)]
+    [InlineData("-5", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("-1", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("2147483648", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("3e9", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("1e30", HttpStatusCode.BadRequest, 0L)]
+    [InlineData("1.5", HttpStatusCode.BadRequest, 0L)]
     [InlineData("1e400", HttpStatusCode.BadRequest, 0L)]
     [InlineData("\"NaN\"", HttpStatusCode.BadRequest, 0L)]
     [InlineData("\"Infinity\"", HttpStatusCode.BadRequest, 0L)]
     [InlineData("null", HttpStatusCode.BadRequest, 0L)]
-    public async Task A_statistic_is_held_to_0_to_int_max_and_a_non_finite_one_is_refused(string value, HttpStatusCode expected, long stored)
+    public async Task A_statistic_is_a_whole_number_from_0_to_int_max_and_anything_else_is_refused_unstored(string value, HttpStatusCode expected, long stored)
     {
         var api = await Start();
         var me = await api.Login("device-1");

@@ -97,6 +97,16 @@ public sealed class BackendServerTests : IAsyncLifetime
         { "   ", null },
         { null, null },
         { "tab\there", null },
+        { "\u3164\u3164\u3164", null }, // Hangul fillers: letters by their category, blank on screen
+        { "\u115F\u1160", null },
+        { "\uFFA0 \uFFA0", null },
+        { "\u2800\u2800\u2800", null }, // braille blanks
+        { "\u0301\u0308\u0327", null }, // combining marks alone
+        { "\u3164a\u3164", "\u3164a\u3164" }, // one visible letter is enough
+        { "e\u0301", "e\u0301" },
+        { "!?", "!?" },
+        { "\u2605", "\u2605" }, // a star: a symbol is seen
+        { "42", "42" },
     };
 
     [Theory]

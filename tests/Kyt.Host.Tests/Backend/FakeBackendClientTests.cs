@@ -52,7 +52,7 @@ public sealed class FakeBackendClientTests : StaticStateTests
                 "Bob@0=9 Ann@1=5 Cid@2=5 Me@3=5",
                 "Ann@1=5 Cid@2=5 Me@3=5",
                 "InvalidRequest",
-                "Padded", "InvalidDisplayName", "posted",
+                "Padded", "InvalidDisplayName", "InvalidStatistic",
             }, script);
         }
     }

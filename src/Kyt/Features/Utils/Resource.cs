@@ -12,5 +12,7 @@ public class Resource
     {
         type = resourceType;
         amount = new SavableFloat(prefix + resourceType, 0f, true);
+        // Incomes add fractions every frame, so only a negative amount is damage.
+        amount.ReadInto(static a => a < 0f ? 0f : a);
     }
 }

@@ -62,6 +62,18 @@ public class Savable<T> : ISavable
         onValueChanged(old, newValue);
     }
 
+    /// <summary>
+    /// Holds the value read from the store to what its owner can use: one that <paramref name="fit"/> changes is
+    /// replaced in memory, with one log line; the store keeps its text until a new value is saved.
+    /// </summary>
+    public void ReadInto(Func<T, T> fit)
+    {
+        var fitted = fit(value);
+        if (EqualityComparer<T>.Default.Equals(fitted, value)) return;
+        Log.Warning($"Saved value \"{name}\" is {value}, out of its range; reading it as {fitted}.");
+        value = fitted;
+    }
+
     /// <summary>Changes the value in memory only: nothing is written and no change event is raised.</summary>
     public void SetInMemory(T newValue)
     {

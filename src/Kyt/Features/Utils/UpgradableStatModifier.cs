@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Resources.Source;
+using Kyt.Platform.Core;
 
 namespace Kyt.Features.Utils;
 
@@ -58,9 +59,45 @@ public class UpgradableStatModifier : StatModifier, IUpgradable
     /// <summary>Refreshes cost and value for the current level; stats holding the modifier recompute.</summary>
     public virtual void UpdateValue()
     {
+        FitLevel();
         cost = getCost(level.Value, statType);
         SetValue(getValue!(level.Value, statType));
         OnUpgrade();
+    }
+
+    // A saved level is read into what the game can use: 0 to the maximum, and no higher than the last level whose
+    // value and price are finite numbers (a level with no maximum still ends where its formulas overflow).
+    private void FitLevel()
+    {
+        var saved = level.Value;
+        var fitted = Math.Clamp(saved, 0, maxLevel);
+        if (!IsSound(fitted)) fitted = HighestSound(fitted);
+        if (fitted == saved) return;
+        Log.Warning($"Saved level \"{name}\" is {saved}, out of its range; reading it as {fitted}.");
+        level.SetInMemory(fitted);
+    }
+
+    private bool IsSound(int l)
+    {
+        if (!float.IsFinite(getValue!(l, statType))) return false;
+        var price = getCost(l, statType).GetResources;
+        for (var i = 0; i < price.Count; i++)
+            if (!float.IsFinite(price.GetAt(i).Value)) return false;
+        return true;
+    }
+
+    // Formulas that overflow do so for good past some level, so the last sound one is found by halving.
+    private int HighestSound(int unsound)
+    {
+        if (!IsSound(0)) return 0;
+        int low = 0, high = unsound;
+        while (high - low > 1)
+        {
+            var mid = low + (high - low) / 2;
+            if (IsSound(mid)) low = mid;
+            else high = mid;
+        }
+        return low;
     }
 
     // A saved level above a lowered maximum counts as maxed too.

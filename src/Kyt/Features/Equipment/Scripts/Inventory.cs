@@ -466,11 +466,5 @@ public class Inventory
     /// Keeps a document that did not load whole under a key of its own, the first free of "items.unread",
     /// "items.unread.2", ..., so that neither the next save nor a later broken launch overwrites it.
     /// </summary>
-    private static void KeepBackup(string key, string text)
-    {
-        var backup = key + ".unread";
-        for (var n = 2; Preferences.Has(backup); n++) backup = key + ".unread." + n.ToString(CultureInfo.InvariantCulture);
-        Preferences.Set(backup, text);
-        Log.Error($"Inventory: what \"{key}\" held is kept under \"{backup}\"");
-    }
+    private static void KeepBackup(string key, string text) => SavedText.KeepAside(key, text);
 }

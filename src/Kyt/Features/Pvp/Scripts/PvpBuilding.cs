@@ -329,12 +329,18 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         try
         {
             read = PvpWindow.ParseData<List<PvpLogEntry>>(text, GameJson.Settings) ?? new List<PvpLogEntry>();
-            if (LogProblem(read) is { } problem) throw new JsonException(problem);
         }
         catch (JsonException ex)
         {
             KeepAside(LogKey, text, ex.Message);
             read = new List<PvpLogEntry>();
+        }
+        // A damaged entry costs only itself; the whole text is kept aside before the log is written again.
+        var dropped = read.RemoveAll(static e => !IsSoundEntry(e));
+        if (dropped > 0)
+        {
+            Preferences.Set(LogKey + ".damaged", text);
+            Log.Warning($"Saved document \"{LogKey}\": {dropped} battle(s) name no fighter of the arena and are dropped; the text is kept as \"{LogKey}.damaged\".");
         }
         for (var i = 0; i < read.Count; i++)
         {
@@ -348,12 +354,18 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         logData = read;
     }
 
-    private static string? LogProblem(List<PvpLogEntry> log)
+    // Both teams, each fighter an opponent's id, and the player (-1) only in his own slot, the first of the allies.
+    private static bool IsSoundEntry(PvpLogEntry e)
     {
-        foreach (var e in log)
-            if (e.allies is null || e.enemies is null) return "an entry without its teams";
-        return null;
+        if (e.allies is null || e.enemies is null) return false;
+        for (var i = 0; i < e.allies.Length; i++)
+            if (!IsFighter(e.allies[i]) && !(i == 0 && e.allies[i] == PvpItemData.PlayerId)) return false;
+        foreach (var id in e.enemies)
+            if (!IsFighter(id)) return false;
+        return true;
     }
+
+    private static bool IsFighter(int id) => (uint)id < OpponentCount;
 
     /// <summary>Reads the saved opponents over the authored ones; a damaged document is set aside.</summary>
     public void LoadEnemies()

@@ -35,5 +35,13 @@ public class ToggleSexVisual : Behaviour
         if (active) player.OnAttackSpeedChanged(player.statContainer.GetValue(StatType.AttackSpeed));
     }
 
+    /// <summary>The variant index held to the skin's variants; 0 for a skin this hero does not carry.</summary>
+    public int FitVariant(string skinName, int idx)
+    {
+        foreach (var s in skinVisuals)
+            if (s.skinName == skinName) return s.visuals.Count == 0 ? 0 : Math.Clamp(idx, 0, s.visuals.Count - 1);
+        return 0;
+    }
+
     public void Choose() => hasSex.Value = true;
 }

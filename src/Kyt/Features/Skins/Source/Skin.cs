@@ -43,6 +43,7 @@ public class Skin
         progress = new Savable<int>(ProgressKey, 0, true);
         isEquiped = new Savable<bool>(skinName + "isEquiped", skinName == SkinNames.CASUAL, true);
         skinIdx = new Savable<int>(skinName + "skinIdx", 0, true);
+        if (Service<ToggleSexVisual>.Get() is { } visuals) skinIdx.ReadInto(i => visuals.FitVariant(skinName, i));
         statModifiers = SkinsBalance.GetStats(skinName);
         maxProgress = SkinsBalance.GetProgress(stars.Value);
         Refresh(SkinInfo.State.Level);

@@ -24,24 +24,40 @@ public class GameInitializer : Initializer
     public override void OnAwake()
     {
         Service<Stats.Scripts.Stats>.Set(statsData);
-        foreach (var feature in features) feature.Initialize();
-        foreach (var gameEvent in events) gameEvent.Initialize();
+        foreach (var feature in features) Step("a feature entry", feature.Initialize);
+        foreach (var gameEvent in events) Step("a timed event", gameEvent.Initialize);
         Log.Info($"Start-up: {features.Count} feature entries, {events.Count} timed events");
 
         Service<Templates>.Set(templates);
-        Service<EquipmentWindow>.Get()?.Initialize();
-        Service<SkinsWindow>.Get()?.Init();
+        Step("the equipment screen", () => Service<EquipmentWindow>.Get()?.Initialize());
+        Step("the skins", () => Service<SkinsWindow>.Get()?.Init());
         var hero = Service<Player.Scripts.Player>.Get();
-        if (hero != null) hero.inventory.OnStart(hero);
+        if (hero != null) Step("the inventory", () => hero.inventory.OnStart(hero), Inventory.ITEMS, Inventory.CARDS, Inventory.MODIFIERS);
         else Log.Warning("Start-up: no hero, so no inventory to load");
-        Bot.Scripts.Cheats.Register();
+        Step("the console's actions", Bot.Scripts.Cheats.Register);
 
         mateController = new MateController();
         Service<MateController>.Set(mateController);
-        if (hero != null) mateController.Init(templates);
+        var mates = mateController;
+        if (hero != null) Step("the pets", () => mates.Init(templates), MateController.SaveKey);
         else mateController.prefabs = templates;
-        Service<MateWindow>.Get()?.Init(mateController);
-        Service<MateShopWindow>.Get()?.Init(mateController);
+        Step("the pet window", () => Service<MateWindow>.Get()?.Init(mates));
+        Step("the pet shop", () => Service<MateShopWindow>.Get()?.Init(mates));
         Log.Info("Start-up: catalogues, screens, inventory and pets ready");
+    }
+
+    // One bad saved value costs only its own step: the rest of the start goes on, and the documents the step was
+    // reading are kept aside before a half-loaded part can write over them.
+    private static void Step(string what, Action step, params string[] documents)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Error($"Start-up: {what} failed and is skipped ({ex.GetType().Name}: {ex.Message})");
+            foreach (var key in documents) SavedText.KeepAside(key);
+        }
     }
 }
