@@ -31,7 +31,7 @@ public class QuestBoardTests
         Assert.Equal(8, QuestGame.Window.questViews.Count);
         Assert.Equal(3, QuestGame.Window.collectableRewardViews.Count);
         Assert.Equal([30, 60, 100], QuestGame.Board.questRewards.rewards.Select(r => r.value));
-        Assert.All(QuestGame.Board.quests, q => Assert.InRange(q.PassExp(), 10, 20));
+        Assert.All(QuestGame.Board.quests, q => Assert.InRange(q.PassExp(), 20, 40));
         Assert.Equal(QuestGame.Board.quests.Count, QuestGame.Board.quests.Select(q => q.description).Distinct().Count());
         Assert.Empty(game.Errors);
     }
@@ -68,12 +68,12 @@ public class QuestBoardTests
         Assert.Equal(BaseQuest.Done, trees.state.Value);
         QuestGame.Board.Claim(trees);
         Assert.Equal(BaseQuest.Claimed, trees.state.Value);
-        Assert.Equal(10, QuestGame.Board.Exp);
+        Assert.Equal(20, QuestGame.Board.Exp);
 
         game.Restart();
         game.Run(0.1f);
         Assert.Equal(BaseQuest.Claimed, QuestGame.Quest("Chop 10 trees").state.Value);
-        Assert.Equal(10, QuestGame.Board.Exp);
+        Assert.Equal(20, QuestGame.Board.Exp);
 
         game.game.SetClock(game.game.clock.AddDays(1));
         game.Run(0.1f);
@@ -99,7 +99,7 @@ public class QuestBoardTests
         row.claimButton.OnClick.Invoke();
         game.Run(0.1f);
         Assert.Equal(gold + 300f, game.hero.resourcesData["Gold"]);
-        Assert.Equal((15, 15), (QuestGame.Board.Exp, pass.GetCurrentExp()));
+        Assert.Equal((30, 30), (QuestGame.Board.Exp, pass.GetCurrentExp()));
         Assert.True(row.completedPanel.ActiveSelf);
         Assert.False(row.claimButton.SceneObject.ActiveSelf);
         Assert.Empty(game.Errors);
