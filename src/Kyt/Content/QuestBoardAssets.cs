@@ -8,7 +8,10 @@ namespace Kyt.Content;
 
 /// <summary>
 /// The quest board as authored: a day's eight quests on what the world already posts, each worth some pass
-/// experience, and the three chests that experience opens. It opens at hero level 3.
+/// experience, and the three chests that experience opens, each with pass experience of its own. It opens at hero
+/// level 3. The board is the pass's only source of experience: claiming all of it every day is worth 360 (270 from
+/// the quests, 90 from the chests), so the pass's 30 rows (29 levels of 60) are reached on the season's fifth day,
+/// and in the season's last five days by one who starts on its third.
 /// </summary>
 public static class QuestBoardAssets
 {
@@ -20,28 +23,28 @@ public static class QuestBoardAssets
         refreshFrequency = RefreshSeconds,
         quests =
         {
-            Single("Defeat 15 monsters", QuestsConst.ENEMY_KILL, 15, 15, Gold(300)),
-            Single("Chop 10 trees", QuestsConst.TREES, 10, 10, Gold(200)),
-            Single("Break 10 stones", QuestsConst.STONES, 10, 10, Gold(200)),
-            Single("Gather 1000 gold", QuestsConst.GET_CURRENCY + ResourceNames.GOLD, 1000, 15, Resource(ResourceNames.WOOD, 50)),
-            Single("Open 2 chests", QuestsConst.CHEST, 2, 15, Gold(400)),
-            Single("Merge items once", QuestsConst.MERGE, 1, 20, Resource(ResourceNames.CRYSTAL, 10)),
-            Single("Deal 5000 damage", QuestsConst.DAMAGE, 5000, 10, Gold(250)),
+            Single("Defeat 15 monsters", QuestsConst.ENEMY_KILL, 15, 30, Gold(300)),
+            Single("Chop 10 trees", QuestsConst.TREES, 10, 20, Gold(200)),
+            Single("Break 10 stones", QuestsConst.STONES, 10, 20, Gold(200)),
+            Single("Gather 1000 gold", QuestsConst.GET_CURRENCY + ResourceNames.GOLD, 1000, 30, Resource(ResourceNames.WOOD, 50)),
+            Single("Open 2 chests", QuestsConst.CHEST, 2, 30, Gold(400)),
+            Single("Merge items once", QuestsConst.MERGE, 1, 40, Resource(ResourceNames.CRYSTAL, 10)),
+            Single("Deal 5000 damage", QuestsConst.DAMAGE, 5000, 20, Gold(250)),
             new SteppedQuest
             {
                 description = "Monster hunter",
                 questName = QuestsConst.ENEMY_KILL,
                 valueSteps = [40, 100],
-                reward = { new BattlePassExpLoot { amount = 20 }, Gold(500) },
+                reward = { new BattlePassExpLoot { amount = 40 }, Gold(500) },
             },
         },
         questRewards = new QuestRewards
         {
             rewards =
             {
-                Chest(30, Gold(1000)),
-                Chest(60, Resource(ResourceNames.CRYSTAL, 20)),
-                Chest(100, new RandomItem(Features.Equipment.Scripts.Rarity.Uncommon, 1f)),
+                Chest(30, 20, Gold(1000)),
+                Chest(60, 30, Resource(ResourceNames.CRYSTAL, 20)),
+                Chest(100, 40, new RandomItem(Features.Equipment.Scripts.Rarity.Uncommon, 1f)),
             },
         },
     };
@@ -60,7 +63,7 @@ public static class QuestBoardAssets
         reward = { new BattlePassExpLoot { amount = exp }, reward },
     };
 
-    private static CollectableReward Chest(int value, ALootable loot) => new() { value = value, loot = { loot } };
+    private static CollectableReward Chest(int value, int passExp, ALootable loot) => new() { value = value, passExp = passExp, loot = { loot } };
 
     private static ResourcesLoot Gold(float amount) => Resource(ResourceNames.GOLD, amount);
 

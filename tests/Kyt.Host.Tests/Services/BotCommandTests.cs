@@ -59,6 +59,11 @@ public class BotCommandTests
         Assert.True(curve.snaps.Count > 30);
         Assert.Equal(curve.snaps.Select(s => s.time).OrderBy(t => t), curve.snaps.Select(s => s.time));
         Assert.Equal(54, curve.snaps[^1].resources.resources!.Count);
+        // The income estimate is made again at each day's end: the Gold a day the snapshots carry moves from day to day.
+        var goldByDay = curve.snaps.GroupBy(s => (int)(s.time / 6000f))
+            .Select(g => g.First().resources.resources!.First(r => r.type == "Gold").amount).ToList();
+        Assert.Equal(30, goldByDay.Count);
+        for (var d = 1; d < goldByDay.Count; d++) Assert.NotEqual(goldByDay[d - 1], goldByDay[d]);
         var svg = File.ReadAllText(Path.Combine(folder, "report.svg"));
         Assert.StartsWith("<svg", svg);
         foreach (var series in new[] { "Gold", "Wood", "Stone", "Level" })

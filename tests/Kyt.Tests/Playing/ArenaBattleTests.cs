@@ -7,6 +7,7 @@ using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
+using Kyt.Platform.Input;
 using Kyt.Platform.Storage;
 using Kyt.Platform.UI;
 using Hero = Kyt.Features.Player.Scripts.Player;
@@ -70,6 +71,68 @@ public class ArenaBattleTests
         Assert.Empty(window.allies);
         Assert.Empty(window.enemies);
         Assert.Same(hero.Transform, camera.target);
+        Assert.Empty(errors);
+    }
+
+    // Stands the hero north of the arena and walks him south into it until its window opens.
+    private void WalkIntoTheArena(Hero hero, PvpWindow window)
+    {
+        var from = BaseArena.Position + new Vector3(0f, 0f, LaunchedGame.StartNorth);
+        hero.Transform.Position = from;
+        hero.navMeshAgent?.Warp(from);
+        Run(0.1f);
+        Joystick.Set(0f, -1f);
+        for (var i = 0; i < 120 && !window.IsOpened; i++) Run(1f / 60f);
+        Joystick.Set(0f, 0f);
+        Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
+    }
+
+    private void WalkNorth(float seconds)
+    {
+        Joystick.Set(0f, 1f);
+        Run(seconds);
+        Joystick.Set(0f, 0f);
+    }
+
+    [Fact]
+    public void Walking_out_and_back_in_during_a_battle_joins_no_second_lobby_one_ticket_one_battle_one_closed_entry()
+    {
+        var hero = Launch();
+        var building = (PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"];
+        var window = Service<PvpWindow>.Get()!;
+        var end = Service<EndBattleWindow>.Get()!;
+        WalkIntoTheArena(hero, window);
+        Run(0.5f);
+        Assert.True(UiInput.Click(window.entries[0].joinButton));
+        Assert.Equal(9f, hero.resourcesData[ResourceNames.PVP_TICKET]);
+        for (var s = 0; s < 600 && !window.InBattle; s++) Run(0.1f);
+        Assert.True(window.InBattle);
+        Assert.False(window.IsOpened);
+
+        // Out of the arena and back in while the battle runs: the window shows its lobbies, none takes the player.
+        WalkNorth(1f);
+        WalkIntoTheArena(hero, window);
+        Run(1f);
+        Assert.NotEmpty(window.entries);
+        Assert.All(window.entries, e => Assert.False(e.joinButton.Interactable));
+        // Even a tap that reaches a button pays and joins nothing.
+        foreach (var e in window.entries.ToList()) e.joinButton.OnClick.Invoke();
+        Assert.Equal(9f, hero.resourcesData[ResourceNames.PVP_TICKET]);
+        Assert.False(window.inQueue);
+        Assert.All(window.entries, e => Assert.False(e.playerJoined));
+
+        for (var s = 0; s < 240 && !end.IsOpened; s++) Run(1f);
+        Assert.True(end.IsOpened);
+        var entry = Assert.Single(building.logData);
+        Assert.True(entry.closed);
+        Assert.True(window.InBattle);
+        end.getButton.OnClick.Invoke();
+        Run(1f);
+        Assert.False(window.InBattle);
+        Assert.Single(building.logData);
+        Assert.Equal(9f, hero.resourcesData[ResourceNames.PVP_TICKET]);
+        Assert.Empty(window.allies);
+        Assert.Empty(window.enemies);
         Assert.Empty(errors);
     }
 }

@@ -81,7 +81,11 @@ public static class BarracksField
     public static BaracksBase Field(BarracksData data)
     {
         var root = new SceneObject("BarracksField");
-        var field = root.AddComponent(new BaracksBase());
+        var field = root.AddComponent(new BaracksBase
+        {
+            center = new Vector3(0f, 0f, (GroundFromZ + GroundToZ) * 0.5f),
+            halfSize = new Vector2(GroundHalfWidth, (GroundFromZ - GroundToZ) * 0.5f),
+        });
         Side(root, data, true);
         Side(root, data, false);
         return field;

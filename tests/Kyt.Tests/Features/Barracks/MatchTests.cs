@@ -5,6 +5,9 @@ using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Hosting;
+using Kyt.Platform.Input;
+using Kyt.Platform.UI;
+using StatType = Kyt.Features.Attack.Scripts.StatType;
 using Kyt.Tests.Playing;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -55,6 +58,8 @@ public class MatchTests
             string[] plan = ["Swordsmen", "Swordsmen", "Archers", "Archers", "Forge", "Well"];
             for (var i = 0; i < plan.Length; i++)
                 Assert.True(build.cards.cards.First(c => c.nameText == plan[i]).Build(mine[i], wallet, true));
+            // The hero stands by his throne: chasing the red hero off to the base's trees would end the game.
+            hero.entity.Add<Kyt.Features.Player.Components.LockInputMarker>();
         }
         else
         {
@@ -84,6 +89,55 @@ public class MatchTests
         Assert.True(World.Default.Filter().With<BuildingPointComponent>().Build().IsEmpty);
         Assert.Empty(deck.cards);
         Assert.Equal(BarracksField.HeroReturn, hero.Transform.Position);
+        Assert.Null(Service<Kyt.Features.Barracks.Systems.StupidBotSystem>.Get()!.throne);
+    }
+
+    [Fact]
+    public void The_hero_walking_off_the_field_mid_game_loses_it_and_his_attack_is_back_to_its_base()
+    {
+        GameReset.All();
+        var log = new List<string>();
+        var host = new GameHost();
+        SteppedGame.LoadScenes(host);
+        Log.Sink = (_, line) => log.Add(line);
+        var controller = Service<BarracksController>.Get()!;
+        var hero = Service<Hero>.Get()!;
+        var attack = hero.statContainer.GetValue(StatType.Attack);
+        Service<BarracksWindow>.Get()!.Play();
+        for (var i = 0; i < 60 * 20 && !controller.isPlaying; i++) host.Step(Frame);
+        Assert.True(controller.isPlaying);
+
+        // The hero buys his throne's attack twice and builds a forge: 8 + 5 more attack, for this game only.
+        hero.resourcesData["Wood"] = 1000f;
+        var throneWindow = Service<ThroneBarracksWindow>.Get()!;
+        var green = Throne.FirstThrone<Kyt.Features.Attack.Components.GreenTeam>()!;
+        throneWindow.Open(green);
+        var row = throneWindow.views.First(v => v.data!.statType == StatType.Attack);
+        Assert.True(UiInput.Click(row.upgradeButton));
+        Assert.True(UiInput.Click(row.upgradeButton));
+        throneWindow.Close();
+        var point = new List<BarracksBuildingPoint>();
+        controller.current!.SceneObject.GetComponentsInChildren(point, true);
+        var build = Service<BarracksBuildWindow>.Get()!;
+        Assert.True(build.cards.cards.First(c => c.nameText == "Forge").Build(point.First(p => p.isAlly), hero.resourcesData, true));
+        host.Step(Frame, 2);
+        Assert.Equal(attack + 8f + 5f, hero.statContainer.GetValue(StatType.Attack));
+
+        // North up the path, off the field, with the game running.
+        Joystick.Set(0f, 1f);
+        for (var i = 0; i < 60 * 10 && controller.isPlaying; i++) host.Step(Frame);
+        Joystick.Set(0f, 0f);
+        Assert.False(controller.isPlaying, $"The hero stands at {hero.Transform.Position}.");
+        Assert.Equal(false, controller.lastResult);
+        Assert.Contains(BarracksController.LoseText, log);
+        Assert.DoesNotContain(BarracksController.WinText, log);
+        host.Step(Frame, 2);
+        Assert.Equal(attack, hero.statContainer.GetValue(StatType.Attack));
+        Assert.Null(controller.current);
+        Assert.True(World.Default.Filter().With<BarrackMarker>().Build().IsEmpty);
+        Assert.Empty(Service<DeckCanvas>.Get()!.cards);
+        // Back at the entrance, give or take the step he was taking.
+        Assert.InRange(System.Numerics.Vector3.Distance(BarracksField.HeroReturn, hero.Transform.Position), 0f, 0.5f);
         Assert.Null(Service<Kyt.Features.Barracks.Systems.StupidBotSystem>.Get()!.throne);
     }
 }

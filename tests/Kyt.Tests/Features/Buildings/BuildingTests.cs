@@ -83,6 +83,33 @@ public class BuildingTests
     }
 
     [Fact]
+    public void A_second_finish_now_during_the_boost_charges_nothing_and_the_build_ends_once()
+    {
+        var w = new BuildingWorld();
+        var b = w.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 100, [])) });
+        w.Wallet.AddResource("Wood", 10f);
+        b.TryBuild(() => { });
+        w.Wallet.AddResource("Crystal", 150f);
+        w.buildWindow.Open(b);
+        w.buildWindow.buildButton.OnClick.Invoke();
+        Assert.Equal(50f, w.Wallet["Crystal"]);
+        // Half-way through the boost the hero opens the window again and taps once more.
+        w.loot.Seconds(1f);
+        Assert.True(b.isBoosted);
+        w.buildWindow.Open(b);
+        Assert.Equal(BuildWindow.BoostText, w.buildWindow.buildButtonText.Text);
+        Assert.Equal("", w.buildWindow.costView.Text);
+        w.buildWindow.buildButton.OnClick.Invoke();
+        Assert.False(w.buildWindow.IsOpened);
+        Assert.Equal(50f, w.Wallet["Crystal"]);
+        Assert.False(w.store.IsOpened);
+        w.loot.Seconds(1.2f);
+        w.At(1001);
+        Assert.Equal((1, BuildingStates.Builded), (b.level.Value, b.buildingState));
+        Assert.Equal(50f, w.Wallet["Crystal"]);
+    }
+
+    [Fact]
     public void The_strip_levels_a_built_building_at_once_whatever_its_conditions()
     {
         var w = new BuildingWorld();

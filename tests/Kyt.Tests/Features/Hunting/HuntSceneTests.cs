@@ -260,6 +260,42 @@ public class HuntSceneTests
     }
 
     [Fact]
+    public void Five_stalking_hunts_started_and_cancelled_from_the_window_leave_no_monster_over()
+    {
+        var game = new HuntGame();
+        var manager = game.Manager;
+        // Monsters only: every node is out of the window.
+        foreach (var e in HuntGame.All(manager.allResources)) e.Add<Kyt.Features.Attack.Components.DungeonMarker>();
+        var standing = World.Default.Filter().With<Kyt.Features.Enemies.Components.EnemyComponent>()
+            .Without<Kyt.Features.Attack.Components.InPoolMarker>().Build();
+        // A lent monster stands outside every spawner's list: one left over is a free monster in the world.
+        int Free() => HuntGame.All(standing).Count(e => e.Get<Kyt.Features.Enemies.Components.EnemyComponent>().enemy is Enemy { borrowed: true } m
+            && m.SceneObject.ActiveSelf);
+        game.Step();
+        var row = game.Window.questItems[0];
+        for (var i = 0; i < 5; i++)
+        {
+            row.btnHunt.OnClick.Invoke();
+            game.Step();
+            var monster = Assert.IsType<Enemy>(manager.currentItemHunt.unit);
+            Assert.True(monster.borrowed);
+            Assert.Equal(1, Free());
+            row.btnCancel.OnClick.Invoke();
+            game.Step();
+            Assert.Null(manager.currentQuest);
+            Assert.Equal(0, Free());
+            Assert.False(monster.SceneObject.ActiveSelf);
+            Assert.False(monster.isHuntTarget);
+            Assert.Contains(monster, monster.spawner!.enemiesPool.cachedObjects);
+        }
+        Assert.Equal(0, manager.quests[0].currentStepStalking);
+        Assert.False(manager.targetForQuest!.ActiveSelf);
+        game.Seconds(1f);
+        Assert.Equal(0, Free());
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
     public void With_no_target_in_the_world_a_hunt_does_not_start_and_its_row_shakes()
     {
         var game = new HuntGame();

@@ -214,6 +214,91 @@ public class GameEventTests
         Assert.Equal(before + 10f, hero.resourcesData["StarDust_Phoenix"]);
     }
 
+    [Fact]
+    public void Phoenix_pays_its_quests_once_on_each_of_three_weekends_and_a_relaunch_mid_weekend_keeps_them()
+    {
+        const string trees = "Phoenix: chop 20 trees";
+        const string feathers = "Phoenix: gather 100 feathers";
+        game.Launch(QuestGame.Saturday);
+        var hero = game.hero;
+        for (var weekend = 0; weekend < 3; weekend++)
+        {
+            var saturday = QuestGame.Saturday.AddDays(7 * weekend);
+            if (weekend == 1)
+            {
+                // Played through the week: the weekend ends, and the next one starts, in the running game.
+                game.game.SetClock(saturday);
+                game.Run(0.5f);
+            }
+            else if (weekend == 2)
+            {
+                // Closed during the week and opened on the next Saturday.
+                GameData.RaiseGameStopped();
+                game.game.clock = saturday;
+                game.Restart();
+                hero = game.hero;
+            }
+            var quests = Collect(QuestGame.Event("Phoenix")).quests;
+            Assert.All(quests, q => Assert.Equal((BaseQuest.Active, 0f), (q.state.Value, q.currentValue.Value)));
+            var gold = hero.resourcesData["Gold"];
+            var crystals = hero.resourcesData["Crystal"];
+            game.Post(QuestsConst.TREES, 20);
+            game.Post(QuestsConst.GET_CURRENCY + "Phoenix", 100);
+            Assert.Equal(BaseQuest.Done, quests.First(q => q.description == feathers).state.Value);
+            ClaimEventQuest(trees);
+            ClaimEventQuest(feathers);
+            ClaimEventQuest(trees);
+            Assert.Equal((gold + 500f, crystals + 30f), (hero.resourcesData["Gold"], hero.resourcesData["Crystal"]));
+
+            // A relaunch in the same weekend finds its quests claimed: nothing is paid twice.
+            GameData.RaiseGameStopped();
+            game.game.clock = saturday.AddHours(8);
+            game.Restart();
+            hero = game.hero;
+            var again = Collect(QuestGame.Event("Phoenix")).quests;
+            Assert.Equal(BaseQuest.Claimed, again.First(q => q.description == trees).state.Value);
+            Assert.Equal(BaseQuest.Claimed, again.First(q => q.description == feathers).state.Value);
+            ClaimEventQuest(trees);
+            Assert.Equal((gold + 500f, crystals + 30f), (hero.resourcesData["Gold"], hero.resourcesData["Crystal"]));
+        }
+        // The first two weekends ended, each with its mail; the third still runs.
+        Assert.Equal(2, Ended().Count);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_weekend_saved_running_before_its_quests_were_keyed_keeps_them_and_the_next_weekend_starts_afresh()
+    {
+        var start = (long)(QuestGame.Saturday.Date - DateTime.UnixEpoch).TotalSeconds;
+        game.store.Set("PhoenixisActive", "{\"value\":true}");
+        game.store.Set("PhoenixactivationTime", "{\"value\":" + start + "}");
+        game.store.Set("Phoenix: chop 20 treesstate", "{\"value\":2}");
+        game.store.Set("Phoenix: chop 20 treescurrentValue", "{\"value\":20}");
+        game.Launch(QuestGame.Saturday);
+        var chop = Collect(QuestGame.Event("Phoenix")).quests.First(q => q.description == "Phoenix: chop 20 trees");
+        Assert.Equal((BaseQuest.Claimed, 20f), (chop.state.Value, chop.currentValue.Value));
+
+        game.game.SetClock(QuestGame.Saturday.AddDays(7));
+        game.Run(0.5f);
+        Assert.Equal((BaseQuest.Active, 0f), (chop.state.Value, chop.currentValue.Value));
+        Assert.Empty(game.Errors);
+    }
+
+    // Opens the weekend's window from its side-panel entry and taps the quest's claim button.
+    private void ClaimEventQuest(string description)
+    {
+        QuestGame.Panel.items[QuestGame.Event("Phoenix")].btnEvent.OnClick.Invoke();
+        game.Run(0.2f);
+        var window = QuestGame.EventWindow;
+        window.questEventGrid.Refresh();
+        var row = window.questEventGrid.Cells.Cast<QuestUIItemForEvent>().First(c => c.quest!.description == description);
+        row.UpdateContent(row.quest!);
+        row.claimButton.OnClick.Invoke();
+        RunClosingReveals(0.5f);
+        window.Close();
+        game.Run(0.1f);
+    }
+
     private void RunClosingReveals(float seconds)
     {
         for (var i = 0; i < (int)(seconds * 60f); i++)

@@ -5,6 +5,7 @@ using Kyt.Features.Quests.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Storage;
+using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Features.Quests;
 
@@ -30,7 +31,7 @@ public class QuestBoardTests
         Assert.Equal(8, QuestGame.Window.questViews.Count);
         Assert.Equal(3, QuestGame.Window.collectableRewardViews.Count);
         Assert.Equal([30, 60, 100], QuestGame.Board.questRewards.rewards.Select(r => r.value));
-        Assert.All(QuestGame.Board.quests, q => Assert.InRange(q.PassExp(), 10, 20));
+        Assert.All(QuestGame.Board.quests, q => Assert.InRange(q.PassExp(), 20, 40));
         Assert.Equal(QuestGame.Board.quests.Count, QuestGame.Board.quests.Select(q => q.description).Distinct().Count());
         Assert.Empty(game.Errors);
     }
@@ -67,12 +68,12 @@ public class QuestBoardTests
         Assert.Equal(BaseQuest.Done, trees.state.Value);
         QuestGame.Board.Claim(trees);
         Assert.Equal(BaseQuest.Claimed, trees.state.Value);
-        Assert.Equal(10, QuestGame.Board.Exp);
+        Assert.Equal(20, QuestGame.Board.Exp);
 
         game.Restart();
         game.Run(0.1f);
         Assert.Equal(BaseQuest.Claimed, QuestGame.Quest("Chop 10 trees").state.Value);
-        Assert.Equal(10, QuestGame.Board.Exp);
+        Assert.Equal(20, QuestGame.Board.Exp);
 
         game.game.SetClock(game.game.clock.AddDays(1));
         game.Run(0.1f);
@@ -98,9 +99,53 @@ public class QuestBoardTests
         row.claimButton.OnClick.Invoke();
         game.Run(0.1f);
         Assert.Equal(gold + 300f, game.hero.resourcesData["Gold"]);
-        Assert.Equal((15, 15), (QuestGame.Board.Exp, pass.GetCurrentExp()));
+        Assert.Equal((30, 30), (QuestGame.Board.Exp, pass.GetCurrentExp()));
         Assert.True(row.completedPanel.ActiveSelf);
         Assert.False(row.claimButton.SceneObject.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_claim_or_a_chest_that_finds_no_hero_pays_nothing_and_stays_to_be_taken()
+    {
+        game.Launch(level: 3);
+        var pass = Service<StoreWindow>.Get()!.storeProductsContainer.battlePass!;
+        var hero = game.hero;
+        var gold = hero.resourcesData["Gold"];
+        var kills = QuestGame.Quest("Defeat 15 monsters");
+        var hunter = (SteppedQuest)QuestGame.Quest("Monster hunter");
+        game.Post(QuestsConst.ENEMY_KILL, 40);
+        var exp = QuestGame.Board.Exp;
+        var passExp = pass.GetCurrentExp();
+        QuestGame.Board.GiveExp(QuestGame.Board.questRewards.rewards[0].value);
+        QuestGame.Window.Open();
+        game.Run(1.5f);
+        var chest = QuestGame.Window.collectableRewardViews[0];
+        var rows = QuestGame.Window.questViews;
+
+        Service<Hero>.Set(null!);
+        rows.First(v => v.quest == kills).claimButton.OnClick.Invoke();
+        rows.First(v => v.quest == hunter).claimButton.OnClick.Invoke();
+        chest.btn.OnClick.Invoke();
+        Assert.Equal(BaseQuest.Done, kills.state.Value);
+        Assert.Equal((BaseQuest.Done, 0), (hunter.state.Value, hunter.currentValueStep.Value));
+        Assert.False(chest.collectableReward.isCollected.Value);
+        Assert.Equal(gold, hero.resourcesData["Gold"]);
+        Assert.Equal(exp + QuestGame.Board.questRewards.rewards[0].value, QuestGame.Board.Exp);
+
+        // With the hero back each is paid once.
+        Service<Hero>.Set(hero);
+        game.Errors.Clear();
+        rows.First(v => v.quest == kills).claimButton.OnClick.Invoke();
+        rows.First(v => v.quest == hunter).claimButton.OnClick.Invoke();
+        chest.btn.OnClick.Invoke();
+        game.Run(0.1f);
+        Assert.Equal(BaseQuest.Claimed, kills.state.Value);
+        Assert.Equal(1, hunter.currentValueStep.Value);
+        Assert.True(chest.collectableReward.isCollected.Value);
+        Assert.Equal(gold + 300f + 500f + 1000f, hero.resourcesData["Gold"]);
+        Assert.Equal(passExp + QuestGame.Board.questRewards.rewards[0].value + kills.PassExp() + hunter.PassExp()
+            + QuestGame.Board.questRewards.rewards[0].passExp, 60 * (pass.GetValue() - 1) + pass.GetCurrentExp());
         Assert.Empty(game.Errors);
     }
 

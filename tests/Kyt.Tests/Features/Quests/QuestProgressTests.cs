@@ -1,5 +1,6 @@
 using Kyt.Features.GameEvents.Scripts;
 using Kyt.Features.Quests.Scripts;
+using Kyt.Features.Utils;
 using Kyt.Platform.Storage;
 
 namespace Kyt.Tests.Features.Quests;
@@ -14,6 +15,8 @@ public class QuestProgressTests
     {
         GameReset.All();
         store = Preferences.UseMemory();
+        // A claim pays the hero or is not taken: these quests' rewards are empty, a bare hero takes them.
+        Service<Kyt.Features.Player.Scripts.Player>.Set(new Kyt.Features.Player.Scripts.Player());
     }
 
     private static T Make<T>(T quest) where T : BaseQuest

@@ -9,12 +9,16 @@ namespace Kyt.Features.Barracks.Scripts;
 /// <summary>
 /// Runs the barracks games. The field idles until a game starts; then it is laid out anew, the hero stands on the
 /// green side and the bot takes the red one. A throne's death ends the game: "Win" or "Lose", the hero goes back
-/// to where he entered, and the field with everything on it goes, its bonuses off the hero.
+/// to where he entered, and the field with everything on it goes, its bonuses off the hero. The hero leaving the
+/// field ends it the same way, as a loss: the field's bonuses are never his off it.
 /// </summary>
 public class BarracksController : Behaviour
 {
     public const string WinText = "Win";
     public const string LoseText = "Lose";
+    public const string WonMessage = "The red throne has fallen.";
+    public const string LostMessage = "Your throne has fallen.";
+    public const string LeftMessage = "You left the field.";
 
     /// <summary>The field a game is played on, laid out for every game.</summary>
     public Template<BaracksBase>? field;
@@ -42,6 +46,16 @@ public class BarracksController : Behaviour
     }
 
     public override void Start() => Service<DeckCanvas>.Get()?.Show(false);
+
+    // Whatever takes the hero off the field (his feet, a portal, a respawn at the base) ends the game.
+    public override void Update()
+    {
+        if (!isPlaying || current == null) return;
+        var hero = Service<Player.Scripts.Player>.Get();
+        if (hero == null || current.Contains(hero.Transform.Position)) return;
+        Log.Info(LoseText);
+        EndGame(false, LeftMessage);
+    }
 
     public void StartGame()
     {
@@ -73,7 +87,9 @@ public class BarracksController : Behaviour
         if (isPlaying) EndGame(won);
     }
 
-    public void EndGame(bool won)
+    public void EndGame(bool won) => EndGame(won, won ? WonMessage : LostMessage);
+
+    public void EndGame(bool won, string message)
     {
         isPlaying = false;
         lastResult = won;
@@ -88,8 +104,7 @@ public class BarracksController : Behaviour
         current = null;
         var hero = Service<Player.Scripts.Player>.Get();
         if (hero != null) Warp(hero, heroReturn);
-        GameHelper.CreateMessage(won ? WinText : LoseText,
-            won ? "The red throne has fallen." : "Your throne has fallen.",
+        GameHelper.CreateMessage(won ? WinText : LoseText, message,
             [("OK", new Color(0.2f, 0.6f, 0.25f), static () => { })]);
     }
 

@@ -47,7 +47,7 @@ public partial class BotGPM
         if (currentResourcePerDay.TryGetValue(name, out var sum)) currentResourcePerDay[name] = sum + amount;
     }
 
-    /// <summary>The simulated day: the daily resets, a day of the mines, the ladder and the farm, hunting, then selling, merging and wearing the best.</summary>
+    /// <summary>The simulated day: the daily resets, a day of the mines, the ladder and the farm, hunting, then selling, merging and wearing the best, and the day's income estimate anew.</summary>
     public void newDay()
     {
         var hero = player!;
@@ -75,5 +75,7 @@ public partial class BotGPM
         }
         TryEquip();
         UpdateDaySpecialResources();
+        // The day's end: the income estimate follows the hero, so the snapshots from here on carry what he earns now.
+        CalcGPD();
     }
 }

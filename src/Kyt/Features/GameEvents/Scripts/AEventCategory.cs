@@ -17,5 +17,10 @@ public abstract class AEventCategory
 
     public abstract void Reset();
 
+    /// <summary>A new run of a recurring event: its quests start again from nothing. The base has none.</summary>
+    public virtual void StartAfresh()
+    {
+    }
+
     public virtual bool IsLocked() => false;
 }

@@ -26,6 +26,12 @@ public class GameEvent
         foreach (var category in quests) category.Reset();
     }
 
+    /// <summary>Every category's quests back to nothing, for a new run of a recurring event; after <see cref="Init"/>.</summary>
+    public virtual void StartQuestsAfresh()
+    {
+        foreach (var category in quests) category.StartAfresh();
+    }
+
     /// <summary>The running event's time left, in a shared builder.</summary>
     public TextBuilder GetEndTime() => eventInitializer?.GetEndTime() ?? TextBuilder.Shared.Clear();
 }

@@ -22,5 +22,7 @@ public class LockableEventCategory : AEventCategory
 
     public override void Reset() => eventCategory.Reset();
 
+    public override void StartAfresh() => eventCategory.StartAfresh();
+
     public override bool IsLocked() => !condition.IsCompleted();
 }

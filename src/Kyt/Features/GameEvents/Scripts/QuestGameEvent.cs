@@ -15,12 +15,12 @@ public class QuestGameEvent : BaseQuest
         RaiseUpdate();
     }
 
-    public override void GetReward()
+    public override bool GetReward()
     {
-        if (state.Value != Done) return;
-        Grant(true);
+        if (state.Value != Done || !Grant(true)) return false;
         state.Value = Claimed;
         RaiseUpdate();
+        return true;
     }
 
     public virtual bool IsCorrectName(string name) => name == questName;

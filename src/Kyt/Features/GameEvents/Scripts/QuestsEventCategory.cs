@@ -25,11 +25,17 @@ public class QuestsEventCategory : AEventCategory, IEventListener<QuestEvent>
         eventWindow.questEventGrid.UpdateContents(quests);
     }
 
-    // The quests keep their saved states: the same event running again goes on from them.
+    // The quests keep their saved states: a once-only event running again goes on from them, a recurring one's
+    // new run starts them afresh (StartAfresh).
     public override void Reset()
     {
         if (entity.IsAlive) entity.Destroy();
         entity = default;
+    }
+
+    public override void StartAfresh()
+    {
+        for (var i = 0; i < quests.Count; i++) quests[i].Reset();
     }
 
     public virtual void Rise(QuestEvent args)

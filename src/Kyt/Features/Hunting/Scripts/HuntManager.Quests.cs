@@ -208,7 +208,11 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
         var quest = currentQuest;
         if (quest == null) return;
         if (quest.currentState == HuntState.BossFight) ClearFight();
-        else OffTarget(currentItemHunt);
+        else
+        {
+            OffTarget(currentItemHunt);
+            ReturnBorrowed(currentItemHunt);
+        }
         quest.isActive = false;
         currentQuest = null;
         Save();
@@ -438,6 +442,22 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
     }
 
     private static readonly Action Nothing = static () => { };
+
+    /// <summary>
+    /// A monster lent for a stalking step that the hunt no longer wants goes back into its spawner's pool; left
+    /// standing it would be a free monster outside every spawner's count.
+    /// </summary>
+    public void ReturnBorrowed(ItemQuestHunt itemQuestHunt)
+    {
+        if (itemQuestHunt.unit is not Enemy { borrowed: true } monster) return;
+        var spawner = monster.spawner;
+        if (spawner == null) return;
+        monster.isHuntTarget = false;
+        // Taken back mid-fight or mid-death: Idle, without the death's own return to the pool.
+        monster.ResetForPool();
+        spawner.ReturnToPool(monster);
+        if (ReferenceEquals(currentItemHunt.unit, monster)) currentItemHunt = new ItemQuestHunt();
+    }
 
     public void OffTarget(ItemQuestHunt itemQuestHunt)
     {

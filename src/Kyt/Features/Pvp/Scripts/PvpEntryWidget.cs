@@ -28,6 +28,9 @@ public class PvpEntryWidget : Behaviour, IPoolable
     // The wallet the join button pays from; the hero's in the game.
     public ResourcesData? wallet;
 
+    /// <summary>Asked before the ticket is paid: a lobby the player may not join now takes no ticket.</summary>
+    public Func<bool> canJoin = static () => true;
+
     private Action<PvpEntryWidget> join = _ => { };
 
     private static Cost TicketCost()
@@ -67,7 +70,8 @@ public class PvpEntryWidget : Behaviour, IPoolable
 
     private void OnJoinClicked()
     {
-        // No ticket, no join: the wallet pays or nothing happens.
+        // No ticket, no join: the wallet pays or nothing happens; and nothing is paid for a join that is refused.
+        if (playerJoined || IsFull() || !canJoin()) return;
         wallet?.TryBuy(joinCost, () => join(this), false, false);
     }
 

@@ -73,9 +73,20 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
 
     private Entity hook;
     private bool battleRunning;
+    private bool battleOn;
     private Task? refresh;
+    private Func<bool>? mayJoin;
 
     public const int TicketCap = 10;
+
+    /// <summary>
+    /// A battle is on from its start until its units are cleared after the end window: the player walking out of
+    /// the arena and back in meanwhile may look at the lobbies but joins none.
+    /// </summary>
+    public bool InBattle => battleOn;
+
+    /// <summary>Whether a lobby may take the player now: neither waiting in one nor in a battle.</summary>
+    public bool CanJoin => !inQueue && !battleOn;
 
     public override void Awake()
     {
@@ -193,9 +204,10 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         {
             var entry = entryPool.Get(root.Transform, Vector3.One);
             entry.wallet = player?.resourcesData;
+            entry.canJoin = mayJoin ??= () => CanJoin;
             entry.Init(StartBattle, JoinLobby, members);
             AddRange(entry, GameRandom.Range(0, members / 2));
-            entry.joinButton.Interactable = !inQueue;
+            entry.joinButton.Interactable = CanJoin;
             entries.Add(entry);
             PvpLayout.Rebuild(root);
         }
@@ -252,7 +264,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
 
     public void JoinLobby(PvpEntryWidget entry)
     {
-        if (pvpBuilding is null) return;
+        if (pvpBuilding is null || !CanJoin) return;
         inQueue = true;
         entry.playerJoined = true;
         for (var i = 0; i < entries.Count; i++) entries[i].joinButton.Interactable = false;
@@ -267,6 +279,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         AddLog(logEntry);
         inQueue = false;
         battleRunning = true;
+        battleOn = true;
         // A scene without the arena's camera point is broken: this raises its "WAS NOT FOUND" error.
         var watch = LadderDungeonWindow.GetDungeonPoint(PointNames.ARENA_CAMERA_POS);
         var camera = Service<CameraController>.Get();
@@ -377,6 +390,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
             if (camera is not null && player is not null) camera.target = player.Transform;
             ClearUnit(allies);
             ClearUnit(enemies);
+            battleOn = false;
         }
         if (endBattleWindow is null) Done();
         else endBattleWindow.Open(win ? "WIN" : "LOSE", reward.ToString(), cupsText, win, Done);

@@ -47,23 +47,25 @@ public abstract class BaseQuest
         currentValue.Value = 0f;
     }
 
-    /// <summary>Grants the reward once per completion: only a done quest pays.</summary>
-    public virtual void GetReward()
+    /// <summary>Grants the reward once per completion: only a done quest pays. True when it paid.</summary>
+    public virtual bool GetReward()
     {
-        if (state.Value != Done) return;
-        Grant(false);
+        if (state.Value != Done) return false;
+        return Grant(false);
     }
 
-    protected void Grant(bool withShow)
+    /// <summary>Pays the reward to the hero; false, paying nothing, when there is none to pay.</summary>
+    protected bool Grant(bool withShow)
     {
         var hero = Service<Player.Scripts.Player>.Get();
         if (hero == null)
         {
-            Log.Error($"No hero to grant the quest {Log.Quote(description)} to.");
-            return;
+            Log.Error($"No hero to grant the quest {Log.Quote(description)} to; it stays to be claimed.");
+            return false;
         }
         FloatExtension.CollectAll(reward, hero, withShow);
         for (var i = 0; i < reward.Count; i++) reward[i].Refresh();
+        return true;
     }
 
     protected static void RaiseValue(BaseQuest quest, float oldValue, float newValue) => onQuestUpdateValue(quest, oldValue, newValue);

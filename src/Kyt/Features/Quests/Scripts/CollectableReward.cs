@@ -12,6 +12,9 @@ public class CollectableReward
     public int value;
     public List<ALootable> loot = new();
 
+    /// <summary>The pass experience the chest adds when it is collected (the board's own experience stays the quests').</summary>
+    public int passExp;
+
     /// <summary>Saved under the value itself, so two chests of one value share it.</summary>
     [NonSerialized] public SavableBool isCollected = null!;
 
@@ -19,18 +22,20 @@ public class CollectableReward
 
     public bool CanCollect(int exp) => exp >= value && !isCollected.Value;
 
-    public void Collect(int exp)
+    /// <summary>Opens the chest once its value is reached; marked open only once paid. True when it paid.</summary>
+    public bool Collect(int exp)
     {
-        if (!CanCollect(exp)) return;
-        isCollected.Value = true;
+        if (!CanCollect(exp)) return false;
         var hero = Service<Player.Scripts.Player>.Get();
         if (hero == null)
         {
-            Log.Error($"No hero to grant the board chest of {value} to.");
-            return;
+            Log.Error($"No hero to grant the board chest of {value} to; it stays closed.");
+            return false;
         }
         FloatExtension.CollectAll(loot, hero, true);
         for (var i = 0; i < loot.Count; i++) loot[i].Refresh();
+        isCollected.Value = true;
+        return true;
     }
 
     public void Reset() => isCollected.Value = false;

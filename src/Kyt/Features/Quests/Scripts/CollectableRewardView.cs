@@ -32,7 +32,7 @@ public class CollectableRewardView : Behaviour
     private void Tap()
     {
         if (board == null) return;
-        collectableReward.Collect(board.Exp);
+        board.Collect(collectableReward);
         CheckValue(board.Exp);
     }
 

@@ -13,10 +13,11 @@ public class Quest : BaseQuest
         RaiseUpdate();
     }
 
-    public override void GetReward()
+    public override bool GetReward()
     {
-        if (state.Value != Done) return;
-        base.GetReward();
+        // Claimed only once paid: without a hero the quest stays done.
+        if (!base.GetReward()) return false;
         state.Value = Claimed;
+        return true;
     }
 }

@@ -79,14 +79,25 @@ public class QuestBoard : IFeature, IDiffProcessable, IEventListener<QuestEvent>
     {
         if (quest.state.Value != BaseQuest.Done) return;
         var exp = quest.PassExp();
-        quest.GetReward();
-        if (exp > 0) GiveExp(exp);
+        if (quest.GetReward() && exp > 0) GiveExp(exp);
+    }
+
+    /// <summary>A chest's tap: its loot once, then its pass experience to the pass.</summary>
+    public void Collect(CollectableReward chest)
+    {
+        if (chest.Collect(Exp) && chest.passExp > 0) GivePassExp(chest.passExp);
     }
 
     public void GiveExp(int value)
     {
         currentExp ??= new SavableInt(CurrentExpKey, 0, true);
         currentExp.Value += value;
+        GivePassExp(value);
+    }
+
+    /// <summary>Pass experience alone, without the board's own.</summary>
+    public void GivePassExp(int value)
+    {
         var pass = questBoardWindow?.battlePassWidget?.battlePass
                    ?? battlePass
                    ?? Service<StoreWindow>.Get()?.storeProductsContainer.battlePass;

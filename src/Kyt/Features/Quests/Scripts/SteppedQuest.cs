@@ -31,19 +31,20 @@ public class SteppedQuest : BaseQuest
         RaiseUpdate();
     }
 
-    public override void GetReward()
+    public override bool GetReward()
     {
-        if (state.Value != Done) return;
-        base.GetReward();
+        // The step moves on only once paid: without a hero the quest stays done.
+        if (!base.GetReward()) return false;
         if (currentValueStep.Value >= valueSteps.Length - 1)
         {
             state.Value = Claimed;
-            return;
+            return true;
         }
         currentValueStep.Value++;
         value = StepTarget(currentValueStep.Value);
         // Progress counts toward every step; one already past the next target is done at once.
         state.Value = currentValue.Value >= value ? Done : Active;
+        return true;
     }
 
     public override void Reset()

@@ -57,7 +57,8 @@ public class BuildWindow : AWindow
             case BuildingStates.InProgress:
             case BuildingStates.Upgrading:
                 buildButtonText.Text = BoostText;
-                boost = BuildingsBalance.GetBoostCost(building);
+                // A boost under way finishes by itself: nothing is left to pay for.
+                boost = building.isBoosted ? new Cost() : BuildingsBalance.GetBoostCost(building);
                 if (wallet != null) costView.SetText(CostExtensions.ToColoredCost(boost, wallet, true, true, TextBuilder.Shared.Clear()));
                 buildButton.OnClick.AddListener(boostNow ??= BoostNow);
                 break;
@@ -71,7 +72,9 @@ public class BuildWindow : AWindow
 
     private void BoostNow()
     {
-        if (building != null && boost != null) player?.resourcesData.TryBuy(boost, building.Boost, true, true);
+        // Only a running build that no boost hurries yet is paid for; a second tap during the boost buys nothing.
+        if (building is { isBoosted: false, buildingState: BuildingStates.InProgress or BuildingStates.Upgrading } && boost != null)
+            player?.resourcesData.TryBuy(boost, building.Boost, true, true);
         Close();
     }
 

@@ -10,6 +10,9 @@ public abstract class EventCondition
 
     public virtual void Init(EventInitializer initializer) => eventInitializer = initializer;
 
+    /// <summary>The event comes back run after run: each run's quests are its own.</summary>
+    public virtual bool Recurs => false;
+
     public abstract bool ShouldStart(out long startTime);
 
     public virtual bool ShouldFinish() => eventInitializer.HasEnded(DiffProcessSystem.totalSeconds);

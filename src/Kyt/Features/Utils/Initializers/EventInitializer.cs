@@ -16,15 +16,21 @@ public class EventInitializer
     [NonSerialized] public Savable<bool> isActive = null!;
     [NonSerialized] public Savable<long> activationTime = null!;
 
+    /// <summary>The start of the run whose quest states are saved; 0 when not known (a save from before it was kept).</summary>
+    [NonSerialized] public Savable<long> questsStart = null!;
+
     public void Initialize()
     {
         isActive = new Savable<bool>(gameEvent.nameEvent + "isActive", false, true);
         activationTime = new Savable<long>(gameEvent.nameEvent + "activationTime", 0, true);
+        questsStart = new Savable<long>(gameEvent.nameEvent + "questsStart", 0, true);
         condition.Init(this);
         entity = World.Default.CreateEntity();
         entity.Add(new GenericComponent<EventInitializer> { data = this });
         if (!isActive.Value) return;
         gameEvent.Init(this);
+        // The run in progress keeps its quests across launches; an unknown owner is taken to be this run.
+        KeyQuestsTo(activationTime.Value, questsStart.Value != 0);
         Service<UIPanelEvents>.Get()?.AddGameEvent(gameEvent);
     }
 
@@ -33,7 +39,17 @@ public class EventInitializer
         activationTime.Value = startTime;
         isActive.Value = true;
         gameEvent.Init(this);
+        KeyQuestsTo(startTime, true);
         Service<UIPanelEvents>.Get()?.AddGameEvent(gameEvent);
+    }
+
+    // A recurring event's quest states belong to the run that started at their key: another run's are started
+    // afresh, so every weekend pays its quests once. A once-only event's quests go on from where they stood.
+    private void KeyQuestsTo(long runStart, bool afreshIfOther)
+    {
+        if (!condition.Recurs) return;
+        if (afreshIfOther && questsStart.Value != runStart) gameEvent.StartQuestsAfresh();
+        if (questsStart.Value != runStart) questsStart.Value = runStart;
     }
 
     public void Finish()

@@ -10,6 +10,8 @@ public class RepeatableEventCondition : EventCondition
 
     public List<EventTiming> eventTimings = new();
 
+    public override bool Recurs => true;
+
     public override void Init(EventInitializer initializer)
     {
         base.Init(initializer);
