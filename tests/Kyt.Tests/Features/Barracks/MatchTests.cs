@@ -58,8 +58,7 @@ public class MatchTests
             string[] plan = ["Swordsmen", "Swordsmen", "Archers", "Archers", "Forge", "Well"];
             for (var i = 0; i < plan.Length; i++)
                 Assert.True(build.cards.cards.First(c => c.nameText == plan[i]).Build(mine[i], wallet, true));
-            // The hero stands by his throne: chasing the red hero off to the base's trees would end the game.
-            hero.entity.Add<Kyt.Features.Player.Components.LockInputMarker>();
+            // The idle hero fights as he likes: the red hero keeps to the field's own trees, so nothing leads him off it.
         }
         else
         {

@@ -42,6 +42,7 @@ public sealed class StupidBotSystem : UpdateSystem
     public bool playsTurns = true;
 
     private Filter nodes = null!;
+    private BaracksBase? field;
     private float turn;
     private bool waiting;
 
@@ -67,6 +68,7 @@ public sealed class StupidBotSystem : UpdateSystem
         throne = null;
         foreach (var e in thrones) throne = e.Get<ThroneComponent>().value;
         resources = throne?.resourcesData;
+        field = throne?.GetComponentInParent<BaracksBase>();
         waiting = throne == null;
         if (throne == null || template == null) return;
         var stats = new MobaPlayerStats();
@@ -85,6 +87,7 @@ public sealed class StupidBotSystem : UpdateSystem
         waiting = false;
         throne = null;
         resources = null;
+        field = null;
         instanceAdvancedEnemy = null;
         buildings.Clear();
     }
@@ -107,7 +110,10 @@ public sealed class StupidBotSystem : UpdateSystem
         }
     }
 
-    /// <summary>The bot hero's target becomes the nearest node by horizontal distance; with none it keeps its own.</summary>
+    /// <summary>
+    /// The bot hero's target becomes the nearest node on the field by horizontal distance; with none it keeps its own.
+    /// Nodes off the field are never his: the hero chasing him there would leave the field and lose the game.
+    /// </summary>
     public void SteerHero()
     {
         var bot = instanceAdvancedEnemy;
@@ -117,7 +123,9 @@ public sealed class StupidBotSystem : UpdateSystem
         var bestDistance = float.MaxValue;
         foreach (var e in nodes)
         {
-            var d2 = origin.FastDistance(e.Get<ResourceComponent>().resource.Transform.Position);
+            var at = e.Get<ResourceComponent>().resource.Transform.Position;
+            if (field != null && !field.Contains(at)) continue;
+            var d2 = origin.FastDistance(at);
             if (d2 >= bestDistance) continue;
             best = e;
             bestDistance = d2;
