@@ -86,6 +86,7 @@ public class Inventory
     private bool holdSaves;
     private bool subscribed;
     private Action? saveOnUpgrade;
+    private Action<ModifierData>? saveOnSpellUpgrade;
 
     /// <summary>The key of a spell class's record: its full type name as the document writes it.</summary>
     public static string SpellKey(string spellClass) => SpellNamespace + "." + spellClass + ", " + typeof(Inventory).Assembly.FullName;
@@ -210,6 +211,13 @@ public class Inventory
         if (!string.IsNullOrEmpty(text) && !ReadModifiers(text)) KeepBackup(MODIFIERS, text);
         foreach (var (spellClass, name, school) in Spells)
             modifiersData.TryAdd(SpellKey(spellClass), new ModifierData(name, school));
+        // A spell's new level goes into the same commit as the price paid for it.
+        saveOnSpellUpgrade ??= _ => SaveAfterChange();
+        foreach (var record in modifiersData.Values)
+        {
+            record.onUpgrade -= saveOnSpellUpgrade;
+            record.onUpgrade += saveOnSpellUpgrade;
+        }
     }
 
     /// <summary>Takes a new item: sets it up, lists it as new, puts it on when it comes worn, and saves when asked.</summary>
