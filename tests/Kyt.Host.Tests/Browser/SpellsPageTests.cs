@@ -81,8 +81,9 @@ public sealed class SpellsPageTests : PageTests
             hero.navMeshAgent!.Warp(new Vector3(-0.5f, 0f, 6f));
             Wear(hero, Gear(ItemType.Weapon, ItemClassType.Fire));
             Wear(hero, Gear(ItemType.Armor, ItemClassType.Poison));
-            // Both relic slots open; the sun takes the burning feet's slot later.
-            hero.level.Value = Inventory.RelicSlotLevels[^1];
+            // Both relic slots open, the level alone (no level rewards or unlocks over the picture); the sun takes the
+            // burning feet's slot later.
+            hero.level.SetInMemory(Inventory.RelicSlotLevels[^1]);
             Wear(hero, new Relic { relicType = 4, level = 5, maxLevel = 50 });
             Wear(hero, new Relic { relicType = 3, level = 5, maxLevel = 50 });
             var powers = hero.inventory.items.OfType<Relic>().Select(r => (r.relicModifier as RelicPowerWrapper)?.power).ToList();
