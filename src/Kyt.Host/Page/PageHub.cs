@@ -7,7 +7,7 @@ namespace Kyt.Host.Page;
 
 /// <summary>
 /// Joins the pages to the game. Socket threads hand in what the pages send; the game thread applies it at the
-/// start of a frame (<see cref="ApplyInput"/>) and, at the end of a frame, sends each page a snapshot of what changed
+/// start of a frame (<see cref="ApplyInput"/>: the states every frame, one tap, finger or text at a time) and, at the end of a frame, sends each page a snapshot of what changed
 /// (<see cref="PublishFrame"/>), at most <see cref="MaxFramesPerSecond"/> a second at the target frame rate.
 /// </summary>
 public sealed class PageHub
@@ -20,6 +20,9 @@ public sealed class PageHub
     /// <summary>Inputs waiting for the next frame, from all pages together; more are dropped.</summary>
     public const int MaxQueuedInputs = 256;
 
+    /// <summary>Lists dragged at once whose distances wait for the next frame; a drag over one more is dropped.</summary>
+    public const int MaxDraggedLists = 8;
+
     private readonly IPageWorld world;
     private readonly object gate = new();
     private readonly ConcurrentQueue<PageInput> inputs = new();
@@ -28,6 +31,10 @@ public sealed class PageHub
     private PageInput? joystick;
     private PageInput? screen;
     private PageInput? touches;
+    // Drags are summed per list between frames, so a scroll never queues behind taps nor taps behind a scroll.
+    private readonly object dragGate = new();
+    private List<PendingDrag> drags = new(MaxDraggedLists);
+    private List<PendingDrag> dragsApplied = new(MaxDraggedLists);
     private int overflowReported;
     private readonly List<ObjectState> objects = new();
     private readonly UiRecords uiRecords = new();
@@ -123,6 +130,11 @@ public sealed class PageHub
             UpdateVisibility();
             return;
         }
+        if (input.Kind == PageInputKind.Drag)
+        {
+            AddDrag(input);
+            return;
+        }
         Queue(input);
     }
 
@@ -142,6 +154,9 @@ public sealed class PageHub
                 break;
             case PageInputKind.Ack:
                 // Only a connection has frames to acknowledge.
+                break;
+            case PageInputKind.Drag:
+                AddDrag(input);
                 break;
             default:
                 Queue(input);
@@ -165,17 +180,58 @@ public sealed class PageHub
         inputs.Enqueue(input);
     }
 
-    /// <summary>Game thread, start of a frame: joystick axes into the platform joystick; taps, fingers, text and the screen into the UI.</summary>
+    private void AddDrag(PageInput input)
+    {
+        lock (dragGate)
+        {
+            for (var i = 0; i < drags.Count; i++)
+            {
+                if (drags[i].ElementId != input.ElementId) continue;
+                drags[i] = new PendingDrag(input.ElementId, drags[i].X + input.X, drags[i].Y + input.Y);
+                return;
+            }
+            if (drags.Count < MaxDraggedLists) drags.Add(new PendingDrag(input.ElementId, input.X, input.Y));
+        }
+    }
+
+    /// <summary>
+    /// Game thread, start of a frame: the joystick's axes, the screen, the fingers and the drags since the last frame,
+    /// then at most one tap, finger down or up or text: a tap that closes a window or sells an offer is seen by the next
+    /// one as it would be on a phone, and the rest wait for the frames after.
+    /// </summary>
     public void ApplyInput()
     {
         if (Interlocked.Exchange(ref joystick, null) is { } stick) Joystick.Set(stick.X, stick.Y);
         if (Interlocked.Exchange(ref screen, null) is { } shape) Apply(shape);
         if (Interlocked.Exchange(ref touches, null) is { Points: { } fingers }) Kyt.Platform.Input.Touches.Set(fingers);
-        while (inputs.TryDequeue(out var input))
+        ApplyDrags();
+        if (inputs.TryDequeue(out var input))
         {
             Interlocked.Decrement(ref queued);
             Apply(input);
         }
+    }
+
+    private void ApplyDrags()
+    {
+        lock (dragGate)
+        {
+            if (drags.Count == 0) return;
+            (drags, dragsApplied) = (dragsApplied, drags);
+        }
+        for (var i = 0; i < dragsApplied.Count; i++)
+        {
+            var drag = dragsApplied[i];
+            try
+            {
+                Ui?.Drag(drag.ElementId, drag.X, drag.Y);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+        dragsApplied.Clear();
     }
 
     private void Apply(PageInput input)
@@ -195,9 +251,6 @@ public sealed class PageHub
                     break;
                 case PageInputKind.PointerUp:
                     Ui?.PointerUp(input.ElementId);
-                    break;
-                case PageInputKind.Drag:
-                    Ui?.Drag(input.ElementId, input.X, input.Y);
                     break;
                 case PageInputKind.Screen:
                     Ui?.Resize(input.X, input.Y);
@@ -261,4 +314,6 @@ public sealed class PageHub
         }
         if (changed) VisibilityChanged?.Invoke(visible);
     }
+
+    private readonly record struct PendingDrag(int ElementId, float X, float Y);
 }

@@ -81,8 +81,10 @@ public sealed class SpellsPageTests : PageTests
             hero.navMeshAgent!.Warp(new Vector3(-0.5f, 0f, 6f));
             Wear(hero, Gear(ItemType.Weapon, ItemClassType.Fire));
             Wear(hero, Gear(ItemType.Armor, ItemClassType.Poison));
+            // Both relic slots open, the level alone (no level rewards or unlocks over the picture); the sun takes the
+            // burning feet's slot later.
+            hero.level.SetInMemory(Inventory.RelicSlotLevels[^1]);
             Wear(hero, new Relic { relicType = 4, level = 5, maxLevel = 50 });
-            Wear(hero, new Relic { relicType = 9, level = 5, maxLevel = 50 });
             Wear(hero, new Relic { relicType = 3, level = 5, maxLevel = 50 });
             var powers = hero.inventory.items.OfType<Relic>().Select(r => (r.relicModifier as RelicPowerWrapper)?.power).ToList();
             var spheres = powers.OfType<LightningSphere>().Single().spheres;
@@ -110,7 +112,10 @@ public sealed class SpellsPageTests : PageTests
         // A sun over the hero: its heal beam comes down 0.7 s after it rose.
         await game.OnGameThread(() =>
         {
-            var sun = Service<Hero>.Get()!.inventory.items.OfType<Relic>()
+            var hero = Service<Hero>.Get()!;
+            hero.inventory.Unequip(hero.inventory.items.OfType<Relic>().Single(r => r.relicType == 3), false);
+            Wear(hero, new Relic { relicType = 9, level = 5, maxLevel = 50 });
+            var sun = hero.inventory.items.OfType<Relic>()
                 .Select(r => (r.relicModifier as RelicPowerWrapper)?.power).OfType<SunShine>().Single();
             sun.Rise();
             return 0;

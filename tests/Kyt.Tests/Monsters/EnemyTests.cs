@@ -176,6 +176,27 @@ public class EnemyTests
     }
 
     [Fact]
+    public void Each_pickup_a_stream_drops_keeps_its_own_reward_whatever_the_stream_drops_later()
+    {
+        var meat = new MeatLoot();
+        world.hero.inventory.listDrops = [new DropRandomStream("Meat", 86400, static _ => 1f, static _ => 1f, meat)];
+        var monster = Spawn();
+        // A roll that drops, then the amount (1, then 12), then the hop's direction.
+        GameRandom.Source = new Kyt.Tests.Combat.ScriptedRandom(0.1f, 0.3f, 0.5f);
+        monster.DropLoot();
+        var first = Assert.Single(MonsterWorld.Pickups());
+        GameRandom.Source = new Kyt.Tests.Combat.ScriptedRandom(0.1f, 0.9f, 0.5f);
+        monster.DropLoot();
+        var second = Assert.Single(MonsterWorld.Pickups(), p => !ReferenceEquals(p, first));
+
+        Assert.NotSame(first.lootable, second.lootable);
+        Assert.NotSame(meat, first.lootable);
+        Assert.Equal((1f, 12f), (first.lootable!.amount, second.lootable!.amount));
+        first.lootable.Collect(world.hero);
+        Assert.Equal(1f, world.hero.resourcesData.GetResource(Kyt.Features.Resources.Source.ResourceNames.MEAT).amount.Value);
+    }
+
+    [Fact]
     public void Every_loot_resource_is_scaled_by_gold_drop_and_the_bar_shows_what_the_kill_pays()
     {
         HeroStat(StatType.GoldDrop, 150f);
@@ -285,8 +306,10 @@ public class EnemyTests
         monster.DropLoot();
         Assert.Equal(coefficient, first.coefficients.Single(), 3);
         Assert.Equal(coefficient, second.coefficients.Single(), 3);
-        // The stream's reward lies where the monster fell until the hero takes it.
-        Assert.Same(second.loot, Assert.Single(MonsterWorld.Pickups()).lootable);
+        // A copy of the stream's reward lies where the monster fell until the hero takes it.
+        var lying = Assert.IsType<ResourcesLoot>(Assert.Single(MonsterWorld.Pickups()).lootable);
+        Assert.NotSame(second.loot, lying);
+        Assert.Equal(("Crystal", 2f), (lying.resourceType, lying.amount));
         Assert.Equal(0f, world.hero.resourcesData["Crystal"]);
     }
 

@@ -29,7 +29,7 @@ public static class EquipmentWindowTemplate
 
     /// <summary>Ring slots by level requirement, then relic slots.</summary>
     public static readonly int[] RingSlots = [5, 10];
-    public static readonly int[] RelicSlots = [8, 15];
+    public static readonly int[] RelicSlots = Kyt.Features.Equipment.Scripts.Inventory.RelicSlotLevels;
 
     /// <summary>The stat rows under the slots.</summary>
     public static readonly StatType[] StatRows = [StatType.Attack, StatType.Health, StatType.Defense, StatType.Crit, StatType.AttackSpeed, StatType.Speed];

@@ -154,6 +154,33 @@ public class MergeTests
     }
 
     [Fact]
+    public void Closing_the_window_while_the_tiles_drop_merges_the_three_whole_and_once()
+    {
+        var items = Enumerable.Range(0, 3).Select(_ => Gear(ItemType.Armor, Rarity.Common, ItemClassType.Fire, 2)).ToArray();
+        var refund = items[1].GetSellCost() + items[2].GetSellCost();
+        window.Open();
+        foreach (var item in items) window.Select(Entry(item));
+        window.craftButton.OnClick.Invoke();
+        w.Step(10);
+        Assert.True(window.IsMerging);
+        window.Close();
+        Assert.False(window.IsMerging);
+        w.Step(80);
+        var result = Assert.Single(w.inventory.items.OfType<EquipableItem>());
+        Assert.Equal((Rarity.Uncommon, 2), (result.rarity, result.level));
+        Assert.Equal(refund[ResourceNames.GOLD], w.hero.resourcesData[ResourceNames.GOLD]);
+        Assert.Equal(1, gameData.mergedItems.Value);
+        Assert.Empty(w.errors);
+        Assert.All(window.slots, s => Assert.False(s.hasItem));
+
+        // Asked to merge with fewer than three chosen, nothing happens.
+        window.Open();
+        window.Merge();
+        Assert.Single(w.inventory.items.OfType<EquipableItem>());
+        Assert.False(window.IsMerging);
+    }
+
+    [Fact]
     public void An_equipped_first_item_passes_its_place_to_the_result_and_an_empty_refund_shows_nothing()
     {
         var items = Enumerable.Range(0, 3).Select(_ => Gear(ItemType.Shield, Rarity.Common, ItemClassType.Poison)).ToArray();

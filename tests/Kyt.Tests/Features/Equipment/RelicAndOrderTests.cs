@@ -31,6 +31,8 @@ public class RelicAndOrderTests
     [Fact]
     public void A_relic_without_a_power_only_changes_the_flag_and_the_heros_stats_and_an_unknown_type_fails()
     {
+        // At the first relic slot's level.
+        w.hero.level.Value = Inventory.RelicSlotLevels[0];
         w.Step();
         var health = w.Stat(StatType.Health);
         var relic = Relic(1, 5);

@@ -20,10 +20,12 @@ public sealed class PetScreensGame
 
     public readonly GameHost host = new();
 
-    public PetScreensGame(string? savedPets = null)
+    /// <param name="beforeStart">Runs on the fresh store just before the game starts (more saved keys, a log sink).</param>
+    public PetScreensGame(string? savedPets = null, Action? beforeStart = null)
     {
         GameReset.All();
         if (savedPets != null) Preferences.Set(MateController.SaveKey, savedPets);
+        beforeStart?.Invoke();
         SteppedGame.LoadScenesPastLoader(host);
     }
 

@@ -56,6 +56,30 @@ public class AbilityWidgetTests
     }
 
     [Fact]
+    public void A_bought_level_is_written_and_flushed_with_its_price_and_a_second_tap_buys_nothing()
+    {
+        var weapon = s.Gear(ItemType.Weapon, ItemClassType.Fire, Rarity.Rare);
+        var data = weapon.modifier!.data;
+        widget.Init(weapon, ui, s.Hero);
+        data.progress = data.goal;
+        var price = data.GetCost()[ResourceNames.GOLD];
+        Give(ResourceNames.GOLD, 2f * price - s.Hero.resourcesData[ResourceNames.GOLD]);
+        widget.Refresh();
+        var store = (Kyt.Platform.Storage.MemoryPreferences)Kyt.Platform.Storage.Preferences.Store;
+        var flushes = store.FlushCount;
+
+        Assert.True(UiInput.Click(widget.upgradeButton));
+        widget.EvolveAbility();
+        Assert.Equal(2, data.level);
+        Assert.Equal(price, s.Hero.resourcesData[ResourceNames.GOLD]);
+        // Both the spell's level and the Gold it cost are in the store and flushed, before any save cycle.
+        var spells = Newtonsoft.Json.Linq.JObject.Parse(store.Get(Inventory.MODIFIERS)!);
+        Assert.Equal(2, (int)spells[Inventory.SpellKey("FireAura")]!["level"]!);
+        Assert.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture), store.Get(ResourceNames.GOLD)!);
+        Assert.True(store.FlushCount > flushes);
+    }
+
+    [Fact]
     public void Progress_30_of_120_sets_the_slider_at_a_quarter()
     {
         var shield = s.Gear(ItemType.Shield, ItemClassType.Fire);

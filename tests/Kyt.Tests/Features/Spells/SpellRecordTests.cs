@@ -90,6 +90,9 @@ public class SpellRecordTests
         _ = Wallet(ResourceNames.WOOD, 1f);
         data.progress = data.goal - 1f;
         Assert.False(data.CanUpgrade(wallet));
+        // Called directly all the same, it pays nothing.
+        data.Upgrade(wallet);
+        Assert.Equal((10, 1, 100f), (data.level, data.evolution, wallet[ResourceNames.WOOD]));
         data.progress = data.goal;
         Assert.True(data.CanUpgrade(wallet));
     }

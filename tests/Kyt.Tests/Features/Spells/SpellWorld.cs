@@ -60,7 +60,9 @@ public sealed class SpellWorld
     {
         var relic = new Relic { relicType = type, level = level, maxLevel = maxLevel, configType = ItemConfigType.Ring };
         relic.Init(Hero, ItemTemplates.Config);
-        Hero.inventory.Equip(relic, false);
+        // A relic is worn only in an open relic slot: this hero has reached the level of both.
+        Hero.level.Value = Math.Max(Hero.level.Value, Inventory.RelicSlotLevels[^1]);
+        Assert.True(Hero.inventory.Equip(relic, false));
         return relic;
     }
 

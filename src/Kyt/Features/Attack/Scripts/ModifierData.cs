@@ -125,8 +125,13 @@ public class ModifierData
         return progress >= goal;
     }
 
-    /// <summary>Pays and buys the next step; a short wallet changes nothing. The caller checks <see cref="CanUpgrade"/>.</summary>
-    public void Upgrade(ResourcesData wallet) => wallet.TryBuy(GetCost(), CompleteUpgrade, false, false);
+    /// <summary>Pays and buys the next step; a short wallet, an unmet goal or the last step changes nothing.</summary>
+    public void Upgrade(ResourcesData wallet)
+    {
+        // A second tap or call after the step was bought finds the progress spent and pays nothing.
+        if (!CanUpgrade(wallet)) return;
+        wallet.TryBuy(GetCost(), CompleteUpgrade, false, false);
+    }
 
     private void CompleteUpgrade()
     {

@@ -337,7 +337,8 @@ public class Enemy : Unit, IDefended
         {
             var stream = streams[i];
             if (stream.loot == null || !stream.TestDropOnKill(this, coefficient).result) continue;
-            DropItem(stream.loot);
+            // Each pickup its own copy: the stream's next drop must not change what this one, still lying there, pays.
+            DropItem(stream.loot.CloneReward());
             stream.loot.Refresh();
         }
     }

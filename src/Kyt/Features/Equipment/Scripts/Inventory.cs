@@ -45,6 +45,9 @@ public class Inventory
         ("CounterHeal", "Counter Heal", StatType.DruidSpecialEffect),
     ];
 
+    /// <summary>The hero levels at which the relic slots open, one a slot: a relic is worn only in an open slot.</summary>
+    public static readonly int[] RelicSlotLevels = [8, 15];
+
     private static readonly string[] CardResources = [ResourceNames.COAL, ResourceNames.DIAMOND, ResourceNames.DIAMOND_PURE];
 
     /// <summary>Every item the hero owns, in the order added.</summary>
@@ -83,6 +86,7 @@ public class Inventory
     private bool holdSaves;
     private bool subscribed;
     private Action? saveOnUpgrade;
+    private Action<ModifierData>? saveOnSpellUpgrade;
 
     /// <summary>The key of a spell class's record: its full type name as the document writes it.</summary>
     public static string SpellKey(string spellClass) => SpellNamespace + "." + spellClass + ", " + typeof(Inventory).Assembly.FullName;
@@ -173,7 +177,15 @@ public class Inventory
                 }
                 loaded.Add(item);
                 Follow(item);
-                if (item.isEquiped) Equip(item, false);
+                if (!item.isEquiped) continue;
+                if (item is Relic relic && !CanWear(relic))
+                {
+                    // Worn beyond the slots the hero has open: back in the bag, where it can be seen and worn again.
+                    relic.isEquiped = false;
+                    Log.Warning($"Inventory: saved relic {i} is worn beyond the {RelicSlotsOpen(player.GetLevel())} relic slots open at level {player.GetLevel()} and loads unworn.");
+                    continue;
+                }
+                Equip(item, false);
             }
         }
         finally
@@ -199,6 +211,13 @@ public class Inventory
         if (!string.IsNullOrEmpty(text) && !ReadModifiers(text)) KeepBackup(MODIFIERS, text);
         foreach (var (spellClass, name, school) in Spells)
             modifiersData.TryAdd(SpellKey(spellClass), new ModifierData(name, school));
+        // A spell's new level goes into the same commit as the price paid for it.
+        saveOnSpellUpgrade ??= _ => SaveAfterChange();
+        foreach (var record in modifiersData.Values)
+        {
+            record.onUpgrade -= saveOnSpellUpgrade;
+            record.onUpgrade += saveOnSpellUpgrade;
+        }
     }
 
     /// <summary>Takes a new item: sets it up, lists it as new, puts it on when it comes worn, and saves when asked.</summary>
@@ -231,11 +250,36 @@ public class Inventory
         SaveAfterChange();
     }
 
-    public void Equip(Item item, bool withRefresh)
+    /// <summary>Puts the item on; a relic only while a relic slot is open and free for it. True when it is worn.</summary>
+    public bool Equip(Item item, bool withRefresh)
     {
+        if (item is Relic relic && !CanWear(relic))
+        {
+            relic.isEquiped = false;
+            return false;
+        }
         item.OnEquip(owner!);
         onEquip(item, withRefresh);
         SaveAfterChange();
+        return true;
+    }
+
+    /// <summary>How many relic slots a hero of this level has open.</summary>
+    public static int RelicSlotsOpen(int heroLevel)
+    {
+        var open = 0;
+        for (var i = 0; i < RelicSlotLevels.Length; i++)
+            if (heroLevel >= RelicSlotLevels[i]) open++;
+        return open;
+    }
+
+    /// <summary>Whether the relic can be worn now: fewer other relics are worn than the hero has relic slots open.</summary>
+    public bool CanWear(Relic relic)
+    {
+        var worn = 0;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i] is Relic other && other.isEquiped && !ReferenceEquals(other, relic)) worn++;
+        return worn < RelicSlotsOpen((owner ?? Service<Player.Scripts.Player>.Get())?.GetLevel() ?? 0);
     }
 
     public void Unequip(Item item, bool withRefresh)

@@ -44,6 +44,8 @@ public class RelicWindow : ItemPageView<Relic>
     {
         base.Open(relic);
         equip.OnClick.AddListener(Toggle);
+        // Off while no relic slot is open and free for it; taking a worn relic off is always allowed.
+        equip.Interactable = relic.isEquiped || player?.inventory.CanWear(relic) == true;
         craftButton.SceneObject.SetActive(false);
         upgrade.SceneObject.SetActive(true);
         equip.SceneObject.SetActive(true);

@@ -44,6 +44,17 @@ public class ChikenCoop : ABuilding, IDiffProcessable
         if (text.Length > 0) saved = GameUtils.Load<List<Slot>?>(SaveKey, null);
         slots = saved ?? new List<Slot>();
         slots.RemoveAll(s => s == null);
+        var clamped = false;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var level = Math.Clamp(slots[i].lvlSlot, 0, Slot.maxLvlSlot);
+            if (level == slots[i].lvlSlot) continue;
+            // Past the last level an egg would hatch in less than no time.
+            Log.Warning($"Hatchery: saved slot {i} at level {slots[i].lvlSlot} is set to level {level}.");
+            slots[i].lvlSlot = level;
+            clamped = true;
+        }
+        if (clamped) Kyt.Features.Mate.Scripts.SavedPets.KeepAside(SaveKey, text);
         for (var i = slots.Count; i < authored.Count; i++) slots.Add(authored[i]);
         foreach (var slot in slots) slot.UpdateCost();
     }

@@ -67,14 +67,18 @@ public class MateController
     }
 
     /// <summary>
-    /// The saved list, made to hold exactly one record per pet kind: kinds missing from it are added unowned,
-    /// unknown kinds are dropped (with a log line). Nothing saved, or an empty list, gives the new records.
+    /// The saved list, made to hold exactly one record per pet kind: kinds missing from it are added unowned. Each
+    /// record is read by itself and what it holds out of range is brought into range with one log line; only a record
+    /// that cannot be read, or names no pet kind, is dropped. When anything was changed the stored text is first kept
+    /// under "PetData.unread", so no later save loses it. Nothing saved, or an empty list, gives the new records.
     /// </summary>
     public void Load()
     {
         var text = Preferences.Get(SaveKey) ?? "";
-        var saved = text.Length > 0 ? GameUtils.Load<List<PetData>?>(SaveKey, null) : null;
-        playerDataPets = Reconcile(saved ?? new List<PetData>());
+        var whole = true;
+        var saved = text.Length > 0 ? SavedPets.Read(text, out whole) : new List<PetData>();
+        playerDataPets = Reconcile(saved, ref whole);
+        if (!whole) SavedPets.KeepAside(SaveKey, text);
     }
 
     /// <summary>Writes the whole list and flushes the store.</summary>
@@ -214,25 +218,26 @@ public class MateController
     private static Features.UI.Scripts.MateInventoryWidget? Strip() =>
         Service<Features.Equipment.Scripts.EquipmentWindow>.Get()?.mateInventoryWidget;
 
-    private static List<PetData> Reconcile(List<PetData> saved)
+    private static List<PetData> Reconcile(List<PetData> saved, ref bool whole)
     {
-        var known = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var key in MateType.GetNames()) known.Add(key);
-        var records = new List<PetData>(known.Count);
-        var present = new HashSet<string>(StringComparer.Ordinal);
+        var records = new List<PetData>();
+        var present = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var record in saved)
         {
-            if (record == null) continue;
-            if (record.petType == null || !known.Contains(record.petType))
+            if (present.TryGetValue(record.petType, out var at))
             {
-                Log.Warning($"Saved pets: \"{record.petType}\" is no pet kind; its record is dropped.");
+                // A kind saved twice keeps the record that went further; the other is dropped.
+                whole = false;
+                var kept = records[at];
+                if (record.lvlPet > kept.lvlPet) records[at] = record;
+                Log.Warning($"Saved pets: \"{record.petType}\" is saved twice; the record at level {Math.Max(record.lvlPet, kept.lvlPet)} is kept.");
                 continue;
             }
+            present.Add(record.petType, records.Count);
             records.Add(record);
-            present.Add(record.petType);
         }
         foreach (var key in MateType.GetNames())
-            if (!present.Contains(key)) records.Add(new PetData(key, 0, 1, new int[3]));
+            if (!present.ContainsKey(key)) records.Add(new PetData(key, 0, 1, new int[3]));
         return records;
     }
 }

@@ -35,11 +35,13 @@ public class EquipableItemBuyPage : ItemBuyPage<EquipableItem, EquipableShopItem
     public override void Buy()
     {
         var tile = itemView;
-        if (tile?.item == null || player == null) return;
-        player.resourcesData.TryBuy(cost, () =>
+        if (tile == null || !tile.OnOffer || player == null) return;
+        var hero = player;
+        hero.resourcesData.TryBuy(cost, () =>
         {
+            tile.onOffer = false;
             source?.Remove(tile);
-            FloatExtension.CollectAndShow(new ItemLoot(tile.item, 1f), player, true);
+            FloatExtension.CollectAndShow(new ItemLoot(tile.item!, 1f), hero, true);
             SceneObject.Destroy(tile.SceneObject);
             Close();
         }, false, false);

@@ -22,11 +22,14 @@ public class EquipableShopItemView : ShopItemView<EquipableItem, EquipableShopIt
 
     public override void Buy()
     {
-        if (player == null || item == null) return;
-        player.resourcesData.TryBuy(cost, () =>
+        if (!OnOffer) return;
+        var gear = item!;
+        var hero = player!;
+        hero.resourcesData.TryBuy(cost, () =>
         {
+            onOffer = false;
             source?.Remove(this);
-            FloatExtension.CollectAndShow(new ItemLoot(item, 1f), player, true);
+            FloatExtension.CollectAndShow(new ItemLoot(gear, 1f), hero, true);
             SceneObject.Destroy(SceneObject);
         }, false, false);
     }

@@ -121,6 +121,7 @@ public class JewelryWindow : BuildingWindow<Jewelry>, IRemovable<RingShopItemVie
         // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
         for (var i = 0; i < itemViews.Count; i++)
         {
+            itemViews[i].Withdraw();
             itemViews[i].SceneObject.SetActive(false);
             SceneObject.Destroy(itemViews[i].SceneObject);
         }

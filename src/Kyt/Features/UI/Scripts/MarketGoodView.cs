@@ -16,6 +16,9 @@ public class MarketGoodView : Behaviour
     public Good? good;
     public Cost price = new();
 
+    /// <summary>Set when the tile is filled; cleared when its offer is bought or the window lets the tile go.</summary>
+    public bool onOffer;
+
     private Player.Scripts.Player? hero;
     private IRemovable<MarketGoodView>? window;
 
@@ -24,6 +27,7 @@ public class MarketGoodView : Behaviour
         this.good = good;
         this.hero = hero;
         this.window = window;
+        onOffer = true;
         lootableView.SetData(good.good, hero);
         price = new Cost();
         price[ResourceNames.CRYSTAL] = good.cost;
@@ -34,12 +38,17 @@ public class MarketGoodView : Behaviour
 
     public void Buy()
     {
-        if (hero == null || good == null) return;
+        // A second tap or call on a sold or withdrawn offer pays nothing.
+        if (!onOffer || hero == null || good == null || SceneObject.IsDestroyed) return;
         hero.resourcesData.TryBuy(price, Bought, false, true);
     }
 
+    /// <summary>The window's restock lets the tile go: its offer can no longer be bought.</summary>
+    public void Withdraw() => onOffer = false;
+
     private void Bought()
     {
+        onOffer = false;
         window?.Remove(this);
         FloatExtension.CollectAndShow(good!.good, hero!, true);
         SceneObject.Destroy(SceneObject);

@@ -34,6 +34,7 @@ public class MarketWindow : BuildingWindow<Market>, IRemovable<MarketGoodView>
         // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
         for (var i = 0; i < goodViews.Count; i++)
         {
+            goodViews[i].Withdraw();
             goodViews[i].SceneObject.SetActive(false);
             SceneObject.Destroy(goodViews[i].SceneObject);
         }

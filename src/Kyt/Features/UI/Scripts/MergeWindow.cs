@@ -35,6 +35,8 @@ public class MergeWindow : AWindow
     /// <summary>True from the merge button until the merge step has run.</summary>
     public bool IsMerging { get; private set; }
 
+    private Tween? animation;
+
     public override void Awake()
     {
         Service<MergeWindow>.Set(this);
@@ -61,6 +63,8 @@ public class MergeWindow : AWindow
 
     public override void Close()
     {
+        // Closed while the tiles drop: the merge the player asked for runs now, whole, before the window empties.
+        if (IsMerging) animation?.Kill(true);
         base.Close();
         for (var i = 0; i < slots.Count; i++) slots[i].Unequip();
         selectedItems.Clear();
@@ -153,6 +157,7 @@ public class MergeWindow : AWindow
     {
         var target = slots[1].equipableItemView.Transform.Position - new Vector3(0f, DropDistance, 0f);
         var sequence = Tweening.Sequence();
+        animation = sequence;
         var starts = new Vector3[slots.Count];
         for (var i = 0; i < slots.Count; i++)
         {
@@ -161,6 +166,7 @@ public class MergeWindow : AWindow
         }
         sequence.OnComplete(() =>
         {
+            animation = null;
             for (var i = 0; i < slots.Count; i++)
             {
                 slots[i].Unequip();
@@ -173,6 +179,12 @@ public class MergeWindow : AWindow
     /// <summary>Replaces the three chosen items by the result, pays the refund and counts the merge.</summary>
     public void Merge()
     {
+        // Three chosen items or none merged at all.
+        if (selectedItems.Count != 3)
+        {
+            IsMerging = false;
+            return;
+        }
         try
         {
             var inventory = player.inventory;

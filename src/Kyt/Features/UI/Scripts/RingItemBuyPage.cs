@@ -29,12 +29,13 @@ public class RingItemBuyPage : ItemBuyPage<Ring, RingShopItemView>
     public override void Buy()
     {
         var tile = itemView;
-        if (tile?.item == null || player == null) return;
+        if (tile == null || !tile.OnOffer || player == null) return;
         var hero = player;
         hero.resourcesData.TryBuy(cost, () =>
         {
+            tile.onOffer = false;
             source?.Remove(tile);
-            FloatExtension.CollectAndShow(new RingLoot(tile.item), hero, true);
+            FloatExtension.CollectAndShow(new RingLoot(tile.item!), hero, true);
             SceneObject.Destroy(tile.SceneObject);
             Close();
         }, false, false);

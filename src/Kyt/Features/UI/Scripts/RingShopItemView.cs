@@ -29,11 +29,12 @@ public class RingShopItemView : ShopItemView<Ring, RingShopItemView>
 
     public override void Buy()
     {
-        if (player == null || item == null) return;
-        var ring = item;
-        var hero = player;
+        if (!OnOffer) return;
+        var ring = item!;
+        var hero = player!;
         hero.resourcesData.TryBuy(cost, () =>
         {
+            onOffer = false;
             source?.Remove(this);
             FloatExtension.CollectAndShow(new RingLoot(ring), hero, true);
             SceneObject.Destroy(SceneObject);

@@ -20,6 +20,15 @@ public class ShopItemView<T1, T2> : ShopItemView<T1> where T1 : Item where T2 : 
     public Cost cost = new();
     public IRemovable<T2>? source;
 
+    /// <summary>Set when the tile is filled; cleared when its offer is bought or its window lets the tile go.</summary>
+    public bool onOffer;
+
+    /// <summary>Whether a buy may still pay for this tile's offer: a second tap or call on a sold tile does nothing.</summary>
+    public bool OnOffer => onOffer && item != null && player != null && !SceneObject.IsDestroyed;
+
+    /// <summary>The window's restock lets the tile go: its offer can no longer be bought, from the tile or its page.</summary>
+    public void Withdraw() => onOffer = false;
+
     public override void Refresh()
     {
         if (player != null) price?.SetText(CostExtensions.ToColoredCost(cost, player.resourcesData, false, false));
@@ -40,6 +49,7 @@ public class ShopItemView<T1, T2> : ShopItemView<T1> where T1 : Item where T2 : 
         this.player = player;
         this.item = item;
         this.source = source;
+        onOffer = true;
         if (background != null) background.Color = uiData.itemsBackgrounds[item.rarity].color;
         var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
         var count = Math.Min(item.stats.Count, rows);

@@ -61,7 +61,8 @@ public class ActiveSkillUIItem : Behaviour, IPoolable
     /// <summary>Casts the ultimate: a buff on the pet itself, one on the hero, or a strike at the hero's target.</summary>
     public void OnSkill()
     {
-        if (skillMate == null || mate == null) return;
+        // The button is off while the ultimate recovers, but a second tap in the same frame or a direct call is not.
+        if (skillMate == null || mate == null || !skillMate.isReady) return;
         switch (skillMate.useTypeSkill)
         {
             case UseTypeSkill.BuffPet:
