@@ -54,7 +54,7 @@ public class ChikenCoop : ABuilding, IDiffProcessable
             slots[i].lvlSlot = level;
             clamped = true;
         }
-        if (clamped) Kyt.Features.Mate.Scripts.SavedPets.KeepAside(SaveKey, text);
+        if (clamped) Kyt.Features.Utils.SavedText.KeepAside(SaveKey, text);
         for (var i = slots.Count; i < authored.Count; i++) slots.Add(authored[i]);
         foreach (var slot in slots) slot.UpdateCost();
     }

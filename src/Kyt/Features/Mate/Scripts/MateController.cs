@@ -78,7 +78,7 @@ public class MateController
         var whole = true;
         var saved = text.Length > 0 ? SavedPets.Read(text, out whole) : new List<PetData>();
         playerDataPets = Reconcile(saved, ref whole);
-        if (!whole) SavedPets.KeepAside(SaveKey, text);
+        if (!whole) Kyt.Features.Utils.SavedText.KeepAside(SaveKey, text);
     }
 
     /// <summary>Writes the whole list and flushes the store.</summary>

@@ -45,15 +45,6 @@ public static class SavedPets
         return list;
     }
 
-    /// <summary>Keeps a stored text under "key.unread" (a free numbered key when taken) before anything rewrites it.</summary>
-    public static void KeepAside(string key, string text)
-    {
-        var aside = key + ".unread";
-        for (var n = 2; Preferences.Has(aside); n++) aside = key + ".unread." + n.ToString(CultureInfo.InvariantCulture);
-        Preferences.Set(aside, text);
-        Log.Warning($"Saved pets: what \"{key}\" held is kept under \"{aside}\".");
-    }
-
     /// <summary>A whole number read from a saved value: truncated and put into [min, max]; null when it is no number.</summary>
     public static int? Whole(JToken? token, int min, int max)
     {
