@@ -47,8 +47,10 @@ public sealed class EngineUi : IPageUi
     {
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
+        var view = EngineWorld.View();
         w.WriteStartArray();
-        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i]);
+        for (var i = 0; i < drawn.Count; i++)
+            if (InView(drawn[i], in view)) WriteCanvas(w, drawn[i]);
         w.WriteEndArray();
         if (mark % 60 == 0) Forget(texts, spareTexts, t => t.Mark);
     }
@@ -160,10 +162,12 @@ public sealed class EngineUi : IPageUi
     {
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
+        var view = EngineWorld.View();
         records.BeginRecords();
         for (var i = 0; i < drawn.Count; i++)
         {
             var entry = drawn[i];
+            if (!InView(entry, in view)) continue;
             if (entry.NodesStamp != entry.Canvas.SceneObject.SubtreeVersion || entry.NodesScenes != drawnScenes) FindNodes(entry);
             RecordCanvas(records, entry);
         }
@@ -176,6 +180,31 @@ public sealed class EngineUi : IPageUi
         // found again.
         if (Forget(elementMemos, spareMemos, m => m.Mark) | Forget(canvasMemos, spareMemos, m => m.Mark))
             foreach (var entry in entries.Values) entry.NodesStamp = -1;
+    }
+
+    /// <summary>
+    /// How far past the edges of the camera's view a canvas in the world is still sent, in world units: enough for
+    /// the largest of them (a building's status board is four wide) to slide in whole, and for the few frames a
+    /// page is behind. One that was sent goes only a little further out, so one at the edge does not flicker.
+    /// </summary>
+    public const float ViewMargin = 6f;
+
+    private const float LeaveMargin = ViewMargin + 2f;
+
+    // A screen canvas is always shown; a world canvas only near what the camera shows (most hang over buildings,
+    // mines and portals across the whole map).
+    private static bool InView(CanvasEntry entry, in CameraState view)
+    {
+        if (!entry.InWorld) return true;
+        var p = entry.Canvas.Transform.Position;
+        var screen = UiScreen.Size;
+        var halfHeight = view.Size;
+        var halfWidth = screen.Y > 0f ? halfHeight * screen.X / screen.Y : halfHeight;
+        var margin = entry.InView ? LeaveMargin : ViewMargin;
+        // The page lifts a canvas up the screen by part of its height.
+        var z = p.Z + 0.6f * p.Y;
+        entry.InView = MathF.Abs(p.X - view.X) <= halfWidth + margin && MathF.Abs(z - view.Z) <= halfHeight + margin;
+        return entry.InView;
     }
 
     // Drops what was not seen for a while, keeping its buffers for the next new ones; true when it dropped any.
@@ -204,6 +233,8 @@ public sealed class EngineUi : IPageUi
         public GraphicRaycaster? Raycaster;
         public bool IsRoot;
         public bool InWorld;
+        // Sent last time it was looked at (a world canvas near the camera's view).
+        public bool InView;
         public CanvasGroup? OwnGroup;
         public readonly List<CanvasGroup> GroupsAbove = new();
         public int Seen;
@@ -221,6 +252,7 @@ public sealed class EngineUi : IPageUi
             Kids.Clear();
             NodesStamp = -1;
             Memo = null;
+            InView = false;
             Root = null;
             Rect = null;
             Raycaster = null;

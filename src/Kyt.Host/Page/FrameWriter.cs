@@ -184,7 +184,7 @@ internal sealed class FrameWriter
 
     private void WriteObject(in ObjectState o)
     {
-        // Height, heading, shape, tint and order are left out at the page's defaults (0, 0, see below, white, 0).
+        // Height, heading, tint and order are left out at the page's defaults (0, 0, white, 0).
         writer.WriteStartObject();
         writer.WriteNumber("id"u8, o.Id);
         JsonNumbers.Write(writer, "x"u8, o.X);
@@ -194,8 +194,7 @@ internal sealed class FrameWriter
         JsonNumbers.Write(writer, "w"u8, o.Width);
         JsonNumbers.Write(writer, "h"u8, o.Height);
         if (o.Sprite is { Length: > 0 } sprite) writer.WriteString("sprite"u8, sprite);
-        // The page draws a sprite on a square and a bare shape as a circle unless told otherwise.
-        if (o.Shape != (o.Sprite is { Length: > 0 } ? "square" : "circle")) writer.WriteString("shape"u8, o.Shape);
+        writer.WriteString("shape"u8, o.Shape);
         WriteColor("color"u8, o.Color);
         if (o.Tint != White) WriteColor("tint"u8, o.Tint);
         if (o.Order != 0) writer.WriteNumber("order"u8, o.Order);

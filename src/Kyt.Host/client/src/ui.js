@@ -55,6 +55,7 @@ function same(a, b) {
   return a === b || (a !== undefined && b !== undefined && JSON.stringify(a) === JSON.stringify(b));
 }
 
+
 function hex([r, g, b]) {
   return '#' + [r, g, b].map((v) => Math.round(v).toString(16).padStart(2, '0')).join('');
 }
@@ -259,6 +260,8 @@ export class Ui {
       if (!node || node.data === undefined) continue;
       node.data = e;
       this.applyPlace(node, e);
+      // An auto-sized text fits itself to its box again.
+      if (e.txt && typeof e.txt.min === 'number') this.applyText(node, e.txt, node.unit);
     }
     if (windows) this.layoutCanvases();
     state.clearChanges();
@@ -377,7 +380,9 @@ export class Ui {
 
   /** An element's own properties: those of its parts that differ from the last applied, or all when forced. */
   applyElement(node, e, force) {
-    const before = force ? undefined : node.data;
+    const before = node.data;
+    // Whether a part differs from what was applied; every part counts as changed when forced.
+    const changed = (key) => force || !same(before?.[key], e[key]);
     node.data = e;
     const div = node.div;
     const name = e.name ?? '';
@@ -388,13 +393,13 @@ export class Ui {
     const drag = e.drag ? '1' : '';
     if (div.dataset.drag !== drag) div.dataset.drag = drag;
     const unit = node.unit;
-    if (!same(before?.img, e.img)) this.applyImage(node, e.img);
-    if (!same(before?.tex, e.tex)) applyTexture(node, e.tex);
+    if (changed('img')) this.applyImage(node, e.img);
+    if (changed('tex')) applyTexture(node, e.tex);
     const [pivX, pivY] = pair(e.pivot, 0.5, 0.5);
-    if (!same(before?.line, e.line) || !same(before?.pivot, e.pivot)) this.applyLine(node, e.line, unit, pivX, pivY);
+    if (changed('line') || changed('pivot')) this.applyLine(node, e.line, unit, pivX, pivY);
     const fits = !!(e.txt && typeof e.txt.min === 'number');
-    // An auto-sized text fits itself to its box, which a moved or resized element may have changed.
-    if (!same(before?.txt, e.txt) || (fits && (!same(before?.size, e.size) || before?.stretch !== e.stretch))) this.applyText(node, e.txt, unit);
+    // An auto-sized text fits itself to its box, which a resized element may have changed.
+    if (changed('txt') || (fits && (changed('size') || changed('stretch') || changed('amin') || changed('amax')))) this.applyText(node, e.txt, unit);
     const kind = node.kind;
     const on = kind !== 'rect' && this.controlOn(e);
     const hidden = this.hidden.has(e.id);
@@ -408,7 +413,7 @@ export class Ui {
       const v = String(num(e.slider.value));
       if (div.dataset.value !== v) div.dataset.value = v;
     }
-    if (kind === 'input' && (!same(before?.input, e.input) || before?.input === undefined)) this.applyInput(node, e.input, on);
+    if (kind === 'input' && (changed('input') || before?.input === undefined)) this.applyInput(node, e.input, on);
     setStyle(node, div, 'display', e.active === false || hidden ? 'none' : '');
   }
 
