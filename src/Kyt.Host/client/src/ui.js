@@ -620,30 +620,28 @@ export class Ui {
     for (const c of this.canvases.values()) {
       const [rw, rh] = c.ref;
       const scale = Math.min(W / rw, H / rh);
-      const div = c.div;
+      const st = c.div.style;
       if (c.world) {
         // A canvas in the world hangs at its object's place, one canvas unit per world unit times its own scale.
         const p = this.project ? this.project(c.world.x, c.world.z) : { x: W / 2, y: H / 2, ppu: 50 };
-        setStyle(c, div, 'left', `${p.x}px`);
-        setStyle(c, div, 'top', `${p.y}px`);
-        setStyle(c, div, 'width', '0px');
-        setStyle(c, div, 'height', '0px');
-        setStyle(c, div, 'transform', `scale(${p.ppu / c.unit})`);
+        st.left = `${p.x}px`;
+        st.top = `${p.y}px`;
+        st.width = st.height = '0px';
+        st.transform = `scale(${p.ppu / c.unit})`;
       } else if (c.place) {
         // A nested canvas: its rectangle in screen canvas units (y up), scaled like the screen.
         const [x, y, w, h] = c.place;
         const height = H / scale;
-        setStyle(c, div, 'left', `${x * scale}px`);
-        setStyle(c, div, 'top', `${(height - y - h) * scale}px`);
-        setStyle(c, div, 'width', `${w}px`);
-        setStyle(c, div, 'height', `${h}px`);
-        setStyle(c, div, 'transform', `scale(${scale})`);
+        st.left = `${x * scale}px`;
+        st.top = `${(height - y - h) * scale}px`;
+        st.width = `${w}px`;
+        st.height = `${h}px`;
+        st.transform = `scale(${scale})`;
       } else {
-        setStyle(c, div, 'left', '0px');
-        setStyle(c, div, 'top', '0px');
-        setStyle(c, div, 'width', `${W / scale}px`);
-        setStyle(c, div, 'height', `${H / scale}px`);
-        setStyle(c, div, 'transform', `scale(${scale})`);
+        st.left = st.top = '0px';
+        st.width = `${W / scale}px`;
+        st.height = `${H / scale}px`;
+        st.transform = `scale(${scale})`;
       }
     }
   }
