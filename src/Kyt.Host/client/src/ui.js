@@ -70,6 +70,8 @@ export class Ui {
     // The labels input fields hide, and by which field.
     this.hidden = new Set();
     this.hides = new Map();
+    // Input fields left by the player since the last draw.
+    this.retype = new Set();
     window.addEventListener('resize', () => this.layoutCanvases());
     // One listener for every tap: the topmost element under the finger is what the game is told about; the game
     // finds the control on it or above it, as it would for a tap of its own.
@@ -253,6 +255,11 @@ export class Ui {
       node.unit = unit;
       this.applyElement(node, e, force);
     }
+    for (const id of this.retype) {
+      const node = this.nodes.get(id);
+      if (node && node.kind === 'input' && node.data?.input && !apply.has(id)) this.applyInput(node, node.data.input, this.controlOn(node.data));
+    }
+    this.retype.clear();
     for (const id of state.movedElements) {
       if (apply.has(id)) continue;
       const e = state.elements.get(id);
@@ -303,6 +310,8 @@ export class Ui {
   collectHidden(state) {
     this.hidden = new Set();
     this.hides = new Map();
+    // Input fields left by the player since the last draw.
+    this.retype = new Set();
     for (const e of state.elements.values()) {
       if (e.input && Array.isArray(e.input.hide)) {
         this.hides.set(e.id, e.input.hide);
@@ -464,6 +473,9 @@ export class Ui {
         if (ev.key === 'Enter') field.blur();
       });
       field.addEventListener('change', () => this.send({ t: 'text', id, text: field.value, submit: true }));
+      // Once the player leaves it, the field shows the game's text again at the next draw, even if the game kept
+      // its record as it was (a text it would not take).
+      field.addEventListener('blur', () => this.retype.add(id));
       div.appendChild(field);
     }
     const children = document.createElement('div');
