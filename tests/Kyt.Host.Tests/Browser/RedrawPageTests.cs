@@ -69,4 +69,63 @@ public sealed class RedrawPageTests : PageTests
         Assert.Equal(["Arrow", "calc(50% + 160px)", "calc(50% - 140px)"], look);
         await page.Context.CloseAsync();
     }
+
+    // The page's sockets, so a test can drop one as a lost connection would.
+    private const string KeepSockets = """
+        (() => {
+          const Real = window.WebSocket;
+          window.sockets = [];
+          window.WebSocket = class extends Real {
+            constructor(...args) {
+              super(...args);
+              window.sockets.push(this);
+            }
+          };
+        })();
+        """;
+
+    [Fact]
+    public async Task A_page_that_reconnects_gets_every_element_whole_with_its_sprite_where_it_now_lies()
+    {
+        Image marker = null!;
+        Label counter = null!;
+        await using var game = await TestGame.StartAsync(data.Path, scene =>
+        {
+            var hud = Ui.Canvas("Hud");
+            counter = Ui.Label(hud, "Counter", "0", 48f);
+            counter.Rect.Anchor(0.5f, 1f).SetSize(300f, 100f);
+            marker = Ui.Image(hud, "Marker", "Arrow");
+            marker.Rect.Anchor(0.5f, 0.5f).SetSize(80f, 80f);
+            scene.Add(hud.SceneObject);
+        });
+        var page = await browser.NewPageAsync();
+        await page.AddInitScriptAsync(KeepSockets);
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator("[data-canvas-name=Hud] [data-name=Marker]").WaitForAsync();
+        // Moves the page takes as places only.
+        for (var step = 1; step <= 5; step++)
+        {
+            var n = step;
+            await game.OnGameThread(() => marker.Rect.AnchoredPosition = new Vector2(n * 10f, 0f));
+            await Task.Delay(40);
+        }
+        await page.WaitForFunctionAsync("() => document.querySelector('[data-name=Marker]').style.left === 'calc(50% + 10px)'");
+
+        // The connection drops; meanwhile the marker moves on and takes another sprite, the counter counts.
+        await page.EvaluateAsync("() => window.sockets.at(-1).close()");
+        await page.WaitForFunctionAsync("() => window.kyt.stats.connected === false");
+        await game.OnGameThread(() =>
+        {
+            marker.Rect.AnchoredPosition = new Vector2(-100f, 50f);
+            marker.Sprite = "Skull";
+            counter.Text = "7";
+            return 0;
+        });
+        await page.WaitForFunctionAsync("() => window.sockets.length === 2 && window.kyt.stats.connected");
+        await page.WaitForFunctionAsync("() => document.querySelector('[data-name=Counter] .ui-text')?.textContent === '7'");
+        var look = await page.EvaluateAsync<string[]>(
+            "() => { const m = document.querySelector('[data-name=Marker]'); return [m.querySelector('.ui-image').dataset.sprite, m.style.left, m.style.bottom]; }");
+        Assert.Equal(["Skull", "calc(50% - 140px)", "calc(50% + 10px)"], look);
+        await page.Context.CloseAsync();
+    }
 }
