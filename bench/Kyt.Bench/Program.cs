@@ -14,6 +14,12 @@ public static class Program
                 kills: !(args.Length > 3 && args[3] == "no-kills"));
             return;
         }
+        // dotnet run -c Release --project bench/Kyt.Bench -- --page [seconds]
+        if (args.Length > 0 && args[0] == "--page")
+        {
+            PageBrowserRun.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20).GetAwaiter().GetResult();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

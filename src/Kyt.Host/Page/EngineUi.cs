@@ -47,8 +47,10 @@ public sealed class EngineUi : IPageUi
     {
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
+        var view = EngineWorld.View();
         w.WriteStartArray();
-        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i]);
+        for (var i = 0; i < drawn.Count; i++)
+            if (InView(drawn[i], in view)) WriteCanvas(w, drawn[i]);
         w.WriteEndArray();
         if (mark % 60 == 0) Forget(texts, spareTexts, t => t.Mark);
     }
@@ -84,10 +86,19 @@ public sealed class EngineUi : IPageUi
         // What its snapshot reads above it each time: the groups that fade it or stop its taps, its raycaster.
         entry.Raycaster = canvas.GetComponent<GraphicRaycaster>();
         entry.IsRoot = canvas.IsRootCanvas;
+        entry.InWorld = InWorld(canvas);
         entry.OwnGroup = canvas.SceneObject.GetComponent<CanvasGroup>();
         entry.GroupsAbove.Clear();
         for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
             if (t.SceneObject.GetComponent<CanvasGroup>() is { } group) entry.GroupsAbove.Add(group);
+    }
+
+    // Whether the canvas, or the root canvas it is nested in, hangs in the world: its units are then world units.
+    private static bool InWorld(Canvas canvas)
+    {
+        var c = canvas;
+        while (!c.IsRootCanvas && c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { } above) c = above;
+        return c.RenderMode == RenderMode.WorldSpace;
     }
 
     // The enabled canvases' entries in drawing order, found again when a canvas comes, goes or changes its order.
@@ -151,10 +162,12 @@ public sealed class EngineUi : IPageUi
     {
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
+        var view = EngineWorld.View();
         records.BeginRecords();
         for (var i = 0; i < drawn.Count; i++)
         {
             var entry = drawn[i];
+            if (!InView(entry, in view)) continue;
             if (entry.NodesStamp != entry.Canvas.SceneObject.SubtreeVersion || entry.NodesScenes != drawnScenes) FindNodes(entry);
             RecordCanvas(records, entry);
         }
@@ -167,6 +180,31 @@ public sealed class EngineUi : IPageUi
         // found again.
         if (Forget(elementMemos, spareMemos, m => m.Mark) | Forget(canvasMemos, spareMemos, m => m.Mark))
             foreach (var entry in entries.Values) entry.NodesStamp = -1;
+    }
+
+    /// <summary>
+    /// How far past the edges of the camera's view a canvas in the world is still sent, in world units: enough for
+    /// the largest of them (a building's status board is four wide) to slide in whole, and for the few frames a
+    /// page is behind. One that was sent goes only a little further out, so one at the edge does not flicker.
+    /// </summary>
+    public const float ViewMargin = 6f;
+
+    private const float LeaveMargin = ViewMargin + 2f;
+
+    // A screen canvas is always shown; a world canvas only near what the camera shows (most hang over buildings,
+    // mines and portals across the whole map).
+    private static bool InView(CanvasEntry entry, in CameraState view)
+    {
+        if (!entry.InWorld) return true;
+        var p = entry.Canvas.Transform.Position;
+        var screen = UiScreen.Size;
+        var halfHeight = view.Size;
+        var halfWidth = screen.Y > 0f ? halfHeight * screen.X / screen.Y : halfHeight;
+        var margin = entry.InView ? LeaveMargin : ViewMargin;
+        // The page lifts a canvas up the screen by part of its height.
+        var z = p.Z + 0.6f * p.Y;
+        entry.InView = MathF.Abs(p.X - view.X) <= halfWidth + margin && MathF.Abs(z - view.Z) <= halfHeight + margin;
+        return entry.InView;
     }
 
     // Drops what was not seen for a while, keeping its buffers for the next new ones; true when it dropped any.
@@ -194,6 +232,9 @@ public sealed class EngineUi : IPageUi
         public bool Drawn;
         public GraphicRaycaster? Raycaster;
         public bool IsRoot;
+        public bool InWorld;
+        // Sent last time it was looked at (a world canvas near the camera's view).
+        public bool InView;
         public CanvasGroup? OwnGroup;
         public readonly List<CanvasGroup> GroupsAbove = new();
         public int Seen;
@@ -211,6 +252,7 @@ public sealed class EngineUi : IPageUi
             Kids.Clear();
             NodesStamp = -1;
             Memo = null;
+            InView = false;
             Root = null;
             Rect = null;
             Raycaster = null;
@@ -281,17 +323,28 @@ public sealed class EngineUi : IPageUi
         Read(node.Rect, in node.Parts, ref interactable, ref reached, isCanvasRoot, ref state);
         var memo = node.Memo;
         memo.Mark = mark;
-        if (!memo.Written || !memo.Element.WritesAs(in state))
+        // Its look and its place are kept apart: most elements that change only move (a marker at the screen's
+        // edge, a turning ray), and the page is then sent only where they lie.
+        var look = !memo.Written || !memo.Element.LooksAs(in state);
+        if (look)
         {
             var w = BeginMemo();
-            WriteFields(w, in state);
-            memo.Element = state;
+            WriteLook(w, in state);
             EndMemo(memo);
         }
+        if (look || memo.PlaceFine != entry.InWorld || !memo.Element.LiesAs(in state))
+        {
+            var w = BeginMemo();
+            WritePlace(w, in state, entry.InWorld);
+            EndPlace(memo);
+            memo.PlaceFine = entry.InWorld;
+        }
+        memo.Element = state;
         var kids = KidsAt(depth);
         for (var i = 0; i < node.KidsCount; i++)
             kids.Add(RecordElement(records, entry, entry.Kids[node.KidsStart + i], interactable, reached, isCanvasRoot: false, depth + 1));
-        records.AddElement(state.Id, memo.Text, memo.Hash, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kids));
+        records.AddElement(state.Id, memo.Text, memo.Hash, memo.PlaceText, memo.PlaceHash,
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kids));
         return state.Id;
     }
 
@@ -332,6 +385,17 @@ public sealed class EngineUi : IPageUi
         memo.Length = written.Length;
         memo.Hash = UiRecords.OwnHash(written);
         memo.Written = true;
+    }
+
+    // The place's fields without the opening brace the memo's writer starts with.
+    private void EndPlace(RecordMemo memo)
+    {
+        memoWriter!.Flush();
+        var written = memoBuffer.WrittenSpan[1..];
+        if (memo.Place.Length < written.Length) memo.Place = new byte[Math.Max(written.Length, memo.Place.Length * 2)];
+        written.CopyTo(memo.Place);
+        memo.PlaceLength = written.Length;
+        memo.PlaceHash = UiRecords.PlaceHash(written);
     }
 
     private List<int> KidsAt(int depth)
@@ -437,7 +501,7 @@ public sealed class EngineUi : IPageUi
         w.WriteStartObject();
         WriteCanvasFields(w, in state);
         w.WriteStartArray("root"u8);
-        WriteElement(w, rect, interactable, reached, isCanvasRoot: true);
+        WriteElement(w, rect, interactable, reached, isCanvasRoot: true, entry.InWorld);
         w.WriteEndArray();
         w.WriteEndObject();
     }
@@ -503,9 +567,10 @@ public sealed class EngineUi : IPageUi
     {
         w.WriteNumber("id"u8, s.Id);
         w.WriteString("name"u8, s.Name);
-        w.WriteNumber("order"u8, s.Order);
-        JsonNumbers.Write(w, "alpha"u8, s.Alpha);
-        WritePair(w, "ref"u8, s.Ref);
+        // Order 0, alpha 1 and the layouts' reference screen are the page's defaults.
+        if (s.Order != 0) w.WriteNumber("order"u8, s.Order);
+        if (s.Alpha != 1f) JsonNumbers.Write(w, "alpha"u8, s.Alpha);
+        if (s.Ref != UiScreen.DefaultSize) WritePair(w, "ref"u8, s.Ref);
         if (s.Kind == CanvasKind.Nested)
         {
             // A nested canvas is drawn by itself, over the screen at its place in its parent.
@@ -528,12 +593,13 @@ public sealed class EngineUi : IPageUi
         }
     }
 
-    private void WriteElement(Utf8JsonWriter w, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot)
+    private void WriteElement(Utf8JsonWriter w, RectTransform rect, bool interactable, bool reached, bool isCanvasRoot, bool inWorld)
     {
         ElementState state = default;
         Gather(rect, ref interactable, ref reached, isCanvasRoot, ref state);
         w.WriteStartObject();
-        WriteFields(w, in state);
+        WriteLook(w, in state);
+        WritePlace(w, in state, inWorld);
         var t = rect.Transform;
         var open = false;
         for (var i = 0; i < t.ChildCount; i++)
@@ -545,7 +611,7 @@ public sealed class EngineUi : IPageUi
                 w.WriteStartArray("children"u8);
                 open = true;
             }
-            WriteElement(w, childRect, interactable, reached, isCanvasRoot: false);
+            WriteElement(w, childRect, interactable, reached, isCanvasRoot: false, inWorld);
         }
         if (open) w.WriteEndArray();
         w.WriteEndObject();
@@ -720,19 +786,27 @@ public sealed class EngineUi : IPageUi
         s.Drag = dragged;
     }
 
-    // An element's own fields, after its opening brace: everything but its "children".
-    private void WriteFields(Utf8JsonWriter w, in ElementState s)
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    // An element's look, after its opening brace: its own fields but its place and its "children". A field at the
+    // page's default is left out (anchors and pivot in the middle, the upper anchor where the lower one is);
+    // anchors from corner to corner are "stretch".
+    private void WriteLook(Utf8JsonWriter w, in ElementState s)
     {
         w.WriteNumber("id"u8, s.Id);
         w.WriteString("name"u8, s.Name);
-        WritePair(w, "amin"u8, s.AnchorMin);
-        WritePair(w, "amax"u8, s.AnchorMax);
-        WritePair(w, "pivot"u8, s.Pivot);
-        WritePair(w, "pos"u8, s.Position);
-        WritePair(w, "size"u8, s.Size);
+        if (s.AnchorMin == Vector2.Zero && s.AnchorMax == Vector2.One)
+        {
+            // Stretched over its parent, as backgrounds, labels and icons mostly are.
+            w.WriteBoolean("stretch"u8, true);
+        }
+        else
+        {
+            if (s.AnchorMin != Middle) WritePair(w, "amin"u8, s.AnchorMin);
+            if (s.AnchorMax != s.AnchorMin) WritePair(w, "amax"u8, s.AnchorMax);
+        }
+        if (s.Pivot != Middle) WritePair(w, "pivot"u8, s.Pivot);
         if (s.Scale.X != 1f || s.Scale.Y != 1f) WritePair(w, "scale"u8, s.Scale);
-        if (s.Turn != Quaternion.Identity && Rotations.ToEuler(s.Turn).Z is var rotation && rotation != 0f)
-            JsonNumbers.Write(w, "rot"u8, rotation);
         if (s.Alpha != 1f) JsonNumbers.Write(w, "alpha"u8, s.Alpha);
         if (s.Image) WriteImage(w, in s);
         if (s.Raw != null) TextureView.Write(w, s.Raw);
@@ -766,13 +840,31 @@ public sealed class EngineUi : IPageUi
         if (s.Drag) w.WriteBoolean("drag"u8, true);
     }
 
+    /// <summary>
+    /// Where an element lies, as fields to follow its look: "pos", "size" and "rot", each left out at 0. On a screen
+    /// canvas rounded to what a screen shows, a tenth of a canvas unit and of a degree; a world canvas's unit is a
+    /// world unit, tens of pixels, so its lengths keep their thousandths.
+    /// </summary>
+    private static void WritePlace(Utf8JsonWriter w, in ElementState s, bool inWorld)
+    {
+        var position = inWorld ? s.Position : Tenths(s.Position);
+        var size = inWorld ? s.Size : Tenths(s.Size);
+        if (position != Vector2.Zero) WritePair(w, "pos"u8, position);
+        if (size != Vector2.Zero) WritePair(w, "size"u8, size);
+        if (s.Turn != Quaternion.Identity && JsonNumbers.Tenths(Rotations.ToEuler(s.Turn).Z) is var rotation && rotation != 0f)
+            JsonNumbers.Write(w, "rot"u8, rotation);
+    }
+
+    private static Vector2 Tenths(Vector2 v) => new(JsonNumbers.Tenths(v.X), JsonNumbers.Tenths(v.Y));
+
     private static readonly int GrayscaleAmount = Platform.Rendering.Shader.PropertyToID("_GrayscaleAmount");
 
     private static void WriteImage(Utf8JsonWriter w, in ElementState s)
     {
         w.WriteStartObject("img"u8);
         if (!string.IsNullOrEmpty(s.Sprite)) w.WriteString("sprite"u8, s.Sprite);
-        WriteColor(w, "color"u8, s.ImageColor);
+        // White, the page's default, is most images' colour.
+        if (s.ImageColor != Color.white) WriteColor(w, "color"u8, s.ImageColor);
         if (s.Filled)
         {
             JsonNumbers.Write(w, "fill"u8, s.Fill);
@@ -809,16 +901,22 @@ public sealed class EngineUi : IPageUi
     private void WriteLabel(Utf8JsonWriter w, in ElementState s)
     {
         w.WriteStartObject("txt"u8);
-        w.WritePropertyName("runs"u8);
-        w.WriteRawValue(Runs(s.Id, s.Label!), skipInputValidation: true);
+        var runs = Runs(s.Id, s.Label!);
+        // No runs, an empty label, is the page's default.
+        if (runs.Length > 2)
+        {
+            w.WritePropertyName("runs"u8);
+            w.WriteRawValue(runs, skipInputValidation: true);
+        }
         JsonNumbers.Write(w, "size"u8, s.FontSize);
         if (s.AutoSize)
         {
             JsonNumbers.Write(w, "min"u8, s.FontSizeMin);
             JsonNumbers.Write(w, "max"u8, s.FontSizeMax);
         }
-        WriteColor(w, "color"u8, s.LabelColor);
-        w.WriteString("align"u8, AlignmentName(s.Alignment));
+        // White and the middle are the page's defaults.
+        if (s.LabelColor != Color.white) WriteColor(w, "color"u8, s.LabelColor);
+        if (s.Alignment != TextAlignment.Center) w.WriteString("align"u8, AlignmentName(s.Alignment));
         if (!s.WordWrap) w.WriteBoolean("wrap"u8, false);
         w.WriteEndObject();
     }
@@ -964,10 +1062,17 @@ public sealed class EngineUi : IPageUi
         public byte[] Json = new byte[512];
         public int Length;
         public ulong Hash;
+        public byte[] Place = new byte[64];
+        public int PlaceLength;
+        public ulong PlaceHash;
+        // Whether the place was written for a world canvas, in thousandths.
+        public bool PlaceFine;
         public bool Written;
         public int Mark;
 
         public ReadOnlySpan<byte> Text => Json.AsSpan(0, Length);
+
+        public ReadOnlySpan<byte> PlaceText => Place.AsSpan(0, PlaceLength);
     }
 
     // Bit for bit: 0 and -0 are written apart.
@@ -1048,11 +1153,11 @@ public sealed class EngineUi : IPageUi
         public InputField? Input;
         public bool Block, Clip, Drag;
 
-        public readonly bool WritesAs(in ElementState o) =>
+        /// <summary>Writes the same look: everything but the place.</summary>
+        public readonly bool LooksAs(in ElementState o) =>
             Raw == null && Line == null && Input == null && o.Raw == null && o.Line == null && o.Input == null &&
             Id == o.Id && Same(AnchorMin, o.AnchorMin) && Same(AnchorMax, o.AnchorMax) && Same(Pivot, o.Pivot) &&
-            Same(Position, o.Position) && Same(Size, o.Size) && Same(Scale, o.Scale) && Same(Turn, o.Turn) &&
-            Same(Alpha, o.Alpha) && Image == o.Image && Filled == o.Filled && Aspect == o.Aspect &&
+            Same(Scale, o.Scale) && Same(Alpha, o.Alpha) && Image == o.Image && Filled == o.Filled && Aspect == o.Aspect &&
             Same(ImageColor, o.ImageColor) && Same(Fill, o.Fill) && Same(Grey, o.Grey) && FillMethod == o.FillMethod &&
             FillOrigin == o.FillOrigin && ReferenceEquals(Label, o.Label) && TextStamp == o.TextStamp &&
             RichText == o.RichText && AutoSize == o.AutoSize && WordWrap == o.WordWrap && Same(FontSize, o.FontSize) &&
@@ -1060,5 +1165,8 @@ public sealed class EngineUi : IPageUi
             Alignment == o.Alignment && Control == o.Control && On == o.On && Checked == o.Checked &&
             Same(Value, o.Value) && Block == o.Block && Clip == o.Clip && Drag == o.Drag &&
             string.Equals(Name, o.Name, StringComparison.Ordinal) && string.Equals(Sprite, o.Sprite, StringComparison.Ordinal);
+
+        /// <summary>Writes the same place: position, size and angle.</summary>
+        public readonly bool LiesAs(in ElementState o) => Same(Position, o.Position) && Same(Size, o.Size) && Same(Turn, o.Turn);
     }
 }

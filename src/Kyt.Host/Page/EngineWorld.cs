@@ -11,22 +11,22 @@ public sealed class EngineWorld : IPageWorld
     /// <summary>Half the visible height when there is no camera, or it looks nowhere near the ground.</summary>
     public const float DefaultViewSize = 8f;
 
-    public CameraState Camera
+    public CameraState Camera => View();
+
+    /// <summary>Where the main camera looks on the ground and half the height it shows there, as the page draws it.</summary>
+    public static CameraState View()
     {
-        get
-        {
-            var camera = Platform.Engine.Camera.Main;
-            if (camera == null || !camera.IsAlive) return CameraState.Default;
-            var t = camera.Transform;
-            var position = t.Position + camera.ShakeOffset;
-            var forward = t.Forward;
-            // The point of the ground the camera looks at is the centre of the page; the view spans what the
-            // field of view covers at that distance.
-            var distance = forward.Y < -0.05f ? -position.Y / forward.Y : 0f;
-            var centre = position + forward * distance;
-            var half = distance > 0f ? distance * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) : DefaultViewSize;
-            return new CameraState(centre.X, centre.Z, half > 0.5f ? half : DefaultViewSize);
-        }
+        var camera = Platform.Engine.Camera.Main;
+        if (camera == null || !camera.IsAlive) return CameraState.Default;
+        var t = camera.Transform;
+        var position = t.Position + camera.ShakeOffset;
+        var forward = t.Forward;
+        // The point of the ground the camera looks at is the centre of the page; the view spans what the
+        // field of view covers at that distance.
+        var distance = forward.Y < -0.05f ? -position.Y / forward.Y : 0f;
+        var centre = position + forward * distance;
+        var half = distance > 0f ? distance * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) : DefaultViewSize;
+        return new CameraState(centre.X, centre.Z, half > 0.5f ? half : DefaultViewSize);
     }
 
     public void Collect(List<ObjectState> into)

@@ -7,8 +7,9 @@ namespace Kyt.Host.Page;
 /// Writes one frame message for one page: {"t":"frame","f":frame,"full":bool,"cam":{...},"obj":[...],"gone":[...],"ui":{...}}.
 /// Only what differs from what that page was last sent goes in; reuses its buffers, so a steady frame allocates nothing.
 /// The "ui" part is per record (see <see cref="UiRecords"/>): "order" (the shown canvases' ids in drawing order, when
-/// it changed), "canvases" and "elements" (the records that are new or changed), "closed" and "removed" (the ids of
-/// canvases and elements no longer shown). The page keeps the records it was sent and builds the tree from them; a
+/// it changed), "canvases" and "elements" (the records that are new or changed), "moved" (the elements the page holds
+/// that changed only where they lie: id and place), "closed" and "removed" (the ids of canvases and elements no
+/// longer shown). The page keeps the records it was sent and builds the tree from them; a
 /// full frame (a new page's first) carries every record, and the page starts afresh from it.
 /// </summary>
 internal sealed class FrameWriter
@@ -19,6 +20,8 @@ internal sealed class FrameWriter
     private readonly Utf8JsonWriter writer;
     private readonly Dictionary<int, SentRecord> canvasesSent = new();
     private readonly Dictionary<int, SentRecord> elementsSent = new();
+    // This frame's elements that only moved, by index in the snapshot's elements.
+    private readonly List<int> moved = new();
     private ulong orderSent;
     private bool uiSent;
     private CameraState? lastCamera;
@@ -109,6 +112,7 @@ internal sealed class FrameWriter
         }
         WriteRecords(ui, ui.Canvases, canvasesSent, "canvases"u8, "closed"u8, true, ref open);
         WriteRecords(ui, ui.Elements, elementsSent, "elements"u8, "removed"u8, false, ref open);
+        WriteMoved(ui, ref open);
         if (open) writer.WriteEndObject();
         return open;
     }
@@ -124,8 +128,14 @@ internal sealed class FrameWriter
             ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(sentRecords, r.Id, out var existed);
             if (entry.Mark != mark) seen++;
             entry.Mark = mark;
-            if (existed && entry.Hash == r.Hash) continue;
+            if (existed && entry.Hash == r.Hash)
+            {
+                // Held as it looks: at most its place goes out, after the changed records.
+                if (!canvas && entry.PlaceHash != r.PlaceHash) moved.Add(i);
+                continue;
+            }
             entry.Hash = r.Hash;
+            entry.PlaceHash = r.PlaceHash;
             if (!list)
             {
                 Open(ref open);
@@ -150,6 +160,21 @@ internal sealed class FrameWriter
         writer.WriteEndArray();
     }
 
+    private void WriteMoved(UiRecords ui, ref bool open)
+    {
+        if (moved.Count == 0) return;
+        Open(ref open);
+        writer.WriteStartArray("moved"u8);
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var r = ui.Elements[moved[i]];
+            System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(elementsSent, r.Id).PlaceHash = r.PlaceHash;
+            writer.WriteRawValue(ui.MoveText(r), skipInputValidation: true);
+        }
+        writer.WriteEndArray();
+        moved.Clear();
+    }
+
     private void Open(ref bool open)
     {
         if (open) return;
@@ -159,21 +184,24 @@ internal sealed class FrameWriter
 
     private void WriteObject(in ObjectState o)
     {
+        // Height, heading, tint and order are left out at the page's defaults (0, 0, white, 0).
         writer.WriteStartObject();
         writer.WriteNumber("id"u8, o.Id);
         JsonNumbers.Write(writer, "x"u8, o.X);
-        JsonNumbers.Write(writer, "y"u8, o.Y);
+        if (o.Y != 0f) JsonNumbers.Write(writer, "y"u8, o.Y);
         JsonNumbers.Write(writer, "z"u8, o.Z);
-        JsonNumbers.Write(writer, "yaw"u8, o.Yaw);
+        if (o.Yaw != 0f) JsonNumbers.Write(writer, "yaw"u8, o.Yaw);
         JsonNumbers.Write(writer, "w"u8, o.Width);
         JsonNumbers.Write(writer, "h"u8, o.Height);
         if (o.Sprite is { Length: > 0 } sprite) writer.WriteString("sprite"u8, sprite);
         writer.WriteString("shape"u8, o.Shape);
         WriteColor("color"u8, o.Color);
-        WriteColor("tint"u8, o.Tint);
-        writer.WriteNumber("order"u8, o.Order);
+        if (o.Tint != White) WriteColor("tint"u8, o.Tint);
+        if (o.Order != 0) writer.WriteNumber("order"u8, o.Order);
         writer.WriteEndObject();
     }
+
+    private const uint White = 0xffffffffu;
 
     /// <summary>"#rrggbbaa", formatted on the stack, quotes and all: hex digits need no escaping.</summary>
     private void WriteColor(ReadOnlySpan<byte> name, uint rgba)
@@ -191,6 +219,7 @@ internal sealed class FrameWriter
     private struct SentRecord
     {
         public ulong Hash;
+        public ulong PlaceHash;
         public int Mark;
     }
 

@@ -34,6 +34,17 @@ internal static class JsonNumbers
         else writer.WriteNumberValue(Round(value));
     }
 
+    /// <summary>
+    /// The value to a tenth: screen canvas units and degrees, finer than a screen shows. A value that rounds to
+    /// nothing is 0, never "-0".
+    /// </summary>
+    public static float Tenths(float value)
+    {
+        if (!float.IsFinite(value)) return 0f;
+        var rounded = MathF.Round(value * 10f) / 10f;
+        return rounded == 0f ? 0f : rounded;
+    }
+
     public static double Round(float value) => float.IsFinite(value) ? Math.Round(value, 3) : 0.0;
 
     /// <summary>The value in thousandths, written as "-12.5" would be: no trailing zeros, no point for a whole number.</summary>

@@ -86,7 +86,10 @@ internal sealed class PageConnection
         // The page's session comes first, before any frame: the page needs it for its own writes.
         try
         {
-            await socket.SendAsync(hub.Session.Message, WebSocketMessageType.Text, true, stop);
+            // Never through the compression context: a secret compressed with later text the page's player types
+            // could be guessed from the sizes of the messages.
+            await socket.SendAsync(hub.Session.Message, WebSocketMessageType.Text,
+                WebSocketMessageFlags.EndOfMessage | WebSocketMessageFlags.DisableCompression, stop);
         }
         catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
         {

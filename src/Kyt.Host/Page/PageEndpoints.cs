@@ -23,7 +23,13 @@ public static class PageEndpoints
                 context.Response.StatusCode = StatusCodes.Status403Forbidden;
                 return;
             }
-            using var socket = await context.WebSockets.AcceptWebSocketAsync();
+            // A page that offers permessage-deflate gets it, with one compression context kept for the whole
+            // connection: frame after frame repeats the same names and records, which then cost a few bytes each.
+            using var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext
+            {
+                DangerousEnableCompression = true,
+                DisableServerContextTakeover = false,
+            });
             using var stop = CancellationTokenSource.CreateLinkedTokenSource(stopping, context.RequestAborted);
             await hub.AcceptAsync(socket, stop.Token);
         });

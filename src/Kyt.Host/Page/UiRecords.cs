@@ -8,7 +8,9 @@ namespace Kyt.Host.Page;
 /// The UI canvases of one snapshot cut into one record per canvas and per element, so that each page is sent only
 /// the records that differ from what it holds. An element's record is its own fields (layout, image, text,
 /// control, ...) with "kids", the ids of its shown children, in place of its "children"; a canvas's record is its own
-/// fields with "root", its root element's id, in place of the root element. Once per snapshot on the game thread,
+/// fields with "root", its root element's id, in place of the root element. An element's place (its "pos", "size"
+/// and "rot", the last of its own fields) is hashed apart from the rest, so that a page holding the element as it
+/// looks is sent only where it now lies. Once per snapshot on the game thread,
 /// the UI either hands over its records one by one, each with its own text already written (<see cref="EngineUi"/>),
 /// or writes its canvases whole into this object's buffer, to be cut there: a record is two ranges of that text and
 /// a hash, and its text is put together only when a page needs it. Reuses its buffers, so a steady frame allocates
@@ -77,9 +79,10 @@ public sealed class UiRecords
     /// An element: its own text (from its opening brace, without "children" and the closing brace), that text's
     /// <see cref="OwnHash"/> and its shown children's ids. Children come before their parents.
     /// </summary>
-    internal void AddElement(int id, ReadOnlySpan<byte> own, ulong ownHash, ReadOnlySpan<int> kidIds)
+    internal void AddElement(int id, ReadOnlySpan<byte> own, ulong ownHash, ReadOnlySpan<byte> place, ulong placeHash, ReadOnlySpan<int> kidIds)
     {
         var start = Append(text, own);
+        var placeStart = Append(text, place);
         var kidsStart = kids.Count;
         var hash = ownHash;
         for (var i = 0; i < kidIds.Length; i++)
@@ -88,7 +91,7 @@ public sealed class UiRecords
             hash = Hash.Add(hash, kidIds[i]);
         }
         var end = start + own.Length;
-        elements.Add(new Record(id, start, end, end, end, kidsStart, kidIds.Length, hash));
+        elements.Add(new Record(id, start, end, end, end, kidsStart, kidIds.Length, hash, placeStart, placeStart + place.Length, placeHash));
     }
 
     /// <summary>A canvas, after its elements: its own text (without "root"), that text's hash and its root element's id.</summary>
@@ -97,7 +100,7 @@ public sealed class UiRecords
         var start = Append(text, own);
         kids.Add(root);
         var end = start + own.Length;
-        canvases.Add(new Record(id, start, end, end, end, kids.Count - 1, 1, Hash.Add(ownHash, root)));
+        canvases.Add(new Record(id, start, end, end, end, kids.Count - 1, 1, Hash.Add(ownHash, root), end, end, 0));
         order.Add(id);
     }
 
@@ -111,6 +114,9 @@ public sealed class UiRecords
 
     /// <summary>The hash of a record's own text, before its kids are added to it.</summary>
     internal static ulong OwnHash(ReadOnlySpan<byte> own) => TextHash(own, ReadOnlySpan<byte>.Empty);
+
+    /// <summary>The hash of an element's place.</summary>
+    internal static ulong PlaceHash(ReadOnlySpan<byte> place) => Hash.Of(place, Hash.Seed);
 
     // A record's own text in its two parts (the second empty where nothing follows the nested elements), hashed
     // alike whether the text was cut from whole canvases or handed over with the record.
@@ -169,8 +175,27 @@ public sealed class UiRecords
         var id = 0;
         var cut = -1;
         var resume = -1;
+        // Where the place's fields begin, while only they have followed; an element written otherwise has none.
+        var place = -1;
+        var placed = true;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
+            if (!canvas && cut < 0)
+            {
+                if (reader.ValueTextEquals("pos"u8) || reader.ValueTextEquals("size"u8) || reader.ValueTextEquals("rot"u8))
+                {
+                    if (place < 0) place = (int)reader.TokenStartIndex;
+                }
+                else if (place >= 0 && !reader.ValueTextEquals(nested))
+                {
+                    placed = false;
+                }
+            }
+            else if (cut >= 0)
+            {
+                // Anything after the nested elements: the place is not the last of the own fields.
+                placed = false;
+            }
             if (reader.ValueTextEquals(nested))
             {
                 cut = (int)reader.TokenStartIndex;
@@ -204,10 +229,21 @@ public sealed class UiRecords
             second = resume;
             secondEnd = end;
         }
+        // The place, when its fields close the own ones: [place, firstEnd), cut from the rest with its comma.
+        int placeStart = firstEnd, placeEnd = firstEnd;
+        if (place > start && placed && second == secondEnd)
+        {
+            placeStart = place;
+            placeEnd = firstEnd;
+            firstEnd = place;
+            if (json[firstEnd - 1] == (byte)',') firstEnd--;
+            second = secondEnd = firstEnd;
+        }
         var kidsStart = kids.Count;
         for (var i = 0; i < inner.Count; i++) kids.Add(inner[i]);
         var record = new Record(id, start, firstEnd, second, secondEnd, kidsStart, inner.Count,
-            RecordHash(json, start, firstEnd, second, secondEnd, kidsStart, inner.Count));
+            RecordHash(json, start, firstEnd, second, secondEnd, kidsStart, inner.Count),
+            placeStart, placeEnd, PlaceHash(json[placeStart..placeEnd]));
         if (canvas)
         {
             canvases.Add(record);
@@ -220,13 +256,14 @@ public sealed class UiRecords
         return id;
     }
 
-    /// <summary>A record's text: its own fields, then "kids" (an element) or "root" (a canvas).</summary>
+    /// <summary>A record's text: its own fields, its place, then "kids" (an element, when it has any) or "root" (a canvas).</summary>
     internal ReadOnlySpan<byte> Text(in Record r, bool canvas)
     {
         var json = text.WrittenSpan;
         scratch.Clear();
         Append(json[r.Start..r.FirstEnd]);
         Append(json[r.Second..r.SecondEnd]);
+        AppendPlace(json, in r);
         if (canvas)
         {
             if (r.KidsCount > 0)
@@ -235,7 +272,7 @@ public sealed class UiRecords
                 AppendNumber(kids[r.KidsStart]);
             }
         }
-        else
+        else if (r.KidsCount > 0)
         {
             Append(",\"kids\":["u8);
             for (var i = 0; i < r.KidsCount; i++)
@@ -247,6 +284,24 @@ public sealed class UiRecords
         }
         Append("}"u8);
         return scratch.WrittenSpan;
+    }
+
+    /// <summary>An element that only moved: its id and its place, {"id":id,"pos":[x,y],"size":[w,h],"rot":degrees}.</summary>
+    internal ReadOnlySpan<byte> MoveText(in Record r)
+    {
+        scratch.Clear();
+        Append("{\"id\":"u8);
+        AppendNumber(r.Id);
+        AppendPlace(text.WrittenSpan, in r);
+        Append("}"u8);
+        return scratch.WrittenSpan;
+    }
+
+    private void AppendPlace(ReadOnlySpan<byte> json, in Record r)
+    {
+        if (r.PlaceEnd == r.PlaceStart) return;
+        Append(","u8);
+        Append(json[r.PlaceStart..r.PlaceEnd]);
     }
 
     private void Append(ReadOnlySpan<byte> bytes)
@@ -270,8 +325,12 @@ public sealed class UiRecords
         return list;
     }
 
-    /// <summary>One canvas or element: its id, the two ranges of its own text, its kids and a hash of all of it.</summary>
-    internal readonly record struct Record(int Id, int Start, int FirstEnd, int Second, int SecondEnd, int KidsStart, int KidsCount, ulong Hash);
+    /// <summary>
+    /// One canvas or element: its id, the two ranges of its own text, its kids and a hash of all of it but its place;
+    /// the range of its place and that range's hash.
+    /// </summary>
+    internal readonly record struct Record(int Id, int Start, int FirstEnd, int Second, int SecondEnd, int KidsStart, int KidsCount, ulong Hash,
+        int PlaceStart, int PlaceEnd, ulong PlaceHash);
 
     /// <summary>A 64-bit hash that reads eight bytes at a time: a changed byte changes it (a false match is about one in 2^64).</summary>
     private static class Hash

@@ -104,7 +104,8 @@ public sealed class EngineUiTests
         var (_, button) = Build((_, _) => { });
         var label = Ui.LabelOf(button)!;
         // The runs as the page reads them: t for a piece of text, s:i for a sprite.
-        string Runs() => string.Join("|", Find(Snapshot(), "Text").GetProperty("txt").GetProperty("runs").EnumerateArray()
+        // An empty text leaves its runs out.
+        string Runs() => !Find(Snapshot(), "Text").GetProperty("txt").TryGetProperty("runs", out var runs) ? "" : string.Join("|", runs.EnumerateArray()
             .Select(r => r.TryGetProperty("s", out var s) ? $"{s.GetString()}:{r.GetProperty("i").GetInt32()}" : r.GetProperty("t").GetString()));
 
         label.SetText(Kyt.Platform.Text.TextBuilder.Shared.Clear().Append("+12 <sprite=\"Gold\" index=0>"));
@@ -148,7 +149,7 @@ public sealed class EngineUiTests
     {
         var texts = new List<string>();
         foreach (var r in records.Canvases) texts.Add($"{r.Hash:x} {System.Text.Encoding.UTF8.GetString(records.Text(r, true))}");
-        foreach (var r in records.Elements) texts.Add($"{r.Hash:x} {System.Text.Encoding.UTF8.GetString(records.Text(r, false))}");
+        foreach (var r in records.Elements) texts.Add($"{r.Hash:x} {r.PlaceHash:x} {System.Text.Encoding.UTF8.GetString(records.Text(r, false))}");
         return texts;
     }
 
@@ -362,6 +363,67 @@ public sealed class EngineUiTests
         Assert.Equal(new[] { "Hud", "FullRow", "EmptyRow" }, Names(Snapshot()));
         rows["EmptyRow"].SceneObject.SetActive(false);
         Assert.Equal(new[] { "Hud", "FullRow" }, Names(Snapshot()));
+    }
+
+    [Fact]
+    public void Places_on_the_screen_go_out_to_a_tenth_and_a_move_below_that_sends_nothing()
+    {
+        var (canvas, button) = Build((_, _) => { });
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = new Vector2(10.04f, -3.96f);
+        rect.SizeDelta = new Vector2(120.26f, 44f);
+        rect.Rotation = 12.345f;
+        host.Step(1f / 60f);
+        var play = Find(Snapshot(), "Play");
+        Assert.Equal("[10,-4]", play.GetProperty("pos").GetRawText());
+        Assert.Equal("[120.3,44]", play.GetProperty("size").GetRawText());
+        Assert.Equal(12.3, play.GetProperty("rot").GetDouble());
+
+        var records = new UiRecords();
+        var page = new FrameWriter();
+        ui.WriteRecords(records);
+        Assert.True(page.Write(1, CameraState.Default, [], records));
+        rect.AnchoredPosition = new Vector2(10.01f, -3.99f);
+        rect.Rotation = 12.32f;
+        host.Step(1f / 60f);
+        ui.WriteRecords(records);
+        Assert.False(page.Write(2, CameraState.Default, [], records));
+        rect.AnchoredPosition = new Vector2(10.2f, -3.99f);
+        host.Step(1f / 60f);
+        ui.WriteRecords(records);
+        Assert.True(page.Write(3, CameraState.Default, [], records));
+        using var frame = JsonDocument.Parse(page.Written);
+        var moved = frame.RootElement.GetProperty("ui").GetProperty("moved");
+        Assert.Equal($$"""[{"id":{{rect.Id}},"pos":[10.2,-4],"size":[120.3,44],"rot":12.3}]""", moved.GetRawText());
+    }
+
+    [Fact]
+    public void A_canvas_in_the_world_is_sent_near_the_cameras_view_and_keeps_its_thousandths()
+    {
+        var world = Ui.Canvas("Bar");
+        world.RenderMode = RenderMode.WorldSpace;
+        var fill = Ui.Image(world, "Fill");
+        fill.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0.0123f, 0f);
+        SceneManager.CreateScene("Test").Add(world.SceneObject);
+        // The page's view without a camera: 8 units up and down the screen from the origin, 4.5 across on a phone.
+        ui.Resize(1080, 1920);
+        var cases = new (Vector3 At, bool Sent)[]
+        {
+            (new Vector3(2f, 0f, 3f), true),
+            (new Vector3(60f, 0f, 0f), false),
+            (new Vector3(0f, 0f, -40f), false),
+            // Just past the edge: still sent, for it slides in whole.
+            (new Vector3(4.5f + EngineUi.ViewMargin - 0.5f, 0f, 0f), true),
+            (new Vector3(-3f, 0f, 8f + EngineUi.ViewMargin - 0.5f), true),
+        };
+        foreach (var (at, sent) in cases)
+        {
+            world.Transform.Position = at;
+            host.Step(1f / 60f);
+            var snapshot = Snapshot();
+            Assert.True(sent == Names(snapshot).Contains("Bar"), $"at {at}");
+            if (sent) Assert.Equal(0.012, Find(snapshot, "Fill").GetProperty("pos")[0].GetDouble());
+        }
     }
 
     private static List<string?> Names(JsonElement canvases) =>

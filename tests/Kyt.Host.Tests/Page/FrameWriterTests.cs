@@ -110,6 +110,39 @@ public sealed class FrameWriterTests
         Assert.Equal([1], Ids(whole.GetProperty("ui"), "order"));
     }
 
+    // A canvas (id 1) with one marker (10) at a place, turned.
+    private static string Marker(string place, string sprite = "Arrow") =>
+        "[{\"id\":1,\"name\":\"Markers\",\"root\":[{\"id\":10,\"name\":\"Marker\",\"img\":{\"sprite\":\"" + sprite + "\"}" + place + "}]}]";
+
+    [Fact]
+    public void An_element_that_only_moves_goes_out_as_its_place_and_a_new_page_gets_it_whole_where_it_lies()
+    {
+        var writer = new FrameWriter();
+        var first = Write(writer, [], Marker(",\"pos\":[1,2],\"rot\":30"))!.Value.GetProperty("ui");
+        Assert.Equal([10], Ids(first, "elements"));
+
+        // Moved and turned: its id and its place, nothing of its look.
+        var moved = Write(writer, [], Marker(",\"pos\":[5,2],\"size\":[60,60],\"rot\":40"))!.Value.GetProperty("ui");
+        Assert.False(moved.TryGetProperty("elements", out _));
+        Assert.Equal("""[{"id":10,"pos":[5,2],"size":[60,60],"rot":40}]""", moved.GetProperty("moved").GetRawText());
+
+        // Back where the page's defaults put it: only the id, every place field left out is 0.
+        var home = Write(writer, [], Marker(""))!.Value.GetProperty("ui");
+        Assert.Equal("""[{"id":10}]""", home.GetProperty("moved").GetRawText());
+        Assert.Null(Write(writer, [], Marker("")));
+
+        // Its look and its place together: the whole record, and no move besides.
+        var both = Write(writer, [], Marker(",\"pos\":[7,7]", sprite: "Skull"))!.Value.GetProperty("ui");
+        Assert.False(both.TryGetProperty("moved", out _));
+        var whole = both.GetProperty("elements")[0];
+        Assert.Equal("Skull", whole.GetProperty("img").GetProperty("sprite").GetString());
+        Assert.Equal("[7,7]", whole.GetProperty("pos").GetRawText());
+
+        var late = Write(new FrameWriter(), [], Marker(",\"pos\":[7,7]", sprite: "Skull"))!.Value.GetProperty("ui");
+        Assert.False(late.TryGetProperty("moved", out _));
+        Assert.Equal("[7,7]", late.GetProperty("elements")[0].GetProperty("pos").GetRawText());
+    }
+
     [Fact]
     public void Sprite_names_are_escaped_as_json_strings()
     {

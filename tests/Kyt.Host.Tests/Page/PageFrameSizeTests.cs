@@ -38,6 +38,8 @@ public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper outp
         GameReset.All();
         GameRandom.Seed(5);
         var host = new GameHost();
+        // Past the first start's choice of look, as a player who walks the meadow is.
+        Kyt.Platform.Storage.Preferences.Set(Kyt.Host.Tests.Browser.TestGame.GenderKey, "{\"value\":true}");
         GameScenes.Launch();
         for (var i = 0; i < 600 && SceneManager.SceneCount != 2; i++) host.Step(1f / 60f);
         Assert.Equal(2, SceneManager.SceneCount);
@@ -87,9 +89,9 @@ public sealed class PageFrameSizeTests(Xunit.Abstractions.ITestOutputHelper outp
         var kills = Service<Kyt.Features.UI.Scripts.GameData>.Get()!.killedEnemies.Value;
         output.WriteLine($"{later.Count} frames after the first ({sizes[0]} B): mean {mean:F0} B, max {later.Max()} B; {kills} kills, health {startHealth} -> {hero.CurrentHealth}, at {hero.transform.Position}");
         Assert.True(kills > 0, "the hero fought nothing");
-        Assert.True(mean <= 4096, $"mean {mean:F0} B over {later.Count} frames (first {sizes[0]} B, max {later.Max()} B)");
-        Assert.True(later.Max() <= 20 * 1024, $"max {later.Max()} B");
-        // The first frame carries every window the main scene holds, so it grows with the game; this only catches a runaway.
-        Assert.True(sizes[0] <= 128 * 1024, $"first {sizes[0]} B");
+        Assert.True(mean <= 2560, $"mean {mean:F0} B over {later.Count} frames (first {sizes[0]} B, max {later.Max()} B)");
+        Assert.True(later.Max() <= 10 * 1024, $"max {later.Max()} B");
+        // The first frame carries everything the screen shows and the world canvases near the camera.
+        Assert.True(sizes[0] <= 40 * 1024, $"first {sizes[0]} B");
     }
 }

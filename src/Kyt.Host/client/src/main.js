@@ -84,8 +84,7 @@ function connect(world, ui) {
   const drawUi = () => {
     drawQueued = false;
     if (uiState !== current) return;
-    ui.apply(uiState.tree());
-    coverLowerWindows(ui.root);
+    if (uiState.dirty && ui.update(uiState)) coverLowerWindows(ui.root);
     drawn = true;
     while (held.length > 0 && (drawn || !closes(held[0]))) take(held.shift());
     if (!drawn) drawUiSoon();

@@ -38,6 +38,24 @@ function css([r, g, b, a]) {
   return `rgba(${r}, ${g}, ${b}, ${Math.round(a * 1000) / 1000})`;
 }
 
+// A style property set only when its value differs from the one last set through here.
+function setStyle(owner, el, prop, value) {
+  if (owner.css[prop] === value) return;
+  owner.css[prop] = value;
+  el.style[prop] = value;
+}
+
+function toggle(node, name, on) {
+  if (node.classes[name] === on) return;
+  node.classes[name] = on;
+  node.div.classList.toggle(name, on);
+}
+
+function same(a, b) {
+  return a === b || (a !== undefined && b !== undefined && JSON.stringify(a) === JSON.stringify(b));
+}
+
+
 function hex([r, g, b]) {
   return '#' + [r, g, b].map((v) => Math.round(v).toString(16).padStart(2, '0')).join('');
 }
@@ -48,8 +66,12 @@ export class Ui {
     this.send = send;
     this.canvases = new Map();
     this.nodes = new Map();
-    this.generation = 0;
     this.project = null;
+    // The labels input fields hide, and by which field.
+    this.hidden = new Set();
+    this.hides = new Map();
+    // Input fields left by the player since the last draw.
+    this.retype = new Set();
     window.addEventListener('resize', () => this.layoutCanvases());
     // One listener for every tap: the topmost element under the finger is what the game is told about; the game
     // finds the control on it or above it, as it would for a tap of its own.
@@ -164,120 +186,263 @@ export class Ui {
     }
   }
 
-  apply(canvases) {
-    const gen = ++this.generation;
-    this.hidden = new Set();
-    const collect = (list) => {
-      for (const e of list ?? []) {
-        if (e.input && Array.isArray(e.input.hide)) e.input.hide.forEach((id) => this.hidden.add(id));
-        collect(e.children);
+  /**
+   * Brings the DOM up to the UI state, touching only what changed since the last call: the canvases and elements
+   * the frames since then sent, and of those only the properties whose values differ from what is set; an element
+   * that only moved gets only its layout. A full frame re-applies everything it holds and drops the rest. Returns
+   * whether the windows' stacking may have changed (a canvas, the order, a root or a veil).
+   */
+  update(state) {
+    const full = state.full;
+    let windows = full || state.orderChanged || state.changedCanvases.size > 0 || state.closedCanvases.size > 0;
+    // What went: canvases closed and elements removed (all of them not held, on a full frame).
+    if (full) {
+      for (const [id, c] of this.canvases) if (!state.canvases.has(id)) this.dropCanvas(id, c);
+      for (const [id, n] of this.nodes) if (!state.elements.has(id)) this.dropNode(id, n);
+    } else {
+      for (const id of state.closedCanvases) {
+        const c = this.canvases.get(id);
+        if (c && !state.canvases.has(id)) this.dropCanvas(id, c);
       }
-    };
-    canvases.forEach((c) => collect(c.root));
-    canvases.forEach((c) => this.applyCanvas(c, gen));
-    for (const [id, c] of this.canvases) {
-      if (c.gen !== gen) {
-        c.div.remove();
-        this.canvases.delete(id);
+      for (const id of state.removedElements) {
+        const n = this.nodes.get(id);
+        if (n && !state.elements.has(id)) this.dropNode(id, n);
       }
     }
-    for (const [id, n] of this.nodes) {
-      if (n.gen !== gen) {
-        n.div.remove();
-        this.nodes.delete(id);
-      }
+    const changed = full ? state.elements.keys() : state.changedElements;
+    // The elements to apply whole: the changed ones, and those a changed input field hides or shows again.
+    const apply = new Set();
+    for (const id of changed) {
+      const e = state.elements.get(id);
+      if (!e) continue;
+      apply.add(id);
+      if (this.hideList(e, full)) for (const hid of this.hiddenBy(e)) apply.add(hid);
     }
-    this.layoutCanvases();
+    if (full) this.collectHidden(state);
+    // Every changed element's node first, so that the placing below finds its kids.
+    for (const id of apply) {
+      const e = state.elements.get(id);
+      if (e) this.nodeFor(e);
+    }
+    const canvasIds = full ? state.canvases.keys() : state.changedCanvases;
+    const placed = [];
+    for (const id of canvasIds) {
+      const c = state.canvases.get(id);
+      if (!c) continue;
+      const entry = this.applyCanvas(c);
+      this.place(entry.div, c.root === undefined ? [] : [c.root], placed);
+    }
+    for (const id of apply) {
+      const e = state.elements.get(id);
+      const node = e && this.nodes.get(id);
+      if (!node) continue;
+      if (node.data?.name === 'Veil' || e.name === 'Veil') windows = true;
+      if (!full && e.kids === node.data?.kids) continue;
+      this.place(node.children, e.kids ?? [], placed);
+    }
+    // A node placed under another canvas kind takes its units: it and everything under it are applied again.
+    for (const node of placed) {
+      const unit = this.unitOf(node);
+      if (node.unit === unit) continue;
+      this.forSubtree(state, node.id, (id) => apply.add(id));
+    }
+    for (const id of apply) {
+      const e = state.elements.get(id);
+      const node = e && this.nodes.get(id);
+      if (!node) continue;
+      const unit = this.unitOf(node);
+      const force = full || node.unit !== unit || node.data === undefined;
+      node.unit = unit;
+      this.applyElement(node, e, force);
+    }
+    for (const id of this.retype) {
+      const node = this.nodes.get(id);
+      if (node && node.kind === 'input' && node.data?.input && !apply.has(id)) this.applyInput(node, node.data.input, this.controlOn(node.data));
+    }
+    this.retype.clear();
+    for (const id of state.movedElements) {
+      if (apply.has(id)) continue;
+      const e = state.elements.get(id);
+      const node = e && this.nodes.get(id);
+      if (!node || node.data === undefined) continue;
+      node.data = e;
+      this.applyPlace(node, e);
+      // An auto-sized text fits itself to its box again.
+      if (e.txt && typeof e.txt.min === 'number') this.applyText(node, e.txt, node.unit);
+    }
+    if (windows) this.layoutCanvases();
+    state.clearChanges();
+    return windows;
   }
 
-  applyCanvas(c, gen) {
+  dropCanvas(id, c) {
+    c.div.remove();
+    this.canvases.delete(id);
+  }
+
+  dropNode(id, n) {
+    n.div.remove();
+    this.nodes.delete(id);
+    const hid = this.hides.get(id);
+    if (hid) for (const h of hid) this.hidden.delete(h);
+    this.hides.delete(id);
+  }
+
+  // Whether an element's list of hidden labels changed (an input field hides the labels that would echo its text).
+  hideList(e, full) {
+    const list = e.input && Array.isArray(e.input.hide) ? e.input.hide : null;
+    const before = this.hides.get(e.id);
+    if (!full && JSON.stringify(before ?? null) === JSON.stringify(list)) return false;
+    if (before) for (const id of before) this.hidden.delete(id);
+    if (list) {
+      this.hides.set(e.id, list);
+      for (const id of list) this.hidden.add(id);
+    } else {
+      this.hides.delete(e.id);
+    }
+    return true;
+  }
+
+  hiddenBy(e) {
+    return e.input && Array.isArray(e.input.hide) ? e.input.hide : [];
+  }
+
+  collectHidden(state) {
+    this.hidden = new Set();
+    this.hides = new Map();
+    // Input fields left by the player since the last draw.
+    this.retype = new Set();
+    for (const e of state.elements.values()) {
+      if (e.input && Array.isArray(e.input.hide)) {
+        this.hides.set(e.id, e.input.hide);
+        e.input.hide.forEach((id) => this.hidden.add(id));
+      }
+    }
+  }
+
+  forSubtree(state, id, fn) {
+    fn(id);
+    for (const kid of state.elements.get(id)?.kids ?? []) this.forSubtree(state, kid, fn);
+  }
+
+  // The element's node, made new when it is new or changed its kind (its div then takes the old one's place).
+  nodeFor(e) {
+    const kind = e.input ? 'input' : e.slider ? 'slider' : e.toggle ? 'toggle' : e.btn ? 'button' : 'rect';
+    let node = this.nodes.get(e.id);
+    if (node && node.kind === kind) return node;
+    const old = node;
+    node = this.createNode(e.id, kind);
+    if (old) {
+      while (old.children.firstChild) node.children.appendChild(old.children.firstChild);
+      if (old.div.parentNode) old.div.parentNode.replaceChild(node.div, old.div);
+    }
+    return node;
+  }
+
+  // The divs of these ids, in this order, as the children of parent; any other child div leaves it.
+  place(parent, ids, placed) {
+    let index = 0;
+    for (const id of ids) {
+      const node = this.nodes.get(id);
+      if (!node) continue;
+      const at = parent.children[index];
+      if (at !== node.div) {
+        parent.insertBefore(node.div, at ?? null);
+        placed.push(node);
+      }
+      index++;
+    }
+    while (parent.children.length > index) parent.lastElementChild.remove();
+  }
+
+  // World canvases are laid out in world units: their elements' lengths are scaled up by as much as the canvas down.
+  unitOf(node) {
+    const canvas = node.div.closest('.ui-canvas');
+    const entry = canvas && this.canvases.get(Number(canvas.dataset.canvas));
+    return entry ? entry.unit : 1;
+  }
+
+  applyCanvas(c) {
     let entry = this.canvases.get(c.id);
     if (!entry) {
       const div = document.createElement('div');
       div.className = 'ui-canvas';
       div.dataset.canvas = String(c.id);
+      div.style.pointerEvents = 'none';
       this.root.appendChild(div);
-      entry = { div };
+      entry = { div, css: {} };
       this.canvases.set(c.id, entry);
     }
-    entry.gen = gen;
     entry.ref = pair(c.ref, 1080, 1920);
     entry.world = c.world && typeof c.world === 'object' ? { x: num(c.world.x), z: num(c.world.z) + HEIGHT_LIFT * num(c.world.y) } : null;
     entry.place = Array.isArray(c.place) ? c.place.map((v) => num(v)) : null;
-    entry.div.dataset.canvasName = c.name ?? '';
-    entry.div.classList.toggle('world', !!entry.world);
-    entry.div.style.zIndex = String(num(c.order));
-    entry.div.style.opacity = String(num(c.alpha, 1));
-    entry.div.style.pointerEvents = 'none';
+    const name = c.name ?? '';
+    if (entry.div.dataset.canvasName !== name) entry.div.dataset.canvasName = name;
+    if (entry.div.classList.contains('world') !== !!entry.world) entry.div.classList.toggle('world', !!entry.world);
+    setStyle(entry, entry.div, 'zIndex', String(num(c.order)));
+    setStyle(entry, entry.div, 'opacity', String(num(c.alpha, 1)));
     // World canvases are laid out in world units, far below a pixel; the browser paints such boxes at least a
     // pixel thick, so their lengths are scaled up here and the canvas scaled down by as much.
     entry.unit = entry.world ? WORLD_UNIT : 1;
-    this.applyChildren(entry.div, c.root ?? [], gen, entry.unit);
+    return entry;
   }
 
-  applyChildren(parent, elements, gen, unit) {
-    let index = 0;
-    for (const e of elements) {
-      const node = this.applyElement(e, gen, unit);
-      const at = parent.children[index];
-      if (at !== node.div) parent.insertBefore(node.div, at ?? null);
-      index++;
-    }
-  }
-
-  applyElement(e, gen, unit) {
-    const kind = e.input ? 'input' : e.slider ? 'slider' : e.toggle ? 'toggle' : e.btn ? 'button' : 'rect';
-    let node = this.nodes.get(e.id);
-    if (node && node.kind !== kind) {
-      node.div.remove();
-      this.nodes.delete(e.id);
-      node = undefined;
-    }
-    if (!node) node = this.createNode(e.id, kind);
-    node.gen = gen;
+  /** An element's own properties: those of its parts that differ from the last applied, or all when forced. */
+  applyElement(node, e, force) {
+    const before = node.data;
+    // Whether a part differs from what was applied; every part counts as changed when forced.
+    const changed = (key) => force || !same(before?.[key], e[key]);
     node.data = e;
     const div = node.div;
-    div.dataset.name = e.name ?? '';
-    div.style.display = e.active === false ? 'none' : '';
+    const name = e.name ?? '';
+    if (div.dataset.name !== name) div.dataset.name = name;
+    this.applyPlace(node, e);
+    setStyle(node, div, 'opacity', String(num(e.alpha, 1)));
+    setStyle(node, div, 'overflow', e.clip ? 'hidden' : '');
+    const drag = e.drag ? '1' : '';
+    if (div.dataset.drag !== drag) div.dataset.drag = drag;
+    const unit = node.unit;
+    if (changed('img')) this.applyImage(node, e.img);
+    if (changed('tex')) applyTexture(node, e.tex);
+    const [pivX, pivY] = pair(e.pivot, 0.5, 0.5);
+    if (changed('line') || changed('pivot')) this.applyLine(node, e.line, unit, pivX, pivY);
+    const fits = !!(e.txt && typeof e.txt.min === 'number');
+    // An auto-sized text fits itself to its box, which a resized element may have changed.
+    if (changed('txt') || (fits && (changed('size') || changed('stretch') || changed('amin') || changed('amax')))) this.applyText(node, e.txt, unit);
+    const kind = node.kind;
+    const on = kind !== 'rect' && this.controlOn(e);
+    const hidden = this.hidden.has(e.id);
+    const hit = e.active !== false && (on || !!e.block) && !hidden;
+    toggle(node, 'interactive', on);
+    toggle(node, 'disabled', kind !== 'rect' && !on);
+    toggle(node, 'hit', hit);
+    setStyle(node, div, 'pointerEvents', hit ? 'auto' : 'none');
+    if (kind === 'toggle') toggle(node, 'on', !!e.toggle.checked);
+    if (kind === 'slider') {
+      const v = String(num(e.slider.value));
+      if (div.dataset.value !== v) div.dataset.value = v;
+    }
+    if (kind === 'input' && (changed('input') || before?.input === undefined)) this.applyInput(node, e.input, on);
+    setStyle(node, div, 'display', e.active === false || hidden ? 'none' : '');
+  }
 
-    const [aMinX, aMinY] = pair(e.amin, 0.5, 0.5);
-    const [aMaxX, aMaxY] = pair(e.amax, 0.5, 0.5);
+  /** Where an element lies: its box from its anchors, pivot, position and size, and its turn and scale. */
+  applyPlace(node, e) {
+    const unit = node.unit ?? 1;
+    const [aMinX, aMinY] = e.stretch ? [0, 0] : pair(e.amin, 0.5, 0.5);
+    const [aMaxX, aMaxY] = e.stretch ? [1, 1] : pair(e.amax, aMinX, aMinY);
     const [pivX, pivY] = pair(e.pivot, 0.5, 0.5);
     const [posX, posY] = pair(e.pos, 0, 0).map((v) => v * unit);
-    const [sizeX, sizeY] = pair(e.size, 100, 100).map((v) => v * unit);
+    const [sizeX, sizeY] = pair(e.size, 0, 0).map((v) => v * unit);
     const [sx, sy] = pair(e.scale, 1, 1);
-    const st = div.style;
-    st.left = `calc(${aMinX * 100}% + ${posX - pivX * sizeX}px)`;
-    st.width = `calc(${(aMaxX - aMinX) * 100}% + ${sizeX}px)`;
-    st.bottom = `calc(${aMinY * 100}% + ${posY - pivY * sizeY}px)`;
-    st.height = `calc(${(aMaxY - aMinY) * 100}% + ${sizeY}px)`;
-    st.transformOrigin = `${pivX * 100}% ${(1 - pivY) * 100}%`;
+    const div = node.div;
+    setStyle(node, div, 'left', `calc(${aMinX * 100}% + ${posX - pivX * sizeX}px)`);
+    setStyle(node, div, 'width', `calc(${(aMaxX - aMinX) * 100}% + ${sizeX}px)`);
+    setStyle(node, div, 'bottom', `calc(${aMinY * 100}% + ${posY - pivY * sizeY}px)`);
+    setStyle(node, div, 'height', `calc(${(aMaxY - aMinY) * 100}% + ${sizeY}px)`);
+    setStyle(node, div, 'transformOrigin', `${pivX * 100}% ${(1 - pivY) * 100}%`);
     const rot = num(e.rot);
-    st.transform = rot || sx !== 1 || sy !== 1 ? `rotate(${-rot}deg) scale(${sx}, ${sy})` : '';
-    st.opacity = String(num(e.alpha, 1));
-    st.overflow = e.clip ? 'hidden' : '';
-    div.dataset.drag = e.drag ? '1' : '';
-
-    this.applyImage(node, e.img);
-    applyTexture(node, e.tex);
-    this.applyLine(node, e.line, unit, pivX, pivY);
-    this.applyText(node, e.txt, unit);
-    const on = kind !== 'rect' && this.controlOn(e);
-    div.classList.toggle('interactive', on);
-    div.classList.toggle('disabled', kind !== 'rect' && !on);
-    const hit = e.active !== false && (on || !!e.block) && !this.hidden.has(e.id);
-    div.classList.toggle('hit', hit);
-    st.pointerEvents = hit ? 'auto' : 'none';
-    if (kind === 'toggle') div.classList.toggle('on', !!e.toggle.checked);
-    if (kind === 'slider') {
-      const v = num(e.slider.value);
-      div.dataset.value = String(v);
-    }
-    if (kind === 'input') this.applyInput(node, e.input, on);
-    if (this.hidden.has(e.id)) st.display = 'none';
-
-    this.applyChildren(node.children, e.children ?? [], gen, unit);
-    return node;
+    setStyle(node, div, 'transform', rot || sx !== 1 || sy !== 1 ? `rotate(${-rot}deg) scale(${sx}, ${sy})` : '');
   }
 
   controlOn(e) {
@@ -308,12 +473,15 @@ export class Ui {
         if (ev.key === 'Enter') field.blur();
       });
       field.addEventListener('change', () => this.send({ t: 'text', id, text: field.value, submit: true }));
+      // Once the player leaves it, the field shows the game's text again at the next draw, even if the game kept
+      // its record as it was (a text it would not take).
+      field.addEventListener('blur', () => this.retype.add(id));
       div.appendChild(field);
     }
     const children = document.createElement('div');
     children.className = 'ui-children';
     div.appendChild(children);
-    const node = { id, kind, div, image, text, line, field, children };
+    const node = { id, kind, div, image, text, line, field, children, css: {}, classes: {} };
     if (kind === 'slider') {
       const slide = (ev) => {
         if (!div.classList.contains('interactive')) return;
@@ -490,15 +658,14 @@ export class Ui {
     }
   }
 
-  /** World canvases follow the camera every drawn frame. */
+  /** World canvases follow the camera every drawn frame; a canvas whose place on the screen stands is not touched. */
   layoutWorldCanvases() {
     for (const c of this.canvases.values()) {
       if (!c.world) continue;
       const p = this.project(c.world.x, c.world.z);
-      const st = c.div.style;
-      st.left = `${p.x}px`;
-      st.top = `${p.y}px`;
-      st.transform = `scale(${p.ppu / c.unit})`;
+      setStyle(c, c.div, 'left', `${p.x}px`);
+      setStyle(c, c.div, 'top', `${p.y}px`);
+      setStyle(c, c.div, 'transform', `scale(${p.ppu / c.unit})`);
     }
   }
 
