@@ -16,6 +16,7 @@ using Kyt.Features.Quests.Systems;
 using Kyt.Features.Resources.Components;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Tracks.Components;
+using Kyt.Features.Tracks.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
 using Kyt.Platform.Core;
@@ -233,7 +234,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
                         SceneObject.Destroy(golem.SceneObject);
                     }
                 }
-                World.Default.CreateEntity().Add<RemoveHuntTrackMarker>();
+                HuntTracks.ClearAll();
                 golems.RemoveAt(i);
             }
         }
@@ -427,7 +428,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
         var unit = itemQuestHunt.unit;
         if (unit == null) return;
         unit.isHuntTarget = true;
-        World.Default.CreateEntity().Add(new HuntTrackComponent { position = unit.Transform.Position, color = TrackColor, remainingTime = 0f });
+        HuntTracks.Request(unit.Transform.Position, TrackColor);
         if (itemQuestHunt.entity.IsAlive)
             itemQuestHunt.entity.Add(new CreateMarkerComponent { markerType = MarkerType.Hunt, target = unit.Transform, offScreenCallback = Nothing, onScreenCallback = Nothing });
         if (itemQuestHunt.isBoss || targetForQuest == null) return;
@@ -442,7 +443,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
     public void OffTarget(ItemQuestHunt itemQuestHunt)
     {
         if (itemQuestHunt.unit != null) itemQuestHunt.unit.isHuntTarget = false;
-        World.Default.CreateEntity().Add<RemoveHuntTrackMarker>();
+        HuntTracks.ClearAll();
         if (itemQuestHunt.entity.IsAlive) itemQuestHunt.entity.Add<DestroyMarker>();
         if (itemQuestHunt.isBoss || targetForQuest == null) return;
         targetForQuest.SetActive(false);
@@ -463,7 +464,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
             if (!fightGolems.Remove(huntEvent.entity)) return;
             quest.killedBoss += huntEvent.progress;
             if (huntEvent.entity.IsAlive) huntEvent.entity.Add<DestroyMarker>();
-            World.Default.CreateEntity().Add<RemoveHuntTrackMarker>();
+            HuntTracks.ClearAll();
             if (quest.killedBoss >= quest.countBoss) Win(quest);
         }
         else
