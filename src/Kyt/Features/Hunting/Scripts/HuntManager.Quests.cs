@@ -533,20 +533,24 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
         stats.attackSpeed = GolemAttackSpeed;
         stats.speed = GolemSpeed;
         spawner.amount = 1;
-        GolemStats(ref stats, isLevelUp, lvlHunt.Value, GetMaxOpenedZoneID());
+        GolemStats(ref stats, isLevelUp, lvlHunt.Value, GetMaxOpenedZoneID(), huntBossData);
         for (var i = 0; i < count; i++) SpawnGolem(spawner, template, huntQuest, count, i);
         return true;
     }
 
     /// <summary>
     /// A golem's damage and health from the balance curve: for a boss hunt at L × (L + 5) × 6000 s of play with a
-    /// 20 s fight; otherwise at the reference time of the highest open zone with a 30 s fight, then × 0.7.
+    /// 20 s fight, then by the authored boss factors of <paramref name="numbers"/>; otherwise at the reference time
+    /// of the highest open zone with a 30 s fight, then × 0.7.
     /// </summary>
-    public static void GolemStats(ref EnemyStats stats, bool isLevelUp, int huntLevel, int maxOpenedZone)
+    public static void GolemStats(ref EnemyStats stats, bool isLevelUp, int huntLevel, int maxOpenedZone, HuntBossData? numbers = null)
     {
         if (isLevelUp)
         {
             BaseEnemySpawn.CalcStatsWithTime(ref stats, BossHuntTime(huntLevel), BossFightSeconds);
+            if (numbers == null) return;
+            stats.damage *= numbers.bossDamageFactor;
+            stats.maxHealth = stats.currentHealth = FloatExtension.CircleNumber(stats.maxHealth * numbers.bossHealthFactor);
             return;
         }
         BaseEnemySpawn.CalcStatsWithTime(ref stats, GameCore.GetTimeZone(maxOpenedZone), SimpleFightSeconds);
