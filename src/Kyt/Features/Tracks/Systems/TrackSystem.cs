@@ -57,7 +57,9 @@ public sealed class TrackSystem : UpdateSystem
         var clearedUpTo = int.MinValue;
         foreach (var e in clears)
         {
-            clearedUpTo = Math.Max(clearedUpTo, e.Get<RemoveHuntTrackMarker>().upTo);
+            // A marker without a number clears every trail, as markers always did.
+            var upTo = e.Get<RemoveHuntTrackMarker>().upTo;
+            clearedUpTo = Math.Max(clearedUpTo, upTo == 0 ? int.MaxValue : upTo);
             e.Remove<RemoveHuntTrackMarker>();
         }
         if (clearedUpTo != int.MinValue)
