@@ -4,6 +4,7 @@ using Kyt.Features.Pvp.Scripts;
 using Kyt.Features.Utils;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
+using static Kyt.Host.Tests.Browser.PageWaits;
 
 namespace Kyt.Host.Tests.Browser;
 
@@ -54,6 +55,50 @@ public sealed class ArenaPageTests : PageTests
             null, new() { Timeout = 10000 });
         Assert.Equal("101", await Value(window, "Place"));
         await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "page-arena-duel.png") });
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task The_end_window_shows_the_cups_a_battle_paid_and_the_log_its_portraits_inside_their_row()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game);
+        page.PageError += (_, e) => errors.Add(e);
+        // A battle of three against three settled as won, as its last kill settles it.
+        var expected = await game.OnGameThread(() =>
+        {
+            var building = (PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"];
+            var window = Service<PvpWindow>.Get()!;
+            window.Open(building);
+            window.AddLog(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "today" });
+            window.OnFinish(true);
+            var gained = building.rating.Value - building.logData[^1].points;
+            return $"+{gained} ({building.rating.Value})";
+        });
+        var end = page.Locator("[data-canvas-name=EndBattleWindow]");
+        await FullyShown(page, "[data-canvas-name=EndBattleWindow]");
+        Assert.Equal(expected, (await end.Locator("[data-name=Cups] .ui-text").InnerTextAsync()).Trim());
+        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "page-arena-end.png") });
+        await end.Locator("[data-name=Get]").ClickAsync();
+
+        await game.OnGameThread(() =>
+        {
+            Service<PvpWindow>.Get()!.logButton.OnClick.Invoke();
+            return 0;
+        });
+        var log = page.Locator("[data-canvas-name=PvpLog]");
+        await FullyShown(page, "[data-canvas-name=PvpLog]");
+        var row = (await log.Locator("[data-name=PvpLogEntryView]").First.BoundingBoxAsync())!;
+        var portraits = log.Locator("[data-name=PvpLogEntryView] [data-name=PvpItem]");
+        Assert.Equal(6, await portraits.CountAsync());
+        for (var i = 0; i < 6; i++)
+        {
+            var box = (await portraits.Nth(i).BoundingBoxAsync())!;
+            Assert.True(box.X >= row.X - 0.5f && box.X + box.Width <= row.X + row.Width + 0.5f, $"portrait {i} leaves its row");
+        }
+        await page.ScreenshotAsync(new() { Path = Path.Combine(AppContext.BaseDirectory, "page-arena-log.png") });
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }

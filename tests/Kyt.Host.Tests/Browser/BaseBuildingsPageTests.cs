@@ -110,6 +110,10 @@ public sealed class BaseBuildingsPageTests : PageTests
         });
         await WalkInto(page, game, BaseBuildings.ChestsPosition, "Chests");
         var chests = page.Locator("[data-canvas-name=Chests]");
+        // The two slots with no level requirement are drawn open; the third waits for level 5.
+        await Assertions.Expect(chests.Locator("[data-name=ChestSlot3] [data-name=LevelLock]")).ToBeVisibleAsync();
+        await Assertions.Expect(chests.Locator("[data-name=ChestSlot1] [data-name=LevelLock]")).ToBeHiddenAsync();
+        await Assertions.Expect(chests.Locator("[data-name=ChestSlot2] [data-name=LevelLock]")).ToBeHiddenAsync();
         // The chest's page, whose open button places the locked chest into the first free slot.
         await chests.Locator("[data-name=ChestGridCell]").First.ClickAsync();
         var chestPage = page.Locator("[data-canvas-name=ChestPage]");

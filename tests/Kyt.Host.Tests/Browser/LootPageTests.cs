@@ -3,6 +3,7 @@ using Kyt.Features.Attack.Components;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Loot.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -91,6 +92,40 @@ public sealed class LootPageTests : PageTests
         var held = await game.OnGameThread(() => Service<Hero>.Get()!.inventory.items.Count);
         Assert.True(held > lying, $"{held} > {lying}");
         Assert.False(await game.OnGameThread(() => Service<NewItem>.Get()!.IsOpened));
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task A_reward_arriving_during_a_reveal_of_seven_leaves_take_usable_and_take_closes_it()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var errors = new List<string>();
+        var page = await browser.OpenAtHudAsync(game, errors);
+        await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            var seven = new List<ALootable>();
+            for (var i = 0; i < 7; i++) seven.Add(new ResourcesLoot(i % 2 == 0 ? "Gold" : "Wood", 10f + i));
+            FloatExtension.CollectAll(seven, hero, true);
+            return 0;
+        });
+        await page.Locator(Reveal).WaitForAsync(new() { Timeout = 10000 });
+        // Mid-way through the seven pops, a single reward comes in (a quest claimed, a chest opened).
+        await game.OnGameThread(() =>
+        {
+            FloatExtension.CollectAndShow(new ResourcesLoot("Gold", 99f), Service<Hero>.Get()!, true);
+            return 0;
+        });
+        await page.WaitForFunctionAsync($"() => document.querySelector('{Reveal}:not(.disabled)') !== null", null, new() { Timeout = 10000 });
+        // Well past the seven's own re-enable, it is still usable.
+        await Task.Delay(2000);
+        Assert.Equal(0, await page.Locator($"{Reveal}.disabled").CountAsync());
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("reveal-take-after-seven.png") });
+        await page.ClickAsync(Reveal);
+        await page.WaitForFunctionAsync("() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('[data-canvas-name=NewItem]'))",
+            null, new() { Timeout = 10000 });
+        Assert.False(await game.OnGameThread(() => Service<NewItem>.Get()!.IsOpened));
+        Assert.Empty(errors);
         await page.Context.CloseAsync();
     }
 }

@@ -71,4 +71,33 @@ public sealed class QuestPageTests : PageTests
         Assert.Empty(errors);
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task A_game_opened_on_a_sunday_runs_the_weekend_event_with_its_side_panel_entry()
+    {
+        var errors = new List<string>();
+        // 2026-03-08 is a Sunday.
+        await using var game = await TestGame.LaunchAsync(data.Path, clock: new DateTime(2026, 3, 8, 10, 0, 0, DateTimeKind.Utc));
+        var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel] >> nth=0");
+        page.PageError += (_, e) => errors.Add(e);
+
+        var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
+        var count = await entries.CountAsync();
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
+        {
+            await entries.Nth(i).TapAsync();
+            await FullyShown(page, EventWindow);
+            found = (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == "Phoenix";
+            if (found) break;
+            await page.Locator($"{EventWindow} [data-name=Close]").First.TapAsync();
+            await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{EventWindow}'))");
+        }
+        Assert.True(found, "No entry of the side panel opens the Phoenix event on a Sunday.");
+        // Sunday 10:00 on a pinned clock: fourteen hours are left, Monday 00:00 being the end.
+        Assert.Equal("Time to finish event: 14 h 0 m 0 s", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-event-sunday.png") });
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
 }

@@ -52,10 +52,12 @@ public sealed class TestGame : IAsyncDisposable
     /// <param name="devConsole">Whether the developer console's routes are served.</param>
     /// <param name="log">Takes the game's log from the start, when given.</param>
     /// <param name="genderChosen">Starts as if the first start's gender choice was made, so the screen does not cover the HUD.</param>
+    /// <param name="clock">Pins the game's clock at this UTC instant, when given.</param>
     public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false, Action<Kyt.Platform.Core.LogLevel, string>? log = null,
-        bool genderChosen = true)
+        bool genderChosen = true, DateTime? clock = null)
     {
         GameReset.All();
+        if (clock is { } utc) GameClock.Set(utc);
         if (log != null) Kyt.Platform.Core.Log.Sink = log;
         var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, DevConsoleEnabled = devConsole });
         var page = await GamePage.StartAsync(new GamePageOptions

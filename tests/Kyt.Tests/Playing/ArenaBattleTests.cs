@@ -135,4 +135,82 @@ public class ArenaBattleTests
         Assert.Empty(window.enemies);
         Assert.Empty(errors);
     }
+
+    private static bool Inside(UiRect inner, UiRect outer) =>
+        inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.X + inner.Width <= outer.X + outer.Width + 0.01f
+        && inner.Y + inner.Height <= outer.Y + outer.Height + 0.01f;
+
+    // One battle from the lobby's join button to the end window's button; the rating before and after.
+    private (int before, int after, string cups) Battle(PvpWindow window, PvpBuilding building)
+    {
+        var end = Service<EndBattleWindow>.Get()!;
+        var before = building.rating.Value;
+        var lobby = window.entries.First(e => e.joinButton.Interactable);
+        Assert.True(UiInput.Click(lobby.joinButton));
+        for (var s = 0; s < 240 && !end.IsOpened; s++) Run(1f);
+        Assert.True(end.IsOpened, string.Join(";", errors));
+        var cups = end.cupsAmount.Text;
+        end.getButton.OnClick.Invoke();
+        Run(3f);
+        return (before, building.rating.Value, cups);
+    }
+
+    private static string Change(int delta) => delta > 0 ? "+" + delta : delta.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void The_end_window_says_what_each_battle_paid_and_the_log_shows_the_change_since_each_with_its_portraits_inside_their_rows()
+    {
+        Launch();
+        var building = (PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"];
+        var window = Service<PvpWindow>.Get()!;
+        building.OnOpenBuilding();
+        Run(0.5f);
+        var battles = new List<(int before, int after, string cups)>();
+        for (var i = 0; i < 3; i++)
+        {
+            if (!window.IsOpened)
+            {
+                building.OnOpenBuilding();
+                Run(0.5f);
+            }
+            battles.Add(Battle(window, building));
+        }
+        // The cups gained or lost, then the new total; a first battle from 0 reads what it paid, never the old 0.
+        foreach (var (before, after, cups) in battles) Assert.Equal($"{Change(after - before)} ({after})", cups);
+        Assert.NotEqual(battles[0].before, battles[0].after);
+
+        if (!window.IsOpened)
+        {
+            building.OnOpenBuilding();
+            Run(0.5f);
+        }
+        window.logButton.OnClick.Invoke();
+        Run(0.5f);
+        var log = Service<PvpLog>.Get()!;
+        Assert.True(log.IsOpened);
+        Assert.Equal(3, log.logViews.Count);
+        var now = building.rating.Value;
+        for (var i = 0; i < 3; i++)
+        {
+            var row = log.logViews[i];
+            // The change of rating since just before that battle.
+            Assert.Equal($"<sprite=\"cup_star\" index=0>{now - battles[i].before}", row.rating.Text);
+            var face = row.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.Equal(6, row.items.Count);
+            Assert.All(row.items, p => Assert.True(Inside(p.tr.CanvasRect, face), $"portrait {p.tr.CanvasRect} outside its row {face}"));
+        }
+        log.Close();
+
+        // Looked at while the next battle is fought: that battle has changed nothing yet.
+        var lobby = window.entries.First(e => e.joinButton.Interactable);
+        Assert.True(UiInput.Click(lobby.joinButton));
+        for (var s = 0; s < 480 && building.logData.Count < 4; s++) Run(0.5f);
+        Assert.False(building.logData[^1].closed);
+        window.logButton.OnClick.Invoke();
+        Run(0.2f);
+        Assert.Equal(4, log.logViews.Count);
+        Assert.Equal("<sprite=\"cup_star\" index=0>0", log.logViews[3].rating.Text);
+        Assert.Equal($"<sprite=\"cup_star\" index=0>{now - battles[2].before}", log.logViews[2].rating.Text);
+        Assert.Empty(errors);
+    }
 }

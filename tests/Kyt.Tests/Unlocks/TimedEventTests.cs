@@ -111,6 +111,60 @@ public class TimedEventTests
         Assert.Equal(Unix(Utc(2026, 3, 1, 23)), condition.eventTimings[0].startTime);
     }
 
+    /// <summary>A first launch of the real weekend event at <paramref name="utc"/> on an empty store.</summary>
+    private EventInitializer FirstLaunchOfPhoenix(DateTime utc)
+    {
+        GameReset.All();
+        Preferences.UseMemory();
+        World.Default.AddSystem(new DiffProcessSystem());
+        World.Default.AddSystem(new FeatureSystem());
+        var authored = Kyt.Content.GameEventAssets.Phoenix();
+        return Launch(utc, authored.condition, authored.duration);
+    }
+
+    public static TheoryData<DateTime> WeekendHours()
+    {
+        var data = new TheoryData<DateTime>();
+        // 2026-03-06 is a Friday.
+        for (var t = Utc(2026, 3, 6, 23); t <= Utc(2026, 3, 9, 1); t = t.AddHours(1)) data.Add(t);
+        foreach (var edge in new[] { Utc(2026, 3, 6, 23, 59, 59), Utc(2026, 3, 7, 0, 0, 1), Utc(2026, 3, 8, 23, 59, 59), Utc(2026, 3, 9, 0, 0, 30) })
+            data.Add(edge);
+        // Noon of every day of that week, Sunday first.
+        for (var day = 1; day <= 7; day++) data.Add(Utc(2026, 3, day, 12));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WeekendHours))]
+    public void The_weekend_event_runs_from_saturday_midnight_to_monday_midnight_whichever_hour_the_game_starts(DateTime launch)
+    {
+        var saturday = launch.Date.AddDays(-(((int)launch.DayOfWeek + 1) % 7));
+        var inWindow = launch >= saturday && launch < saturday.AddDays(2);
+        var entry = FirstLaunchOfPhoenix(launch);
+        Assert.Equal(inWindow, entry.isActive.Value);
+        // The run's start is the window's Saturday at the launch's second.
+        if (inWindow) Assert.Equal(Unix(saturday) + launch.Second, entry.activationTime.Value);
+    }
+
+    [Fact]
+    public void A_game_last_played_on_friday_and_opened_on_sunday_runs_the_weekend_event_until_monday()
+    {
+        var authored = Kyt.Content.GameEventAssets.Phoenix();
+        var friday = Relaunch(Utc(2026, 3, 6, 20), authored.condition, authored.duration, () => { });
+        Assert.False(friday.isActive.Value);
+        var starts = 0;
+        authored = Kyt.Content.GameEventAssets.Phoenix();
+        var sunday = Relaunch(Utc(2026, 3, 8, 9, 30), authored.condition, authored.duration, () => starts++);
+        Assert.True(sunday.isActive.Value);
+        Assert.Equal((1, Unix(Utc(2026, 3, 7))), (starts, sunday.activationTime.Value));
+        GameClock.Set(Utc(2026, 3, 8, 23, 59));
+        host.Step(0.016f);
+        Assert.True(sunday.isActive.Value);
+        GameClock.Set(Utc(2026, 3, 9, 0, 1));
+        host.Step(0.016f);
+        Assert.False(sunday.isActive.Value);
+    }
+
     [Fact]
     public void Overlapping_timings_start_from_the_first_in_list_order()
     {

@@ -158,7 +158,10 @@ public static class HudTemplates
         landingGroup.BlocksRaycasts = false;
         hud.flyingResourceTarget = landing.SceneObject.AddComponent(new FlyingResourceTarget { view = landing, canvasGroup = landingGroup });
 
-        var strip = Ui.Element("ResourcePanel", canvas).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(900f, 72f).SetPosition(0f, -24f);
+        // The strip lies in the top band between the "+" button and the settings button, whatever the screen's width.
+        var strip = Ui.Element("ResourcePanel", canvas).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
+        strip.SizeDelta = new Vector2(-(StripLeft + StripRight), 72f);
+        strip.AnchoredPosition = new Vector2((StripLeft - StripRight) / 2f, -24f);
         var stripGroup = Ui.Group(strip);
         stripGroup.Alpha = 0f;
         stripGroup.BlocksRaycasts = false;
@@ -176,13 +179,19 @@ public static class HudTemplates
         scene.Add(ResourcesWindowTemplate.Build().SceneObject);
     }
 
+    /// <summary>The strip's margins: past the "+" button (250 + 64) on the left, clear of the settings button (24 + 96) on the right.</summary>
+    public const float StripLeft = 330f, StripRight = 136f;
+
+    /// <summary>The width of a strip counter: its icon and a short amount ("12.5K").</summary>
+    public const float StripCounterWidth = 170f;
+
     /// <summary>A counter of the panel strip.</summary>
-    public static readonly Template<ResourceView> StripCounter = new("StripCounter", () => Counter("StripCounter", "", notInit: true));
+    public static readonly Template<ResourceView> StripCounter = new("StripCounter", () => Counter("StripCounter", "", notInit: true, width: StripCounterWidth));
 
     /// <summary>A counter of <paramref name="type"/> that binds itself when it starts unless <paramref name="notInit"/>.</summary>
-    public static ResourceView Counter(string name, string type, bool notInit = false)
+    public static ResourceView Counter(string name, string type, bool notInit = false, float width = 220f)
     {
-        var root = Ui.Element(name, null).SetSize(220f, 64f);
+        var root = Ui.Element(name, null).SetSize(width, 64f);
         var icon = Ui.Image(root, "Icon", type);
         icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(56f, 56f);
         icon.RaycastTarget = false;

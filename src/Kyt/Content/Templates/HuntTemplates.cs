@@ -56,7 +56,7 @@ public static class HuntTemplates
     public static HuntBossData Golems(WorldZones zones)
     {
         if (!zones.kinds.TryGetValue("Golem", out var golem)) throw new InvalidDataException("The world has no Golem kind for the hunts.");
-        var data = new HuntBossData();
+        var data = DataAssets.Load<HuntBossData>(HuntBossData.AssetName);
         foreach (var (element, color) in GolemColours)
         {
             var kind = JsonConvert.DeserializeObject<WorldZones.MonsterKind>(JsonConvert.SerializeObject(golem))!;

@@ -209,7 +209,7 @@ public static class PvpTemplates
     public static readonly Template<PvpLogEntryView> LogRow = new("PvpLogEntryView", () =>
     {
         var face = Ui.Image(null, "PvpLogEntryView", "Panel", new Color(0.2f, 0.22f, 0.3f));
-        face.Rect.SetSize(460f, 150f);
+        face.Rect.SetSize(LogRowWidth, 150f);
         var date = Ui.Label(face, "Date", "", 20f);
         date.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(260f, 30f).SetPosition(12f, -6f);
         date.Alignment = TextAlignment.Left;
@@ -220,13 +220,19 @@ public static class PvpTemplates
         var cups = Ui.Image(face, "CupsBackground", "Panel", new Color(0.3f, 0.3f, 0.4f));
         cups.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(1f, 1f);
         var allies = Side(face, "Allies", 12f);
-        var enemies = Side(face, "Enemies", 250f);
+        // Mirrored: the enemies end 12 units inside the row's right edge.
+        var enemies = Side(face, "Enemies", LogRowWidth - 12f - SideWidth);
         return face.SceneObject.AddComponent(new PvpLogEntryView { date = date, rating = rating, result = result, cupsBackground = cups, allies = allies, enemies = enemies });
     });
 
+    private const float LogRowWidth = 460f;
+
+    // Three portraits and the two gaps between them, so the grid fills its side exactly.
+    private static readonly float SideWidth = 3 * PortraitSize.X + 2 * 8f;
+
     private static RectTransform Side(Image face, string name, float x)
     {
-        var side = Ui.Element(name, face).Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(3 * 72f, PortraitSize.Y).SetPosition(x, 12f);
+        var side = Ui.Element(name, face).Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(SideWidth, PortraitSize.Y).SetPosition(x, 12f);
         side.SceneObject.AddComponent(new GridLayoutGroup { CellSize = PortraitSize, Spacing = new Vector2(8f, 8f), Columns = 3 });
         return side;
     }

@@ -3,6 +3,7 @@ using Kyt.Content.Scenes;
 using Kyt.Features.Dungeon.Scripts;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.UI.Scripts;
+using Kyt.Platform.Input;
 using Kyt.Platform.UI;
 using StatType = Kyt.Features.Attack.Scripts.StatType;
 
@@ -123,6 +124,39 @@ public class LadderRunTests
         // Leaving lost the wave: no level, no reward.
         Assert.Equal(0, w.ladder.farmDungeonLevel.Value);
         Assert.False(w.reward.IsOpened);
+    }
+
+    [Fact]
+    public void Dying_in_the_ladder_loses_the_run_and_the_entrance_then_opens_the_ladder()
+    {
+        var w = new DungeonWorld(DungeonWorld.Ladder(8, amount: 3, health: 5000f));
+        w.hero.currentHealth.Value = 1f;
+        var run = Enter(w);
+        var enemies = run.spawnedEnemies.ToList();
+        w.hero.navMeshAgent!.Warp(DungeonScene.ArenaCenter + DungeonScene.ArenaSpawn);
+        for (var i = 0; i < 40 && w.hero.currentHealth.Value > 0f; i++) w.Run(0.25f);
+        Assert.True(w.hero.currentHealth.Value <= 0f, "The wave did not kill the hero.");
+        w.Run(Kyt.Features.Player.Systems.PlayerSystem.RespawnSeconds + 0.5f);
+        Assert.True(w.hero.currentHealth.Value > 0f);
+
+        // Lost as leaving loses: no controller, no level, the wave gone, the hero out of the dungeon.
+        Assert.True(run.isEnded);
+        Assert.Null(w.ladder.dungeonData.dungeonController);
+        Assert.False(w.hero.inDungeon.Value);
+        Assert.Equal(0, w.ladder.farmDungeonLevel.Value);
+        Assert.False(w.reward.IsOpened);
+        w.loot.Step();
+        Assert.All(enemies, e => Assert.False(e.IsAlive));
+
+        // Walking into the entrance at the base opens the ladder, not the question of leaving.
+        w.hero.navMeshAgent.Warp(DungeonScene.LadderOut);
+        w.Run(0.2f);
+        Joystick.Set(0f, -1f);
+        for (var i = 0; i < 30 && !w.ladder.IsOpened; i++) w.Run(0.1f);
+        Joystick.Set(0f, 0f);
+        Assert.True(w.ladder.IsOpened);
+        Assert.Empty(w.Messages());
+        Assert.Contains(w.ladder.waveViews, v => v.enterButton.Interactable);
     }
 
     [Fact]

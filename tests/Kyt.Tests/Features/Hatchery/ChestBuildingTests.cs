@@ -95,6 +95,19 @@ public class ChestBuildingTests
     }
 
     [Fact]
+    public void Slots_without_a_level_requirement_are_drawn_open_and_the_level_five_slot_opens_at_level_five()
+    {
+        var w = new HatcheryWorld(new MemoryPreferences());
+        w.loot.hero.level.Value = 2;
+        w.Open(Windows.CHESTS);
+        var locks = w.chests.slots.Select(s => (s.isLocked, s.lockPanel!.ActiveSelf)).ToList();
+        Assert.Equal([(false, false), (false, false), (true, true)], locks);
+        Assert.Equal("LV.5", w.chests.slots[2].levelLock!.Text);
+        w.loot.hero.level.Value = 5;
+        Assert.Equal((false, false), (w.chests.slots[2].isLocked, w.chests.slots[2].lockPanel!.ActiveSelf));
+    }
+
+    [Fact]
     public void A_chest_saved_as_equipped_that_finds_no_slot_at_load_is_back_in_the_grid()
     {
         var store = new MemoryPreferences();

@@ -110,6 +110,55 @@ public class RevealTests
         Assert.False(w.reveal.IsOpened);
     }
 
+    private static List<ALootable> Seven() =>
+    [
+        new ResourcesLoot("Gold", 1f), new ResourcesLoot("Wood", 2f), new ResourcesLoot("Stone", 3f), new ResourcesLoot("Crystal", 4f),
+        new ResourcesLoot("Gold", 5f), new ResourcesLoot("Wood", 6f), new RandomItem(Rarity.Common, 1f),
+    ];
+
+    [Fact]
+    public void A_single_reward_arriving_during_a_reveal_of_seven_can_be_taken_at_once_and_closes_it()
+    {
+        var now = 0f;
+        var gold = w.hero.resourcesData["Gold"];
+        w.reveal.ShowCollection(Seven(), () => { });
+        Until(0.5f, ref now);
+        Assert.False(w.reveal.button.Interactable);
+        FloatExtension.CollectAndShow(new ResourcesLoot("Gold", 40f), w.hero, true);
+        Assert.False(w.reveal.IsCollection);
+        Assert.True(w.reveal.button.Interactable);
+        // The replaced reveal's own re-enable (at 1.65 s) comes and goes; Take stays usable either way.
+        Until(2f, ref now);
+        Assert.True(w.reveal.button.Interactable);
+        Assert.Single(w.reveal.collectionViews);
+        w.reveal.button.OnClick.Invoke();
+        Assert.False(w.reveal.IsOpened);
+        Assert.Equal(gold + 40f, w.hero.resourcesData["Gold"]);
+
+        // The next reveal of several holds Take for its own views and frees it after them, as the first did.
+        w.reveal.ShowCollection(Three(), () => { });
+        Assert.False(w.reveal.button.Interactable);
+        w.Seconds(0.9f);
+        Assert.True(w.reveal.button.Interactable);
+    }
+
+    [Fact]
+    public void A_reveal_of_several_replacing_another_holds_take_until_its_own_views_are_in()
+    {
+        var now = 0f;
+        w.reveal.ShowCollection(Seven(), () => { });
+        Until(0.2f, ref now);
+        w.reveal.ShowCollection(Seven(), () => { });
+        // The first one's re-enable at 1.65 s does not free the second's Take, due at 0.2 + 1.65 s.
+        Until(1.75f, ref now);
+        Assert.False(w.reveal.button.Interactable);
+        Until(1.9f, ref now);
+        Assert.True(w.reveal.button.Interactable);
+        Assert.Equal(7, w.reveal.collectionViews.Count);
+        w.reveal.button.OnClick.Invoke();
+        Assert.False(w.reveal.IsOpened);
+    }
+
     [Fact]
     public void A_reward_tile_shows_the_rewards_title_icon_and_description()
     {

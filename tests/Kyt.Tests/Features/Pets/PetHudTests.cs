@@ -1,5 +1,6 @@
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Mate.Scripts;
+using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
@@ -52,6 +53,47 @@ public class PetHudTests
         game.Pets.EnablePetPanel();
         Assert.Equal(1f, panel.canvasGroup.Alpha);
         Assert.True(panel.canvasGroup.Interactable);
+    }
+
+    [Fact]
+    public void The_panel_shows_from_the_start_and_an_ultimate_learned_in_the_pet_window_gets_its_button_at_once()
+    {
+        // An equipped crab old enough for its ultimate, not yet learned.
+        var game = new PetScreensGame(Record(MateType.CRAB, 5, equipped: true, age: 8));
+        var panel = game.Panel;
+        Assert.Equal((1f, true, true), (panel.canvasGroup.Alpha, panel.canvasGroup.Interactable, panel.canvasGroup.BlocksRaycasts));
+        Assert.Empty(panel.uiItems);
+        var crab = game.Pet(MateType.CRAB);
+        Assert.False(crab.GetUltSKill().isAuto);
+
+        game.Wallet.AddResource(ResourceNames.ANIMAL_FOOD_GOLD, 1000f);
+        var window = game.OpenWindow(MateType.CRAB);
+        var learn = window.skillUIItems[2].btnUpgradeSkill;
+        Assert.True(On(learn));
+        learn.OnClick.Invoke();
+        Assert.Equal(1, crab.petData.level_skills[2]);
+        var button = Assert.Single(panel.uiItems).Value;
+        Assert.True(button.SceneObject.ActiveInHierarchy);
+        game.Step(2);
+        Assert.Equal(1, panel.root.ChildCount);
+    }
+
+    [Fact]
+    public void The_console_switch_to_manual_shows_a_button_for_every_learned_ultimate_and_back_to_automatic_hides_them()
+    {
+        var game = new PetScreensGame(Record(MateType.SNAKE, 5, equipped: true, age: 8, s2: 1));
+        var panel = game.Panel;
+        Assert.Single(panel.uiItems);
+        game.Pets.EnablePetPanel();
+        Assert.True(game.Pet(MateType.SNAKE).GetUltSKill().isAuto);
+        Assert.Equal((0f, false), (panel.canvasGroup.Alpha, panel.canvasGroup.BlocksRaycasts));
+        // Unequipped and equipped again while automatic: the switch back to manual gives the button all the same.
+        game.Pets.UnEquipMate(MateType.SNAKE, game.Hero);
+        game.Pets.EquipMate(game.Pet(MateType.SNAKE));
+        Assert.Empty(panel.uiItems);
+        game.Pets.EnablePetPanel();
+        Assert.Equal([MateType.SNAKE], panel.uiItems.Keys);
+        Assert.Equal(1f, panel.canvasGroup.Alpha);
     }
 
     [Fact]

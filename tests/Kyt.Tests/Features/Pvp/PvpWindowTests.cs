@@ -126,7 +126,7 @@ public class PvpWindowTests
     }
 
     [Fact]
-    public void A_lost_battle_shows_lose_the_cups_before_it_and_pays_the_places_gold_once()
+    public void A_lost_battle_shows_lose_the_cups_it_cost_and_pays_the_places_gold_once()
     {
         var b = arena.building;
         b.rating.Value = 300;
@@ -139,9 +139,9 @@ public class PvpWindowTests
         Assert.True(end.IsOpened);
         Assert.Equal("LOSE", end.header.Text);
         Assert.Equal(end.looseSprite, end.resultImage.Sprite);
-        // The cups are the entry's points: the rating just before the battle was settled.
-        Assert.Equal(("300", 300), (end.cupsAmount.Text, b.logData[^1].points));
+        // The cups it cost and the total left; the entry keeps the rating just before the battle was settled.
         Assert.True(b.rating.Value < 300);
+        Assert.Equal(($"-{300 - b.rating.Value} ({b.rating.Value})", 300), (end.cupsAmount.Text, b.logData[^1].points));
         var place = b.playerData.rank;
         Assert.Equal(PvpWindow.GetReward(place).ToString(), end.goldAmount.Text);
         Assert.Equal(gold + place, arena.world.Wallet[ResourceNames.GOLD]);

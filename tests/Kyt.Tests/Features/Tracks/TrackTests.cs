@@ -118,4 +118,28 @@ public class TrackTests
         world.Run(1f);
         Assert.All(taken, t => Assert.False(t.IsShown));
     }
+
+    [Fact]
+    public void A_trail_asked_for_in_the_frame_of_a_clear_stays_and_the_older_one_goes()
+    {
+        var (world, system) = World(30);
+        Kyt.Features.Tracks.Scripts.HuntTracks.Request(new Vector3(0f, 0f, 5.5f), Color.black);
+        world.Step();
+        Assert.NotEmpty(system.wildTracks);
+        // A target reached and the next one marked in one report.
+        Kyt.Features.Tracks.Scripts.HuntTracks.ClearAll();
+        Kyt.Features.Tracks.Scripts.HuntTracks.Request(new Vector3(5.5f, 0f, 0f), Color.black);
+        world.Step();
+        var left = HuntRequests();
+        Assert.Equal(new Vector3(5.5f, 0f, 0f), Assert.Single(left).Get<HuntTrackComponent>().position);
+        Assert.NotEmpty(system.wildTracks);
+        Assert.All(system.wildTracks, t => Assert.True(t.Transform.Position.X > 0.5f));
+    }
+
+    private static List<Platform.Ecs.Entity> HuntRequests()
+    {
+        var list = new List<Platform.Ecs.Entity>();
+        foreach (var e in Platform.Ecs.World.Default.Filter().With<HuntTrackComponent>().Build()) list.Add(e);
+        return list;
+    }
 }

@@ -47,6 +47,43 @@ public class HudSceneTests
         Assert.Equal(0f, Service<ResourcePanel>.Get()!.CG.Alpha);
     }
 
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    public static TheoryData<float, string[]> Strips() => new()
+    {
+        { 1080f, FarmChestWindow.Strip },                                         // coal and keys
+        { 1080f, [ResourceNames.STATUE_COIN1, ResourceNames.RIVER_COIN, ResourceNames.OCEAN_COIN] },
+        { 1080f, [ResourceNames.DIAMOND, ResourceNames.DIAMOND_PURE, ResourceNames.COAL, ResourceNames.KEY_FARM_CHEST] },
+        { 1080f, [ResourceNames.STATUE_COIN1, ResourceNames.STATUE_COIN2, ResourceNames.STATUE_COIN3, ResourceNames.STATUE_COIN4, ResourceNames.STATUE_COIN5] },
+        { 1440f, [ResourceNames.STATUE_COIN1, ResourceNames.RIVER_COIN, ResourceNames.OCEAN_COIN] },  // a wider screen
+    };
+
+    [Theory]
+    [MemberData(nameof(Strips))]
+    public void The_strips_counters_lie_on_screen_clear_of_the_plus_and_settings_buttons_and_of_each_other(float screenWidth, string[] names)
+    {
+        UiScreen.Size = new Vector2(screenWidth, 1920f);
+        var panel = Service<ResourcePanel>.Get()!;
+        panel.ShowResource(names);
+        Run(0.1f);
+        var plus = hud.SceneObject.Transform.Find("AllResources")!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var settings = hud.SceneObject.Transform.Find("Settings")!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var counters = panel.listResources.Select(v => v.GetComponent<RectTransform>()!.CanvasRect).ToList();
+        Assert.Equal(names.Length, counters.Count);
+        for (var i = 0; i < counters.Count; i++)
+        {
+            var c = counters[i];
+            Assert.True(c.X >= 0f && c.X + c.Width <= screenWidth, $"counter {i} at x {c.X}..{c.X + c.Width} leaves the screen");
+            Assert.True(c.Y >= 0f && c.Y + c.Height <= 1920f, $"counter {i} at y {c.Y}..{c.Y + c.Height} crosses the top edge");
+            Assert.False(Overlap(c, plus), $"counter {i} lies over the + button");
+            Assert.False(Overlap(c, settings), $"counter {i} lies over the settings button");
+            for (var j = 0; j < i; j++) Assert.False(Overlap(c, counters[j]), $"counters {j} and {i} overlap");
+            // Still readable: never below two thirds of its size.
+            Assert.True(c.Width >= HudTemplates.StripCounterWidth * 0.66f, $"counter {i} is {c.Width} wide");
+        }
+        Assert.Equal(names, panel.listResources.Select(v => v.BoundType!).ToArray());
+    }
+
     [Fact]
     public void The_all_resources_button_opens_the_window_with_54_counters()
     {

@@ -168,6 +168,16 @@ public class SmithTests
     }
 
     [Fact]
+    public void A_smith_never_built_gives_no_refresh_notice_at_the_periods_turn()
+    {
+        var w = new SmithWorld(clock: 0, built: false);
+        Assert.False(w.smith.IsBuilt);
+        w.At(86400 + 10);
+        w.At(2 * 86400 + 10);
+        Assert.DoesNotContain(w.notifications.Pending(), p => p.Notification.Title == "Smith");
+    }
+
+    [Fact]
     public void A_closed_game_past_a_boundary_resets_the_prices_on_the_first_frame_and_a_negative_chain_reads_zero()
     {
         var store = new MemoryPreferences();

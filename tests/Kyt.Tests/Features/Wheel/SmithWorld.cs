@@ -19,9 +19,9 @@ public sealed class SmithWorld
     public readonly List<string> warnings = new();
     public readonly Kyt.Platform.Services.MemoryNotifications notifications;
 
-    public SmithWorld(IPreferencesStore? store = null, long clock = 1000)
+    /// <param name="built">Whether the smith stands built at the base (a saved state of its own wins).</param>
+    public SmithWorld(IPreferencesStore? store = null, long clock = 1000, bool built = true)
     {
-        SmithWindow? built = null;
         world = new BuildingWorld(store, clock);
         notifications = Kyt.Platform.Services.LocalNotifications.UseMemory();
         Log.Sink = (level, message) =>
@@ -29,10 +29,15 @@ public sealed class SmithWorld
             if (level == LogLevel.Warning) warnings.Add(message);
             if (level == LogLevel.Error) world.loot.errors.Add(message);
         };
-        built = SmithTemplates.BuildWindow();
-        world.loot.world.scene.Add(built.SceneObject);
+        var smithWindow = SmithTemplates.BuildWindow();
+        world.loot.world.scene.Add(smithWindow.SceneObject);
         world.loot.Step();
-        window = built;
+        window = smithWindow;
+        if (built && !Kyt.Platform.Storage.Preferences.Has("Smith_state"))
+        {
+            Kyt.Platform.Storage.Preferences.Set("Smith_state", "{\"value\":3}");
+            if (!Kyt.Platform.Storage.Preferences.Has("Smith_level")) Kyt.Platform.Storage.Preferences.Set("Smith_level", "{\"value\":1}");
+        }
         smith = world.Add(new Smith { buildingData = BuildingAssets.Load("Smith"), refreshFrequency = BaseSmith.Period });
     }
 

@@ -45,7 +45,12 @@ public class Jewelry : ABuilding, IDiffProcessable
         base.Start();
         entity.Add(new DiffProcessableComponent { diffProcessable = this });
         player ??= Service<Player.Scripts.Player>.Get();
-        rings = player != null ? Load<Ring>(Preferences.Get(SaveKey), player) : new List<Ring>();
+        // Rings carry no spells, but they are set up as any shop's goods: after the inventory's records.
+        if (player != null)
+        {
+            var hero = player;
+            hero.inventory.WhenStarted(() => rings = Load<Ring>(Preferences.Get(SaveKey), hero));
+        }
         amount = level.Value + 4;
         followLevel = (_, now) => amount = now + 4;
         level.onValueChanged += followLevel;
@@ -92,19 +97,23 @@ public class Jewelry : ABuilding, IDiffProcessable
     }
 
     /// <summary>
-    /// The items a saved document holds, each set up for the hero; an empty, broken or foreign document holds none.
+    /// The items a saved document holds, each set up for the hero; an empty, broken or foreign document holds none,
+    /// and an item that cannot be set up is left out by itself.
     /// </summary>
     public static List<T> Load<T>(string? text, Player.Scripts.Player hero) where T : Item
     {
         var list = Market.Load<T>(text);
-        try
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            foreach (var item in list) item.Init(hero, hero.inventory.itemConfig);
-        }
-        catch (Exception e) when (e is ArgumentException or KeyNotFoundException or IndexOutOfRangeException)
-        {
-            Log.Error("A shop's saved items could not be set up: " + e.Message);
-            list.Clear();
+            try
+            {
+                list[i].Init(hero, hero.inventory.itemConfig);
+            }
+            catch (Exception e) when (e is ArgumentException or KeyNotFoundException or IndexOutOfRangeException or InvalidOperationException)
+            {
+                Log.Error("A shop's saved item could not be set up: " + e.Message);
+                list.RemoveAt(i);
+            }
         }
         return list;
     }

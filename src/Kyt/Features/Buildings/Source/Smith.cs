@@ -71,10 +71,10 @@ public class Smith : ABuilding, IDiffProcessable
         smithWindow?.Init(this);
     }
 
-    /// <summary>Resets the Wood and Stone chains at each turn of the period, built or not.</summary>
+    /// <summary>Resets the Wood and Stone chains at each turn of the period, once built; an unbuilt smith has no notice to give.</summary>
     public void Process(long totalSeconds)
     {
-        if (!LongExtension.NeedRefresh(lastRefresh.Value, refreshFrequency, totalSeconds)) return;
+        if (!IsBuilt || !LongExtension.NeedRefresh(lastRefresh.Value, refreshFrequency, totalSeconds)) return;
         ResetPrices();
         lastRefresh.Value = totalSeconds;
         Notify();

@@ -65,7 +65,12 @@ public class SmithTraider : ABuilding, IDiffProcessable
         traiderWindow = Service<SmithTraiderWindow>.Get();
         entity.Add(new DiffProcessableComponent { diffProcessable = this });
         player ??= Service<Player.Scripts.Player>.Get();
-        items = player != null ? Jewelry.Load<EquipableItem>(Preferences.Get(SaveKey), player) : new List<EquipableItem>();
+        // Goods carrying a spell need the inventory's spell records, which the world's initializer loads later.
+        if (player != null)
+        {
+            var hero = player;
+            hero.inventory.WhenStarted(() => items = Jewelry.Load<EquipableItem>(Preferences.Get(SaveKey), hero));
+        }
         UpdateCost();
         traiderWindow?.Init(this);
     }

@@ -1,10 +1,15 @@
 using Kyt.Features.Dungeon.Components;
 using Kyt.Features.Player.Components;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
 using Kyt.Platform.Ecs;
 
 namespace Kyt.Features.Dungeon.Systems;
 
-/// <summary>Closes every open zone dungeon when the hero asks to leave one: its monsters go, its entrance forgets it.</summary>
+/// <summary>
+/// Closes every open zone dungeon when the hero leaves one or dies: its monsters go, its entrance forgets it. A ladder
+/// run still going is lost the same way.
+/// </summary>
 public sealed class DungeonSystem : UpdateSystem
 {
     private Filter requests = null!;
@@ -26,6 +31,7 @@ public sealed class DungeonSystem : UpdateSystem
                 portal?.KillNow();
                 e.Remove<CurrentDungeon>();
             }
+            Service<LadderDungeonWindow>.Get()?.LoseRun();
             request.Remove<CloseCurrentDungeon>();
         }
     }

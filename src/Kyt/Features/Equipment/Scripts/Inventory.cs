@@ -82,6 +82,9 @@ public class Inventory
     [NonSerialized] private readonly JsonTextBuffer documents = new();
     private static readonly JsonSerializerSettings PlainSettings = new() { Formatting = Formatting.None };
 
+    // Set-ups that need the spell records (a shop's saved goods) wait for the first load of them.
+    [NonSerialized] private List<Action>? waitingForStart = new();
+
     // While loading or adding, the one save at the end stands for the equips in between.
     private bool holdSaves;
     private bool subscribed;
@@ -149,6 +152,36 @@ public class Inventory
             GameData.onGameStopped += Save;
         }
         LoadCards(Preferences.Get(CARDS) ?? "");
+        RunWaiting();
+    }
+
+    /// <summary>Whether the spell records and the items have been loaded once.</summary>
+    public bool IsStarted => waitingForStart == null;
+
+    /// <summary>Runs <paramref name="action"/> now once the inventory has loaded, else right after its load.</summary>
+    public void WhenStarted(Action action)
+    {
+        if (waitingForStart == null) action();
+        else waitingForStart.Add(action);
+    }
+
+    private void RunWaiting()
+    {
+        var waiting = waitingForStart;
+        waitingForStart = null;
+        if (waiting == null) return;
+        foreach (var action in waiting)
+        {
+            // One shop that fails to load costs only itself.
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     /// <summary>Rebuilds the items from an "items" document, setting each up and putting the worn ones on.</summary>

@@ -16,6 +16,7 @@ using Kyt.Features.Quests.Systems;
 using Kyt.Features.Resources.Components;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Tracks.Components;
+using Kyt.Features.Tracks.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
 using Kyt.Platform.Core;
@@ -237,7 +238,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
                         SceneObject.Destroy(golem.SceneObject);
                     }
                 }
-                World.Default.CreateEntity().Add<RemoveHuntTrackMarker>();
+                HuntTracks.ClearAll();
                 golems.RemoveAt(i);
             }
         }
@@ -431,7 +432,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
         var unit = itemQuestHunt.unit;
         if (unit == null) return;
         unit.isHuntTarget = true;
-        World.Default.CreateEntity().Add(new HuntTrackComponent { position = unit.Transform.Position, color = TrackColor, remainingTime = 0f });
+        HuntTracks.Request(unit.Transform.Position, TrackColor);
         if (itemQuestHunt.entity.IsAlive)
             itemQuestHunt.entity.Add(new CreateMarkerComponent { markerType = MarkerType.Hunt, target = unit.Transform, offScreenCallback = Nothing, onScreenCallback = Nothing });
         if (itemQuestHunt.isBoss || targetForQuest == null) return;
@@ -462,7 +463,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
     public void OffTarget(ItemQuestHunt itemQuestHunt)
     {
         if (itemQuestHunt.unit != null) itemQuestHunt.unit.isHuntTarget = false;
-        World.Default.CreateEntity().Add<RemoveHuntTrackMarker>();
+        HuntTracks.ClearAll();
         if (itemQuestHunt.entity.IsAlive) itemQuestHunt.entity.Add<DestroyMarker>();
         if (itemQuestHunt.isBoss || targetForQuest == null) return;
         targetForQuest.SetActive(false);
@@ -483,7 +484,7 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
             if (!fightGolems.Remove(huntEvent.entity)) return;
             quest.killedBoss += huntEvent.progress;
             if (huntEvent.entity.IsAlive) huntEvent.entity.Add<DestroyMarker>();
-            World.Default.CreateEntity().Add<RemoveHuntTrackMarker>();
+            HuntTracks.ClearAll();
             if (quest.killedBoss >= quest.countBoss) Win(quest);
         }
         else
@@ -552,20 +553,24 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
         stats.attackSpeed = GolemAttackSpeed;
         stats.speed = GolemSpeed;
         spawner.amount = 1;
-        GolemStats(ref stats, isLevelUp, lvlHunt.Value, GetMaxOpenedZoneID());
+        GolemStats(ref stats, isLevelUp, lvlHunt.Value, GetMaxOpenedZoneID(), huntBossData);
         for (var i = 0; i < count; i++) SpawnGolem(spawner, template, huntQuest, count, i);
         return true;
     }
 
     /// <summary>
     /// A golem's damage and health from the balance curve: for a boss hunt at L × (L + 5) × 6000 s of play with a
-    /// 20 s fight; otherwise at the reference time of the highest open zone with a 30 s fight, then × 0.7.
+    /// 20 s fight, then by the authored boss factors of <paramref name="numbers"/>; otherwise at the reference time
+    /// of the highest open zone with a 30 s fight, then × 0.7.
     /// </summary>
-    public static void GolemStats(ref EnemyStats stats, bool isLevelUp, int huntLevel, int maxOpenedZone)
+    public static void GolemStats(ref EnemyStats stats, bool isLevelUp, int huntLevel, int maxOpenedZone, HuntBossData? numbers = null)
     {
         if (isLevelUp)
         {
             BaseEnemySpawn.CalcStatsWithTime(ref stats, BossHuntTime(huntLevel), BossFightSeconds);
+            if (numbers == null) return;
+            stats.damage *= numbers.bossDamageFactor;
+            stats.maxHealth = stats.currentHealth = FloatExtension.CircleNumber(stats.maxHealth * numbers.bossHealthFactor);
             return;
         }
         BaseEnemySpawn.CalcStatsWithTime(ref stats, GameCore.GetTimeZone(maxOpenedZone), SimpleFightSeconds);

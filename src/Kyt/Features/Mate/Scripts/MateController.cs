@@ -53,6 +53,8 @@ public class MateController
             wrapper.onUpdate += () => AddActiveSkillPanelIfItWorthIt(item);
         }
         Service<Preview.PreviewMateManager>.Get()?.Init(playerDataItems);
+        // Ultimates start manual: their panel stands from the start, with a button per learned one.
+        if (playerDataItems.Count > 0 && !playerDataItems[0].GetUltSKill().isAuto) matePanel?.OnPanel();
     }
 
     /// <summary>Loads the records and wraps each for the hero, with its three skills.</summary>
@@ -202,7 +204,12 @@ public class MateController
                 ultimate.isReady = false;
             }
         }
-        if (makeManual) matePanel?.OnPanel();
+        if (makeManual)
+        {
+            // Ultimates learned or pets put out while automatic get their buttons now, not at their next change.
+            foreach (var item in playerDataItems) AddActiveSkillPanelIfItWorthIt(item);
+            matePanel?.OnPanel();
+        }
         else matePanel?.OffPanel();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.UI;
@@ -14,6 +15,13 @@ public class EndBattleWindow : AWindow
     public Label goldAmount = null!;
     public string looseSprite = "ArenaLose";
     public string winSprite = "ArenaWin";
+
+    /// <summary>What a battle paid in cups, signed, then the total it left: "+17 (117)", "-12 (105)", "0 (0)".</summary>
+    public static string CupsText(int change, int total)
+    {
+        var sign = change > 0 ? "+" : "";
+        return sign + change.ToString(CultureInfo.InvariantCulture) + " (" + total.ToString(CultureInfo.InvariantCulture) + ")";
+    }
 
     public override void Awake()
     {

@@ -21,7 +21,9 @@ public class PvpLogEntryView : Behaviour, IPoolable
     {
         pool ??= Service<PoolContainer>.Get()?.pvpItemPool;
         date.Text = pvpLogEntry.date;
-        rating.Text = string.Format("<sprite=\"cup_star\" index=0>{0}", pvpBuilding.rating.Value - pvpLogEntry.points);
+        // A battle still being fought has changed nothing yet; its points are only set when it is settled.
+        var since = pvpLogEntry.closed ? pvpBuilding.rating.Value - pvpLogEntry.points : 0;
+        rating.Text = string.Format("<sprite=\"cup_star\" index=0>{0}", since);
         result.Text = pvpLogEntry.win ? "<color=green>WIN" : "<color=red>LOSS";
         Portraits(pvpLogEntry.allies, allies, PvpItemType.Ally, pvpItemData, pvpBuilding);
         Portraits(pvpLogEntry.enemies, enemies, PvpItemType.Enemy, pvpItemData, pvpBuilding);

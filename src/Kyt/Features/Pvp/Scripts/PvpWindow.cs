@@ -383,7 +383,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         // Paid at settlement: leaving the end window any other way must not lose it.
         player?.resourcesData.AddResource(reward);
         endBattleWindow ??= Service<EndBattleWindow>.Get();
-        var cupsText = b.logData[^1].points.ToString();
+        var cupsText = EndBattleWindow.CupsText(b.rating.Value - b.logData[^1].points, b.rating.Value);
         void Done()
         {
             var camera = Service<CameraController>.Get();

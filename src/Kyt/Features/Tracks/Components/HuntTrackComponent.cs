@@ -11,4 +11,7 @@ public struct HuntTrackComponent
 
     /// <summary>Seconds until the trail is planned again; 0 plans it at once.</summary>
     public float remainingTime;
+
+    /// <summary>The request's number: a clear reaches the requests up to its own number.</summary>
+    public int order;
 }

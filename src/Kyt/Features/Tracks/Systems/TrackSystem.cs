@@ -53,22 +53,29 @@ public sealed class TrackSystem : UpdateSystem
     public override void OnUpdate(float deltaTime)
     {
         player ??= Service<Player.Scripts.Player>.Get();
+        // Clears first, and only of the requests made before them: a trail asked for in the same frame stays.
+        var clearedUpTo = int.MinValue;
+        foreach (var e in clears)
+        {
+            // A marker without a number clears every trail, as markers always did.
+            var upTo = e.Get<RemoveHuntTrackMarker>().upTo;
+            clearedUpTo = Math.Max(clearedUpTo, upTo == 0 ? int.MaxValue : upTo);
+            e.Remove<RemoveHuntTrackMarker>();
+        }
+        if (clearedUpTo != int.MinValue)
+        {
+            foreach (var r in requests)
+                if (components.Get(r).order <= clearedUpTo) r.Remove<HuntTrackComponent>();
+            ClearShown();
+        }
         foreach (var e in requests)
         {
             ref var request = ref components.Get(e);
+            if (request.order <= clearedUpTo) continue;
             request.remainingTime -= deltaTime;
             if (request.remainingTime > 0f && !Strayed()) continue;
             UpdatePath(request);
             request.remainingTime = cooldown;
-        }
-        foreach (var e in clears)
-        {
-            foreach (var r in requests)
-            {
-                r.Remove<HuntTrackComponent>();
-                ClearShown();
-            }
-            e.Remove<RemoveHuntTrackMarker>();
         }
     }
 

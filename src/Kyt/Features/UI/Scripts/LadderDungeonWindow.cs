@@ -230,6 +230,12 @@ public class LadderDungeonWindow : AWindow, IDiffProcessable
     {
         var hero = player ?? Service<Hero>.Get();
         hero?.navMeshAgent?.Warp(GetPointPosition(PointNames.FARM_LADDER_OUT));
+        LoseRun();
+    }
+
+    /// <summary>A run still going ends as lost, where the hero stands (a death respawns him itself).</summary>
+    public void LoseRun()
+    {
         var run = dungeonData.dungeonController;
         if (run == null) return;
         run.Lose();

@@ -46,6 +46,9 @@ public class NewItem : AWindow
     // Steps still waiting from an earlier reveal must not add their views to a later one.
     private int reveal;
 
+    // The collection whose Take waits for its last view; none while Take is usable.
+    private int heldBy;
+
     private List<ALootable> shown = new();
 
     /// <summary>The rewards of the current reveal, in the order shown.</summary>
@@ -75,6 +78,9 @@ public class NewItem : AWindow
         }
         TurnRays();
         SetButton(action);
+        // One view is shown at once: nothing to wait for, whatever reveal it replaced.
+        heldBy = 0;
+        button.Interactable = true;
         closeCallback = () => FlyOutOne(reward);
         Open();
     }
@@ -97,10 +103,14 @@ public class NewItem : AWindow
                 if (reveal == current) AddCollectionView(reward);
             }, ignoreTimeScale: true);
         }
+        heldBy = current;
         button.Interactable = false;
         Tweening.DelayedCall(list.Count * StepSeconds + PopSeconds, () =>
         {
-            if (reveal == current) button.Interactable = true;
+            // A later collection holds Take until its own views are in; anything else leaves it usable.
+            if (heldBy != current && heldBy != 0) return;
+            heldBy = 0;
+            button.Interactable = true;
         }, ignoreTimeScale: true);
         SetButton(action);
         var leaving = shown;

@@ -34,8 +34,7 @@ public abstract class SlotView<T> : Behaviour where T : Item
 
     public void CheckLevel(Player.Scripts.Player player)
     {
-        if (levelCondition < 0) return;
-        if (player.level.Value < levelCondition)
+        if (levelCondition >= 0 && player.level.Value < levelCondition)
         {
             isLocked = true;
             lockPanel?.SetActive(true);

@@ -13,8 +13,11 @@ public class EventTiming
     [NonSerialized] public long startTime;
     [NonSerialized] private long wholeDuration;
 
+    private const long Week = 7 * 86400;
+
     /// <summary>
-    /// The start in the current Sunday-to-Saturday week at the timing's hour and minute, keeping now's second.
+    /// The start in the current Sunday-to-Saturday week at the timing's hour and minute, keeping now's second; a
+    /// window that began in the week before and still runs (a Saturday start seen on Sunday) is that week's start.
     /// </summary>
     public void Init(long eventDuration)
     {
@@ -25,6 +28,8 @@ public class EventTiming
         var h = (hour - now.Hour) % 24;
         var m = (minute - now.Minute) % 60;
         startTime = FloatExtension.TotalSeconds(now.AddDays(d).AddHours(h).AddMinutes(m), false);
+        var nowSeconds = FloatExtension.TotalSeconds(now, false);
+        if (startTime > nowSeconds && startTime - Week + wholeDuration > nowSeconds) startTime -= Week;
     }
 
     // Whole seconds on both sides: a float loses whole minutes at today's Unix times.
