@@ -73,6 +73,12 @@ public static class ZoneBuilder
         spawner.lootResources.Add(new HandCost("Gold", gold));
         foreach (var extra in authored.loot) spawner.lootResources.Add(new HandCost(extra.type, extra.amount));
         foreach (var skill in authored.skills) spawner.listModifiers.Add(Skill(skill, stats));
+        if (authored.fxType.Length > 0)
+        {
+            if (!Enum.TryParse<Features.FX.Scripts.AddFxType>(authored.fxType, out var fx) || fx == Features.FX.Scripts.AddFxType.None)
+                throw new InvalidDataException($"Spawner {authored.name} names the unknown effect \"{authored.fxType}\".");
+            spawner.fxType = fx;
+        }
         return spawner;
     }
 
