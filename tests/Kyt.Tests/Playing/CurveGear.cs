@@ -1,7 +1,9 @@
 using Kyt.Content;
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Playing;
@@ -17,6 +19,33 @@ public static class CurveGear
         foreach (var snap in Curve.snaps)
             if (snap.time > time) return snap.equipData;
         return Curve.snaps[^1].equipData;
+    }
+
+    /// <summary>The reference player's final stats at <paramref name="time"/>, the first snapshot later than it.</summary>
+    public static BotTimingData.RawStatsData StatsAt(float time)
+    {
+        foreach (var snap in Curve.snaps)
+            if (snap.time > time) return snap.rawStatsData;
+        return Curve.snaps[^1].rawStatsData;
+    }
+
+    /// <summary>Brings the hero's combat stats to the reference player's, each by a flat step from where it stands.</summary>
+    public static void Become(Hero hero, BotTimingData.RawStatsData stats)
+    {
+        To(hero, StatType.Health, stats.hp);
+        To(hero, StatType.Attack, stats.damage);
+        To(hero, StatType.Defense, stats.block);
+        To(hero, StatType.Regen, stats.regen);
+        To(hero, StatType.LifeSteal, stats.lifesteal);
+        To(hero, StatType.Crit, stats.crit);
+        To(hero, StatType.Splash, stats.splash);
+        hero.CurrentHealth = hero.statContainer.GetValue(StatType.Health);
+    }
+
+    private static void To(Hero hero, StatType type, float value)
+    {
+        var step = value - hero.statContainer.GetValue(type);
+        if (step > 0f) hero.statContainer.AddModifier(new StatModifier("", type, step, StatModType.Flat));
     }
 
     public static void Wear(Hero hero, BotTimingData.RawEquipData gear)

@@ -75,7 +75,7 @@ public static class WorldAuthoring
     {
         ["Skeleton"] = Melee(1.0f, 2.8f, 1.5f, 4.5f, 1.1f, 1.0f, 1.3f, 1.0f, "#e0dcc8", "MonsterSkeleton"),
         ["Bat"] = Patrol(Melee(1.3f, 3.8f, 1.4f, 5f, 0.7f, 0.9f, 1.0f, 0.8f, "#8e6bb3", "MonsterBat")),
-        ["Troll"] = Melee(0.7f, 2.4f, 1.7f, 4f, 1.8f, 1.3f, 2.0f, 1.3f, "#6f9a3e", "MonsterTroll"),
+        ["Troll"] = Melee(0.7f, 2.4f, 1.7f, 4f, 1.3f, 1.0f, 2.0f, 1.3f, "#6f9a3e", "MonsterTroll"),
         ["Scorpion"] = Melee(1.0f, 3.2f, 1.5f, 4.5f, 1.0f, 1.0f, 1.2f, 1.0f, "#d4a017", "MonsterScorpion"),
         ["Mage"] = Ranged(0.6f, 2.4f, 1.3f, 0.7f, 1.4f, "#42a5f5", "MonsterMage", 9f),
         ["Wraith"] = Ranged(0.7f, 3.0f, 1.2f, 0.8f, 1.5f, "#c5cae9", "MonsterWraith", 10f),
@@ -127,8 +127,9 @@ public static class WorldAuthoring
             zoneId = zoneId,
             name = theme.Name,
             ground = new WorldZones.Ground { fromZ = fromZ, toZ = fromZ + ZoneDepth, halfWidth = 26f, color = theme.Ground },
-            killSeconds = 5f,
-            surviveSeconds = 28f,
+            // A pack of three comes at once: the reference player clears it with room to spare.
+            killSeconds = 3.5f,
+            surviveSeconds = 38f,
             killsPerLevel = 8f,
             island = new WorldZones.Island { position = new Vector3(-21f, 0f, fromZ + 4f) },
         };
@@ -137,8 +138,8 @@ public static class WorldAuthoring
         var shooters = prefix + "Shooters";
         var moon = prefix + "Moon";
         var boss = prefix + "Boss";
-        zone.spawners.Add(Pack(first, theme.First, -11f, fromZ + 8f, 3, 30, Skills(theme.First), second));
-        var secondPack = Pack(second, theme.Second, 11f, fromZ + 14f, 3, 30, Skills(theme.Second), first);
+        zone.spawners.Add(Pack(first, theme.First, -11f, fromZ + 8f, 3, 30, Skills(theme.First), null));
+        var secondPack = Pack(second, theme.Second, 11f, fromZ + 14f, 3, 30, Skills(theme.Second), null);
         secondPack.loot.Add(new HandCost("Wood", Amount(PerDay(curve, "Wood", time) * KillWoodShare)));
         zone.spawners.Add(secondPack);
         zone.spawners.Add(Pack(shooters, theme.Ranged, -12f, fromZ + 22f, 3, 30, zoneId >= 6 ? ["Crit"] : [], null));
