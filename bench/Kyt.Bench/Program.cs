@@ -14,6 +14,13 @@ public static class Program
                 kills: !(args.Length > 3 && args[3] == "no-kills"));
             return;
         }
+        // dotnet run -c Release --project bench/Kyt.Bench -- --probe-world [zone] [warm-up frames] [frames]
+        if (args.Length > 0 && args[0] == "--probe-world")
+        {
+            WorldFrameProbe.RunWholeWorld(args.Length > 1 ? int.Parse(args[1]) : 0, args.Length > 2 ? int.Parse(args[2]) : 3000,
+                args.Length > 3 ? int.Parse(args[3]) : 6000);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

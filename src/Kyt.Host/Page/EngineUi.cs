@@ -48,7 +48,9 @@ public sealed class EngineUi : IPageUi
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
         w.WriteStartArray();
-        for (var i = 0; i < drawn.Count; i++) WriteCanvas(w, drawn[i]);
+        var view = EngineWorld.View();
+        for (var i = 0; i < drawn.Count; i++)
+            if (Reached(drawn[i], in view)) WriteCanvas(w, drawn[i]);
         w.WriteEndArray();
         if (mark % 60 == 0) Forget(texts, spareTexts, t => t.Mark);
     }
@@ -70,6 +72,18 @@ public sealed class EngineUi : IPageUi
         }
     }
 
+    // A canvas hung in the world far from the camera is not the page's to draw (a far bridge's price).
+    private static bool Reached(CanvasEntry entry, in CameraState view) =>
+        entry.WorldRoot == null || EngineWorld.Near(in view, entry.WorldRoot.Position, 0f);
+
+    /// <summary>The world canvas a canvas is drawn in, itself or the root canvas above it; null for screen canvases.</summary>
+    private static Transform? WorldRootOf(Canvas canvas)
+    {
+        var root = canvas;
+        while (!root.IsRootCanvas && root.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { } above) root = above;
+        return root.RenderMode == RenderMode.WorldSpace ? root.Transform : null;
+    }
+
     private static void Evaluate(CanvasEntry entry)
     {
         var canvas = entry.Canvas;
@@ -84,6 +98,7 @@ public sealed class EngineUi : IPageUi
         // What its snapshot reads above it each time: the groups that fade it or stop its taps, its raycaster.
         entry.Raycaster = canvas.GetComponent<GraphicRaycaster>();
         entry.IsRoot = canvas.IsRootCanvas;
+        entry.WorldRoot = WorldRootOf(canvas);
         entry.OwnGroup = canvas.SceneObject.GetComponent<CanvasGroup>();
         entry.GroupsAbove.Clear();
         for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
@@ -152,9 +167,11 @@ public sealed class EngineUi : IPageUi
         mark++;
         if (drawnHierarchy != SceneObject.HierarchyVersion || drawnCanvases != UiTree.CanvasesVersion) FindDrawn();
         records.BeginRecords();
+        var view = EngineWorld.View();
         for (var i = 0; i < drawn.Count; i++)
         {
             var entry = drawn[i];
+            if (!Reached(entry, in view)) continue;
             if (entry.NodesStamp != entry.Canvas.SceneObject.SubtreeVersion || entry.NodesScenes != drawnScenes) FindNodes(entry);
             RecordCanvas(records, entry);
         }
@@ -194,6 +211,7 @@ public sealed class EngineUi : IPageUi
         public bool Drawn;
         public GraphicRaycaster? Raycaster;
         public bool IsRoot;
+        public Transform? WorldRoot;
         public CanvasGroup? OwnGroup;
         public readonly List<CanvasGroup> GroupsAbove = new();
         public int Seen;
@@ -214,6 +232,7 @@ public sealed class EngineUi : IPageUi
             Root = null;
             Rect = null;
             Raycaster = null;
+            WorldRoot = null;
             OwnGroup = null;
             GroupsAbove.Clear();
             Canvas = null!;
