@@ -113,4 +113,16 @@ public class WholeWorldDataTests
             Assert.Equal(text.TrimEnd(), WorldAuthoring.BridgeJson(id, written.zones[id].name, curve).TrimEnd());
         }
     }
+
+    [Fact]
+    public void Every_zone_has_a_ground_for_the_hunts_golems_inside_it()
+    {
+        var spots = Kyt.Content.Scenes.BaseHunting.AllSpawners(zones);
+        foreach (var zone in zones.zones)
+        {
+            var (_, position, size) = Assert.Single(spots, s => s.zone == zone.zoneId);
+            Assert.InRange(position.Z, zone.ground!.fromZ + size / 2f, zone.ground.toZ - size / 2f);
+            Assert.InRange(MathF.Abs(position.X), 0f, zone.ground.halfWidth - size / 2f);
+        }
+    }
 }
