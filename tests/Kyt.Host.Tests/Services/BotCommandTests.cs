@@ -61,12 +61,12 @@ public class BotCommandTests
         Assert.Equal(54, curve.snaps[^1].resources.resources!.Count);
         var svg = File.ReadAllText(Path.Combine(folder, "report.svg"));
         Assert.StartsWith("<svg", svg);
-        foreach (var series in new[] { "Gold", "Wood", "Stone", "Level" })
+        foreach (var (series, count) in new[] { ("Gold", 30), ("Wood", 30), ("Stone", 30), ("Level", 30), ("Zone", 30), ("DPS", curve.snaps.Count), ("EHP", curve.snaps.Count) })
         {
             var at = svg.IndexOf($"data-series=\"{series}\"", StringComparison.Ordinal);
             Assert.True(at >= 0, series);
             var points = svg[svg.IndexOf("points=\"", at, StringComparison.Ordinal)..].Split('"')[1];
-            Assert.Equal(30, points.Split(' ').Length);
+            Assert.Equal(count, points.Split(' ').Length);
         }
 
         Assert.Equal(before, File.ReadAllBytes(save));
