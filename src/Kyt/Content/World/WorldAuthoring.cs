@@ -143,7 +143,8 @@ public static class WorldAuthoring
         secondPack.loot.Add(new HandCost("Wood", Amount(PerDay(curve, "Wood", time) * KillWoodShare)));
         zone.spawners.Add(secondPack);
         zone.spawners.Add(Pack(shooters, theme.Ranged, -12f, fromZ + 22f, 3, 30, zoneId >= 6 ? ["Crit"] : [], null));
-        var carriers = Pack(moon, theme.Moon, 12f, fromZ + 27f, 2, 40, [], null);
+        // The shooters across the road come to the carriers' help.
+        var carriers = Pack(moon, theme.Moon, 12f, fromZ + 27f, 2, 40, [], shooters);
         carriers.size = new Vector3(6f, 0f, 4f);
         carriers.fxType = "MoonEssence";
         carriers.loot.Add(new HandCost("MoonEssence", Amount(PerDay(curve, "MoonEssence", time) * KillEssenceShare)));
