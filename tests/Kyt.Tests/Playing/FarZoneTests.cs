@@ -96,6 +96,33 @@ public class FarZoneTests
         Assert.Empty(game.errors);
     }
 
+    [Fact]
+    public void Essence_carriers_glow_and_pay_moon_essence_from_the_first_zone_on()
+    {
+        BuildingSystem.buildingsData["Bridge1"].Upgrade();
+        var carriers = Spawner("ForestMoon");
+        Assert.Equal(Kyt.Features.FX.Scripts.AddFxType.MoonEssence, carriers.fxType);
+        Assert.Contains(carriers.lootResources, l => l.type == "MoonEssence" && l.amount > 0f);
+        hero.navMeshAgent!.Warp(carriers.spawnerPosition + new Vector3(0f, 0f, -12f));
+        game.Run(2f);
+        Assert.NotEmpty(carriers.spawnedEnemies);
+        foreach (var e in carriers.spawnedEnemies)
+        {
+            var monster = (Enemy)e.Get<AttackTargetComponent>().unit!;
+            var glow = Enumerable.Range(0, monster.Transform.ChildCount).Select(i => monster.Transform.GetChild(i).SceneObject)
+                .Single(o => o.Name.StartsWith("MoonEssence", StringComparison.Ordinal));
+            Assert.NotNull(glow.GetComponent<Kyt.Platform.Rendering.Visual>());
+        }
+        Assert.Empty(game.errors);
+    }
+
+    private static EnemySpawner Spawner(string name)
+    {
+        var found = new List<EnemySpawner>();
+        foreach (var root in Kyt.Platform.Engine.SceneManager.GetSceneByPath(WorldScene.Path)!.RootObjects) root.GetComponentsInChildren(found, true);
+        return found.Single(s => s.SceneObject.Name == name);
+    }
+
     private static global::Teleport Point(string name)
     {
         foreach (var entity in Kyt.Platform.Ecs.World.Default.Filter().With<TeleportComponent>().Build())
