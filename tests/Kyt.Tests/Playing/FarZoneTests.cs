@@ -116,6 +116,34 @@ public class FarZoneTests
         Assert.Empty(game.errors);
     }
 
+    [Fact]
+    public void The_daily_drop_streams_that_wait_for_stronger_monsters_open_as_the_far_zones_come()
+    {
+        // The streams that a monster's level opens, and the level each waits for.
+        var gated = new Dictionary<string, int>
+        {
+            ["EggStream0"] = 15, ["Stream2"] = 25, ["Stream3"] = 35, ["EggStream2"] = 40, ["Stream4"] = 45,
+            ["EatPet2"] = 50, ["Stream5"] = 55, ["EggStream3"] = 55, ["EatPet3"] = 70, ["EggStream4"] = 75,
+        };
+        var streams = hero.inventory.listDrops.Where(d => gated.ContainsKey(d.name)).ToList();
+        Assert.Equal(gated.Count, streams.Count);
+        var spawners = new List<EnemySpawner>();
+        foreach (var root in Kyt.Platform.Engine.SceneManager.GetSceneByPath(WorldScene.Path)!.RootObjects) root.GetComponentsInChildren(spawners, true);
+        var open = new HashSet<string>();
+        for (var zone = 0; zone <= WorldAuthoring.LastZone; zone++)
+        {
+            var monster = new Enemy { spawner = spawners.First(s => s.zoneId == zone && !s.inDungeon) };
+            foreach (var stream in streams)
+                if (stream.projectionProbabilityFromUnit(monster) > 0f)
+                {
+                    Assert.True(monster.GetLevel() >= gated[stream.name], $"{stream.name} opens at level {monster.GetLevel()}");
+                    open.Add(stream.name);
+                }
+            if (zone == 3) Assert.Equal(["EggStream0"], open);
+        }
+        Assert.Equal(gated.Keys.Order(), open.Order());
+    }
+
     private static EnemySpawner Spawner(string name)
     {
         var found = new List<EnemySpawner>();
