@@ -20,6 +20,13 @@ public static class Program
             PageBrowserRun.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20).GetAwaiter().GetResult();
             return;
         }
+        // dotnet run -c Release --project bench/Kyt.Bench -- --probe-world [zone] [warm-up frames] [frames]
+        if (args.Length > 0 && args[0] == "--probe-world")
+        {
+            WorldFrameProbe.RunWholeWorld(args.Length > 1 ? int.Parse(args[1]) : 0, args.Length > 2 ? int.Parse(args[2]) : 3000,
+                args.Length > 3 ? int.Parse(args[3]) : 6000);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

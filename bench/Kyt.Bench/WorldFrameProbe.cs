@@ -2,6 +2,7 @@ using System.Reflection;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Hosting;
 using Kyt.Platform.Services;
 
 namespace Kyt.Bench;
@@ -28,7 +29,19 @@ public static class WorldFrameProbe
     {
         var bench = new WorldFrameBenchmark { Kills = kills };
         bench.Setup();
-        var host = bench.Host;
+        RunOn(bench.Host, bench.Play, warmUp, frames);
+    }
+
+    /// <summary>The same counts over the whole world's frame with the hero in <paramref name="zone"/> (<c>-- --probe-world zone</c>).</summary>
+    public static void RunWholeWorld(int zone, int warmUp, int frames)
+    {
+        var bench = new WholeWorldFrameBenchmark { HeroZone = zone };
+        bench.Setup();
+        RunOn(bench.Host, bench.Play, warmUp, frames);
+    }
+
+    private static void RunOn(GameHost host, Action play, int warmUp, int frames)
+    {
         // The probe's own snapshot warms with the bench's.
         var snapshot = new PartedSnapshot();
         Action warm = () => { if (GameTime.FrameCount % 2 == 0) snapshot.Build(GameTime.FrameCount); };
@@ -84,7 +97,7 @@ public static class WorldFrameProbe
             var before = Sum();
             Measure("pump", () => MainThread.Pump());
             GameTime.Advance(1f / 60f);
-            Measure("input (bench)", bench.Play);
+            Measure("input (bench)", play);
             Measure("touches", Kyt.Platform.Input.Touches.BeginFrame);
             Measure("scene operations", processOperations);
             Measure("starts", runStarts);

@@ -5,15 +5,25 @@ using Kyt.Platform.Rendering;
 
 namespace Kyt.Host.Page;
 
-/// <summary>The engine's running visuals and its main camera, as the page draws them from above.</summary>
+/// <summary>The engine's running visuals about its main camera, and that camera, as the page draws them from above.</summary>
 public sealed class EngineWorld : IPageWorld
 {
     /// <summary>Half the visible height when there is no camera, or it looks nowhere near the ground.</summary>
     public const float DefaultViewSize = 8f;
 
+    /// <summary>
+    /// How far past the view, in view heights, a visual is still sent: the page may be wider than it is tall, and
+    /// what is about to scroll in is already there. Farther ones are not sent at all, so the page's frames and the
+    /// snapshot's work stay with what is about the camera however large the world is.
+    /// </summary>
+    public const float ReachInViews = 2.5f;
+
+    /// <summary>World units added to the reach, so a camera that follows a walking hero never outruns it.</summary>
+    public const float ReachMargin = 6f;
+
     public CameraState Camera => View();
 
-    /// <summary>Where the main camera looks on the ground and half the height it shows there, as the page draws it.</summary>
+    /// <summary>Where the main camera looks, as the page centres its view.</summary>
     public static CameraState View()
     {
         var camera = Platform.Engine.Camera.Main;
@@ -29,16 +39,28 @@ public sealed class EngineWorld : IPageWorld
         return new CameraState(centre.X, centre.Z, half > 0.5f ? half : DefaultViewSize);
     }
 
+    /// <summary>Whether something at <paramref name="p"/> reaching <paramref name="radius"/> about it is within the page's reach.</summary>
+    public static bool Near(in CameraState view, Vector3 p, float radius)
+    {
+        var reach = view.Size * ReachInViews + ReachMargin + radius;
+        return MathF.Abs(p.X - view.X) <= reach && MathF.Abs(p.Z - view.Z) <= reach;
+    }
+
     public void Collect(List<ObjectState> into)
     {
         var visuals = Visual.Drawn;
         if (last.Length < visuals.Count) Array.Resize(ref last, Math.Max(visuals.Count, last.Length * 2));
+        var view = View();
         for (var i = 0; i < visuals.Count; i++)
         {
             var v = visuals[i];
             var t = v.Transform;
             var p = t.Position;
             var scale = t.LossyScale;
+            var size = v.Size;
+            var width = size.X * scale.X;
+            var depth = size.Y * scale.Z;
+            if (!Near(in view, p, MathF.Max(MathF.Abs(width), MathF.Abs(depth)) * 0.5f)) continue;
             // Most visuals keep their heading and colours from one snapshot to the next: what they give is kept
             // with what it was worked out from, bit for bit, in the visual's place in the list. (A place's first
             // values, all zero, give what they are kept with: heading 0 and colour 0.)
@@ -62,8 +84,7 @@ public sealed class EngineWorld : IPageWorld
                 seen.TintRgba = Rgba(tint);
                 seen.Tint = tint;
             }
-            var size = v.Size;
-            into.Add(new ObjectState(v.Id, p.X, p.Y, p.Z, seen.Yaw, size.X * scale.X, size.Y * scale.Z,
+            into.Add(new ObjectState(v.Id, p.X, p.Y, p.Z, seen.Yaw, width, depth,
                 v.Sprite, ShapeName(v.Shape), seen.Rgba, seen.TintRgba, v.SortingOrder));
         }
     }

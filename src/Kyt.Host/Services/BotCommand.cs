@@ -43,7 +43,8 @@ public static class BotCommand
             File.WriteAllText(Path.Combine(folder, "rows.txt"), session.Bot.blob.Print());
             File.WriteAllText(Path.Combine(folder, "snapshots.json"),
                 Newtonsoft.Json.JsonConvert.SerializeObject(session.Snapshots(), Newtonsoft.Json.Formatting.Indented) + Environment.NewLine);
-            File.WriteAllText(Path.Combine(folder, "report.svg"), BotReportChart.Svg(session.Days));
+            File.WriteAllText(Path.Combine(folder, "report.svg"),
+                BotReportChart.Svg(session.Days, session.Snapshots().snaps, Kyt.Content.DataAssets.Load<BotTimingData>(BotTimingData.AssetName)));
             output.WriteLine($"Wrote rows.txt, snapshots.json and report.svg to {Path.GetFullPath(folder)}.");
             return 0;
         }

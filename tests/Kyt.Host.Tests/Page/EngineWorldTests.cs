@@ -59,4 +59,42 @@ public sealed class EngineWorldTests
             Assert.True(afresh.SequenceEqual(objects), $"{what}:\n{string.Join("\n", objects)}\nshould be\n{string.Join("\n", afresh)}");
         }
     }
+
+    [Fact]
+    public void Only_what_lies_about_the_camera_is_sent_and_what_comes_near_is_sent_again()
+    {
+        var scene = SceneManager.CreateScene("Test");
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.AddComponent(new Camera { FieldOfView = 40f });
+        cameraObject.Transform.Position = new Vector3(0f, 22f, 0f);
+        cameraObject.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        scene.Add(cameraObject);
+        SceneObject Add(string name, Vector3 at, Vector2 size)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = at;
+            obj.AddComponent(new Visual { Sprite = name, Size = size });
+            scene.Add(obj);
+            return obj;
+        }
+        Add("Near", new Vector3(3f, 0f, 5f), Vector2.One);
+        var far = Add("Far", new Vector3(0f, 0f, 400f), Vector2.One);
+        // A ground far longer than the view, whose middle lies out of reach: its near end shows.
+        Add("Ground", new Vector3(0f, 0f, 60f), new Vector2(52f, 80f));
+        Add("Beside", new Vector3(-300f, 0f, 0f), Vector2.One);
+        host.Step(1f / 60f);
+        var world = new EngineWorld();
+        Assert.InRange(world.Camera.Z, -0.01f, 0.01f);
+        var objects = new List<ObjectState>();
+        world.Collect(objects);
+        Assert.Equal(["Ground", "Near"], objects.Select(o => o.Sprite).Order());
+
+        // The camera moves on: what it left falls out, what it reached comes in.
+        cameraObject.Transform.Position = new Vector3(0f, 22f, 398f);
+        far.Transform.Position = new Vector3(1f, 0f, 401f);
+        host.Step(1f / 60f);
+        objects.Clear();
+        world.Collect(objects);
+        Assert.Equal(["Far"], objects.Select(o => o.Sprite));
+    }
 }

@@ -66,12 +66,12 @@ public class BotCommandTests
         for (var d = 1; d < goldByDay.Count; d++) Assert.NotEqual(goldByDay[d - 1], goldByDay[d]);
         var svg = File.ReadAllText(Path.Combine(folder, "report.svg"));
         Assert.StartsWith("<svg", svg);
-        foreach (var series in new[] { "Gold", "Wood", "Stone", "Level" })
+        foreach (var (series, count) in new[] { ("Gold", 30), ("Wood", 30), ("Stone", 30), ("Level", 30), ("Zone", 30), ("DPS", curve.snaps.Count), ("EHP", curve.snaps.Count) })
         {
             var at = svg.IndexOf($"data-series=\"{series}\"", StringComparison.Ordinal);
             Assert.True(at >= 0, series);
             var points = svg[svg.IndexOf("points=\"", at, StringComparison.Ordinal)..].Split('"')[1];
-            Assert.Equal(30, points.Split(' ').Length);
+            Assert.Equal(count, points.Split(' ').Length);
         }
 
         Assert.Equal(before, File.ReadAllBytes(save));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Content.Templates;
+using Kyt.Content.World;
 using Kyt.Features.Buildings.Providers;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Mate.Scripts;
@@ -13,7 +14,7 @@ namespace Kyt.Content.Scenes;
 
 /// <summary>
 /// The home base's buildings around the base's teleport point, each from its data asset, and the bridges on the
-/// path to the first three zones, whose walls block the way until they are built.
+/// path to every zone, whose walls block the way until they are built.
 /// </summary>
 public static class BaseBuildings
 {
@@ -33,8 +34,8 @@ public static class BaseBuildings
     public static readonly Vector3 SkinsPosition = new(10.5f, 0f, -12.5f);
     public static readonly Vector3 MedalsPosition = new(-10.5f, 0f, -12.5f);
 
-    /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
-    public static readonly float[] BridgeLines = [46f, 82f, 122f];
+    /// <summary>Where each zone from zone 1 on begins (index 0 is zone 1's); each bridge's wall spans the ground there.</summary>
+    public static readonly float[] BridgeLines = Lines(DataAssets.Load<WorldZones>(WorldZones.AssetName));
 
     /// <summary>The ground's half width, which a bridge's wall spans.</summary>
     public const float GroundHalfWidth = 26f;
@@ -64,6 +65,20 @@ public static class BaseBuildings
             scene.Add(BridgeObject(bridge, BridgeLines[i]));
         }
         BaseMinesAndStatues.AddTo(scene);
+    }
+
+    /// <summary>The near edge of every zone after the first, in zone order.</summary>
+    public static float[] Lines(WorldZones zones)
+    {
+        var lines = new List<float>();
+        foreach (var zone in zones.zones)
+        {
+            if (zone.zoneId < 1 || zone.ground == null) continue;
+            if (zone.zoneId != lines.Count + 1)
+                throw new InvalidDataException($"Zone {zone.zoneId} follows zone {lines.Count}: the zones must follow one another from 0.");
+            lines.Add(zone.ground.fromZ);
+        }
+        return lines.ToArray();
     }
 
     /// <summary>Where the bridge to <paramref name="zoneId"/> stands: on the path, just before its wall.</summary>

@@ -13,7 +13,7 @@ namespace Kyt.Content.Scenes;
 
 /// <summary>
 /// The hunting building north-east of the path, between the market and the first slimes, and the spawners its
-/// golems are fought at: one for the boss hunts on the meadow's east edge by the base, and one in each zone.
+/// golems are fought at: one for the boss hunts on the meadow's east edge by the base, and one in each zone of the world.
 /// </summary>
 public static class BaseHunting
 {
@@ -28,7 +28,7 @@ public static class BaseHunting
     public const float TrackSpacing = 1f;
     public const int MaxTracks = 30;
 
-    /// <summary>The golem spawners: (zone, centre, area side). Zone −1 serves the boss hunts.</summary>
+    /// <summary>The golem spawners of the first zones: (zone, centre, area side). Zone −1 serves the boss hunts.</summary>
     public static readonly (int zone, Vector3 position, float size)[] Spawners =
     [
         (HuntManager.BossHuntZone, new Vector3(22f, 0f, 18f), 5f),
@@ -55,7 +55,7 @@ public static class BaseHunting
 
         var root = new SceneObject("HuntBossSpawners");
         var kind = zones.kinds["Golem"];
-        foreach (var (zone, position, size) in Spawners)
+        foreach (var (zone, position, size) in AllSpawners(zones))
         {
             var authored = zones.zones.Find(z => z.zoneId == zone) ?? zones.zones[0];
             var obj = new SceneObject("HuntBossSpawner" + (zone < 0 ? "Base" : zone.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -65,7 +65,7 @@ public static class BaseHunting
                 enemy = golems.golems[ElementHuntType.StoneElement],
                 transform = obj.Transform,
                 zoneId = zone,
-                spawnerLevel = Math.Max(zone * 5, 1),
+                spawnerLevel = GameCore.MonsterLevel(zone),
                 isHunt = true,
                 mobScale = 1.1f,
                 spawnerSize = new Vector3(size, 0f, size),
@@ -77,6 +77,21 @@ public static class BaseHunting
             obj.Transform.SetParent(root.Transform);
         }
         scene.Add(root);
+    }
+
+    /// <summary>Where a far zone's golems are fought: by its east edge, past its essence carriers.</summary>
+    public static readonly Vector3 FarZoneSpot = new(15f, 0f, 36f);
+
+    /// <summary>The first zones' spawners, then one in each far zone at <see cref="FarZoneSpot"/> from its near edge.</summary>
+    public static List<(int zone, Vector3 position, float size)> AllSpawners(WorldZones zones)
+    {
+        var all = new List<(int zone, Vector3 position, float size)>(Spawners);
+        foreach (var zone in zones.zones)
+        {
+            if (zone.ground == null || all.Exists(s => s.zone == zone.zoneId)) continue;
+            all.Add((zone.zoneId, FarZoneSpot + new Vector3(0f, 0f, zone.ground.fromZ), 6f));
+        }
+        return all;
     }
 
     /// <summary>The footprint trail's system with its authored settings.</summary>

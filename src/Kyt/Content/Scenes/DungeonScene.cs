@@ -44,8 +44,10 @@ public static class DungeonScene
     public static void AddTo(Scene scene, WorldZones zones, BotTimingData curve, BalanceSettings balance)
     {
         AddLadder(scene, zones);
+        // The node kinds once for all the dungeons: the file holds the whole world's nodes.
+        var kinds = DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName).kinds;
         foreach (var dungeon in DataAssets.Load<ZoneDungeons>(ZoneDungeons.AssetName).dungeons)
-            AddZoneDungeon(scene, dungeon, zones, curve, balance);
+            AddZoneDungeon(scene, dungeon, zones, curve, balance, kinds);
     }
 
     /// <summary>The ladder's entrance at the base, its arena with the three points and the second entrance inside.</summary>
@@ -84,7 +86,8 @@ public static class DungeonScene
     }
 
     /// <summary>One zone dungeon: portal and return point outside, floor, arrival portal, spawners, nodes and exit inside.</summary>
-    public static void AddZoneDungeon(Scene scene, ZoneDungeons.ZoneDungeon dungeon, WorldZones zones, BotTimingData curve, BalanceSettings balance)
+    public static void AddZoneDungeon(Scene scene, ZoneDungeons.ZoneDungeon dungeon, WorldZones zones, BotTimingData curve, BalanceSettings balance,
+        Dictionary<string, ResourceNodes.NodeKind>? kinds = null)
     {
         var id = dungeon.ID;
         var entrance = Zone("DungeonEntrance" + id, dungeon.entrance, PortalSize, "Portal", PortalColor);
@@ -135,7 +138,7 @@ public static class DungeonScene
         scene.Add(spawners);
 
         var nodes = new SceneObject("Nodes");
-        var kinds = DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName).kinds;
+        kinds ??= DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName).kinds;
         for (var i = 0; i < dungeon.nodes.Count; i++)
         {
             var node = dungeon.nodes[i];

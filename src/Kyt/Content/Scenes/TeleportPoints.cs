@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Content.World;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -28,10 +29,13 @@ public static class TeleportPoints
 
     public static readonly Vector3 BasePosition = new(0f, 0f, -8f);
 
-    public static void AddTo(Scene scene)
+    public static void AddTo(Scene scene, WorldZones zones)
     {
         scene.Add(Point(BaseName, BasePosition, TeleportType.basePoint).SceneObject);
         foreach (var (name, position) in Islands) scene.Add(Point(name, position, TeleportType.islandPoint).SceneObject);
+        // The far zones each have a point of their own near where the road enters them.
+        foreach (var zone in zones.zones)
+            if (zone.island != null) scene.Add(Point(zone.name, zone.island.position, TeleportType.islandPoint).SceneObject);
     }
 
     public static Teleport Point(string name, Vector3 position, TeleportType type)

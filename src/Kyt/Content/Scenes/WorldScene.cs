@@ -71,7 +71,7 @@ public static class WorldScene
         scene.Add(ZoneBuilder.Build(zones, curve, balance));
         scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 
-        TeleportPoints.AddTo(scene);
+        TeleportPoints.AddTo(scene, zones);
         BaseBuildings.AddTo(scene);
         BarracksField.AddTo(scene);
         BaseCollection.AddTo(scene);

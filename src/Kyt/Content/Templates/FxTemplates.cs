@@ -69,6 +69,8 @@ public static class FxTemplates
         [AddFxType.HuntBoss_Blue] = new Color(0.3f, 0.6f, 1f, 0.55f),
         [AddFxType.HuntBoss_Purple] = new Color(0.75f, 0.35f, 1f, 0.55f),
         [AddFxType.HuntBoss_Yellow] = new Color(1f, 0.85f, 0.2f, 0.6f),
+        // Monsters that carry the essence shine pale blue.
+        [AddFxType.MoonEssence] = new Color(0.7f, 0.78f, 1f, 0.6f),
     };
 
     public static FXConfig Catalogue()

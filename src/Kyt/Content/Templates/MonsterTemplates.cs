@@ -41,7 +41,7 @@ public static class MonsterTemplates
         });
         var body = obj.AddComponent(new SkinnedMeshRenderer { Bounds = new Bounds(Vector3.Zero, new Vector3(1f, 1.2f, 1f)) });
         obj.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 1.4f });
-        obj.AddComponent(new Visual { Sprite = Sprite, Color = Hex(kind.color), Size = new Vector2(1.1f, 1.1f), SortingOrder = 2 });
+        obj.AddComponent(new Visual { Sprite = kind.sprite.Length > 0 ? kind.sprite : Sprite, Color = Hex(kind.color), Size = new Vector2(1.1f, 1.1f), SortingOrder = 2 });
 
         var controller = obj.AddComponent(new EnemyStateController());
         controller.enemyStates[StateType.Idle] = new IdleState();

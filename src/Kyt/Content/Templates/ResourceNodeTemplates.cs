@@ -45,7 +45,7 @@ public static class ResourceNodeTemplates
         {
             type = kind.type,
             miningCoef = kind.miningCoef,
-            baseAmount = kind.baseAmount,
+            baseAmount = node.amount > 0f ? node.amount : kind.baseAmount,
             maxCount = kind.maxCount,
             respawnTime = kind.respawnTime,
             expReward = kind.expReward,

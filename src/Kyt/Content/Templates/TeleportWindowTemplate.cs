@@ -7,7 +7,7 @@ using Kyt.Platform.UI;
 
 namespace Kyt.Content.Templates;
 
-/// <summary>The teleport window: a title, a list of island points and a close button.</summary>
+/// <summary>The teleport window: a title, a scrolling list of island points and a close button.</summary>
 public static class TeleportWindowTemplate
 {
     public const string Type = Windows.TELEPORT;
@@ -18,11 +18,17 @@ public static class TeleportWindowTemplate
     {
         var window = new TeleportWindow { teleportView = Row };
         var content = WindowFrame.Build(window, Type, new Vector2(460f, 700f), title: "Teleport");
-        var list = Ui.Element("Points", content);
+        // A clipped viewport that a drag scrolls: the world has more islands than the window has rows.
+        var viewport = Ui.Element("Points", content);
+        viewport.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
+        viewport.SizeDelta = new Vector2(-40f, 560f);
+        viewport.AnchoredPosition = new Vector2(0f, -100f);
+        viewport.SceneObject.AddComponent(new RectMask());
+        var list = Ui.Element("List", viewport);
         list.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
-        list.SizeDelta = new Vector2(-40f, 560f);
-        list.AnchoredPosition = new Vector2(0f, -100f);
+        list.SizeDelta = new Vector2(0f, 0f);
         window.viewRoot = list.Transform;
+        window.scroll = viewport.SceneObject.AddComponent(new DragScroll { content = list });
         WindowFrame.CloseButton(content, Type);
         return window;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kyt.Content.Templates;
+using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Rendering;
 
@@ -7,7 +8,8 @@ namespace Kyt.Content.World;
 
 /// <summary>
 /// What the world stands on as the page draws it: each zone's ground in its own colour, a dark strip where one
-/// zone gives way to the next, and the path that leads through them. Nothing here is a target or blocks walking.
+/// zone gives way to the next, and the path that leads through them, each zone's part switched on only while the camera
+/// looks near it. Nothing here is a target or blocks walking.
 /// </summary>
 public static class GroundBuilder
 {
@@ -21,17 +23,23 @@ public static class GroundBuilder
     public static SceneObject Build(WorldZones data)
     {
         var root = new SceneObject("Ground");
+        var bands = root.AddComponent(new SceneryBands());
         var border = MonsterTemplates.Hex(data.borderColor);
+        var zoneRoots = new List<(float fromZ, float toZ, SceneObject root)>();
         foreach (var zone in data.zones)
         {
             if (zone.ground is not { } g) continue;
             var depth = g.toZ - g.fromZ;
             if (depth <= 0f || g.halfWidth <= 0f)
                 throw new InvalidDataException($"Zone {zone.zoneId} has an empty ground ({g.fromZ} to {g.toZ}, half width {g.halfWidth}).");
-            Piece(root, $"Ground {zone.name}", new Vector3(0f, 0f, g.fromZ + depth * 0.5f), new Vector2(g.halfWidth * 2f, depth), 0f,
+            var band = new SceneObject($"Zone {zone.name}");
+            band.Transform.SetParent(root.Transform);
+            bands.Add(g.fromZ, g.toZ, band);
+            zoneRoots.Add((g.fromZ, g.toZ, band));
+            Piece(band, $"Ground {zone.name}", new Vector3(0f, 0f, g.fromZ + depth * 0.5f), new Vector2(g.halfWidth * 2f, depth), 0f,
                 MonsterTemplates.Hex(g.color), GroundOrder);
             // The far edge: the next zone begins here.
-            Piece(root, $"Border {zone.name}", new Vector3(0f, 0f, g.toZ), new Vector2(g.halfWidth * 2f, BorderDepth), 0f, border, BorderOrder);
+            Piece(band, $"Border {zone.name}", new Vector3(0f, 0f, g.toZ), new Vector2(g.halfWidth * 2f, BorderDepth), 0f, border, BorderOrder);
         }
         var points = data.path.points;
         var color = MonsterTemplates.Hex(data.path.color);
@@ -44,9 +52,18 @@ public static class GroundBuilder
             if (length <= 0f) continue;
             // Each piece a little longer than its stretch, so the bends leave no gap.
             var yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
-            Piece(root, "Path", (a + b) * 0.5f, new Vector2(data.path.width, length + data.path.width * 0.5f), yaw, color, PathOrder);
+            var middle = (a + b) * 0.5f;
+            Piece(BandAt(zoneRoots, middle.Z) ?? root, "Path", middle, new Vector2(data.path.width, length + data.path.width * 0.5f), yaw, color, PathOrder);
         }
         return root;
+    }
+
+    // The zone band a depth lies in; none before the first zone or past the last.
+    private static SceneObject? BandAt(List<(float fromZ, float toZ, SceneObject root)> bands, float z)
+    {
+        foreach (var (fromZ, toZ, band) in bands)
+            if (z >= fromZ && z < toZ) return band;
+        return null;
     }
 
     private static void Piece(SceneObject root, string name, Vector3 position, Vector2 size, float yaw, Platform.Core.Color color, int order)

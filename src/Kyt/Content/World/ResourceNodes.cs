@@ -43,6 +43,9 @@ public class ResourceNodes
         public int zoneId;
         public Vector3 position;
 
+        /// <summary>What one full node yields; 0 takes its kind's base amount.</summary>
+        public float amount;
+
         /// <summary>0, 1 or 2: the node's size.</summary>
         public int hardLevel;
 

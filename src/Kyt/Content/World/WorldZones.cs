@@ -4,7 +4,7 @@ using Kyt.Features.UI.Scripts;
 namespace Kyt.Content.World;
 
 /// <summary>
-/// The authored first zones of the world: monster kinds with their stat shapes, and each zone's difficulty and
+/// The authored zones of the world: monster kinds with their stat shapes, and each zone's difficulty and
 /// spawners. The monsters' numbers come from the balance curve at the time the reference player reaches the zone.
 /// </summary>
 [Serializable]
@@ -79,6 +79,9 @@ public class WorldZones
         public bool isPatrol;
         public bool stationary;
         public string color = "#e57373";
+
+        /// <summary>The icon the page draws the kind with, tinted by <see cref="color"/>.</summary>
+        public string sprite = "Monster";
     }
 
     [Serializable]
@@ -100,6 +103,16 @@ public class WorldZones
         public float killsPerLevel = 6f;
 
         public List<Spawner> spawners = new();
+
+        /// <summary>The zone's island teleport point; none has no point.</summary>
+        public Island? island;
+    }
+
+    /// <summary>An island teleport point: walked into, it opens for good and carries the hero home.</summary>
+    [Serializable]
+    public class Island
+    {
+        public Vector3 position;
     }
 
     [Serializable]
@@ -123,5 +136,8 @@ public class WorldZones
 
         /// <summary>Monster skills: "ThrowRock", "Armor", "Poison", "Crit".</summary>
         public List<string> skills = new();
+
+        /// <summary>The glow its monsters carry: "" for none, or an effect such as "MoonEssence".</summary>
+        public string fxType = "";
     }
 }

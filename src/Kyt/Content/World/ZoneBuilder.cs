@@ -59,7 +59,7 @@ public static class ZoneBuilder
             enemy = template,
             transform = obj.Transform,
             zoneId = zone.zoneId,
-            spawnerLevel = Math.Max(zone.zoneId * 5, 1),
+            spawnerLevel = GameCore.MonsterLevel(zone.zoneId),
             isBoss = authored.isBoss,
             mobScale = authored.mobScale,
             spawnerSize = authored.size,
@@ -73,6 +73,12 @@ public static class ZoneBuilder
         spawner.lootResources.Add(new HandCost("Gold", gold));
         foreach (var extra in authored.loot) spawner.lootResources.Add(new HandCost(extra.type, extra.amount));
         foreach (var skill in authored.skills) spawner.listModifiers.Add(Skill(skill, stats));
+        if (authored.fxType.Length > 0)
+        {
+            if (!Enum.TryParse<Features.FX.Scripts.AddFxType>(authored.fxType, out var fx) || fx == Features.FX.Scripts.AddFxType.None)
+                throw new InvalidDataException($"Spawner {authored.name} names the unknown effect \"{authored.fxType}\".");
+            spawner.fxType = fx;
+        }
         return spawner;
     }
 
@@ -82,7 +88,7 @@ public static class ZoneBuilder
         var reference = curve.getStatFromTime(GameCore.GetTimeZone(zone.zoneId));
         var health = MathF.Round(reference.DPS * zone.killSeconds * kind.health);
         var damage = MathF.Round(reference.EHP / (zone.surviveSeconds * kind.attackSpeed) * kind.damage * 10f) / 10f;
-        var level = Math.Max(zone.zoneId * 5, 1);
+        var level = GameCore.MonsterLevel(zone.zoneId);
         var need = level < balance.expToLvl.Count ? balance.expToLvl[level] : balance.expToLvl[^1];
         return new EnemyStats
         {

@@ -214,4 +214,25 @@ public class BotPlayTests
         Assert.Equal([(before, before + 30f), (before + 30f, before + 20f)], seen);
         Assert.Equal(stored, Kyt.Platform.Storage.Preferences.Get("Wood"));
     }
+
+    [Fact]
+    public void Wood_waits_for_a_bridge_open_to_build_before_the_smith_spins_for_it()
+    {
+        var bot = g.bot;
+        var wallet = g.hero.resourcesData;
+        Cheats.BuildEverything();
+        var smith = bot.smith!.building!;
+        var bridge = bot.bridges.Single(b => b.zoneId == 31);
+        // Open to build, and dearer than the wallet holds: the wood is kept for it.
+        bridge.SetState(BuildingStates.Unlocked);
+        wallet[ResourceNames.WOOD] = 1e6f;
+        var spins = smith.craftChainWood.Value;
+        bot.PlayStep(0.016f);
+        Assert.Equal(spins, smith.craftChainWood.Value);
+
+        // Built, it waits for nothing more.
+        bridge.SetState(BuildingStates.Builded);
+        bot.PlayStep(0.016f);
+        Assert.True(smith.craftChainWood.Value > spins);
+    }
 }

@@ -32,7 +32,7 @@ public class ZoneDungeonTests
             w = new DungeonWorld(DungeonWorld.Ladder(1), clock: Start, build: l =>
             {
                 var scene = l.world.scene;
-                for (var id = 1; id <= 2; id++)
+                for (var id = 1; id <= 5; id++)
                 {
                     var obj = new SceneObject("Bridge" + id);
                     built[id] = obj.AddComponent(new Bridge { zoneId = id, buildingData = BuildingAssets.Load("Bridge" + id) });
@@ -186,4 +186,42 @@ public class ZoneDungeonTests
     [InlineData(5, 6)]
     [InlineData(9, 0)]
     public void Each_dungeon_pays_its_own_chest(int id, int rewards) => Assert.Equal(rewards, DungeonExitIn.GetLoot(id).Count);
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_deeper_dungeons_open_behind_their_bridges_and_their_bosses_pay_a_full_chest(int id)
+    {
+        var z = new Zones();
+        var entrance = z.Entrance(id);
+        z.w.At(Start + 10);
+        Assert.False(entrance.canVisit);
+        for (var bridge = 1; bridge < id; bridge++) z.Build(bridge);
+        z.w.At(Start + 11);
+        Assert.False(entrance.canVisit);
+        z.Build(id);
+        z.w.At(Start + 12);
+        Assert.True(entrance.canVisit);
+        entrance.EnterDungeon();
+        z.w.Run(1f);
+        Assert.True(z.Monsters(id) > 0);
+        Assert.Single(z.Arrival(id).spawners, s => s.isBoss);
+        Assert.NotEmpty(DungeonExitIn.GetLoot(id));
+    }
+
+    [Fact]
+    public void Every_portal_stands_before_its_own_bridge_and_no_boss_pays_an_empty_chest()
+    {
+        var dungeons = DataAssets.Load<ZoneDungeons>(ZoneDungeons.AssetName).dungeons;
+        Assert.Equal([1, 2, 3, 4, 5], dungeons.Select(d => d.ID));
+        foreach (var dungeon in dungeons)
+        {
+            Assert.Equal("Bridge" + dungeon.ID, dungeon.bridgeName);
+            Assert.NotEmpty(DungeonExitIn.GetLoot(dungeon.ID));
+            var line = BaseBuildings.BridgeLines[dungeon.ID - 1];
+            Assert.InRange(dungeon.entrance.Z, line - 10f, line);
+            Assert.Equal(dungeon.ID, dungeon.zone.zoneId);
+        }
+    }
 }

@@ -164,4 +164,25 @@ public class TeleportTests
         window.Open();
         Assert.Equal(2, window.teleportViews.Count);
     }
+
+    [Fact]
+    public void A_window_with_more_islands_than_rows_scrolls_by_a_drag_as_far_as_the_last_one()
+    {
+        Point("Base", new Vector3(0f, 0f, -8f), TeleportType.basePoint);
+        for (var i = 0; i < 8; i++) Point("Island" + i, new Vector3(60f, 0f, 40f + 10f * i), TeleportType.islandPoint);
+        var window = TeleportWindowTemplate.Build();
+        scene.Add(window.SceneObject);
+        host.Step(Frame);
+
+        window.Open();
+        host.Step(Frame);
+        var scroll = window.scroll!;
+        Assert.Equal(8 * window.rowHeight, scroll.content.Size.Y);
+        Assert.Equal(8 * window.rowHeight - 560f, scroll.MaxScroll);
+        Assert.True(scroll.SceneObject.GetComponent<RectMask>() != null);
+        scroll.OnDrag(new System.Numerics.Vector2(0f, 2000f));
+        Assert.Equal(scroll.MaxScroll, scroll.ScrollPosition);
+        scroll.OnDrag(new System.Numerics.Vector2(0f, -5000f));
+        Assert.Equal(0f, scroll.ScrollPosition);
+    }
 }

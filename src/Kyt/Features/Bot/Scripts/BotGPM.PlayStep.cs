@@ -75,7 +75,8 @@ public partial class BotGPM
         }
         if (smith != null)
         {
-            smith.CraftByWood(true);
+            // Wood waits for a bridge that is open to build: the way on comes before another spin.
+            if (!SavingForBridge(wallet)) smith.CraftByWood(true);
             smith.CraftByStone(true);
         }
         if (medals != null)
@@ -103,6 +104,14 @@ public partial class BotGPM
         if (treasury == null) return 0f;
         treasury.farm.CalculateRPS(false);
         return treasury.farm.consumtionsRes.GetValueOrDefault(ResourceNames.GOLD) * ReserveSeconds;
+    }
+
+    /// <summary>Whether a bridge the hero may build now costs more wood than the wallet holds.</summary>
+    public bool SavingForBridge(Kyt.Features.Resources.Source.ResourcesData wallet)
+    {
+        foreach (var bridge in bridges)
+            if (bridge.buildingState == BuildingStates.Unlocked && bridge.zoneId > 0 && !wallet.CanBuy(bridge.cost)) return true;
+        return false;
     }
 
     /// <summary>The highest zone whose bridge is built; 0 when none is.</summary>

@@ -16,6 +16,9 @@ public class TeleportWindow : AWindow
     public float rowHeight = 110f;
 
     public readonly List<TeleportViewElement> teleportViews = new();
+
+    /// <summary>The viewport over the rows, when they scroll; it is as tall as the rows it holds.</summary>
+    public DragScroll? scroll;
     public Hero? player;
     private Filter filter = null!;
 
@@ -55,6 +58,9 @@ public class TeleportWindow : AWindow
             teleportViews.Add(view);
             view.Init(player, point);
         }
+        if (scroll == null) return;
+        scroll.content.SizeDelta = new System.Numerics.Vector2(scroll.content.SizeDelta.X, rowHeight * teleportViews.Count);
+        scroll.ScrollTo(scroll.ScrollPosition);
     }
 
     public void CleanViews()

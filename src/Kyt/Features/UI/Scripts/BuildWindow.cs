@@ -63,9 +63,18 @@ public class BuildWindow : AWindow
                 buildButton.OnClick.AddListener(boostNow ??= BoostNow);
                 break;
         }
-        description.Text = building.buildingData.description;
+        description.Text = Description(building);
         if (icon != null) icon.Sprite = building.buildingData.icon;
         Open();
+    }
+
+    /// <summary>The building's own text; a bridge also says how strong the monsters behind it are.</summary>
+    public static string Description(ABuilding building)
+    {
+        var text = building.buildingData.description;
+        if (building is not Bridge { zoneId: > 0 } bridge) return text;
+        var level = GameCore.MonsterLevel(bridge.zoneId).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return text.Length > 0 ? text + " Monsters there are level " + level + "." : "Monsters there are level " + level + ".";
     }
 
     private void Build() => building?.TryBuild(close ??= Close);

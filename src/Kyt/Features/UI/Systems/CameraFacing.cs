@@ -31,7 +31,8 @@ internal sealed class CameraFacing
             foreach (var e in objectToRotate)
             {
                 var t = e.Get<RotateTowardsCameraComponent>().transform;
-                if (t != null && t.IsAlive) t.Rotation = rotation;
+                // Most already face it: setting the same turn again would only make their children work it out anew.
+                if (t != null && t.IsAlive && t.Rotation != rotation) t.Rotation = rotation;
             }
         }
         // Canvases wait with their marker until a UI camera exists.

@@ -30,6 +30,9 @@ public static class GameCore
         return 2880000f + 180000f * (zoneId - LastTabledZone);
     }
 
+    /// <summary>The level of a zone's monsters: five a zone, at least 1.</summary>
+    public static int MonsterLevel(int zoneId) => Math.Max(zoneId * 5, 1);
+
     public static float CntSecToKillBoss(int zoneId)
     {
         if (zoneId < 4) return 120f;
