@@ -157,6 +157,8 @@ public sealed class InventoryTests : IDisposable
             Inventory.Add(sword, true);
             sword.TryUpgrade(wallet);
             Assert.Equal(2, sword.level);
+            // The upgrade handed both to the store's writer, which commits them without the game waiting.
+            Assert.True(SpinWait.SpinUntil(() => !store.IsWriting, TimeSpan.FromSeconds(10)));
 
             // A crash: nothing more is flushed; another process opens the file.
             using var reopened = new SqlitePreferences(path);

@@ -70,13 +70,21 @@ public class Inventory
     /// <summary>Raised after an item left the list.</summary>
     public event Action<Item> onRemove = static _ => { };
 
+    /// <summary>Raised once after a batch of items left the list (<see cref="RemoveMany"/>), with the items taken out.</summary>
+    public event Action<IReadOnlyList<Item>> onRemoveMany = static _ => { };
+
     /// <summary>The full serializer for "items": "$type" names only the game's own classes.</summary>
     [NonSerialized] public JsonSerializerSettings settings = GameJson.Settings;
 
     [NonSerialized] public Player.Scripts.Player? owner;
 
-    // The three documents are written into kept characters the store copies: an item added makes no new text.
+    // The cards and spells are written into kept characters the store copies. The items keep each item's text while
+    // its stamp stands, and the store is handed the list of texts: its writer joins them, so a change with thousands
+    // of items writes one item on the game thread.
     [NonSerialized] private readonly JsonTextBuffer documents = new();
+    [NonSerialized] private readonly JsonTextBuffer itemText = new();
+    [NonSerialized] private KeptParts<Item>? itemTexts;
+    [NonSerialized] private JsonSerializerSettings? itemTextSettings;
     private static readonly JsonSerializerSettings PlainSettings = new() { Formatting = Formatting.None };
 
     // While loading or adding, the one save at the end stands for the equips in between.
@@ -231,6 +239,47 @@ public class Inventory
         SaveAfterChange();
     }
 
+    /// <summary>
+    /// Takes many items out in one pass (dismantling): <paramref name="pay"/> is handed those that were in the list and
+    /// pays for them, and one save then writes the inventory with the payment, so both reach the store in one commit.
+    /// Returns how many were taken out.
+    /// </summary>
+    public int RemoveMany(IReadOnlyList<Item> chosen, Action<IReadOnlyList<Item>> pay)
+    {
+        ArgumentNullException.ThrowIfNull(chosen);
+        ArgumentNullException.ThrowIfNull(pay);
+        var wanted = new HashSet<Item>(chosen.Count, ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < chosen.Count; i++) wanted.Add(chosen[i]);
+        var removed = new List<Item>(wanted.Count);
+        var kept = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            // An item listed twice, or gone since it was chosen, is taken (and paid) once at most.
+            if (wanted.Remove(item))
+            {
+                removed.Add(item);
+                continue;
+            }
+            items[kept++] = item;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+        if (saveOnUpgrade != null)
+            for (var i = 0; i < removed.Count; i++) removed[i].OnUpgrade -= saveOnUpgrade;
+        holdSaves = true;
+        try
+        {
+            if (removed.Count > 0) onRemoveMany(removed);
+            pay(removed);
+        }
+        finally
+        {
+            holdSaves = false;
+        }
+        SaveAfterChange();
+        return removed.Count;
+    }
+
     public void Equip(Item item, bool withRefresh)
     {
         item.OnEquip(owner!);
@@ -245,14 +294,34 @@ public class Inventory
         SaveAfterChange();
     }
 
-    /// <summary>Writes the three documents and flushes the store.</summary>
+    /// <summary>
+    /// Writes the three documents as they stand and hands them to the store's writer with every other change so far;
+    /// the game thread does not wait for the commit.
+    /// </summary>
     public void Save()
     {
-        Preferences.Set(ITEMS, documents.Serialize(items, typeof(List<Item>), settings));
+        Preferences.Set(ITEMS, ItemsDocument());
         Preferences.Set(CARDS, documents.Write(farmCards, WriteCards));
         Preferences.Set(MODIFIERS, documents.Serialize(modifiersData, null, PlainSettings));
-        Preferences.Flush();
+        Preferences.BeginFlush();
     }
+
+    /// <summary>The "items" document as it stands: the list's text is the items' texts, each as its element of the list.</summary>
+    public PartsText ItemsDocument()
+    {
+        if (itemTexts == null || !ReferenceEquals(itemTextSettings, settings))
+        {
+            itemTextSettings = settings;
+            itemTexts = new KeptParts<Item>(ItemSaveStamp.Of, WriteItem);
+        }
+        return itemTexts.Document(items);
+    }
+
+    /// <summary>How many items the last save wrote anew (the others kept their texts).</summary>
+    public int LastItemsWritten => itemTexts?.LastWritten ?? 0;
+
+    // An element of List<Item>: its "$type" is written as in the whole list.
+    private string WriteItem(Item item) => itemText.Serialize(item, typeof(Item), itemTextSettings!).ToString();
 
     public void AddCards(FarmCard? card, int count)
     {

@@ -5,6 +5,7 @@ using Kyt.Features.Quests.Systems;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Storage;
 using Kyt.Platform.UI;
 using Newtonsoft.Json;
 
@@ -12,7 +13,8 @@ namespace Kyt.Features.UI.Scripts;
 
 /// <summary>
 /// The inbox: every mail a feature posts on the bus, in arrival order, kept until its rewards are collected.
-/// The whole list is saved as one document after every arrival and every collection.
+/// The whole list is saved as one document after every arrival and every collection; each mail's text is kept, so a
+/// save writes only the mails that came since, and the store's writer joins the texts.
 /// </summary>
 public class Mailbox : AWindow, IEventListener<MailEvent>
 {
@@ -66,7 +68,39 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
 
     public void Load() => mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
 
-    public void Save() => GameUtils.Save(mails, SaveKey, settings);
+    public void Save()
+    {
+        if (mailTexts == null || !ReferenceEquals(mailTextSettings, settings))
+        {
+            mailTextSettings = settings;
+            mailTexts = new KeptParts<Mail>(Stamp, WriteMail);
+        }
+        Preferences.Set(SaveKey, mailTexts.Document(mails));
+        Preferences.BeginFlush();
+    }
+
+    private KeptParts<Mail>? mailTexts;
+    private JsonSerializerSettings? mailTextSettings;
+    private readonly Kyt.Platform.Json.JsonTextBuffer mailText = new();
+
+    // An element of List<Mail>, as the whole list writes it.
+    private string WriteMail(Mail mail) => mailText.Serialize(mail, typeof(Mail), mailTextSettings!).ToString();
+
+    // A mail is not changed once it has come, but for its collection (which takes it out): its own fields and which
+    // rewards it holds tell whether its text stands.
+    private static long? Stamp(Mail mail)
+    {
+        var s = new StateStamp();
+        s.Add(mail.header);
+        s.Add(mail.description);
+        s.Add(mail.date);
+        s.Add(mail.isCollected);
+        var reward = mail.reward;
+        s.Add(reward?.Count ?? -1);
+        if (reward != null)
+            for (var i = 0; i < reward.Count; i++) s.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(reward[i]));
+        return s.Value;
+    }
 
     public void CreateView(Mail mail)
     {
