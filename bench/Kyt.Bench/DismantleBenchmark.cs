@@ -87,6 +87,7 @@ public class DismantleBenchmark
         public void Set(string key, ReadOnlySpan<char> text) { Count(key); inner.Set(key, text); }
         public void Set(string key, Int128 bits, IValueText format) { Count(key); inner.Set(key, bits, format); }
         public void Set(string key, IDocumentText document) { Count(key); inner.Set(key, document); }
+        public bool Holds(string key, IDocumentText document) => inner.Holds(key, document);
         public bool Holds(string key, Int128 bits, IValueText format) => inner.Holds(key, bits, format);
         public void Delete(string key) => inner.Delete(key);
         public void Flush() => inner.Flush();

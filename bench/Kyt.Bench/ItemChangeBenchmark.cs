@@ -8,8 +8,10 @@ namespace Kyt.Bench;
 
 /// <summary>
 /// One change of an inventory of 2,000 items, saved into the SQLite store as the game saves it: what the game thread
-/// pays for it. Each operation either takes a new item in (as a drop does) or puts it away again, so the bag stays at
-/// 2,000 or 2,001 and every operation changes the "items" document.
+/// pays for it. <see cref="ItemChange"/> is an upgrade: a piece of gear changes its level (up, then down again on the
+/// next operation), its values are worked out again and the inventory is saved, as the smith's upgrade does.
+/// <see cref="ItemTaken"/> takes a new item in (as a drop does) or puts it away again, so the bag stays at 2,000 or
+/// 2,001, with the equipment screen's refill that follows; <see cref="SaveUnchanged"/> is a save with nothing changed.
 /// </summary>
 [MemoryDiagnoser]
 public class ItemChangeBenchmark
@@ -20,7 +22,9 @@ public class ItemChangeBenchmark
     private SqlitePreferences store = null!;
     private Inventory inventory = null!;
     private EquipableItem spare = null!;
+    private EquipableItem upgraded = null!;
     private bool held;
+    private bool up;
 
     [GlobalSetup]
     public void Setup()
@@ -33,7 +37,8 @@ public class ItemChangeBenchmark
         inventory = hero.inventory;
         BenchInventory.Fill(inventory, Count, i => BenchInventory.GearRingsToolsAndRelics(i, hero));
         inventory.Save();
-        store.Flush();
+        Preferences.Flush();
+        upgraded = (EquipableItem)inventory.items.First(i => i.GetType() == typeof(EquipableItem) && i.level < i.maxLevel);
         spare = new EquipableItem { itemType = ItemType.Helmet, configType = ItemConfigType.Helmet, rarity = Rarity.Rare, level = 3 };
         Console.WriteLine($"// items document: {Count} items, {System.Text.Encoding.UTF8.GetByteCount(Preferences.Get(Inventory.ITEMS)!):N0} bytes");
     }
@@ -48,9 +53,22 @@ public class ItemChangeBenchmark
     [Benchmark]
     public int ItemChange()
     {
+        upgraded.level += up ? -1 : 1;
+        up = !up;
+        upgraded.UpdateValue();
+        return upgraded.level;
+    }
+
+    [Benchmark]
+    public int ItemTaken()
+    {
         if (held) inventory.Remove(spare);
         else inventory.Add(spare, true);
         held = !held;
         return inventory.items.Count;
     }
+
+    /// <summary>A save with nothing changed: every item's stamp looked at and the document handed over.</summary>
+    [Benchmark]
+    public void SaveUnchanged() => inventory.Save();
 }

@@ -25,6 +25,9 @@ public interface IPreferencesStore : IDisposable
     /// </summary>
     void Set(string key, IDocumentText document) => Set(key, document.Text());
 
+    /// <summary>True while <paramref name="key"/> holds that very document (set and not replaced since).</summary>
+    bool Holds(string key, IDocumentText document) => false;
+
     /// <summary>True while <paramref name="key"/> holds the value those bits and that format make.</summary>
     bool Holds(string key, Int128 bits, IValueText format) => Get(key) is { } text && text == format.Text(bits);
     void Delete(string key);

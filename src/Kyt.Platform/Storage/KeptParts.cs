@@ -1,24 +1,34 @@
+using System.Runtime.CompilerServices;
+
 namespace Kyt.Platform.Storage;
 
 /// <summary>
 /// The texts of a list document's parts (an item, a mail), each kept with a stamp of the state it was written from:
 /// a part whose stamp still stands keeps its text, so saving a long list after one change writes one part. A part
-/// whose state cannot be stamped (<paramref name="stamp"/> gives null) is written anew every time.
+/// whose state cannot be stamped (the stamp gives null) is written anew every time. The list is walked beside the
+/// one of the last document, so a part added, taken out or changed in place costs no look-up.
 /// </summary>
 public sealed class KeptParts<T> where T : class
 {
-    private struct Part
-    {
-        public long Stamp;
-        public string Text;
-        public int Seen;
-    }
-
     private readonly Func<T, long?> stamp;
     private readonly Func<T, string> write;
-    private readonly Dictionary<T, Part> kept = new(ReferenceEqualityComparer.Instance);
-    private readonly List<T> gone = new();
-    private int generation;
+
+    // The last document's parts, stamps and texts by position; the texts array belongs to that document.
+    private T[] parts = [];
+    private long[] stamps = [];
+    private bool[] stamped = [];
+    private string[] texts = [];
+    private int count;
+    private PartsText? last;
+
+    // Spare arrays for the next document's parts and stamps.
+    private T[] nextParts = [];
+    private long[] nextStamps = [];
+    private bool[] nextStamped = [];
+    private string[] nextTexts = [];
+
+    // Positions by part, made only when the list was reordered.
+    private Dictionary<T, int>? positions;
 
     public KeptParts(Func<T, long?> stamp, Func<T, string> write)
     {
@@ -29,40 +39,93 @@ public sealed class KeptParts<T> where T : class
     /// <summary>How many parts were written anew by the last <see cref="Document"/> (tests, benchmarks).</summary>
     public int LastWritten { get; private set; }
 
-    /// <summary>The list's document as it stands now: "[" + the parts' texts joined by "," + "]".</summary>
+    /// <summary>
+    /// The list's document as it stands now: "[" + the parts' texts joined by "," + "]". When nothing changed since the
+    /// last one, that very document again.
+    /// </summary>
     public PartsText Document(IReadOnlyList<T> list)
     {
-        generation++;
+        var n = list.Count;
+        Fit(ref nextParts, n);
+        Fit(ref nextStamps, n);
+        Fit(ref nextStamped, n);
+        Fit(ref nextTexts, n);
         var written = 0;
-        var texts = new string[list.Count];
-        for (var i = 0; i < list.Count; i++)
+        var moved = n != count;
+        var j = 0;
+        for (var i = 0; i < n; i++)
         {
             var part = list[i];
             var now = stamp(part);
-            ref var held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(kept, part, out var known);
-            if (!known || now == null || held.Stamp != now.Value)
+            var at = Find(part, ref j);
+            string text;
+            if (at >= 0 && now.HasValue && stamped[at] && stamps[at] == now.GetValueOrDefault()) text = texts[at];
+            else
             {
-                held.Text = write(part);
-                held.Stamp = now ?? 0;
+                text = write(part);
                 written++;
             }
-            held.Seen = generation;
-            texts[i] = held.Text;
+            if (at != i) moved = true;
+            nextParts[i] = part;
+            nextStamps[i] = now.GetValueOrDefault();
+            nextStamped[i] = now.HasValue;
+            nextTexts[i] = text;
         }
         LastWritten = written;
-        // Parts that left the list are forgotten now and then, not on every save.
-        if (kept.Count > list.Count * 2 + 64) Forget();
-        return new PartsText("[", ",", "]", texts, texts.Length);
+        // The old arrays become the spares; parts past the new count are let go.
+        (parts, nextParts) = (nextParts, parts);
+        (stamps, nextStamps) = (nextStamps, stamps);
+        (stamped, nextStamped) = (nextStamped, stamped);
+        Array.Clear(parts, n, parts.Length - n);
+        Array.Clear(nextParts);
+        positions = null;
+        if (!moved && written == 0 && last != null)
+        {
+            Array.Clear(nextTexts, 0, n);
+            texts = last.Parts;
+            count = n;
+            return last;
+        }
+        // The document's own texts: the store's writer reads them while the next save fills the spares.
+        var newTexts = nextTexts.AsSpan(0, n).ToArray();
+        Array.Clear(nextTexts, 0, n);
+        texts = newTexts;
+        count = n;
+        return last = new PartsText("[", ",", "]", newTexts, n);
     }
 
-    /// <summary>Forgets every kept text (after the list was replaced wholesale, or its parts changed in ways no stamp sees).</summary>
-    public void Clear() => kept.Clear();
-
-    private void Forget()
+    /// <summary>Forgets every kept text.</summary>
+    public void Clear()
     {
-        foreach (var (part, held) in kept)
-            if (held.Seen != generation) gone.Add(part);
-        foreach (var part in gone) kept.Remove(part);
-        gone.Clear();
+        Array.Clear(parts);
+        count = 0;
+        last = null;
+        positions = null;
+    }
+
+    // Where the part stood in the last document: where the walk expects it, one further on (a part taken out before
+    // it), or, when the list was reordered, wherever it stood.
+    private int Find(T part, ref int j)
+    {
+        if (j < count && ReferenceEquals(parts[j], part)) return j++;
+        if (j + 1 < count && ReferenceEquals(parts[j + 1], part))
+        {
+            j += 2;
+            return j - 1;
+        }
+        if (count == 0) return -1;
+        if (positions == null)
+        {
+            positions = new Dictionary<T, int>(count, ReferenceEqualityComparer.Instance);
+            for (var k = 0; k < count; k++) positions.TryAdd(parts[k], k);
+        }
+        if (!positions.TryGetValue(part, out var at)) return -1;
+        j = at + 1;
+        return at;
+    }
+
+    private static void Fit<TValue>(ref TValue[] array, int n)
+    {
+        if (array.Length < n) array = new TValue[Math.Max(n, array.Length * 2)];
     }
 }

@@ -25,6 +25,9 @@ public sealed class PartsText : IDocumentText
 
     public int Count => count;
 
+    /// <summary>The parts' texts (the owner's, never written into once handed over).</summary>
+    internal string[] Parts => parts;
+
     // Two threads asking at once may both put it together; both get the same text.
     public string Text() => text ??= Join();
 

@@ -21,6 +21,7 @@ public sealed class RecordingStore : IPreferencesStore
     }
     public void Set(string key, Int128 bits, IValueText format) => Record(key, () => inner.Set(key, bits, format));
     public void Set(string key, IDocumentText document) => Record(key, () => inner.Set(key, document));
+    public bool Holds(string key, IDocumentText document) => inner.Holds(key, document);
     public bool Holds(string key, Int128 bits, IValueText format) => inner.Holds(key, bits, format);
     public void Delete(string key) => Record(key, () => inner.Delete(key));
     public void Flush() => log.Add("wait");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Loot.Scripts;
@@ -300,10 +301,58 @@ public class Inventory
     /// </summary>
     public void Save()
     {
-        Preferences.Set(ITEMS, ItemsDocument());
-        Preferences.Set(CARDS, documents.Write(farmCards, WriteCards));
-        Preferences.Set(MODIFIERS, documents.Serialize(modifiersData, null, PlainSettings));
+        var itemsDocument = ItemsDocument();
+        if (!Preferences.Holds(ITEMS, itemsDocument)) Preferences.Set(ITEMS, itemsDocument);
+        // The cards and the spells are small; they are written again only when their stamps moved.
+        var cards = CardsStamp();
+        if (cards != cardsWritten || !Preferences.Has(CARDS))
+        {
+            Preferences.Set(CARDS, documents.Write(farmCards, WriteCards));
+            cardsWritten = cards;
+        }
+        var spells = SpellsStamp();
+        if (spells != spellsWritten || !Preferences.Has(MODIFIERS))
+        {
+            Preferences.Set(MODIFIERS, documents.Serialize(modifiersData, null, PlainSettings));
+            spellsWritten = spells;
+        }
         Preferences.BeginFlush();
+    }
+
+    [NonSerialized] private long? cardsWritten;
+    [NonSerialized] private long? spellsWritten;
+
+    private long CardsStamp()
+    {
+        var s = new StateStamp();
+        s.Add(RuntimeHelpers.GetHashCode(farmCards));
+        s.Add(farmCards.Count);
+        foreach (var ((resource, level), count) in farmCards)
+        {
+            s.Add(resource);
+            s.Add(level);
+            s.Add(count);
+        }
+        return s.Value;
+    }
+
+    private long SpellsStamp()
+    {
+        var s = new StateStamp();
+        s.Add(RuntimeHelpers.GetHashCode(modifiersData));
+        s.Add(modifiersData.Count);
+        foreach (var (key, data) in modifiersData)
+        {
+            s.Add(key);
+            s.Add(data == null ? 0 : RuntimeHelpers.GetHashCode(data));
+            if (data == null) continue;
+            s.Add(data.name);
+            s.Add(data.level);
+            s.Add(data.evolution);
+            s.Add(data.progress);
+            s.Add((int)data.schoolType);
+        }
+        return s.Value;
     }
 
     /// <summary>The "items" document as it stands: the list's text is the items' texts, each as its element of the list.</summary>

@@ -43,34 +43,35 @@ public static class ItemSaveStamp
                 s.Add(w.statCoef);
             }
         }
-        switch (item)
-        {
-            case Tool tool:
-                s.Add((int)tool.itemType);
-                s.Add((int)tool.itemClassType);
-                s.Add(tool.goalsAchieved);
-                s.Add(tool.tier);
-                break;
-            case EquipableItem gear:
-                s.Add((int)gear.itemType);
-                s.Add((int)gear.itemClassType);
-                break;
-            case Ring ring:
-                s.Add(ring.ringCost);
-                s.Add(ring.ringPower);
-                break;
-            case Relic relic:
-                s.Add(relic.relicType);
-                s.Add(relic.classType);
-                break;
-            case Rune:
-                break;
-            default:
-                return null;
-        }
-        // A kind derived from these with members of its own is not known here.
+        // Exact kinds only: a kind derived from these may have saved members of its own.
         var type = item.GetType();
-        if (type != typeof(Tool) && type != typeof(EquipableItem) && type != typeof(Ring) && type != typeof(Relic) && type != typeof(Rune)) return null;
+        if (type == typeof(EquipableItem))
+        {
+            var gear = (EquipableItem)item;
+            s.Add((int)gear.itemType);
+            s.Add((int)gear.itemClassType);
+        }
+        else if (type == typeof(Tool))
+        {
+            var tool = (Tool)item;
+            s.Add((int)tool.itemType);
+            s.Add((int)tool.itemClassType);
+            s.Add(tool.goalsAchieved);
+            s.Add(tool.tier);
+        }
+        else if (type == typeof(Ring))
+        {
+            var ring = (Ring)item;
+            s.Add(ring.ringCost);
+            s.Add(ring.ringPower);
+        }
+        else if (type == typeof(Relic))
+        {
+            var relic = (Relic)item;
+            s.Add(relic.relicType);
+            s.Add(relic.classType);
+        }
+        else if (type != typeof(Rune)) return null;
         return s.Value;
     }
 }
