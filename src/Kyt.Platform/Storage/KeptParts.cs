@@ -27,8 +27,12 @@ public sealed class KeptParts<T> where T : class
     private bool[] nextStamped = [];
     private string[] nextTexts = [];
 
-    // Positions by part, made only when the list was reordered.
+    // Positions by part, made only when the list was reordered: a few parts not where the walk expects them are
+    // taken for new ones (written again, which costs a write, never a wrong text).
     private Dictionary<T, int>? positions;
+    private int misses;
+    private const int MissesBeforeLookUp = 8;
+    private const int LookAhead = 4;
 
     public KeptParts(Func<T, long?> stamp, Func<T, string> write)
     {
@@ -53,6 +57,7 @@ public sealed class KeptParts<T> where T : class
         var written = 0;
         var moved = n != count;
         var j = 0;
+        misses = 0;
         for (var i = 0; i < n; i++)
         {
             var part = list[i];
@@ -103,17 +108,18 @@ public sealed class KeptParts<T> where T : class
         positions = null;
     }
 
-    // Where the part stood in the last document: where the walk expects it, one further on (a part taken out before
-    // it), or, when the list was reordered, wherever it stood.
+    // Where the part stood in the last document: where the walk expects it, a few further on (parts taken out before
+    // it), or, once the list looks reordered, wherever it stood.
     private int Find(T part, ref int j)
     {
-        if (j < count && ReferenceEquals(parts[j], part)) return j++;
-        if (j + 1 < count && ReferenceEquals(parts[j + 1], part))
+        for (var k = j; k < count && k <= j + LookAhead; k++)
         {
-            j += 2;
-            return j - 1;
+            if (!ReferenceEquals(parts[k], part)) continue;
+            j = k + 1;
+            return k;
         }
         if (count == 0) return -1;
+        if (positions == null && misses++ < MissesBeforeLookUp) return -1;
         if (positions == null)
         {
             positions = new Dictionary<T, int>(count, ReferenceEqualityComparer.Instance);

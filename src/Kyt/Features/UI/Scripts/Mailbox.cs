@@ -86,19 +86,14 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
     // An element of List<Mail>, as the whole list writes it.
     private string WriteMail(Mail mail) => mailText.Serialize(mail, typeof(Mail), mailTextSettings!).ToString();
 
-    // A mail is not changed once it has come, but for its collection (which takes it out): its own fields and which
-    // rewards it holds tell whether its text stands.
+    // A mail is not changed once it has come, but for its collection (which takes it out): whether it is collected
+    // and how many rewards it holds tell whether its text stands. Nothing else of it is read, so a save does not
+    // walk every mail's texts and rewards.
     private static long? Stamp(Mail mail)
     {
         var s = new StateStamp();
-        s.Add(mail.header);
-        s.Add(mail.description);
-        s.Add(mail.date);
         s.Add(mail.isCollected);
-        var reward = mail.reward;
-        s.Add(reward?.Count ?? -1);
-        if (reward != null)
-            for (var i = 0; i < reward.Count; i++) s.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(reward[i]));
+        s.Add(mail.reward?.Count ?? -1);
         return s.Value;
     }
 
@@ -108,7 +103,10 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         view.Transform.LocalScale = System.Numerics.Vector3.One;
         view.Init(mail);
         mailViews.Add(view);
-        layout?.Rebuild();
+        // An arrival is the last entry: it places itself below the others.
+        var entries = mailRoot.Transform;
+        if (entries.ChildCount > 0 && ReferenceEquals(entries.GetChild(entries.ChildCount - 1), view.Transform)) layout?.RebuildFrom(entries.ChildCount - 1);
+        else layout?.Rebuild();
     }
 
     /// <summary>Takes the mail and its entry away; entries are destroyed, not pooled.</summary>
