@@ -154,6 +154,8 @@ public class Inventory
             GameData.onGameStopped += Save;
         }
         LoadCards(Preferences.Get(CARDS) ?? "");
+        // The items' texts are written now, while the game loads, so the first change in play writes one item.
+        ItemsDocument();
     }
 
     /// <summary>Rebuilds the items from an "items" document, setting each up and putting the worn ones on.</summary>

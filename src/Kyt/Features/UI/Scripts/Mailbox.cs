@@ -66,17 +66,29 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         Save();
     }
 
-    public void Load() => mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
+    /// <summary>Reads the saved mails; their texts are written now, while the game loads, for the next save to keep.</summary>
+    public void Load()
+    {
+        mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
+        Document();
+    }
 
     public void Save()
+    {
+        var document = Document();
+        if (!Preferences.Holds(SaveKey, document)) Preferences.Set(SaveKey, document);
+        Preferences.BeginFlush();
+    }
+
+    /// <summary>The "mailbox" document as it stands; the mails' texts are kept for the next one.</summary>
+    public PartsText Document()
     {
         if (mailTexts == null || !ReferenceEquals(mailTextSettings, settings))
         {
             mailTextSettings = settings;
             mailTexts = new KeptParts<Mail>(Stamp, WriteMail);
         }
-        Preferences.Set(SaveKey, mailTexts.Document(mails));
-        Preferences.BeginFlush();
+        return mailTexts.Document(mails);
     }
 
     private KeptParts<Mail>? mailTexts;
