@@ -29,7 +29,7 @@ public static class WorldFrameProbe
     {
         var bench = new WorldFrameBenchmark { Kills = kills };
         bench.Setup();
-        RunOn(bench.Host, bench.Play, warmUp, frames);
+        RunOn(bench.Host, bench.Play, warmUp, frames, kills);
     }
 
     /// <summary>The same counts over the whole world's frame with the hero in <paramref name="zone"/> (<c>-- --probe-world zone</c>).</summary>
@@ -37,10 +37,11 @@ public static class WorldFrameProbe
     {
         var bench = new WholeWorldFrameBenchmark { HeroZone = zone };
         bench.Setup();
-        RunOn(bench.Host, bench.Play, warmUp, frames);
+        RunOn(bench.Host, bench.Play, warmUp, frames, kills: false);
     }
 
-    private static void RunOn(GameHost host, Action play, int warmUp, int frames)
+    // Kills: whether the frame kills a monster every 20 frames, for the report.
+    private static void RunOn(GameHost host, Action play, int warmUp, int frames, bool kills)
     {
         // The probe's own snapshot warms with the bench's.
         var snapshot = new PartedSnapshot();
@@ -76,6 +77,21 @@ public static class WorldFrameProbe
         var total = 0L;
         var allocating = 0;
         var worst = 0L;
+        // The drop streams' rewards, counted by the streams' own daily counts: the frames that made one are told apart.
+        var streams = Kyt.Features.Utils.Service<Kyt.Features.Player.Scripts.Player>.Get()!.inventory.listDrops;
+        int Dropped()
+        {
+            var n = 0;
+            for (var i = 0; i < streams.Count; i++) n += streams[i].countDropped.Value;
+            return n;
+        }
+        var heroLevel = Kyt.Features.Utils.Service<Kyt.Features.Player.Scripts.Player>.Get()!.level;
+        var levelAtStart = heroLevel.Value;
+        var drops = 0;
+        var dropFrames = 0;
+        var dropBytes = 0L;
+        var otherBytes = 0L;
+        var pageBytes = 0L;
         // Frame -1 only fills the probe's own tables (their first entries would count as the frame's bytes).
         for (frameNumber = -1; frameNumber < frames; frameNumber++)
         {
@@ -87,6 +103,9 @@ public static class WorldFrameProbe
                 ticks.Clear();
                 total = allocating = 0;
                 worst = 0;
+                drops = dropFrames = 0;
+                levelAtStart = heroLevel.Value;
+                dropBytes = otherBytes = pageBytes = 0;
             }
             // Hooks that came since (a monster back on its spawner brings its own) are counted from their first frame.
             foreach (var e in processables)
@@ -95,6 +114,8 @@ public static class WorldFrameProbe
                 if (c.processable is not CountedProcessable) c.processable = new CountedProcessable(c.processable);
             }
             var before = Sum();
+            var pageBefore = Page();
+            var droppedBefore = Dropped();
             Measure("pump", () => MainThread.Pump());
             GameTime.Advance(1f / 60f);
             Measure("input (bench)", play);
@@ -119,12 +140,25 @@ public static class WorldFrameProbe
             Add("commit", Now() - a);
             if (GameTime.FrameCount % 2 == 0) snapshot.Build(GameTime.FrameCount);
             var made = Sum() - before;
+            var page = Page() - pageBefore;
+            pageBytes += page;
+            var dropped = Dropped() - droppedBefore;
+            if (dropped > 0)
+            {
+                drops += dropped;
+                dropFrames++;
+                if (events.Count < 10_000) events.Add($"{frameNumber,6} {dropped,8} x  drop-stream reward");
+                dropBytes += made - page;
+            }
+            else otherBytes += made - page;
             total += made;
             if (made > 0) allocating++;
             if (made > worst) worst = made;
         }
 
         Console.WriteLine($"{frames} frames after {warmUp} of warm-up: {total} B, {(double)total / frames:F2} B a frame, {allocating} frames made bytes, at most {worst} B");
+        Console.WriteLine($"Kills: {(kills ? frames / 20 : 0)}; drop-stream rewards: {drops} in {dropFrames} frames, which made {dropBytes} B besides the page's snapshot; "
+            + $"the other frames made {otherBytes} B besides it; the page's snapshot made {pageBytes} B; the hero went from level {levelAtStart} to {heroLevel.Value}");
         foreach (var (name, n) in bytes.OrderByDescending(p => p.Value))
             Console.WriteLine($"{n,12} B {hits[name],6}x  {name}");
         Console.WriteLine("First allocations (frame, bytes, where):");
@@ -133,6 +167,14 @@ public static class WorldFrameProbe
         Console.WriteLine("Time (µs a frame):");
         foreach (var (name, t) in ticks.OrderByDescending(p => p.Value))
             Console.WriteLine($"{t * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames,10:F1}  {name}");
+    }
+
+    // The page's snapshot, counted apart: what it sends is not the kill's.
+    private static long Page()
+    {
+        var s = 0L;
+        foreach (var (k, v) in bytes) if (k.StartsWith("snapshot")) s += v;
+        return s;
     }
 
     private static long Sum()

@@ -1,5 +1,6 @@
 using Kyt.Platform.Core;
 using Kyt.Platform.Services;
+using Kyt.Platform.Storage;
 using Newtonsoft.Json;
 
 namespace Kyt.Host.Notifications;
@@ -7,9 +8,10 @@ namespace Kyt.Host.Notifications;
 /// <summary>
 /// Local notifications kept in a JSON file of the data folder. The game schedules them on its thread; the page
 /// takes the due ones from a request thread, hence the lock. A restart of the host stands for a restart of the
-/// device: pending notifications without the reschedule flag are dropped then.
+/// device: pending notifications without the reschedule flag are dropped then. A change hands the list as it stands
+/// to the file's writer thread, so neither the game nor the page's request waits for the disk.
 /// </summary>
-public sealed class FileNotifications : ILocalNotifications
+public sealed class FileNotifications : ILocalNotifications, IDisposable
 {
     private sealed class Document
     {
@@ -42,16 +44,24 @@ public sealed class FileNotifications : ILocalNotifications
 
     private readonly object gate = new();
     private readonly Document document;
+    private readonly TextFileWriter file;
 
     public FileNotifications(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        file = new TextFileWriter(Path);
         document = Load(Path);
         if (document.Pending.RemoveAll(n => !n.Reschedule) > 0) Save();
     }
 
     public string Path { get; }
+
+    /// <summary>Waits until the file holds the last change; throws when it could not be written.</summary>
+    public void Flush() => file.Flush();
+
+    /// <summary>Writes the last change and stops the writer.</summary>
+    public void Dispose() => file.Dispose();
 
     public int Schedule(LocalNotification notification)
     {
@@ -139,11 +149,12 @@ public sealed class FileNotifications : ILocalNotifications
         }
     }
 
-    // Written whole to a side file and moved over, so a crash leaves the old file or the new one, never half.
-    private void Save()
+    // Under the gate: the list as it stands, for the writer, which writes it whole to a side file and moves it over,
+    // so a crash leaves the old file or the new one, never half. The records are never changed once made.
+    private void Save() => file.Write(new Snapshot(document.NextId, document.Pending.ToArray()));
+
+    private sealed class Snapshot(int nextId, Stored[] pending) : IDocumentText
     {
-        var temp = Path + ".tmp";
-        File.WriteAllText(temp, JsonConvert.SerializeObject(document, Json));
-        File.Move(temp, Path, overwrite: true);
+        public string Text() => JsonConvert.SerializeObject(new Document { NextId = nextId, Pending = new List<Stored>(pending) }, Json);
     }
 }

@@ -149,6 +149,7 @@ public sealed class GameServices : IAsyncDisposable, IDisposable
     public async ValueTask DisposeAsync()
     {
         Analytics.Dispose();
+        Notifications.Dispose();
         (Client as IDisposable)?.Dispose();
         if (Backend is not null) await Backend.DisposeAsync();
         localStore?.Dispose();

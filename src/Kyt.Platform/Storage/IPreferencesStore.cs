@@ -19,6 +19,15 @@ public interface IPreferencesStore : IDisposable
     /// </summary>
     void Set(string key, Int128 bits, IValueText format) => Set(key, format.Text(bits));
 
+    /// <summary>
+    /// Sets a document frozen as it stands now: a store with a writer of its own makes its text there (or when the key
+    /// is read), so a long document costs the caller only what it took to freeze it.
+    /// </summary>
+    void Set(string key, IDocumentText document) => Set(key, document.Text());
+
+    /// <summary>True while <paramref name="key"/> holds that very document (set and not replaced since).</summary>
+    bool Holds(string key, IDocumentText document) => false;
+
     /// <summary>True while <paramref name="key"/> holds the value those bits and that format make.</summary>
     bool Holds(string key, Int128 bits, IValueText format) => Get(key) is { } text && text == format.Text(bits);
     void Delete(string key);

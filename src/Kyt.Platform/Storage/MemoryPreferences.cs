@@ -47,6 +47,14 @@ public sealed class MemoryPreferences : IPreferencesStore
         values[key] = StoredValue.OfBits(bits, format);
     }
 
+    public void Set(string key, IDocumentText document)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = StoredValue.OfDocument(document ?? throw new ArgumentNullException(nameof(document)));
+    }
+
+    public bool Holds(string key, IDocumentText document) => values.TryGetValue(key, out var v) && ReferenceEquals(v.Document, document);
+
     public bool Holds(string key, Int128 bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
 
     public void Delete(string key) => values.Remove(key);

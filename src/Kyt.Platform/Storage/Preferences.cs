@@ -16,6 +16,8 @@ public static class Preferences
     public static void Set(string key, string value) => store.Set(key, value);
     public static void Set(string key, ReadOnlySpan<char> text) => store.Set(key, text);
     public static void Set(string key, Int128 bits, IValueText format) => store.Set(key, bits, format);
+    public static void Set(string key, IDocumentText document) => store.Set(key, document);
+    public static bool Holds(string key, IDocumentText document) => store.Holds(key, document);
     public static bool Holds(string key, Int128 bits, IValueText format) => store.Holds(key, bits, format);
     public static void Delete(string key) => store.Delete(key);
     public static void Flush() => store.Flush();

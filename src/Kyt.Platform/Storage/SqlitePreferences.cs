@@ -144,6 +144,14 @@ public sealed class SqlitePreferences : IPreferencesStore
         Replace(key, StoredValue.OfBits(bits, format));
     }
 
+    /// <summary>Keeps the frozen document; its text is made by the writer when it commits it, or here when the key is read.</summary>
+    public void Set(string key, IDocumentText document)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(document);
+        Replace(key, StoredValue.OfDocument(document));
+    }
+
     private void Replace(string key, StoredValue value)
     {
         ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out _);
@@ -169,6 +177,8 @@ public sealed class SqlitePreferences : IPreferencesStore
         row.Dropped = false;
         spares.Push(row);
     }
+
+    public bool Holds(string key, IDocumentText document) => values.TryGetValue(key, out var v) && ReferenceEquals(v.Document, document);
 
     public bool Holds(string key, Int128 bits, IValueText format) => values.TryGetValue(key, out var v) && v.Holds(bits, format);
 
@@ -282,7 +292,7 @@ public sealed class SqlitePreferences : IPreferencesStore
         var dk = delete.Parameters.Add("$k", SqliteType.Text);
         foreach (var (key, row) in rows)
         {
-            // Values set as bits get their text here, off the game thread.
+            // Values set as bits and frozen documents get their text here, off the game thread.
             var value = row.MakeText();
             if (value == null)
             {

@@ -2,7 +2,7 @@ namespace Kyt.Platform.Storage;
 
 /// <summary>
 /// One value as a store holds it: a text, a text in characters of the store's own, or up to 128 bits whose text is made
-/// when it is first needed; none of them is a deletion.
+/// when it is first needed, or a frozen document whose text is made when it is first needed; none of them is a deletion.
 /// </summary>
 public struct StoredValue
 {
@@ -10,6 +10,7 @@ public struct StoredValue
     public Int128 Bits;
     public IValueText? Format;
     public TextRow? Row;
+    public IDocumentText? Document;
 
     public static StoredValue OfText(string text) => new() { Text = text };
 
@@ -17,11 +18,13 @@ public struct StoredValue
 
     public static StoredValue OfRow(TextRow row) => new() { Row = row };
 
-    public readonly bool IsDeletion => Text == null && Format == null && Row == null;
+    public static StoredValue OfDocument(IDocumentText document) => new() { Document = document };
+
+    public readonly bool IsDeletion => Text == null && Format == null && Row == null && Document == null;
 
     /// <summary>True when this is the very value written from these bits by this format (made into text since or not).</summary>
     public readonly bool Holds(Int128 bits, IValueText format) => ReferenceEquals(Format, format) && Bits == bits;
 
-    /// <summary>The text, made from the characters or the bits when there is none yet; null for a deletion.</summary>
-    public readonly string? MakeText() => Text ?? Row?.ToString() ?? Format?.Text(Bits);
+    /// <summary>The text, made from the characters, the document or the bits when there is none yet; null for a deletion.</summary>
+    public readonly string? MakeText() => Text ?? Row?.ToString() ?? Document?.Text() ?? Format?.Text(Bits);
 }

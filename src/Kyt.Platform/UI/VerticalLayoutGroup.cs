@@ -16,11 +16,25 @@ public sealed class VerticalLayoutGroup : Behaviour
 
     public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no rect.");
 
-    public void Rebuild()
+    public void Rebuild() => RebuildFrom(0);
+
+    /// <summary>
+    /// Lays out the children from <paramref name="index"/> on, below the ones before it, which stand where the last
+    /// rebuild put them: an entry added at the end places itself alone, however long the list.
+    /// </summary>
+    public void RebuildFrom(int index)
     {
         var y = 0f;
         var first = true;
-        for (var i = 0; i < Transform.ChildCount; i++)
+        for (var i = Math.Min(index, Transform.ChildCount) - 1; i >= 0; i--)
+        {
+            var before = Transform.GetChild(i).SceneObject;
+            if (!before.ActiveSelf || before.GetComponent<RectTransform>() is not { } placed) continue;
+            y = -placed.AnchoredPosition.Y + placed.Size.Y;
+            first = false;
+            break;
+        }
+        for (var i = Math.Max(index, 0); i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).SceneObject;
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } item) continue;

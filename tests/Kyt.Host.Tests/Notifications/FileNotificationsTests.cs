@@ -30,8 +30,10 @@ public sealed class FileNotificationsTests : StaticStateTests
         var cancelled = first.Schedule(Restock("Smith", Noon.AddHours(3)));
         first.Cancel(cancelled);
         first.Cancel(12345);
+        // The host's quit waits for the file's writer.
+        first.Dispose();
 
-        var restarted = new FileNotifications(path);
+        using var restarted = new FileNotifications(path);
         var next = restarted.Schedule(Restock("Smith", Noon));
 
         var pending = restarted.Pending();
@@ -44,7 +46,7 @@ public sealed class FileNotificationsTests : StaticStateTests
     [Fact]
     public void Due_notifications_are_taken_once_earliest_first()
     {
-        var store = new FileNotifications(folder.File("notifications.json"));
+        using var store = new FileNotifications(folder.File("notifications.json"));
         store.Schedule(Restock("Later", Noon.AddMinutes(5)));
         store.Schedule(Restock("Second", Noon));
         store.Schedule(Restock("First", Noon.AddMinutes(-1)));
@@ -56,7 +58,43 @@ public sealed class FileNotificationsTests : StaticStateTests
         Assert.Equal(new[] { "First", "Second" }, due.Select(d => d.Notification.Title));
         Assert.Empty(again);
         Assert.Equal(new[] { "Later" }, after.Select(d => d.Notification.Title));
-        Assert.Empty(new FileNotifications(folder.File("notifications.json")).Pending());
+        store.Flush();
+        using var restarted = new FileNotifications(folder.File("notifications.json"));
+        Assert.Empty(restarted.Pending());
+    }
+
+    [Fact]
+    public void A_write_that_fails_leaves_the_last_whole_file_for_the_next_start_and_is_written_once_the_disk_takes_it()
+    {
+        var path = folder.File("notifications.json");
+        var errors = new List<string>();
+        Kyt.Platform.Core.Log.Sink = (level, m) =>
+        {
+            if (level == Kyt.Platform.Core.LogLevel.Error) lock (errors) errors.Add(m);
+        };
+        var store = new FileNotifications(path);
+        store.Schedule(Restock("Market", Noon));
+        store.Flush();
+        var whole = File.ReadAllText(path);
+
+        // The side file cannot be made: every write fails until the way is clear again.
+        Directory.CreateDirectory(path + ".tmp");
+        store.Schedule(Restock("Smith", Noon.AddHours(1)));
+        Assert.Equal(2, store.Pending().Count);
+        Assert.Throws<IOException>(store.Flush);
+        lock (errors) Assert.Contains(errors, e => e.Contains("could not be written"));
+        Assert.Equal(whole, File.ReadAllText(path));
+
+        // The game dies here; the next start reads the last whole file.
+        using (var restarted = new FileNotifications(path))
+            Assert.Equal(new[] { "Market" }, restarted.Pending().Select(p => p.Notification.Title));
+
+        // Had it lived, the next flush writes the change it still holds.
+        Directory.Delete(path + ".tmp");
+        store.Flush();
+        store.Dispose();
+        using var later = new FileNotifications(path);
+        Assert.Equal(new[] { "Market", "Smith" }, later.Pending().Select(p => p.Notification.Title));
     }
 
     [Fact]
@@ -66,7 +104,7 @@ public sealed class FileNotificationsTests : StaticStateTests
         File.WriteAllText(path, "{ broken");
         var messages = new List<string>();
         Kyt.Platform.Core.Log.Sink = (_, m) => messages.Add(m);
-        var store = new FileNotifications(path);
+        using var store = new FileNotifications(path);
         Assert.Empty(store.Pending());
         Assert.Single(messages, m => m.StartsWith("Notifications file could not be read"));
         Assert.Equal("{ broken", File.ReadAllText(path + ".bad"));
@@ -75,7 +113,7 @@ public sealed class FileNotificationsTests : StaticStateTests
     [Fact]
     public async Task The_page_takes_due_notifications_as_toasts_over_http()
     {
-        var store = new FileNotifications(folder.File("notifications.json"));
+        using var store = new FileNotifications(folder.File("notifications.json"));
         store.Schedule(Restock("Market", Noon));
         store.Schedule(Restock("Smith", Noon.AddDays(1)));
         var session = new PageSession();

@@ -37,6 +37,27 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void A_column_laid_out_from_its_last_entry_stands_as_a_whole_rebuild_would_lay_it()
+    {
+        var canvas = Ui.Canvas("Canvas");
+        var list = Ui.Element("List", canvas).SetSize(400, 10);
+        var layout = list.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 5f, FitHeight = true });
+        var heights = new[] { 30f, 50f, 20f };
+        foreach (var h in heights) Ui.Element("Entry", list).SetSize(400, h);
+        Ui.Element("Hidden", list).SetSize(400, 99).SceneObject.SetActive(false);
+        layout.Rebuild();
+
+        var added = Ui.Element("Added", list).SetSize(400, 40);
+        layout.RebuildFrom(list.Transform.ChildCount - 1);
+        var alone = (added.AnchoredPosition, list.Size.Y);
+        layout.Rebuild();
+
+        Assert.Equal(new Vector2(0f, -(30f + 5f + 50f + 5f + 20f + 5f)), alone.AnchoredPosition);
+        Assert.Equal((added.AnchoredPosition, list.Size.Y), alone);
+        Assert.Equal(30f + 50f + 20f + 40f + 3 * 5f, list.Size.Y);
+    }
+
+    [Fact]
     public void Scale_grows_the_subtree_about_the_pivot_and_setting_a_position_lands_the_pivot_there()
     {
         var canvas = Ui.Canvas("Canvas");

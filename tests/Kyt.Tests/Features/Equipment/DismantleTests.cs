@@ -80,4 +80,40 @@ public class DismantleTests
         Assert.Equal(0f, w.hero.resourcesData[ResourceNames.ITEM_DUST]);
         Assert.Equal(3, w.inventory.items.Count);
     }
+
+    [Fact]
+    public void Dismantling_many_writes_the_inventory_once_with_the_dust_in_one_commit_and_pays_only_what_is_still_in_the_bag()
+    {
+        var store = new RecordingStore();
+        var world = new ScreenWorld(store);
+        Service<GameHelper>.Set(new GameHelper { messageCanvas = MessageWindowTemplate.Template });
+        var window = world.world.scene.FindComponent<ItemsDustWindow>(true)!;
+        var keep = new EquipableItem { itemType = ItemType.Boots, configType = ItemConfigType.Boots, rarity = Rarity.Epic, level = 1 };
+        world.inventory.Add(keep, true);
+        for (var i = 0; i < 200; i++)
+            world.inventory.Add(new EquipableItem { itemType = ItemType.Helmet, configType = ItemConfigType.Helmet, rarity = Rarity.Rare, level = 1 }, true);
+        window.Open();
+        window.rareButton.OnClick.Invoke();
+        // One chosen piece leaves the bag another way before the tap: it is neither taken again nor paid.
+        var sold = window.buffer[5].equipableItem;
+        world.inventory.Remove(sold);
+        store.log.Clear();
+
+        window.dust.OnClick.Invoke();
+
+        Assert.Equal(199 * 27f, world.hero.resourcesData[ResourceNames.ITEM_DUST]);
+        Assert.Equal([keep], world.inventory.items);
+        Assert.Equal(1, store.Sets(Kyt.Features.Equipment.Scripts.Inventory.ITEMS));
+        Assert.Equal(1, store.log.Count(e => e == "commit"));
+        Assert.DoesNotContain("wait", store.log);
+        // The dust is set before the one hand-over that carries the inventory.
+        var commit = store.log.IndexOf("commit");
+        Assert.InRange(store.log.IndexOf("set " + ResourceNames.ITEM_DUST), 0, commit);
+        Assert.InRange(store.log.IndexOf("set " + Kyt.Features.Equipment.Scripts.Inventory.ITEMS), 0, commit);
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(world.inventory.items, world.inventory.settings), store.Get(Kyt.Features.Equipment.Scripts.Inventory.ITEMS));
+
+        // A second tap finds nothing chosen and pays nothing.
+        window.dust.OnClick.Invoke();
+        Assert.Equal(199 * 27f, world.hero.resourcesData[ResourceNames.ITEM_DUST]);
+    }
 }

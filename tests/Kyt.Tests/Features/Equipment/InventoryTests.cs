@@ -96,6 +96,85 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(before, Preferences.Get(Inventory.ITEMS));
     }
 
+    // Every member the "items" document saves, of every kind of item, changed in place one at a time.
+    public static TheoryData<string, string> SavedMembers()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var kind in new[] { typeof(EquipableItem), typeof(Tool), typeof(Ring), typeof(Relic), typeof(Kyt.Features.Runes.Scripts.Rune), typeof(StatWrapper) })
+            foreach (var field in kind.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                if (field.IsDefined(typeof(Newtonsoft.Json.JsonPropertyAttribute), true) && field.FieldType != typeof(List<StatWrapper>))
+                    data.Add(kind.Name, field.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SavedMembers))]
+    public void A_change_of_any_saved_member_writes_that_item_alone_and_the_document_stays_the_whole_lists_text(string kind, string member)
+    {
+        GameRandom.Seed(11);
+        var bag = new List<Item>();
+        for (var i = 0; i < 6; i++)
+        {
+            bag.Add(Gear(ItemType.Helmet, (Rarity)(i % 3), 2 + i));
+            bag.Add(new Tool { configType = ItemConfigType.Hatchet, itemType = ItemType.Weapon, level = 1, tier = 2, goalsAchieved = i,
+                wrappers = { new StatWrapper { statType = StatType.WoodDamage, baseValue = 4f + i } } });
+            bag.Add(RingGenerator.GenerateRing(3 + i, w.hero));
+            bag.Add(new Relic { relicType = i, classType = 1, level = 3, maxLevel = 50 });
+            bag.Add(new Kyt.Features.Runes.Scripts.Rune { level = 1 + i });
+        }
+        foreach (var item in bag) Inventory.Add(item, false);
+        Inventory.Save();
+        Assert.Equal(bag.Count, Inventory.LastItemsWritten);
+
+        // The fourth of its kind, so neither the first nor the last part of the list.
+        var target = kind == nameof(StatWrapper)
+            ? Inventory.items.OfType<Ring>().ElementAt(3)
+            : Inventory.items.Where(i => i.GetType().Name == kind).ElementAt(3);
+        object owner = kind == nameof(StatWrapper) ? target.wrappers[0] : target;
+        var field = owner.GetType().GetField(member)!;
+        field.SetValue(owner, Changed(field.GetValue(owner)));
+        Inventory.Save();
+
+        Assert.Equal(1, Inventory.LastItemsWritten);
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), Preferences.Get(Inventory.ITEMS));
+        Inventory.Save();
+        Assert.Equal(0, Inventory.LastItemsWritten);
+    }
+
+    private static object? Changed(object? value) => value switch
+    {
+        bool b => !b,
+        int n => n + 1,
+        float f => f + 0.5f,
+        string t => t + "x",
+        Enum e => Enum.ToObject(e.GetType(), Convert.ToInt32(e) + 1),
+        _ => throw new InvalidOperationException($"No change known for {value?.GetType().Name ?? "null"}."),
+    };
+
+    [Fact]
+    public void Items_added_taken_out_or_reordered_and_a_chest_keep_the_document_the_whole_lists_text()
+    {
+        var sword = Gear(ItemType.Weapon);
+        var helmet = Gear(ItemType.Helmet, Rarity.Epic);
+        var chest = ChestBuilder.Init().SetLoot([new ResourcesLoot("Gold", 5f)]).WithAllRewards().WithoutCondition().Build();
+        Inventory.Add(sword, true);
+        Inventory.Add(chest, true);
+        Inventory.Add(helmet, true);
+        Inventory.Equip(sword, true);
+        Inventory.items.Reverse();
+        var ring = RingGenerator.GenerateRing(2, w.hero);
+        Inventory.Add(ring, true);
+        ring.wrappers.Add(new StatWrapper { statType = StatType.Attack, baseValue = 2f });
+        chest.loot.Add(new ResourcesLoot("Wood", 3f));
+        Inventory.Save();
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), Preferences.Get(Inventory.ITEMS));
+        // The chest's loot is no simple value: its text is written anew, the ring's for its new stat.
+        Assert.Equal(2, Inventory.LastItemsWritten);
+        Inventory.Remove(helmet);
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), Preferences.Get(Inventory.ITEMS));
+        Assert.Equal(3, Assert.IsType<Newtonsoft.Json.Linq.JArray>(Newtonsoft.Json.Linq.JToken.Parse(Preferences.Get(Inventory.ITEMS)!)).Count);
+    }
+
     [Fact]
     public void A_saved_worn_weapon_is_worn_again_before_the_first_frame_and_added_gear_comes_on_when_it_comes_worn()
     {
@@ -157,6 +236,8 @@ public sealed class InventoryTests : IDisposable
             Inventory.Add(sword, true);
             sword.TryUpgrade(wallet);
             Assert.Equal(2, sword.level);
+            // The upgrade handed both to the store's writer, which commits them without the game waiting.
+            Assert.True(SpinWait.SpinUntil(() => !store.IsWriting, TimeSpan.FromSeconds(10)));
 
             // A crash: nothing more is flushed; another process opens the file.
             using var reopened = new SqlitePreferences(path);

@@ -51,6 +51,7 @@ public class ChestBuildingWindow : AWindow, IDiffProcessable
             slot.onCollected = UpdateGrid;
         }
         player.inventory.onRemove += UpdateContent;
+        player.inventory.onRemoveMany += _ => UpdateGrid();
         player.inventory.onEquip += OnEquip;
         gridView.SetContext(OpenChest);
     }

@@ -177,7 +177,34 @@ public class Enemy : Unit, IDefended
         sqrAttackRadius = attackRadius * attackRadius;
         sqrAgreesionAttackRadius = aggressionAttackRadius * aggressionAttackRadius;
         sqrAgreesionRadius = aggressionRadius * aggressionRadius;
+        PrepareKill();
         isInitialized = true;
+    }
+
+    // What a hit, a death and its loot use is made with the monster, not at its first hit and first death, so a kill
+    // allocates nothing even of a monster that never fought: the flash with its material's own values, the loot's
+    // countdown and its callback, the kill's experience.
+    private void PrepareKill()
+    {
+        if (hitMesh != null)
+        {
+            flashMesh ??= hitMesh;
+            writeHitFlash ??= WriteHitFlash;
+            // The state a flash ends in.
+            WriteHitFlash(0f);
+            if (hitFlash == null)
+            {
+                hitFlash = Tweening.Float(0.9f, 0f, 0.18f, writeHitFlash).SetEase(Ease.Linear);
+                hitFlash.Kill();
+            }
+        }
+        dropLoot ??= DropLoot;
+        if (lootCall == null)
+        {
+            lootCall = Tweening.DelayedCall(LootDelay, dropLoot, ignoreTimeScale: true);
+            lootCall.Kill();
+        }
+        killExp ??= new ExpLoot();
     }
 
     /// <summary>A new life for a monster set up before: full health, calm.</summary>

@@ -59,6 +59,7 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
         player.inventory.onEquip += InventoryOnEquip;
         player.inventory.onUnequip += InventoryOnUnequip;
         player.inventory.onRemove += InventoryOnRemove;
+        player.inventory.onRemoveMany += _ => Refill(static _ => true);
         Init();
         // Picks up a finished sort on the game thread, open or closed.
         processEntity = Platform.Ecs.World.Default.CreateEntity();

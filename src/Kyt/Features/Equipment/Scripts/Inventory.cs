@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Loot.Scripts;
@@ -73,13 +74,21 @@ public class Inventory
     /// <summary>Raised after an item left the list.</summary>
     public event Action<Item> onRemove = static _ => { };
 
+    /// <summary>Raised once after a batch of items left the list (<see cref="RemoveMany"/>), with the items taken out.</summary>
+    public event Action<IReadOnlyList<Item>> onRemoveMany = static _ => { };
+
     /// <summary>The full serializer for "items": "$type" names only the game's own classes.</summary>
     [NonSerialized] public JsonSerializerSettings settings = GameJson.Settings;
 
     [NonSerialized] public Player.Scripts.Player? owner;
 
-    // The three documents are written into kept characters the store copies: an item added makes no new text.
+    // The cards and spells are written into kept characters the store copies. The items keep each item's text while
+    // its stamp stands, and the store is handed the list of texts: its writer joins them, so a change with thousands
+    // of items writes one item on the game thread.
     [NonSerialized] private readonly JsonTextBuffer documents = new();
+    [NonSerialized] private readonly JsonTextBuffer itemText = new();
+    [NonSerialized] private KeptParts<Item>? itemTexts;
+    [NonSerialized] private JsonSerializerSettings? itemTextSettings;
     private static readonly JsonSerializerSettings PlainSettings = new() { Formatting = Formatting.None };
 
     // Set-ups that need the spell records (a shop's saved goods) wait for the first load of them.
@@ -152,6 +161,8 @@ public class Inventory
             GameData.onGameStopped += Save;
         }
         LoadCards(Preferences.Get(CARDS) ?? "");
+        // The items' texts are written now, while the game loads, so the first change in play writes one item.
+        ItemsDocument();
         RunWaiting();
     }
 
@@ -283,6 +294,47 @@ public class Inventory
         SaveAfterChange();
     }
 
+    /// <summary>
+    /// Takes many items out in one pass (dismantling): <paramref name="pay"/> is handed those that were in the list and
+    /// pays for them, and one save then writes the inventory with the payment, so both reach the store in one commit.
+    /// Returns how many were taken out.
+    /// </summary>
+    public int RemoveMany(IReadOnlyList<Item> chosen, Action<IReadOnlyList<Item>> pay)
+    {
+        ArgumentNullException.ThrowIfNull(chosen);
+        ArgumentNullException.ThrowIfNull(pay);
+        var wanted = new HashSet<Item>(chosen.Count, ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < chosen.Count; i++) wanted.Add(chosen[i]);
+        var removed = new List<Item>(wanted.Count);
+        var kept = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            // An item listed twice, or gone since it was chosen, is taken (and paid) once at most.
+            if (wanted.Remove(item))
+            {
+                removed.Add(item);
+                continue;
+            }
+            items[kept++] = item;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+        if (saveOnUpgrade != null)
+            for (var i = 0; i < removed.Count; i++) removed[i].OnUpgrade -= saveOnUpgrade;
+        holdSaves = true;
+        try
+        {
+            if (removed.Count > 0) onRemoveMany(removed);
+            pay(removed);
+        }
+        finally
+        {
+            holdSaves = false;
+        }
+        SaveAfterChange();
+        return removed.Count;
+    }
+
     /// <summary>Puts the item on; a relic only while a relic slot is open and free for it. True when it is worn.</summary>
     public bool Equip(Item item, bool withRefresh)
     {
@@ -322,14 +374,82 @@ public class Inventory
         SaveAfterChange();
     }
 
-    /// <summary>Writes the three documents and flushes the store.</summary>
+    /// <summary>
+    /// Writes the three documents as they stand and hands them to the store's writer with every other change so far;
+    /// the game thread does not wait for the commit.
+    /// </summary>
     public void Save()
     {
-        Preferences.Set(ITEMS, documents.Serialize(items, typeof(List<Item>), settings));
-        Preferences.Set(CARDS, documents.Write(farmCards, WriteCards));
-        Preferences.Set(MODIFIERS, documents.Serialize(modifiersData, null, PlainSettings));
-        Preferences.Flush();
+        var itemsDocument = ItemsDocument();
+        if (!Preferences.Holds(ITEMS, itemsDocument)) Preferences.Set(ITEMS, itemsDocument);
+        // The cards and the spells are small; they are written again only when their stamps moved.
+        var cards = CardsStamp();
+        if (cards != cardsWritten || !Preferences.Has(CARDS))
+        {
+            Preferences.Set(CARDS, documents.Write(farmCards, WriteCards));
+            cardsWritten = cards;
+        }
+        var spells = SpellsStamp();
+        if (spells != spellsWritten || !Preferences.Has(MODIFIERS))
+        {
+            Preferences.Set(MODIFIERS, documents.Serialize(modifiersData, null, PlainSettings));
+            spellsWritten = spells;
+        }
+        Preferences.BeginFlush();
     }
+
+    [NonSerialized] private long? cardsWritten;
+    [NonSerialized] private long? spellsWritten;
+
+    private long CardsStamp()
+    {
+        var s = new StateStamp();
+        s.Add(RuntimeHelpers.GetHashCode(farmCards));
+        s.Add(farmCards.Count);
+        foreach (var ((resource, level), count) in farmCards)
+        {
+            s.Add(resource);
+            s.Add(level);
+            s.Add(count);
+        }
+        return s.Value;
+    }
+
+    private long SpellsStamp()
+    {
+        var s = new StateStamp();
+        s.Add(RuntimeHelpers.GetHashCode(modifiersData));
+        s.Add(modifiersData.Count);
+        foreach (var (key, data) in modifiersData)
+        {
+            s.Add(key);
+            s.Add(data == null ? 0 : RuntimeHelpers.GetHashCode(data));
+            if (data == null) continue;
+            s.Add(data.name);
+            s.Add(data.level);
+            s.Add(data.evolution);
+            s.Add(data.progress);
+            s.Add((int)data.schoolType);
+        }
+        return s.Value;
+    }
+
+    /// <summary>The "items" document as it stands: the list's text is the items' texts, each as its element of the list.</summary>
+    public PartsText ItemsDocument()
+    {
+        if (itemTexts == null || !ReferenceEquals(itemTextSettings, settings))
+        {
+            itemTextSettings = settings;
+            itemTexts = new KeptParts<Item>(ItemSaveStamp.Of, WriteItem);
+        }
+        return itemTexts.Document(items);
+    }
+
+    /// <summary>How many items the last save wrote anew (the others kept their texts).</summary>
+    public int LastItemsWritten => itemTexts?.LastWritten ?? 0;
+
+    // An element of List<Item>: its "$type" is written as in the whole list.
+    private string WriteItem(Item item) => itemText.Serialize(item, typeof(Item), itemTextSettings!).ToString();
 
     public void AddCards(FarmCard? card, int count)
     {

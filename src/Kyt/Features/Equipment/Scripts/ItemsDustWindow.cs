@@ -84,18 +84,34 @@ public class ItemsDustWindow : AWindow
         grid.UpdateContents(buffer);
     }
 
+    /// <summary>
+    /// Dismantles the chosen pieces in one batch: those still in the bag and unworn leave it together, their dust is
+    /// paid, and the inventory is saved once with the dust, in one commit.
+    /// </summary>
     public void Dust()
     {
-        var total = new Cost();
+        chosen.Clear();
         for (var i = 0; i < buffer.Count; i++)
         {
-            if (!buffer[i].selected) continue;
-            total += ItemCost(buffer[i].equipableItem);
-            player.inventory.Remove(buffer[i].equipableItem);
+            var gear = buffer[i].equipableItem;
+            if (buffer[i].selected && gear is not Tool && !gear.isEquiped) chosen.Add(gear);
         }
-        player.resourcesData.AddResource(total);
+        var total = new Cost();
+        player.inventory.RemoveMany(chosen, removed =>
+        {
+            var dust = 0f;
+            for (var i = 0; i < removed.Count; i++) dust += ItemCost((EquipableItem)removed[i])[ResourceNames.ITEM_DUST];
+            if (dust > 0f)
+            {
+                total[ResourceNames.ITEM_DUST] = dust;
+                player.resourcesData.AddResource(total);
+            }
+        });
+        chosen.Clear();
         GameHelper.CreateMessage("DUST", string.Format(System.Globalization.CultureInfo.InvariantCulture, "Items has been dusted. You received {0}", total),
             [("CLAIM", ClaimColor, static () => { })]);
         UpdateGrid();
     }
+
+    private readonly List<Item> chosen = new();
 }

@@ -83,11 +83,11 @@ public class MateController
         if (!whole) Kyt.Features.Utils.SavedText.KeepAside(SaveKey, text);
     }
 
-    /// <summary>Writes the whole list and flushes the store.</summary>
+    /// <summary>Writes the whole list and hands it to the store's writer; the game thread does not wait for the commit.</summary>
     public void Save()
     {
         GameUtils.Save(playerDataPets, SaveKey);
-        Preferences.Flush();
+        Preferences.BeginFlush();
     }
 
     /// <summary>Puts the pet into the world beside its owner. The caller marks it equipped and saves.</summary>

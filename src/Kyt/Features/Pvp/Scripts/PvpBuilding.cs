@@ -319,7 +319,14 @@ public class PvpBuilding : ABuilding, IDiffProcessable
 
     public void SaveLogs() => Preferences.Set(LogKey, FullJson.Serialize(logData, GameJson.Settings));
 
-    public void SaveEnemies() => Preferences.Set(DataKey, FieldJson.ToJson(data));
+    /// <summary>Hands the store the fighters as they stand; their text is made by the store's writer.</summary>
+    public void SaveEnemies()
+    {
+        Preferences.Set(DataKey, fighterTexts.Document(data));
+        Preferences.BeginFlush();
+    }
+
+    [NonSerialized] public readonly FighterTexts fighterTexts = new();
 
     /// <summary>Reads the log; a battle left open by quitting closes as lost.</summary>
     public void LoadEntries()

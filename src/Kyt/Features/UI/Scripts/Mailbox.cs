@@ -5,6 +5,7 @@ using Kyt.Features.Quests.Systems;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Storage;
 using Kyt.Platform.UI;
 using Newtonsoft.Json;
 
@@ -12,7 +13,8 @@ namespace Kyt.Features.UI.Scripts;
 
 /// <summary>
 /// The inbox: every mail a feature posts on the bus, in arrival order, kept until its rewards are collected.
-/// The whole list is saved as one document after every arrival and every collection.
+/// The whole list is saved as one document after every arrival and every collection; each mail's text is kept, so a
+/// save writes only the mails that came since, and the store's writer joins the texts.
 /// </summary>
 public class Mailbox : AWindow, IEventListener<MailEvent>
 {
@@ -64,9 +66,48 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         Save();
     }
 
-    public void Load() => mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
+    /// <summary>Reads the saved mails; their texts are written now, while the game loads, for the next save to keep.</summary>
+    public void Load()
+    {
+        mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
+        Document();
+    }
 
-    public void Save() => GameUtils.Save(mails, SaveKey, settings);
+    public void Save()
+    {
+        var document = Document();
+        if (!Preferences.Holds(SaveKey, document)) Preferences.Set(SaveKey, document);
+        Preferences.BeginFlush();
+    }
+
+    /// <summary>The "mailbox" document as it stands; the mails' texts are kept for the next one.</summary>
+    public PartsText Document()
+    {
+        if (mailTexts == null || !ReferenceEquals(mailTextSettings, settings))
+        {
+            mailTextSettings = settings;
+            mailTexts = new KeptParts<Mail>(Stamp, WriteMail);
+        }
+        return mailTexts.Document(mails);
+    }
+
+    private KeptParts<Mail>? mailTexts;
+    private JsonSerializerSettings? mailTextSettings;
+    private readonly Kyt.Platform.Json.JsonTextBuffer mailText = new();
+
+    // An element of List<Mail>, as the whole list writes it.
+    private string WriteMail(Mail mail) => mailText.Serialize(mail, typeof(Mail), mailTextSettings!).ToString();
+
+    // A mail is not changed once it has come, but for its collection (which takes it out): whether it is collected
+    // and how many rewards it holds tell whether its text stands. Nothing else of it is read, so a save does not
+    // walk every mail's texts and rewards.
+    private static long? Stamp(Mail mail)
+    {
+        var s = new StateStamp();
+        s.Add(mail.isCollected);
+        s.Add(mail.reward?.Count ?? -1);
+        return s.Value;
+    }
 
     public void CreateView(Mail mail)
     {
@@ -74,7 +115,10 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         view.Transform.LocalScale = System.Numerics.Vector3.One;
         view.Init(mail);
         mailViews.Add(view);
-        layout?.Rebuild();
+        // An arrival is the last entry: it places itself below the others.
+        var entries = mailRoot.Transform;
+        if (entries.ChildCount > 0 && ReferenceEquals(entries.GetChild(entries.ChildCount - 1), view.Transform)) layout?.RebuildFrom(entries.ChildCount - 1);
+        else layout?.Rebuild();
     }
 
     /// <summary>Takes the mail and its entry away; entries are destroyed, not pooled.</summary>

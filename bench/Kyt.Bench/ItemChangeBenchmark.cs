@@ -1,0 +1,74 @@
+using BenchmarkDotNet.Attributes;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Storage;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Bench;
+
+/// <summary>
+/// One change of an inventory of 2,000 items, saved into the SQLite store as the game saves it: what the game thread
+/// pays for it. <see cref="ItemChange"/> is an upgrade: a piece of gear changes its level (up, then down again on the
+/// next operation), its values are worked out again and the inventory is saved, as the smith's upgrade does.
+/// <see cref="ItemTaken"/> takes a new item in (as a drop does) or puts it away again, so the bag stays at 2,000 or
+/// 2,001, with the equipment screen's refill that follows; <see cref="SaveUnchanged"/> is a save with nothing changed.
+/// </summary>
+[MemoryDiagnoser]
+public class ItemChangeBenchmark
+{
+    public const int Count = 2000;
+
+    private string dir = null!;
+    private SqlitePreferences store = null!;
+    private Inventory inventory = null!;
+    private EquipableItem spare = null!;
+    private EquipableItem upgraded = null!;
+    private bool held;
+    private bool up;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchInventory.WithItemScreens();
+        dir = Path.Combine(Path.GetTempPath(), "kyt-bench-" + Guid.NewGuid().ToString("N"));
+        store = new SqlitePreferences(Path.Combine(dir, "prefs.db"));
+        Preferences.Store = store;
+        var hero = Service<Hero>.Get()!;
+        inventory = hero.inventory;
+        BenchInventory.Fill(inventory, Count, i => BenchInventory.GearRingsToolsAndRelics(i, hero));
+        inventory.Save();
+        Preferences.Flush();
+        upgraded = (EquipableItem)inventory.items.First(i => i.GetType() == typeof(EquipableItem) && i.level < i.maxLevel);
+        spare = new EquipableItem { itemType = ItemType.Helmet, configType = ItemConfigType.Helmet, rarity = Rarity.Rare, level = 3 };
+        Console.WriteLine($"// items document: {Count} items, {System.Text.Encoding.UTF8.GetByteCount(Preferences.Get(Inventory.ITEMS)!):N0} bytes");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        store.Dispose();
+        Directory.Delete(dir, true);
+    }
+
+    [Benchmark]
+    public int ItemChange()
+    {
+        upgraded.level += up ? -1 : 1;
+        up = !up;
+        upgraded.UpdateValue();
+        return upgraded.level;
+    }
+
+    [Benchmark]
+    public int ItemTaken()
+    {
+        if (held) inventory.Remove(spare);
+        else inventory.Add(spare, true);
+        held = !held;
+        return inventory.items.Count;
+    }
+
+    /// <summary>A save with nothing changed: every item's stamp looked at and the document handed over.</summary>
+    [Benchmark]
+    public void SaveUnchanged() => inventory.Save();
+}

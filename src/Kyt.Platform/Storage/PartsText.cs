@@ -1,0 +1,57 @@
+namespace Kyt.Platform.Storage;
+
+/// <summary>
+/// A document made of the texts of its parts, held as they were when it was handed over: "[" part "," part "]". The
+/// whole text is put together only where it is needed, which for a store with a writer of its own is its writer.
+/// </summary>
+public sealed class PartsText : IDocumentText
+{
+    private readonly string open;
+    private readonly string separator;
+    private readonly string close;
+    private readonly string[] parts;
+    private readonly int count;
+    private string? text;
+
+    public PartsText(string open, string separator, string close, string[] parts, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, parts.Length);
+        this.open = open;
+        this.separator = separator;
+        this.close = close;
+        this.parts = parts;
+        this.count = count;
+    }
+
+    public int Count => count;
+
+    /// <summary>The parts' texts (the owner's, never written into once handed over).</summary>
+    internal string[] Parts => parts;
+
+    // Two threads asking at once may both put it together; both get the same text.
+    public string Text() => text ??= Join();
+
+    private string Join()
+    {
+        var length = open.Length + close.Length + (count > 0 ? (count - 1) * separator.Length : 0);
+        for (var i = 0; i < count; i++) length += parts[i].Length;
+        return string.Create(length, this, static (span, self) =>
+        {
+            self.open.CopyTo(span);
+            var at = self.open.Length;
+            for (var i = 0; i < self.count; i++)
+            {
+                if (i > 0)
+                {
+                    self.separator.CopyTo(span[at..]);
+                    at += self.separator.Length;
+                }
+                self.parts[i].CopyTo(span[at..]);
+                at += self.parts[i].Length;
+            }
+            self.close.CopyTo(span[at..]);
+        });
+    }
+
+    public override string ToString() => Text();
+}
