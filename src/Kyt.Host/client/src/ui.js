@@ -3,6 +3,7 @@
 import { renderRuns } from './richtext.js';
 import { applyTexture } from './texture.js';
 import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
+import { stageBox } from './viewport.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
@@ -126,8 +127,9 @@ export class Ui {
     };
     const fingerAt = (ev) => {
       const [rw, rh] = this.screenRef();
-      const scale = Math.min(window.innerWidth / rw, window.innerHeight / rh) || 1;
-      return { x: ev.clientX / scale, y: (window.innerHeight - ev.clientY) / scale };
+      const box = stageBox();
+      const scale = Math.min(box.width / rw, box.height / rh) || 1;
+      return { x: (ev.clientX - box.left) / scale, y: (box.top + box.height - ev.clientY) / scale };
     };
     root.addEventListener('pointerdown', (ev) => {
       if (!ev.target.closest('.ui-el.hit')) return;
@@ -455,12 +457,11 @@ export class Ui {
   }
 
   /**
-   * Scales each canvas so that the game's UI screen fits the window whole. The game shapes that screen after this
-   * window, so it normally fills it exactly; with another page's shape it fits and leaves room on one side.
+   * Scales each canvas so that the game's UI screen fits the stage whole. The game shapes that screen after the
+   * stage, so it normally fills it exactly; with another page's shape it fits and leaves room on one side.
    */
   layoutCanvases() {
-    const W = window.innerWidth;
-    const H = window.innerHeight;
+    const { width: W, height: H } = stageBox();
     for (const c of this.canvases.values()) {
       const [rw, rh] = c.ref;
       const scale = Math.min(W / rw, H / rh);
