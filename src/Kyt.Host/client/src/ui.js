@@ -256,6 +256,19 @@ export class Ui {
     st.transformOrigin = `${pivX * 100}% ${(1 - pivY) * 100}%`;
     const rot = num(e.rot);
     st.transform = rot || sx !== 1 || sy !== 1 ? `rotate(${-rot}deg) scale(${sx}, ${sy})` : '';
+    // A scaled element (a window opened at twice its size) tells the touch areas inside it, so that they stay 44
+    // CSS pixels rather than growing with it (page.css).
+    const k = sx !== 1 || sy !== 1 ? `${sx} ${sy}` : '';
+    if (node.k !== k) {
+      node.k = k;
+      if (k) {
+        st.setProperty('--kx', String(Math.abs(sx) || 1));
+        st.setProperty('--ky', String(Math.abs(sy) || 1));
+      } else {
+        st.removeProperty('--kx');
+        st.removeProperty('--ky');
+      }
+    }
     st.opacity = String(num(e.alpha, 1));
     st.overflow = e.clip ? 'hidden' : '';
     div.dataset.drag = e.drag ? '1' : '';
@@ -488,6 +501,8 @@ export class Ui {
         st.height = `${H / scale}px`;
         st.transform = `scale(${scale})`;
       }
+      // One CSS pixel in the canvas's units, for the controls' touch areas (page.css).
+      if (!c.world) st.setProperty('--px', String(scale > 0 ? 1 / scale : 1));
     }
   }
 
