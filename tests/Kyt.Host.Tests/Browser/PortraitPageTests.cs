@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 using Microsoft.Playwright;
 
@@ -86,6 +87,39 @@ public sealed class PortraitPageTests : PageTests
         await Until(async () => !await Paused(game), "the game did not come back the second time");
         await game.UntilFrameAsync(frame + 10);
         await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task A_keyboard_that_leaves_the_phone_wider_than_tall_while_a_field_is_typed_in_is_not_a_turn()
+    {
+        await using var game = await TestGame.StartAsync(data.Path, scene =>
+        {
+            var canvas = Ui.Canvas("Form");
+            Ui.InputField(canvas, "Name", "Your name").Rect.SetSize(800f, 140f);
+            scene.Add(canvas.SceneObject);
+        });
+        var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = 360, Height = 640 },
+            HasTouch = true,
+        });
+        var page = await context.NewPageAsync();
+        await page.GotoAsync(game.Address.ToString());
+        // A finger on the field reaches the native field (its texts lie over it), so the keyboard opens.
+        var field = page.Locator("[data-name=Name] .ui-field");
+        await field.TapAsync();
+        Assert.True(await field.EvaluateAsync<bool>("f => document.activeElement === f"));
+
+        await page.SetViewportSizeAsync(360, 300);
+        await page.WaitForTimeoutAsync(300);
+        Assert.False(await page.Locator(Notice).IsVisibleAsync());
+        Assert.False(await Paused(game));
+
+        // Done typing with the phone still held so: now it is sideways.
+        await field.EvaluateAsync("f => f.blur()");
+        await page.Locator(Notice).WaitForAsync();
+        await Until(() => Paused(game), "the game was not paused once the field was left");
+        await context.CloseAsync();
     }
 
     [Fact]

@@ -11,9 +11,16 @@ function touchScreen() {
   return coarse ? coarse.matches : navigator.maxTouchPoints > 0;
 }
 
+// A phone's keyboard shrinks the window while a field is typed in, which can leave it wider than tall: that is not
+// the phone turned.
+function typing() {
+  return document.activeElement instanceof HTMLInputElement || document.activeElement instanceof HTMLTextAreaElement;
+}
+
 function update() {
   const wide = window.innerWidth > window.innerHeight;
-  const next = !wide ? 'full' : touchScreen() ? 'sideways' : 'column';
+  let next = !wide ? 'full' : touchScreen() ? 'sideways' : 'column';
+  if (next === 'sideways' && mode === 'full' && typing()) next = 'full';
   if (next === mode) return;
   mode = next;
   document.body.classList.toggle('column', mode === 'column');
@@ -25,6 +32,7 @@ function update() {
 // Before anything else hears of a resize, so that everyone reads the stage in its new shape.
 update();
 window.addEventListener('resize', update);
+document.addEventListener('focusout', () => setTimeout(update, 0));
 coarse?.addEventListener?.('change', update);
 
 /** The stage's size and place in the window, in CSS pixels. */
