@@ -38,7 +38,8 @@ coarse?.addEventListener?.('change', update);
 /** The stage's size and place in the window, in CSS pixels. */
 export function stageBox() {
   if (!stage) return { left: 0, top: 0, width: window.innerWidth, height: window.innerHeight };
-  return { left: stage.offsetLeft, top: stage.offsetTop, width: stage.clientWidth, height: stage.clientHeight };
+  const r = stage.getBoundingClientRect();
+  return { left: r.left, top: r.top, width: stage.clientWidth, height: stage.clientHeight };
 }
 
 /** True while a touch screen is held sideways: the notice covers the page and the game is paused. */
