@@ -7,6 +7,12 @@ public static class Program
     // dotnet run -c Release --project bench/Kyt.Bench -- --filter '*'
     public static void Main(string[] args)
     {
+        // dotnet run -c Release --project bench/Kyt.Bench -- --first-frame [runs]
+        if (args.Length > 0 && args[0] == "--first-frame")
+        {
+            FirstFrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 3).GetAwaiter().GetResult();
+            return;
+        }
         // dotnet run -c Release --project bench/Kyt.Bench -- --probe [warm-up frames] [frames] [no-kills]
         if (args.Length > 0 && args[0] == "--probe")
         {

@@ -44,7 +44,9 @@ public sealed class GamePage : IAsyncDisposable
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
         var session = options.Session ?? new PageSession();
         builder.Services.AddSingleton(session);
+        builder.Services.AddPageCompression();
         var app = builder.Build();
+        app.UsePageCompression();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
 
         SqlitePreferences? store = null;

@@ -39,7 +39,9 @@ public static class PageEndpoints
             var file = files.Find(path);
             if (file == null) return Results.NotFound();
             var headers = context.Response.Headers;
-            headers.CacheControl = "no-cache";
+            // A file named by its content never changes under its name; the page itself names them, so it is
+            // asked for again each time (a 304 when unchanged) and an update reaches the phone on its next load.
+            headers.CacheControl = file.Lasting ? "public, max-age=31536000, immutable" : "no-cache";
             headers[HeaderNames.XContentTypeOptions] = "nosniff";
             if (context.Request.Headers.IfNoneMatch == file.ETag) return Results.StatusCode(StatusCodes.Status304NotModified);
             headers.ETag = file.ETag;

@@ -24,14 +24,17 @@ public sealed class PageFiles
             if (!types.TryGetContentType(path, out var type)) type = "application/octet-stream";
             if (type.StartsWith("text/", StringComparison.Ordinal) || type.EndsWith("javascript", StringComparison.Ordinal) || type.EndsWith("json", StringComparison.Ordinal))
                 type += "; charset=utf-8";
-            var tag = "\"" + Convert.ToHexString(SHA256.HashData(bytes).AsSpan(0, 8)) + "\"";
-            files[path] = new PageFile(bytes, type, tag);
+            var hash = Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(0, 8));
+            // The build names the bundle and the sprite table "name.<hash>.ext"; only a name that matches what the file
+            // holds is kept for good, so a stale or hand-made name is asked for again like the page.
+            var lasting = path.StartsWith("build/", StringComparison.Ordinal) && path.Contains("." + hash + ".", StringComparison.Ordinal);
+            files[path] = new PageFile(bytes, type, "\"" + hash + "\"", lasting);
         }
     }
 
     public static PageFiles Embedded { get; } = new(typeof(PageFiles).Assembly);
 
-    public bool HasBundle => files.ContainsKey("build/app.js");
+    public bool HasBundle => files.Keys.Any(p => p.StartsWith("build/app.", StringComparison.Ordinal) && p.EndsWith(".js", StringComparison.Ordinal));
 
     /// <summary>The file at a request path ("" is the page itself); null when there is none.</summary>
     public PageFile? Find(string? path)

@@ -60,6 +60,14 @@ public sealed class DungeonPageTests : PageTests
             throw new TimeoutException($"No ladder window; the hero stands at {where}.");
         }
         await PageWaits.FullyShown(page, "[data-canvas-name=Dungeon]");
+        // The whole window on the phone's screen, its title and close button too.
+        await page.WaitForTimeoutAsync(300);
+        var panel = (await window.Locator("[data-name=Content]").First.BoundingBoxAsync())!;
+        var screen = page.ViewportSize!;
+        Assert.InRange(panel.Y, 0, screen.Height);
+        Assert.InRange(panel.Y + panel.Height, 0, screen.Height + 0.5);
+        Assert.InRange(panel.X, -0.5, screen.Width);
+        Assert.InRange(panel.X + panel.Width, 0, screen.Width + 0.5);
         Assert.Equal(7, await window.Locator("[data-name=WaveView]").CountAsync());
         Assert.Equal("CARDS: 12 / 12", (await window.Locator("[data-name=CardsMined] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal("CARD CAP: 12", (await window.Locator("[data-name=CardCap] .ui-text").InnerTextAsync()).Trim());

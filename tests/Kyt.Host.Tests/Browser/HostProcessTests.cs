@@ -47,8 +47,9 @@ public sealed partial class HostProcessTests : IDisposable
             Assert.Equal(new Uri(url, "backend/"), await backend.Task.WaitAsync(TimeSpan.FromSeconds(5)));
             using var http = new HttpClient();
             var page = await http.GetStringAsync(url);
-            Assert.Contains("build/app.js", page);
-            Assert.True((await http.GetAsync(new Uri(url, "build/app.js"))).IsSuccessStatusCode);
+            var bundle = System.Text.RegularExpressions.Regex.Match(page, "build/app\\.[0-9a-f]{16}\\.js");
+            Assert.True(bundle.Success, page);
+            Assert.True((await http.GetAsync(new Uri(url, bundle.Value))).IsSuccessStatusCode);
             // A page connects (which ends the splash screen) and receives frames while the game loads.
             using var socket = new System.Net.WebSockets.ClientWebSocket();
             await socket.ConnectAsync(new Uri($"ws://{url.Authority}/ws"), CancellationToken.None);

@@ -38,7 +38,7 @@ public sealed class ScreenAndPressPageTests : PageTests
         map.GetComponent<RectTransform>()!.Anchor(1f, 1f).SetPivot(1f, 1f).SetPosition(-20f, -20f).SetSize(240f, 240f);
         Ui.Image(map, "MapPicture", "Window").Rect.Stretch(0f, 0f, 0f, 0f);
 
-        // A window as tall as the layouts allow: it must fit a landscape window whole.
+        // A window as tall as the layouts allow: it must fit the stage whole.
         scene.Add(canvas.SceneObject);
         if (!withWindow) return;
         var window = Ui.Canvas("Window", 10);
@@ -62,38 +62,42 @@ public sealed class ScreenAndPressPageTests : PageTests
         var (game, page, _) = await Open(withWindow: true);
         await using var _game = game;
         await WaitFor(() => game.OnGameThread(() => UiScreen.Size), new Vector2(1080f, 1920f));
-        await AssertLaidOut(page, 414, 736);
-
-        await page.SetViewportSizeAsync(1280, 720);
-        await WaitFor(() => game.OnGameThread(() => UiScreen.Size), new Vector2(3413f, 1920f));
-        await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=Minimap]').getBoundingClientRect().right > 1200");
-        await AssertLaidOut(page, 1280, 720);
+        await AssertLaidOut(page, 0, 414, 736);
 
         await page.SetViewportSizeAsync(390, 844);
         await WaitFor(() => game.OnGameThread(() => UiScreen.Size), new Vector2(1080f, 2337f));
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=Minimap]').getBoundingClientRect().right < 390");
-        await AssertLaidOut(page, 390, 844);
+        await AssertLaidOut(page, 0, 390, 844);
+
+        // A wide window without touch: the game plays in a portrait column the height of the window, in its middle.
+        var desk = await browser.Browser.NewContextAsync(new() { ViewportSize = new() { Width = 1280, Height = 720 } });
+        var wide = await desk.NewPageAsync();
+        await wide.GotoAsync(game.Address.ToString());
+        await WaitFor(() => game.OnGameThread(() => UiScreen.Size), new Vector2(1080f, 1920f));
+        await wide.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=Minimap]').getBoundingClientRect().right < 900");
+        await AssertLaidOut(wide, (1280 - 405) / 2f, 405, 720);
+        await desk.CloseAsync();
     }
 
-    /// <summary>The corners where their anchors put them, the nested canvas in its corner, the window inside the page.</summary>
-    private static async Task AssertLaidOut(IPage page, float width, float height)
+    /// <summary>The corners where their anchors put them, the nested canvas in its corner, the window inside the stage.</summary>
+    private static async Task AssertLaidOut(IPage page, float left, float width, float height)
     {
         var play = (await page.Locator("[data-name=Play]").BoundingBoxAsync())!;
         var locked = (await page.Locator("[data-name=Locked]").BoundingBoxAsync())!;
         var map = (await page.Locator("[data-name=MapPicture]").BoundingBoxAsync())!;
         var window = (await page.Locator("[data-canvas-name=Window] [data-name=Panel]").BoundingBoxAsync())!;
-        // Canvas units to pixels: the narrow side of the reference fills the page.
+        // Canvas units to pixels: the narrow side of the reference fills the stage.
         var scale = Math.Min(width / 1080f, height / 1920f);
-        Near(width - 20 * scale, play.X + play.Width);
+        Near(left + width - 20 * scale, play.X + play.Width);
         Near(height - 20 * scale, play.Y + play.Height);
         Near(300 * scale, play.Width);
-        Near(20 * scale, locked.X);
-        Near(width - 20 * scale, map.X + map.Width);
+        Near(left + 20 * scale, locked.X);
+        Near(left + width - 20 * scale, map.X + map.Width);
         Near(20 * scale, map.Y);
         Near(240 * scale, map.Width);
         Assert.InRange(window.Y, 0, height);
         Assert.InRange(window.Y + window.Height, 0, height + 0.5f);
-        Assert.InRange(window.X, 0, width);
+        Assert.InRange(window.X, left, left + width);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class HostFuzzTests : IDisposable
         }
         Assert.InRange(reconnects, 0, 1000);
         // Still serving: the page, the backend, a new page socket, and the game's frames while a page is open.
-        Assert.Contains("build/app.js", await http.GetStringAsync(""));
+        Assert.Contains("build/app.", await http.GetStringAsync(""));
         Assert.NotEqual(login.PlayerId, (await Login(http, "after-the-fuzz")).PlayerId);
         using var page = new ClientWebSocket();
         await page.ConnectAsync(new Uri($"ws://{game.Address.Authority}/ws"), CancellationToken.None);

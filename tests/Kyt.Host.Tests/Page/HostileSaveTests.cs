@@ -50,7 +50,7 @@ public sealed class HostileSaveTests : IDisposable
         await using (var game = await TestGame.LaunchAsync(data.Path, log: (_, line) => { lock (log) log.Add(line); }))
         {
             using var http = new HttpClient();
-            Assert.Contains("build/app.js", await http.GetStringAsync(game.Address));
+            Assert.Contains("build/app.", await http.GetStringAsync(game.Address));
             using var socket = new ClientWebSocket();
             await socket.ConnectAsync(new Uri($"ws://{game.Address.Authority}/ws"), CancellationToken.None);
             // Into the world, where the hero reads his saved values, and frames still reach the page after that.

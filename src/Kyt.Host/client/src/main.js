@@ -9,6 +9,7 @@ import { startToasts } from './toasts.js';
 import { startDevConsole } from './devconsole.js';
 import { coverLowerWindows } from './layers.js';
 import { setSession } from './session.js';
+import { onViewportChange, sideways, stageBox } from './viewport.js';
 
 const status = document.getElementById('status');
 const loading = document.getElementById('loading');
@@ -41,11 +42,18 @@ function visible() {
   return document.visibilityState === 'visible';
 }
 
-// The game lays its UI out for the page's shape, so it hears of the viewport on connecting and on every resize
-// (once per drawn frame at most while a window is being dragged).
+// The game plays only while it is seen: a hidden page and a phone held sideways (under its notice) pause it.
+function playing() {
+  return visible() && !sideways();
+}
+
+// The game lays its UI out for the stage's shape, so it hears of it on connecting and on every resize (once per
+// drawn frame at most while a window is being dragged). A phone held sideways keeps the upright shape it had.
 let screenQueued = false;
 function sendScreen() {
-  send({ t: 'screen', w: window.innerWidth, h: window.innerHeight });
+  if (sideways()) return;
+  const box = stageBox();
+  send({ t: 'screen', w: box.width, h: box.height });
 }
 function queueScreen() {
   if (screenQueued) return;
@@ -110,7 +118,7 @@ function connect(world, ui) {
     loadStep(0.8);
     retry = 250;
     status.hidden = true;
-    send({ t: 'vis', visible: visible() });
+    send({ t: 'vis', visible: playing() });
     sendScreen();
   });
   socket.addEventListener('message', (ev) => {
@@ -164,13 +172,15 @@ async function main() {
   world.app.ticker.add(() => ui.layoutWorldCanvases());
   const joystick = createJoystick(document.getElementById('stick'), (x, y) => send({ t: 'joy', x, y }));
   window.addEventListener('resize', queueScreen);
-  document.addEventListener('visibilitychange', () => {
-    if (!visible()) {
+  const sendPlaying = () => {
+    if (!playing()) {
       joystick.release();
       ui.releasePointers();
     }
-    send({ t: 'vis', visible: visible() });
-  });
+    send({ t: 'vis', visible: playing() });
+  };
+  document.addEventListener('visibilitychange', sendPlaying);
+  onViewportChange(sendPlaying);
   // For the browser tests and for a curious developer: what the page currently shows.
   window.kyt = {
     stats,

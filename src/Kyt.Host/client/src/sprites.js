@@ -1,10 +1,13 @@
 // Sprite names from the game become icons of the game-icons set (see sprites.json) or simple shapes.
 let sprites = {};
 const urlCache = new Map();
+// The build names the sprite table after its content.
+/* global KYT_SPRITES */
+const SPRITES = typeof KYT_SPRITES === 'string' ? KYT_SPRITES : 'build/sprites.json';
 
 export async function loadSprites() {
   try {
-    const response = await fetch('build/sprites.json');
+    const response = await fetch(SPRITES);
     if (response.ok) sprites = await response.json();
   } catch {
     sprites = {};

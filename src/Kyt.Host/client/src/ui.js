@@ -3,6 +3,7 @@
 import { renderRuns } from './richtext.js';
 import { applyTexture } from './texture.js';
 import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
+import { stageBox } from './viewport.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
@@ -148,8 +149,9 @@ export class Ui {
     };
     const fingerAt = (ev) => {
       const [rw, rh] = this.screenRef();
-      const scale = Math.min(window.innerWidth / rw, window.innerHeight / rh) || 1;
-      return { x: ev.clientX / scale, y: (window.innerHeight - ev.clientY) / scale };
+      const box = stageBox();
+      const scale = Math.min(box.width / rw, box.height / rh) || 1;
+      return { x: (ev.clientX - box.left) / scale, y: (box.top + box.height - ev.clientY) / scale };
     };
     root.addEventListener('pointerdown', (ev) => {
       if (!ev.target.closest('.ui-el.hit')) return;
@@ -443,6 +445,20 @@ export class Ui {
     setStyle(node, div, 'transformOrigin', `${pivX * 100}% ${(1 - pivY) * 100}%`);
     const rot = num(e.rot);
     setStyle(node, div, 'transform', rot || sx !== 1 || sy !== 1 ? `rotate(${-rot}deg) scale(${sx}, ${sy})` : '');
+    // A scaled element (a window opened at twice its size) tells the touch areas inside it, so that they stay 44
+    // CSS pixels rather than growing with it (page.css).
+    const k = sx !== 1 || sy !== 1 ? `${sx} ${sy}` : '';
+    if (node.k !== k) {
+      node.k = k;
+      const st = div.style;
+      if (k) {
+        st.setProperty('--kx', String(Math.abs(sx) || 1));
+        st.setProperty('--ky', String(Math.abs(sy) || 1));
+      } else {
+        st.removeProperty('--kx');
+        st.removeProperty('--ky');
+      }
+    }
   }
 
   controlOn(e) {
@@ -623,12 +639,11 @@ export class Ui {
   }
 
   /**
-   * Scales each canvas so that the game's UI screen fits the window whole. The game shapes that screen after this
-   * window, so it normally fills it exactly; with another page's shape it fits and leaves room on one side.
+   * Scales each canvas so that the game's UI screen fits the stage whole. The game shapes that screen after the
+   * stage, so it normally fills it exactly; with another page's shape it fits and leaves room on one side.
    */
   layoutCanvases() {
-    const W = window.innerWidth;
-    const H = window.innerHeight;
+    const { width: W, height: H } = stageBox();
     for (const c of this.canvases.values()) {
       const [rw, rh] = c.ref;
       const scale = Math.min(W / rw, H / rh);
@@ -655,6 +670,8 @@ export class Ui {
         st.height = `${H / scale}px`;
         st.transform = `scale(${scale})`;
       }
+      // One CSS pixel in the canvas's units, for the controls' touch areas (page.css).
+      if (!c.world) st.setProperty('--px', String(scale > 0 ? 1 / scale : 1));
     }
   }
 

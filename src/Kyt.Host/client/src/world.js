@@ -73,7 +73,8 @@ export class World {
   async init(parent) {
     this.app = new Application();
     await this.app.init({
-      resizeTo: window,
+      // The stage, which on a wide screen is a column narrower than the window.
+      resizeTo: parent,
       background: '#34513a',
       antialias: true,
       preference: ['webgl', 'canvas'],

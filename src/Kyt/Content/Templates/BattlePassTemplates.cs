@@ -182,7 +182,7 @@ public static class BattlePassTemplates
     {
         var canvas = Ui.Canvas("PassHud", HudTemplates.HudSortingOrder);
         Button(canvas, "BattlePass", PassType.Casual, NotifyConsts.BATTLE_PASS_MENTION, 120f);
-        Button(canvas, "StarterPass", PassType.Starter, NotifyConsts.STARTER_PASS_MENTION, -10f);
+        Button(canvas, "StarterPass", PassType.Starter, NotifyConsts.STARTER_PASS_MENTION, -14f);
         return canvas;
     }
 

@@ -35,7 +35,9 @@ public static class DungeonTemplates
     public static LadderDungeonWindow BuildLadderWindow(DungeonData? ladder = null)
     {
         ladder ??= DungeonAssets.LoadLadder(DataAssets.Load<WorldZones>(WorldZones.AssetName));
-        var window = new LadderDungeonWindow { waveViewTemplate = WaveRow, rowPitch = RowPitch, dungeonData = ladder };
+        // Opened a little under the windows' usual double size: at twice its 1000 units it is taller than a phone's
+        // 1920-unit screen and runs off it at both ends.
+        var window = new LadderDungeonWindow { waveViewTemplate = WaveRow, rowPitch = RowPitch, dungeonData = ladder, startSize = 1.9f, finalSize = 1.7f };
         var type = Windows.DUNGEON;
         var content = WindowFrame.Build(window, type, WindowSize, title: "Dungeon");
         WindowFrame.CloseButton(content, type);

@@ -74,10 +74,10 @@ public static class EquipmentWindowTemplate
         pets.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -512f);
         window.mateInventoryWidget = pets;
 
-        var stats = ItemWindowParts.GridRoot(content, "Stats", 780f, 170f, new Vector2(390f, 48f), 2, 120f);
+        var stats = ItemWindowParts.GridRoot(content, "Stats", 780f, 186f, new Vector2(390f, 54f), 2, 120f);
         foreach (var type in StatRows)
         {
-            var row = ItemTileTemplates.StatRow(stats, type.ToString(), 390f);
+            var row = ItemTileTemplates.StatRow(stats, type.ToString(), 390f, 54f, 34f);
             row.statType = type;
             window.stats.Add(row);
         }
@@ -88,8 +88,8 @@ public static class EquipmentWindowTemplate
         opener.initial = new WindowButtonComponent { button = more, buttonType = WindowButtonType.Open, windowMode = WindowMode.Additive, windowType = Windows.STATS };
 
         var tabs = Ui.Element("Tabs", content).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
-        tabs.SizeDelta = new Vector2(-40f, 80f);
-        tabs.AnchoredPosition = new Vector2(0f, -970f);
+        tabs.SizeDelta = new Vector2(-40f, 90f);
+        tabs.AnchoredPosition = new Vector2(0f, -975f);
         window.itemsToggle = Tab(tabs, "Gear", 0);
         window.toolsToggle = Tab(tabs, "Tools", 1);
         window.ringsToggle = Tab(tabs, "Rings", 2);
@@ -97,9 +97,10 @@ public static class EquipmentWindowTemplate
 
         var viewport = Ui.Image(content, "Grid", "Panel", new Color(0.08f, 0.09f, 0.12f));
         viewport.Rect.SetAnchors(Vector2.Zero, Vector2.One).SetPivot(0.5f, 1f);
-        viewport.Rect.SizeDelta = new Vector2(-30f, -1080f - WorkshopTemplates.OpenerRowHeight - 12f);
+        // Far enough under the tabs that a thumb on a tab's lower edge still lands on the tab.
+        viewport.Rect.SizeDelta = new Vector2(-30f, -1105f - WorkshopTemplates.OpenerRowHeight - 12f);
         WorkshopTemplates.OpenerRow(content);
-        viewport.Rect.AnchoredPosition = new Vector2(0f, -1065f);
+        viewport.Rect.AnchoredPosition = new Vector2(0f, -1090f);
         viewport.SceneObject.AddComponent(new RectMask());
         window.inventoryGridView = viewport.SceneObject.AddComponent(new InventoryGridView
         {
@@ -147,9 +148,9 @@ public static class EquipmentWindowTemplate
         var lockIcon = Ui.Image(lockPanel, "Icon", "Lock");
         lockIcon.Rect.Stretch(40f, 50f, 40f, 20f);
         lockIcon.RaycastTarget = false;
-        var lockText = Ui.Label(lockPanel, "Level", "", 28f);
+        var lockText = Ui.Label(lockPanel, "Level", "", 34f);
         lockText.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        lockText.Rect.SizeDelta = new Vector2(0f, 40f);
+        lockText.Rect.SizeDelta = new Vector2(0f, 44f);
         lockText.RaycastTarget = false;
         lockPanel.SceneObject.SetActive(level >= 0);
         return new SlotParts(back.Rect, lockPanel.SceneObject, lockText);

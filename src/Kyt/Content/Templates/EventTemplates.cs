@@ -51,7 +51,7 @@ public static class EventTemplates
         icon.Rect.Stretch(6f, 16f, 6f, 4f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var amount = Ui.Label(button, "Amount", "", 16f);
+        var amount = Ui.Label(button, "Amount", "", 18f);
         amount.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(RewardSize.X, 20f).SetPosition(0f, 0f);
         amount.WordWrap = false;
         amount.RaycastTarget = false;
@@ -212,8 +212,8 @@ public static class EventTemplates
     public static Canvas Panel()
     {
         var canvas = Ui.Canvas("EventsHud", HudTemplates.HudSortingOrder);
-        var root = Ui.Element("Events", canvas).Anchor(0f, 0.5f).SetPivot(0f, 1f).SetSize(110f, 0f).SetPosition(24f, -80f);
-        var layout = root.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 12f, FitHeight = true });
+        var root = Ui.Element("Events", canvas).Anchor(0f, 0.5f).SetPivot(0f, 1f).SetSize(110f, 0f).SetPosition(24f, -94f);
+        var layout = root.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 24f, FitHeight = true });
         canvas.SceneObject.AddComponent(new UIPanelEvents { parentItems = root, itemTemplate = PanelEntry, layout = layout });
         return canvas;
     }

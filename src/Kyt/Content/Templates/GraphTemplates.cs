@@ -98,7 +98,7 @@ public static class GraphTemplates
     {
         var canvas = Ui.Canvas("GraphHud", HudTemplates.HudSortingOrder);
         var button = Buttons.Button(canvas, "Graph", null, "Graph");
-        button.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-136f, -24f);
+        button.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-156f, -24f);
         var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
         opener.initial = new WindowButtonComponent
         {

@@ -120,7 +120,8 @@ public static class HudTemplates
             hud.resourceViews.Add(counter);
         }
         var more = Buttons.Button(canvas, "AllResources", "+", "ButtonRound");
-        more.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(64f, 64f).SetPosition(250f, -24f);
+        // Far enough from the top edge that a thumb's touch around it stays on the screen.
+        more.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(72f, 72f).SetPosition(250f, -36f);
         more.SceneObject.AddComponent(new ButtonRes { btnInfo = more });
 
         // Top right: the settings window (display name, rating).

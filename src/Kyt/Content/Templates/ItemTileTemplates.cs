@@ -69,20 +69,22 @@ public static class ItemTileTemplates
     });
 
     /// <summary>A stat row: tinted background, icon, name on the left, value on the right.</summary>
-    public static StatView StatRow(Component? parent, string name, float width = 440f)
+    public static StatView StatRow(Component? parent, string name, float width = 440f, float height = 48f, float fontSize = 24f)
     {
-        var background = Ui.Image(parent, name, "Panel", new Color(0.2f, 0.22f, 0.3f)).Rect.SetSize(width, 48f);
+        var background = Ui.Image(parent, name, "Panel", new Color(0.2f, 0.22f, 0.3f)).Rect.SetSize(width, height);
         var image = background.SceneObject.GetComponent<Image>()!;
         image.RaycastTarget = false;
         var icon = Ui.Image(background, "Icon");
         icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(40f, 40f).SetPosition(6f, 0f);
         icon.RaycastTarget = false;
-        var label = Ui.Label(background, "Name", "", 24f);
-        label.Rect.Stretch(52f, 0f, width * 0.45f, 0f);
+        // A larger text takes more of the row for the name; values are short.
+        var nameShare = fontSize > 24f ? 0.3f : 0.45f;
+        var label = Ui.Label(background, "Name", "", fontSize);
+        label.Rect.Stretch(52f, 0f, width * nameShare, 0f);
         label.Alignment = TextAlignment.Left;
         label.RaycastTarget = false;
-        var value = Ui.Label(background, "Value", "", 24f);
-        value.Rect.Stretch(width * 0.5f, 0f, 10f, 0f);
+        var value = Ui.Label(background, "Value", "", fontSize);
+        value.Rect.Stretch(width * (1f - nameShare) - 20f, 0f, 10f, 0f);
         value.Alignment = TextAlignment.Right;
         value.RaycastTarget = false;
         return background.SceneObject.AddComponent(new StatView { background = image, icon = icon, name = label, value = value });

@@ -22,12 +22,12 @@ public static class NewItemTemplate
         icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(130f, 130f).SetPosition(0f, -16f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var title = Ui.Label(tile, "Title", "", 30f);
+        var title = Ui.Label(tile, "Title", "", 36f);
         title.Rect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
         title.Rect.SizeDelta = new Vector2(-12f, 50f);
         title.Rect.AnchoredPosition = new Vector2(0f, 56f);
         title.RaycastTarget = false;
-        var description = Ui.Label(tile, "Description", "", 20f);
+        var description = Ui.Label(tile, "Description", "", 33f);
         description.Rect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
         description.Rect.SizeDelta = new Vector2(-12f, 44f);
         description.Rect.AnchoredPosition = new Vector2(0f, 8f);
@@ -36,25 +36,36 @@ public static class NewItemTemplate
         return tile.SceneObject.AddComponent(new LootableView { icon = icon, amount = title, description = description, background = background });
     });
 
+    /// <summary>Room for three rows of three under the title, with the button below the last row.</summary>
+    public static readonly Vector2 Size = new(900f, 1160f);
+
     public static NewItem Build()
     {
-        var window = new NewItem { lootableView = Tile };
-        var content = WindowFrame.Build(window, Type, new Vector2(900f, 1000f), title: "You got");
+        // Laid out in screen units and opened at that size, as the item windows are: at the windows' usual double
+        // size a reveal of several rewards ran off a phone's screen.
+        var window = new NewItem { lootableView = Tile, startSize = 1f, finalSize = 0.9f };
+        var content = WindowFrame.Build(window, Type, Size, title: "You got");
+        if (window.name != null)
+        {
+            window.name.FontSize = 48f;
+            window.name.Rect.SizeDelta = new Vector2(-40f, 80f);
+        }
 
-        var one = Ui.Element("PanelOneItem", content).Stretch(0f, 160f, 0f, 90f);
+        var one = Ui.Element("PanelOneItem", content).Stretch(0f, 160f, 0f, 160f);
         var rays = Ui.Image(one, "Rays", "Rays", new Color(1f, 0.9f, 0.5f, 0.35f));
         rays.Rect.SetSize(620f, 620f);
         rays.RaycastTarget = false;
         var root = Ui.Element("Root", one).SetSize(TileSize.X, TileSize.Y);
         var grid = root.SceneObject.AddComponent(new GridLayoutGroup { CellSize = TileSize, Columns = 1 });
 
-        var many = Ui.Element("PanelCollectionItems", content).Stretch(30f, 160f, 30f, 90f);
+        var many = Ui.Element("PanelCollectionItems", content).Stretch(30f, 160f, 30f, 160f);
         var rootForCollection = Ui.Element("RootForCollection", many).Stretch();
         rootForCollection.SceneObject.AddComponent(new GridLayoutGroup { CellSize = TileSize, Spacing = new Vector2(24f, 24f), Columns = 3, PaddingTop = 10f });
 
         var button = Ui.Button(content, "Take", "Take", "Button");
         button.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(360f, 110f).SetPosition(0f, 30f);
         if (button.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
+        if (Ui.LabelOf(button) is { } label) label.FontSize = 44f;
 
         window.grid = grid;
         window.panelOneItem = one.SceneObject;

@@ -63,11 +63,11 @@ public static class NoticeTemplates
     /// <summary>A badge: a red dot with a number, hidden until lit. Views that carry one call its Init at set-up.</summary>
     public static NotifyView Badge(Component parent, string notifyName, string parentName = "")
     {
-        var rect = Ui.Element("Notify", parent).Anchor(1f, 1f).SetSize(44f, 44f).SetPosition(-8f, -8f);
+        var rect = Ui.Element("Notify", parent).Anchor(1f, 1f).SetSize(50f, 50f).SetPosition(-8f, -8f);
         var dot = Ui.Image(rect, "Dot", "BadgeDot", new Color(0.9f, 0.15f, 0.15f));
         dot.Rect.Stretch();
         dot.RaycastTarget = false;
-        var number = Ui.Label(rect, "Number", "", 26f);
+        var number = Ui.Label(rect, "Number", "", 34f);
         number.Rect.Stretch();
         number.RaycastTarget = false;
         return rect.SceneObject.AddComponent(new NotifyView

@@ -38,7 +38,7 @@ public static class SkillsCanvasTemplate
     private static SkillView View(RectTransform parent, int index)
     {
         var root = Ui.Element("SkillView" + index, parent);
-        root.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(ButtonSize, ButtonSize).SetPosition(-30f - index * (ButtonSize + 20f), 420f);
+        root.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(ButtonSize, ButtonSize).SetPosition(-30f - index * (ButtonSize + 20f), 440f);
         var group = Ui.Group(root);
         group.SetActive(false);
         var button = Buttons.Button(root, "Cast", sprite: "SkillButton");

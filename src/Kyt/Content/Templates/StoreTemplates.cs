@@ -194,7 +194,7 @@ public static class StoreTemplates
     {
         var canvas = Ui.Canvas("StoreHud", HudTemplates.HudSortingOrder);
         var store = Buttons.Button(canvas, "Store", null, "Store");
-        store.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -350f);
+        store.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -372f);
         var opener = store.SceneObject.AddComponent(new WindowButtonProvider());
         opener.initial = new WindowButtonComponent
         {
@@ -205,7 +205,7 @@ public static class StoreTemplates
         };
 
         var offer = Buttons.Button(canvas, "Starterpack", null, "Panel");
-        offer.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(200f, 130f).SetPosition(-24f, -460f);
+        offer.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(200f, 130f).SetPosition(-24f, -490f);
         if (offer.TargetGraphic is Image face) face.Color = new Color(0.45f, 0.2f, 0.4f, 0.95f);
         var icon = Ui.Image(offer, "Icon", "StarterPack");
         icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(76f, 76f).SetPosition(0f, -6f);

@@ -36,7 +36,7 @@ public static class WorkshopTemplates
             var button = Buttons.Button(row, name, label);
             button.Rect.SetAnchors(new Vector2(i / (float)Openers.Length, 0f), new Vector2((i + 1) / (float)Openers.Length, 1f));
             button.Rect.SizeDelta = new Vector2(-10f, 0f);
-            if (Ui.LabelOf(button) is { } text) text.FontSize = 28f;
+            if (Ui.LabelOf(button) is { } text) text.FontSize = 34f;
             Opens(button, window);
         }
         return row;
