@@ -52,8 +52,9 @@ public sealed class TestGame : IAsyncDisposable
     /// <param name="devConsole">Whether the developer console's routes are served.</param>
     /// <param name="log">Takes the game's log from the start, when given.</param>
     /// <param name="genderChosen">Starts as if the first start's gender choice was made, so the screen does not cover the HUD.</param>
+    /// <param name="clock">Pins the game's UTC clock at this instant (a weekend, say), when given.</param>
     public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false, Action<Kyt.Platform.Core.LogLevel, string>? log = null,
-        bool genderChosen = true)
+        bool genderChosen = true, DateTime? clock = null)
     {
         GameReset.All();
         if (log != null) Kyt.Platform.Core.Log.Sink = log;
@@ -66,6 +67,7 @@ public sealed class TestGame : IAsyncDisposable
             OnListening = services.UsePageAddress,
             OnStart = () =>
             {
+                if (clock is { } at) GameClock.Set(at);
                 if (genderChosen && !Kyt.Platform.Storage.Preferences.Has(GenderKey)) Kyt.Platform.Storage.Preferences.Set(GenderKey, "{\"value\":true}");
                 Kyt.Content.Scenes.GameScenes.Launch();
             },

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kyt.Features.Attack.Components;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.GameEvents.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+using static Kyt.Host.Tests.Browser.PageWaits;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>What a new player meets in his first minutes, on a phone, with the weekend's event running.</summary>
+[Collection("Static")]
+public sealed class NewPlayerPageTests : PageTests
+{
+    /// <summary>A Saturday noon: the weekend's event runs.</summary>
+    public static readonly DateTime Weekend = new(2026, 12, 19, 12, 0, 0, DateTimeKind.Utc);
+
+    public NewPlayerPageTests(BrowserFixture browser) : base(browser) { }
+
+    private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, "page-fight-event.png");
+
+    private static float Feathers() => Service<Hero>.Get()!.resourcesData.GetResource(EventNames.PHOENIX).amount.Value;
+
+    /// <summary>Kills every monster standing in the world with the hero's blow; how many died.</summary>
+    private static int KillAll()
+    {
+        var hero = Service<Hero>.Get()!;
+        var killed = 0;
+        var monsters = World.Default.Filter().With<EnemyComponent>().Without<InPoolMarker>().Without<DisabledTargetMarker>().Build();
+        foreach (var e in monsters)
+        {
+            if (e.Get<EnemyComponent>().enemy is not Enemy { CurrentHealth: > 0f } monster || !monster.SceneObject.ActiveInHierarchy) continue;
+            monster.ApplyDamage(new Damage(hero, monster, DamageType.Normal, 1e9f));
+            killed++;
+        }
+        return killed;
+    }
+
+    [Fact]
+    public async Task Fifty_kills_on_a_weekend_open_no_window_and_their_feathers_fly_to_the_hud()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path, clock: Weekend);
+        var page = await browser.OpenAtHudAsync(game, errors);
+        // Every flying icon the page draws, noted as it comes.
+        await page.EvaluateAsync("""
+            () => { window.__flown = new Set(); setInterval(() => document.querySelectorAll('[data-canvas-name=FlyingIcons] .ui-image[data-sprite]')
+              .forEach(i => window.__flown.add(i.dataset.sprite)), 30); }
+            """);
+        var before = await game.OnGameThread(() =>
+        {
+            // Only the event's own drops: an item a kill happens to drop keeps its reveal.
+            Service<Hero>.Get()!.inventory.listDrops.RemoveAll(s => s.name != CollectQuestsEventCategory.DropStreamName);
+            GameRandom.Seed(5);
+            return Feathers();
+        });
+        var kills = 0;
+        var revealed = new List<string>();
+        var shot = false;
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (kills < 50)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"only {kills} kills");
+            var round = await game.OnGameThread(() =>
+            {
+                // The clock stands still here: moved on, the packs come back for the next round.
+                GameClock.Advance(TimeSpan.FromMinutes(3));
+                var hero = Service<Hero>.Get()!;
+                hero.navMeshAgent!.Warp(new Vector3(2.5f, 0f, -2f));
+                hero.CurrentHealth = hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Health);
+                return KillAll();
+            });
+            kills += round;
+            // The loot comes half a second after a kill; then the hero steps away and the pickups fly after him.
+            await Task.Delay(900);
+            if (!shot && round > 0)
+            {
+                await page.ScreenshotAsync(new() { Path = Shot("page-fight-event.png") });
+                shot = true;
+            }
+            await game.OnGameThread(() =>
+            {
+                Service<Hero>.Get()!.navMeshAgent!.Warp(new Vector3(-0.5f, 0f, 14f));
+                return 0;
+            });
+            await Task.Delay(900);
+            // The zone's authored first finds (a sword at the ninth kill) are gear, revealed as before; never the feathers.
+            var shown = await game.OnGameThread(() =>
+            {
+                var reveal = Service<NewItem>.Get()!;
+                return reveal.IsOpened ? reveal.Shown.Select(l => l.GetType().Name).ToArray() : [];
+            });
+            revealed.AddRange(shown);
+            if (shown.Length > 0) await page.Locator("[data-canvas-name=NewItem] [data-name=Take]").TapAsync();
+        }
+        // Every pickup has landed: five feathers a kill, in the wallet.
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.navMeshAgent!.Warp(new Vector3(-0.5f, 0f, 30f));
+            return 0;
+        });
+        await page.WaitForFunctionAsync("() => window.kyt.objects().filter(o => o.sprite === 'LootGlow').length === 0", null, new() { Timeout = 10000 });
+        await Task.Delay(600);
+        var gained = await game.OnGameThread(() => Feathers()) - before;
+        Assert.Equal(5f * kills, gained);
+        Assert.All(revealed, kind => Assert.Equal(nameof(Kyt.Features.Loot.Scripts.ItemLoot), kind));
+        Assert.Contains("EventPhoenix", await page.EvaluateAsync<string[]>("() => [...window.__flown]"));
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+}
