@@ -114,4 +114,42 @@ public sealed class NewPlayerPageTests : PageTests
         Assert.Empty(errors);
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task A_thumb_that_lands_on_a_world_label_moves_the_stick()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game);
+        // Beside the base's building sites, each with its price or condition over it.
+        await game.PlaceHero(new Vector3(5f, 0f, 0f));
+        // A building site's condition or a building's title in full view, whose middle no HUD button or window covers.
+        const string label = """
+            () => {
+              for (const t of document.querySelectorAll('[data-canvas-name=StatusBar] [data-name=Text] > .ui-text, [data-canvas-name=TitleCanvas] [data-name=Title] > .ui-text')) {
+                if (!t.textContent.trim() || t.offsetParent === null) continue;
+                const r = t.getBoundingClientRect();
+                const x = (r.left + r.right) / 2, y = (r.top + r.bottom) / 2;
+                if (r.width < 20 || x < 60 || x > innerWidth - 60 || y < 120 || y > innerHeight - 120) continue;
+                const at = document.elementFromPoint(x, y);
+                if (at && !at.closest('.ui-canvas:not(.world)')) return [x, y, t.textContent.trim()];
+              }
+              return null;
+            }
+            """;
+        var found = await page.WaitForFunctionAsync(label, null, new() { Timeout = 15000 });
+        var spot = await found.JsonValueAsync<object[]>();
+        var x = Convert.ToSingle(spot[0].ToString(), System.Globalization.CultureInfo.InvariantCulture);
+        var y = Convert.ToSingle(spot[1].ToString(), System.Globalization.CultureInfo.InvariantCulture);
+        await page.Mouse.MoveAsync(x, y);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(x + 60f, y, new() { Steps = 5 });
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (await game.OnGameThread(() => Kyt.Platform.Input.Joystick.Horizontal) < 0.5f)
+        {
+            Assert.True(DateTime.UtcNow < until, $"The stick did not move from the label \"{spot[2]}\".");
+            await Task.Delay(20);
+        }
+        await page.Mouse.UpAsync();
+        await page.Context.CloseAsync();
+    }
 }
