@@ -152,4 +152,98 @@ public sealed class NewPlayerPageTests : PageTests
         await page.Mouse.UpAsync();
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task The_hud_shows_the_heros_level_and_experience_and_follows_them()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game);
+        const string view = "[data-canvas-name=HUD] [data-name=LevelView]";
+        var (level, exp) = await game.OnGameThread(() =>
+        {
+            var hero = Service<Hero>.Get()!;
+            return (hero.level.Value, hero.exp.Value);
+        });
+        await page.WaitForFunctionAsync($"() => document.querySelector('{view} [data-name=Level] .ui-text')?.textContent.trim() === '{level}'");
+        Assert.Matches(@"^\d+(\.\d+)?[KMB]?/\d+(\.\d+)?[KMB]?$", (await page.Locator($"{view} [data-name=Exp] .ui-text").InnerTextAsync()).Trim());
+        Assert.StartsWith(FloatExtension.Format(exp) + "/", (await page.Locator($"{view} [data-name=Exp] .ui-text").InnerTextAsync()).Trim());
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-hud-level.png") });
+
+        // A level gained shows at once.
+        await game.OnGameThread(() =>
+        {
+            Service<Hero>.Get()!.level.Value = level + 1;
+            return 0;
+        });
+        await page.WaitForFunctionAsync($"() => document.querySelector('{view} [data-name=Level] .ui-text')?.textContent.trim() === '{level + 1}'");
+        await page.Context.CloseAsync();
+    }
+
+    /// <summary>Every edge marker drawn, with its icon's sprite, and the HUD button it lies over, if any.</summary>
+    private const string MarkersOverButtons = """
+        () => {
+          const markers = [...document.querySelectorAll('[data-canvas-name=MarkersCanvas] [data-name=Marker]')]
+            .filter(m => { const r = m.getBoundingClientRect(); return r.width > 10 && getComputedStyle(m).display !== 'none'; });
+          const buttons = [...document.querySelectorAll('.ui-canvas:not(.world) .ui-el.interactive')]
+            .filter(b => !b.closest('[data-canvas-name=MarkersCanvas]') && b.getBoundingClientRect().width > 10);
+          return markers.map(m => {
+            const r = m.getBoundingClientRect();
+            const icon = m.querySelector('[data-name=Icon] > .ui-image');
+            let over = null;
+            for (const b of buttons) {
+              const q = b.getBoundingClientRect();
+              const l = Math.max(r.left, q.left), t = Math.max(r.top, q.top), rr = Math.min(r.right, q.right), bb = Math.min(r.bottom, q.bottom);
+              if (rr - l > 8 && bb - t > 8) {
+                over = { name: b.dataset.name, x: (l + rr) / 2, y: (t + bb) / 2,
+                         above: Number(b.closest('.ui-canvas').style.zIndex) > Number(m.closest('.ui-canvas').style.zIndex) };
+                break;
+              }
+            }
+            return { sprite: icon ? icon.dataset.sprite ?? '' : '', drawn: !!icon && icon.style.backgroundImage.startsWith('url('), over };
+          });
+        }
+        """;
+
+    private sealed class ButtonUnder
+    {
+        public string name { get; set; } = "";
+        public double x { get; set; }
+        public double y { get; set; }
+        public bool above { get; set; }
+    }
+
+    private sealed class MarkerShown
+    {
+        public string sprite { get; set; } = "";
+        public bool drawn { get; set; }
+        public ButtonUnder? over { get; set; }
+    }
+
+    [Fact]
+    public async Task Edge_markers_lie_beneath_the_hud_buttons_take_no_taps_and_keep_their_sprites_over_a_reconnect()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.NewPageAsync();
+        // The page's sockets, so the test can drop one as a restarting host would.
+        await page.AddInitScriptAsync("const W = WebSocket; window.__ws = []; window.WebSocket = class extends W { constructor(...a) { super(...a); window.__ws.push(this); } };");
+        await page.GotoAsync(game.Address.ToString());
+        await page.Locator(HudShown).WaitForAsync(new() { Timeout = GameLoad });
+        await page.Locator("#loading").WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Hidden });
+        await page.WaitForFunctionAsync($"() => ({MarkersOverButtons})().some(m => m.over)", null, new() { Timeout = 15000 });
+        var shown = await page.EvaluateAsync<MarkerShown[]>(MarkersOverButtons);
+        Assert.All(shown.Where(m => m.over != null), m => Assert.True(m.over!.above, $"a marker is drawn over {m.over.name}"));
+
+        // A tap where a marker lies over a button reaches the button.
+        var under = shown.First(m => m.over != null).over!;
+        await page.EvaluateAsync("() => { window.__down = null; document.addEventListener('pointerdown', e => { window.__down = e.target.closest('[data-id]')?.dataset.name ?? e.target.id; }, true); }");
+        await page.Touchscreen.TapAsync((float)under.x, (float)under.y);
+        await page.WaitForFunctionAsync("() => window.__down !== null");
+        Assert.Equal(under.name, await page.EvaluateAsync<string>("() => window.__down"));
+
+        // Dropped and reconnected, the page draws every marker with its sprite again.
+        await page.EvaluateAsync("() => window.__ws[window.__ws.length - 1].close()");
+        await page.WaitForFunctionAsync("() => window.__ws.length > 1 && window.__ws[window.__ws.length - 1].readyState === 1 && window.kyt.stats.connected");
+        await page.WaitForFunctionAsync($"() => {{ const m = ({MarkersOverButtons})(); return m.length > 0 && m.every(x => x.sprite && x.drawn); }}", null, new() { Timeout = 15000 });
+        await page.Context.CloseAsync();
+    }
 }
