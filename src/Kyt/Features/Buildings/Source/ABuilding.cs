@@ -350,7 +350,7 @@ public abstract class ABuilding : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(OpenWindowZone.PlayerTag)) return;
-        if (other.GetComponent<Player.Scripts.Player>() is { isMoving: false }) return;
+        if (other.GetComponent<Player.Scripts.Player>() is { WalkedIn: false }) return;
         OnOpenBuilding();
     }
 
