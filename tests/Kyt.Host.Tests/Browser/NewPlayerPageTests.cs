@@ -246,4 +246,42 @@ public sealed class NewPlayerPageTests : PageTests
         await page.WaitForFunctionAsync($"() => {{ const m = ({MarkersOverButtons})(); return m.length > 0 && m.every(x => x.sprite && x.drawn); }}", null, new() { Timeout = 15000 });
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task Building_sites_show_their_icon_and_name_over_their_condition_or_price()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game);
+        await game.PlaceHero(new Vector3(5f, 0f, -6f));
+        // Each shown site title with its icon, and the condition or price under it in the same bar.
+        const string sites = """
+            () => [...document.querySelectorAll('[data-canvas-name=StatusBar]')].map(bar => {
+              const title = bar.querySelector('[data-name=SiteTitle] [data-name=Text]');
+              const info = bar.querySelector('[data-name=TextInfo] [data-name=Text]');
+              if (!title || !info || title.offsetParent === null || info.offsetParent === null) return null;
+              const t = title.getBoundingClientRect(), i = info.getBoundingClientRect();
+              if (t.bottom < 0 || t.top > innerHeight || t.right < 0 || t.left > innerWidth) return null;
+              return { name: title.innerText.trim(), icon: !!title.querySelector('.sprite-inline[style*=url]'), above: t.bottom <= i.top + 1, info: info.innerText.trim() };
+            }).filter(x => x)
+            """;
+        var handle = await page.WaitForFunctionAsync($"() => {{ const s = ({sites})(); return s.length >= 2 ? s : null; }}", null, new() { Timeout = 15000 });
+        var shown = await handle.JsonValueAsync<SiteShown[]>();
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-sites.png") });
+        Assert.All(shown, s =>
+        {
+            Assert.False(string.IsNullOrEmpty(s.name));
+            Assert.True(s.icon, $"{s.name} has no icon");
+            Assert.True(s.above, $"{s.name} does not stand over \"{s.info}\"");
+        });
+        Assert.Contains(shown, s => s.name == "Merge");
+        await page.Context.CloseAsync();
+    }
+
+    private sealed class SiteShown
+    {
+        public string name { get; set; } = "";
+        public bool icon { get; set; }
+        public bool above { get; set; }
+        public string info { get; set; } = "";
+    }
 }

@@ -85,8 +85,13 @@ public static class BaseBuildings
         bar.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
         var text = WidgetTemplates.TextInfo(bar);
         text.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 150f);
+        // Over the condition or the price, so a site says what it will be before the hero walks in.
+        var title = WidgetTemplates.TextInfo(bar);
+        title.SceneObject.Name = "SiteTitle";
+        title.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 215f);
         building.statusBar = bar;
         building.textInfo = text;
+        building.siteTitle = title;
         obj.AddComponent(building);
         return obj;
     }
