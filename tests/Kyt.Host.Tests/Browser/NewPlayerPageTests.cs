@@ -167,7 +167,7 @@ public sealed class NewPlayerPageTests : PageTests
         await page.WaitForFunctionAsync($"() => document.querySelector('{view} [data-name=Level] .ui-text')?.textContent.trim() === '{level}'");
         Assert.Matches(@"^\d+(\.\d+)?[KMB]?/\d+(\.\d+)?[KMB]?$", (await page.Locator($"{view} [data-name=Exp] .ui-text").InnerTextAsync()).Trim());
         Assert.StartsWith(FloatExtension.Format(exp) + "/", (await page.Locator($"{view} [data-name=Exp] .ui-text").InnerTextAsync()).Trim());
-        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-hud-level.png") });
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-hud-level.png") });
 
         // A level gained shows at once.
         await game.OnGameThread(() =>
