@@ -284,4 +284,25 @@ public sealed class NewPlayerPageTests : PageTests
         public bool above { get; set; }
         public string info { get; set; } = "";
     }
+
+    [Fact]
+    public async Task The_heros_figure_walking_south_stands_upright()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game);
+        await game.PlaceHero(new Vector3(-0.5f, 0f, 20f));
+        await ZoneWalk.PushStickSouth(page);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Forward.Z) > -0.9f)
+        {
+            Assert.True(DateTime.UtcNow < until, "The hero did not turn south.");
+            await Task.Delay(20);
+        }
+        await Task.Delay(400);
+        // Heading south, the figure is turned no more than a quarter circle from upright.
+        var turn = await page.EvaluateAsync<double>("() => window.kyt.objects().find(o => o.sprite === 'Hero').turn");
+        Assert.True(Math.Cos(turn) > 0.9, $"turned {turn} radians");
+        await page.Mouse.UpAsync();
+        await page.Context.CloseAsync();
+    }
 }

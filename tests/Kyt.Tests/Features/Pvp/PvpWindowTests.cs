@@ -126,7 +126,22 @@ public class PvpWindowTests
     }
 
     [Fact]
-    public void A_lost_battle_shows_lose_the_cups_before_it_and_pays_the_places_gold_once()
+    public void A_won_battle_shows_the_cups_it_paid()
+    {
+        var b = arena.building;
+        b.rating.Value = 300;
+        b.playerData.rating = 300;
+        window.Open(arena.building);
+        window.AddLog(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" });
+        window.OnFinish(true);
+        var end = Kyt.Features.Utils.Service<EndBattleWindow>.Get()!;
+        Assert.Equal("WIN", end.header.Text);
+        Assert.True(b.rating.Value > 300);
+        Assert.Equal($"+{b.rating.Value - 300} cups", end.cupsAmount.Text);
+    }
+
+    [Fact]
+    public void A_lost_battle_shows_lose_the_cups_it_cost_and_pays_the_places_gold_once()
     {
         var b = arena.building;
         b.rating.Value = 300;
@@ -139,9 +154,10 @@ public class PvpWindowTests
         Assert.True(end.IsOpened);
         Assert.Equal("LOSE", end.header.Text);
         Assert.Equal(end.looseSprite, end.resultImage.Sprite);
-        // The cups are the entry's points: the rating just before the battle was settled.
-        Assert.Equal(("300", 300), (end.cupsAmount.Text, b.logData[^1].points));
+        // The entry keeps the rating just before the battle was settled; the window shows what the battle cost.
+        Assert.Equal(300, b.logData[^1].points);
         Assert.True(b.rating.Value < 300);
+        Assert.Equal($"-{300 - b.rating.Value} cups", end.cupsAmount.Text);
         var place = b.playerData.rank;
         Assert.Equal(PvpWindow.GetReward(place).ToString(), end.goldAmount.Text);
         Assert.Equal(gold + place, arena.world.Wallet[ResourceNames.GOLD]);
