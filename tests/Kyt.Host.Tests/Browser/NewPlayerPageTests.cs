@@ -23,7 +23,7 @@ public sealed class NewPlayerPageTests : PageTests
 
     public NewPlayerPageTests(BrowserFixture browser) : base(browser) { }
 
-    private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, "page-fight-event.png");
+    private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, "page-fight-event.png", "page-event-shop.png");
 
     private static float Feathers() => Service<Hero>.Get()!.resourcesData.GetResource(EventNames.PHOENIX).amount.Value;
 
@@ -303,6 +303,43 @@ public sealed class NewPlayerPageTests : PageTests
         var turn = await page.EvaluateAsync<double>("() => window.kyt.objects().find(o => o.sprite === 'Hero').turn");
         Assert.True(Math.Cos(turn) > 0.9, $"turned {turn} radians");
         await page.Mouse.UpAsync();
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task The_weekend_events_tabs_and_shop_keep_every_text_clear_of_the_others()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path, clock: Weekend);
+        const string events = "[data-canvas-name=EventsHud]";
+        const string window = "[data-canvas-name=EventWindow]";
+        var page = await browser.OpenGameAsync(game, $"{events} [data-name=UIItemEventForPanel] >> nth=0");
+        var entries = page.Locator($"{events} [data-name=UIItemEventForPanel]");
+        var found = false;
+        for (var i = 0; i < await entries.CountAsync() && !found; i++)
+        {
+            await entries.Nth(i).TapAsync();
+            await FullyShown(page, window);
+            found = (await page.Locator($"{window} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == EventNames.PHOENIX;
+            if (found) break;
+            await page.Locator($"{window} [data-name=Close]").First.TapAsync();
+            await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{window}'))");
+        }
+        Assert.True(found, "No entry of the side panel opens the weekend's event.");
+        await page.Locator($"{window} [data-name=CategoryEventView]").Nth(1).TapAsync();
+        await page.WaitForTimeoutAsync(500);
+        // The locked tab's padlock stands beside its title; the prices name their feathers.
+        await page.ScreenshotAsync(new() { Path = Shot("page-event-shop.png") });
+        Assert.Empty(await TextOverlap.In(page, window));
+        var padlockOverTitle = await page.EvaluateAsync<bool[]>($$"""
+            () => [...document.querySelectorAll('{{window}} [data-name=CategoryEventView]')].map(tab => {
+              const lock = tab.querySelector('[data-name=Locked]');
+              const name = tab.querySelector('[data-name=Name] > .ui-text > span');
+              if (!lock || !name || !lock.checkVisibility()) return false;
+              const a = lock.getBoundingClientRect(), b = name.getBoundingClientRect();
+              return Math.min(a.right, b.right) - Math.max(a.left, b.left) > 1 && Math.min(a.bottom, b.bottom) - Math.max(a.top, b.top) > 1;
+            })
+            """);
+        Assert.DoesNotContain(true, padlockOverTitle);
         await page.Context.CloseAsync();
     }
 }

@@ -10,7 +10,7 @@ public static class TextOverlap
           const root = document.querySelector(canvas);
           if (!root) return [];
           const texts = [...root.querySelectorAll('.ui-text')]
-            .filter(t => t.textContent.trim() && t.offsetParent !== null && getComputedStyle(t).visibility !== 'hidden')
+            .filter(t => t.textContent.trim() && t.checkVisibility({ opacityProperty: true, visibilityProperty: true }))
             .map(t => { const s = t.firstElementChild ?? t; const r = s.getBoundingClientRect(); return { n: t.textContent.trim(), l: r.left, t: r.top, r: r.right, b: r.bottom }; })
             .filter(b => b.r - b.l > 1 && b.b - b.t > 1);
           const found = [];
