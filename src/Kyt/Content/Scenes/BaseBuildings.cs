@@ -31,7 +31,8 @@ public static class BaseBuildings
     /// farm's wall) and the medals window (its south-west corner).
     /// </summary>
     public static readonly Vector3 SkinsPosition = new(10.5f, 0f, -12.5f);
-    public static readonly Vector3 MedalsPosition = new(-10.5f, 0f, -12.5f);
+    /// <summary>In the south-west corner, south of the way from the teleport to the arena.</summary>
+    public static readonly Vector3 MedalsPosition = new(-12f, 0f, -19f);
 
     /// <summary>Where the zones 1 to 3 begin; each bridge's wall spans the ground there.</summary>
     public static readonly float[] BridgeLines = [46f, 82f, 122f];
