@@ -65,7 +65,7 @@ public static class Program
         var frames = 0;
         host.FrameEnded += () =>
         {
-            if (++frames % (60 * 10) == 0) Log.Info($"{frames} frames, {GameTime.UnscaledTime:F0} s");
+            if (++frames % (60 * 10) == 0) Log.Debug($"{frames} frames, {GameTime.UnscaledTime:F0} s");
         };
 
         // Ctrl+C and SIGTERM only ask to stop; the process ends once the game has quit and saved.

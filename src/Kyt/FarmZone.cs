@@ -94,7 +94,7 @@ public class FarmZone : Behaviour, IDiffProcessable
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(OpenWindowZone.PlayerTag)) return;
-        if (other.GetComponent<Kyt.Features.Player.Scripts.Player>() is { isMoving: false }) return;
+        if (other.GetComponent<Kyt.Features.Player.Scripts.Player>() is { WalkedIn: false }) return;
         var window = UI ?? Service<FarmZoneWindow>.Get();
         if (window == null) return;
         window.zone = this;

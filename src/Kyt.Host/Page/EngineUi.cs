@@ -303,6 +303,7 @@ public sealed class EngineUi : IPageUi
     private void RecordCanvas(UiRecords records, CanvasEntry entry)
     {
         var state = GatherCanvas(entry, out var interactable, out var reached);
+        worldCanvas = state.Kind == CanvasKind.World;
         var memo = entry.Memo!;
         memo.Mark = mark;
         if (!memo.Written || !memo.Canvas.WritesAs(in state))
@@ -494,10 +495,14 @@ public sealed class EngineUi : IPageUi
             : new Vector2(MathF.Round(reference.Y * aspect), reference.Y);
     }
 
+    // Whether the canvas being written hangs in the world; its elements are read on the same thread just after.
+    [ThreadStatic] private static bool worldCanvas;
+
     private void WriteCanvas(Utf8JsonWriter w, CanvasEntry entry)
     {
         var rect = entry.Rect!;
         var state = GatherCanvas(entry, out var interactable, out var reached);
+        worldCanvas = state.Kind == CanvasKind.World;
         w.WriteStartObject();
         WriteCanvasFields(w, in state);
         w.WriteStartArray("root"u8);
@@ -780,7 +785,8 @@ public sealed class EngineUi : IPageUi
             }
         }
         // Taps stop at what the UI layer would let them reach; everything else lets them through to the world.
-        s.Block = blocking && reached;
+        // Over the world only controls take taps: a label or a bar there must not keep the thumb from the stick.
+        s.Block = blocking && reached && !worldCanvas;
         // A scrolling viewport: the page clips its children and reports drags that start on it.
         s.Clip = mask is { Enabled: true };
         s.Drag = dragged;

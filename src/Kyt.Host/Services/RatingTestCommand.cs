@@ -31,7 +31,7 @@ public static class RatingTestCommand
         }
         // Only the one player's matches are wanted: the table is not printed.
         var sink = Log.Sink;
-        Log.Sink = (level, message) => { if (level != Kyt.Platform.Core.LogLevel.Info) sink(level, message); };
+        Log.Sink = (level, message) => { if (level > Kyt.Platform.Core.LogLevel.Info) sink(level, message); };
         try
         {
             test.Simulation();

@@ -2,6 +2,8 @@ namespace Kyt.Platform.Core;
 
 public enum LogLevel
 {
+    /// <summary>What ordinary play writes again and again: kept off the console unless asked for.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -20,6 +22,10 @@ public static class Log
 
     public static int ErrorCount { get; private set; }
 
+    /// <summary>Whether the console sink writes debug lines too.</summary>
+    public static bool DebugShown { get; set; }
+
+    public static void Debug(string message) => sink(LogLevel.Debug, message);
     public static void Info(string message) => sink(LogLevel.Info, message);
     public static void Warning(string message) => sink(LogLevel.Warning, message);
 
@@ -57,10 +63,12 @@ public static class Log
     {
         sink = DefaultSink;
         ErrorCount = 0;
+        DebugShown = false;
     }
 
     private static void DefaultSink(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !DebugShown) return;
         var line = $"[{level}] {message}";
         if (level == LogLevel.Error) Console.Error.WriteLine(line);
         else Console.WriteLine(line);

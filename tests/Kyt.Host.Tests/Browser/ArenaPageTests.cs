@@ -102,4 +102,56 @@ public sealed class ArenaPageTests : PageTests
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }
+
+    [Fact]
+    public async Task A_joined_lobby_fights_its_battle_in_two_lines_with_names_and_its_end_shows_the_cups()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game, errors);
+        await ZoneWalk.WalkSouthInto(page, game, BaseArena.Position, "PvpWindow", timeout: 10000);
+        var window = page.Locator(Window);
+        await window.Locator("[data-name=PvpEntryWidget] [data-name=Join]").First.TapAsync();
+        // The lobby fills, the teams are shown, and the fighters come out on the battle ground.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (await game.OnGameThread(() => Service<PvpWindow>.Get()!.allies.Count + Service<PvpWindow>.Get()!.enemies.Count) < 6)
+        {
+            Assert.True(DateTime.UtcNow < until, "The battle did not start.");
+            await Task.Delay(200);
+        }
+        // Six names, one over each fighter, none over another, while the two lines fight.
+        const string names = """
+            () => {
+              const boxes = [...document.querySelectorAll('[data-canvas-name=HealthBar] [data-name=Name] > .ui-text')]
+                .filter(t => t.textContent.trim() && t.offsetParent !== null)
+                .map(t => { const s = t.firstElementChild ?? t; const r = s.getBoundingClientRect(); return { n: t.textContent.trim(), l: r.left, t: r.top, r: r.right, b: r.bottom }; });
+              if (boxes.length !== 6) return null;
+              for (let i = 0; i < boxes.length; i++)
+                for (let j = i + 1; j < boxes.length; j++) {
+                  const a = boxes[i], c = boxes[j];
+                  if (Math.min(a.r, c.r) - Math.max(a.l, c.l) > 1 && Math.min(a.b, c.b) - Math.max(a.t, c.t) > 1) return null;
+                }
+              return boxes.map(b => b.n);
+            }
+            """;
+        var shown = await (await page.WaitForFunctionAsync(names, null, new() { Timeout = 10000 })).JsonValueAsync<string[]>();
+        Assert.Equal(6, shown.Distinct().Count());
+        // Each side's ground circles in its own colour.
+        var rings = await game.OnGameThread(() =>
+        {
+            var w = Service<PvpWindow>.Get()!;
+            string Ring(Kyt.Features.Player.Scripts.AdvancedEnemy u) => u.SceneObject.Transform.Find("Circle")!.SceneObject.GetComponent<Kyt.Platform.Rendering.Visual>()!.Color.ToString();
+            return (w.allies.Select(Ring).Distinct().ToArray(), w.enemies.Select(Ring).Distinct().ToArray());
+        });
+        Assert.Single(rings.Item1);
+        Assert.Single(rings.Item2);
+        Assert.NotEqual(rings.Item1[0], rings.Item2[0]);
+        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena-battle.png") });
+        await page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Get]").WaitForAsync(new() { Timeout = 60000 });
+        await PageWaits.FullyShown(page, "[data-canvas-name=EndBattleWindow]");
+        Assert.Matches(@"^[+-]?\d+ \(\d+\)$", (await page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Cups] .ui-text").InnerTextAsync()).Trim());
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-arena-end.png") });
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
 }

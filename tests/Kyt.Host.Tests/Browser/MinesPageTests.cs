@@ -149,4 +149,30 @@ public sealed class MinesPageTests : PageTests
                 if (root.Name == name) return root.GetComponent<Kyt.Features.Statue.Scripts.Statue>()!;
         throw new InvalidOperationException($"No {name} in the loaded scenes.");
     }
+
+    [Fact]
+    public async Task A_thumb_on_the_mines_widget_walks_the_hero_in_and_its_window_opens_at_the_first_try()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game);
+        Assert.True(await FullMineBesideHero(game));
+        await CloseStarterOffer(page);
+        // The thumb lands on the widget's store text, which lies between the hero and the mine.
+        var amount = page.Locator("[data-canvas-name=WoodMineWidget] [data-name=Amount] .ui-text");
+        await amount.WaitForAsync();
+        var box = (await amount.BoundingBoxAsync())!;
+        var (x, y) = (box.X + box.Width / 2, box.Y + box.Height / 2);
+        await page.Mouse.MoveAsync(x, y);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(x, y + 60, new() { Steps = 5 });
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!await game.OnGameThread(() => Service<Kyt.Features.UI.Scripts.MineWindow>.Get()!.IsOpened))
+        {
+            Assert.True(DateTime.UtcNow < until, "The mine's window did not open on the first walk in.");
+            await Task.Delay(20);
+        }
+        await page.Mouse.UpAsync();
+        await page.Locator("[data-canvas-name=Mine]").WaitForAsync();
+        await page.Context.CloseAsync();
+    }
 }

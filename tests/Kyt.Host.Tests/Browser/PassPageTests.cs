@@ -33,7 +33,7 @@ public sealed class PassPageTests : PageTests
         await FullyShown(page, Window);
         Assert.Equal(Enumerable.Range(1, 30).Select(i => i.ToString()), await Numbers(page));
         Assert.StartsWith("END IN:", (await page.Locator($"{Window} [data-name=AdditionalText] .ui-text").InnerTextAsync()).Trim());
-        Assert.Equal("10$", (await page.Locator($"{Window} [data-name=Cost] .ui-text").InnerTextAsync()).Trim());
+        Assert.Equal("10 VazaZovi", (await page.Locator($"{Window} [data-name=Cost] .ui-text").InnerTextAsync()).Trim());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pass.png") });
 
         await page.Locator($"{Window} [data-name=Collect]").TapAsync();

@@ -72,6 +72,8 @@ public sealed class PetScreensPageTests : PageTests
             await page.Locator($"{Window} .ui-texture [data-sprite=Pet_CRAB]").WaitForAsync();
             Assert.Equal("CRAB", (await page.Locator($"{Window} [data-name=Title] .ui-text").InnerTextAsync()).Trim());
             await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pet-window.png") });
+            // The locked skills' notes lie beside their names, never over them.
+            Assert.Empty(await TextOverlap.In(page, Window));
             await page.Locator($"{Window} [data-name=Close]").TapAsync();
             await page.Locator(Window).WaitForAsync(new() { State = WaitForSelectorState.Detached });
             await page.Locator($"{List} [data-name=Close]").TapAsync();

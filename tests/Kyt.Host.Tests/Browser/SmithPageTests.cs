@@ -78,6 +78,34 @@ public sealed class SmithPageTests : PageTests
         await page.WaitForTimeoutAsync(700);
         Assert.Contains("Common", await page.Locator($"{smith} [data-name=WheelTierUpgrade] [data-name=Description] .ui-text").InnerTextAsync());
         await page.ScreenshotAsync(new() { Path = Shot("page-smith-tier.png") });
+
+        // X steps back one panel at a time: the card to the odds, the odds to the wheel, the smith still open.
+        const string detail = $"{smith} [data-name=WheelTierUpgrade]";
+        const string overview = $"{smith} [data-name=WheelOdds]";
+        await page.Locator($"{detail} > .ui-children > [data-name=Close]").TapAsync();
+        await page.Locator(detail).WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Hidden });
+        Assert.True(await page.Locator($"{overview} [data-name=Tier1]").IsVisibleAsync());
+        await page.Locator($"{overview} > .ui-children > [data-name=Close]").TapAsync();
+        await page.Locator(overview).WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Hidden });
+        Assert.True(await game.OnGameThread(() => Service<SmithWindow>.Get()!.IsOpened));
+        await page.Locator($"{smith} [data-name=CraftWood]").WaitForAsync();
+
+        // Left on a card and walked into again, the smith opens on its wheel.
+        await page.Locator($"{smith} [data-name=Odds]").TapAsync();
+        await page.Locator($"{overview} [data-name=Tier2]").TapAsync();
+        await page.Locator($"{detail} [data-name=BaseChance]").WaitForAsync();
+        await game.OnGameThread(() =>
+        {
+            Service<SmithWindow>.Get()!.Close();
+            ZoneWalk.PlaceHero(ZoneWalk.NorthOf(BaseSmith.Position));
+            return 0;
+        });
+        await page.Locator(smith).WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Hidden });
+        await ZoneWalk.SteerSouthUntil(game, () => Service<SmithWindow>.Get()!.IsOpened, BaseSmith.Position, "The smith's window did not open again.");
+        await FullyShown(page, smith);
+        Assert.False(await page.Locator(detail).IsVisibleAsync());
+        Assert.False(await page.Locator(overview).IsVisibleAsync());
+        Assert.True(await page.Locator($"{smith} [data-name=WheelTap]").IsVisibleAsync());
         Assert.Empty(errors);
         await page.Context.CloseAsync();
     }

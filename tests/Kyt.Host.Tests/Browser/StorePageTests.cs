@@ -30,7 +30,7 @@ public sealed class StorePageTests : PageTests
         await FullyShown(page, Store);
         var tiles = page.Locator($"{Store} [data-name=ProductView]");
         Assert.Equal(6, await tiles.CountAsync());
-        Assert.Equal("1$", (await tiles.First.Locator("[data-name=Price] .ui-text").InnerTextAsync()).Trim());
+        Assert.Equal("1 VazaZovi", (await tiles.First.Locator("[data-name=Price] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal("100", (await tiles.First.Locator("[data-name=Amount] .ui-text").InnerTextAsync()).Trim());
         Assert.False(await page.Locator($"{Store} [data-name=Offers]").IsVisibleAsync());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-store.png") });
@@ -75,7 +75,7 @@ public sealed class StorePageTests : PageTests
 
         const string popup = "[data-canvas-name=OfferWindow]";
         await page.Locator(popup).WaitForAsync(new() { Timeout = 10000 });
-        Assert.Equal("2$", (await page.Locator($"{popup} [data-name=Buy] [data-name=Price] .ui-text").InnerTextAsync()).Trim());
+        Assert.Equal("2 VazaZovi", (await page.Locator($"{popup} [data-name=Buy] [data-name=Price] .ui-text").InnerTextAsync()).Trim());
         Assert.Matches(@"^\d\d:\d\d:\d\d$", (await page.Locator($"{popup} [data-name=Timer] .ui-text").InnerTextAsync()).Trim());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-store-offer.png") });
         await page.Locator($"{popup} [data-name=Close]").TapAsync();

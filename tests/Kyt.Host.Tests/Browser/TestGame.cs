@@ -68,6 +68,7 @@ public sealed class TestGame : IAsyncDisposable
             OnListening = services.UsePageAddress,
             OnStart = () =>
             {
+                if (clock is { } at) GameClock.Set(at);
                 if (genderChosen && !Kyt.Platform.Storage.Preferences.Has(GenderKey)) Kyt.Platform.Storage.Preferences.Set(GenderKey, "{\"value\":true}");
                 Kyt.Content.Scenes.GameScenes.Launch();
             },

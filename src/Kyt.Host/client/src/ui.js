@@ -73,6 +73,8 @@ export class Ui {
     this.hides = new Map();
     // Input fields left by the player since the last draw.
     this.retype = new Set();
+    // Auto-sized texts to fit once the whole frame is laid out (a box measured mid-frame may not have its size yet).
+    this.fits = new Set();
     window.addEventListener('resize', () => this.layoutCanvases());
     // One listener for every tap: the topmost element under the finger is what the game is told about; the game
     // finds the control on it or above it, as it would for a tap of its own.
@@ -273,6 +275,7 @@ export class Ui {
       if (e.txt && typeof e.txt.min === 'number') this.applyText(node, e.txt, node.unit);
     }
     if (windows) this.layoutCanvases();
+    this.fitPending();
     state.clearChanges();
     return windows;
   }
@@ -621,7 +624,26 @@ export class Ui {
     el.style.textAlign = h;
     el.style.whiteSpace = txt.wrap === false ? 'pre' : 'pre-wrap';
     node.autoSize = typeof txt.min === 'number' ? [num(txt.min, 18) * unit, num(txt.max, 72) * unit] : null;
-    if (node.autoSize) this.fitText(node, num(txt.size, 36) * unit);
+    if (node.autoSize) {
+      node.fitSize = num(txt.size, 36) * unit;
+      el.style.fontSize = `${Math.min(node.autoSize[1], Math.max(node.autoSize[0], node.fitSize))}px`;
+      this.fits.add(node);
+    } else this.fits.delete(node);
+  }
+
+  // Fits the texts set since the last draw, now that every element of the frame has its box; one that has no box
+  // yet (hidden, or not yet laid out) waits for a later draw.
+  fitPending() {
+    for (const node of this.fits) {
+      const el = node.text;
+      if (!el.isConnected || !node.autoSize) {
+        this.fits.delete(node);
+        continue;
+      }
+      if (el.clientWidth === 0 && el.clientHeight === 0) continue;
+      this.fitText(node, node.fitSize);
+      this.fits.delete(node);
+    }
   }
 
   applyInput(node, input, enabled) {

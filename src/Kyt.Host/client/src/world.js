@@ -1,6 +1,6 @@
 // The world seen from above: world x goes right, world z goes up the screen, yaw turns clockwise.
 import { Application, Container, Graphics, Sprite, Texture } from 'pixi.js';
-import { hasIcon, iconUrl, spriteColor } from './sprites.js';
+import { hasIcon, iconUrl, isUpright, spriteColor } from './sprites.js';
 
 const textures = new Map();
 const HEIGHT_LIFT = 0.6;
@@ -122,8 +122,11 @@ export class World {
     const v = entry.view;
     // Height lifts an object up the screen, as the world canvases are (see ui.js).
     v.position.set(o.x, -(o.z + HEIGHT_LIFT * (o.y ?? 0)));
-    v.rotation = ((o.yaw ?? 0) * Math.PI) / 180;
-    v.scale.set(o.w ?? 1, o.h ?? 1);
+    const yaw = ((o.yaw ?? 0) * Math.PI) / 180;
+    // A figure heading south would stand on its head: it is mirrored and turned half a circle back instead.
+    const flip = isUpright(o.sprite) && Math.cos(yaw) < 0;
+    v.rotation = flip ? yaw - Math.PI : yaw;
+    v.scale.set((o.w ?? 1) * (flip ? -1 : 1), o.h ?? 1);
     v.zIndex = (o.order ?? 0) * 1e6 - o.z;
     // A sprite brings its own colour (its icon's, or one made from its name); colour and tint multiply it.
     const own = o.sprite ? parseColor(spriteColor(o.sprite), WHITE) : WHITE;
@@ -201,7 +204,7 @@ export class World {
   /** What the tests look at: the objects drawn, by id. */
   describe() {
     const list = [];
-    for (const [id, e] of this.objects) list.push({ id, sprite: e.state.sprite ?? null, shape: e.state.shape ?? null, x: e.state.x, z: e.state.z });
+    for (const [id, e] of this.objects) list.push({ id, sprite: e.state.sprite ?? null, shape: e.state.shape ?? null, x: e.state.x, z: e.state.z, turn: e.view.rotation });
     return list;
   }
 }

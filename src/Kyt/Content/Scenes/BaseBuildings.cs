@@ -32,7 +32,8 @@ public static class BaseBuildings
     /// farm's wall) and the medals window (its south-west corner).
     /// </summary>
     public static readonly Vector3 SkinsPosition = new(10.5f, 0f, -12.5f);
-    public static readonly Vector3 MedalsPosition = new(-10.5f, 0f, -12.5f);
+    /// <summary>In the south-west corner, south of the way from the teleport to the arena.</summary>
+    public static readonly Vector3 MedalsPosition = new(-12f, 0f, -19f);
 
     /// <summary>Where each zone from zone 1 on begins (index 0 is zone 1's); each bridge's wall spans the ground there.</summary>
     public static readonly float[] BridgeLines = Lines(DataAssets.Load<WorldZones>(WorldZones.AssetName));
@@ -100,8 +101,13 @@ public static class BaseBuildings
         bar.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
         var text = WidgetTemplates.TextInfo(bar);
         text.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 150f);
+        // Over the condition or the price, so a site says what it will be before the hero walks in.
+        var title = WidgetTemplates.TextInfo(bar);
+        title.SceneObject.Name = "SiteTitle";
+        title.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 215f);
         building.statusBar = bar;
         building.textInfo = text;
+        building.siteTitle = title;
         obj.AddComponent(building);
         return obj;
     }

@@ -24,7 +24,8 @@ namespace Kyt.Content.Scenes;
 /// </summary>
 public static class DungeonScene
 {
-    public static readonly Vector3 LadderEntrance = new(-16.5f, 0f, -12.5f);
+    /// <summary>West of the arena, off the ways that lead to it.</summary>
+    public static readonly Vector3 LadderEntrance = new(-21f, 0f, -13.5f);
     public static readonly Vector3 LadderOut = new(-16.5f, 0f, -9.8f);
     public static readonly Vector3 ArenaCenter = new(-60f, 0f, -20f);
     public static readonly Vector3 ArenaSize = new(20f, 2f, 22f);

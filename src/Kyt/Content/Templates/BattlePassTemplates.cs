@@ -118,11 +118,14 @@ public static class BattlePassTemplates
         info.Color = new Color(1f, 0.85f, 0.5f);
 
         var premium = Buttons.Button(content, "GetPremium", null);
-        premium.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(160f, 56f).SetPosition(-24f, -150f);
+        premium.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(220f, 56f).SetPosition(-24f, -150f);
         if (premium.TargetGraphic is Image premiumFace) premiumFace.Color = new Color(0.75f, 0.55f, 0.15f);
         var cost = Ui.Label(premium, "Cost", "", 26f);
-        cost.Rect.Stretch();
+        cost.Rect.Stretch(8f, 0f, 8f, 0f);
         cost.WordWrap = false;
+        cost.AutoSize = true;
+        cost.FontSizeMin = 14f;
+        cost.FontSizeMax = 26f;
         cost.RaycastTarget = false;
 
         Header(content, "FreeHeader", "FREE", 24f + NumberWidth + 10f);

@@ -22,6 +22,9 @@ public static class EventTemplates
     public static readonly Vector2 RowCell = new(440f, 110f);
     public const float AreaTop = 190f;
 
+    /// <summary>The padlock of a locked tab, beside its title.</summary>
+    public const float LockSize = 28f;
+
     public static readonly Color CellColor = new(0.2f, 0.22f, 0.3f);
 
     public static readonly Template<CategoryEventView> Tab = new("CategoryEventView", () =>
@@ -29,12 +32,17 @@ public static class EventTemplates
         var button = Buttons.Button(null, "CategoryEventView", null, "Panel");
         button.Rect.SetSize(TabSize);
         var back = (Image)button.TargetGraphic!;
+        // Room at the left for the padlock of a locked tab, so it never lies over the title.
         var label = Ui.Label(button, "Name", "", 22f);
-        label.Rect.Stretch(6f, 0f, 6f, 0f);
+        label.Rect.Stretch(LockSize + 8f, 0f, 6f, 0f);
         label.WordWrap = false;
+        label.AutoSize = true;
+        label.FontSizeMin = 14f;
+        label.FontSizeMax = 22f;
         label.RaycastTarget = false;
-        var locked = Ui.Image(button, "Locked", "Lock", new Color(0f, 0f, 0f, 0.6f));
-        locked.Rect.Stretch();
+        var locked = Ui.Image(button, "Locked", "Lock", new Color(1f, 1f, 1f, 0.9f));
+        locked.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(LockSize, LockSize).SetPosition(6f, 0f);
+        locked.PreserveAspect = true;
         locked.RaycastTarget = false;
         locked.SceneObject.SetActive(false);
         return button.SceneObject.AddComponent(new CategoryEventView

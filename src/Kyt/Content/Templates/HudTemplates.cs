@@ -124,6 +124,10 @@ public static class HudTemplates
         more.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(72f, 72f).SetPosition(250f, -36f);
         more.SceneObject.AddComponent(new ButtonRes { btnInfo = more });
 
+        // Top middle: who the hero is, for the level gates he meets everywhere.
+        var level = WidgetTemplates.LevelView(canvas);
+        level.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -24f);
+
         // Top right: the settings window (display name, rating).
         var settings = Buttons.Button(canvas, "Settings", null, "Settings");
         settings.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -24f);

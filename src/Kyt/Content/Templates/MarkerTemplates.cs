@@ -8,8 +8,11 @@ namespace Kyt.Content.Templates;
 /// <summary>The edge marker, the canvas markers sit on, and the markers system with its data.</summary>
 public static class MarkerTemplates
 {
-    /// <summary>On the HUD layer: windows take sorting orders from 1 up as they open, so they cover the markers.</summary>
-    public const int CanvasSortingOrder = 0;
+    /// <summary>
+    /// Just beneath the HUD: markers stand at the screen's edge, where the HUD's buttons are, and must never hide one.
+    /// Windows take sorting orders from 1 up as they open, so they cover the markers too.
+    /// </summary>
+    public const int CanvasSortingOrder = HudTemplates.HudSortingOrder - 1;
 
     public static readonly Template<Marker> Marker = new("Marker", BuildMarker);
 

@@ -116,6 +116,9 @@ public static class MateScreenTemplates
         return window;
     }
 
+    /// <summary>The width of a skill row's texts: from the icon to short of the info button.</summary>
+    private const float TextWidth = 166f;
+
     private static MateSkillUIItem SkillRow()
     {
         var root = Ui.Image(null, "MateSkillUIItem", "Panel", Row);
@@ -125,13 +128,21 @@ public static class MateScreenTemplates
         icon.RaycastTarget = false;
         var name = Text(root, "Name", "", 26f);
         name.Alignment = TextAlignment.Left;
-        name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(230f, 34f).SetPosition(106f, -8f);
+        // Short of the info button, so no text runs under it.
+        name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(TextWidth, 34f).SetPosition(106f, -8f);
+        name.WordWrap = false;
+        name.AutoSize = true;
+        name.FontSizeMin = 16f;
+        name.FontSizeMax = 26f;
         var level = Text(root, "Level", "", 22f, new Color(1f, 0.85f, 0.3f));
         level.Alignment = TextAlignment.Left;
-        level.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(230f, 30f).SetPosition(106f, -44f);
+        level.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(TextWidth, 30f).SetPosition(106f, -44f);
         var description = Text(root, "Description", "", 18f, Dim);
         description.Alignment = TextAlignment.Left;
-        description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(230f, 30f).SetPosition(106f, -78f);
+        description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(TextWidth, 30f).SetPosition(106f, -78f);
+        description.AutoSize = true;
+        description.FontSizeMin = 12f;
+        description.FontSizeMax = 18f;
         var cost = Text(root, "Cost", "", 22f);
         cost.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(150f, 30f).SetPosition(-12f, -10f);
         var upgrade = Buttons.Button(root, "Upgrade", "Upgrade");
@@ -142,15 +153,20 @@ public static class MateScreenTemplates
         var info = Buttons.Button(root, "Info", "I", "ButtonRound");
         info.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(48f, 48f).SetPosition(-172f, 0f);
         Ui.LabelOf(info)!.FontSize = 26f;
-        // Over everything but the info button, which stays usable on a locked skill.
+        // A locked skill: the padlock over its icon and, in its description's place (hidden then), the stage it
+        // opens at; its name and level stay readable, and the info button usable.
         var locked = Ui.Image(root, "Lock", null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
-        locked.Rect.Stretch(0f, 0f, 230f, 0f);
+        locked.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(96f, 96f).SetPosition(6f, 0f);
         var padlock = Ui.Image(locked, "PadLock", "locked");
-        padlock.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(56f, 56f).SetPosition(26f, 0f);
+        padlock.Rect.SetSize(56f, 56f);
         padlock.RaycastTarget = false;
-        var lockText = Text(locked, "Text", "", 22f);
-        lockText.Rect.Stretch(92f, 0f, 4f, 0f);
+        var lockText = Text(locked, "Text", "", 20f, new Color(1f, 0.6f, 0.5f));
+        lockText.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(TextWidth, 30f).SetPosition(100f, -34f);
         lockText.Alignment = TextAlignment.Left;
+        lockText.WordWrap = false;
+        lockText.AutoSize = true;
+        lockText.FontSizeMin = 12f;
+        lockText.FontSizeMax = 20f;
         info.Transform.SetParent(root.Transform, worldPositionStays: false);
         return root.SceneObject.AddComponent(new MateSkillUIItem
         {

@@ -54,13 +54,14 @@ public static class SmithTemplates
         odds.Rect.Anchor(0.5f, 1f).SetSize(200f, 56f).SetPosition(0f, -690f);
         window.upgradeWidget = UpgradeStripTemplate.Build(content);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 70f);
+        // Under the panels: their own X, in the same corner, takes the tap and steps back one panel.
+        WindowFrame.CloseButton(content, Type);
         // The panels lie over the rest, the detail over the overview that opens it.
         var overview = Overview(content, window.wheel);
         overview.tierUpgrade = Detail(content, window.wheel);
         odds.OnClick.AddListener(overview.Open);
         window.odds = odds;
         window.wheelUpgrade = overview;
-        WindowFrame.CloseButton(content, Type);
         return window;
     }
 

@@ -75,11 +75,15 @@ public static class StoreTemplates
         amount.WordWrap = false;
         amount.RaycastTarget = false;
         var tag = Ui.Image(button, "PriceTag", "Button", WindowFrame.Confirm);
-        tag.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(150f, 46f).SetPosition(0f, 10f);
+        // Wide enough for the currency's icon and name beside the amount.
+        tag.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(TileSize.X - 24f, 46f).SetPosition(0f, 10f);
         tag.RaycastTarget = false;
         var price = Ui.Label(tag, "Price", "", 28f);
-        price.Rect.Stretch();
+        price.Rect.Stretch(8f, 0f, 8f, 0f);
         price.WordWrap = false;
+        price.AutoSize = true;
+        price.FontSizeMin = 16f;
+        price.FontSizeMax = 28f;
         price.RaycastTarget = false;
         return button.SceneObject.AddComponent(new ProductView
         {
@@ -113,11 +117,14 @@ public static class StoreTemplates
         timer.WordWrap = false;
         timer.RaycastTarget = false;
         var buy = Buttons.Button(root, "Buy", null);
-        buy.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(170f, 64f).SetPosition(-16f, 16f);
+        buy.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(230f, 64f).SetPosition(-16f, 16f);
         if (buy.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
         var price = Ui.Label(buy, "Price", "", 30f);
-        price.Rect.Stretch();
+        price.Rect.Stretch(8f, 0f, 8f, 0f);
         price.WordWrap = false;
+        price.AutoSize = true;
+        price.FontSizeMin = 16f;
+        price.FontSizeMax = 30f;
         price.RaycastTarget = false;
         return root.SceneObject.AddComponent(new SpecialOfferView
         {

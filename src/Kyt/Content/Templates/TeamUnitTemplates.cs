@@ -54,6 +54,9 @@ public static class TeamUnitTemplates
         fill.FillMethod = FillMethod.Horizontal;
         var text = Ui.Label(canvas, "Value", "", 0.22f);
         text.Rect.Stretch();
+        var nickname = Ui.Label(canvas, "Name", "", 0.3f);
+        nickname.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 0f).SetSize(3f, 0.4f).SetPosition(0f, 0.02f);
+        nickname.WordWrap = false;
         canvas.Transform.SetParent(obj.Transform, worldPositionStays: false);
 
         var controller = obj.AddComponent(new AdvancedEnemyStateController());
@@ -69,6 +72,7 @@ public static class TeamUnitTemplates
             circle = circle,
             healthImage = fill,
             healthText = text,
+            nameLabel = nickname,
             autoProjectile = ranged ? ProjectileTemplates.EnemyDefault : null,
             controller = controller,
             targetLockRadius = 12f,

@@ -110,13 +110,14 @@ public static class WidgetTemplates
         badge.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(80f, 80f);
         var level = Ui.Label(badge, "Level", "1", 40f);
         level.Rect.Stretch();
-        Ui.Image(rect, "ExpBack", "SliderBackground").Rect.Stretch(90f, 20f, 0f, 20f);
+        // Tall enough for text a 360-wide phone still shows at 11 px.
+        Ui.Image(rect, "ExpBack", "SliderBackground").Rect.Stretch(90f, 14f, 0f, 14f);
         var fill = Ui.Image(rect, "ExpFill", "SliderFill", new Color(0.35f, 0.6f, 1f));
-        fill.Rect.Stretch(90f, 20f, 0f, 20f);
+        fill.Rect.Stretch(90f, 14f, 0f, 14f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var exp = Ui.Label(rect, "Exp", "", 26f);
-        exp.Rect.Stretch(90f, 20f, 0f, 20f);
+        var exp = Ui.Label(rect, "Exp", "", 34f);
+        exp.Rect.Stretch(90f, 14f, 0f, 14f);
         return rect.SceneObject.AddComponent(new LevelView { levelText = level, expText = exp, expImage = fill });
     }
 }

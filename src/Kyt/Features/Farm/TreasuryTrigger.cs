@@ -11,7 +11,7 @@ public sealed class TreasuryTrigger : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(OpenWindowZone.PlayerTag)) return;
-        if (other.GetComponent<Player.Scripts.Player>() is { isMoving: false }) return;
+        if (other.GetComponent<Player.Scripts.Player>() is { WalkedIn: false }) return;
         OpenWindow.Set(Windows.TREASURE, WindowButtonType.Open, WindowMode.Single);
     }
 

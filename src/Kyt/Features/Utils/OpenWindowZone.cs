@@ -17,7 +17,7 @@ public sealed class OpenWindowZone : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerTag)) return;
-        if (other.GetComponent<Player.Scripts.Player>() is { isMoving: false }) return;
+        if (other.GetComponent<Player.Scripts.Player>() is { WalkedIn: false }) return;
         OpenWindow.Set(windowType, WindowButtonType.Open, WindowMode.Single);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Buildings.Systems;
@@ -86,5 +87,50 @@ public class MinesSceneTests
         game.WalkSouthInto(BaseMinesAndStatues.MinePosition("WoodMine"), window);
         Assert.Same(mine, window.building);
         Assert.Empty(game.errors);
+    }
+
+    /// <summary>
+    /// The wood mine's zone, walked at from the north with the stick at <paramref name="stick"/> and let go
+    /// <paramref name="letGoBefore"/> short of its edge (the hero glides on), or never let go (a negative distance).
+    /// </summary>
+    [Theory]
+    [InlineData(-1f, -1f)]
+    [InlineData(-0.25f, -1f)]
+    // Let go when his body (half a unit wide each way) is a tenth of a unit short of the zone.
+    [InlineData(-1f, 0.6f)]
+    public void A_hero_walking_into_a_mine_is_greeted_at_the_first_try_whatever_his_pace_and_just_after_the_stick_is_let_go(
+        float stick, float letGoBefore)
+    {
+        var game = Launch(new MemoryPreferences(), Launched);
+        var mine = (Mine)BuildingSystem.buildingsData["WoodMine"];
+        mine.Upgrade();
+        game.host.Step(Frame, 30);
+        var window = Service<Kyt.Features.UI.Scripts.MineWindow>.Get()!;
+        var zone = BaseMinesAndStatues.MinePosition("WoodMine");
+        var hero = game.Place(zone + new Vector3(0f, 0f, LaunchedGame.StartNorth));
+        var edge = zone.Z + BaseBuildings.ZoneSize.Z / 2f;
+        Kyt.Platform.Input.Joystick.Set(0f, stick);
+        for (var i = 0; i < 300 && !window.IsOpened; i++)
+        {
+            if (letGoBefore >= 0f && hero.Transform.Position.Z - edge <= letGoBefore) Kyt.Platform.Input.Joystick.Set(0f, 0f);
+            game.host.Step(Frame);
+        }
+        Kyt.Platform.Input.Joystick.Set(0f, 0f);
+        Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
+    public void A_hero_put_inside_a_mine_zone_is_not_greeted_even_just_after_walking()
+    {
+        var game = Launch(new MemoryPreferences(), Launched);
+        ((Mine)BuildingSystem.buildingsData["WoodMine"]).Upgrade();
+        game.host.Step(Frame, 30);
+        var window = Service<Kyt.Features.UI.Scripts.MineWindow>.Get()!;
+        // A few steps elsewhere, then a warp into the zone as the stick is let go.
+        game.WalkNorth(20);
+        game.Place(BaseMinesAndStatues.MinePosition("WoodMine"));
+        game.host.Step(Frame, 60);
+        Assert.False(window.IsOpened);
     }
 }

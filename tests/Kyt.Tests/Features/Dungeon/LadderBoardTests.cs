@@ -68,7 +68,7 @@ public class LadderBoardTests
         Assert.Null(Posted());
         WinWave();
         Assert.Equal(1, Posted());
-        Assert.Contains((LogLevel.Info, "UpdateStatistic (UpdateStatistic) completed."), log);
+        Assert.Contains((LogLevel.Debug, "UpdateStatistic (UpdateStatistic) completed."), log);
         WinWave();
         Assert.Equal(2, Posted());
 

@@ -46,7 +46,7 @@ public class ScoreBoardTests
         Assert.Equal("1000", window.entries[0].score.Text);
         Assert.Equal(1f / 40f, window.scrollPosition);
         Assert.False(window.playerRatingGo.ActiveSelf);
-        Assert.Contains((LogLevel.Info, "GetLeaderboard completed: Ladder"), log);
+        Assert.Contains((LogLevel.Debug, "GetLeaderboard completed: Ladder"), log);
     }
 
     [Fact]

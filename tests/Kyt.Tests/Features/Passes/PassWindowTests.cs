@@ -43,7 +43,7 @@ public class PassWindowTests
         Assert.Equal(("30/60", "5", "6"), (w.currentExp.Text, w.currentLevel.Text, w.nextLevel.Text));
         Assert.Equal(220f, w.contentRt.AnchoredPosition.Y, 3);
         Assert.StartsWith("END IN:", w.additionalText.Text);
-        Assert.Equal("10$", w.cost.Text);
+        Assert.Equal("<sprite=\"VazaZovi\" index=0> 10 VazaZovi", w.cost.Text);
         Assert.Equal(30, w.entryViews.Count);
         Assert.Equal(Enumerable.Range(1, 30).Select(i => i.ToString()), w.entryNums.Select(n => n.num.Text));
         // Steps and rows above the level are grey and dark; premium tiles are locked.
@@ -104,7 +104,7 @@ public class PassWindowTests
         Assert.Same(PassGame.Starter, w.dataProvider);
         Assert.Equal(("Starter pass", "2", "3", 50), (w.name!.Text, w.currentLevel.Text, w.nextLevel.Text, w.entryViews.Count));
         Assert.Equal("", w.additionalText.Text);
-        Assert.Equal("5$", w.cost.Text);
+        Assert.Equal("<sprite=\"VazaZovi\" index=0> 5 VazaZovi", w.cost.Text);
 
         // Reopened at the other pass, the rows are the other pass's, from the same pools.
         HudButton("BattlePass").OnClick.Invoke();

@@ -126,6 +126,21 @@ public class PvpWindowTests
     }
 
     [Fact]
+    public void A_won_battle_shows_the_cups_it_paid()
+    {
+        var b = arena.building;
+        b.rating.Value = 300;
+        b.playerData.rating = 300;
+        window.Open(arena.building);
+        window.AddLog(new PvpLogEntry { allies = [-1, 1, 2], enemies = [3, 4, 5], date = "d" });
+        window.OnFinish(true);
+        var end = Kyt.Features.Utils.Service<EndBattleWindow>.Get()!;
+        Assert.Equal("WIN", end.header.Text);
+        Assert.True(b.rating.Value > 300);
+        Assert.Equal($"+{b.rating.Value - 300} ({b.rating.Value})", end.cupsAmount.Text);
+    }
+
+    [Fact]
     public void A_lost_battle_shows_lose_the_cups_it_cost_and_pays_the_places_gold_once()
     {
         var b = arena.building;

@@ -40,14 +40,17 @@ public class StorePurchaseTests
         Assert.Empty(w.loot.errors);
     }
 
+    /// <summary>A price as the store writes it: in "VazaZovi", with their icon and name, never in dollars.</summary>
+    private static string Price(int amount) => $"<sprite=\"VazaZovi\" index=0> {amount} VazaZovi";
+
     [Fact]
-    public void A_tile_shows_the_icon_name_dollar_price_and_first_reward_amount()
+    public void A_tile_shows_the_icon_name_price_in_vazazovi_and_first_reward_amount()
     {
         var w = World(StoreWorld.Bundle(ProductIds.CRYSTALL5, 50f, 6500f, "Crate"), StoreWorld.Bundle(ProductIds.CRYSTALL1, 1f, 100f));
         var tile = w.window.productViews[0];
-        Assert.Equal(("Crystal", "Crate", "50$", "6.5K"), (tile.icon.Sprite, tile.productName.Text, tile.price.Text, tile.amount.Text));
-        Assert.Equal("50$", new StorePurchase { editorCost = 50f }.GetCost().ToString());
-        Assert.Equal("1$", w.window.productViews[1].price.Text);
+        Assert.Equal(("Crystal", "Crate", Price(50), "6.5K"), (tile.icon.Sprite, tile.productName.Text, tile.price.Text, tile.amount.Text));
+        Assert.Equal(Price(50), new StorePurchase { editorCost = 50f }.GetCost().ToString());
+        Assert.Equal(Price(1), w.window.productViews[1].price.Text);
     }
 
     [Fact]

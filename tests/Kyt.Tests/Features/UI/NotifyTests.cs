@@ -46,7 +46,7 @@ public class NotifyTests
     {
         var badge = Badge(NotifyConsts.INVENTORY_NOTIFY);
         Assert.Same(badge, NotifySystem.notifies["InventoryNotify"]);
-        Assert.Contains((LogLevel.Info, "InventoryNotify added"), log);
+        Assert.Contains((LogLevel.Debug, "InventoryNotify added"), log);
         Assert.Equal(("0", false, false), (badge.numText!.Text, badge.isActive, Shown(badge)));
 
         badge.UpdateNumber(false);
@@ -85,14 +85,14 @@ public class NotifyTests
     public void A_child_of_a_parent_not_yet_registered_links_on_its_next_change()
     {
         var child = Badge("Row", "Mail");
-        Assert.Contains((LogLevel.Info, "DOESN'T HAVE Mail"), log);
+        Assert.Contains((LogLevel.Debug, "DOESN'T HAVE Mail"), log);
         Assert.Null(child.parent);
 
         var mail = Badge("Mail");
         Assert.Empty(mail.children);
         child.UpdateState(true);
         Assert.Same(mail, child.parent);
-        Assert.Contains((LogLevel.Info, "child with parent Mail added"), log);
+        Assert.Contains((LogLevel.Debug, "child with parent Mail added"), log);
         Assert.Equal(("1", true), (mail.numText!.Text, mail.isActive));
     }
 

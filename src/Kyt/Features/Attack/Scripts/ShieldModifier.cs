@@ -28,7 +28,7 @@ public class ShieldModifier : AModifier
         shieldMaxValue = shieldValue;
         this.explodeDamage = explodeDamage;
         this.shieldUI = shieldUI;
-        Log.Info("InitShield " + (shieldUI != null ? shieldUI.Name : "none"));
+        Log.Debug("InitShield " + (shieldUI != null ? shieldUI.Name : "none"));
         UpdateUI();
         shieldParticle = CombatFx.Catalogue.CreateFxPooled(FxNames.BLUE_SHIELD, owner.transform.Position, Quaternion.Identity, owner.transform);
     }

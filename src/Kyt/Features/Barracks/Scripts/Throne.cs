@@ -140,7 +140,7 @@ public class Throne : Barrack, IStupidBotUpgradable
     /// </summary>
     public static void OnDeath(bool isAlly, Cost loot)
     {
-        Log.Info("Death = " + (isAlly ? "True" : "False"));
+        Log.Debug("Death = " + (isAlly ? "True" : "False"));
         if (isAlly)
         {
             var red = FirstThrone<RedTeam>();
@@ -175,10 +175,10 @@ public class Throne : Barrack, IStupidBotUpgradable
         foreach (var e in filter)
         {
             if (!e.Has<AttackTargetComponent>() || e.Get<AttackTargetComponent>().unit is not Barrack b) continue;
-            Log.Info(b.nameText);
+            Log.Debug(b.nameText);
             if (string.Equals(b.nameText, nameText, StringComparison.Ordinal)) count++;
         }
-        Log.Info(nameText + " = " + count);
+        Log.Debug(nameText + " = " + count);
         return count;
     }
 

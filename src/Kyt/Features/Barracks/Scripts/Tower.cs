@@ -50,7 +50,7 @@ public class Tower : Barrack
             return;
         }
         target = FindClosestTarget(this, targetLockRadius);
-        if (target.IsAlive) Log.Info(Name + " targets " + target.Get<AttackTargetComponent>().gameObject.Name);
+        if (target.IsAlive) Log.Debug(Name + " targets " + target.Get<AttackTargetComponent>().gameObject.Name);
     }
 
     private bool HasTargetInRange()

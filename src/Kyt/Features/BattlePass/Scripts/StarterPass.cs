@@ -145,11 +145,11 @@ public class StarterPass : ABattlePass
     {
         var str = text.Trim();
         var elems = str.Split(' ');
-        Log.Info("str = " + str);
+        Log.Debug("str = " + str);
         if (elems.Length < 2 || elems[0].Length == 0 || elems[1].Length == 0)
             throw new FormatException($"{Log.Quote(str)} is not an amount and a token");
-        Log.Info("elems[0] = " + elems[0]);
-        Log.Info("elems[1] = " + elems[1]);
+        Log.Debug("elems[0] = " + elems[0]);
+        Log.Debug("elems[1] = " + elems[1]);
         if (!float.TryParse(elems[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var amount) || !float.IsFinite(amount))
             throw new FormatException($"{Log.Quote(elems[0])} is not an amount");
         return elems[1] switch

@@ -31,6 +31,9 @@ public abstract class ABuilding : Behaviour
     public Entity entity;
     public BuildingData buildingData = new();
     public TextInfo? textInfo;
+
+    /// <summary>The site's icon and name, shown with the condition or price while the building is not yet built.</summary>
+    public TextInfo? siteTitle;
     public SceneObject? unlockedState;
     public SceneObject? buildedState;
     public SceneObject? interactableZone;
@@ -169,6 +172,11 @@ public abstract class ABuilding : Behaviour
         unlockedState?.SetActive(notBuilt);
         buildedState?.SetActive(!notBuilt);
         if (textInfo != null) textInfo.SetState(newState is BuildingStates.Locked or BuildingStates.Unlocked);
+        if (siteTitle != null)
+        {
+            siteTitle.SetState(newState is BuildingStates.Locked or BuildingStates.Unlocked);
+            siteTitle.SetData(SiteTitle(buildingData));
+        }
         interactableZone?.SetActive(newState != BuildingStates.Locked);
         switch (newState)
         {
@@ -319,6 +327,10 @@ public abstract class ABuilding : Behaviour
         buildingTime = entry.buildingTime;
     }
 
+    /// <summary>A site's title: the building's icon, when it has one, and its name.</summary>
+    public static string SiteTitle(BuildingData data) =>
+        data.icon.Length > 0 ? "<sprite=\"" + data.icon + "\" index=0> " + data.buildingName : data.buildingName;
+
     public void UpdateCostView()
     {
         if (textInfo == null || player == null) return;
@@ -350,7 +362,7 @@ public abstract class ABuilding : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(OpenWindowZone.PlayerTag)) return;
-        if (other.GetComponent<Player.Scripts.Player>() is { isMoving: false }) return;
+        if (other.GetComponent<Player.Scripts.Player>() is { WalkedIn: false }) return;
         OnOpenBuilding();
     }
 

@@ -118,7 +118,7 @@ public class ChestBuildingWindow : AWindow, IDiffProcessable
         if (!placed && chest.isEquiped)
         {
             chest.isEquiped = false;
-            Log.Info("The chest building has no free slot; the chest stays with the others.");
+            Log.Debug("The chest building has no free slot; the chest stays with the others.");
         }
         UpdateGrid();
     }

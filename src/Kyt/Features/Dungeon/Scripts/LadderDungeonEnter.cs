@@ -13,7 +13,7 @@ public class LadderDungeonEnter : Behaviour
     {
         if (!other.CompareTag(PlayerTag)) return;
         // A hero warped onto it (a launch, a way out of the arena) is not greeted.
-        if (other.GetComponent<Player.Scripts.Player>() is { isMoving: false }) return;
+        if (other.GetComponent<Player.Scripts.Player>() is { WalkedIn: false }) return;
         OpenWindow.Set(Windows.DUNGEON, WindowButtonType.Open, WindowMode.Single);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Components;
 using Kyt.Platform.Core;
@@ -15,7 +16,8 @@ namespace Kyt.Features.Enemies.Scripts;
 /// <summary>
 /// A reward lying in the world. The hero takes it by walking into it; once he is more than <see cref="distance"/>
 /// away (on the ground, height aside) it flies to where he is and is taken on arrival. Either way the reward is
-/// granted with the reveal and a floating text over the hero. The pickup holds the very reward that was dropped.
+/// granted with a floating text over the hero and the reveal, or, for a reward counted on the HUD, its icon flying
+/// to the HUD. The pickup holds the very reward that was dropped.
 /// </summary>
 public class Loot : Reclaimable<Loot>, IProcessable
 {
@@ -107,7 +109,7 @@ public class Loot : Reclaimable<Loot>, IProcessable
         if (lootable != null && player != null)
         {
             var reward = lootable;
-            FloatExtension.CollectAndShow(reward, player, true);
+            Take(reward, player);
             ShowText(reward, player);
         }
         Reclaim(this);
@@ -118,10 +120,17 @@ public class Loot : Reclaimable<Loot>, IProcessable
         if (isCollected || player == null || lootable == null || !other.CompareTag(Tags.Player)) return;
         var reward = lootable;
         ShowText(reward, player);
-        FloatExtension.CollectAndShow(reward, player, true);
+        Take(reward, player);
         transform.KillTweens();
         isCollected = true;
         Reclaim(this);
+    }
+
+    // Most rewards are revealed; one counted on the HUD flies there instead.
+    private void Take(ALootable reward, Player.Scripts.Player hero)
+    {
+        if (reward.HudResource is { Length: > 0 } resource) FlyingResourceViews.CollectToHud(reward, resource, hero, transform.Position);
+        else FloatExtension.CollectAndShow(reward, hero, true);
     }
 
     private static void ShowText(ALootable reward, Player.Scripts.Player hero) =>

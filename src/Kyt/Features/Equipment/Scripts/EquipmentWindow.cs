@@ -182,10 +182,10 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
         var second = new List<Item>(items);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         QuickSorter.QuickSort(first, new ItemsComparer());
-        Log.Info("quickSort " + watch.Elapsed);
+        Log.Debug("quickSort " + watch.Elapsed);
         watch.Restart();
         await ThreadedQuickSort.ParallelQuickSort(second, new ItemsComparer());
-        Log.Info("parallel sort " + watch.Elapsed);
+        Log.Debug("parallel sort " + watch.Elapsed);
     }
 
     public void SetActiveGroup<T>(bool isActive) => Refill(item => !isActive || item is T);

@@ -56,7 +56,7 @@ public static class LeaderboardClient
     public static void UpdateStatistic(string stat, int value)
     {
         BackendClient.Current.UpdateStatistic(stat, value,
-            () => Log.Info("UpdateStatistic (UpdateStatistic) completed."),
+            () => Log.Debug("UpdateStatistic (UpdateStatistic) completed."),
             error =>
             {
                 Log.Error("UpdateStatistic failed.");
@@ -78,7 +78,7 @@ public static class LeaderboardClient
             var stat = result.Request.StatisticName;
             var entries = Sound(result.Entries);
             LeaderboardData[stat] = entries;
-            Log.Info("GetLeaderboard completed: " + stat);
+            Log.Debug("GetLeaderboard completed: " + stat);
             for (var i = 0; i < entries.Count; i++)
             {
                 if (entries[i].PlayerId != playerId) continue;
@@ -89,7 +89,7 @@ public static class LeaderboardClient
             {
                 if (around.Request.Query != LeaderboardQuery.AroundPlayer) return;
                 var stat2 = around.Request.StatisticName;
-                Log.Info("GetLeaderboard completed: " + stat2);
+                Log.Debug("GetLeaderboard completed: " + stat2);
                 var list = LeaderboardData.TryGetValue(stat2, out var cached) ? cached : new List<LeaderboardEntry>();
                 var own = Sound(around.Entries);
                 onComplete2(list, own.Count > 0 ? own[0] : null);

@@ -46,6 +46,12 @@ public abstract class ALootable : IEquatable<ALootable>
         pickup.Hop(position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), 3f, 0.5f);
     }
 
+    /// <summary>
+    /// The wallet resource a pickup of this reward is counted into on the HUD, its icon flying there, without the
+    /// reveal; null for a reward a pickup reveals.
+    /// </summary>
+    public virtual string? HudResource => null;
+
     /// <summary>Title, icon, colour and description for tiles and pickups.</summary>
     public abstract LootUIData GetUIData(Player.Scripts.Player player);
 

@@ -1,6 +1,7 @@
 using Kyt.Features.GameEvents.Scripts;
 using Kyt.Features.Quests.Components;
 using Kyt.Features.Quests.Systems;
+using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Text;
 
@@ -21,7 +22,24 @@ public class EventCurrencyLoot : ALootable
         player.resourcesData.AddResource(gameEvent.nameEvent, amount);
     }
 
-    public override LootUIData GetUIData(Player.Scripts.Player player) => new("", "", Color.black, "");
+    /// <summary>Shown under its event's icon and name: the feathers of a weekend read as the weekend's own.</summary>
+    public override LootUIData GetUIData(Player.Scripts.Player player)
+    {
+        var name = gameEvent?.nameEvent ?? "";
+        return new LootUIData(name, gameEvent?.iconEvent ?? "", Color.white, name);
+    }
 
-    public override TextBuilder ToStringBuffer() => TextBuilder.Rent();
+    public override TextBuilder ToStringBuffer()
+    {
+        var b = TextBuilder.Rent().Append('+');
+        FloatExtension.AppendShort(b, amount);
+        if (gameEvent == null || gameEvent.iconEvent.Length == 0) return b;
+        return b.Append(" <sprite=\"").Append(gameEvent.iconEvent).Append("\" index=0>");
+    }
+
+    /// <summary>
+    /// A kill drops it nearly every time while its event runs, so it is taken as a kill's resources are: its icon
+    /// flies to the HUD's counter, with no reveal to tap away.
+    /// </summary>
+    public override string? HudResource => gameEvent?.nameEvent;
 }

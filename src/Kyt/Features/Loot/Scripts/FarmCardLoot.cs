@@ -27,7 +27,7 @@ public class FarmCardLoot : ALootable
 
     public override void Collect(Player.Scripts.Player player)
     {
-        Log.Info("CollectCard");
+        Log.Debug("CollectCard");
         player.inventory.AddCards(card, (int)amount);
     }
 

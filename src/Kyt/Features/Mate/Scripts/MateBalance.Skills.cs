@@ -47,7 +47,7 @@ public static partial class MateBalance
             skill.unlockedStage = i + 1;
             skill.incrementLevel = () =>
             {
-                Log.Info("Inc");
+                Log.Debug("Inc");
                 petData.level_skills[idx] += 1;
             };
             skill.getLevel = () => petData.level_skills[idx];

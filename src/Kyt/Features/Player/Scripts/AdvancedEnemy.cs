@@ -42,6 +42,9 @@ public class AdvancedEnemy : Unit
     public VisualPlayerEquipment visualEquipment = new();
     public Image? healthImage;
     public Label? healthText;
+
+    /// <summary>The fighter's name over his bar; an arena fighter's nickname, empty for a barracks unit.</summary>
+    public Label? nameLabel;
     public Template<AutoTargetProjectile>? autoProjectile;
     public Transform? shootingPoint;
     public TeamVariables teamVariables = new();

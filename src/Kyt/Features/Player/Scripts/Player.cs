@@ -76,6 +76,33 @@ public class Player : Unit
     /// <summary>The player is steering the hero.</summary>
     public bool isMoving;
 
+    /// <summary>Seconds after the stick is let go in which a zone the hero still crosses greets him.</summary>
+    public const float WalkGrace = 0.5f;
+
+    /// <summary>A move longer than this since the hero system last saw him is a placing (a start, a warp), not a walk.</summary>
+    public const float PlacedDistance = 2f;
+
+    private double lastWalkTime = double.NegativeInfinity;
+    private Vector3 seenAt = new(float.NaN);
+
+    /// <summary>The hero system's note of each frame: where he stands and whether he is steered.</summary>
+    public void NoteWalk()
+    {
+        if (isMoving) lastWalkTime = GameTime.UnscaledTime;
+        seenAt = Transform.Position;
+    }
+
+    /// <summary>
+    /// Whether a zone he has just entered was walked into: steered now or a moment ago, whatever his speed, and
+    /// not put there (a start inside it, a warp), which no zone greets.
+    /// </summary>
+    public bool WalkedIn =>
+        float.IsNaN(seenAt.X)
+            // Never seen by the hero system (a scene without it): steered is all there is to go by.
+            ? isMoving
+            : (isMoving || GameTime.UnscaledTime - lastWalkTime <= WalkGrace) &&
+              Vector3.DistanceSquared(Transform.Position, seenAt) <= PlacedDistance * PlacedDistance;
+
     public Color fullHpColor;
 
     /// <summary>Shaken on a critical hit.</summary>

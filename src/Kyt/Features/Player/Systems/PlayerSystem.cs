@@ -75,6 +75,7 @@ public sealed class PlayerSystem : UpdateSystem
             if (hero == null) continue;
             if (ProcessDeath(e, hero)) return;
             ProcessInput(hero);
+            hero.NoteWalk();
             ProcessMovement(hero);
             ProcessRotation(hero, deltaTime);
             var actual = UnitUtils.IsActualTarget(hero);

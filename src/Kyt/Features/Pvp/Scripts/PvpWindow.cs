@@ -327,6 +327,9 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         return found;
     }
 
+    /// <summary>The least reach of an arena fighter, in world units.</summary>
+    public const float FighterReach = 1.8f;
+
     public AdvancedEnemy? CreateUnit(Vector3 spawnPoint, PvpItemData itemData, bool isAlly)
     {
         if (advancedEnemy is null || player is null) return null;
@@ -336,8 +339,11 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         // A record carries no reach: at 0 the units would walk into each other and never strike.
         KeepHeroValue(stats, StatType.AttackRadius);
         KeepHeroValue(stats, StatType.AggressionAttackRadius);
+        // Struck from a little farther than their ground circles, so the two lines stand apart as they fight.
+        if (stats.stats.TryGetValue(StatType.AttackRadius, out var reach) && reach.baseValue < FighterReach) reach.baseValue = FighterReach;
         var equipment = new Pvp.ItemConfig().GenerateEqual(player);
         unit.Init(teamConfig, equipment, stats, GameRandom.Value > 0.5f, isAlly);
+        if (unit.nameLabel != null) unit.nameLabel.Text = itemData.nickname;
         unit.OnDeath += () => RemoveUnit(unit, isAlly);
         return unit;
     }

@@ -1,3 +1,4 @@
+using Kyt.Platform.Core;
 using Kyt.Platform.Rendering;
 using Kyt.Platform.UI;
 
@@ -12,6 +13,9 @@ public class TeamVariables
 
     private static readonly PropertyBlock Block = new();
 
+    /// <summary>How much of the side's colour the ground circle shows.</summary>
+    public const float RingAlpha = 0.7f;
+
     public MeshRenderer? head;
     public SkinnedMeshRenderer? meshRenderer;
     public MeshRenderer? circle;
@@ -25,6 +29,12 @@ public class TeamVariables
         head?.SetPropertyBlock(Block);
         meshRenderer?.SetPropertyBlock(Block);
         circle?.SetPropertyBlock(Block);
+        // The page draws the ground circle's visual, not the mesh: it takes the side's colour too.
+        if (circle?.SceneObject.GetComponent<Visual>() is { } ring)
+        {
+            var c = teamData.unitOutlineColor;
+            ring.Color = new Color(c.r, c.g, c.b, RingAlpha);
+        }
         if (barBg != null) barBg.Color = teamData.hpBarOutlineColor;
         if (bar != null) bar.Color = teamData.hpBarColor;
     }

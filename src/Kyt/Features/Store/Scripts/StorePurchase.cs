@@ -1,3 +1,4 @@
+using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Text;
@@ -21,11 +22,15 @@ public class StorePurchase : APurchase
     /// <summary>The product on sale with this purchase; set by the store when it takes its list.</summary>
     [JsonIgnore] [NonSerialized] public AProduct? product;
 
+    /// <summary>
+    /// The price with the currency's icon and name: no real money changes hands, so it never reads as a sum of
+    /// dollars.
+    /// </summary>
     public override TextBuilder GetCost()
     {
-        var b = TextBuilder.Shared.Clear();
+        var b = TextBuilder.Shared.Clear().Append("<sprite=\"").Append(ResourceNames.REAL_BAKS).Append("\" index=0> ");
         FloatExtension.AppendShort(b, editorCost);
-        return b.Append('$');
+        return b.Append(' ').Append(ResourceNames.REAL_BAKS);
     }
 
     public override void Purchase(Action callback)

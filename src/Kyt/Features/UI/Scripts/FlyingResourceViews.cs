@@ -99,6 +99,34 @@ public class FlyingResourceViews : Behaviour
         }
     }
 
+    /// <summary>
+    /// Grants <paramref name="reward"/> as a kill's resources are shown: its icon flies from the world point
+    /// <paramref name="from"/> to the HUD's landing counter of <paramref name="resourceType"/>, which counts up once
+    /// it lands. Without the HUD the reward is still granted.
+    /// </summary>
+    public static void CollectToHud(Loot.Scripts.ALootable reward, string resourceType, Player.Scripts.Player hero, Vector3 from)
+    {
+        var target = Service<HUD>.Get()?.flyingResourceTarget;
+        var views = Service<FlyingResourceViews>.Get();
+        var shown = target != null && views != null && !Bot.Scripts.CheatVariables.fromBot && hero.resourcesData.HasResource(resourceType);
+        // Bound before the gain, so the counter holds the old amount until the icon has landed.
+        if (shown) target!.WarmUp(resourceType);
+        reward.Collect(hero);
+        if (!shown) return;
+        var sprite = reward.GetUIData(hero).icon;
+        var start = ScreenPointOf(from);
+        target!.SetActive(() => views!.Animate(1, sprite, start, target.Transform, target.Disable));
+    }
+
+    /// <summary>Where a world point shows on the screen, in the canvas points the flights use.</summary>
+    public static Vector3 ScreenPointOf(Vector3 world)
+    {
+        var camera = Kyt.Platform.Engine.Camera.Main ?? Service<UICamera>.Get()?.camera;
+        if (camera == null) return Vector3.Zero;
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
     /// <summary>The scale <paramref name="target"/> returns to after every landing shake.</summary>
     public Vector3 RestScaleOf(Transform target) => restScales.TryGetValue(target, out var rest) ? rest : target.LocalScale;
 

@@ -45,10 +45,10 @@ public class MessageWindow : Behaviour
         }
         var preferred = this.description.PreferredHeight;
         var rendered = this.description.RenderedHeight;
-        Log.Info("this.windowName.preferredHeight = " + preferred);
-        Log.Info("this.windowName.renderedHeight = " + rendered);
-        Log.Info("this.windowName.GetPreferredValues().y = " + this.description.GetPreferredValues(this.description.Rect.Size.X).Y);
-        Log.Info("GetCompoundBounds" + this.description.Bounds);
+        Log.Debug("this.windowName.preferredHeight = " + preferred);
+        Log.Debug("this.windowName.renderedHeight = " + rendered);
+        Log.Debug("this.windowName.GetPreferredValues().y = " + this.description.GetPreferredValues(this.description.Rect.Size.X).Y);
+        Log.Debug("GetCompoundBounds" + this.description.Bounds);
         if (width == 0f) width = windowPanel.Size.X;
         windowPanel.SetSize(width, MathF.Max(rendered, 0f) + Chrome);
         foreach (var (label, color, callback) in actions)

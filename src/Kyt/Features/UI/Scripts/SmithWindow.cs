@@ -78,6 +78,12 @@ public class SmithWindow : BuildingWindow<Smith>
 
     public override void Open()
     {
+        // The smith always opens on its wheel, whatever panel was left open.
+        if (wheelUpgrade != null)
+        {
+            wheelUpgrade.tierUpgrade?.windowRoot.SetActive(false);
+            wheelUpgrade.Close();
+        }
         Fetch();
         ShowPrices();
         wheel.SetUp();

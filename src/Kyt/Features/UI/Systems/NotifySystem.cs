@@ -25,7 +25,7 @@ public sealed class NotifySystem : UpdateSystem
 
     public static void AddNotify(NotifyView notifyView)
     {
-        Log.Info(notifyView.notifyName + " added");
+        Log.Debug(notifyView.notifyName + " added");
         notifies[notifyView.notifyName] = notifyView;
         notifyView.UpdateState();
     }
@@ -35,7 +35,7 @@ public sealed class NotifySystem : UpdateSystem
     {
         if (!notifies.TryGetValue(notifyView.parentName, out var parent))
         {
-            Log.Info("DOESN'T HAVE " + notifyView.parentName);
+            Log.Debug("DOESN'T HAVE " + notifyView.parentName);
             return;
         }
         for (var up = parent; up != null; up = up.parent)
@@ -45,7 +45,7 @@ public sealed class NotifySystem : UpdateSystem
             Log.Error("badge " + notifyView.notifyName + " cannot have " + notifyView.parentName + " as parent: it is above it");
             return;
         }
-        Log.Info("child with parent " + notifyView.parentName + " added");
+        Log.Debug("child with parent " + notifyView.parentName + " added");
         if (notifyView.parent != null && notifyView.parent != parent) notifyView.parent.children.Remove(notifyView);
         if (!parent.children.Contains(notifyView)) parent.children.Add(notifyView);
         notifyView.parent = parent;

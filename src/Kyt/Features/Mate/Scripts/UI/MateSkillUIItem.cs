@@ -60,6 +60,8 @@ public class MateSkillUIItem : Behaviour, IPoolable
         costUpgradeSkill.SceneObject.SetActive(level != max);
         var locked = data.GetPetStage() < skill.unlockedStage;
         panelLock.SetActive(locked);
+        // The stage the skill opens at takes the description's line.
+        skillDescription.SceneObject.SetActive(!locked);
         if (locked) textLock.Text = "Available for " + MateWindow.GetStageName(skill.unlockedStage);
         btnUpgradeSkill.Interactable = currentPetDataItem.CanSkillUpgrade(index);
     }
