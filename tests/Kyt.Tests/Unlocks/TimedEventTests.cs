@@ -129,8 +129,9 @@ public class TimedEventTests
         for (var t = Utc(2026, 3, 6, 23); t <= Utc(2026, 3, 9, 1); t = t.AddHours(1)) data.Add(t);
         foreach (var edge in new[] { Utc(2026, 3, 6, 23, 59, 59), Utc(2026, 3, 7, 0, 0, 1), Utc(2026, 3, 8, 23, 59, 59), Utc(2026, 3, 9, 0, 0, 30) })
             data.Add(edge);
-        // Noon of every day of that week, Sunday first.
-        for (var day = 1; day <= 7; day++) data.Add(Utc(2026, 3, day, 12));
+        // Noon of every day of that week, Sunday first (the weekend's noons are in the hours above already).
+        for (var day = 1; day <= 7; day++)
+            if (day is not 7 and not 8) data.Add(Utc(2026, 3, day, 12));
         return data;
     }
 
