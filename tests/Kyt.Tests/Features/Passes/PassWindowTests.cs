@@ -64,6 +64,32 @@ public class PassWindowTests
     }
 
     [Fact]
+    public void An_open_window_counts_down_to_the_seasons_end_and_shows_the_new_season_once_it_turns()
+    {
+        // Wednesday 23:59:50 UTC: the season turns at Thursday midnight.
+        game.game.SetClock(new DateTime(2026, 12, 23, 23, 59, 50, DateTimeKind.Utc));
+        game.Launch();
+        game.Run(0.5f);
+        PassGame.Battle.SetData(4 * 60 + 30);
+        HudButton("BattlePass").OnClick.Invoke();
+        game.Run(0.5f);
+        var w = PassGame.Window;
+        var first = w.additionalText.Text;
+        Assert.Equal(("5", "30/60"), (w.currentLevel.Text, w.currentExp.Text));
+
+        game.Run(3f);
+        Assert.StartsWith("END IN:", w.additionalText.Text);
+        Assert.NotEqual(first, w.additionalText.Text);
+
+        // Past midnight, with the window still open: the new season from its first row.
+        game.Run(10f);
+        Assert.True(w.IsOpened);
+        Assert.Equal(("1", "0/60"), (w.currentLevel.Text, w.currentExp.Text));
+        Assert.Contains("6 d", w.additionalText.Text);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void Collect_with_premium_takes_both_tracks_in_one_reveal_and_then_nothing()
     {
         game.Launch();

@@ -49,7 +49,22 @@ public class BattlePassWindow : AWindow
 
     private Action? refresh;
 
+    // The season the window shows, and the time since its countdown was last written.
+    private long shownSeasonEnd = -1;
+    private float sinceTick;
+
     public override void Awake() => Service<BattlePassWindow>.Set(this);
+
+    // While open, the countdown counts, and a season that turns shows the new one's rows at once.
+    public override void Update()
+    {
+        if (!IsOpened || dataProvider is not BattlePass pass) return;
+        sinceTick += GameTime.UnscaledDeltaTime;
+        if (sinceTick < 1f) return;
+        sinceTick = 0f;
+        if (pass.SeasonEnd != shownSeasonEnd) Open(pass);
+        else additionalText.Text = pass.GetAdditionalInfo();
+    }
 
     public override void Start()
     {
@@ -87,6 +102,8 @@ public class BattlePassWindow : AWindow
         }
         RefreshView(pass);
         additionalText.Text = pass.GetAdditionalInfo();
+        shownSeasonEnd = pass is BattlePass battle ? battle.SeasonEnd : -1;
+        sinceTick = 0f;
         var level = pass.GetValue();
         var current = pass.GetCurrentExp();
         var required = pass.GetRequiredExp();
