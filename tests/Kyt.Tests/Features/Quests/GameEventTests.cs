@@ -150,6 +150,9 @@ public class GameEventTests
         Assert.Same(phoenix, QuestGame.EventWindow.currentGameEvent);
         Assert.False(QuestGame.Panel.items.ContainsKey(phoenix));
         Assert.Single(QuestGame.Panel.items);
+        // Its time left stays at nothing, never below.
+        game.Run(3f);
+        Assert.Equal(EventWindow.FinishPrefix + "0 s", QuestGame.EventWindow.txtFinishEvent.Text);
         // A second removal finds nothing and does nothing.
         QuestGame.Panel.RemoveItem(phoenix);
         Assert.Empty(game.Errors);

@@ -59,8 +59,8 @@ public class EventInitializer
         Service<UIPanelEvents>.Get()?.RemoveItem(gameEvent);
     }
 
-    /// <summary>The running event's remaining time, for the event window.</summary>
-    public TextBuilder GetEndTime() => LongExtension.BuildingString(activationTime.Value, duration, DiffProcessSystem.totalSeconds);
+    /// <summary>The running event's remaining time, for the event window; an event that has ended has none left.</summary>
+    public TextBuilder GetEndTime() => LongExtension.BuildingString(activationTime.Value, duration, Math.Min(DiffProcessSystem.totalSeconds, EndTime));
 
     /// <summary>Whole seconds at which the running event ends.</summary>
     public long EndTime => activationTime.Value + duration;
