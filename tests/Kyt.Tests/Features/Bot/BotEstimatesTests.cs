@@ -16,8 +16,27 @@ public class BotEstimatesTests
     [Fact]
     public void Evasion_and_half_the_resistances_stretch_the_health()
     {
-        Assert.Equal(1375f, BotEstimates.Ehp(1000f, 20f, 10f, 10f), 2);
+        // Evasion 20 dodges 20 of every 120 hits: health lasts 1.2 times as long, then the resistances add a tenth.
+        Assert.Equal(1320f, BotEstimates.Ehp(1000f, 20f, 10f, 10f), 2);
         Assert.Equal(1000f, BotEstimates.Ehp(1000f, 0f, 0f, 0f), 2);
+        Assert.Equal(1000f, BotEstimates.Ehp(1000f, -30f, 0f, 0f), 2);
+    }
+
+    [Fact]
+    public void The_curves_own_raw_stats_counted_the_bots_way_give_the_curves_dps()
+    {
+        // The curve's DPS is a swing every 1.2 s with the crits averaged in; its AttackSpeed (100 to 220) is not in it.
+        var curve = Kyt.Content.DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
+        var cooldown = BotEstimates.Cooldown(120f, BotEstimates.CurveAttackSpeed);
+        Assert.Equal(1.2f, cooldown, 4);
+        foreach (var snap in curve.snaps)
+        {
+            var raw = snap.rawStatsData;
+            var ratio = BotEstimates.Dps(raw.damage, cooldown, raw.crit, raw.critMult) / snap.stats.DPS;
+            // Within rounding through the first eight hours; the authored tail drifts a little below the crit average.
+            if (snap.time <= 30000f) Assert.InRange(ratio, 0.985f, 1.015f);
+            else Assert.InRange(ratio, 0.95f, 1.2f);
+        }
     }
 
     [Fact]

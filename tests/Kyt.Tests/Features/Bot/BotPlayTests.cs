@@ -2,6 +2,9 @@ using Kyt.Features.Buildings.Source;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Resources.Source;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Enemies.Components;
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
 using Resource = Kyt.Features.Resources.Source.Resource;
 
@@ -234,5 +237,59 @@ public class BotPlayTests
         bridge.SetState(BuildingStates.Builded);
         bot.PlayStep(0.016f);
         Assert.True(smith.craftChainWood.Value > spins);
+    }
+
+    [Fact]
+    public void A_bridge_open_to_build_is_paid_before_the_training_takes_the_wood()
+    {
+        var bot = g.bot;
+        var wallet = g.hero.resourcesData;
+        var training = bot.trainingBase!;
+        var bridge = bot.bridges.Single(b => b.zoneId == 1);
+        Assert.Equal(BuildingStates.Unlocked, bridge.buildingState);
+        Assert.Equal(10f, bridge.cost[ResourceNames.WOOD]);
+        var levels = training.statModifiers.Values.Select(m => m.level.Value).ToArray();
+
+        // Short of the bridge: the training, whose first level costs 15, waits too.
+        wallet[ResourceNames.WOOD] = 9f;
+        bot.PlayStep(0.016f);
+        Assert.Equal(BuildingStates.Unlocked, bridge.buildingState);
+        Assert.Equal(levels, training.statModifiers.Values.Select(m => m.level.Value));
+
+        // Twenty pieces: ten go to the bridge, and the ten left buy no training.
+        wallet[ResourceNames.WOOD] = 20f;
+        bot.PlayStep(0.016f);
+        Assert.NotEqual(BuildingStates.Unlocked, bridge.buildingState);
+        Assert.Equal(levels, training.statModifiers.Values.Select(m => m.level.Value));
+    }
+
+    [Fact]
+    public void The_bot_counts_the_heros_damage_per_swing_of_the_curve_and_his_health_by_the_hits_he_really_dodges()
+    {
+        var bot = g.bot;
+        var hero = g.hero;
+        var stats = hero.statContainer;
+        stats.AddModifier(new StatModifier("AttackSpeed", StatType.AttackSpeed, 200f, StatModType.Flat));
+        stats.AddModifier(new StatModifier("Evasion", StatType.Evasion, 50f, StatModType.Flat));
+        bot.UpdatePlayerEstimates();
+        var crit = 1f + stats.GetValue(StatType.Crit) * 0.01f * (stats.GetValue(StatType.CritMult) * 0.01f - 1f);
+        // Attack speed 300 is not in the curve's DPS, so not in the bot's either.
+        Assert.Equal(stats.GetValue(StatType.Attack) / 1.2f * crit, bot.playerDPS, 3);
+
+        Assert.Equal(0f, stats.GetValue(StatType.MeleeResistance));
+        Assert.Equal(0f, stats.GetValue(StatType.RangeResistance));
+        var landedShare = stats.GetValue(StatType.Health) / bot.playerEHP;
+        hero.CurrentHealth = 1e6f;
+        const int hits = 3000;
+        var landed = 0;
+        for (var i = 0; i < hits; i++)
+        {
+            var before = hero.CurrentHealth;
+            hero.ApplyDamage(new Damage(null, null, DamageType.Normal, 1f));
+            if (hero.CurrentHealth < before) landed++;
+        }
+        // Evasion 50 dodges a third of the hits (50 / 150), so health lasts 1.5 times, not twice.
+        Assert.Equal(1f / 1.5f, landedShare, 3);
+        Assert.InRange(landed / (float)hits, landedShare - 0.03f, landedShare + 0.03f);
     }
 }

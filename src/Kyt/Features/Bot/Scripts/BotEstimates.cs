@@ -2,13 +2,14 @@ namespace Kyt.Features.Bot.Scripts;
 
 /// <summary>
 /// The balancing bot's arithmetic of a fight, kept apart from the objects it reads so the numbers can be checked
-/// on their own. Evasion stays below 100 and attack speed above 0 here, so a hero at the stat caps never turns a
-/// division by zero into an infinite health or damage that flips the win test.
+/// on their own. Attack speed stays above 0 here, so a hero at the stat caps never turns a division by zero into an
+/// infinite damage that flips the win test. Damage is counted as the balance curve counts it, a swing at
+/// <see cref="CurveAttackSpeed"/>; evasion as the hero's fight reads it, a diminishing chance.
 /// </summary>
 public static class BotEstimates
 {
-    /// <summary>The highest evasion the estimates believe in, in percent.</summary>
-    public const float MaxEvasion = 99f;
+    /// <summary>The attack speed of the balance curve's DPS: its swing takes the base 1.2 s, whatever the stat.</summary>
+    public const float CurveAttackSpeed = 100f;
 
     /// <summary>The lowest attack speed the estimates believe in.</summary>
     public const float MinAttackSpeed = 0.001f;
@@ -23,9 +24,12 @@ public static class BotEstimates
     public static float Dps(float attack, float cooldown, float crit, float critMult) =>
         attack / cooldown * (1f + crit * 0.01f * (critMult * 0.01f - 1f));
 
-    /// <summary>Health as the monsters see it: evasion and half of both resistances stretch it.</summary>
+    /// <summary>
+    /// Health as the monsters see it: the hits the hero dodges and half of both resistances stretch it. A hit misses
+    /// with the chance E / (E + 100), so the hits that land are 100 / (E + 100) of them and health stretches by 1 + E %.
+    /// </summary>
     public static float Ehp(float health, float evasion, float meleeResistance, float rangeResistance) =>
-        health / (1f - MathF.Min(evasion, MaxEvasion) * 0.01f) * (1f + (meleeResistance + rangeResistance) * 0.5f * 0.01f);
+        health * (1f + MathF.Max(evasion, 0f) * 0.01f) * (1f + (meleeResistance + rangeResistance) * 0.5f * 0.01f);
 
     /// <summary>How many of a pack of <paramref name="amount"/> fight the hero at once.</summary>
     public static float Together(int amount) => MathF.Min((amount + 1) * 0.5f, MaxTogether);

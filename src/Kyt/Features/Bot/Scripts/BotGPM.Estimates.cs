@@ -18,8 +18,12 @@ public partial class BotGPM
 
     private float Stat(StatType type) => player!.statContainer.GetValue(type);
 
-    /// <summary>The hero's seconds between attacks.</summary>
-    public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, Stat(StatType.AttackSpeed));
+    /// <summary>
+    /// The hero's seconds between attacks in the balance curve's units: a swing at AttackSpeed 100 (1.2 s). The
+    /// curve's DPS is the attack of such a swing with the crits averaged in, whatever its own AttackSpeed, and the
+    /// monsters and prices are sized from it; a figure that multiplied in the stat would count what the curve never does.
+    /// </summary>
+    public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, BotEstimates.CurveAttackSpeed);
 
     /// <summary>The hero's damage per second and effective health from his current stats.</summary>
     public void UpdatePlayerEstimates()

@@ -38,6 +38,10 @@ public partial class BotGPM
         UpdateMates(deltaTime);
         checkEqupment();
 
+        // The way on comes before any upgrade: a bridge open to build is paid first, and while the wallet is short of
+        // it the wood waits, else the training and the spins would take every piece as it comes in.
+        BuildOpenBridges();
+        var savingForBridge = SavingForBridge(wallet);
         spendingAllowed = wallet[ResourceNames.GOLD] > GoldReserve() || cntDay % 2 == 0;
         if (spendingAllowed)
         {
@@ -50,7 +54,7 @@ public partial class BotGPM
                 }
             UpgradeSpecialResources();
         }
-        if (trainingBase != null)
+        if (trainingBase != null && !savingForBridge)
             foreach (var modifier in trainingBase.statModifiers.Values) modifier.TryUpgrade(wallet);
 
         var seconds = (long)deltaTime;
@@ -75,8 +79,7 @@ public partial class BotGPM
         }
         if (smith != null)
         {
-            // Wood waits for a bridge that is open to build: the way on comes before another spin.
-            if (!SavingForBridge(wallet)) smith.CraftByWood(true);
+            if (!savingForBridge) smith.CraftByWood(true);
             smith.CraftByStone(true);
         }
         if (medals != null)
@@ -104,6 +107,18 @@ public partial class BotGPM
         if (treasury == null) return 0f;
         treasury.farm.CalculateRPS(false);
         return treasury.farm.consumtionsRes.GetValueOrDefault(ResourceNames.GOLD) * ReserveSeconds;
+    }
+
+    /// <summary>Starts every bridge into a zone that is open to build and paid for.</summary>
+    public void BuildOpenBridges()
+    {
+        var wallet = player!.resourcesData;
+        foreach (var bridge in bridges)
+            if (bridge.buildingState == BuildingStates.Unlocked && bridge.zoneId > 0 && bridge.CanUpgrade() && wallet.CanBuy(bridge.cost))
+            {
+                var name = bridge.BuildingName;
+                bridge.TryBuild(() => Log.Info("BUILDED: " + name));
+            }
     }
 
     /// <summary>Whether a bridge the hero may build now costs more wood than the wallet holds.</summary>
