@@ -72,7 +72,7 @@ public sealed class FarmPageTests : PageTests
         await cells.First.ClickAsync();
         await window.Locator("[data-name=Apply]").ClickAsync();
         await page.WaitForFunctionAsync("() => document.querySelectorAll('[data-canvas-name=FarmZone] [data-name=Cards] [data-name=FarmCardMini]').length === 2");
-        var queued = await game.OnGameThread(() => Service<Treasury>.Get()!.farmZones[0].nextCard?.productionResource ?? "");
+        var queued = await game.UntilAsync(() => Service<Treasury>.Get()!.farmZones[0].nextCard?.productionResource ?? "", q => q.Length > 0);
         Assert.Equal("Coal", queued);
         await page.ScreenshotAsync(new() { Path = Shot(ReadmePicture) });
 

@@ -67,13 +67,8 @@ public sealed class SkinsPageTests : PageTests
         await page.ScreenshotAsync(new() { Path = Shot("page-medal-draw.png") });
         await reveal.Locator("[data-name=Collect]").Last.ClickAsync();
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=Medals] [data-name=Spins] .ui-text')?.textContent.trim() === '1/50'");
-        // The spin is counted at the draw; the pick reaches the game with the tap after it, a frame or more later.
-        var until = DateTime.UtcNow.AddSeconds(10);
-        int picked;
-        while ((picked = await game.OnGameThread(() => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.data.bronzeMedals.Sum(m => m.level.Value))) == 0
-               && DateTime.UtcNow < until)
-            await Task.Delay(100);
-        Assert.Equal(1, picked);
+        // The spin is counted at the draw; the pick reaches the game with the tap after it.
+        Assert.Equal(1, await game.UntilAsync(() => Service<Kyt.Features.Medals.Scripts.MedalsWindow>.Get()!.data.bronzeMedals.Sum(m => m.level.Value), n => n > 0));
         await page.Context.CloseAsync();
     }
 

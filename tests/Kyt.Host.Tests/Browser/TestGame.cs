@@ -88,6 +88,22 @@ public sealed class TestGame : IAsyncDisposable
         return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 
+    /// <summary>
+    /// Reads <paramref name="read"/> on the game thread until <paramref name="done"/> holds or ten seconds pass, and
+    /// returns the last value: a tap reaches the game a frame or more after the page sent it, one tap a frame.
+    /// </summary>
+    public async Task<T> UntilAsync<T>(Func<T> read, Func<T, bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var value = await OnGameThread(read);
+        while (!done(value) && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(50);
+            value = await OnGameThread(read);
+        }
+        return value;
+    }
+
     /// <summary>Waits until the game has stepped to <paramref name="frame"/>, however slowly the machine runs it.</summary>
     public async Task UntilFrameAsync(int frame)
     {
