@@ -123,9 +123,11 @@ export class World {
     // Height lifts an object up the screen, as the world canvases are (see ui.js).
     v.position.set(o.x, -(o.z + HEIGHT_LIFT * (o.y ?? 0)));
     const yaw = ((o.yaw ?? 0) * Math.PI) / 180;
-    // A figure heading south would stand on its head: it is mirrored and turned half a circle back instead.
-    const flip = isUpright(o.sprite) && Math.cos(yaw) < 0;
-    v.rotation = flip ? yaw - Math.PI : yaw;
+    // A standing figure seen from above stays upright whichever way it heads (turned, it would lie on its side or
+    // stand on its head): it only looks left or right, mirrored when heading west.
+    const upright = isUpright(o.sprite);
+    const flip = upright && Math.sin(yaw) < -1e-3;
+    v.rotation = upright ? 0 : yaw;
     v.scale.set((o.w ?? 1) * (flip ? -1 : 1), o.h ?? 1);
     v.zIndex = (o.order ?? 0) * 1e6 - o.z;
     // A sprite brings its own colour (its icon's, or one made from its name); colour and tint multiply it.
