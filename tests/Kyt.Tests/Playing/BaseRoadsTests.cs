@@ -78,4 +78,40 @@ public class BaseRoadsTests
         Assert.True(MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Z)) <= 2.1f, $"{first} opened at {at}, on the way to {end}");
         Assert.Empty(game.errors);
     }
+    /// <summary>Where the game puts the hero at the base: no zone lies under him there, so none waits to greet him as he steps off.</summary>
+    [Theory]
+    [InlineData("Arrival")]
+    [InlineData("BarracksReturn")]
+    [InlineData("LadderOut")]
+    [InlineData("Respawn")]
+    public void A_hero_put_down_at_the_base_stands_clear_of_every_zone(string place)
+    {
+        var at = place switch
+        {
+            "Arrival" => TeleportPoints.BaseArrival,
+            "BarracksReturn" => BarracksField.HeroReturn,
+            "LadderOut" => DungeonScene.LadderOut,
+            _ => WorldScene.RespawnPoints[0],
+        };
+        var game = new LaunchedGame();
+        game.host.Step(LaunchedGame.Frame, 2);
+        var zones = new List<Kyt.Platform.Engine.BoxCollider>();
+        foreach (var root in LaunchedGame.Hero.SceneObject.Scene!.RootObjects) root.GetComponentsInChildren(zones);
+        const float heroRadius = 0.5f;
+        foreach (var zone in zones)
+        {
+            if (!zone.IsTrigger || Carried(zone.Transform)) continue;
+            var c = zone.Transform.Position;
+            var inside = MathF.Abs(at.X - c.X) < zone.Size.X / 2f + heroRadius && MathF.Abs(at.Z - c.Z) < zone.Size.Z / 2f + heroRadius;
+            Assert.False(inside, $"{place} at {at} lies in {zone.SceneObject.Name} at {c}.");
+        }
+    }
+
+    // The hero's own triggers go where he goes.
+    private static bool Carried(Kyt.Platform.Engine.Transform t)
+    {
+        for (var at = t; at != null; at = at.Parent)
+            if (at == LaunchedGame.Hero.Transform) return true;
+        return false;
+    }
 }
