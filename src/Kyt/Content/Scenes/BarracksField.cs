@@ -21,7 +21,8 @@ namespace Kyt.Content.Scenes;
 public static class BarracksField
 {
     public static readonly Vector3 EntrancePosition = new(4f, 0f, -19f);
-    public static readonly Vector3 HeroReturn = new(4f, 0f, -15.5f);
+    /// <summary>Where a game over the field sends the hero back: beside the entrance, clear of the converter and the teleport point.</summary>
+    public static readonly Vector3 HeroReturn = new(7.5f, 0f, -18f);
     public static readonly Vector3 HeroStart = new(0f, 0f, -29f);
     public static readonly Vector3 GreenThrone = new(0f, 0f, -34f);
     public static readonly Vector3 RedThrone = new(0f, 0f, -70f);

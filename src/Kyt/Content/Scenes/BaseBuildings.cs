@@ -21,8 +21,8 @@ public static class BaseBuildings
     public static readonly Vector3 ZoneSize = new(3f, 2f, 3f);
 
     public static readonly Vector3 HatcheryPosition = new(-7f, 0f, -10f);
-    public static readonly Vector3 ChestsPosition = new(7f, 0f, -10f);
-    public static readonly Vector3 ConverterPosition = new(0f, 0f, -12f);
+    public static readonly Vector3 ChestsPosition = new(7f, 0f, -9.5f);
+    public static readonly Vector3 ConverterPosition = new(5f, 0f, -15f);
     public static readonly Vector3 CampPosition = new(-7f, 0f, -4f);
     public static readonly Vector3 MateShopPosition = new(-13f, 0f, -8f);
     public static readonly Vector3 MergePosition = new(7f, 0f, -4f);
@@ -31,7 +31,7 @@ public static class BaseBuildings
     /// Until their buildings exist, walking here opens the skins window (the base's south-east corner, inside the
     /// farm's wall) and the medals window (its south-west corner).
     /// </summary>
-    public static readonly Vector3 SkinsPosition = new(10.5f, 0f, -12.5f);
+    public static readonly Vector3 SkinsPosition = new(11f, 0f, -14f);
     /// <summary>In the south-west corner, south of the way from the teleport to the arena.</summary>
     public static readonly Vector3 MedalsPosition = new(-12f, 0f, -19f);
 
