@@ -42,6 +42,22 @@ public sealed class QuestPageTests : PageTests
         await page.Context.CloseAsync();
     }
 
+    // Taps the side panel's entries in turn until one opens the named event's window; false when none does.
+    private static async Task<bool> OpenEvent(Microsoft.Playwright.IPage page, string title)
+    {
+        var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
+        var count = await entries.CountAsync();
+        for (var i = 0; i < count; i++)
+        {
+            await entries.Nth(i).TapAsync();
+            await FullyShown(page, EventWindow);
+            if ((await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == title) return true;
+            await page.Locator($"{EventWindow} [data-name=Close]").First.TapAsync();
+            await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{EventWindow}'))");
+        }
+        return false;
+    }
+
     [Fact]
     public async Task The_first_weeks_event_has_a_side_panel_entry_that_opens_its_window()
     {
@@ -52,19 +68,7 @@ public sealed class QuestPageTests : PageTests
         page.PageError += (_, e) => errors.Add(e);
 
         // The first week's event, wherever the weekend's puts it.
-        var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
-        var count = await entries.CountAsync();
-        var found = false;
-        for (var i = 0; i < count && !found; i++)
-        {
-            await entries.Nth(i).TapAsync();
-            await FullyShown(page, EventWindow);
-            found = (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == "Welcome";
-            if (found) break;
-            await page.Locator($"{EventWindow} [data-name=Close]").First.TapAsync();
-            await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{EventWindow}'))");
-        }
-        Assert.True(found, "No entry of the side panel opens the Welcome event.");
+        Assert.True(await OpenEvent(page, "Welcome"), "No entry of the side panel opens the Welcome event.");
         Assert.StartsWith("Time to finish event:", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
         Assert.Equal(5, await page.Locator($"{EventWindow} [data-name=QuestUIItemForEvent]").CountAsync());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-event.png") });
@@ -81,19 +85,7 @@ public sealed class QuestPageTests : PageTests
         var page = await browser.OpenGameAsync(game, $"{Events} [data-name=UIItemEventForPanel] >> nth=0");
         page.PageError += (_, e) => errors.Add(e);
 
-        var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
-        var count = await entries.CountAsync();
-        var found = false;
-        for (var i = 0; i < count && !found; i++)
-        {
-            await entries.Nth(i).TapAsync();
-            await FullyShown(page, EventWindow);
-            found = (await page.Locator($"{EventWindow} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == "Phoenix";
-            if (found) break;
-            await page.Locator($"{EventWindow} [data-name=Close]").First.TapAsync();
-            await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{EventWindow}'))");
-        }
-        Assert.True(found, "No entry of the side panel opens the Phoenix event on a Sunday.");
+        Assert.True(await OpenEvent(page, "Phoenix"), "No entry of the side panel opens the Phoenix event on a Sunday.");
         // Sunday 10:00 on a pinned clock: fourteen hours are left, Monday 00:00 being the end.
         Assert.Equal("Time to finish event: 14 h 0 m 0 s", (await page.Locator($"{EventWindow} [data-name=FinishEvent] .ui-text").InnerTextAsync()).Trim());
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-event-sunday.png") });
