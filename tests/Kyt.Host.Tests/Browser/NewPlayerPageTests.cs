@@ -273,7 +273,7 @@ public sealed class NewPlayerPageTests : PageTests
             Assert.True(s.icon, $"{s.name} has no icon");
             Assert.True(s.above, $"{s.name} does not stand over \"{s.info}\"");
         });
-        Assert.Contains(shown, s => s.name == "Merge");
+        Assert.Contains(shown, s => s.name == "Merge House");
         await page.Context.CloseAsync();
     }
 

@@ -103,7 +103,7 @@ public class GameEventTests
         game.Run(0.5f);
 
         Assert.True(window.IsOpened);
-        Assert.Equal("Phoenix", window.name!.Text);
+        Assert.Equal("Phoenix Weekend", window.name!.Text);
         Assert.StartsWith("Time to finish event: 1 d 12 h", window.txtFinishEvent.Text);
         Assert.Equal([1f, 0f, 0f, 0f], Areas(window).Select(g => g.Alpha));
         Assert.Equal(4, window.questEventGrid.Items.Count);
