@@ -319,7 +319,7 @@ public sealed class NewPlayerPageTests : PageTests
         {
             await entries.Nth(i).TapAsync();
             await FullyShown(page, window);
-            found = (await page.Locator($"{window} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == EventNames.PHOENIX;
+            found = (await page.Locator($"{window} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == Kyt.Features.UI.Scripts.DisplayNames.Event(EventNames.PHOENIX);
             if (found) break;
             await page.Locator($"{window} [data-name=Close]").First.TapAsync();
             await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{window}'))");
