@@ -27,7 +27,7 @@ public sealed class MinesPageTests : PageTests
     });
 
     /// <summary>A built wood mine brings up the starter offer once; the player closes it.</summary>
-    private static async Task CloseStarterOffer(IPage page)
+    internal static async Task CloseStarterOffer(IPage page)
     {
         const string popup = "[data-canvas-name=OfferWindow]";
         await page.Locator(popup).WaitForAsync(new() { Timeout = 15000 });

@@ -273,7 +273,7 @@ public sealed class NewPlayerPageTests : PageTests
             Assert.True(s.icon, $"{s.name} has no icon");
             Assert.True(s.above, $"{s.name} does not stand over \"{s.info}\"");
         });
-        Assert.Contains(shown, s => s.name == "Merge");
+        Assert.Contains(shown, s => s.name == "Merge House");
         await page.Context.CloseAsync();
     }
 
@@ -319,7 +319,7 @@ public sealed class NewPlayerPageTests : PageTests
         {
             await entries.Nth(i).TapAsync();
             await FullyShown(page, window);
-            found = (await page.Locator($"{window} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == EventNames.PHOENIX;
+            found = (await page.Locator($"{window} [data-name=Title] .ui-text").InnerTextAsync()).Trim() == Kyt.Features.UI.Scripts.DisplayNames.Event(EventNames.PHOENIX);
             if (found) break;
             await page.Locator($"{window} [data-name=Close]").First.TapAsync();
             await page.WaitForFunctionAsync($"() => (e => e === null || getComputedStyle(e).opacity === '0')(document.querySelector('{window}'))");

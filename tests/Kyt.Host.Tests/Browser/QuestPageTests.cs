@@ -43,8 +43,9 @@ public sealed class QuestPageTests : PageTests
     }
 
     // Taps the side panel's entries in turn until one opens the named event's window; false when none does.
-    private static async Task<bool> OpenEvent(Microsoft.Playwright.IPage page, string title)
+    private static async Task<bool> OpenEvent(Microsoft.Playwright.IPage page, string eventName)
     {
+        var title = Kyt.Features.UI.Scripts.DisplayNames.Event(eventName);
         var entries = page.Locator($"{Events} [data-name=UIItemEventForPanel]");
         var count = await entries.CountAsync();
         for (var i = 0; i < count; i++)

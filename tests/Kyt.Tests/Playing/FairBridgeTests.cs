@@ -43,7 +43,7 @@ public class FairBridgeTests
         for (var i = 0; i < 120 && !window.IsOpened; i++) game.Run(Frame);
         Joystick.Release();
         Assert.True(window.IsOpened, $"The hero stands at {hero.Transform.Position}.");
-        Assert.Equal("Bridge" + zoneId, window.name!.Text);
+        Assert.Equal("Bridge " + zoneId, window.name!.Text);
         Assert.Equal(text, window.description.Text);
         Assert.Empty(game.errors);
     }

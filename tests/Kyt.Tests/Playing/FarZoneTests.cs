@@ -45,7 +45,7 @@ public class FarZoneTests
         // Up the road to the bridge: its window opens, and its button pays and starts the build.
         var window = Service<BuildWindow>.Get()!;
         WalkNorthUntil(BaseBuildings.BridgePosition(4) - new Vector3(0f, 0f, LaunchedGame.StartNorth), () => window.IsOpened, 2f);
-        Assert.Equal("Bridge4", window.name!.Text);
+        Assert.Equal("Bridge 4", window.name!.Text);
         Assert.True(UiInput.Click(window.buildButton));
         Assert.Equal(0f, hero.resourcesData["Wood"]);
         Assert.Equal(BuildingStates.InProgress, bridge4.buildingState);

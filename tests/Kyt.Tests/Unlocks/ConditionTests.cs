@@ -103,7 +103,7 @@ public class ConditionTests
         var merged = new MergedItems { amount = 2 };
         merged.Init(null);
         gameData.mergedItems.Value = 2;
-        Assert.Equal("Required WoodMine Lv. 1", offer.ToDescription());
+        Assert.Equal("Required Wood Mine Lv. 1", offer.ToDescription());
         Assert.Equal("Merge 2 items", merged.ToDescription());
 
         var window = OpenWindow();

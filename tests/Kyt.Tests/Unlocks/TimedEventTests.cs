@@ -92,7 +92,7 @@ public class TimedEventTests
 
     [Theory]
     [InlineData(3, 10, 30, 0, false, 0)]      // Wednesday: this week's Monday window is over
-    [InlineData(1, 10, 30, 15, true, 15)]     // Monday 10:30:15: starts at 10:00:15
+    [InlineData(1, 10, 30, 15, true, 0)]      // Monday 10:30:15: starts at 10:00:00, not at the launch's second
     public void A_weekly_timing_starts_in_its_window_of_the_current_week(int dayOfWeekOffset, int h, int mi, int s, bool starts, int startSecond)
     {
         // 2026-03-02 is a Monday.
@@ -143,8 +143,51 @@ public class TimedEventTests
         var inWindow = launch >= saturday && launch < saturday.AddDays(2);
         var entry = FirstLaunchOfPhoenix(launch);
         Assert.Equal(inWindow, entry.isActive.Value);
-        // The run's start is the window's Saturday at the launch's second.
-        if (inWindow) Assert.Equal(Unix(saturday) + launch.Second, entry.activationTime.Value);
+        // The run's start is the window's Saturday at 00:00:00, whatever second the game started at.
+        if (inWindow) Assert.Equal(Unix(saturday), entry.activationTime.Value);
+    }
+
+    /// <summary>Steps the clock a second at a time over [from, to), one frame each, recording when it runs.</summary>
+    private List<(DateTime at, bool running)> StepSeconds(EventInitializer entry, DateTime from, DateTime to)
+    {
+        var seen = new List<(DateTime, bool)>();
+        for (var t = from; t < to; t = t.AddSeconds(1))
+        {
+            GameClock.Set(t);
+            host.Step(0.016f);
+            seen.Add((t, entry.isActive.Value));
+        }
+        return seen;
+    }
+
+    private static void AssertSwitchesAt(List<(DateTime at, bool running)> seen, DateTime edge, bool runningAfter)
+    {
+        foreach (var (at, running) in seen)
+            Assert.True(running == (at >= edge ? runningAfter : !runningAfter), $"{at:ddd HH:mm:ss}: running {running}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(54)]
+    public void The_weekend_starts_at_saturday_00_00_00_and_ends_at_monday_00_00_00_from_a_launch_at_any_second(int launchSecond)
+    {
+        var saturday = Utc(2026, 3, 7);
+        var monday = Utc(2026, 3, 9);
+
+        // Launched on Friday evening at that second, played through the start.
+        var authored = Kyt.Content.GameEventAssets.Phoenix();
+        var friday = Relaunch(Utc(2026, 3, 6, 23, 58, launchSecond), authored.condition, authored.duration, () => { });
+        Assert.False(friday.isActive.Value);
+        AssertSwitchesAt(StepSeconds(friday, Utc(2026, 3, 6, 23, 59, 0), saturday.AddSeconds(70)), saturday, true);
+        Assert.Equal(Unix(saturday), friday.activationTime.Value);
+        // ... and through the end.
+        AssertSwitchesAt(StepSeconds(friday, monday.AddSeconds(-70), monday.AddSeconds(70)), monday, false);
+
+        // Launched on Sunday at that second: the same window, to the same second.
+        var sunday = FirstLaunchOfPhoenix(Utc(2026, 3, 8, 12, 30, launchSecond));
+        Assert.True(sunday.isActive.Value);
+        Assert.Equal($"{{\"value\":{Unix(saturday)}}}", Preferences.Store.Get("PhoenixactivationTime"));
+        AssertSwitchesAt(StepSeconds(sunday, monday.AddSeconds(-70), monday.AddSeconds(70)), monday, false);
     }
 
     [Fact]
@@ -241,10 +284,12 @@ public class TimedEventTests
         var first = Relaunch(launch, MondayAtTen(), duration, () => starts++);
         Assert.True(first.isActive.Value);
         Assert.Equal(1, starts);
-        var end = launch.AddSeconds(duration);
+        // The occurrence runs from 10:00:00, whatever second it was launched at.
+        var end = Utc(2026, 3, 2, 10).AddSeconds(duration);
+        Assert.Equal(Unix(Utc(2026, 3, 2, 10)), first.activationTime.Value);
 
         // Closed and opened again while it runs: it goes on, and ends once, in that run.
-        var inside = Relaunch(launch.AddSeconds(duration / 2), MondayAtTen(), duration, () => starts++);
+        var inside = Relaunch(launch + (end - launch) / 2, MondayAtTen(), duration, () => starts++);
         Assert.True(inside.isActive.Value);
         for (var t = GameClock.UtcNow; t < end.AddSeconds(150); t = t.AddSeconds(1))
         {

@@ -32,6 +32,7 @@ public static class MainScene
         helper.AddComponent(new ProcessableProvider());
         scene.Add(helper);
 
+        DisplayNames.Table = DataAssets.Load<DisplayNameTable>(DisplayNameTable.AssetName);
         var gameData = new SceneObject("GameData");
         gameData.AddComponent(new GameData { uiData = DataAssets.Load<UiData>(UiData.AssetName) });
         scene.Add(gameData);

@@ -19,7 +19,7 @@ public static partial class FloatExtension
     /// <summary>The suffix of each thousands group: "" then K, M, B, T, aa ... qq.</summary>
     public static IReadOnlyList<string> digits => suffixes;
 
-    /// <summary>The short number text (1.00K for 1005): the quotient is cut, not rounded.</summary>
+    /// <summary>The short number text (1.00K for 1005): the quotient is cut, not rounded; below 0.01 it is "0".</summary>
     public static string Format(float val)
     {
         var b = scratch ??= new TextBuilder();
@@ -32,6 +32,16 @@ public static partial class FloatExtension
     public static TextBuilder Format(float val, TextBuilder into)
     {
         WriteCut(into.Clear(), val);
+        return into;
+    }
+
+    /// <summary>"current/target", both in the short form of <see cref="Format(float)"/>, written into the given builder.</summary>
+    public static TextBuilder Progress(float current, float target, TextBuilder into)
+    {
+        into.Clear();
+        WriteCut(into, current);
+        into.Append('/');
+        WriteCut(into, target);
         return into;
     }
 
@@ -98,7 +108,9 @@ public static partial class FloatExtension
 
     private static void WriteCut(TextBuilder b, float val)
     {
-        if (val == 0f)
+        // Below a hundredth is a float's left-over (experience after a level-up), never an amount worth its
+        // exponent notation.
+        if (MathF.Abs(val) < 0.01f)
         {
             b.Append('0');
             return;

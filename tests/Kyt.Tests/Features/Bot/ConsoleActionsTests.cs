@@ -111,11 +111,24 @@ public class ConsoleActionsTests
     }
 
     [Fact]
-    public void Build_all_stands_every_building_at_level_1()
+    public void Build_all_stands_every_building_at_level_1_or_at_0_when_it_has_no_levels()
     {
+        var lines = new List<string>();
+        Kyt.Platform.Core.Log.Sink = (_, message) => lines.Add(message);
         Assert.True(DevConsole.Run("BUILD ALL"));
         Assert.All(g.bot.buildings, b => Assert.Equal(Kyt.Features.Buildings.Source.BuildingStates.Builded, b.buildingState));
-        Assert.All(g.bot.buildings, b => Assert.Equal(1, b.level.Value));
+        Assert.All(g.bot.buildings, b => Assert.Equal(Math.Min(1, b.buildingData.upgradesBuildingsData.Count), b.level.Value));
+        var arena = Assert.Single(g.bot.buildings, b => b.BuildingName == "PvpBuilding");
+        Assert.Equal(0, arena.level.Value);
+        Assert.Contains(g.bot.buildings, b => b.level.Value == 1);
+        g.game.Run(0.2f);
+        // Every level it wrote has its model, and a restart reads the same levels back.
+        Assert.DoesNotContain(lines, l => l.Contains("no model for level", StringComparison.Ordinal));
+        var levels = g.bot.buildings.ToDictionary(b => b.BuildingName, b => b.level.Value);
+        g.game.Restart();
+        foreach (var building in Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData.Values)
+            if (levels.TryGetValue(building.BuildingName, out var level))
+                Assert.Equal((building.BuildingName, level, Kyt.Features.Buildings.Source.BuildingStates.Builded), (building.BuildingName, building.level.Value, building.buildingState));
     }
 
     [Fact]
@@ -137,16 +150,33 @@ public class ConsoleActionsTests
     }
 
     [Fact]
-    public void The_hud_button_strikes_the_hero_with_his_whole_health()
+    public void Kill_hero_kills_a_hero_with_defense_300_who_then_dies_and_respawns()
     {
-        var debug = FindDebug();
-        Assert.True(debug.SceneObject.ActiveInHierarchy);
-        var health = g.hero.CurrentHealth;
-        Assert.True(health > 0f);
-        debug.button!.OnClick.Invoke();
-        // His defence softens the blow a little.
-        var defense = g.hero.statContainer.GetValue(Kyt.Features.Attack.Scripts.StatType.Defense);
-        Assert.True(g.hero.CurrentHealth <= health - health / (defense / health + 1f) + 0.01f);
+        var stats = g.hero.statContainer;
+        var defense = Kyt.Features.Attack.Scripts.StatType.Defense;
+        stats.AddModifier(new StatModifier("", defense, 300f - stats.GetValue(defense), StatModType.Flat));
+        Assert.Equal(300f, stats.GetValue(defense));
+        g.game.Run(0.5f);
+        Assert.True(g.hero.CurrentHealth > 0f);
+        var died = 0;
+        var respawn = Service<Kyt.Features.UI.Scripts.RespawnWindow>.Get()!;
+        var entity = g.hero.entity;
+
+        FindDebug().button!.OnClick.Invoke();
+        Assert.Equal(0f, g.hero.CurrentHealth);
+        // The hero system finds him at 0 on its next step and runs his death: locked, untargetable, the respawn
+        // window up; a blow through his defences would have left him standing.
+        g.game.Run(0.1f, () => { if (entity.Has<Kyt.Features.Attack.Components.DeathMarker>() || respawn.IsOpened) died++; });
+        Assert.True(died > 0);
+        Assert.True(entity.Has<Kyt.Features.Attack.Components.DisabledTargetMarker>());
+        Assert.True(entity.Has<Kyt.Features.Player.Components.LockInputMarker>());
+        Assert.True(respawn.IsOpened);
+
+        // Pressed again while he lies dead it does nothing; he comes back as after any death.
+        FindDebug().button!.OnClick.Invoke();
+        g.game.Run(Kyt.Features.Player.Systems.PlayerSystem.RespawnSeconds + 0.5f);
+        Assert.False(entity.Has<Kyt.Features.Attack.Components.DisabledTargetMarker>());
+        Assert.True(g.hero.CurrentHealth > 0f);
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public class BuildingTests
         var needs = new BuildingLevelCondition { buildingName = "Merge", level = 1 };
         var b = w.Add(new Plain { buildingData = BuildingWorld.Data("Hut", (10f, 60, [needs])) });
         Assert.Equal(BuildingStates.Locked, b.buildingState);
-        Assert.Equal("<color=#FF6666>Required to build Merge\n", b.CurrentEntry()!.unlockConditions.ToConditionString());
+        Assert.Equal("<color=#FF6666>Required to build Merge House\n", b.CurrentEntry()!.unlockConditions.ToConditionString());
         w.Wallet.AddResource("Wood", 10f);
         merge.TryBuild(() => { });
         w.At(1030);

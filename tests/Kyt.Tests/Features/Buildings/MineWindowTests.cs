@@ -47,7 +47,7 @@ public class MineWindowTests
         w.loot.Step();
         Assert.True(window.IsOpened);
         Assert.Same(mine, window.building);
-        Assert.Equal("WoodMine", window.name!.Text);
+        Assert.Equal("Wood Mine", window.name!.Text);
         Assert.Equal(new[] { "Income", "Capacity" }, window.views.Select(v => v.name.Text));
         Assert.Same(mine.modifiers[StatType.MineIncome], window.views[0].data);
         Assert.Same(mine.stats[StatType.MineCapacity], window.views[1].stat);

@@ -160,7 +160,7 @@ public class RevealTests
     }
 
     [Fact]
-    public void A_reward_tile_shows_the_rewards_title_icon_and_description()
+    public void A_reward_tile_shows_the_icon_and_x_with_the_amount_and_only_a_title_of_its_own_under_them()
     {
         var item = new EquipableItem { itemType = ItemType.Boots, configType = ItemConfigType.Boots, rarity = Rarity.Rare, level = 1 };
         item.Init(w.hero, w.inventory.itemConfig);
@@ -170,6 +170,15 @@ public class RevealTests
         Assert.Equal(new ItemLoot(item).GetUIData(w.hero).title, view.description!.Text);
         Assert.Contains("Boots", view.description.Text);
         var gold = new ResourcesLoot("Gold", 150f).CreateView().GetComponent<LootableView>()!;
-        Assert.Equal(("Gold", "x150", "Gold"), (gold.icon.Sprite, gold.amount.Text, gold.description!.Text));
+        Assert.Equal(("Gold", "x150", ""), (gold.icon.Sprite, gold.amount.Text, gold.description!.Text));
+        // No code name reaches the tile; the reward's page names it as the player reads it.
+        var dust = new ResourcesLoot("StarDust_Phoenix", 5f);
+        var tile = dust.CreateView().GetComponent<LootableView>()!;
+        Assert.Equal(("StarDust_Phoenix", "x5", ""), (tile.icon.Sprite, tile.amount.Text, tile.description!.Text));
+        Assert.Equal("Phoenix Dust", dust.GetUIData(w.hero).description);
+        var feathers = new EventCurrencyLoot { gameEvent = new Kyt.Features.GameEvents.Scripts.GameEvent { nameEvent = "Phoenix", iconEvent = "EventPhoenix" }, amount = 5f };
+        tile = feathers.CreateView().GetComponent<LootableView>()!;
+        Assert.Equal(("EventPhoenix", "x5", ""), (tile.icon.Sprite, tile.amount.Text, tile.description!.Text));
+        Assert.Equal("Phoenix Feathers", feathers.GetUIData(w.hero).description);
     }
 }

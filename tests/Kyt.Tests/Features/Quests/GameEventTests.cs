@@ -103,7 +103,7 @@ public class GameEventTests
         game.Run(0.5f);
 
         Assert.True(window.IsOpened);
-        Assert.Equal("Phoenix", window.name!.Text);
+        Assert.Equal("Phoenix Weekend", window.name!.Text);
         Assert.StartsWith("Time to finish event: 1 d 12 h", window.txtFinishEvent.Text);
         Assert.Equal([1f, 0f, 0f, 0f], Areas(window).Select(g => g.Alpha));
         Assert.Equal(4, window.questEventGrid.Items.Count);
@@ -309,5 +309,34 @@ public class GameEventTests
             game.Run(1f / 60f);
             if (Service<NewItem>.Get() is { IsOpened: true } reveal && reveal.button.Interactable) reveal.button.OnClick.Invoke();
         }
+    }
+
+    [Fact]
+    public void An_open_event_window_follows_its_quests_and_a_reopened_one_catches_up()
+    {
+        game.Launch(QuestGame.Saturday);
+        QuestGame.Panel.items[QuestGame.Event("Phoenix")].btnEvent.OnClick.Invoke();
+        game.Run(0.2f);
+        QuestUIItemForEvent Row(string description) =>
+            QuestGame.EventWindow.questEventGrid.Cells.Cast<QuestUIItemForEvent>().First(c => c.quest!.description == description);
+        var gold = Row("Phoenix: gather 3000 gold");
+        Assert.Equal("0/3K", gold.sliderValue.Text);
+        game.hero.resourcesData.AddResource("Gold", 1000f);
+        game.Run(1f / 60f);
+        Assert.Equal(("1K/3K", 1f / 3f, false), (gold.sliderValue.Text, gold.slider.Value, gold.claimButton.Interactable));
+        game.hero.resourcesData.AddResource("Gold", 2500f);
+        game.Run(1f / 60f);
+        Assert.Equal(("3K/3K", 1f, true, true), (gold.sliderValue.Text, gold.slider.Value, gold.claimButton.Interactable, gold.notifyView!.isActive));
+
+        // Closed, the window's rows let go; opened again they show where the quests stand.
+        QuestGame.EventWindow.Close();
+        game.Run(0.5f);
+        game.Post(QuestsConst.ENEMY_KILL, 12);
+        QuestGame.Panel.items[QuestGame.Event("Phoenix")].btnEvent.OnClick.Invoke();
+        game.Run(0.2f);
+        Assert.Equal("12/30", Row("Phoenix: defeat 30 monsters").sliderValue.Text);
+        game.Post(QuestsConst.ENEMY_KILL, 3);
+        Assert.Equal("15/30", Row("Phoenix: defeat 30 monsters").sliderValue.Text);
+        Assert.Empty(game.Errors);
     }
 }

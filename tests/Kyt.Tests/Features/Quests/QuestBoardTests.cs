@@ -229,4 +229,46 @@ public class QuestBoardTests
         game.Run(2f);
         Assert.Equal(0f, widget.canvasGroup.Alpha, 2);
     }
+
+    [Fact]
+    public void The_pop_up_follows_its_quest_while_shown_and_lets_a_finished_quest_go_when_it_fades()
+    {
+        game.Launch(level: 3);
+        var widget = Kyt.Platform.Engine.SceneManager.GetSceneByPath(Kyt.Content.Scenes.MainScene.Path)!.FindComponent<QuestWidget>(true)!;
+        var quest = QuestGame.Quest("Deal 5000 damage");
+        game.Post(QuestsConst.DAMAGE, 1000);
+        game.Post(QuestsConst.DAMAGE, 400);   // a quarter passed: it pops
+        Assert.Same(quest, widget.Shown);
+        Assert.Equal("1K/5K", widget.amount.Text);
+        game.Run(QuestWidget.FadeSeconds + QuestWidget.CountSeconds / 2f);
+        // Progress within the quarter made while it shows moves it too.
+        game.Post(QuestsConst.DAMAGE, 300);
+        game.Run(QuestWidget.CountSeconds / 2f + 0.05f);
+        Assert.Equal("1.7K/5K", widget.amount.Text);
+        Assert.Equal(1700f / 5000f, widget.slider.Value, 3);
+        game.Post(QuestsConst.DAMAGE, 50);
+        Assert.Equal("1.75K/5K", widget.amount.Text);
+        game.Run(QuestWidget.FadeSeconds + 0.1f);
+        Assert.Null(widget.Shown);
+        Assert.Equal(0f, widget.canvasGroup.Alpha, 2);
+        // Gone, it no longer follows.
+        game.Post(QuestsConst.DAMAGE, 10);
+        Assert.Equal("1.75K/5K", widget.amount.Text);
+
+        // Finishing the quest pops it at its target, then it fades and lets it go.
+        game.Post(QuestsConst.DAMAGE, 9000);
+        Assert.Equal(BaseQuest.Done, quest.state.Value);
+        game.Run(QuestWidget.FadeSeconds + QuestWidget.CountSeconds + 0.05f);
+        Assert.Equal("5K/5K", widget.amount.Text);
+        Assert.Same(quest, widget.Shown);
+        game.Run(QuestWidget.FadeSeconds + 0.1f);
+        Assert.Null(widget.Shown);
+        Assert.Equal(0f, widget.canvasGroup.Alpha, 2);
+        QuestGame.Window.Open();
+        game.Run(0.1f);
+        QuestGame.Window.questViews.First(v => v.quest == quest).claimButton.OnClick.Invoke();
+        Assert.Equal(BaseQuest.Claimed, quest.state.Value);
+        Assert.Null(widget.Shown);
+        Assert.Empty(game.Errors);
+    }
 }

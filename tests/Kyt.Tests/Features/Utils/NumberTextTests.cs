@@ -38,6 +38,20 @@ public class NumberTextTests
         Assert.Equal(rounded, FloatExtension.Format(val, true).ToString());
     }
 
+    [Theory]
+    [InlineData(5.6e-6f, "0")]     // a float's left-over after a level-up
+    [InlineData(0.0099f, "0")]
+    [InlineData(-0.004f, "0")]
+    [InlineData(0.01f, "0.01")]
+    [InlineData(0.0456f, "0.046")]
+    [InlineData(-0.5f, "-0.5")]
+    public void The_cut_form_writes_less_than_a_hundredth_as_0_never_in_exponent_notation(float val, string expected)
+    {
+        Assert.Equal(expected, FloatExtension.Format(val));
+        Assert.Equal(expected, FloatExtension.Format(val, new Kyt.Platform.Text.TextBuilder()).ToString());
+        Assert.DoesNotContain("E", FloatExtension.Progress(val, 11.5e6f, new Kyt.Platform.Text.TextBuilder()).ToString());
+    }
+
     [Fact]
     public void The_float_just_below_a_thousand_counts_as_a_thousand()
     {

@@ -126,7 +126,8 @@ public static class Cheats
         foreach (var entity in world.Filter().With<BuildingComponent>().Build())
         {
             var building = pool.Get(entity).building;
-            building.level.Value = 1;
+            // A building without levels (the arena) has no level 1 to stand at: it stands at 0.
+            building.level.Value = Math.Min(1, building.buildingData.upgradesBuildingsData.Count);
             building.SetState(BuildingStates.Builded);
         }
     }

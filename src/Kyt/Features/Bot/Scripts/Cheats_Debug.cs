@@ -1,13 +1,14 @@
-using Kyt.Features.Enemies.Components;
-using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Attack.Components;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Services;
 using Kyt.Platform.UI;
 
 /// <summary>
-/// The testers' button that strikes the hero with a blow of his whole current health, to see what follows his
-/// death; his own defences still apply, as to any blow. Shown only while the developer console is on.
+/// The testers' button that kills the hero, to see what follows his death: his health goes to 0 and the hero
+/// system takes it from there, as after a blow that leaves him at exactly 0. A blow would not do: his defences
+/// soften any blow, so one of his whole health leaves a defended hero standing. Shown only while the developer
+/// console is on.
 /// </summary>
 public class Cheats_Debug : Behaviour
 {
@@ -25,7 +26,9 @@ public class Cheats_Debug : Behaviour
     public void DeathPlayer()
     {
         var hero = player ??= Service<Kyt.Features.Player.Scripts.Player>.Get();
-        if (hero == null) return;
-        hero.ApplyDamage(new Damage(hero, null, DamageType.Normal, hero.CurrentHealth));
+        // Dead or being revived already: nothing to kill.
+        if (hero == null || hero.entity.Has<DisabledTargetMarker>()) return;
+        hero.currentHealth.Value = 0f;
+        hero.UpdateHealthView();
     }
 }

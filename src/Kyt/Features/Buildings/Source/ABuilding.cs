@@ -328,8 +328,11 @@ public abstract class ABuilding : Behaviour
     }
 
     /// <summary>A site's title: the building's icon, when it has one, and its name.</summary>
-    public static string SiteTitle(BuildingData data) =>
-        data.icon.Length > 0 ? "<sprite=\"" + data.icon + "\" index=0> " + data.buildingName : data.buildingName;
+    public static string SiteTitle(BuildingData data)
+    {
+        var name = DisplayNames.Building(data.buildingName);
+        return data.icon.Length > 0 ? "<sprite=\"" + data.icon + "\" index=0> " + name : name;
+    }
 
     public void UpdateCostView()
     {

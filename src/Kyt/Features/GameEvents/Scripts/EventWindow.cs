@@ -52,7 +52,7 @@ public class EventWindow : AWindow, IDiffProcessable
         StartOnce();
         if (!IsOpened) base.Open();
         currentGameEvent = gameEvent;
-        if (name != null) name.Text = gameEvent.nameEvent;
+        if (name != null) name.Text = DisplayNames.Event(gameEvent.nameEvent);
         if (entity.IsAlive && !entity.Has<DiffProcessableComponent>())
             entity.Add(new DiffProcessableComponent { diffProcessable = this });
         Process(Buildings.Systems.DiffProcessSystem.totalSeconds);

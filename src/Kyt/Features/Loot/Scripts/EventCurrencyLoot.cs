@@ -22,11 +22,11 @@ public class EventCurrencyLoot : ALootable
         player.resourcesData.AddResource(gameEvent.nameEvent, amount);
     }
 
-    /// <summary>Shown under its event's icon and name: the feathers of a weekend read as the weekend's own.</summary>
+    /// <summary>Shown under its event's icon, titled by its amount like any wallet reward, and described by its currency's name.</summary>
     public override LootUIData GetUIData(Player.Scripts.Player player)
     {
         var name = gameEvent?.nameEvent ?? "";
-        return new LootUIData(name, gameEvent?.iconEvent ?? "", Color.white, name);
+        return new LootUIData(FloatExtension.Format(amount), gameEvent?.iconEvent ?? "", Color.white, UI.Scripts.DisplayNames.Currency(name));
     }
 
     public override TextBuilder ToStringBuffer()

@@ -4,8 +4,8 @@ using Kyt.Platform.UI;
 namespace Kyt.Features.Loot.Scripts;
 
 /// <summary>
-/// The plain reward tile: the reward's icon, "x" and its amount, and under them its title (or, for a reward titled
-/// by its amount, its description), on a frame washed in the reward's colour.
+/// The plain reward tile: the reward's icon and "x" with its amount, on a frame washed in the reward's colour; a
+/// reward with a title of its own (a gear piece's name) has it under them, one titled by its amount nothing more.
 /// </summary>
 public class LootableView : Behaviour
 {
@@ -29,7 +29,7 @@ public class LootableView : Behaviour
             icon.Sprite = data.icon;
             amount.SetText(count);
             var shownAmount = Utils.FloatExtension.Format(loot.amount);
-            description?.SetText(data.title.Length > 0 && data.title != shownAmount ? data.title : data.description);
+            description?.SetText(data.title.Length > 0 && data.title != shownAmount ? data.title : "");
             if (background != null) background.Color = Tint(data.color);
         }
         else

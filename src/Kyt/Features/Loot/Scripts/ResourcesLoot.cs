@@ -26,7 +26,7 @@ public class ResourcesLoot : ALootable
     public override LootUIData GetUIData(Player.Scripts.Player player)
     {
         var icon = player.resourcesData.data.TryGetValue(resourceType, out var shown) ? shown.icon : "";
-        return new LootUIData(FloatExtension.Format(amount), icon, Color.white, resourceType);
+        return new LootUIData(FloatExtension.Format(amount), icon, Color.white, UI.Scripts.DisplayNames.Resource(resourceType));
     }
 
     public override TextBuilder ToStringBuffer()

@@ -19,6 +19,7 @@ using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Json;
+using Kyt.Platform.Text;
 using Kyt.Platform.UI;
 using Newtonsoft.Json;
 
@@ -190,7 +191,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     {
         if (pvpBuilding is null) return;
         cups.Text = string.Format("{0}", pvpBuilding.rating.Value);
-        tickets.Text = string.Format("{0}", player is null ? 0 : (int)player.resourcesData[ResourceNames.PVP_TICKET]);
+        tickets.SetText(FloatExtension.Format(player is null ? 0f : player.resourcesData[ResourceNames.PVP_TICKET], TextBuilder.Shared));
         power.Text = FloatExtension.Format(pvpBuilding.playerData.power);
         place.Text = pvpBuilding.playerData.rank.ToString();
     }

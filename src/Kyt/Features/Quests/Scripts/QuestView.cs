@@ -1,6 +1,7 @@
-using System.Globalization;
 using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Text;
 using Kyt.Platform.UI;
 
 namespace Kyt.Features.Quests.Scripts;
@@ -47,7 +48,7 @@ public class QuestView : Behaviour
         // A stepped quest's target moves on with each claim.
         slider.MaxValue = MathF.Max(quest.value, 0f);
         slider.Value = quest.currentValue.Value;
-        progress.Text = quest.currentValue.Value.ToString(CultureInfo.InvariantCulture) + "/" + quest.value.ToString(CultureInfo.InvariantCulture);
+        progress.SetText(FloatExtension.Progress(quest.currentValue.Value, quest.value, TextBuilder.Shared));
         claimButton.SceneObject.SetActive(!claimed);
         slider.SceneObject.SetActive(!claimed);
         completedPanel.SetActive(claimed);

@@ -44,7 +44,7 @@ public class BuildWindow : AWindow
     {
         player ??= Service<Player.Scripts.Player>.Get();
         this.building = building;
-        if (name != null) name.Text = building.buildingData.buildingName;
+        if (name != null) name.Text = DisplayNames.Building(building.buildingData.buildingName);
         buildButton.OnClick.RemoveAllListeners();
         var wallet = player?.resourcesData;
         switch (building.buildingState)

@@ -34,7 +34,7 @@ public class BuildingButtonsPanel : Behaviour
             case BuildingStates.Unlocked:
             case BuildingStates.Builded:
                 var windowType = building.buildingData.windowType;
-                CreateButton(building.buildingData.icon, building.buildingData.buildingName, () =>
+                CreateButton(building.buildingData.icon, DisplayNames.Building(building.buildingData.buildingName), () =>
                 {
                     if (building.entity.IsAlive) OpenWindow.Set(building.entity, windowType, WindowButtonType.Open, WindowMode.Single);
                 });

@@ -28,7 +28,7 @@ public class MineWidget : Behaviour
     {
         this.mine = mine;
         iconRes.Sprite = IconOf(mine);
-        nameMine.Text = mine.buildingData.buildingName;
+        nameMine.Text = DisplayNames.Building(mine.buildingData.buildingName);
         collectBtn.OnClick.RemoveAllListeners();
         collectBtn.OnClick.AddListener(CollectClicked);
     }

@@ -40,7 +40,7 @@ public class MineWindow : AWindow<UpgradableStatModifierView, Mine, UpgradableSt
         icon.Sprite = mine.buildingData.icon;
         collect.OnClick.RemoveAllListeners();
         collect.OnClick.AddListener(collectBound);
-        if (name != null) name.Text = mine.buildingData.buildingName;
+        if (name != null) name.Text = DisplayNames.Building(mine.buildingData.buildingName);
         foreach (var (type, modifier) in mine.modifiers) TakeRow().Init(mine.stats[type], modifier);
         LayoutRebuild.Of(upgradesRoot);
         foreach (var modifier in mine.modifiers.Values) modifier.OnUpgrade += refresh;

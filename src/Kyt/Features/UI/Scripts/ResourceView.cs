@@ -1,6 +1,7 @@
 using Kyt.Features.Pool;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
+using Kyt.Platform.Text;
 using Kyt.Platform.Tweens;
 using Kyt.Platform.UI;
 using Resource = Kyt.Features.Utils.Resource;
@@ -11,7 +12,8 @@ namespace Kyt.Features.UI.Scripts;
 /// A counter of one wallet resource: its icon and amount. Bound with <see cref="SetType"/> it counts from the old
 /// to the new amount on every change; bound with <see cref="SetAnimateType"/> it holds the old amount while reward
 /// icons fly in, then counts. A counter follows one resource at a time; rebinding, returning it to its pool and
-/// destroying it all stop it following, and stop a count still running for the earlier binding.
+/// destroying it all stop it following, and stop a count still running for the earlier binding. A count ends on
+/// the short form the counter shows at binding, so an amount reads the same however it was reached.
 /// </summary>
 public class ResourceView : Behaviour, IPoolable
 {
@@ -30,6 +32,7 @@ public class ResourceView : Behaviour, IPoolable
     private readonly Action<float, float> countUp;
     private readonly Action<float, float> delayedCountUp;
     private readonly Action<float> writeStep;
+    private readonly Action writeEnd;
     private Resource? bound;
     private Action<float, float>? handler;
     // The count-up runs on every gain (every kill pays gold): one tween, played again from each new start.
@@ -42,6 +45,7 @@ public class ResourceView : Behaviour, IPoolable
         countUp = UpdateValue;
         delayedCountUp = UpdateValueWithDelay;
         writeStep = WriteStep;
+        writeEnd = WriteEnd;
         readCountStart = () => countStart;
     }
 
@@ -65,7 +69,7 @@ public class ResourceView : Behaviour, IPoolable
     public void SetAnimateType(string newType) => Bind(newType, delayedCountUp);
 
     /// <summary>Shows <paramref name="value"/> at once in the short form.</summary>
-    public void UpdateValue(float value) => text.SetText(FloatExtension.Format(value));
+    public void UpdateValue(float value) => text.SetText(FloatExtension.Format(value, TextBuilder.Shared));
 
     /// <summary>Counts from <paramref name="oldValue"/> to <paramref name="newValue"/> in one second.</summary>
     public void UpdateValue(float oldValue, float newValue)
@@ -75,6 +79,7 @@ public class ResourceView : Behaviour, IPoolable
         {
             count = new FloatTween(readCountStart, writeStep, newValue, CountDuration);
             count.SetTarget(this);
+            count.OnComplete(writeEnd);
             return;
         }
         count.EndValue = newValue;
@@ -128,4 +133,11 @@ public class ResourceView : Behaviour, IPoolable
         wallet.data.TryGetValue(name, out var display) && !string.IsNullOrEmpty(display.icon) ? display.icon : name;
 
     private void WriteStep(float value) => text.SetText(FloatExtension.Format(value, false));
+
+    // The steps round, the settled amount is cut like everywhere else: 9.99M reads 9.99M whether it was just
+    // counted to or read at start, never 10M.
+    private void WriteEnd()
+    {
+        if (count != null) UpdateValue(count.EndValue);
+    }
 }

@@ -23,7 +23,7 @@ public class TrainingBaseWindow : AWindow<UpgradableStatModifierView, TrainingBa
             foreach (var modifier in building.statModifiers.Values) modifier.OnUpgrade -= refresh;
         CleanView();
         building = trainingBase;
-        if (name != null) name.Text = trainingBase.buildingData.buildingName;
+        if (name != null) name.Text = DisplayNames.Building(trainingBase.buildingData.buildingName);
         foreach (var modifier in trainingBase.statModifiers.Values) TakeRow().Init(modifier);
         LayoutRebuild.Of(upgradesRoot);
         foreach (var modifier in trainingBase.statModifiers.Values) modifier.OnUpgrade += refresh;

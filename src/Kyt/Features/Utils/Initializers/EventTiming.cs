@@ -16,8 +16,9 @@ public class EventTiming
     private const long Week = 7 * 86400;
 
     /// <summary>
-    /// The start in the current Sunday-to-Saturday week at the timing's hour and minute, keeping now's second; a
-    /// window that began in the week before and still runs (a Saturday start seen on Sunday) is that week's start.
+    /// The start in the current Sunday-to-Saturday week at the timing's hour and minute, at second 0 of that minute
+    /// whatever second the game was launched at; a window that began in the week before and still runs (a Saturday
+    /// start seen on Sunday) is that week's start.
     /// </summary>
     public void Init(long eventDuration)
     {
@@ -27,7 +28,9 @@ public class EventTiming
         var d = (dayOfWeek - (int)now.DayOfWeek) % 7;
         var h = (hour - now.Hour) % 24;
         var m = (minute - now.Minute) % 60;
-        startTime = FloatExtension.TotalSeconds(now.AddDays(d).AddHours(h).AddMinutes(m), false);
+        // A shop that restocks at midnight must not stay open for the seconds the game happened to start at.
+        var minuteStart = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerMinute));
+        startTime = FloatExtension.TotalSeconds(minuteStart.AddDays(d).AddHours(h).AddMinutes(m), false);
         var nowSeconds = FloatExtension.TotalSeconds(now, false);
         if (startTime > nowSeconds && startTime - Week + wholeDuration > nowSeconds) startTime -= Week;
     }

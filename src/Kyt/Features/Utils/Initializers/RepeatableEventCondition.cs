@@ -45,9 +45,8 @@ public class RepeatableEventCondition : EventCondition
         return true;
     }
 
-    // A timing recomputed in the week it ran keeps the second of the moment it is computed, so the occurrence
-    // that ran can come out a few seconds later and hold "now" again when the duration is not whole minutes.
-    // The same occurrence lies within the same minute; its next chance is a week later.
+    // The occurrence that ran is the one recomputed in the week it ran: its next chance is a week later. Within a
+    // minute rather than equal, since older builds saved a start at the second the game was launched.
     private static void SkipIfRan(EventTiming timing, long ranFrom)
     {
         if (ranFrom != 0 && Math.Abs(timing.startTime - ranFrom) < 60) timing.startTime += Week;

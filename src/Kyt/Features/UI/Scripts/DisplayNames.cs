@@ -1,0 +1,41 @@
+using Kyt.Content;
+
+namespace Kyt.Features.UI.Scripts;
+
+/// <summary>
+/// Turns the game's own names into the texts a player reads. A name the table lacks reads as itself, so a new
+/// building shows something until its entry is written.
+/// </summary>
+public static class DisplayNames
+{
+    private static DisplayNameTable? table;
+
+    static DisplayNames() => GameReset.Register(() => table = null);
+
+    /// <summary>The table in use: set when the main scene is built, read from its asset on first use otherwise.</summary>
+    public static DisplayNameTable Table
+    {
+        get => table ??= DataAssets.Load<DisplayNameTable>(DisplayNameTable.AssetName);
+        set => table = value;
+    }
+
+    /// <summary>A building's name, from its <c>buildingName</c>.</summary>
+    public static string Building(string buildingName) => Find(Table.buildings, buildingName);
+
+    /// <summary>A wallet resource's name; an event's currency, which the wallet keeps under the event's name, reads as the currency.</summary>
+    public static string Resource(string resourceName)
+    {
+        var t = Table;
+        if (t.resources.TryGetValue(resourceName, out var shown)) return shown;
+        return Find(t.currencies, resourceName);
+    }
+
+    /// <summary>The currency of the event named <paramref name="eventName"/>.</summary>
+    public static string Currency(string eventName) => Find(Table.currencies, eventName);
+
+    /// <summary>An event's name, from its <c>nameEvent</c>.</summary>
+    public static string Event(string eventName) => Find(Table.events, eventName);
+
+    private static string Find(Dictionary<string, string> names, string name) =>
+        names.TryGetValue(name, out var shown) && shown.Length > 0 ? shown : name;
+}

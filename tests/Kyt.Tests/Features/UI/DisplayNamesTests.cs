@@ -1,0 +1,47 @@
+using Kyt.Features.Buildings.Systems;
+using Kyt.Features.GameEvents.Scripts;
+using Kyt.Features.Resources.Source;
+using Kyt.Features.UI.Scripts;
+using Kyt.Tests.Playing;
+
+namespace Kyt.Tests.Features.UI;
+
+[Collection("Static")]
+public class DisplayNamesTests
+{
+    [Fact]
+    public void Every_building_resource_event_and_event_currency_of_the_game_has_a_name_for_the_player()
+    {
+        new SteppedGame().Launch();
+        var table = DisplayNames.Table;
+        var buildings = BuildingSystem.buildingsData.Keys.ToList();
+        Assert.Contains("ChikenCoop", buildings);
+        Assert.All(buildings, name => Assert.True(table.buildings.ContainsKey(name), $"building {name}"));
+        Assert.All(ResourceNames.GetNames(), name => Assert.True(table.resources.ContainsKey(name), $"resource {name}"));
+        foreach (var entry in Kyt.Content.GameEventAssets.Events())
+        {
+            var name = entry.gameEvent.nameEvent;
+            Assert.True(table.events.ContainsKey(name), $"event {name}");
+            var hasCurrency = entry.gameEvent.quests.OfType<CollectQuestsEventCategory>().Any();
+            if (hasCurrency) Assert.True(table.currencies.ContainsKey(name), $"currency of {name}");
+        }
+        Assert.All(table.buildings.Values.Concat(table.resources.Values).Concat(table.currencies.Values).Concat(table.events.Values),
+            shown => Assert.False(string.IsNullOrWhiteSpace(shown)));
+    }
+
+    [Theory]
+    [InlineData("ChikenCoop", "Chicken Coop")]
+    [InlineData("HuntHouse", "Hunting Lodge")]
+    [InlineData("TrophyCollection", "Trophy Collection")]
+    [InlineData("FarmChest", "Farm Chest")]
+    [InlineData("PetShop", "Pet Shop")]
+    [InlineData("NoSuchBuilding", "NoSuchBuilding")]   // a name the table lacks reads as itself
+    public void A_building_reads_by_its_display_name(string code, string shown) => Assert.Equal(shown, DisplayNames.Building(code));
+
+    [Fact]
+    public void An_event_currency_kept_under_its_events_name_reads_as_the_currency()
+    {
+        Assert.Equal(("Phoenix Dust", "Phoenix Feathers", "Phoenix Weekend"),
+            (DisplayNames.Resource(ResourceNames.STAR_DUST_PHOENIX), DisplayNames.Resource(EventNames.PHOENIX), DisplayNames.Event(EventNames.PHOENIX)));
+    }
+}
