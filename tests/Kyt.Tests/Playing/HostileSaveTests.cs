@@ -100,7 +100,7 @@ public class HostileSaveTests
                 var arena = All<PvpBuilding>().First(b => b.LogKey == key);
                 var kept = Assert.Single(arena.logData);
                 Assert.Equal(new[] { 7, 8, 9 }, kept.enemies);
-                Assert.Equal(text, store.Get(key + ".damaged"));
+                Assert.Equal(text, store.Get(key + ".unread"));
                 var log = Service<PvpLog>.Get()!;
                 log.Open(arena.logData, arena.data, arena);
                 log.Close();
