@@ -4,7 +4,6 @@ using Kyt.Features.Pvp.Scripts;
 using Kyt.Features.Quests.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
-using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 
 namespace Kyt.Tests.Playing;
@@ -35,14 +34,7 @@ public class ClockMovedTests
         },
     };
 
-    private static T One<T>(Func<T, bool> which) where T : class
-    {
-        var found = new List<T>();
-        for (var i = 0; i < SceneManager.SceneCount; i++)
-            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
-                root.GetComponentsInChildren(found, true);
-        return found.First(which);
-    }
+    private static T One<T>(Func<T, bool> which) where T : class => SteppedGame.All<T>().First(which);
 
     [Theory]
     [MemberData(nameof(Paths))]

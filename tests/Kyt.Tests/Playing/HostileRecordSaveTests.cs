@@ -30,14 +30,7 @@ public class HostileRecordSaveTests
 
     private static string Record(string number) => "{\"value\":" + number + "}";
 
-    private static List<T> All<T>() where T : class
-    {
-        var found = new List<T>();
-        for (var i = 0; i < SceneManager.SceneCount; i++)
-            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
-                root.GetComponentsInChildren(found, true);
-        return found;
-    }
+    private static List<T> All<T>() where T : class => SteppedGame.All<T>();
 
     private static (SteppedGame game, MemoryPreferences store) Start(Action<MemoryPreferences> save)
     {

@@ -17,14 +17,7 @@ namespace Kyt.Tests.Playing;
 [Collection("Static")]
 public class HostileSaveTests
 {
-    private static List<T> All<T>() where T : class
-    {
-        var found = new List<T>();
-        for (var i = 0; i < SceneManager.SceneCount; i++)
-            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
-                root.GetComponentsInChildren(found, true);
-        return found;
-    }
+    private static List<T> All<T>() where T : class => SteppedGame.All<T>();
 
     private static string Record(string number) => "{\"value\":" + number + "}";
 

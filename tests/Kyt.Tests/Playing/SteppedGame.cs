@@ -48,6 +48,16 @@ public sealed class SteppedGame
         return Launch(store, seed);
     }
 
+    /// <summary>Every component of the kind in the loaded scenes, inactive ones too.</summary>
+    public static List<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
+                root.GetComponentsInChildren(found, true);
+        return found;
+    }
+
     public void SetClock(DateTime utc)
     {
         clock = utc;
