@@ -171,7 +171,7 @@ public class FarmZone : Behaviour, IDiffProcessable
 
     public void Process(long totalSeconds)
     {
-        var remaining = destroyedTime.Value + (long)Pause - totalSeconds;
+        var remaining = LongExtension.Span(totalSeconds, LongExtension.Sum(destroyedTime.Value, (long)Pause));
         // A clock set back must not hold the plot for longer than its pause.
         if (remaining > (long)Pause)
         {

@@ -5,7 +5,7 @@ namespace Kyt.Platform.Services;
 /// <summary>
 /// What makes a display name acceptable: the one rule that the game checks before sending and the backend checks
 /// again, so both always give the same answer. A name is kept trimmed; it then holds 1 to 16 UTF-16 units and no
-/// control or format character, so no name can turn the text around it (direction overrides); and at least one
+/// control, format or line-breaking character, so no name can turn the text around it (direction overrides); and at least one
 /// character of it is seen (a letter, digit, punctuation or symbol that is not a blank filler), so no name can be
 /// invisible (zero-width spaces, fillers, braille blanks, lone combining marks).
 /// </summary>
@@ -36,11 +36,17 @@ public static class DisplayNameRule
             }
             else if (char.IsSurrogate(c)) return "The name holds a broken character.";
             if (char.IsControl(c)) return "The name holds a control character.";
+            if (BreaksLine(codePoint)) return "The name holds a line break.";
             if (CharUnicodeInfo.GetUnicodeCategory(codePoint) == UnicodeCategory.Format) return "The name holds an invisible character.";
             seen |= IsSeen(codePoint);
         }
         return seen ? null : "The name has no visible character.";
     }
+
+    // Line and paragraph separators break a line on every screen that shows the name, as a newline does; the
+    // controls among the line breaks are refused as controls.
+    private static bool BreaksLine(int codePoint) =>
+        CharUnicodeInfo.GetUnicodeCategory(codePoint) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     // Characters that draw nothing though their category says letter or symbol.
     private static bool IsBlank(int codePoint) => codePoint is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;

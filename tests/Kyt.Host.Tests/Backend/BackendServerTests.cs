@@ -97,6 +97,11 @@ public sealed class BackendServerTests : IAsyncLifetime
         { "   ", null },
         { null, null },
         { "tab\there", null },
+        { "line\u2028separator", null }, // every character that breaks a line, as a newline does
+        { "para\u2029graph", null },
+        { "next\u0085line", null },
+        { "cr\rhere", null },
+        { "vt\u000Bff\u000C", null },
         { "\u3164\u3164\u3164", null }, // Hangul fillers: letters by their category, blank on screen
         { "\u115F\u1160", null },
         { "\uFFA0 \uFFA0", null },

@@ -215,8 +215,11 @@ public class SpawnerTests
     [Fact]
     public void Time_sums_saturate_instead_of_wrapping()
     {
-        Assert.Equal(long.MaxValue, BaseEnemySpawn.SaturatingAdd(long.MaxValue, 5));
-        Assert.Equal(-5L, BaseEnemySpawn.SaturatingAdd(0, -5));
+        Assert.Equal(long.MaxValue, LongExtension.Sum(long.MaxValue, 5));
+        Assert.Equal(long.MinValue, LongExtension.Sum(long.MinValue, -5));
+        Assert.Equal(-5L, LongExtension.Sum(0, -5));
+        Assert.Equal(long.MaxValue, LongExtension.Span(long.MinValue, 1));
+        Assert.Equal(long.MinValue, LongExtension.Span(1, long.MinValue));
         Assert.Equal(3f, EnemySpawnSystem.FreePoint(Vector3.Zero, new Vector3(8, 0, 0), 4, 0).X);
         _ = DiffProcessSystem.totalSeconds;
     }

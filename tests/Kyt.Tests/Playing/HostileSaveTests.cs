@@ -17,14 +17,7 @@ namespace Kyt.Tests.Playing;
 [Collection("Static")]
 public class HostileSaveTests
 {
-    private static List<T> All<T>() where T : class
-    {
-        var found = new List<T>();
-        for (var i = 0; i < SceneManager.SceneCount; i++)
-            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
-                root.GetComponentsInChildren(found, true);
-        return found;
-    }
+    private static List<T> All<T>() where T : class => SteppedGame.All<T>();
 
     private static string Record(string number) => "{\"value\":" + number + "}";
 
@@ -100,7 +93,7 @@ public class HostileSaveTests
                 var arena = All<PvpBuilding>().First(b => b.LogKey == key);
                 var kept = Assert.Single(arena.logData);
                 Assert.Equal(new[] { 7, 8, 9 }, kept.enemies);
-                Assert.Equal(text, store.Get(key + ".damaged"));
+                Assert.Equal(text, store.Get(key + ".unread"));
                 var log = Service<PvpLog>.Get()!;
                 log.Open(arena.logData, arena.data, arena);
                 log.Close();

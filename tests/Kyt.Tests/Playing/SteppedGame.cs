@@ -17,6 +17,7 @@ public sealed class SteppedGame
 
     public GameHost host = new();
     public readonly List<string> errors = new();
+    public readonly List<string> warnings = new();
     public DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
     private int seed;
 
@@ -30,7 +31,11 @@ public sealed class SteppedGame
         this.seed = seed;
         GameRandom.Seed(seed);
         host = new GameHost();
-        Log.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
+        Log.Sink = (level, message) =>
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+            else if (level == LogLevel.Warning) warnings.Add(message);
+        };
         LoadScenes(host);
         return Service<Hero>.Get()!;
     }
@@ -41,6 +46,16 @@ public sealed class SteppedGame
         var store = Preferences.Store;
         GameData.RaiseGameStopped();
         return Launch(store, seed);
+    }
+
+    /// <summary>Every component of the kind in the loaded scenes, inactive ones too.</summary>
+    public static List<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
+                root.GetComponentsInChildren(found, true);
+        return found;
     }
 
     public void SetClock(DateTime utc)

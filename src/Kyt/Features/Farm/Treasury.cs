@@ -104,7 +104,7 @@ public partial class Treasury : Behaviour, IDiffProcessable
     /// <summary>The clock: a gap longer than live play is made up by the simulation, with its report.</summary>
     public void Process(long totalSeconds)
     {
-        var elapsed = totalSeconds - lastRefresh.Value;
+        var elapsed = LongExtension.Span(lastRefresh.Value, totalSeconds);
         // A clock set back owes nothing and gains nothing.
         if (elapsed <= 0) return;
         lastRefresh.Value = totalSeconds;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kyt.Platform.Core;
 using Kyt.Platform.Text;
 
 namespace Kyt.Features.Utils;
@@ -27,8 +28,8 @@ public static class LongExtension
     /// <summary>The time left until the end of the period holding <paramref name="val"/>; the length must be positive.</summary>
     public static TextBuilder CooldownString(long val, long refreshFrequency, long totalSeconds, int precision)
     {
-        var left = refreshFrequency * (val / refreshFrequency + 1) - totalSeconds;
-        return CooldownString(left, precision);
+        var periodEnd = (Int128)refreshFrequency * (val / refreshFrequency + 1);
+        return CooldownString(Held(periodEnd - totalSeconds), precision);
     }
 
     /// <summary>"mm:ss" for precision 2, otherwise "hh:mm:ss"; the leading field is not wrapped.</summary>
@@ -46,7 +47,7 @@ public static class LongExtension
     /// <summary>The time left of a timer started at <paramref name="val"/>: "1 d 2 h 3 m", "2 h 3 m 4 s", "3 m 4 s" or "4 s".</summary>
     public static TextBuilder BuildingString(long val, long buildingTime, long totalSeconds)
     {
-        var r = val + buildingTime - totalSeconds;
+        var r = Held((Int128)val + buildingTime - totalSeconds);
         var days = r / 86400;
         var hours = r % 86400 / 3600;
         var minutes = r / 60 % 60;
@@ -56,6 +57,26 @@ public static class LongExtension
         if (hours != 0) return b.Append(hours).Append(" h ").Append(minutes).Append(" m ").Append(seconds).Append(" s");
         if (minutes != 0) return b.Append(minutes).Append(" m ").Append(seconds).Append(" s");
         return b.Append(seconds).Append(" s");
+    }
+
+    /// <summary><paramref name="to"/> − <paramref name="from"/>, held to the range of a long instead of wrapping round.</summary>
+    public static long Span(long from, long to) => Held((Int128)to - from);
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held to the range of a long instead of wrapping round.</summary>
+    public static long Sum(long a, long b) => Held((Int128)a + b);
+
+    private static long Held(Int128 v) => v > long.MaxValue ? long.MaxValue : v < long.MinValue ? long.MinValue : (long)v;
+
+    /// <summary>
+    /// The saved start of a timer with a duration, read against now: a start after now (a clock set forward and
+    /// back, a damaged save) would hold the timer past its own duration, so it reads as now, with one log line,
+    /// and the timer runs its duration from here.
+    /// </summary>
+    public static long StartAgainstNow(long start, long totalSeconds, string timer)
+    {
+        if (start <= totalSeconds) return start;
+        Log.Warning($"{timer}: the saved start {start.ToString(CultureInfo.InvariantCulture)} lies after now ({totalSeconds.ToString(CultureInfo.InvariantCulture)}); the timer runs from now.");
+        return totalSeconds;
     }
 
     /// <summary>"1m 15s" or "45.5s"; from an hour on the hours lead ("1h 1m 15s").</summary>

@@ -23,7 +23,12 @@ public static class SavedText
     public static string KeepAside(string key, string text)
     {
         var backup = key + ".unread";
-        for (var n = 2; Preferences.Has(backup); n++) backup = key + ".unread." + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; Preferences.Has(backup); n++)
+        {
+            // A list its owner writes only when it changes is read again at every launch: one copy of it is enough.
+            if (Preferences.Get(backup) == text) return backup;
+            backup = key + ".unread." + n.ToString(CultureInfo.InvariantCulture);
+        }
         Preferences.Set(backup, text);
         Log.Error($"What \"{key}\" held is kept under \"{backup}\"");
         return backup;

@@ -62,6 +62,9 @@ public class LadderWindowTests
         Assert.Equal("01:00", w.ladder.tillNextCard.Text);
         w.At(1_000_000);
         Assert.Equal(0.5f, w.ladder.cardsProduced.Value, 0.001f);
+        // Back where it was: that hour was paid already.
+        w.At(1_003_600);
+        Assert.Equal(0.5f, w.ladder.cardsProduced.Value, 0.001f);
         // Three days away still makes one day's cards.
         w.At(1_000_000 + 3 * 86400);
         Assert.Equal(12f, w.ladder.cardsProduced.Value);

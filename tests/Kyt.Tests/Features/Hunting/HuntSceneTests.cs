@@ -341,6 +341,6 @@ public class HuntSceneTests
             Stamp(store, HuntGame.Noon);
         });
         Assert.Empty(unreadable.Manager.quests);
-        Assert.Single(unreadable.errors, e => e.Contains("could not be read"));
+        Assert.Single(unreadable.errors, e => e.Contains("breaks off"));
     }
 }

@@ -166,7 +166,7 @@ public class PvpRatingTests
         var b = new PvpArena(store).building;
         Assert.Empty(b.logData);
         Assert.Equal("Bot5", b.data[5].nickname);
-        Assert.Equal(text, store.Get(key + ".damaged"));
+        Assert.Equal(text, store.Get(key + ".unread"));
     }
 
     [Fact]

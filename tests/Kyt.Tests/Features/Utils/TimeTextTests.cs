@@ -46,6 +46,23 @@ public class TimeTextTests
     public void BuildingString_of_the_time_left(long remaining, string expected) =>
         Assert.Equal(expected, LongExtension.BuildingString(1000L, remaining, 1000L).ToString());
 
+    // A damaged stamp at either end of the range shows as far off, never wrapped round to the other side.
+    [Theory]
+    [InlineData(long.MaxValue, 600L, 1_700_000_000L, "106751991147624 d 17 h 26 m")]
+    [InlineData(long.MinValue, 600L, 1_700_000_000L, "-106751991167300 d -15 h -30 m")]
+    public void BuildingString_of_a_stamp_at_the_end_of_the_range_does_not_wrap(long start, long duration, long now, string expected)
+    {
+        var text = LongExtension.BuildingString(start, duration, now).ToString();
+        Assert.Equal(start > 0, !text.StartsWith('-'));
+        Assert.Equal(expected, text);
+    }
+
+    [Theory]
+    [InlineData(long.MaxValue, 86400L, 0L)]
+    [InlineData(long.MaxValue - 5, 3L, 10L)]
+    public void CooldownString_of_a_stamp_at_the_end_of_the_range_does_not_wrap(long stored, long frequency, long now) =>
+        Assert.DoesNotContain("-", LongExtension.CooldownString(stored, frequency, now, 3).ToString());
+
     [Theory]
     [InlineData(75f, "1m 15s")]
     [InlineData(45.5f, "45.5s")]

@@ -162,7 +162,7 @@ public class Mine : ABuilding, IDiffProcessable
     /// <summary>Counts the production since the stamp; a clock set back produces nothing and keeps the stamp.</summary>
     public void Process(long totalSeconds)
     {
-        var elapsed = totalSeconds - lastRefresh.Value;
+        var elapsed = LongExtension.Span(lastRefresh.Value, totalSeconds);
         if (elapsed <= 0) return;
         lastRefresh.Value = totalSeconds;
         // Time unbuilt or full is not owed later.

@@ -35,11 +35,13 @@ public sealed class BuildingSystem : UpdateSystem
         foreach (var entity in inProgress)
         {
             var building = components.Get(entity).building;
-            building.diff = now - building.startBuildTime.Value;
+            var start = building.startBuildTime.Value;
+            if (start > now) building.startBuildTime.Value = start = LongExtension.StartAgainstNow(start, now, building.buildingData.buildingName + " build");
+            building.diff = LongExtension.Span(start, now);
             var slider = building.statusBar?.buildingSlider;
             if (slider != null)
                 slider.SetValue(Math.Max(0f, (float)building.diff / (building.buildingTime + 1)),
-                    LongExtension.BuildingString(building.startBuildTime.Value, building.buildingTime, now));
+                    LongExtension.BuildingString(start, building.buildingTime, now));
             if (building.diff >= building.buildingTime) finished.Add(building);
         }
         if (finished.Count == 0) return;

@@ -108,12 +108,4 @@ public class BaseEnemySpawn : Behaviour
         stats.damage = MathF.Min(s.Block + x, 4f * x);
         stats.maxHealth = stats.currentHealth = FloatExtension.CircleNumber(s.DPS * averageTime);
     }
-
-    /// <summary>a + b, held at the largest value instead of wrapping.</summary>
-    public static long SaturatingAdd(long a, long b)
-    {
-        var sum = a + b;
-        if (((a ^ sum) & (b ^ sum)) < 0) return a > 0 ? long.MaxValue : long.MinValue;
-        return sum;
-    }
 }

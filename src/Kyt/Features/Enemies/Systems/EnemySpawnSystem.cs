@@ -42,7 +42,7 @@ public sealed class EnemySpawnSystem : UpdateSystem
             var r = MathF.Max(spawner.spawnerSize.X, spawner.spawnerSize.Z) + Reach;
             if (hero.FastDistance(spawner.spawnerPosition) > r * r) continue;
 
-            spawner.diff = BaseEnemySpawn.SaturatingAdd(BaseEnemySpawn.SaturatingAdd(spawner.respawnTime, spawner.checkPointTime.Value), -now);
+            spawner.diff = LongExtension.Span(now, LongExtension.Sum(spawner.respawnTime, spawner.checkPointTime.Value));
             var due = spawner.diff <= 0;
             if (spawner.spawnByOne)
             {
@@ -63,7 +63,7 @@ public sealed class EnemySpawnSystem : UpdateSystem
 
     private static void SpawnOne(BaseEnemySpawner<Enemy> spawner, long now)
     {
-        spawner.checkPointTime.Value = BaseEnemySpawn.SaturatingAdd(spawner.checkPointTime.Value, spawner.respawnTime);
+        spawner.checkPointTime.Value = LongExtension.Sum(spawner.checkPointTime.Value, spawner.respawnTime);
         if (spawner.spawnedEnemies.Count + 1 >= spawner.amount) spawner.checkPointTime.Value = now;
         var position = FreePoint(spawner.spawnerPosition, spawner.spawnerSize, spawner.amount, spawner.spawnedEnemies.Count);
         var enemy = spawner.enemiesPool.Get(position, spawner.transform.Rotation, spawner.transform);

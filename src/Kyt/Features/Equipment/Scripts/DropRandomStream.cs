@@ -113,8 +113,8 @@ public class DropRandomStream
     /// <summary>Seconds since the last success, ten times as many while "ManyDrop" is on.</summary>
     public long GetTimeFromLastSuccess()
     {
-        var seconds = DiffProcessSystem.totalSeconds - lastSuccess.Value;
-        return CheatVariables.ManyDrop ? seconds * 10 : seconds;
+        var seconds = LongExtension.Span(lastSuccess.Value, DiffProcessSystem.totalSeconds);
+        return CheatVariables.ManyDrop ? Math.Clamp(seconds, long.MinValue / 10, long.MaxValue / 10) * 10 : seconds;
     }
 
     /// <summary>A new period: no successes and no gathered chance.</summary>

@@ -511,44 +511,12 @@ public class Inventory
 
     private static List<Item> ReadItems(string text, JsonSerializerSettings serializerSettings, out bool whole)
     {
-        var list = new List<Item>();
-        whole = true;
         var serializer = JsonSerializer.Create(serializerSettings);
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
-        var index = 0;
-        try
+        return SavedRecords.Read(text, "Inventory", "item", (JToken element, int _, ref bool _, out Item item) =>
         {
-            if (!reader.Read() || reader.TokenType != JsonToken.StartArray)
-            {
-                Log.Error("Inventory: the saved items are not a list; none are loaded");
-                whole = false;
-                return list;
-            }
-            while (reader.Read() && reader.TokenType != JsonToken.EndArray)
-            {
-                // Each element is read whole first, so one bad element cannot leave the reader inside it.
-                var element = JToken.ReadFrom(reader);
-                try
-                {
-                    var item = element.ToObject<Item>(serializer);
-                    if (item == null) throw new JsonSerializationException("The element is empty.");
-                    list.Add(item);
-                }
-                catch (JsonException ex)
-                {
-                    whole = false;
-                    Log.Error($"Inventory: saved item {index} cannot be read and is skipped: {ex.Message}");
-                }
-                index++;
-            }
-            if (reader.TokenType != JsonToken.EndArray) throw new JsonReaderException("The list ends early.");
-        }
-        catch (JsonReaderException ex)
-        {
-            whole = false;
-            Log.Error($"Inventory: the saved items break off after {list.Count} readable ones: {ex.Message}");
-        }
-        return list;
+            item = element.ToObject<Item>(serializer) ?? throw new JsonSerializationException("The element is empty.");
+            return true;
+        }, out whole);
     }
 
     private bool ReadModifiers(string text)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Utils;
+using Kyt.Platform.Core;
 using Kyt.Platform.Text;
 
 namespace Kyt.Features.Equipment.Scripts;
@@ -32,6 +33,8 @@ public class TimeCondition : LockCondition
     public override void Open()
     {
         if (openedTime == 0) openedTime = DiffProcessSystem.totalSeconds;
+        // Placed again at load, before the frame's clock is read: the wall clock says what now is.
+        else ReadStart(FloatExtension.TotalSeconds(GameClock.UtcNow, true));
     }
 
     public override bool IsOpened() => isOpened;
@@ -39,8 +42,14 @@ public class TimeCondition : LockCondition
     public override void Process(long totalSeconds)
     {
         if (isOpened) return;
-        newRef = openedTime + openingTime - totalSeconds;
+        ReadStart(totalSeconds);
+        newRef = LongExtension.Span(totalSeconds, LongExtension.Sum(openedTime, openingTime));
         if (newRef <= 0) isOpened = true;
+    }
+
+    private void ReadStart(long totalSeconds)
+    {
+        if (openedTime > totalSeconds) openedTime = LongExtension.StartAgainstNow(openedTime, totalSeconds, "A chest's lock");
     }
 
     public override TextBuilder GetInfo(long totalSeconds) => LongExtension.CooldownString(newRef, 3);

@@ -635,40 +635,29 @@ public partial class HuntManager : ABuilding, IDiffProcessable, IEventListener<H
     public void Save() => Preferences.Set(SaveKey, FullJson.Serialize(quests, GameJson.Settings));
 
     /// <summary>
-    /// The saved quests; nothing saved leaves the list as it is. An unreadable list reads as empty, and a quest that
-    /// cannot be played (unknown kinds, negative counts, more golems killed than asked) is dropped; both are logged.
+    /// The saved quests, read one by one; nothing saved leaves the list as it is. A quest that cannot be read or
+    /// played (unknown kinds, negative counts, more golems killed than asked) is dropped alone with one line, and
+    /// the stored text is kept aside before the list is written again.
     /// </summary>
     public void Load()
     {
         var text = Preferences.Get(SaveKey);
         if (string.IsNullOrEmpty(text)) return;
-        quests = Parse(text);
+        quests = Parse(text, out var whole);
+        if (!whole) SavedText.KeepAside(SaveKey, text);
     }
 
-    public static List<HuntQuest> Parse(string text)
+    public static List<HuntQuest> Parse(string text, out bool whole)
     {
-        var list = new List<HuntQuest>();
-        List<HuntQuest?>? saved;
-        try
+        var serializer = Newtonsoft.Json.JsonSerializer.Create(GameJson.Settings);
+        return SavedRecords.Read(text, "Saved hunt quests", "quest", (Newtonsoft.Json.Linq.JToken element, int _, ref bool ok, out HuntQuest quest) =>
         {
-            saved = FullJson.Deserialize<List<HuntQuest?>>(text, GameJson.Settings);
-        }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
-        {
-            Log.Error("The saved hunt quests could not be read and start empty: " + e.Message);
-            return list;
-        }
-        if (saved == null) return list;
-        foreach (var quest in saved)
-        {
-            if (quest == null) continue;
-            if (quest.Fault() is { } fault)
-            {
-                Log.Error("A saved hunt quest was dropped: " + fault + ".");
-                continue;
-            }
-            list.Add(quest);
-        }
-        return list;
+            quest = element.ToObject<HuntQuest>(serializer)!;
+            var fault = quest == null ? "an empty record" : quest.Fault();
+            if (fault == null) return true;
+            ok = false;
+            Log.Error("A saved hunt quest was dropped: " + fault + ".");
+            return false;
+        }, out whole);
     }
 }

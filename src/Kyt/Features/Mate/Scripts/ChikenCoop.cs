@@ -33,18 +33,23 @@ public class ChikenCoop : ABuilding, IDiffProcessable
     }
 
     /// <summary>
-    /// The saved slots, completed with the authored ones where the save holds fewer than the window shows; the
-    /// authored slots when nothing is saved or the save cannot be read.
+    /// The saved slots, read one by one and completed with the authored ones where the save holds fewer than the
+    /// window shows; the authored slots when nothing is saved. A slot that cannot be read is the authored one of its
+    /// place, so the eggs of the others stay where they are; the stored text is then kept aside.
     /// </summary>
     public void Load()
     {
         var authored = AuthoredSlots();
         var text = Preferences.Get(SaveKey) ?? "";
-        List<Slot>? saved = null;
-        if (text.Length > 0) saved = GameUtils.Load<List<Slot>?>(SaveKey, null);
-        slots = saved ?? new List<Slot>();
-        slots.RemoveAll(s => s == null);
-        var clamped = false;
+        var whole = true;
+        var serializer = Newtonsoft.Json.JsonSerializer.Create(GameJson.Settings);
+        slots = text.Length == 0
+            ? new List<Slot>()
+            : SavedRecords.Read(text, "Hatchery", "slot", (Newtonsoft.Json.Linq.JToken element, int _, ref bool _, out Slot slot) =>
+                {
+                    slot = element.ToObject<Slot>(serializer) ?? throw new Newtonsoft.Json.JsonSerializationException("The slot is empty.");
+                    return true;
+                }, out whole, stand: (int i, out Slot slot) => (slot = i < authored.Count ? authored[i] : null!) != null);
         for (var i = 0; i < slots.Count; i++)
         {
             var level = Math.Clamp(slots[i].lvlSlot, 0, Slot.maxLvlSlot);
@@ -52,9 +57,9 @@ public class ChikenCoop : ABuilding, IDiffProcessable
             // Past the last level an egg would hatch in less than no time.
             Log.Warning($"Hatchery: saved slot {i} at level {slots[i].lvlSlot} is set to level {level}.");
             slots[i].lvlSlot = level;
-            clamped = true;
+            whole = false;
         }
-        if (clamped) Kyt.Features.Utils.SavedText.KeepAside(SaveKey, text);
+        if (!whole) SavedText.KeepAside(SaveKey, text);
         for (var i = slots.Count; i < authored.Count; i++) slots.Add(authored[i]);
         foreach (var slot in slots) slot.UpdateCost();
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Storage;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -13,37 +13,9 @@ namespace Kyt.Features.Mate.Scripts;
 public static class SavedPets
 {
     /// <summary>The records of a "PetData" text; <paramref name="whole"/> is false when any was changed or dropped.</summary>
-    public static List<PetData> Read(string text, out bool whole)
-    {
-        var list = new List<PetData>();
-        whole = true;
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 16 };
-        var index = 0;
-        try
-        {
-            if (!reader.Read() || reader.TokenType != JsonToken.StartArray)
-            {
-                whole = false;
-                Log.Error("Saved pets: the saved list is not a list; the pets start anew.");
-                return list;
-            }
-            while (reader.Read() && reader.TokenType != JsonToken.EndArray)
-            {
-                // Each record is read whole first, so one bad record cannot leave the reader inside it.
-                var element = JToken.ReadFrom(reader);
-                var record = Record(element, index, ref whole);
-                if (record != null) list.Add(record);
-                index++;
-            }
-            if (reader.TokenType != JsonToken.EndArray) throw new JsonReaderException("The list ends early.");
-        }
-        catch (JsonReaderException ex)
-        {
-            whole = false;
-            Log.Error($"Saved pets: the saved list breaks off after record {index}: {Log.Quote(ex.Message)}");
-        }
-        return list;
-    }
+    public static List<PetData> Read(string text, out bool whole) =>
+        SavedRecords.Read(text, "Saved pets", "pet", (JToken element, int index, ref bool ok, out PetData pet) => (pet = Record(element, index, ref ok)!) != null,
+            out whole, 16);
 
     /// <summary>A whole number read from a saved value: truncated and put into [min, max]; null when it is no number.</summary>
     public static int? Whole(JToken? token, int min, int max)

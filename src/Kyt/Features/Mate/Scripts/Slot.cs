@@ -72,7 +72,12 @@ public class Slot
     public void UpdateTime(long totalSeconds)
     {
         if (eggPet == null) return;
-        eggPet.timer = totalSeconds - eggPet.startTime;
+        if (eggPet.startTime > totalSeconds)
+        {
+            eggPet.startTime = LongExtension.StartAgainstNow(eggPet.startTime, totalSeconds, "Hatchery slot " + numberSlot + " egg");
+            RaiseUpdate();
+        }
+        eggPet.timer = LongExtension.Span(eggPet.startTime, totalSeconds);
         if (eggPet.timeToOpen < eggPet.timer)
         {
             eggIsReady = true;

@@ -174,9 +174,26 @@ public class Player : Unit
         exp = new Savable<float>("player_exp", 0f, true);
     }
 
-    /// <summary>A first start begins at half health; the save cycle keeps it.</summary>
-    public void CreateHealth() =>
-        currentHealth = new Savable<float>("player_current_health", statContainer.GetValue(StatType.Health) * 0.5f, false);
+    /// <summary>
+    /// A first start begins at half health; the save cycle keeps it. A saved health that is no number reads as that
+    /// half, one below nothing as nothing (the hero dies and respawns).
+    /// </summary>
+    public void CreateHealth()
+    {
+        var half = statContainer.GetValue(StatType.Health) * 0.5f;
+        currentHealth = new Savable<float>("player_current_health", half, false);
+        currentHealth.ReadInto(h => float.IsFinite(h) ? MathF.Max(h, 0f) : half);
+    }
+
+    /// <summary>
+    /// Holds the saved health to the Health stat once every bonus to it is in (the hero system's first frame): more
+    /// than the hero can have reads as his whole health.
+    /// </summary>
+    public void FitHealthToStat()
+    {
+        var max = statContainer.GetValue(StatType.Health);
+        if (float.IsFinite(max) && max > 0f && currentHealth.Value > max) currentHealth.ReadInto(_ => max);
+    }
 
     public override void Start()
     {

@@ -41,6 +41,9 @@ public sealed class PlayerSystem : UpdateSystem
     public int animationState;
     public Filter deadPlayers = null!;
 
+    // The saved health is held to the Health stat on the first frame, when every bonus to the stat is in.
+    private bool healthFitted;
+
     public override void OnAwake()
     {
         players = World.Filter().With<PlayerComponent>().Without<LockInputMarker>().Without<DeathMarker>().Build();
@@ -73,6 +76,11 @@ public sealed class PlayerSystem : UpdateSystem
             ref var component = ref e.Get<PlayerComponent>();
             var hero = component.player;
             if (hero == null) continue;
+            if (!healthFitted)
+            {
+                healthFitted = true;
+                hero.FitHealthToStat();
+            }
             if (ProcessDeath(e, hero)) return;
             ProcessInput(hero);
             hero.NoteWalk();

@@ -328,27 +328,22 @@ public class PvpBuilding : ABuilding, IDiffProcessable
 
     [NonSerialized] public readonly FighterTexts fighterTexts = new();
 
-    /// <summary>Reads the log; a battle left open by quitting closes as lost.</summary>
+    /// <summary>
+    /// Reads the log battle by battle: a damaged battle costs only itself, and the stored text is kept aside before
+    /// the log is written again. A battle left open by quitting closes as lost.
+    /// </summary>
     public void LoadEntries()
     {
-        var text = Preferences.Get(LogKey) ?? "";
-        List<PvpLogEntry> read;
-        try
+        var serializer = JsonSerializer.Create(GameJson.Settings);
+        var subject = $"Saved arena log \"{LogKey}\"";
+        var read = SavedRecords.Load(LogKey, subject, "battle", (Newtonsoft.Json.Linq.JToken element, int index, ref bool whole, out PvpLogEntry entry) =>
         {
-            read = PvpWindow.ParseData<List<PvpLogEntry>>(text, GameJson.Settings) ?? new List<PvpLogEntry>();
-        }
-        catch (JsonException ex)
-        {
-            KeepAside(LogKey, text, ex.Message);
-            read = new List<PvpLogEntry>();
-        }
-        // A damaged entry costs only itself; the whole text is kept aside before the log is written again.
-        var dropped = read.RemoveAll(static e => !IsSoundEntry(e));
-        if (dropped > 0)
-        {
-            Preferences.Set(LogKey + ".damaged", text);
-            Log.Warning($"Saved document \"{LogKey}\": {dropped} battle(s) name no fighter of the arena and are dropped; the text is kept as \"{LogKey}.damaged\".");
-        }
+            entry = element.ToObject<PvpLogEntry>(serializer);
+            if (IsSoundEntry(entry)) return true;
+            whole = false;
+            Log.Warning($"{subject}: battle {index} names no fighter of the arena and is dropped.");
+            return false;
+        }) ?? new List<PvpLogEntry>();
         for (var i = 0; i < read.Count; i++)
         {
             var e = read[i];
@@ -374,24 +369,53 @@ public class PvpBuilding : ABuilding, IDiffProcessable
 
     private static bool IsFighter(int id) => (uint)id < OpponentCount;
 
-    /// <summary>Reads the saved opponents over the authored ones; a damaged document is set aside.</summary>
+    /// <summary>
+    /// Reads the saved opponents over the authored ones, one by one: a fighter that cannot be read, or is missing,
+    /// is the authored one of his id, so the table always holds all 100. A damaged document is kept aside first.
+    /// </summary>
     public void LoadEnemies()
     {
         var text = Preferences.Get(DataKey);
         if (string.IsNullOrEmpty(text)) return;
-        try
+        var subject = $"Saved arena fighters \"{DataKey}\"";
+        var authored = data;
+        // The table is written in id order, so a record that cannot be read stands for the fighter of its place.
+        var read = SavedRecords.Read(text, subject, "fighter", (Newtonsoft.Json.Linq.JToken element, int index, ref bool whole, out PvpItemData fighter) =>
         {
-            var read = FieldJson.FromJson<PvpItemData[]>(text);
-            if (read is null || read.Length == 0) return;
-            if (TableProblem(read) is { } problem) throw new JsonException(problem);
-            var table = new PvpItemData[OpponentCount];
-            foreach (var r in read) table[r.id] = r;
-            data = table;
-        }
-        catch (JsonException ex)
+            fighter = FieldJson.FromJson<PvpItemData>(element.ToString(Formatting.None));
+            if (FighterProblem(fighter) is not { } problem) return true;
+            whole = false;
+            Log.Warning($"{subject}: fighter {index} {problem}; the fighter is made anew.");
+            return Authored(authored, (uint)fighter.id < OpponentCount ? fighter.id : index, out fighter);
+        }, out var sound, stand: (int index, out PvpItemData fighter) => Authored(authored, index, out fighter));
+        if (read.Count == 0 && sound) return;
+        var table = new PvpItemData[OpponentCount];
+        var placed = new bool[OpponentCount];
+        foreach (var r in read)
         {
-            KeepAside(DataKey, text, ex.Message);
+            if (placed[r.id])
+            {
+                sound = false;
+                Log.Warning($"{subject}: fighter {r.id} is saved twice; the first is kept.");
+                continue;
+            }
+            table[r.id] = r;
+            placed[r.id] = true;
         }
+        var missing = 0;
+        for (var id = 0; id < OpponentCount; id++)
+        {
+            if (placed[id]) continue;
+            Authored(authored, id, out table[id]);
+            missing++;
+        }
+        if (missing > 0)
+        {
+            sound = false;
+            Log.Warning($"{subject}: {missing} fighter(s) are not in the document and are made anew.");
+        }
+        if (!sound) SavedText.KeepAside(DataKey, text);
+        data = table;
     }
 
     /// <summary>Why a table is no sound set of opponents: 100 records, ids 0 to 99 once each, finite numbers.</summary>
@@ -401,10 +425,33 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         var seen = new bool[OpponentCount];
         foreach (var r in table)
         {
-            if ((uint)r.id >= OpponentCount || seen[r.id]) return $"id {r.id} out of range or repeated";
+            if (FighterProblem(r) is { } problem) return problem;
+            if (seen[r.id]) return $"id {r.id} repeated";
             seen[r.id] = true;
-            if (!float.IsFinite(r.power) || !float.IsFinite(r.coef) || !RawFinite(r.rawStatsData)) return $"record {r.id} holds a number that is not finite";
         }
+        return null;
+    }
+
+    // The fighter of the id as authored; false past the table.
+    private static bool Authored(PvpItemData[] authored, int id, out PvpItemData fighter)
+    {
+        if ((uint)id >= OpponentCount)
+        {
+            fighter = default;
+            return false;
+        }
+        fighter = id < authored.Length ? authored[id] : default;
+        fighter.id = id;
+        fighter.nickname ??= "";
+        return true;
+    }
+
+    /// <summary>Why one record is no opponent: an id out of 0 to 99, no nickname or a number that is not finite.</summary>
+    public static string? FighterProblem(in PvpItemData r)
+    {
+        if ((uint)r.id >= OpponentCount) return $"has id {r.id}, out of range";
+        if (r.nickname is null) return "has no nickname";
+        if (!float.IsFinite(r.power) || !float.IsFinite(r.coef) || !RawFinite(r.rawStatsData)) return $"(id {r.id}) holds a number that is not finite";
         return null;
     }
 
@@ -413,14 +460,6 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         && float.IsFinite(s.lifesteal) && float.IsFinite(s.crit) && float.IsFinite(s.critMult) && float.IsFinite(s.attackSpeed)
         && float.IsFinite(s.splash) && float.IsFinite(s.luck) && float.IsFinite(s.evasion) && float.IsFinite(s.speed)
         && float.IsFinite(s.warrior) && float.IsFinite(s.assassin) && float.IsFinite(s.druid);
-
-    // The damaged text is kept under its own key, so nothing the player had is lost while the game plays on.
-    private static void KeepAside(string key, string text, string problem)
-    {
-        var aside = key + ".damaged";
-        Preferences.Set(aside, text);
-        Log.Warning($"Saved document \"{key}\" is unreadable ({problem}); kept as \"{aside}\" and read as empty.");
-    }
 
     // ---- Authoring ----
 

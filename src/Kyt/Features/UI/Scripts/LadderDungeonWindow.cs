@@ -121,8 +121,12 @@ public class LadderDungeonWindow : AWindow, IDiffProcessable
         if (totalSeconds == lastShownSecond) return;
         lastShownSecond = totalSeconds;
         var previous = lastRefresh.Value;
-        lastRefresh.Value = totalSeconds;
-        ProcessAccumulation(totalSeconds - previous);
+        // A stamp after now (a clock set back) waits for the clock, so the time it covers is paid once.
+        if (totalSeconds > previous)
+        {
+            lastRefresh.Value = totalSeconds;
+            ProcessAccumulation(LongExtension.Span(previous, totalSeconds));
+        }
         RefreshView();
         var produced = cardsProduced.Value;
         var f = produced - MathF.Floor(produced);

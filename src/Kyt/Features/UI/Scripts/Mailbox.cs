@@ -4,6 +4,7 @@ using Kyt.Features.Quests.Components;
 using Kyt.Features.Quests.Systems;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
+using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Kyt.Platform.UI;
@@ -66,11 +67,39 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         Save();
     }
 
-    /// <summary>Reads the saved mails; their texts are written now, while the game loads, for the next save to keep.</summary>
+    /// <summary>
+    /// Reads the saved mails; their texts are written now, while the game loads, for the next save to keep. A reward
+    /// whose amount is no number would pay that into the wallet: it is dropped, the mail and its other rewards stay,
+    /// and the stored text is kept aside first.
+    /// </summary>
     public void Load()
     {
         mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
+        mails.RemoveAll(static m => m == null);
+        var dropped = 0;
+        for (var i = 0; i < mails.Count; i++)
+            dropped += DropNonFinite(mails[i].reward ??= new List<ALootable>(), i);
+        if (dropped > 0) SavedText.KeepAside(SaveKey);
         Document();
+    }
+
+    // Also inside the chests a mail holds, whose rewards are paid the same way.
+    private static int DropNonFinite(List<ALootable> rewards, int mail)
+    {
+        var dropped = 0;
+        for (var r = rewards.Count - 1; r >= 0; r--)
+        {
+            var reward = rewards[r];
+            if (reward != null && float.IsFinite(reward.amount))
+            {
+                if (reward is LootableChest { chest.loot: { } inner }) dropped += DropNonFinite(inner, mail);
+                continue;
+            }
+            rewards.RemoveAt(r);
+            dropped++;
+            Log.Warning($"Saved mail {mail}: reward {r} ({reward?.GetType().Name ?? "none"}) has amount {reward?.amount.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}; it is dropped.");
+        }
+        return dropped;
     }
 
     public void Save()

@@ -69,7 +69,7 @@ public class DungeonEnterIn : Behaviour, IDiffProcessable
         if (bridge == null) BuildingSystem.buildingsData.TryGetValue(bridgeName, out bridge);
         if (canVisit || bridge == null || bridge.buildingState != BuildingStates.Builded) return;
         var length = (long)(cooldown * 60f);
-        if (totalSeconds - lastRefresh.Value > length)
+        if (LongExtension.Span(lastRefresh.Value, totalSeconds) > length)
         {
             canVisit = true;
             cooldownText?.SetText(Ready);
