@@ -53,8 +53,9 @@ public sealed class TestGame : IAsyncDisposable
     /// <param name="log">Takes the game's log from the start, when given.</param>
     /// <param name="genderChosen">Starts as if the first start's gender choice was made, so the screen does not cover the HUD.</param>
     /// <param name="clock">Pins the game's clock at this UTC instant, when given.</param>
+    /// <param name="address">Where the page is served; a free port when not given (a restarted host takes its old one, and the page reconnects).</param>
     public static async Task<TestGame> LaunchAsync(string dataFolder, bool devConsole = false, Action<Kyt.Platform.Core.LogLevel, string>? log = null,
-        bool genderChosen = true, DateTime? clock = null)
+        bool genderChosen = true, DateTime? clock = null, Uri? address = null)
     {
         GameReset.All();
         if (clock is { } utc) GameClock.Set(utc);
@@ -62,7 +63,7 @@ public sealed class TestGame : IAsyncDisposable
         var services = await GameServices.StartAsync(new GameServiceSettings { DataFolder = dataFolder, DevConsoleEnabled = devConsole });
         var page = await GamePage.StartAsync(new GamePageOptions
         {
-            Settings = new PageSettings { Address = "http://127.0.0.1:0" },
+            Settings = new PageSettings { Address = address?.GetLeftPart(UriPartial.Authority) ?? "http://127.0.0.1:0" },
             PreferencesFile = Path.Combine(dataFolder, "preferences.sqlite"),
             MapRoutes = services.MapPageApis,
             OnListening = services.UsePageAddress,

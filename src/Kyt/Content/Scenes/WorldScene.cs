@@ -68,6 +68,7 @@ public static class WorldScene
         var curve = DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
         var balance = DataAssets.Load<BalanceSettings>(BalanceSettings.AssetName);
         scene.Add(GroundBuilder.Build(zones));
+        scene.Add(WorldGroundBuilder.Build(zones, DataAssets.Load<Dungeons.ZoneDungeons>(Dungeons.ZoneDungeons.AssetName)));
         scene.Add(ZoneBuilder.Build(zones, curve, balance));
         scene.Add(ResourceNodeBuilder.Build(DataAssets.Load<ResourceNodes>(ResourceNodes.AssetName), scene));
 

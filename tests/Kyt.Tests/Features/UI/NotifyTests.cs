@@ -41,6 +41,23 @@ public class NotifyTests
 
     private static bool Shown(NotifyView view) => view.tr!.LocalScale == Vector3.One;
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_state_set_by_name_shows_whichever_comes_first_the_badge_or_the_state(bool badgeFirst)
+    {
+        var early = badgeFirst ? Badge(NotifyConsts.BATTLE_PASS_MENTION) : null;
+        NotifySystem.SetState(NotifyConsts.BATTLE_PASS_MENTION, true);
+        var badge = early ?? Badge(NotifyConsts.BATTLE_PASS_MENTION);
+        Assert.True(badge.isActive && Shown(badge));
+
+        // Put off again, and a badge that replaces it (a reloaded HUD) comes unlit.
+        NotifySystem.SetState(NotifyConsts.BATTLE_PASS_MENTION, false);
+        Assert.False(badge.isActive || Shown(badge));
+        var again = Badge(NotifyConsts.BATTLE_PASS_MENTION);
+        Assert.False(again.isActive || Shown(again));
+    }
+
     [Fact]
     public void A_new_badge_registers_unlit_and_counts_up_and_down_never_below_zero()
     {

@@ -152,7 +152,7 @@ public abstract class ABattlePass : AProduct
             if (entry.value > value) continue;
             if (!entry.collected || (data.hasPremium && !entry.collectedWithPremium)) result = true;
         }
-        if (!NotifyView.IsBlank(mentionName) && NotifySystem.notifies.TryGetValue(mentionName, out var badge)) badge.UpdateState(result);
+        NotifySystem.SetState(mentionName, result);
         return result;
     }
 }

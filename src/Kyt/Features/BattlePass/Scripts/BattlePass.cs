@@ -41,10 +41,13 @@ public class BattlePass : ABattlePass, IDiffProcessable
             clock = World.Default.CreateEntity();
             clock.Add(new DiffProcessableComponent { diffProcessable = this });
         }
-        if (Load()) return;
-        // The season goes on with new rows rather than with none until the next one.
-        Generate();
-        Save();
+        if (!Load())
+        {
+            // The season goes on with new rows rather than with none until the next one.
+            Generate();
+            Save();
+        }
+        // The saved rows decide the badge from the start, not only from the next gain.
         HasToCollect();
     }
 

@@ -270,6 +270,9 @@ public abstract class ABuilding : Behaviour
     {
         if (!IsBuilt)
         {
+            // Two sites side by side share the build window: stepping from one into the other, the one left must
+            // not close what the one entered has just opened.
+            if (buildWindow?.building is { } shown && shown != this) return;
             buildWindow?.Close();
             return;
         }

@@ -34,7 +34,12 @@ public class Bridge : ABuilding
         OpenWindow.Set(entity, Windows.BUILD, WindowButtonType.Open, WindowMode.Single);
     }
 
-    public override void OnCloseBuilding() => OpenWindow.Set(entity, Windows.BUILD, WindowButtonType.Close, WindowMode.Single);
+    // Left for a site beside it, the build window now shows that one and stays.
+    public override void OnCloseBuilding()
+    {
+        if (buildWindow?.building is { } shown && shown != this) return;
+        OpenWindow.Set(entity, Windows.BUILD, WindowButtonType.Close, WindowMode.Single);
+    }
 
     /// <summary>The highest zone whose bridge is built; 0 when none is.</summary>
     public static int HighestOpenZone(World world)

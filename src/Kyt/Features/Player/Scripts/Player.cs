@@ -213,13 +213,24 @@ public class Player : Unit
         if (bars != null) UI.Scripts.HPBarAPI.AddFixedRow(bars);
 
         if (lastPosition.Value == Vector3.Zero) lastPosition.Value = transform.Position;
-        else if (!inDungeon.Value) navMeshAgent?.Warp(lastPosition.Value);
+        else if (!inDungeon.Value)
+        {
+            lastPosition.ReadInto(OnGround);
+            navMeshAgent?.Warp(lastPosition.Value);
+        }
 
         needExp = NeedFor(level.Value);
         shieldUI?.UpdateValue(0f, 0f);
         // Nothing else sets the swing's timing before the first change of the stat.
         OnAttackSpeedChanged(statContainer.GetValue(StatType.AttackSpeed));
         OnSpeedChanged(statContainer.GetValue(StatType.Speed));
+    }
+
+    // A place off the world's ground is not taken back: the hero arrives at the base as its teleport lets him out.
+    private Vector3 OnGround(Vector3 saved)
+    {
+        if (Service<WorldGround>.Get() is not { } ground || ground.Holds(saved)) return saved;
+        return Service<global::Teleport>.Get() is { } home ? home.posOut.Position : transform.Position;
     }
 
     public override int GetLevel() => level?.Value ?? 0;

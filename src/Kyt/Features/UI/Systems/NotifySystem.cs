@@ -13,9 +13,17 @@ public sealed class NotifySystem : UpdateSystem
 {
     public static readonly Dictionary<string, NotifyView> notifies = new();
 
+    // What a feature last set on a named badge, for a badge that registers after it: the parts of the game load
+    // in no fixed order, and a badge that comes late must still show what was decided before it.
+    private static readonly Dictionary<string, bool> states = new();
+
     private Filter filter = null!;
 
-    static NotifySystem() => Kyt.GameReset.Register(notifies.Clear);
+    static NotifySystem() => Kyt.GameReset.Register(() =>
+    {
+        notifies.Clear();
+        states.Clear();
+    });
 
     public override void OnAwake() => filter = World.Filter().With<NotifyComponent>().Build();
 
@@ -27,7 +35,16 @@ public sealed class NotifySystem : UpdateSystem
     {
         Log.Debug(notifyView.notifyName + " added");
         notifies[notifyView.notifyName] = notifyView;
-        notifyView.UpdateState();
+        if (states.TryGetValue(notifyView.notifyName, out var state)) notifyView.UpdateState(state);
+        else notifyView.UpdateState();
+    }
+
+    /// <summary>Shows or hides the badge named <paramref name="name"/> (without a number), now or when it registers.</summary>
+    public static void SetState(string name, bool state)
+    {
+        if (NotifyView.IsBlank(name)) return;
+        states[name] = state;
+        if (notifies.TryGetValue(name, out var badge)) badge.UpdateState(state);
     }
 
     /// <summary>Links a badge to its parent by name; a parent that has not registered yet is linked on a later call.</summary>
