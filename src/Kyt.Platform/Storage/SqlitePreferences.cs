@@ -19,18 +19,13 @@ public sealed class SqlitePreferences : IPreferencesStore
     private readonly Dictionary<string, StoredValue> changes = new(StringComparer.Ordinal);
     private bool disposed;
 
-    // The hand-over to the writer thread, under the gate: rows waiting for a commit, and the count of hand-overs
-    // asked for and finished.
-    private readonly object gate = new();
+    // The hand-over to the writer thread, under its gate: rows waiting for a commit.
+    private readonly WriterThread<Dictionary<string, StoredValue>> writer;
+    private readonly object gate;
     private Dictionary<string, StoredValue> handed = new(StringComparer.Ordinal);
     private Dictionary<string, StoredValue> writing = new(StringComparer.Ordinal);
     // Rows of texts set as characters that neither a key nor the writer holds any more.
     private readonly Stack<TextRow> spares = new();
-    private long requested;
-    private long served;
-    private Exception? failure;
-    private bool stopping;
-    private Thread? writer;
 
     public string Path { get; }
 
@@ -42,6 +37,8 @@ public sealed class SqlitePreferences : IPreferencesStore
     public SqlitePreferences(string path)
     {
         Path = path;
+        writer = new WriterThread<Dictionary<string, StoredValue>>("Preferences writer", TakeHanded, Commit, Committed);
+        gate = writer.Gate;
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         try
@@ -207,13 +204,7 @@ public sealed class SqlitePreferences : IPreferencesStore
             changes.Clear();
             // Nothing new and nothing to retry: no commit is needed.
             if (handed.Count == 0) return;
-            requested++;
-            Monitor.PulseAll(gate);
-        }
-        if (writer == null)
-        {
-            writer = new Thread(WriteLoop) { Name = "Preferences writer", IsBackground = true };
-            writer.Start();
+            writer.Handed();
         }
     }
 
@@ -224,60 +215,50 @@ public sealed class SqlitePreferences : IPreferencesStore
     public void Flush()
     {
         BeginFlush();
-        lock (gate)
-        {
-            var target = requested;
-            while (served < target) Monitor.Wait(gate);
-            if (failure != null) throw new IOException($"The preferences could not be written to {Path}: {failure.Message}", failure);
-        }
+        if (writer.Wait() is { } failure) throw new IOException($"The preferences could not be written to {Path}: {failure.Message}", failure);
     }
 
+    /// <summary>
+    /// Waits at most <paramref name="timeout"/> until what was handed over is committed, handing nothing new over:
+    /// any thread may call it while the game thread still runs (a stop that found the game thread late). False
+    /// when time ran out.
+    /// </summary>
+    public bool WaitForHanded(TimeSpan timeout) => writer.Wait(timeout);
+
     /// <summary>True while a hand-over is not yet committed.</summary>
-    public bool IsWriting
+    public bool IsWriting => writer.IsWriting;
+
+    // Under the gate: the rows handed over since the last commit.
+    private Dictionary<string, StoredValue> TakeHanded()
     {
-        get
-        {
-            lock (gate) return served < requested;
-        }
+        (handed, writing) = (writing, handed);
+        return writing;
+    }
+
+    // Under the gate: rows changed again since this hand-over keep their newer value.
+    private void Committed(Dictionary<string, StoredValue> rows, Exception? error)
+    {
+        foreach (var (key, value) in rows)
+            if (!(error != null && handed.TryAdd(key, value)) && value.Row != null) Finished(value.Row);
+        rows.Clear();
     }
 
     // The writer thread owns the connection after the store is opened.
-    private void WriteLoop()
+    private Exception? Commit(Dictionary<string, StoredValue> rows)
     {
-        while (true)
+        try
         {
-            long version;
-            lock (gate)
-            {
-                while (!stopping && served == requested) Monitor.Wait(gate);
-                if (served == requested) return;
-                version = requested;
-                (handed, writing) = (writing, handed);
-            }
-            Exception? error = null;
-            try
-            {
-                Commit(writing);
-            }
-            catch (Exception ex)
-            {
-                error = ex;
-                Log.Error($"The preferences could not be written to {Path}; retrying at the next save: {ex.Message}");
-            }
-            lock (gate)
-            {
-                // Rows changed again since this hand-over keep their newer value.
-                foreach (var (key, value) in writing)
-                    if (!(error != null && handed.TryAdd(key, value)) && value.Row != null) Finished(value.Row);
-                writing.Clear();
-                failure = error;
-                served = version;
-                Monitor.PulseAll(gate);
-            }
+            CommitRows(rows);
+            return null;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The preferences could not be written to {Path}; retrying at the next save: {ex.Message}");
+            return ex;
         }
     }
 
-    private void Commit(Dictionary<string, StoredValue> rows)
+    private void CommitRows(Dictionary<string, StoredValue> rows)
     {
         if (rows.Count == 0) return;
         using var tx = connection.BeginTransaction();
@@ -324,12 +305,7 @@ public sealed class SqlitePreferences : IPreferencesStore
     {
         if (disposed) return;
         disposed = true;
-        lock (gate)
-        {
-            stopping = true;
-            Monitor.PulseAll(gate);
-        }
-        writer?.Join();
+        writer.Stop();
         connection.Dispose();
     }
 }
