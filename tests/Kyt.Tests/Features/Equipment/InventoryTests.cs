@@ -142,7 +142,7 @@ public sealed class InventoryTests : IDisposable
     }
 
     // The changes the game saves on its own, each marking its item: no look at the rest of the bag.
-    public static TheoryData<string> MarkedChanges() => new() { "upgrade", "equip", "unequip", "add", "remove from the middle", "add then upgrade", "odd numbers" };
+    public static TheoryData<string> MarkedChanges() => new() { "upgrade", "equip", "unequip", "add", "remove from the middle", "add then upgrade", "odd numbers", "a batch taken out", "a batch taken out of a reordered list" };
 
     [Theory]
     [MemberData(nameof(MarkedChanges))]
@@ -185,6 +185,13 @@ public sealed class InventoryTests : IDisposable
                 Inventory.Add(added, true);
                 added.level++;
                 added.UpdateValue();
+                break;
+            case "a batch taken out":
+            case "a batch taken out of a reordered list":
+                if (change.EndsWith("list")) (Inventory.items[3], Inventory.items[20]) = (Inventory.items[20], Inventory.items[3]);
+                var batch = Inventory.items.Where((_, i) => i % 3 == 1).Append(gear).Append(gear).Append(Gear(ItemType.Boots)).ToList();
+                Assert.Equal(batch.Count - 3, Inventory.RemoveMany(batch, _ => { }));
+                expectWritten = change.EndsWith("list") ? Inventory.items.Count : 0;
                 break;
             case "odd numbers":
                 var ring = Inventory.items.OfType<Ring>().First();

@@ -206,8 +206,7 @@ public class Inventory
     {
         if (string.IsNullOrEmpty(serializedData)) return;
         lookAtAll = true;
-        foreach (var (old, handler) in upgradeHandlers) old.OnUpgrade -= handler;
-        upgradeHandlers.Clear();
+        for (var i = 0; i < items.Count; i++) Unfollow(items[i]);
         var read = ReadItems(serializedData, serializerSettings, out var whole);
         var loaded = new List<Item>(read.Count);
         items = loaded;
@@ -320,24 +319,54 @@ public class Inventory
     {
         ArgumentNullException.ThrowIfNull(chosen);
         ArgumentNullException.ThrowIfNull(pay);
-        var wanted = new HashSet<Item>(chosen.Count, ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < chosen.Count; i++) wanted.Add(chosen[i]);
-        var removed = new List<Item>(wanted.Count);
+        // The chosen ones still in the bag are flagged, each once, however often listed.
+        for (var i = 0; i < chosen.Count; i++)
+            if (ReferenceEquals(chosen[i].bag, this)) chosen[i].leaving = true;
+        var removed = new List<Item>(chosen.Count);
+        // While the saved texts follow the list, the kept ones keep theirs in place and nothing is written again.
+        var follows = !lookAtAll && savedItems.Count == items.Count;
+        var followed = follows;
+        var keptTexts = follows ? new List<byte[]>(items.Count) : null;
         var kept = 0;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            // An item listed twice, or gone since it was chosen, is taken (and paid) once at most.
-            if (wanted.Remove(item))
+            follows = follows && ReferenceEquals(savedItems[i], item);
+            if (item.leaving)
             {
+                item.leaving = false;
+                Unfollow(item);
                 removed.Add(item);
                 continue;
             }
+            if (follows)
+            {
+                keptTexts!.Add(savedTexts[i]);
+                savedStamps[kept] = savedStamps[i];
+                savedItems[kept] = item;
+            }
             items[kept++] = item;
         }
+        // Chosen ones the list no longer held are left as they were.
+        for (var i = 0; i < chosen.Count; i++) chosen[i].leaving = false;
         items.RemoveRange(kept, items.Count - kept);
-        for (var i = 0; i < removed.Count; i++) Unfollow(removed[i]);
-        if (removed.Count > 0) lookAtAll = true;
+        if (follows && removed.Count > 0)
+        {
+            savedItems.RemoveRange(kept, savedItems.Count - kept);
+            savedStamps.RemoveRange(kept, savedStamps.Count - kept);
+            savedTexts = PartsTree.Of(keptTexts!);
+        }
+        else if (removed.Count > 0)
+        {
+            // Half followed is no guide at all: every text is written anew.
+            if (followed)
+            {
+                savedItems.Clear();
+                savedStamps.Clear();
+                savedTexts = PartsTree.Empty;
+            }
+            lookAtAll = true;
+        }
         holdSaves = true;
         try
         {
@@ -530,8 +559,21 @@ public class Inventory
             }
             return written;
         }
-        var was = new Dictionary<Item, int>(savedItems.Count, ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < savedItems.Count; i++) was.TryAdd(savedItems[i], i);
+        // After items were taken out, the rest stand in the order they stood: found walking both lists together.
+        var kept = new int[n];
+        var j = 0;
+        for (var i = 0; i < n && j >= 0; i++)
+        {
+            while (j < savedItems.Count && !ReferenceEquals(savedItems[j], items[i])) j++;
+            if (j == savedItems.Count) j = -1;
+            else kept[i] = j++;
+        }
+        Dictionary<Item, int>? was = null;
+        if (j < 0)
+        {
+            was = new Dictionary<Item, int>(savedItems.Count, ReferenceEqualityComparer.Instance);
+            for (var i = 0; i < savedItems.Count; i++) was.TryAdd(savedItems[i], i);
+        }
         var parts = new byte[n][];
         var stamps = new long?[n];
         for (var i = 0; i < n; i++)
@@ -539,7 +581,8 @@ public class Inventory
             var item = items[i];
             var now = ItemSaveStamp.Of(item);
             stamps[i] = now;
-            if (now.HasValue && was.Remove(item, out var at) && savedStamps[at] is { } before && before == now.GetValueOrDefault())
+            var at = kept[i];
+            if (now.HasValue && (was == null || was.Remove(item, out at)) && savedStamps[at] is { } before && before == now.GetValueOrDefault())
             {
                 parts[i] = savedTexts[at];
                 continue;
@@ -636,20 +679,15 @@ public class Inventory
         marked.Add(item);
     }
 
-    // Each item's upgrade marks that item; its handler is made once, when the item comes into the bag.
-    [NonSerialized] private readonly Dictionary<Item, Action> upgradeHandlers = new(ReferenceEqualityComparer.Instance);
-
-    private void Follow(Item item)
-    {
-        if (!upgradeHandlers.TryGetValue(item, out var handler)) upgradeHandlers[item] = handler = () => SaveAfterChange(item);
-        item.OnUpgrade -= handler;
-        item.OnUpgrade += handler;
-    }
+    // Each item in the bag tells the bag of its upgrades, which marks it and saves.
+    private void Follow(Item item) => item.bag = this;
 
     private void Unfollow(Item item)
     {
-        if (upgradeHandlers.Remove(item, out var handler)) item.OnUpgrade -= handler;
+        if (ReferenceEquals(item.bag, this)) item.bag = null;
     }
+
+    internal void Upgraded(Item item) => SaveAfterChange(item);
 
     private static List<Item> ReadItems(string text, JsonSerializerSettings serializerSettings, out bool whole)
     {
