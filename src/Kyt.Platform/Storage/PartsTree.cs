@@ -10,7 +10,7 @@ namespace Kyt.Platform.Storage;
 /// part of thousands costs that part and a handful of nodes, never a pass over the list. The whole text is put
 /// together only when asked for, as a rule by the store's writer.
 /// </summary>
-public sealed class PartsTree : IDocumentText
+public sealed class PartsTree : IDocumentChars
 {
     private const int Width = 8;
 
@@ -18,6 +18,7 @@ public sealed class PartsTree : IDocumentText
 
     private readonly Node? root;
     private string? text;
+    private int length = -1;
 
     private PartsTree(Node? root) => this.root = root;
 
@@ -107,19 +108,37 @@ public sealed class PartsTree : IDocumentText
 
     public override string ToString() => Text();
 
-    private string Join()
+    /// <summary>The whole document's length in characters.</summary>
+    public int Length
     {
-        if (root == null) return "[]";
-        var chars = 2 + (Count - 1);
-        Walk(root, ref chars, static (ref int n, byte[] part) => n += Encoding.UTF8.GetCharCount(part));
-        return string.Create(chars, root, static (span, top) =>
+        get
         {
-            span[0] = '[';
-            var at = new Cursor { At = 1, First = true };
-            WriteInto(top, span, ref at);
-            span[^1] = ']';
-        });
+            if (length >= 0) return length;
+            var chars = root == null ? 2 : 2 + (Count - 1);
+            if (root != null) Walk(root, ref chars, static (ref int n, byte[] part) => n += Encoding.UTF8.GetCharCount(part));
+            return length = chars;
+        }
     }
+
+    /// <summary>Writes the whole document into the first <see cref="Length"/> characters.</summary>
+    public void CopyTo(Span<char> into)
+    {
+        if (text != null)
+        {
+            text.CopyTo(into);
+            return;
+        }
+        var span = into[..Length];
+        span[0] = '[';
+        if (root != null)
+        {
+            var at = new Cursor { At = 1, First = true };
+            WriteInto(root, span, ref at);
+        }
+        span[^1] = ']';
+    }
+
+    private string Join() => string.Create(Length, this, static (span, tree) => tree.CopyTo(span));
 
     private struct Cursor
     {

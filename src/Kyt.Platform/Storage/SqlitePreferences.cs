@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kyt.Platform.Core;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Kyt.Platform.Storage;
 
@@ -264,7 +265,7 @@ public sealed class SqlitePreferences : IPreferencesStore
         using var tx = connection.BeginTransaction();
         using var upsert = connection.CreateCommand();
         upsert.Transaction = tx;
-        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+        upsert.CommandText = UpsertSql;
         var uk = upsert.Parameters.Add("$k", SqliteType.Text);
         var uv = upsert.Parameters.Add("$v", SqliteType.Text);
         using var delete = connection.CreateCommand();
@@ -273,6 +274,11 @@ public sealed class SqlitePreferences : IPreferencesStore
         var dk = delete.Parameters.Add("$k", SqliteType.Text);
         foreach (var (key, row) in rows)
         {
+            if (row.Text == null && row.Document is IDocumentChars chars && chars.Length > 0)
+            {
+                UpsertChars(key, chars);
+                continue;
+            }
             // Values set as bits and frozen documents get their text here, off the game thread.
             var value = row.MakeText();
             if (value == null)
@@ -288,6 +294,40 @@ public sealed class SqlitePreferences : IPreferencesStore
             }
         }
         tx.Commit();
+    }
+
+    private const string UpsertSql = "INSERT INTO prefs (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+
+    // A large document goes from characters the writer keeps straight to SQLite, which copies them: no string of it
+    // is made for each commit. Writer thread only, inside the commit's transaction.
+    private sqlite3_stmt? charsUpsert;
+    private char[] charsBuffer = [];
+
+    private void UpsertChars(string key, IDocumentChars document)
+    {
+        var n = document.Length;
+        if (charsBuffer.Length < n) charsBuffer = new char[Math.Max(n, charsBuffer.Length + charsBuffer.Length / 2)];
+        var chars = charsBuffer.AsSpan(0, n);
+        document.CopyTo(chars);
+        if (charsUpsert == null) Check(raw.sqlite3_prepare_v2(connection.Handle, UpsertSql, out charsUpsert));
+        try
+        {
+            Check(raw.sqlite3_bind_text16(charsUpsert, 1, key));
+            Check(raw.sqlite3_bind_text16(charsUpsert, 2, chars));
+            var done = raw.sqlite3_step(charsUpsert);
+            if (done != raw.SQLITE_DONE) Check(done);
+        }
+        finally
+        {
+            raw.sqlite3_reset(charsUpsert);
+            raw.sqlite3_clear_bindings(charsUpsert);
+        }
+    }
+
+    private void Check(int code)
+    {
+        if (code is raw.SQLITE_OK or raw.SQLITE_DONE or raw.SQLITE_ROW) return;
+        throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -306,6 +346,7 @@ public sealed class SqlitePreferences : IPreferencesStore
         if (disposed) return;
         disposed = true;
         writer.Stop();
+        charsUpsert?.Dispose();
         connection.Dispose();
     }
 }
