@@ -515,13 +515,13 @@ public class Inventory
     /// <summary>How many items the last save wrote anew (the others kept their texts).</summary>
     public int LastItemsWritten { get; private set; }
 
-    // The item's text into the tree when its stamp moved; an item new to the list goes last, as Add put it there.
+    // The item's text into the tree when its stamp moved; items new to the list follow the saved ones, as Add put them.
     private int WriteMarked(Item item)
     {
         var at = savedItems.IndexOf(item);
         if (at < 0)
         {
-            if (items.Count != savedItems.Count + 1 || !ReferenceEquals(items[^1], item))
+            if (savedItems.Count >= items.Count || !ReferenceEquals(items[savedItems.Count], item))
             {
                 lookAtAll = true;
                 return 0;
