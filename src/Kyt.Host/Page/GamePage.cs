@@ -10,7 +10,8 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// The game in real time with its page: the game thread runs the frames, the web app serves the page and its
 /// WebSocket. Stopping (Ctrl+C, SIGTERM or <see cref="DisposeAsync"/>) tells the game it quits, waits for the game
-/// thread, flushes the preferences store and only then closes the web app.
+/// thread, flushes the preferences store and only then closes the web app. A game thread still busy when the wait
+/// ends is not flushed under; what it had handed to the store's writer is written within the wait all the same.
 /// </summary>
 public sealed class GamePage : IAsyncDisposable
 {
