@@ -31,8 +31,12 @@ public class ArenaDayBenchmark
         now = arena.lastRewardsRefresh.Value / 86400 * 86400 + 86400;
     }
 
-    /// <summary>The same fighters before each run, so every day plays the same matches.</summary>
-    [IterationSetup]
+    /// <summary>
+    /// The same fighters before each run, so every day plays the same matches. Not before the hourly turn: a set-up
+    /// before each iteration makes every iteration one call, and so measures code the runtime has not yet compiled in
+    /// full; the hours follow one another as in play instead.
+    /// </summary>
+    [IterationSetup(Targets = [nameof(Day), nameof(Simulation), nameof(Refresh)])]
     public void Reset() => Array.Copy(authored, arena.data, authored.Length);
 
     [Benchmark]

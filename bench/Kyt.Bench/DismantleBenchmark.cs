@@ -14,6 +14,8 @@ namespace Kyt.Bench;
 /// the taps is printed at the end.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[MaxColumn]
 [InvocationCount(1)]
 public class DismantleBenchmark
 {

@@ -7,16 +7,19 @@ using Hero = Kyt.Features.Player.Scripts.Player;
 namespace Kyt.Bench;
 
 /// <summary>
-/// One change of an inventory of 2,000 items, saved into the SQLite store as the game saves it: what the game thread
+/// One change of an inventory of 20 or 2,000 items, saved into the SQLite store as the game saves it: what the game thread
 /// pays for it. <see cref="ItemChange"/> is an upgrade: a piece of gear changes its level (up, then down again on the
 /// next operation), its values are worked out again and the inventory is saved, as the smith's upgrade does.
+/// BenchmarkDotNet's bytes count every thread's, the store's writer joining the document among them; the game
+/// thread's own bytes an upgrade are printed at set-up.
 /// <see cref="ItemTaken"/> takes a new item in (as a drop does) or puts it away again, so the bag stays at 2,000 or
 /// 2,001, with the equipment screen's refill that follows; <see cref="SaveUnchanged"/> is a save with nothing changed.
 /// </summary>
 [MemoryDiagnoser]
 public class ItemChangeBenchmark
 {
-    public const int Count = 2000;
+    [Params(20, 2000)]
+    public int Count { get; set; } = 2000;
 
     private string dir = null!;
     private SqlitePreferences store = null!;
@@ -41,6 +44,13 @@ public class ItemChangeBenchmark
         upgraded = (EquipableItem)inventory.items.First(i => i.GetType() == typeof(EquipableItem) && i.level < i.maxLevel);
         spare = new EquipableItem { itemType = ItemType.Helmet, configType = ItemConfigType.Helmet, rarity = Rarity.Rare, level = 3 };
         Console.WriteLine($"// items document: {Count} items, {System.Text.Encoding.UTF8.GetByteCount(Preferences.Get(Inventory.ITEMS)!):N0} bytes");
+        for (var i = 0; i < 100; i++) ItemChange();
+        const int changes = 1000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < changes; i++) ItemChange();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)changes;
+        store.Flush();
+        Console.WriteLine($"// game thread: {bytes:N0} B an upgrade of one item of {Count}");
     }
 
     [GlobalCleanup]

@@ -88,6 +88,7 @@ public static class Program
         if (!game.Stop(TimeSpan.FromSeconds(10)))
         {
             Log.Error("The game thread did not stop in time; the last changes are not flushed.");
+            GamePage.WriteHanded(store, TimeSpan.FromSeconds(5));
             return 1;
         }
         Preferences.Flush();

@@ -10,18 +10,21 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// The game in real time with its page: the game thread runs the frames, the web app serves the page and its
 /// WebSocket. Stopping (Ctrl+C, SIGTERM or <see cref="DisposeAsync"/>) tells the game it quits, waits for the game
-/// thread, flushes the preferences store and only then closes the web app.
+/// thread, flushes the preferences store and only then closes the web app. A game thread still busy when the wait
+/// ends is not flushed under; what it had handed to the store's writer is written within the wait all the same.
 /// </summary>
 public sealed class GamePage : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly SqlitePreferences? store;
+    private readonly TimeSpan stopWait;
     private int stopped;
 
-    private GamePage(WebApplication app, RealTimeHost game, PageHub hub, SqlitePreferences? store, Uri address)
+    private GamePage(WebApplication app, RealTimeHost game, PageHub hub, SqlitePreferences? store, TimeSpan stopWait, Uri address)
     {
         this.app = app;
         this.store = store;
+        this.stopWait = stopWait;
         Game = game;
         Hub = hub;
         Address = address;
@@ -107,7 +110,7 @@ public sealed class GamePage : IAsyncDisposable
             throw;
         }
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var page = new GamePage(app, game, hub, store, new Uri(bound.TrimEnd('/') + "/"));
+        var page = new GamePage(app, game, hub, store, options.StopWait, new Uri(bound.TrimEnd('/') + "/"));
         try
         {
             options.OnListening?.Invoke(page.Address);
@@ -133,10 +136,13 @@ public sealed class GamePage : IAsyncDisposable
     public void StopGame()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
-        if (!Game.Stop(TimeSpan.FromSeconds(5)))
+        var until = DateTime.UtcNow + stopWait;
+        if (!Game.Stop(stopWait))
         {
-            // Flushing under a game thread that still runs could write half a frame's changes.
+            // Flushing under a game thread that still runs could write half a frame's changes; what it handed over
+            // at its last save is whole, and is written within the same wait.
             Log.Error("The game thread did not stop in time; the last changes are not flushed.");
+            WriteHanded(store, until - DateTime.UtcNow);
             return;
         }
         try
@@ -147,6 +153,14 @@ public sealed class GamePage : IAsyncDisposable
         {
             Log.Error($"The preferences could not be flushed at quit: {ex.Message}");
         }
+    }
+
+    /// <summary>Waits for the store's writer to commit what the game thread handed over, at least a second.</summary>
+    internal static void WriteHanded(SqlitePreferences? store, TimeSpan left)
+    {
+        if (store == null) return;
+        var wait = left > TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1);
+        if (!store.WaitForHanded(wait)) Log.Error("The saved game's last hand-over was not written in time.");
     }
 
     public async ValueTask DisposeAsync()

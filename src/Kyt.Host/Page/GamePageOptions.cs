@@ -37,6 +37,9 @@ public sealed class GamePageOptions
     /// </summary>
     public Action<Uri>? OnListening { get; init; }
 
+    /// <summary>How long a stop waits for the game thread to quit and save, and then for the store's writer.</summary>
+    public TimeSpan StopWait { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>More routes on the page's own web app (the backend's page APIs, for one).</summary>
     public Action<IEndpointRouteBuilder>? MapRoutes { get; init; }
 }

@@ -40,6 +40,36 @@ public sealed class JsonTextBuffer
         return chars.Span;
     }
 
+    /// <summary>
+    /// A document written token by token with one writer kept for every such document, so a small document often
+    /// written makes no writer each time. The writer reads numbers and texts as the full serializer's settings
+    /// given; valid until this buffer writes the next one.
+    /// </summary>
+    public ReadOnlySpan<char> WriteKept<TState>(TState state, Action<JsonWriter, TState> write, JsonSerializerSettings like)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        ArgumentNullException.ThrowIfNull(like);
+        if (kept == null || !ReferenceEquals(keptLike, like))
+        {
+            kept = new JsonTextWriter(chars)
+            {
+                Formatting = like.Formatting,
+                FloatFormatHandling = like.FloatFormatHandling,
+                StringEscapeHandling = like.StringEscapeHandling,
+                Culture = like.Culture,
+                CloseOutput = false,
+            };
+            keptLike = like;
+        }
+        chars.Clear();
+        write(kept, state);
+        kept.Flush();
+        return chars.Span;
+    }
+
+    private JsonTextWriter? kept;
+    private JsonSerializerSettings? keptLike;
+
     // The characters written so far, kept for the next document.
     private sealed class CharWriter : TextWriter
     {

@@ -4,7 +4,7 @@ namespace Kyt.Platform.Storage;
 /// A document made of the texts of its parts, held as they were when it was handed over: "[" part "," part "]". The
 /// whole text is put together only where it is needed, which for a store with a writer of its own is its writer.
 /// </summary>
-public sealed class PartsText : IDocumentText
+public sealed class PartsText : IDocumentChars
 {
     private readonly string open;
     private readonly string separator;
@@ -31,27 +31,36 @@ public sealed class PartsText : IDocumentText
     // Two threads asking at once may both put it together; both get the same text.
     public string Text() => text ??= Join();
 
-    private string Join()
+    /// <summary>The whole document's length in characters.</summary>
+    public int Length
     {
-        var length = open.Length + close.Length + (count > 0 ? (count - 1) * separator.Length : 0);
-        for (var i = 0; i < count; i++) length += parts[i].Length;
-        return string.Create(length, this, static (span, self) =>
+        get
         {
-            self.open.CopyTo(span);
-            var at = self.open.Length;
-            for (var i = 0; i < self.count; i++)
-            {
-                if (i > 0)
-                {
-                    self.separator.CopyTo(span[at..]);
-                    at += self.separator.Length;
-                }
-                self.parts[i].CopyTo(span[at..]);
-                at += self.parts[i].Length;
-            }
-            self.close.CopyTo(span[at..]);
-        });
+            var length = open.Length + close.Length + (count > 0 ? (count - 1) * separator.Length : 0);
+            for (var i = 0; i < count; i++) length += parts[i].Length;
+            return length;
+        }
     }
+
+    /// <summary>Writes the whole document into the first <see cref="Length"/> characters.</summary>
+    public void CopyTo(Span<char> span)
+    {
+        open.CopyTo(span);
+        var at = open.Length;
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0)
+            {
+                separator.CopyTo(span[at..]);
+                at += separator.Length;
+            }
+            parts[i].CopyTo(span[at..]);
+            at += parts[i].Length;
+        }
+        close.CopyTo(span[at..]);
+    }
+
+    private string Join() => string.Create(Length, this, static (span, self) => self.CopyTo(span));
 
     public override string ToString() => Text();
 }

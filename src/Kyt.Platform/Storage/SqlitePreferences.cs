@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kyt.Platform.Core;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Kyt.Platform.Storage;
 
@@ -19,18 +20,13 @@ public sealed class SqlitePreferences : IPreferencesStore
     private readonly Dictionary<string, StoredValue> changes = new(StringComparer.Ordinal);
     private bool disposed;
 
-    // The hand-over to the writer thread, under the gate: rows waiting for a commit, and the count of hand-overs
-    // asked for and finished.
-    private readonly object gate = new();
+    // The hand-over to the writer thread, under its gate: rows waiting for a commit.
+    private readonly WriterThread<Dictionary<string, StoredValue>> writer;
+    private readonly object gate;
     private Dictionary<string, StoredValue> handed = new(StringComparer.Ordinal);
     private Dictionary<string, StoredValue> writing = new(StringComparer.Ordinal);
     // Rows of texts set as characters that neither a key nor the writer holds any more.
     private readonly Stack<TextRow> spares = new();
-    private long requested;
-    private long served;
-    private Exception? failure;
-    private bool stopping;
-    private Thread? writer;
 
     public string Path { get; }
 
@@ -42,6 +38,8 @@ public sealed class SqlitePreferences : IPreferencesStore
     public SqlitePreferences(string path)
     {
         Path = path;
+        writer = new WriterThread<Dictionary<string, StoredValue>>("Preferences writer", TakeHanded, Commit, Committed);
+        gate = writer.Gate;
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         try
@@ -207,13 +205,7 @@ public sealed class SqlitePreferences : IPreferencesStore
             changes.Clear();
             // Nothing new and nothing to retry: no commit is needed.
             if (handed.Count == 0) return;
-            requested++;
-            Monitor.PulseAll(gate);
-        }
-        if (writer == null)
-        {
-            writer = new Thread(WriteLoop) { Name = "Preferences writer", IsBackground = true };
-            writer.Start();
+            writer.Handed();
         }
     }
 
@@ -224,66 +216,56 @@ public sealed class SqlitePreferences : IPreferencesStore
     public void Flush()
     {
         BeginFlush();
-        lock (gate)
-        {
-            var target = requested;
-            while (served < target) Monitor.Wait(gate);
-            if (failure != null) throw new IOException($"The preferences could not be written to {Path}: {failure.Message}", failure);
-        }
+        if (writer.Wait() is { } failure) throw new IOException($"The preferences could not be written to {Path}: {failure.Message}", failure);
     }
 
+    /// <summary>
+    /// Waits at most <paramref name="timeout"/> until what was handed over is committed, handing nothing new over:
+    /// any thread may call it while the game thread still runs (a stop that found the game thread late). False
+    /// when time ran out.
+    /// </summary>
+    public bool WaitForHanded(TimeSpan timeout) => writer.Wait(timeout);
+
     /// <summary>True while a hand-over is not yet committed.</summary>
-    public bool IsWriting
+    public bool IsWriting => writer.IsWriting;
+
+    // Under the gate: the rows handed over since the last commit.
+    private Dictionary<string, StoredValue> TakeHanded()
     {
-        get
-        {
-            lock (gate) return served < requested;
-        }
+        (handed, writing) = (writing, handed);
+        return writing;
+    }
+
+    // Under the gate: rows changed again since this hand-over keep their newer value.
+    private void Committed(Dictionary<string, StoredValue> rows, Exception? error)
+    {
+        foreach (var (key, value) in rows)
+            if (!(error != null && handed.TryAdd(key, value)) && value.Row != null) Finished(value.Row);
+        rows.Clear();
     }
 
     // The writer thread owns the connection after the store is opened.
-    private void WriteLoop()
+    private Exception? Commit(Dictionary<string, StoredValue> rows)
     {
-        while (true)
+        try
         {
-            long version;
-            lock (gate)
-            {
-                while (!stopping && served == requested) Monitor.Wait(gate);
-                if (served == requested) return;
-                version = requested;
-                (handed, writing) = (writing, handed);
-            }
-            Exception? error = null;
-            try
-            {
-                Commit(writing);
-            }
-            catch (Exception ex)
-            {
-                error = ex;
-                Log.Error($"The preferences could not be written to {Path}; retrying at the next save: {ex.Message}");
-            }
-            lock (gate)
-            {
-                // Rows changed again since this hand-over keep their newer value.
-                foreach (var (key, value) in writing)
-                    if (!(error != null && handed.TryAdd(key, value)) && value.Row != null) Finished(value.Row);
-                writing.Clear();
-                failure = error;
-                served = version;
-                Monitor.PulseAll(gate);
-            }
+            CommitRows(rows);
+            return null;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The preferences could not be written to {Path}; retrying at the next save: {ex.Message}");
+            return ex;
         }
     }
 
-    private void Commit(Dictionary<string, StoredValue> rows)
+    private void CommitRows(Dictionary<string, StoredValue> rows)
     {
         if (rows.Count == 0) return;
         using var tx = connection.BeginTransaction();
         using var upsert = connection.CreateCommand();
         upsert.Transaction = tx;
-        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+        upsert.CommandText = UpsertSql;
         var uk = upsert.Parameters.Add("$k", SqliteType.Text);
         var uv = upsert.Parameters.Add("$v", SqliteType.Text);
         using var delete = connection.CreateCommand();
@@ -292,6 +274,11 @@ public sealed class SqlitePreferences : IPreferencesStore
         var dk = delete.Parameters.Add("$k", SqliteType.Text);
         foreach (var (key, row) in rows)
         {
+            if (row.Text == null && row.Document is IDocumentChars chars && chars.Length > 0)
+            {
+                UpsertChars(key, chars);
+                continue;
+            }
             // Values set as bits and frozen documents get their text here, off the game thread.
             var value = row.MakeText();
             if (value == null)
@@ -309,6 +296,40 @@ public sealed class SqlitePreferences : IPreferencesStore
         tx.Commit();
     }
 
+    private const string UpsertSql = "INSERT INTO prefs (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+
+    // A large document goes from characters the writer keeps straight to SQLite, which copies them: no string of it
+    // is made for each commit. Writer thread only, inside the commit's transaction.
+    private sqlite3_stmt? charsUpsert;
+    private char[] charsBuffer = [];
+
+    private void UpsertChars(string key, IDocumentChars document)
+    {
+        var n = document.Length;
+        if (charsBuffer.Length < n) charsBuffer = new char[Math.Max(n, charsBuffer.Length + charsBuffer.Length / 2)];
+        var chars = charsBuffer.AsSpan(0, n);
+        document.CopyTo(chars);
+        if (charsUpsert == null) Check(raw.sqlite3_prepare_v2(connection.Handle, UpsertSql, out charsUpsert));
+        try
+        {
+            Check(raw.sqlite3_bind_text16(charsUpsert, 1, key));
+            Check(raw.sqlite3_bind_text16(charsUpsert, 2, chars));
+            var done = raw.sqlite3_step(charsUpsert);
+            if (done != raw.SQLITE_DONE) Check(done);
+        }
+        finally
+        {
+            raw.sqlite3_reset(charsUpsert);
+            raw.sqlite3_clear_bindings(charsUpsert);
+        }
+    }
+
+    private void Check(int code)
+    {
+        if (code is raw.SQLITE_OK or raw.SQLITE_DONE or raw.SQLITE_ROW) return;
+        throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
+    }
+
     private static void Execute(SqliteConnection connection, string sql)
     {
         using var cmd = connection.CreateCommand();
@@ -324,12 +345,8 @@ public sealed class SqlitePreferences : IPreferencesStore
     {
         if (disposed) return;
         disposed = true;
-        lock (gate)
-        {
-            stopping = true;
-            Monitor.PulseAll(gate);
-        }
-        writer?.Join();
+        writer.Stop();
+        charsUpsert?.Dispose();
         connection.Dispose();
     }
 }

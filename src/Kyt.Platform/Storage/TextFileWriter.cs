@@ -10,18 +10,14 @@ namespace Kyt.Platform.Storage;
 /// </summary>
 public sealed class TextFileWriter : IDisposable
 {
-    private readonly object gate = new();
+    private readonly WriterThread<IDocumentText> writer;
     private IDocumentText? waiting;
     private IDocumentText? failed;
-    private long requested;
-    private long served;
-    private bool stopping;
-    private Exception? failure;
-    private Thread? writer;
 
     public TextFileWriter(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        writer = new WriterThread<IDocumentText>("File writer " + System.IO.Path.GetFileName(Path), Take, WriteFile, Written);
     }
 
     public string Path { get; }
@@ -30,92 +26,64 @@ public sealed class TextFileWriter : IDisposable
     public void Write(IDocumentText document)
     {
         ArgumentNullException.ThrowIfNull(document);
-        lock (gate)
+        lock (writer.Gate)
         {
-            ObjectDisposedException.ThrowIf(stopping, this);
+            ObjectDisposedException.ThrowIf(writer.Stopping, this);
             waiting = document;
             failed = null;
-            requested++;
-            Monitor.PulseAll(gate);
-            if (writer != null) return;
-            writer = new Thread(WriteLoop) { Name = "File writer " + System.IO.Path.GetFileName(Path), IsBackground = true };
+            writer.Handed();
         }
-        writer.Start();
     }
 
     /// <summary>Waits until the newest document handed over is in the file; throws when it could not be written.</summary>
     public void Flush()
     {
-        lock (gate)
+        lock (writer.Gate)
         {
             if (failed != null && waiting == null)
             {
                 // Nothing newer came since the failure: the failed one is tried again.
                 waiting = failed;
                 failed = null;
-                requested++;
-                Monitor.PulseAll(gate);
+                writer.Handed();
             }
-            var target = requested;
-            while (served < target) Monitor.Wait(gate);
-            if (failure != null) throw new IOException($"{Path} could not be written: {failure.Message}", failure);
+            if (writer.Wait() is { } failure) throw new IOException($"{Path} could not be written: {failure.Message}", failure);
         }
     }
 
     /// <summary>True while a document handed over is not yet in the file.</summary>
-    public bool IsWriting
+    public bool IsWriting => writer.IsWriting;
+
+    // Under the gate: only the newest document waiting is written.
+    private IDocumentText? Take()
     {
-        get
+        var document = waiting;
+        waiting = null;
+        return document;
+    }
+
+    private Exception? WriteFile(IDocumentText document)
+    {
+        try
         {
-            lock (gate) return served < requested;
+            var temp = Path + ".tmp";
+            File.WriteAllText(temp, document.Text());
+            File.Move(temp, Path, overwrite: true);
+            return null;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{Path} could not be written; trying again with the next change: {ex.Message}");
+            return ex;
         }
     }
 
-    private void WriteLoop()
+    // Under the gate: a failed document is kept for the next flush unless a newer one came meanwhile.
+    private void Written(IDocumentText document, Exception? error)
     {
-        while (true)
-        {
-            IDocumentText document;
-            long version;
-            lock (gate)
-            {
-                while (!stopping && waiting == null) Monitor.Wait(gate);
-                if (waiting == null) return;
-                document = waiting;
-                waiting = null;
-                version = requested;
-            }
-            Exception? error = null;
-            try
-            {
-                var temp = Path + ".tmp";
-                File.WriteAllText(temp, document.Text());
-                File.Move(temp, Path, overwrite: true);
-            }
-            catch (Exception ex)
-            {
-                error = ex;
-                Log.Error($"{Path} could not be written; trying again with the next change: {ex.Message}");
-            }
-            lock (gate)
-            {
-                if (error != null && waiting == null) failed = document;
-                failure = error;
-                if (waiting == null) served = version;
-                Monitor.PulseAll(gate);
-            }
-        }
+        if (error != null && waiting == null) failed = document;
     }
 
     /// <summary>Writes what was handed over, then stops the thread.</summary>
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            if (stopping) return;
-            stopping = true;
-            Monitor.PulseAll(gate);
-        }
-        writer?.Join();
-    }
+    public void Dispose() => writer.Stop();
 }

@@ -18,6 +18,27 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Documents_written_from_their_characters_read_back_as_their_text_and_replace_one_another()
+    {
+        static byte[] Utf8(string t) => System.Text.Encoding.UTF8.GetBytes(t);
+        var small = PartsTree.Of([Utf8("{\"a\":\"é€😀\"}"), Utf8("2")]);
+        var large = PartsTree.Of(Enumerable.Range(0, 3000).Select(i => Utf8("{\"n\":" + i + ",\"s\":\"\u2028ü\"}")).ToList());
+        var parts = new PartsText("[", ",", "]", ["1", "\"ß\""], 2);
+        using (var store = new SqlitePreferences(File))
+        {
+            store.Set("tree", large);
+            store.Set("parts", parts);
+            store.Flush();
+            store.Set("tree", small);
+            store.Flush();
+        }
+        using var reopened = new SqlitePreferences(File);
+        Assert.Equal(small.Text(), reopened.Get("tree"));
+        Assert.Equal("[1,\"ß\"]", reopened.Get("parts"));
+        Assert.Equal("[" + string.Join(",", Enumerable.Range(0, 3000).Select(i => "{\"n\":" + i + ",\"s\":\"\u2028ü\"}")) + "]", large.Text());
+    }
+
+    [Fact]
     public void Written_flushed_closed_and_reopened_reads_back_every_key()
     {
         using (var store = new SqlitePreferences(File))

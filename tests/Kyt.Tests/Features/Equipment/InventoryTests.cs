@@ -141,6 +141,75 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(0, Inventory.LastItemsWritten);
     }
 
+    // The changes the game saves on its own, each marking its item: no look at the rest of the bag.
+    public static TheoryData<string> MarkedChanges() => new() { "upgrade", "equip", "unequip", "add", "remove from the middle", "add then upgrade", "odd numbers", "a batch taken out", "a batch taken out of a reordered list" };
+
+    [Theory]
+    [MemberData(nameof(MarkedChanges))]
+    public void A_change_the_game_saves_writes_its_item_alone_and_the_store_holds_the_whole_lists_text(string change)
+    {
+        GameRandom.Seed(12);
+        var bag = new List<Item>();
+        for (var i = 0; i < 30; i++)
+        {
+            bag.Add(Gear((ItemType)(i % 6), (Rarity)(i % 4), 2 + i % 5));
+            if (i % 5 == 0) bag.Add(RingGenerator.GenerateRing(2 + i % 4, w.hero));
+            if (i % 7 == 0) bag.Add(new Relic { relicType = i % 3, classType = 1, level = 2, maxLevel = 50 });
+        }
+        foreach (var item in bag) Inventory.Add(item, false);
+        Inventory.Save();
+        var gear = Inventory.items.OfType<EquipableItem>().Where(g => g.GetType() == typeof(EquipableItem) && g.level < g.maxLevel).ElementAt(9);
+        var expectWritten = 1;
+        switch (change)
+        {
+            case "upgrade":
+                gear.level++;
+                gear.UpdateValue();
+                break;
+            case "equip":
+                Inventory.Equip(gear, true);
+                break;
+            case "unequip":
+                Inventory.Equip(gear, true);
+                Inventory.Unequip(gear, true);
+                break;
+            case "add":
+                Inventory.Add(Gear(ItemType.Boots, Rarity.Epic, 4), true);
+                break;
+            case "remove from the middle":
+                Inventory.Remove(gear);
+                expectWritten = 0;
+                break;
+            case "add then upgrade":
+                var added = Gear(ItemType.Armor, Rarity.Rare, 3);
+                Inventory.Add(added, true);
+                added.level++;
+                added.UpdateValue();
+                break;
+            case "a batch taken out":
+            case "a batch taken out of a reordered list":
+                if (change.EndsWith("list")) (Inventory.items[3], Inventory.items[20]) = (Inventory.items[20], Inventory.items[3]);
+                var batch = Inventory.items.Where((_, i) => i % 3 == 1).Append(gear).Append(gear).Append(Gear(ItemType.Boots)).ToList();
+                Assert.Equal(batch.Count - 3, Inventory.RemoveMany(batch, _ => { }));
+                expectWritten = change.EndsWith("list") ? Inventory.items.Count : 0;
+                break;
+            case "odd numbers":
+                var ring = Inventory.items.OfType<Ring>().First();
+                ring.wrappers[0].baseValue = float.NaN;
+                ring.wrappers[0].suffix = "\u2028 \"quoted\" \n";
+                ring.ringPower = float.PositiveInfinity;
+                ring.UpdateValue();
+                break;
+        }
+
+        Assert.Equal(expectWritten, Inventory.LastItemsWritten);
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), Preferences.Get(Inventory.ITEMS));
+        Inventory.Save();
+        Assert.Equal(0, Inventory.LastItemsWritten);
+        Restart();
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), Preferences.Get(Inventory.ITEMS));
+    }
+
     private static object? Changed(object? value) => value switch
     {
         bool b => !b,

@@ -82,12 +82,19 @@ public class Inventory
 
     [NonSerialized] public Player.Scripts.Player? owner;
 
-    // The cards and spells are written into kept characters the store copies. The items keep each item's text while
-    // its stamp stands, and the store is handed the list of texts: its writer joins them, so a change with thousands
-    // of items writes one item on the game thread.
+    // The cards and spells are written into kept characters the store copies. The items are kept as their texts in a
+    // tree the store is handed versions of (its writer joins them): a change marks its item, and the next save writes
+    // that item's text into the tree, so a change with thousands of items costs one item on the game thread.
     [NonSerialized] private readonly JsonTextBuffer documents = new();
     [NonSerialized] private readonly JsonTextBuffer itemText = new();
-    [NonSerialized] private KeptParts<Item>? itemTexts;
+    [NonSerialized] private PartsTree savedTexts = PartsTree.Empty;
+    // The items the tree holds, in its order, each with the stamp of its text (null: written anew every time).
+    [NonSerialized] private readonly List<Item> savedItems = new();
+    [NonSerialized] private readonly List<long?> savedStamps = new();
+    [NonSerialized] private readonly List<Item> marked = new();
+    // Set when the tree may not follow the list (a load, a batch taken out, other settings): the next save looks at
+    // every item.
+    [NonSerialized] private bool lookAtAll = true;
     [NonSerialized] private JsonSerializerSettings? itemTextSettings;
     private static readonly JsonSerializerSettings PlainSettings = new() { Formatting = Formatting.None };
 
@@ -97,7 +104,6 @@ public class Inventory
     // While loading or adding, the one save at the end stands for the equips in between.
     private bool holdSaves;
     private bool subscribed;
-    private Action? saveOnUpgrade;
     private Action<ModifierData>? saveOnSpellUpgrade;
 
     /// <summary>The key of a spell class's record: its full type name as the document writes it.</summary>
@@ -199,6 +205,8 @@ public class Inventory
     public void Load(string serializedData, JsonSerializerSettings serializerSettings, Player.Scripts.Player player)
     {
         if (string.IsNullOrEmpty(serializedData)) return;
+        lookAtAll = true;
+        for (var i = 0; i < items.Count; i++) Unfollow(items[i]);
         var read = ReadItems(serializedData, serializerSettings, out var whole);
         var loaded = new List<Item>(read.Count);
         items = loaded;
@@ -270,6 +278,7 @@ public class Inventory
         item.Init(Service<Player.Scripts.Player>.Get() ?? owner!, itemConfig);
         items.Add(item);
         Follow(item);
+        Mark(item);
         var worn = item.isEquiped;
         item.isNew = true;
         holdSaves = true;
@@ -282,14 +291,21 @@ public class Inventory
             holdSaves = false;
         }
         if (NotifySystem.notifies.TryGetValue(NotifyConsts.INVENTORY_NOTIFY, out var badge)) badge.UpdateNumber(true);
-        if (withSave && !CheatVariables.fromBot) Save();
+        if (withSave && !CheatVariables.fromBot) SaveChanged();
     }
 
     /// <summary>Takes an item out of the list; callers unequip first where needed.</summary>
     public void Remove(Item item)
     {
         items.Remove(item);
-        if (saveOnUpgrade != null) item.OnUpgrade -= saveOnUpgrade;
+        Unfollow(item);
+        var at = savedItems.IndexOf(item);
+        if (at >= 0)
+        {
+            savedItems.RemoveAt(at);
+            savedStamps.RemoveAt(at);
+            savedTexts = savedTexts.Removed(at);
+        }
         onRemove(item);
         SaveAfterChange();
     }
@@ -303,24 +319,54 @@ public class Inventory
     {
         ArgumentNullException.ThrowIfNull(chosen);
         ArgumentNullException.ThrowIfNull(pay);
-        var wanted = new HashSet<Item>(chosen.Count, ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < chosen.Count; i++) wanted.Add(chosen[i]);
-        var removed = new List<Item>(wanted.Count);
+        // The chosen ones still in the bag are flagged, each once, however often listed.
+        for (var i = 0; i < chosen.Count; i++)
+            if (ReferenceEquals(chosen[i].bag, this)) chosen[i].leaving = true;
+        var removed = new List<Item>(chosen.Count);
+        // While the saved texts follow the list, the kept ones keep theirs in place and nothing is written again.
+        var follows = !lookAtAll && savedItems.Count == items.Count;
+        var followed = follows;
+        var keptTexts = follows ? new List<byte[]>(items.Count) : null;
         var kept = 0;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            // An item listed twice, or gone since it was chosen, is taken (and paid) once at most.
-            if (wanted.Remove(item))
+            follows = follows && ReferenceEquals(savedItems[i], item);
+            if (item.leaving)
             {
+                item.leaving = false;
+                Unfollow(item);
                 removed.Add(item);
                 continue;
             }
+            if (follows)
+            {
+                keptTexts!.Add(savedTexts[i]);
+                savedStamps[kept] = savedStamps[i];
+                savedItems[kept] = item;
+            }
             items[kept++] = item;
         }
+        // Chosen ones the list no longer held are left as they were.
+        for (var i = 0; i < chosen.Count; i++) chosen[i].leaving = false;
         items.RemoveRange(kept, items.Count - kept);
-        if (saveOnUpgrade != null)
-            for (var i = 0; i < removed.Count; i++) removed[i].OnUpgrade -= saveOnUpgrade;
+        if (follows && removed.Count > 0)
+        {
+            savedItems.RemoveRange(kept, savedItems.Count - kept);
+            savedStamps.RemoveRange(kept, savedStamps.Count - kept);
+            savedTexts = PartsTree.Of(keptTexts!);
+        }
+        else if (removed.Count > 0)
+        {
+            // Half followed is no guide at all: every text is written anew.
+            if (followed)
+            {
+                savedItems.Clear();
+                savedStamps.Clear();
+                savedTexts = PartsTree.Empty;
+            }
+            lookAtAll = true;
+        }
         holdSaves = true;
         try
         {
@@ -345,7 +391,7 @@ public class Inventory
         }
         item.OnEquip(owner!);
         onEquip(item, withRefresh);
-        SaveAfterChange();
+        SaveAfterChange(item);
         return true;
     }
 
@@ -371,7 +417,7 @@ public class Inventory
     {
         item.OnUnequip(owner!);
         onUnequip(item, withRefresh);
-        SaveAfterChange();
+        SaveAfterChange(item);
     }
 
     /// <summary>
@@ -379,6 +425,13 @@ public class Inventory
     /// the game thread does not wait for the commit.
     /// </summary>
     public void Save()
+    {
+        lookAtAll = true;
+        SaveChanged();
+    }
+
+    // The save of a change: the items marked since the last one are written, every item only when asked to look.
+    private void SaveChanged()
     {
         var itemsDocument = ItemsDocument();
         if (!Preferences.Holds(ITEMS, itemsDocument)) Preferences.Set(ITEMS, itemsDocument);
@@ -434,22 +487,127 @@ public class Inventory
         return s.Value;
     }
 
-    /// <summary>The "items" document as it stands: the list's text is the items' texts, each as its element of the list.</summary>
-    public PartsText ItemsDocument()
+    /// <summary>
+    /// The "items" document as it stands: the items' texts, each as its element of the list. Only the items marked
+    /// since the last one are looked at, unless a save asked to look at every item or the list went its own way.
+    /// </summary>
+    public IDocumentText ItemsDocument()
     {
-        if (itemTexts == null || !ReferenceEquals(itemTextSettings, settings))
+        if (!ReferenceEquals(itemTextSettings, settings))
         {
             itemTextSettings = settings;
-            itemTexts = new KeptParts<Item>(ItemSaveStamp.Of, WriteItem);
+            lookAtAll = true;
         }
-        return itemTexts.Document(items);
+        var written = 0;
+        if (!lookAtAll)
+        {
+            for (var i = 0; i < marked.Count && !lookAtAll; i++) written += WriteMarked(marked[i]);
+            // A list changed behind the inventory's back (not through Add and Remove) is looked at whole.
+            if (items.Count != savedItems.Count) lookAtAll = true;
+        }
+        marked.Clear();
+        if (lookAtAll) written = WriteAll();
+        lookAtAll = false;
+        LastItemsWritten = written;
+        return savedTexts;
     }
 
     /// <summary>How many items the last save wrote anew (the others kept their texts).</summary>
-    public int LastItemsWritten => itemTexts?.LastWritten ?? 0;
+    public int LastItemsWritten { get; private set; }
+
+    // The item's text into the tree when its stamp moved; items new to the list follow the saved ones, as Add put them.
+    private int WriteMarked(Item item)
+    {
+        var at = savedItems.IndexOf(item);
+        if (at < 0)
+        {
+            if (savedItems.Count >= items.Count || !ReferenceEquals(items[savedItems.Count], item))
+            {
+                lookAtAll = true;
+                return 0;
+            }
+            savedItems.Add(item);
+            savedStamps.Add(ItemSaveStamp.Of(item));
+            savedTexts = savedTexts.Inserted(savedTexts.Count, WriteItem(item));
+            return 1;
+        }
+        var now = ItemSaveStamp.Of(item);
+        var before = savedStamps[at];
+        if (now.HasValue && before.HasValue && now.GetValueOrDefault() == before.GetValueOrDefault()) return 0;
+        savedStamps[at] = now;
+        savedTexts = savedTexts.With(at, WriteItem(item));
+        return 1;
+    }
+
+    // Every item looked at: an item whose stamp stands keeps its text, wherever it stood.
+    private int WriteAll()
+    {
+        var n = items.Count;
+        var same = n == savedItems.Count;
+        for (var i = 0; same && i < n; i++) same = ReferenceEquals(items[i], savedItems[i]);
+        var written = 0;
+        if (same)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var now = ItemSaveStamp.Of(items[i]);
+                var before = savedStamps[i];
+                if (now.HasValue && before.HasValue && now.GetValueOrDefault() == before.GetValueOrDefault()) continue;
+                savedStamps[i] = now;
+                savedTexts = savedTexts.With(i, WriteItem(items[i]));
+                written++;
+            }
+            return written;
+        }
+        // After items were taken out, the rest stand in the order they stood: found walking both lists together.
+        var kept = new int[n];
+        var j = 0;
+        for (var i = 0; i < n && j >= 0; i++)
+        {
+            while (j < savedItems.Count && !ReferenceEquals(savedItems[j], items[i])) j++;
+            if (j == savedItems.Count) j = -1;
+            else kept[i] = j++;
+        }
+        Dictionary<Item, int>? was = null;
+        if (j < 0)
+        {
+            was = new Dictionary<Item, int>(savedItems.Count, ReferenceEqualityComparer.Instance);
+            for (var i = 0; i < savedItems.Count; i++) was.TryAdd(savedItems[i], i);
+        }
+        var parts = new byte[n][];
+        var stamps = new long?[n];
+        for (var i = 0; i < n; i++)
+        {
+            var item = items[i];
+            var now = ItemSaveStamp.Of(item);
+            stamps[i] = now;
+            var at = kept[i];
+            if (now.HasValue && (was == null || was.Remove(item, out at)) && savedStamps[at] is { } before && before == now.GetValueOrDefault())
+            {
+                parts[i] = savedTexts[at];
+                continue;
+            }
+            parts[i] = WriteItem(item);
+            written++;
+        }
+        savedTexts = PartsTree.Of(parts);
+        savedItems.Clear();
+        savedItems.AddRange(items);
+        savedStamps.Clear();
+        savedStamps.AddRange(stamps);
+        return written;
+    }
 
     // An element of List<Item>: its "$type" is written as in the whole list.
-    private string WriteItem(Item item) => itemText.Serialize(item, typeof(Item), itemTextSettings!).ToString();
+    private byte[] WriteItem(Item item)
+    {
+        var text = ReferenceEquals(itemTextSettings, GameJson.Settings) && ItemSaveText.Writes(item)
+            ? itemText.WriteKept(item, ItemSaveText.Write, itemTextSettings)
+            : itemText.Serialize(item, typeof(Item), itemTextSettings!);
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text)];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
 
     public void AddCards(FarmCard? card, int count)
     {
@@ -499,15 +657,37 @@ public class Inventory
     private void SaveAfterChange()
     {
         if (holdSaves || owner == null || CheatVariables.fromBot) return;
-        Save();
+        SaveChanged();
     }
 
-    private void Follow(Item item)
+    private void SaveAfterChange(Item item)
     {
-        saveOnUpgrade ??= SaveAfterChange;
-        item.OnUpgrade -= saveOnUpgrade;
-        item.OnUpgrade += saveOnUpgrade;
+        Mark(item);
+        SaveAfterChange();
     }
+
+    // Marks pile up while saves wait (the bot plays without them); past the bag's size a look at every item is cheaper.
+    private void Mark(Item item)
+    {
+        if (lookAtAll) return;
+        if (marked.Count > items.Count + 64)
+        {
+            marked.Clear();
+            lookAtAll = true;
+            return;
+        }
+        marked.Add(item);
+    }
+
+    // Each item in the bag tells the bag of its upgrades, which marks it and saves.
+    private void Follow(Item item) => item.bag = this;
+
+    private void Unfollow(Item item)
+    {
+        if (ReferenceEquals(item.bag, this)) item.bag = null;
+    }
+
+    internal void Upgraded(Item item) => SaveAfterChange(item);
 
     private static List<Item> ReadItems(string text, JsonSerializerSettings serializerSettings, out bool whole)
     {

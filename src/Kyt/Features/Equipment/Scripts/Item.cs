@@ -40,6 +40,12 @@ public abstract class Item : IUpgradable
     /// <summary>Raised at the end of every <see cref="UpdateValue"/>.</summary>
     public event Action OnUpgrade = static () => { };
 
+    /// <summary>The inventory holding the item, told of its upgrades first so that it saves the item.</summary>
+    [NonSerialized] internal Inventory? bag;
+
+    // Flagged for a moment while a batch leaves the bag.
+    [NonSerialized] internal bool leaving;
+
     public virtual void Init(Unit unit, ItemConfig config)
     {
         stats = new List<StatModifier>();
@@ -81,7 +87,11 @@ public abstract class Item : IUpgradable
     /// <summary>"7/40", or "7" when the item has no cap.</summary>
     public string GetLevel() => maxLevel == NoCap ? Format(level) : Format(level) + "/" + Format(maxLevel);
 
-    protected void RaiseUpgrade() => OnUpgrade();
+    protected void RaiseUpgrade()
+    {
+        bag?.Upgraded(this);
+        OnUpgrade();
+    }
 
     private static string Format(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

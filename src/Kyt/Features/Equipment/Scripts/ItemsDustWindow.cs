@@ -63,9 +63,11 @@ public class ItemsDustWindow : AWindow
     public static Cost ItemCost(EquipableItem item)
     {
         var cost = new Cost();
-        cost[ResourceNames.ITEM_DUST] = MathF.Pow((int)item.rarity + 1, 3f);
+        cost[ResourceNames.ITEM_DUST] = DustOf(item);
         return cost;
     }
+
+    private static float DustOf(EquipableItem item) => MathF.Pow((int)item.rarity + 1, 3f);
 
     public void UpdateGrid()
     {
@@ -100,7 +102,7 @@ public class ItemsDustWindow : AWindow
         player.inventory.RemoveMany(chosen, removed =>
         {
             var dust = 0f;
-            for (var i = 0; i < removed.Count; i++) dust += ItemCost((EquipableItem)removed[i])[ResourceNames.ITEM_DUST];
+            for (var i = 0; i < removed.Count; i++) dust += DustOf((EquipableItem)removed[i]);
             if (dust > 0f)
             {
                 total[ResourceNames.ITEM_DUST] = dust;

@@ -202,22 +202,10 @@ public class PvpBuilding : ABuilding, IDiffProcessable
 
     /// <summary>The first team won: a favourite's win moves the small prize, an underdog's (or an even) win the big one.</summary>
     public void ChangeRating(int[] firstTeam, int[] secondTeam, double firstTeamAvgRating, double secondTeamAvgRating,
-        double smallPrize, double bigPrize, PvpItemData[] table)
-    {
-        var prize = firstTeamAvgRating > secondTeamAvgRating ? smallPrize : bigPrize;
-        ChangeRatingInTeam(firstTeam, prize, table);
-        ChangeRatingInTeam(secondTeam, -prize, table);
-    }
+        double smallPrize, double bigPrize, PvpItemData[] table) =>
+        ChangeRating(firstTeam.AsSpan(), secondTeam.AsSpan(), firstTeamAvgRating, secondTeamAvgRating, smallPrize, bigPrize, table);
 
-    public void ChangeRatingInTeam(int[] idx, double prize, PvpItemData[] table)
-    {
-        for (var i = 0; i < idx.Length; i++)
-        {
-            var id = idx[i];
-            if (id == PvpItemData.PlayerId) playerData.rating = ChangeRanking(playerData.rating, prize);
-            else if ((uint)id < (uint)table.Length) table[id].rating = ChangeRanking(table[id].rating, prize);
-        }
-    }
+    public void ChangeRatingInTeam(int[] idx, double prize, PvpItemData[] table) => ChangeRatingInTeam(idx.AsSpan(), prize, table);
 
     /// <summary>Losses shrink below 500, gains shrink above 1500 and vanish at 2000; never below 0.</summary>
     public static int ChangeRanking(int currentRank, double delta)
@@ -243,15 +231,36 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         return 1.0 / (1.0 + 1.0 / x);
     }
 
-    public void SimulateFight(PvpLogEntry entry, PvpItemData[] table)
+    public void SimulateFight(PvpLogEntry entry, PvpItemData[] table) => SimulateFight(entry.allies.AsSpan(), entry.enemies.AsSpan(), table);
+
+    // The match of two teams of ids, the first team winning by the power rule; the rating rule moves both.
+    private void SimulateFight(ReadOnlySpan<int> allies, ReadOnlySpan<int> enemies, PvpItemData[] table)
     {
-        var alliesAvg = PvpWindow.CalcAvgRating(entry.allies, table, playerData);
-        var enemiesAvg = PvpWindow.CalcAvgRating(entry.enemies, table, playerData);
+        var alliesAvg = PvpWindow.CalcAvgRating(allies, table, playerData);
+        var enemiesAvg = PvpWindow.CalcAvgRating(enemies, table, playerData);
         var (small, big) = Prizes(alliesAvg, enemiesAvg);
-        if (TeamFight(PvpWindow.CalcAvgPower(entry.allies, table), PvpWindow.CalcAvgPower(entry.enemies, table)))
-            ChangeRating(entry.allies, entry.enemies, alliesAvg, enemiesAvg, small, big, table);
+        if (TeamFight(PvpWindow.CalcAvgPower(allies, table), PvpWindow.CalcAvgPower(enemies, table)))
+            ChangeRating(allies, enemies, alliesAvg, enemiesAvg, small, big, table);
         else
-            ChangeRating(entry.enemies, entry.allies, enemiesAvg, alliesAvg, small, big, table);
+            ChangeRating(enemies, allies, enemiesAvg, alliesAvg, small, big, table);
+    }
+
+    private void ChangeRating(ReadOnlySpan<int> firstTeam, ReadOnlySpan<int> secondTeam, double firstTeamAvgRating, double secondTeamAvgRating,
+        double smallPrize, double bigPrize, PvpItemData[] table)
+    {
+        var prize = firstTeamAvgRating > secondTeamAvgRating ? smallPrize : bigPrize;
+        ChangeRatingInTeam(firstTeam, prize, table);
+        ChangeRatingInTeam(secondTeam, -prize, table);
+    }
+
+    private void ChangeRatingInTeam(ReadOnlySpan<int> idx, double prize, PvpItemData[] table)
+    {
+        for (var i = 0; i < idx.Length; i++)
+        {
+            var id = idx[i];
+            if (id == PvpItemData.PlayerId) playerData.rating = ChangeRanking(playerData.rating, prize);
+            else if ((uint)id < (uint)table.Length) table[id].rating = ChangeRanking(table[id].rating, prize);
+        }
     }
 
     /// <summary>Two passes of matches among the opponents, each against neighbours in rating.</summary>
@@ -264,12 +273,26 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         }
     }
 
+    // The table's positions by rating, lowest first, kept for the next pass.
+    [NonSerialized] private int[] sortedBuffer = [];
+
     private int[] SortedByRating()
     {
-        var order = new int[data.Length];
-        for (var i = 0; i < order.Length; i++) order[i] = i;
-        // Stable: equal ratings keep table order.
-        return order.OrderBy(i => data[i].rating).ToArray();
+        if (sortedBuffer.Length != data.Length) sortedBuffer = new int[data.Length];
+        var order = sortedBuffer;
+        // Stable, so equal ratings keep table order: an insertion sort, the table being nearly sorted between passes.
+        for (var i = 0; i < order.Length; i++)
+        {
+            var rating = data[i].rating;
+            var k = i;
+            while (k > 0 && data[order[k - 1]].rating > rating)
+            {
+                order[k] = order[k - 1];
+                k--;
+            }
+            order[k] = i;
+        }
+        return order;
     }
 
     private void SimulateThree()
@@ -277,6 +300,8 @@ public class PvpBuilding : ABuilding, IDiffProcessable
         var sorted = SortedByRating();
         var n = sorted.Length;
         Span<int> taken = stackalloc int[6];
+        Span<int> allies = stackalloc int[3];
+        Span<int> enemies = stackalloc int[3];
         for (var i = 0; i < n; i++)
         {
             // Slot 0 of every team starts at position 0, so position 0 is never drawn as a partner.
@@ -290,12 +315,13 @@ public class PvpBuilding : ABuilding, IDiffProcessable
                 taken[k] = p;
             }
             // Dealt enemy, enemy, ally, enemy, ally after the opponent at position i.
-            var entry = new PvpLogEntry
-            {
-                allies = [data[sorted[taken[0]]].id, data[sorted[taken[3]]].id, data[sorted[taken[5]]].id],
-                enemies = [data[sorted[taken[1]]].id, data[sorted[taken[2]]].id, data[sorted[taken[4]]].id],
-            };
-            SimulateFight(entry, data);
+            allies[0] = data[sorted[taken[0]]].id;
+            allies[1] = data[sorted[taken[3]]].id;
+            allies[2] = data[sorted[taken[5]]].id;
+            enemies[0] = data[sorted[taken[1]]].id;
+            enemies[1] = data[sorted[taken[2]]].id;
+            enemies[2] = data[sorted[taken[4]]].id;
+            SimulateFight(allies, enemies, data);
         }
     }
 
@@ -303,12 +329,16 @@ public class PvpBuilding : ABuilding, IDiffProcessable
     {
         var sorted = SortedByRating();
         var n = sorted.Length;
+        Span<int> ally = stackalloc int[1];
+        Span<int> enemy = stackalloc int[1];
         for (var i = 0; i < n; i++)
         {
             int p;
             do p = GameRandom.Range(Math.Max(i - 5, 0), Math.Min(i + 5, n));
             while (p == i || p == 0);
-            SimulateFight(new PvpLogEntry { allies = [data[sorted[i]].id], enemies = [data[sorted[p]].id] }, data);
+            ally[0] = data[sorted[i]].id;
+            enemy[0] = data[sorted[p]].id;
+            SimulateFight(ally, enemy, data);
         }
     }
 

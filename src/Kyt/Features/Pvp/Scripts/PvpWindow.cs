@@ -422,7 +422,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     }
 
     /// <summary>Mean rating of the listed ids; -1 reads the player's record.</summary>
-    public static float CalcAvgRating(int[] idx, PvpItemData[] data, PvpItemData playerData)
+    public static float CalcAvgRating(ReadOnlySpan<int> idx, PvpItemData[] data, in PvpItemData playerData)
     {
         if (idx.Length == 0) return 0f;
         var sum = 0f;
@@ -432,7 +432,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     }
 
     /// <summary>Mean power of the listed opponents (the simulation never lists the player).</summary>
-    public static float CalcAvgPower(int[] idx, PvpItemData[] pvpItemData)
+    public static float CalcAvgPower(ReadOnlySpan<int> idx, PvpItemData[] pvpItemData)
     {
         if (idx.Length == 0) return 0f;
         var sum = 0f;
