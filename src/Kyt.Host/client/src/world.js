@@ -210,8 +210,9 @@ export class World {
     for (const [id, e] of this.objects) {
       // How the object's picture is drawn on the screen, parents included: its on-screen matrix, y pointing down.
       const m = (e.view.children[0] ?? e.view).worldTransform;
-      list.push({ id, sprite: e.state.sprite ?? null, shape: e.state.shape ?? null, x: e.state.x, z: e.state.z, turn: e.view.rotation,
-        up: e.state.up === true, drawn: { a: m.a, b: m.b, c: m.c, d: m.d } });
+      const at = this.toScreen(e.state.x, e.state.z + HEIGHT_LIFT * (e.state.y ?? 0));
+      list.push({ id, sprite: e.state.sprite ?? null, shape: e.state.shape ?? null, x: e.state.x, z: e.state.z, w: e.state.w ?? 1,
+        h: e.state.h ?? 1, turn: e.view.rotation, up: e.state.up === true, drawn: { a: m.a, b: m.b, c: m.c, d: m.d }, screen: at });
     }
     return list;
   }
