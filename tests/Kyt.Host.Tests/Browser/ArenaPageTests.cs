@@ -121,6 +121,12 @@ public sealed class ArenaPageTests : PageTests
             .map(e => { const r = e.getBoundingClientRect();
               return { left: r.left, top: r.top, right: r.right, bottom: r.bottom, what: e.closest('.ui-canvas').dataset.canvasName + '/' + e.closest('.ui-el').dataset.name }; })
             .filter(r => r.right > r.left && r.bottom > r.top);
+          // Over a fighter's name: anything of the screen canvases, and the other fighters' names.
+          const others = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar] [data-name=Name] > .ui-text > span')]
+            .filter(e => shown(e) && e.textContent.trim() !== '')
+            .map(e => { const r = e.getBoundingClientRect();
+              return { left: r.left, top: r.top, right: r.right, bottom: r.bottom, what: 'the name ' + e.textContent.trim(), canvas: e.closest('.ui-canvas') }; })
+            .filter(r => r.right > r.left && r.bottom > r.top);
           const W = innerWidth, H = innerHeight;
           const names = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar] [data-name=Name] > .ui-text')]
             .filter(t => t.textContent.trim() && shown(t))
@@ -132,7 +138,9 @@ public sealed class ArenaPageTests : PageTests
                   const x = r.left + (i + 0.5) * r.width / 8, y = r.top + (j + 0.5) * r.height / 3;
                   all++;
                   if (x < 0 || y < 0 || x > W || y > H) continue;
-                  const over = covers.find(c => x >= c.left && x <= c.right && y >= c.top && y <= c.bottom);
+                  const inside = c => x >= c.left && x <= c.right && y >= c.top && y <= c.bottom;
+                  const canvas = t.closest('.ui-canvas');
+                  const over = covers.find(inside) ?? others.find(c => c.canvas !== canvas && inside(c));
                   if (!over) seen++;
                   else under = over.what;
                 }
@@ -211,7 +219,6 @@ public sealed class ArenaPageTests : PageTests
         var first = await page.WaitForFunctionAsync($"ids => {{ const l = ({Battle})(ids); return l.bodies.length === 6 && l.names.length === 6 && l.bars.length === 6 ? l : null; }}",
             start.ids, new() { Timeout = 10000 });
         var look = (await first.JsonValueAsync<BattleLook>())!;
-        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena-battle.png") });
         var faults = new List<string>();
         for (var i = 0; i < 6; i++)
         {
@@ -228,7 +235,8 @@ public sealed class ArenaPageTests : PageTests
             foreach (var c in look.bodies)
                 if (look.names.Count(n => n.Over(c.sx - c.half, c.sy - c.half, c.sx + c.half, c.sy + c.half)) > 1) faults.Add($"two names over fighter {c.id}");
         }
-        Assert.Equal(6, look.names.Select(n => n.n).Distinct().Count());
+        // It is the first frame: each fighter on its own point still.
+        Assert.All(look.bodies, b => Assert.Contains(start.allyPoints.Concat(start.enemyPoints), p => Math.Abs(p.X - b.x) < 0.5 && Math.Abs(p.Z - b.z) < 0.5));
         // Two facing lines, one spot each: the allies' line holds the player's fighter, the hero waits off both.
         Assert.Equal(3, start.allyPoints.Distinct().Count());
         Assert.Equal(3, start.enemyPoints.Distinct().Count());
@@ -272,6 +280,7 @@ public sealed class ArenaPageTests : PageTests
             // The teams' window fading out, the end window fading in: they cover the field for a moment, on purpose.
             if (look.windowShown) continue;
             samples++;
+            if (samples == 5) await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena-battle.png") });
             foreach (var n in look.names.Where(n => living.names.Contains(n.n)))
                 if (n.seen < 0.5) faults.Add($"{n.n} only {n.seen:P0} seen at {n.l:0},{n.t:0}, under {n.under}");
             for (var i = 0; i < look.bodies.Length; i++)
