@@ -16,9 +16,12 @@ public sealed class FigurePageTests : PageTests
 {
     public FigurePageTests(BrowserFixture browser) : base(browser) { }
 
-    /// <summary>The drawn matrix of every upright hero figure on the page (y pointing down the screen).</summary>
+    /// <summary>Every sprite a look of the hero draws.</summary>
+    private static readonly string[] Looks = Kyt.Content.SkinAssets.Looks.SelectMany(l => l.looks).Select(l => l.sprite).ToArray();
+
+    /// <summary>The drawn matrix of every hero figure on the page, whatever look it wears (y pointing down the screen).</summary>
     private const string Figures = """
-        () => window.kyt.objects().filter(o => o.sprite === 'Hero' || o.sprite === 'HeroFemale')
+        (sprites) => window.kyt.objects().filter(o => sprites.includes(o.sprite))
           .map(o => ({ sprite: o.sprite, a: o.drawn.a, b: o.drawn.b, c: o.drawn.c, d: o.drawn.d }))
         """;
 
@@ -59,28 +62,7 @@ public sealed class FigurePageTests : PageTests
         await page.Locator(PageWaits.HudShown).WaitForAsync();
         var start = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position);
         var failures = new List<string>();
-
-        foreach (var (name, x, y) in Ways)
-        {
-            await game.PlaceHero(start);
-            // A finger on open ground below the middle, dragged the way to walk.
-            await page.Mouse.MoveAsync(195, 600);
-            await page.Mouse.DownAsync();
-            await page.Mouse.MoveAsync(195 + 70 * x, 600 + 70 * y, new() { Steps = 5 });
-            var heading = new Vector3(x, 0f, -y);
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (Vector3.Dot(await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Forward), heading) < 0.95f)
-            {
-                Assert.True(DateTime.UtcNow < until, $"The hero did not turn {name}.");
-                await Task.Delay(20);
-            }
-            await Task.Delay(300);
-            await Look(page, $"walking {name}", sprite, failures);
-            if (body == "Female") await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"figure-female-{name}.png") });
-            await page.Mouse.UpAsync();
-            await Task.Delay(200);
-            await Look(page, $"standing after walking {name}", sprite, failures);
-        }
+        await WalkEveryWay(page, game, start, Ways, sprite, failures, body == "Female" ? "figure-female-{0}.png" : null);
 
         // Chopping the nearest tree from its west and from its east: facing it, mirrored or not, head up.
         var tree = await game.OnGameThread(() =>
@@ -115,9 +97,59 @@ public sealed class FigurePageTests : PageTests
         await page.Context.CloseAsync();
     }
 
+    [Fact]
+    public async Task Every_other_skin_worn_stands_upright_walking_each_way()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game, errors);
+        await page.SetViewportSizeAsync(390, 844);
+        var start = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position);
+        var failures = new List<string>();
+        foreach (var (skin, looks) in Kyt.Content.SkinAssets.Looks.Skip(1))
+        {
+            await game.OnGameThread(() =>
+            {
+                Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.Equip(skin, 0);
+                return 0;
+            });
+            await WalkEveryWay(page, game, start, [Ways[2], Ways[3], Ways[4], Ways[6]], looks[0].sprite, failures, null);
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+
+    /// <summary>From <paramref name="start"/>, the stick held each way in turn until the hero heads it, and let go; the figure looked at each time.</summary>
+    private static async Task WalkEveryWay(IPage page, TestGame game, Vector3 start, (string name, float x, float y)[] ways, string sprite,
+        List<string> failures, string? shots)
+    {
+        foreach (var (name, x, y) in ways)
+        {
+            await game.PlaceHero(start);
+            // A finger on open ground below the middle, dragged the way to walk.
+            await page.Mouse.MoveAsync(195, 600);
+            await page.Mouse.DownAsync();
+            await page.Mouse.MoveAsync(195 + 70 * x, 600 + 70 * y, new() { Steps = 5 });
+            var heading = new Vector3(x, 0f, -y);
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (Vector3.Dot(await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Forward), heading) < 0.95f)
+            {
+                Assert.True(DateTime.UtcNow < until, $"The hero did not turn {name}.");
+                await Task.Delay(20);
+            }
+            await Task.Delay(300);
+            await Look(page, $"{sprite} walking {name}", sprite, failures);
+            if (shots != null) await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf(string.Format(shots, name)) });
+            await page.Mouse.UpAsync();
+            await Task.Delay(200);
+            await Look(page, $"{sprite} standing after walking {name}", sprite, failures);
+        }
+    }
+
     private static async Task Look(IPage page, string doing, string sprite, List<string> failures)
     {
-        var drawn = await page.EvaluateAsync<Drawn[]>(Figures);
+        var drawn = await page.EvaluateAsync<Drawn[]>(Figures, Looks);
         if (drawn.Length != 1 || drawn[0].sprite != sprite) failures.Add($"{doing}: drawn {string.Join(", ", drawn.Select(d => d.ToString()))}, not one {sprite}");
         else if (!drawn[0].Upright) failures.Add($"{doing}: {drawn[0]} is not upright");
     }
