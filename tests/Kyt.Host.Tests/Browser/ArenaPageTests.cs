@@ -109,18 +109,14 @@ public sealed class ArenaPageTests : PageTests
     /// share of it a player sees (on the screen and under nothing of the HUD or any other screen canvas), and whether a
     /// window is up over the field.
     /// </summary>
-    private const string Battle = """
+    private const string Battle = $$"""
         (ids) => {
           const objects = window.kyt.objects();
           const bodies = ids.map(id => objects.find(o => o.id === id)).filter(o => o)
             .map(o => ({ id: o.id, x: o.x, z: o.z, sx: o.screen.x, sy: o.screen.y, half: o.w * o.screen.ppu / 2 }));
           const shown = e => e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
-          const covers = [...document.querySelectorAll('.ui-canvas:not(.world) .ui-image, .ui-canvas:not(.world) .ui-text')]
-            .filter(e => shown(e) && (e.classList.contains('ui-text') ? e.textContent.trim() !== ''
-              : (getComputedStyle(e).backgroundImage !== 'none' || !/rgba\(\d+, \d+, \d+, 0\)|transparent/.test(getComputedStyle(e).backgroundColor))))
-            .map(e => { const r = e.getBoundingClientRect();
-              return { left: r.left, top: r.top, right: r.right, bottom: r.bottom, what: e.closest('.ui-canvas').dataset.canvasName + '/' + e.closest('.ui-el').dataset.name }; })
-            .filter(r => r.right > r.left && r.bottom > r.top);
+          const covers = {{ScreenPaint.Painted}}
+            .map(({ e, r }) => ({ left: r.left, top: r.top, right: r.right, bottom: r.bottom, what: e.closest('.ui-canvas').dataset.canvasName + '/' + e.closest('.ui-el').dataset.name }));
           // Over a fighter's name: anything of the screen canvases, and the other fighters' names.
           const others = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar] [data-name=Name] > .ui-text > span')]
             .filter(e => shown(e) && e.textContent.trim() !== '')

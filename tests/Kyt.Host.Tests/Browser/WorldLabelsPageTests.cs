@@ -13,7 +13,7 @@ public sealed class WorldLabelsPageTests : PageTests
     /// Each world canvas's visible text that lies over a drawn part of a screen canvas (the HUD, the edge markers),
     /// and whether the world's text is painted above it: by the canvases' stacking, as the browser paints them.
     /// </summary>
-    private const string LabelsOverHud = """
+    private const string LabelsOverHud = $$"""
         () => {
           const shown = e => e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
           const canvases = [...document.querySelectorAll('#ui > .ui-canvas')];
@@ -21,10 +21,7 @@ public sealed class WorldLabelsPageTests : PageTests
             const za = Number(a.style.zIndex || 0), zb = Number(b.style.zIndex || 0);
             return za !== zb ? za > zb : canvases.indexOf(a) > canvases.indexOf(b);
           };
-          const painted = [...document.querySelectorAll('.ui-canvas:not(.world) .ui-image, .ui-canvas:not(.world) .ui-text')]
-            .filter(e => shown(e) && (e.classList.contains('ui-text') ? e.textContent.trim() !== ''
-              : getComputedStyle(e).backgroundImage !== 'none' || !/rgba\(\d+, \d+, \d+, 0\)|transparent/.test(getComputedStyle(e).backgroundColor)))
-            .map(e => ({ e, r: e.getBoundingClientRect() })).filter(p => p.r.width > 2 && p.r.height > 2);
+          const painted = {{ScreenPaint.Painted}}.filter(p => p.r.width > 2 && p.r.height > 2);
           const found = [];
           for (const t of document.querySelectorAll('.ui-canvas.world .ui-text')) {
             if (!t.textContent.trim() || !shown(t)) continue;
