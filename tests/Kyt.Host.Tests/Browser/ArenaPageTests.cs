@@ -113,7 +113,7 @@ public sealed class ArenaPageTests : PageTests
         (ids) => {
           const objects = window.kyt.objects();
           const bodies = ids.map(id => objects.find(o => o.id === id)).filter(o => o)
-            .map(o => ({ id: o.id, x: o.x, z: o.z, sx: o.screen.x, sy: o.screen.y, half: o.w * o.screen.ppu / 2 }));
+            .map(o => ({ id: o.id, x: o.x, z: o.z, sx: o.screen.x, sy: o.screen.y, half: o.w * o.screen.ppu / 2, ...o.drawn }));
           const shown = e => e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
           const covers = {{ScreenPaint.Painted}}
             .map(({ e, r }) => ({ left: r.left, top: r.top, right: r.right, bottom: r.bottom, what: e.closest('.ui-canvas').dataset.canvasName + '/' + e.closest('.ui-el').dataset.name }));
@@ -166,6 +166,14 @@ public sealed class ArenaPageTests : PageTests
         public double sx { get; set; }
         public double sy { get; set; }
         public double half { get; set; }
+
+        // How its figure is drawn on the screen (y down): head up, mirrored at most, however it turns to strike.
+        public double a { get; set; }
+        public double b { get; set; }
+        public double c { get; set; }
+        public double d { get; set; }
+
+        public bool Upright => d > 0 && Math.Abs(b) <= 0.01 * Math.Abs(a) && Math.Abs(c) <= 0.01 * d;
     }
 
     private sealed class Name
@@ -256,7 +264,7 @@ public sealed class ArenaPageTests : PageTests
         Assert.Single(rings.Item2);
         Assert.NotEqual(rings.Item1[0], rings.Item2[0]);
 
-        // Through the fight: no two fighters on one spot for more than a second, every name at least half seen.
+        // Through the fight: every fighter upright, no two on one spot for more than a second, every name at least half seen.
         var close = new Dictionary<(int, int), double>();
         var end = page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Get]");
         var fightUntil = DateTime.UtcNow.AddSeconds(90);
@@ -279,6 +287,8 @@ public sealed class ArenaPageTests : PageTests
             if (samples == 5) await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena-battle.png") });
             foreach (var n in look.names.Where(n => living.names.Contains(n.n)))
                 if (n.seen < 0.5) faults.Add($"{n.n} only {n.seen:P0} seen at {n.l:0},{n.t:0}, under {n.under}");
+            foreach (var body in look.bodies)
+                if (!body.Upright) faults.Add($"fighter {body.id} drawn [{body.a:0.##} {body.b:0.##} {body.c:0.##} {body.d:0.##}], not upright");
             for (var i = 0; i < look.bodies.Length; i++)
                 for (var j = i + 1; j < look.bodies.Length; j++)
                 {

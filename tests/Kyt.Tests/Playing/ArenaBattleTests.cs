@@ -81,9 +81,8 @@ public class ArenaBattleTests
     public void The_fighters_come_out_one_a_spot_in_two_facing_lines_and_never_stand_on_one_spot_through_the_fight(int seed)
     {
         var hero = game.Launch(new MemoryPreferences(), seed);
-        var building = (PvpBuilding)BuildingSystem.buildingsData["PvpBuilding"];
         var window = Service<PvpWindow>.Get()!;
-        building.OnOpenBuilding();
+        WalkIntoTheArena(hero, window);
         Run(0.5f);
         Assert.True(UiInput.Click(window.entries[0].joinButton));
         for (var s = 0; s < 600 && window.allies.Count + window.enemies.Count < 6; s++) Run(0.05f);
@@ -92,7 +91,8 @@ public class ArenaBattleTests
         // Each on its own point, the allies' line west of the enemies', the hero off both.
         Assert.Equal(6, fighters.Select(f => f.Transform.Position).Distinct().Count());
         Assert.All(window.allies, a => Assert.All(window.enemies, e => Assert.True(a.Transform.Position.X < e.Transform.Position.X)));
-        Assert.All(fighters, f => Assert.True(Vector3.Distance(f.Transform.Position, hero.Transform.Position) > 3f));
+        // Waiting at the arena the hero has no fighter within his reach to go after, then or later.
+        var waits = hero.Transform.Position;
 
         bool Living(Kyt.Features.Player.Scripts.AdvancedEnemy f) => window.allies.Contains(f) || window.enemies.Contains(f);
         // Two fighters closer than 0.8 but for a moment stand on one spot, their names over each other.
@@ -112,6 +112,8 @@ public class ArenaBattleTests
                         close.Remove((i, j));
                         continue;
                     }
+                    Assert.True(Vector3.Distance(fighters[i].Transform.Position, hero.Transform.Position) > Kyt.Content.Templates.HeroTemplate.TargetLockRadius,
+                        $"fighter {i} at {fighters[i].Transform.Position} within reach of the hero at {hero.Transform.Position}");
                     var d = Vector3.Distance(fighters[i].Transform.Position, fighters[j].Transform.Position);
                     if (d >= 0.8f) close.Remove((i, j));
                     else if (!close.TryAdd((i, j), clock))
@@ -119,6 +121,7 @@ public class ArenaBattleTests
                 }
         }
         Assert.True(end.IsOpened);
+        Assert.True(Vector3.Distance(waits, hero.Transform.Position) < 0.5f, $"The hero left {waits} for {hero.Transform.Position}.");
         Assert.Empty(errors);
     }
 

@@ -16,8 +16,11 @@ public static class BaseArena
     /// <summary>Where the duel arena stands when a scene holds it: south-east of the team arena, on a free spot.</summary>
     public static readonly Vector3 SoloPosition = new(-9f, 0f, -19f);
 
-    /// <summary>The middle of the battle ground; allies line up west of it, enemies east, facing each other.</summary>
-    public static readonly Vector3 Ground = new(-22f, 0f, -21f);
+    /// <summary>
+    /// The middle of the battle ground, south-west of the arena; allies line up west of it, enemies east, facing
+    /// each other. Far enough that the hero waiting at the arena sees no fighter within his reach to go after.
+    /// </summary>
+    public static readonly Vector3 Ground = new(-22f, 0f, -30f);
 
     /// <summary>
     /// How far each line stands from the middle: the two lines and the health bars over them fit the width of a
