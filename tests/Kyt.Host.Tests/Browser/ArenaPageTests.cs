@@ -158,7 +158,8 @@ public sealed class ArenaPageTests : PageTests
         public bool windowShown { get; set; }
     }
 
-    private sealed class Body
+    // A fighter: where it stands and how its figure is drawn, which stays head up however it turns to strike.
+    private sealed class Body : DrawnMatrix
     {
         public int id { get; set; }
         public double x { get; set; }
@@ -166,14 +167,6 @@ public sealed class ArenaPageTests : PageTests
         public double sx { get; set; }
         public double sy { get; set; }
         public double half { get; set; }
-
-        // How its figure is drawn on the screen (y down): head up, mirrored at most, however it turns to strike.
-        public double a { get; set; }
-        public double b { get; set; }
-        public double c { get; set; }
-        public double d { get; set; }
-
-        public bool Upright => d > 0 && Math.Abs(b) <= 0.01 * Math.Abs(a) && Math.Abs(c) <= 0.01 * d;
     }
 
     private sealed class Name
@@ -288,7 +281,7 @@ public sealed class ArenaPageTests : PageTests
             foreach (var n in look.names.Where(n => living.names.Contains(n.n)))
                 if (n.seen < 0.5) faults.Add($"{n.n} only {n.seen:P0} seen at {n.l:0},{n.t:0}, under {n.under}");
             foreach (var body in look.bodies)
-                if (!body.Upright) faults.Add($"fighter {body.id} drawn [{body.a:0.##} {body.b:0.##} {body.c:0.##} {body.d:0.##}], not upright");
+                if (!body.Upright) faults.Add($"fighter {body.id} drawn {body}, not upright");
             for (var i = 0; i < look.bodies.Length; i++)
                 for (var j = i + 1; j < look.bodies.Length; j++)
                 {

@@ -25,18 +25,11 @@ public sealed class FigurePageTests : PageTests
           .map(o => ({ sprite: o.sprite, a: o.drawn.a, b: o.drawn.b, c: o.drawn.c, d: o.drawn.d }))
         """;
 
-    private sealed class Drawn
+    private sealed class Drawn : DrawnMatrix
     {
         public string sprite { get; set; } = "";
-        public double a { get; set; }
-        public double b { get; set; }
-        public double c { get; set; }
-        public double d { get; set; }
 
-        /// <summary>Head up: not turned at all, not flipped upside down; mirrored left and right is fine.</summary>
-        public bool Upright => d > 0 && Math.Abs(a) > 0 && Math.Abs(b) <= 0.01 * Math.Abs(a) && Math.Abs(c) <= 0.01 * d;
-
-        public override string ToString() => $"{sprite} [{a:0.###} {b:0.###} {c:0.###} {d:0.###}]";
+        public override string ToString() => $"{sprite} {base.ToString()}";
     }
 
     // Screen directions of the stick: x right, y down the page, and the world heading they give (x east, z north).
