@@ -85,7 +85,7 @@ public sealed class EngineWorld : IPageWorld
                 seen.Tint = tint;
             }
             into.Add(new ObjectState(v.Id, p.X, p.Y, p.Z, seen.Yaw, width, depth,
-                v.Sprite, ShapeName(v.Shape), seen.Rgba, seen.TintRgba, v.SortingOrder));
+                v.Sprite, ShapeName(v.Shape), seen.Rgba, seen.TintRgba, v.SortingOrder, v.Upright));
         }
     }
 

@@ -184,7 +184,7 @@ internal sealed class FrameWriter
 
     private void WriteObject(in ObjectState o)
     {
-        // Height, heading, tint and order are left out at the page's defaults (0, 0, white, 0).
+        // Height, heading, tint, order and uprightness are left out at the page's defaults (0, 0, white, 0, false).
         writer.WriteStartObject();
         writer.WriteNumber("id"u8, o.Id);
         JsonNumbers.Write(writer, "x"u8, o.X);
@@ -198,6 +198,7 @@ internal sealed class FrameWriter
         WriteColor("color"u8, o.Color);
         if (o.Tint != White) WriteColor("tint"u8, o.Tint);
         if (o.Order != 0) writer.WriteNumber("order"u8, o.Order);
+        if (o.Upright) writer.WriteBoolean("up"u8, true);
         writer.WriteEndObject();
     }
 

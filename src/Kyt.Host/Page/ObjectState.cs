@@ -3,7 +3,8 @@ namespace Kyt.Host.Page;
 /// <summary>
 /// One drawn world object as the page receives it: world position, yaw in degrees about the up axis, size in world
 /// units on the ground (the visual's size times the object's scale), sprite name or shape, colour and tint as RGBA,
-/// and a sorting order. Compared as a whole to decide whether it changed since the page last saw it.
+/// a sorting order, and whether it is a standing figure drawn upright. Compared as a whole to decide whether it
+/// changed since the page last saw it.
 /// </summary>
 public readonly record struct ObjectState(
     int Id,
@@ -17,4 +18,5 @@ public readonly record struct ObjectState(
     string Shape,
     uint Color,
     uint Tint,
-    int Order);
+    int Order,
+    bool Upright = false);

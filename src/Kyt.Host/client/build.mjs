@@ -43,8 +43,6 @@ for (const [name, entry] of Object.entries(map)) {
     w: icon.width ?? set.width ?? 512,
     h: icon.height ?? set.height ?? 512,
     color: entry.color ?? '#ffffff',
-    // A standing figure: turned with its heading, but never upside down.
-    upright: entry.upright === true,
   };
 }
 if (missing.length) {

@@ -27,6 +27,12 @@ public sealed class Visual : Behaviour
 
     public VisualShape Shape { get; set; } = VisualShape.Circle;
 
+    /// <summary>
+    /// A figure standing on the ground: seen from above it keeps its head up whichever way it heads (turned with
+    /// its heading it would lie on its side), and is only mirrored to look the way it goes.
+    /// </summary>
+    public bool Upright { get; set; }
+
     public Color Color { get; set; } = Color.white;
 
     /// <summary>A second colour multiplied in, for flashes and highlights that should not lose <see cref="Color"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Pvp.Scripts;
@@ -103,12 +104,95 @@ public sealed class ArenaPageTests : PageTests
         await page.Context.CloseAsync();
     }
 
+    /// <summary>
+    /// One look at the battle on the page: each fighter's figure where it is drawn, and each name over a fighter with the
+    /// share of it a player sees (on the screen and under nothing of the HUD or any other screen canvas), and whether a
+    /// window is up over the field.
+    /// </summary>
+    private const string Battle = $$"""
+        (ids) => {
+          const objects = window.kyt.objects();
+          const bodies = ids.map(id => objects.find(o => o.id === id)).filter(o => o)
+            .map(o => ({ id: o.id, x: o.x, z: o.z, sx: o.screen.x, sy: o.screen.y, half: o.w * o.screen.ppu / 2, ...o.drawn }));
+          const shown = e => e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
+          const covers = {{ScreenPaint.Painted}}
+            .map(({ e, r }) => ({ left: r.left, top: r.top, right: r.right, bottom: r.bottom, what: e.closest('.ui-canvas').dataset.canvasName + '/' + e.closest('.ui-el').dataset.name }));
+          // Over a fighter's name: anything of the screen canvases, and the other fighters' names.
+          const others = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar] [data-name=Name] > .ui-text > span')]
+            .filter(e => shown(e) && e.textContent.trim() !== '')
+            .map(e => { const r = e.getBoundingClientRect();
+              return { left: r.left, top: r.top, right: r.right, bottom: r.bottom, what: 'the name ' + e.textContent.trim(), canvas: e.closest('.ui-canvas') }; })
+            .filter(r => r.right > r.left && r.bottom > r.top);
+          const W = innerWidth, H = innerHeight;
+          const names = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar] [data-name=Name] > .ui-text')]
+            .filter(t => t.textContent.trim() && shown(t))
+            .map(t => {
+              const r = (t.firstElementChild ?? t).getBoundingClientRect();
+              let seen = 0, all = 0, under = '';
+              for (let i = 0; i < 8; i++)
+                for (let j = 0; j < 3; j++) {
+                  const x = r.left + (i + 0.5) * r.width / 8, y = r.top + (j + 0.5) * r.height / 3;
+                  all++;
+                  if (x < 0 || y < 0 || x > W || y > H) continue;
+                  const inside = c => x >= c.left && x <= c.right && y >= c.top && y <= c.bottom;
+                  const canvas = t.closest('.ui-canvas');
+                  const over = covers.find(inside) ?? others.find(c => c.canvas !== canvas && inside(c));
+                  if (!over) seen++;
+                  else under = over.what;
+                }
+              return { n: t.textContent.trim(), l: r.left, t: r.top, r: r.right, b: r.bottom, seen: seen / all, under };
+            });
+          const bars = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar] [data-name=Back]')].filter(shown)
+            .map(e => { const r = e.getBoundingClientRect(); return { n: '', l: r.left, t: r.top, r: r.right, b: r.bottom, seen: 1 }; });
+          const windowShown = [...document.querySelectorAll('.ui-canvas:not(.world) [data-name=Veil]')].some(shown);
+          return { at: performance.now(), bodies, names, bars, windowShown };
+        }
+        """;
+
+    private sealed class BattleLook
+    {
+        public double at { get; set; }
+        public Body[] bodies { get; set; } = [];
+        public Name[] names { get; set; } = [];
+        public Name[] bars { get; set; } = [];
+        public bool windowShown { get; set; }
+    }
+
+    // A fighter: where it stands and how its figure is drawn, which stays head up however it turns to strike.
+    private sealed class Body : DrawnMatrix
+    {
+        public int id { get; set; }
+        public double x { get; set; }
+        public double z { get; set; }
+        public double sx { get; set; }
+        public double sy { get; set; }
+        public double half { get; set; }
+    }
+
+    private sealed class Name
+    {
+        public string n { get; set; } = "";
+        public double l { get; set; }
+        public double t { get; set; }
+        public double r { get; set; }
+        public double b { get; set; }
+        public double seen { get; set; }
+        public string under { get; set; } = "";
+
+        public bool Over(double left, double top, double right, double bottom) =>
+            Math.Min(r, right) - Math.Max(l, left) > 1 && Math.Min(b, bottom) - Math.Max(t, top) > 1;
+    }
+
+    /// <summary>The least distance two fighters' centres keep, in world units, but for a moment.</summary>
+    private const double Apart = 0.8;
+
     [Fact]
-    public async Task A_joined_lobby_fights_its_battle_in_two_lines_with_names_and_its_end_shows_the_cups()
+    public async Task A_joined_lobby_fights_its_battle_in_two_facing_lines_every_fighter_apart_and_named_and_its_end_shows_the_cups()
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game, errors);
+        await page.SetViewportSizeAsync(390, 844);
         await ZoneWalk.WalkSouthInto(page, game, BaseArena.Position, "PvpWindow", timeout: 10000);
         var window = page.Locator(Window);
         await window.Locator("[data-name=PvpEntryWidget] [data-name=Join]").First.TapAsync();
@@ -117,25 +201,51 @@ public sealed class ArenaPageTests : PageTests
         while (await game.OnGameThread(() => Service<PvpWindow>.Get()!.allies.Count + Service<PvpWindow>.Get()!.enemies.Count) < 6)
         {
             Assert.True(DateTime.UtcNow < until, "The battle did not start.");
-            await Task.Delay(200);
+            await Task.Delay(50);
         }
-        // Six names, one over each fighter, none over another, while the two lines fight.
-        const string names = """
-            () => {
-              const boxes = [...document.querySelectorAll('[data-canvas-name=HealthBar] [data-name=Name] > .ui-text')]
-                .filter(t => t.textContent.trim() && t.offsetParent !== null)
-                .map(t => { const s = t.firstElementChild ?? t; const r = s.getBoundingClientRect(); return { n: t.textContent.trim(), l: r.left, t: r.top, r: r.right, b: r.bottom }; });
-              if (boxes.length !== 6) return null;
-              for (let i = 0; i < boxes.length; i++)
-                for (let j = i + 1; j < boxes.length; j++) {
-                  const a = boxes[i], c = boxes[j];
-                  if (Math.min(a.r, c.r) - Math.max(a.l, c.l) > 1 && Math.min(a.b, c.b) - Math.max(a.t, c.t) > 1) return null;
-                }
-              return boxes.map(b => b.n);
+        var start = await game.OnGameThread(() =>
+        {
+            var w = Service<PvpWindow>.Get()!;
+            int Id(Kyt.Features.Player.Scripts.AdvancedEnemy u) => u.SceneObject.GetComponent<Kyt.Platform.Rendering.Visual>()!.Id;
+            return (ids: w.allies.Concat(w.enemies).Select(Id).ToArray(), allies: w.allies.Select(Id).ToArray(),
+                allyPoints: w.alliesSpawnPoints.ToArray(), enemyPoints: w.enemiesSpawnPoints.ToArray(),
+                player: w.allies[0].nameLabel!.Text, playerAt: w.allies[0].Transform.Position, hero: Service<Hero>.Get()!.Transform.Position);
+        });
+
+        // The first frame: six figures apart, six names and bars apart.
+        var first = await page.WaitForFunctionAsync($"ids => {{ const l = ({Battle})(ids); return l.bodies.length === 6 && l.names.length === 6 && l.bars.length === 6 ? l : null; }}",
+            start.ids, new() { Timeout = 10000 });
+        var look = (await first.JsonValueAsync<BattleLook>())!;
+        var faults = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            var a = look.bodies[i];
+            for (var j = i + 1; j < 6; j++)
+            {
+                var c = look.bodies[j];
+                if (Math.Abs(a.sx - c.sx) < a.half + c.half && Math.Abs(a.sy - c.sy) < a.half + c.half) faults.Add($"bodies {a.id} and {c.id} overlap at the start");
+                if (look.names[i].Over(look.names[j].l, look.names[j].t, look.names[j].r, look.names[j].b)) faults.Add($"names {look.names[i].n} and {look.names[j].n} overlap at the start");
+                if (look.bars[i].Over(look.bars[j].l, look.bars[j].t, look.bars[j].r, look.bars[j].b)) faults.Add($"two health bars overlap at the start, at {look.bars[i].l:0},{look.bars[i].t:0}");
             }
-            """;
-        var shown = await (await page.WaitForFunctionAsync(names, null, new() { Timeout = 10000 })).JsonValueAsync<string[]>();
-        Assert.Equal(6, shown.Distinct().Count());
+            foreach (var bar in look.bars)
+                if (look.names[i].Over(bar.l, bar.t, bar.r, bar.b)) faults.Add($"name {look.names[i].n} lies over a health bar at the start");
+            foreach (var c in look.bodies)
+                if (look.names.Count(n => n.Over(c.sx - c.half, c.sy - c.half, c.sx + c.half, c.sy + c.half)) > 1) faults.Add($"two names over fighter {c.id}");
+        }
+        // It is the first frame: each fighter on its own point still.
+        Assert.All(look.bodies, b => Assert.Contains(start.allyPoints.Concat(start.enemyPoints), p => Math.Abs(p.X - b.x) < 0.5 && Math.Abs(p.Z - b.z) < 0.5));
+        // Two facing lines, one spot each: the allies' line holds the player's fighter, the hero waits off both.
+        Assert.Equal(3, start.allyPoints.Distinct().Count());
+        Assert.Equal(3, start.enemyPoints.Distinct().Count());
+        Assert.Contains(start.player, look.names.Select(n => n.n));
+        Assert.Contains(start.allyPoints, p => Vector3.Distance(p, start.playerAt) < 0.5f);
+        foreach (var line in new[] { start.allyPoints, start.enemyPoints })
+        {
+            var (minX, maxX, minZ, maxZ) = (line.Min(p => p.X) - 1.5f, line.Max(p => p.X) + 1.5f, line.Min(p => p.Z) - 1.5f, line.Max(p => p.Z) + 1.5f);
+            Assert.False(start.hero.X > minX && start.hero.X < maxX && start.hero.Z > minZ && start.hero.Z < maxZ, $"The hero at {start.hero} stands in a line.");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
         // Each side's ground circles in its own colour.
         var rings = await game.OnGameThread(() =>
         {
@@ -146,8 +256,45 @@ public sealed class ArenaPageTests : PageTests
         Assert.Single(rings.Item1);
         Assert.Single(rings.Item2);
         Assert.NotEqual(rings.Item1[0], rings.Item2[0]);
-        await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena-battle.png") });
-        await page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Get]").WaitForAsync(new() { Timeout = 60000 });
+
+        // Through the fight: every fighter upright, no two on one spot for more than a second, every name at least half seen.
+        var close = new Dictionary<(int, int), double>();
+        var end = page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Get]");
+        var fightUntil = DateTime.UtcNow.AddSeconds(90);
+        var samples = 0;
+        while (!await end.IsVisibleAsync())
+        {
+            Assert.True(DateTime.UtcNow < fightUntil, "The battle did not end.");
+            await Task.Delay(100);
+            // A fallen fighter lies where it fell until it leaves the field: only the living are looked at.
+            var living = await game.OnGameThread(() =>
+            {
+                var w = Service<PvpWindow>.Get()!;
+                return (ids: w.allies.Concat(w.enemies).Select(u => u.SceneObject.GetComponent<Kyt.Platform.Rendering.Visual>()!.Id).ToArray(),
+                    names: w.allies.Concat(w.enemies).Select(u => u.nameLabel!.Text).ToArray());
+            });
+            look = (await page.EvaluateAsync<BattleLook>(Battle, living.ids))!;
+            // The teams' window fading out, the end window fading in: they cover the field for a moment, on purpose.
+            if (look.windowShown) continue;
+            samples++;
+            if (samples == 5) await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena-battle.png") });
+            foreach (var n in look.names.Where(n => living.names.Contains(n.n)))
+                if (n.seen < 0.5) faults.Add($"{n.n} only {n.seen:P0} seen at {n.l:0},{n.t:0}, under {n.under}");
+            foreach (var body in look.bodies)
+                if (!body.Upright) faults.Add($"fighter {body.id} drawn {body}, not upright");
+            for (var i = 0; i < look.bodies.Length; i++)
+                for (var j = i + 1; j < look.bodies.Length; j++)
+                {
+                    var a = look.bodies[i];
+                    var c = look.bodies[j];
+                    var key = (a.id, c.id);
+                    if (Math.Sqrt((a.x - c.x) * (a.x - c.x) + (a.z - c.z) * (a.z - c.z)) >= Apart) close.Remove(key);
+                    else if (!close.TryGetValue(key, out var since)) close[key] = look.at;
+                    else if (look.at - since > 1000) faults.Add($"fighters {a.id} and {c.id} closer than {Apart} for {(look.at - since) / 1000:0.0} s at {a.x:0.0},{a.z:0.0}");
+                }
+        }
+        Assert.True(samples > 10, $"only {samples} looks at the fight");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
         await PageWaits.FullyShown(page, "[data-canvas-name=EndBattleWindow]");
         Assert.Matches(@"^[+-]?\d+ \(\d+\)$", (await page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Cups] .ui-text").InnerTextAsync()).Trim());
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-arena-end.png") });

@@ -42,6 +42,18 @@ public sealed class FrameWriterTests
     }
 
     [Fact]
+    public void A_standing_figure_is_marked_upright_and_the_mark_goes_out_when_it_changes()
+    {
+        var writer = new FrameWriter();
+        var first = Write(writer, [Obj(1) with { Upright = true }, Obj(2)])!.Value;
+        Assert.True(first.GetProperty("obj")[0].GetProperty("up").GetBoolean());
+        Assert.False(first.GetProperty("obj")[1].TryGetProperty("up", out _));
+        var lying = Write(writer, [Obj(1), Obj(2)])!.Value;
+        Assert.Equal([1], Ids(lying, "obj"));
+        Assert.False(lying.GetProperty("obj")[0].TryGetProperty("up", out _));
+    }
+
+    [Fact]
     public void Removed_objects_are_named_once_and_a_returning_one_is_sent_whole()
     {
         var writer = new FrameWriter();

@@ -56,7 +56,7 @@ public class ArenaBattleTests
         Assert.All(window.alliesSpawnPoints, p => Assert.Equal(BaseArena.Ground.X - BaseArena.SideOffset, p.X));
         Assert.All(window.enemiesSpawnPoints, p => Assert.Equal(BaseArena.Ground.X + BaseArena.SideOffset, p.X));
         var camera = Service<Kyt.Features.Camera.Scripts.CameraController>.Get()!;
-        Assert.Equal(BaseArena.Ground, camera.target!.Position);
+        Assert.Equal(BaseArena.Watch, camera.target!.Position);
         var entry = Assert.Single(building.logData);
         Assert.True(entry.closed);
         Assert.Equal(-1, entry.allies[0]);
@@ -71,6 +71,57 @@ public class ArenaBattleTests
         Assert.Empty(window.allies);
         Assert.Empty(window.enemies);
         Assert.Same(hero.Transform, camera.target);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void The_fighters_come_out_one_a_spot_in_two_facing_lines_and_never_stand_on_one_spot_through_the_fight(int seed)
+    {
+        var hero = game.Launch(new MemoryPreferences(), seed);
+        var window = Service<PvpWindow>.Get()!;
+        WalkIntoTheArena(hero, window);
+        Run(0.5f);
+        Assert.True(UiInput.Click(window.entries[0].joinButton));
+        for (var s = 0; s < 600 && window.allies.Count + window.enemies.Count < 6; s++) Run(0.05f);
+        var fighters = window.allies.Concat(window.enemies).ToList();
+        Assert.Equal(6, fighters.Count);
+        // Each on its own point, the allies' line west of the enemies', the hero off both.
+        Assert.Equal(6, fighters.Select(f => f.Transform.Position).Distinct().Count());
+        Assert.All(window.allies, a => Assert.All(window.enemies, e => Assert.True(a.Transform.Position.X < e.Transform.Position.X)));
+        // Waiting at the arena the hero has no fighter within his reach to go after, then or later.
+        var waits = hero.Transform.Position;
+
+        bool Living(Kyt.Features.Player.Scripts.AdvancedEnemy f) => window.allies.Contains(f) || window.enemies.Contains(f);
+        // Two fighters closer than 0.8 but for a moment stand on one spot, their names over each other.
+        var close = new Dictionary<(int, int), float>();
+        var clock = 0f;
+        var end = Service<EndBattleWindow>.Get()!;
+        for (var s = 0; s < 2400 && !end.IsOpened; s++)
+        {
+            Run(0.05f);
+            clock += 0.05f;
+            for (var i = 0; i < fighters.Count; i++)
+                for (var j = i + 1; j < fighters.Count; j++)
+                {
+                    // A fallen fighter lies where it fell until it leaves the field; the living may stand over it.
+                    if (!Living(fighters[i]) || !Living(fighters[j]))
+                    {
+                        close.Remove((i, j));
+                        continue;
+                    }
+                    Assert.True(Vector3.Distance(fighters[i].Transform.Position, hero.Transform.Position) > Kyt.Content.Templates.HeroTemplate.TargetLockRadius,
+                        $"fighter {i} at {fighters[i].Transform.Position} within reach of the hero at {hero.Transform.Position}");
+                    var d = Vector3.Distance(fighters[i].Transform.Position, fighters[j].Transform.Position);
+                    if (d >= 0.8f) close.Remove((i, j));
+                    else if (!close.TryAdd((i, j), clock))
+                        Assert.True(clock - close[(i, j)] <= 1f, $"fighters {i} and {j} {d:0.00} apart for {clock - close[(i, j)]:0.0} s at {fighters[i].Transform.Position}");
+                }
+        }
+        Assert.True(end.IsOpened);
+        Assert.True(Vector3.Distance(waits, hero.Transform.Position) < 0.5f, $"The hero left {waits} for {hero.Transform.Position}.");
         Assert.Empty(errors);
     }
 

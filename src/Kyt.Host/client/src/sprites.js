@@ -24,11 +24,6 @@ export function spriteRadius(name) {
   return typeof r === 'string' && /^\d+(?:px|%)$/.test(r) ? r : null;
 }
 
-/** Whether the sprite is a standing figure, which the world never draws upside down. */
-export function isUpright(name) {
-  return entry(name)?.upright === true;
-}
-
 export function hasIcon(name) {
   return !!entry(name)?.body;
 }

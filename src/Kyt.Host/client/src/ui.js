@@ -8,6 +8,8 @@ import { stageBox } from './viewport.js';
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
 const WORLD_UNIT = 100;
+// How far below the screen canvases the world's canvases are stacked: past any order the game gives.
+const WORLD_BELOW = 1000000;
 
 const HORIZONTAL = { left: 'flex-start', center: 'center', right: 'flex-end' };
 const VERTICAL = { top: 'flex-start', middle: 'center', bottom: 'flex-end' };
@@ -409,7 +411,9 @@ export class Ui {
     const name = c.name ?? '';
     if (entry.div.dataset.canvasName !== name) entry.div.dataset.canvasName = name;
     if (entry.div.classList.contains('world') !== !!entry.world) entry.div.classList.toggle('world', !!entry.world);
-    setStyle(entry, entry.div, 'zIndex', String(num(c.order)));
+    // A canvas in the world is drawn with the world, under every screen canvas (the HUD, the edge markers, the
+    // windows) whatever its order, which only sorts it among the other world canvases.
+    setStyle(entry, entry.div, 'zIndex', String(num(c.order) - (entry.world ? WORLD_BELOW : 0)));
     setStyle(entry, entry.div, 'opacity', String(num(c.alpha, 1)));
     // World canvases are laid out in world units, far below a pixel; the browser paints such boxes at least a
     // pixel thick, so their lengths are scaled up here and the canvas scaled down by as much.

@@ -1,6 +1,6 @@
 // The world seen from above: world x goes right, world z goes up the screen, yaw turns clockwise.
 import { Application, Container, Graphics, Sprite, Texture } from 'pixi.js';
-import { hasIcon, iconUrl, isUpright, spriteColor } from './sprites.js';
+import { hasIcon, iconUrl, spriteColor } from './sprites.js';
 
 const textures = new Map();
 const HEIGHT_LIFT = 0.6;
@@ -123,9 +123,10 @@ export class World {
     // Height lifts an object up the screen, as the world canvases are (see ui.js).
     v.position.set(o.x, -(o.z + HEIGHT_LIFT * (o.y ?? 0)));
     const yaw = ((o.yaw ?? 0) * Math.PI) / 180;
-    // A standing figure seen from above stays upright whichever way it heads (turned, it would lie on its side or
-    // stand on its head): it only looks left or right, mirrored when heading west.
-    const upright = isUpright(o.sprite);
+    // A standing figure (the host says which: every hero look and skin, every fighter) seen from above stays
+    // upright whichever way it heads (turned, it would lie on its side or stand on its head): it only looks left
+    // or right, mirrored when heading west.
+    const upright = o.up === true;
     const flip = upright && Math.sin(yaw) < -1e-3;
     v.rotation = upright ? 0 : yaw;
     v.scale.set((o.w ?? 1) * (flip ? -1 : 1), o.h ?? 1);
@@ -206,7 +207,13 @@ export class World {
   /** What the tests look at: the objects drawn, by id. */
   describe() {
     const list = [];
-    for (const [id, e] of this.objects) list.push({ id, sprite: e.state.sprite ?? null, shape: e.state.shape ?? null, x: e.state.x, z: e.state.z, turn: e.view.rotation });
+    for (const [id, e] of this.objects) {
+      // How the object's picture is drawn on the screen, parents included: its on-screen matrix, y pointing down.
+      const m = (e.view.children[0] ?? e.view).worldTransform;
+      const at = this.toScreen(e.state.x, e.state.z + HEIGHT_LIFT * (e.state.y ?? 0));
+      list.push({ id, sprite: e.state.sprite ?? null, shape: e.state.shape ?? null, x: e.state.x, z: e.state.z, w: e.state.w ?? 1,
+        h: e.state.h ?? 1, turn: e.view.rotation, up: e.state.up === true, drawn: { a: m.a, b: m.b, c: m.c, d: m.d }, screen: at });
+    }
     return list;
   }
 }

@@ -16,11 +16,26 @@ public static class BaseArena
     /// <summary>Where the duel arena stands when a scene holds it: south-east of the team arena, on a free spot.</summary>
     public static readonly Vector3 SoloPosition = new(-9f, 0f, -19f);
 
-    /// <summary>The middle of the battle ground; allies line up west of it, enemies east.</summary>
-    public static readonly Vector3 Ground = new(-22f, 0f, -21f);
+    /// <summary>
+    /// The middle of the battle ground, south-west of the arena; allies line up west of it, enemies east, facing
+    /// each other. Far enough that the hero waiting at the arena sees no fighter within his reach to go after.
+    /// </summary>
+    public static readonly Vector3 Ground = new(-22f, 0f, -30f);
 
-    public const float SideOffset = 3.5f;
-    public const float Spacing = 2f;
+    /// <summary>
+    /// How far each line stands from the middle: the two lines and the health bars over them fit the width of a
+    /// phone held upright, clear of the HUD's buttons and the edge markers down both sides.
+    /// </summary>
+    public const float SideOffset = 1.6f;
+
+    /// <summary>Between two fighters of a line: a fighter's name and bar over it stay clear of the one above.</summary>
+    public const float Spacing = 3f;
+
+    /// <summary>
+    /// Where the camera looks during a battle: a little north of the middle, since every fighter's bar and name
+    /// stand over it.
+    /// </summary>
+    public static readonly Vector3 Watch = Ground + new Vector3(0f, 0f, 0.7f);
 
     public static void AddTo(Scene scene)
     {
@@ -32,7 +47,7 @@ public static class BaseArena
             scene.Add(Point(PointNames.ARENA_SPAWN_ALLIES, new Vector3(Ground.X - SideOffset, 0f, z)));
             scene.Add(Point(PointNames.ARENA_SPAWN_ENEMIES, new Vector3(Ground.X + SideOffset, 0f, z)));
         }
-        scene.Add(Point(PointNames.ARENA_CAMERA_POS, Ground));
+        scene.Add(Point(PointNames.ARENA_CAMERA_POS, Watch));
         scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
     }
 

@@ -199,7 +199,7 @@ public static class SkinsTemplates
             {
                 var model = new SceneObject(skin + i);
                 model.Transform.SetParent(root.Transform, worldPositionStays: false);
-                model.AddComponent(new Visual { Sprite = looks[i].sprite, Color = looks[i].color, Size = new Vector2(1.6f, 1.6f) });
+                model.AddComponent(new Visual { Sprite = looks[i].sprite, Color = looks[i].color, Size = new Vector2(1.6f, 1.6f), Upright = true });
                 model.SetActive(false);
                 visual.visuals.Add(new CharacterVisual { root = model });
             }

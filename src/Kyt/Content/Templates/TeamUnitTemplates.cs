@@ -35,7 +35,7 @@ public static class TeamUnitTemplates
         obj.AddComponent(new NavAgent { Speed = 3f, Acceleration = 20f, StoppingDistance = 0.5f });
         obj.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 1.8f });
         var body = obj.AddComponent(new SkinnedMeshRenderer { Bounds = new Bounds(Vector3.Zero, new Vector3(1f, 1.8f, 1f)) });
-        obj.AddComponent(new Visual { Sprite = Sprite, Color = Color.white, Size = new Vector2(1.1f, 1.1f), SortingOrder = 3 });
+        obj.AddComponent(new Visual { Sprite = Sprite, Color = Color.white, Size = new Vector2(1.1f, 1.1f), SortingOrder = 3, Upright = true });
 
         var ring = new SceneObject("Circle");
         var circle = ring.AddComponent(new MeshRenderer());

@@ -134,22 +134,47 @@ public class MarkersSystemTests
     }
 
     [Fact]
-    public void Markers_of_one_type_close_in_angle_merge_and_other_types_do_not()
+    public void Markers_of_one_type_close_in_angle_or_with_discs_over_each_other_merge_and_other_types_do_not()
     {
-        var a = Request(Target(20f, 0f), MarkerType.Mine, "a");
-        var b = Request(Target(20f * MathF.Cos(0.02f), 20f * MathF.Sin(0.02f)), MarkerType.Mine, "b");
+        Transform At(float angle, float distance = 20f) => Target(distance * MathF.Cos(angle), distance * MathF.Sin(angle));
+        var a = Request(At(0f), MarkerType.Mine, "a");
+        var b = Request(At(0.02f), MarkerType.Mine, "b");
         var c = Request(Target(30f, 0f), MarkerType.Ring, "c");
-        var far = Request(Target(20f * MathF.Cos(0.03f), 20f * MathF.Sin(0.03f)), MarkerType.Mine, "far");
+        // 0.1 rad on: 45 pixels up the right edge, its disc half over the first one's.
+        var near = Request(At(0.1f), MarkerType.Mine, "near");
+        // 0.3 rad on: 137 pixels up the edge, clear of the first one's 110-pixel disc.
+        var far = Request(At(0.3f), MarkerType.Mine, "far");
         host.Step(Frame, 3);
 
         Assert.Equal(MarkerState.OffScreen, MarkerOf(a).markerState);
         Assert.Equal(MarkerState.Clustered, MarkerOf(b).markerState);
         Assert.Equal(Vector3.Zero, MarkerOf(b).transform.LocalScale);
         Assert.Equal(MarkerState.OffScreen, MarkerOf(c).markerState);
-        // 0.03 from the first: not merged with it, and the merged one in between no longer merges anything.
+        Assert.Equal(MarkerState.Clustered, MarkerOf(near).markerState);
         Assert.Equal(MarkerState.OffScreen, MarkerOf(far).markerState);
         // The merged one passes through off-screen each frame, raising its callback again.
         Assert.Equal(2, calls.Count(x => x == "b off"));
+    }
+
+    [Fact]
+    public void A_row_of_one_kind_along_the_bottom_edge_shows_as_discs_clear_of_each_other_each_where_its_target_points()
+    {
+        // Eight buildings far below the view, side by side: their markers 50 pixels apart along the bottom edge.
+        var row = Enumerable.Range(0, 8).Select(i => Request(Target((i - 3.5f) * 2.1f, -40f), MarkerType.Build, "r" + i)).ToList();
+        var ring = Request(Target(0f, -40f), MarkerType.Ring, "ring");
+        host.Step(Frame, 3);
+
+        var shown = row.Select(MarkerOf).Where(m => m.markerState == MarkerState.OffScreen).ToList();
+        Assert.InRange(shown.Count, 2, 4);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            // Where the edge rule puts it, on the bottom edge inset by half a disc.
+            Assert.Equal(55f, shown[i].transform.Position.Y, 2);
+            for (var j = i + 1; j < shown.Count; j++)
+                Assert.True(Vector2.Distance(shown[i].transform.Position, shown[j].transform.Position) >= 110f * shown[i].transform.LocalScale.X);
+        }
+        // Another kind in the same spot stays.
+        Assert.Equal(MarkerState.OffScreen, MarkerOf(ring).markerState);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ namespace Kyt.Features.Markers.Systems;
 
 /// <summary>
 /// Turns marker requests into pooled edge markers, keeps each at the screen edge towards its target (hidden while
-/// the target is on screen), merges markers of one type pointing the same way, and takes them back on request.
+/// the target is on screen), merges markers of one type pointing the same way or whose discs would lie over each
+/// other on the edge, and takes them back on request.
 /// </summary>
 public sealed class MarkersSystem : UpdateSystem
 {
@@ -128,9 +129,19 @@ public sealed class MarkersSystem : UpdateSystem
             {
                 var b = sortedMarkers[j];
                 if (j == i || b.markerType != a.markerType || b.markerState == MarkerState.Clustered) continue;
-                if (MathF.Abs(a.angle - b.angle) < ClusterAngle) b.SetState(MarkerState.Clustered);
+                if (MathF.Abs(a.angle - b.angle) < ClusterAngle || Overlap(a, b)) b.SetState(MarkerState.Clustered);
             }
         }
+    }
+
+    // Whether the two discs, each at its place on the edge and its scale there, would lie over each other: a row
+    // of them piled along one edge reads as one blot, so one of a kind stands for the rest.
+    private bool Overlap(Marker a, Marker b)
+    {
+        var reach = MathF.Max(size.X, size.Y) * (MarkersCore.GetScale(a.screenPosition) + MarkersCore.GetScale(b.screenPosition));
+        var dx = a.screenPosition.X - b.screenPosition.X;
+        var dy = a.screenPosition.Y - b.screenPosition.Y;
+        return dx * dx + dy * dy < reach * reach;
     }
 
     public void ProcessActiveMarkers()

@@ -116,11 +116,13 @@ public class AdvancedEnemy : Unit
         {
             entity.Add<TeamMarker<GreenTeam>>();
             enemiesFilter = EnemiesOf<RedTeam>();
+            friendsFilter = EnemiesOf<GreenTeam>();
         }
         else
         {
             entity.Add<TeamMarker<RedTeam>>();
             enemiesFilter = EnemiesOf<GreenTeam>();
+            friendsFilter = EnemiesOf<RedTeam>();
         }
         EnemiesWorkAround();
 
@@ -141,6 +143,48 @@ public class AdvancedEnemy : Unit
         currentHealth = statContainer.GetValue(StatType.Health);
         controller.Init();
         UpdateHealthView();
+    }
+
+    /// <summary>The living units of the unit's own side, itself among them.</summary>
+    public Filter? friendsFilter;
+
+    /// <summary>
+    /// How near another fighter of either side may stand: nearer, the two step apart, so that no two stand on one
+    /// spot with their bars and names over each other.
+    /// </summary>
+    public const float PersonalSpace = 1f;
+
+    /// <summary>How fast two fighters standing too near step apart, units per second.</summary>
+    public const float StepApartSpeed = 4f;
+
+    /// <summary>Steps the unit away from the fighters that stand within its personal space.</summary>
+    public void KeepApart(float deltaTime)
+    {
+        var push = Vector3.Zero;
+        Away(enemiesFilter, ref push);
+        Away(friendsFilter, ref push);
+        var length = push.Length();
+        if (length < 1e-5f) return;
+        Transform.Position += push / length * MathF.Min(length, StepApartSpeed * deltaTime);
+    }
+
+    private void Away(Filter? filter, ref Vector3 push)
+    {
+        if (filter == null) return;
+        var here = Transform.Position;
+        foreach (var e in filter)
+        {
+            if (e == entity) continue;
+            var there = e.Get<AttackTargetComponent>().transform.Position;
+            var off = new Vector3(here.X - there.X, 0f, here.Z - there.Z);
+            var d = off.Length();
+            if (d >= PersonalSpace) continue;
+            // On the very same spot: each steps aside its own way, told by its entity.
+            if (d < 1e-4f) (off, d) = (new Vector3(entity.Id < e.Id ? -1f : 1f, 0f, 0f), 1f);
+            // Partly sideways as well, the two each their own way round: one walking up behind the other on its
+            // way to the same foe slips past instead of pushing into it.
+            push += (off + new Vector3(-off.Z, 0f, off.X) * 0.5f) / d * (PersonalSpace - d);
+        }
     }
 
     private static Filter EnemiesOf<T>() where T : struct, ITeamMarker =>
@@ -217,6 +261,7 @@ public class AdvancedEnemy : Unit
             controller.ChangeState(StateType.Death);
         }
         controller.ProcessState(deltaTime);
+        if (controller.currentStateType != StateType.Death) KeepApart(deltaTime);
     }
 
     /// <summary>A strike at the current target; the Attack state adds a second cooldown after it.</summary>

@@ -328,8 +328,11 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         return found;
     }
 
-    /// <summary>The least reach of an arena fighter, in world units.</summary>
-    public const float FighterReach = 1.8f;
+    /// <summary>
+    /// The least reach of an arena fighter, in world units: two fighters striking each other stand this far apart,
+    /// wider than a health bar, so that the bars and names over them stay clear of each other.
+    /// </summary>
+    public const float FighterReach = 2.4f;
 
     public AdvancedEnemy? CreateUnit(Vector3 spawnPoint, PvpItemData itemData, bool isAlly)
     {

@@ -38,8 +38,15 @@ public class AdvancedEnemyMoveState : AdvancedEnemyState
         }
         var attackRadius = unit.statContainer.GetValue(StatType.AttackRadius);
         var targetPosition = unit.target.Get<AttackTargetComponent>().transform.Position;
-        if (unit.Transform.Position.FastDistance(targetPosition) > attackRadius * attackRadius) agent?.SetDestination(targetPosition);
-        else stateController.ChangeState(StateType.Attack);
+        if (unit.Transform.Position.FastDistance(targetPosition) > attackRadius * attackRadius)
+        {
+            agent?.SetDestination(targetPosition);
+            return;
+        }
+        // In reach it stands where it is: coasting on at its run's speed, two fighters running at each other would
+        // meet on one spot.
+        if (agent != null) agent.Velocity = Vector3.Zero;
+        stateController.ChangeState(StateType.Attack);
     }
 
     /// <summary>Switches to the closest enemy in reach when it is no farther than the current target plus one.</summary>
