@@ -26,7 +26,8 @@ namespace Kyt.Bench;
 /// is killed every 20 frames (three a second, faster than a hero fights) and its spawner brings it back two
 /// seconds later, one by one. <see cref="World"/> picks the world launched and where the hero walks: the whole
 /// world or only its first zones (what lies north of them left out), the hero at his start or at the same place
-/// in a far zone; he is too tough to fall, so every case keeps him where it put him.
+/// in a far zone, reached through every zone before it so that their packs stand hidden behind him; he is too
+/// tough to fall, so every case keeps him where it put him.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldFrameBenchmark
@@ -68,11 +69,16 @@ public class WorldFrameBenchmark
         hero.CurrentHealth = 1e12f;
         if (World.HeroZone != 0)
         {
-            // As far into that zone as the start is into zone 0.
+            // He came up the road: each zone before passed its packs out, who stand hidden behind him now. He
+            // stands as far into his zone as the start is into zone 0.
             var zones = RealGame.Zones().zones;
             var here = hero.transform.Position;
             var into = here.Z - zones[0].ground!.fromZ;
-            hero.navMeshAgent!.Warp(new Vector3(here.X, here.Y, zones[World.HeroZone].ground!.fromZ + into));
+            for (var zone = 0; zone <= World.HeroZone; zone++)
+            {
+                hero.navMeshAgent!.Warp(new Vector3(here.X, here.Y, zones[zone].ground!.fromZ + into));
+                host.Step(1f / 60f, zone < World.HeroZone ? 40 : 1);
+            }
         }
         var world = SceneManager.GetSceneByPath(WorldScene.Path)!;
         // Strollers that keep to their areas: a crowd that chased the hero would gather round him and the frame
