@@ -18,7 +18,7 @@ public ref struct FilterRows<T> where T : struct
     private ref T values;
     private int growths;
     private nint index;
-    private int id;
+    private nint id;
 
     internal FilterRows(ReadOnlySpan<int> ids, ComponentPool<T> pool)
     {
@@ -54,7 +54,7 @@ public ref struct FilterRows<T> where T : struct
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(pool.Owner, id, ref Unsafe.Add(ref values, id));
+        get => new(pool.Owner, (int)id, ref Unsafe.Add(ref values, id));
     }
 
     /// <summary>One entity and its component.</summary>

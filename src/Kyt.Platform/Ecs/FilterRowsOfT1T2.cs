@@ -26,7 +26,8 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     private ref T2 secondValues;
     private int growths;
     private nint index;
-    private int id;
+    // Native-sized too: the values are addressed by it with no widening.
+    private nint id;
 
     internal FilterRows(ReadOnlySpan<int> ids, ComponentPool<T1> first, ComponentPool<T2> second)
     {
@@ -69,7 +70,7 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(first.Owner, id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
+        get => new(first.Owner, (int)id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
     }
 
     /// <summary>One entity and its two components.</summary>
