@@ -26,8 +26,8 @@ namespace Kyt.Bench;
 /// is killed every 20 frames (three a second, faster than a hero fights) and its spawner brings it back two
 /// seconds later, one by one. <see cref="World"/> picks the world launched and where the hero walks: the whole
 /// world or only its first zones (what lies north of them left out), the hero at his start or at the same place
-/// in a far zone, reached through every zone before it so that their packs stand hidden behind him; he is too
-/// tough to fall, so every case keeps him where it put him.
+/// in a far zone, reached through every zone before it so that their packs stand hidden behind him (and made too
+/// tough to fall there).
 /// </summary>
 [MemoryDiagnoser]
 public class WorldFrameBenchmark
@@ -64,11 +64,12 @@ public class WorldFrameBenchmark
     {
         host = RealGame.Launch(zones: World.Zones);
         hero = Service<Hero>.Get()!;
-        hero.statContainer.AddModifier(new StatModifier("", StatType.Health, 1e12f, StatModType.Flat));
-        hero.statContainer.AddModifier(new StatModifier("", StatType.Regen, 1e12f, StatModType.Flat));
-        hero.CurrentHealth = 1e12f;
         if (World.HeroZone != 0)
         {
+            // Too tough to fall to the far zones' packs, so he stays where he is put.
+            hero.statContainer.AddModifier(new StatModifier("", StatType.Health, 1e12f, StatModType.Flat));
+            hero.statContainer.AddModifier(new StatModifier("", StatType.Regen, 1e12f, StatModType.Flat));
+            hero.CurrentHealth = 1e12f;
             // He came up the road: each zone before passed its packs out, who stand hidden behind him now. He
             // stands as far into his zone as the start is into zone 0.
             var zones = RealGame.Zones().zones;
