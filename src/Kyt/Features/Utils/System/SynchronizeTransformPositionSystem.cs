@@ -8,8 +8,8 @@ namespace Kyt.Features.Utils.System;
 /// Copies the positions of moving attack targets, measures every target's squared horizontal distance to the
 /// hero, and switches far targets off and near ones back on, with a band of ±<see cref="diff"/> around
 /// <see cref="distanceToHide"/> so that a target at the edge does not flicker. A switched-off target costs only
-/// its distance check: its position is read there (a pet called back to the hero moves while off), not copied
-/// with the shown ones.
+/// its distance check: its position is read there (the game may move it while it is off), not copied with the
+/// shown ones.
 /// </summary>
 public sealed class SynchronizeTransformPositionSystem : UpdateSystem
 {
