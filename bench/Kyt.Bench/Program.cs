@@ -13,11 +13,12 @@ public static class Program
             FirstFrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 3).GetAwaiter().GetResult();
             return;
         }
-        // dotnet run -c Release --project bench/Kyt.Bench -- --probe [warm-up frames] [frames] [no-kills]
+        // dotnet run -c Release --project bench/Kyt.Bench -- --probe [warm-up frames] [frames] [no-kills|kills] [zones] [hero's zone]
         if (args.Length > 0 && args[0] == "--probe")
         {
+            var world = new WorldCase(args.Length > 4 ? int.Parse(args[4]) : WorldCase.Whole, args.Length > 5 ? int.Parse(args[5]) : 0);
             WorldFrameProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 6000, args.Length > 2 ? int.Parse(args[2]) : 20000,
-                kills: !(args.Length > 3 && args[3] == "no-kills"));
+                kills: !(args.Length > 3 && args[3] == "no-kills"), world);
             return;
         }
         // dotnet run -c Release --project bench/Kyt.Bench -- --page [seconds]

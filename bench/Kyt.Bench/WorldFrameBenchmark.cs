@@ -4,6 +4,7 @@ using Kyt.Content.Scenes;
 using Kyt.Content.Templates;
 using Kyt.Content.World;
 using Kyt.Features.Attack.Components;
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
@@ -23,7 +24,10 @@ namespace Kyt.Bench;
 /// world system, the save registry, the play counters), 50 more spawners of 10 monsters each about the walking
 /// hero, and the page's snapshot built every second frame, as the host sends it. With <see cref="Kills"/> a monster
 /// is killed every 20 frames (three a second, faster than a hero fights) and its spawner brings it back two
-/// seconds later, one by one.
+/// seconds later, one by one. <see cref="World"/> picks the world launched and where the hero walks: the whole
+/// world or only its first zones (what lies north of them left out), the hero at his start or at the same place
+/// in a far zone, reached through every zone before it so that their packs stand hidden behind him (and made too
+/// tough to fall there).
 /// </summary>
 [MemoryDiagnoser]
 public class WorldFrameBenchmark
@@ -34,6 +38,15 @@ public class WorldFrameBenchmark
 
     [Params(false, true)]
     public bool Kills;
+
+    [ParamsSource(nameof(Worlds))]
+    public WorldCase World = new(WorldCase.Whole, 0);
+
+    /// <summary>Zone 0 alone; the first four zones with 0, 8 and 28 far zones beyond; the whole world from zone 20.</summary>
+    public static IEnumerable<WorldCase> Worlds() =>
+    [
+        new(1, 0), new(4, 0), new(12, 0), new(WorldCase.Whole, 0), new(WorldCase.Whole, 20),
+    ];
 
     private GameHost host = null!;
 
@@ -49,8 +62,25 @@ public class WorldFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = RealGame.Launch();
+        host = RealGame.Launch(zones: World.Zones);
         hero = Service<Hero>.Get()!;
+        if (World.HeroZone != 0)
+        {
+            // Too tough to fall to the far zones' packs, so he stays where he is put.
+            hero.statContainer.AddModifier(new StatModifier("", StatType.Health, 1e12f, StatModType.Flat));
+            hero.statContainer.AddModifier(new StatModifier("", StatType.Regen, 1e12f, StatModType.Flat));
+            hero.CurrentHealth = 1e12f;
+            // He came up the road: each zone before passed its packs out, who stand hidden behind him now. He
+            // stands as far into his zone as the start is into zone 0.
+            var zones = RealGame.Zones().zones;
+            var here = hero.transform.Position;
+            var into = here.Z - zones[0].ground!.fromZ;
+            for (var zone = 0; zone <= World.HeroZone; zone++)
+            {
+                hero.navMeshAgent!.Warp(new Vector3(here.X, here.Y, zones[zone].ground!.fromZ + into));
+                host.Step(1f / 60f, zone < World.HeroZone ? 40 : 1);
+            }
+        }
         var world = SceneManager.GetSceneByPath(WorldScene.Path)!;
         // Strollers that keep to their areas: a crowd that chased the hero would gather round him and the frame
         // measured would drift from one run to the next.

@@ -12,7 +12,7 @@ namespace Kyt.Bench;
 /// phase by phase as the host steps it, with the game thread's bytes counted around each phase, each world
 /// system, each behaviour's update (by type) and the three parts of the page's snapshot; the save cycle's values and
 /// the per-frame hooks are counted inside their system too ("in:" lines, not added to the frame's total).
-/// Run with <c>-- --probe [warm-up frames] [frames]</c>.
+/// Run with <c>-- --probe [warm-up frames] [frames] [no-kills|kills] [zones] [hero's zone]</c>.
 /// </summary>
 public static class WorldFrameProbe
 {
@@ -25,9 +25,9 @@ public static class WorldFrameProbe
     private static int frameNumber;
     private static readonly Dictionary<Type, string> typeNames = new();
 
-    public static void Run(int warmUp, int frames, bool kills = true)
+    public static void Run(int warmUp, int frames, bool kills = true, WorldCase? world = null)
     {
-        var bench = new WorldFrameBenchmark { Kills = kills };
+        var bench = new WorldFrameBenchmark { Kills = kills, World = world ?? new WorldCase(WorldCase.Whole, 0) };
         bench.Setup();
         RunOn(bench.Host, bench.Play, warmUp, frames, kills);
     }

@@ -11,16 +11,19 @@ namespace Kyt.Platform.Ecs;
 /// </summary>
 public ref struct FilterRows<T> where T : struct
 {
-    private readonly ReadOnlySpan<int> ids;
+    // As in FilterRows<T1, T2>: the ids as they stood when the iteration began, the count and index native-sized.
+    private readonly ref int ids;
+    private readonly nint count;
     private readonly ComponentPool<T> pool;
     private ref T values;
     private int growths;
-    private int index;
-    private int id;
+    private nint index;
+    private nint id;
 
     internal FilterRows(ReadOnlySpan<int> ids, ComponentPool<T> pool)
     {
-        this.ids = ids;
+        this.ids = ref MemoryMarshal.GetReference(ids);
+        count = ids.Length;
         this.pool = pool;
         values = ref pool.ValuesStart;
         growths = ComponentPool.Growths;
@@ -33,11 +36,9 @@ public ref struct FilterRows<T> where T : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        ref var start = ref MemoryMarshal.GetReference(ids);
-        var end = ids.Length;
-        while (++index < end)
+        while (++index < count)
         {
-            id = Unsafe.Add(ref start, index);
+            id = Unsafe.Add(ref ids, index);
             if (id < 0) continue;
             if (growths != ComponentPool.Growths)
             {
@@ -53,7 +54,7 @@ public ref struct FilterRows<T> where T : struct
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(pool.Owner, id, ref Unsafe.Add(ref values, id));
+        get => new(pool.Owner, (int)id, ref Unsafe.Add(ref values, id));
     }
 
     /// <summary>One entity and its component.</summary>

@@ -13,7 +13,10 @@ namespace Kyt.Platform.Ecs;
 /// </summary>
 public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
 {
-    private readonly ReadOnlySpan<int> ids;
+    // The filter's ids as they stood when the iteration began (their array and count taken then), the count and
+    // the index native-sized, so that nothing is widened or read again each entity.
+    private readonly ref int ids;
+    private readonly nint count;
     private readonly ComponentPool<T1> first;
     private readonly ComponentPool<T2> second;
     // The pools' values as they were when the iteration began, or when one of them last grew: a pool that grows
@@ -22,12 +25,14 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     private ref T1 firstValues;
     private ref T2 secondValues;
     private int growths;
-    private int index;
-    private int id;
+    private nint index;
+    // Native-sized too: the values are addressed by it with no widening.
+    private nint id;
 
     internal FilterRows(ReadOnlySpan<int> ids, ComponentPool<T1> first, ComponentPool<T2> second)
     {
-        this.ids = ids;
+        this.ids = ref MemoryMarshal.GetReference(ids);
+        count = ids.Length;
         this.first = first;
         this.second = second;
         firstValues = ref first.ValuesStart;
@@ -42,11 +47,9 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        ref var start = ref MemoryMarshal.GetReference(ids);
-        var end = ids.Length;
-        while (++index < end)
+        while (++index < count)
         {
-            id = Unsafe.Add(ref start, index);
+            id = Unsafe.Add(ref ids, index);
             if (id < 0) continue;
             if (growths != ComponentPool.Growths)
             {
@@ -67,7 +70,7 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(first.Owner, id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
+        get => new(first.Owner, (int)id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
     }
 
     /// <summary>One entity and its two components.</summary>

@@ -31,6 +31,15 @@ internal static class Physics
     private static readonly List<Collider> solids = new();
     private static int kindsVersion;
     private static int solidsVersion = -1;
+    // The solids by cells of a grid over their bounds as they stood at the frame's first question.
+    private const float SolidCell = 8f;
+    private const float MaxSolidCells = 4096f;
+    private static Vector3[] solidMin = new Vector3[16], solidMax = new Vector3[16];
+    private static int solidsFrame = -1;
+    private static float gridX, gridZ, gridCell = SolidCell;
+    private static int gridColumns, gridRows;
+    private static int[] cellStart = new int[64];
+    private static int[] cellItems = new int[64];
     private static int triggersVersion = -1;
     // The bounds arrays are padded to whole blocks of this many (the widest vector used).
     private const int Block = 8;
@@ -305,21 +314,135 @@ internal static class Physics
     /// <summary>Whether a walker of <paramref name="radius"/> at the point (its x and z) would stand in an active solid volume.</summary>
     internal static bool InSolid(Vector3 point, float radius)
     {
+        RefreshSolids();
+        if (gridColumns < 0)
+        {
+            for (var i = 0; i < solids.Count; i++)
+                if (Blocks(solids[i], point, radius)) return true;
+            return false;
+        }
+        if (gridColumns == 0) return false;
+        var x0 = Cell(point.X - radius - gridX, gridColumns);
+        var x1 = Cell(point.X + radius - gridX, gridColumns);
+        var z0 = Cell(point.Z - radius - gridZ, gridRows);
+        var z1 = Cell(point.Z + radius - gridZ, gridRows);
+        // Wholly off the grid on one side: no solid is there.
+        if (x1 < 0 || z1 < 0 || x0 >= gridColumns || z0 >= gridRows) return false;
+        x0 = Math.Max(x0, 0);
+        z0 = Math.Max(z0, 0);
+        x1 = Math.Min(x1, gridColumns - 1);
+        z1 = Math.Min(z1, gridRows - 1);
+        for (var z = z0; z <= z1; z++)
+        for (var x = x0; x <= x1; x++)
+        {
+            var cell = z * gridColumns + x;
+            for (var k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+                if (Blocks(solids[cellItems[k]], point, radius)) return true;
+        }
+        return false;
+    }
+
+    private static bool Blocks(Collider c, Vector3 point, float radius)
+    {
+        if (!c.IsActiveAndEnabled) return false;
+        c.GetBounds(out var min, out var max);
+        return point.X > min.X - radius && point.X < max.X + radius && point.Z > min.Z - radius && point.Z < max.Z + radius;
+    }
+
+    // The cell of an offset along one side of the grid, unclamped (a far point must not wrap into it).
+    private static int Cell(float offset, int cells)
+    {
+        var c = MathF.Floor(offset / gridCell);
+        return c < -1f ? -1 : c > cells ? cells : (int)c;
+    }
+
+    // The solids list again when a collider came, went or changed kind; the grid again when one of them stands
+    // elsewhere than at the frame before (walls rarely move, so most frames only read their bounds).
+    private static void RefreshSolids()
+    {
+        var rebuild = false;
         if (solidsVersion != kindsVersion)
         {
             solids.Clear();
             for (var i = 0; i < colliders.Count; i++)
                 if (colliders[i] is { IsSolid: true, IsTrigger: false } solid) solids.Add(solid);
             solidsVersion = kindsVersion;
+            if (solidMin.Length < solids.Count)
+            {
+                solidMin = new Vector3[Math.Max(solids.Count, solidMin.Length * 2)];
+                solidMax = new Vector3[solidMin.Length];
+            }
+            rebuild = true;
         }
+        else if (solidsFrame == Core.GameTime.FrameCount) return;
+        solidsFrame = Core.GameTime.FrameCount;
         for (var i = 0; i < solids.Count; i++)
         {
-            var c = solids[i];
-            if (!c.IsActiveAndEnabled) continue;
-            c.GetBounds(out var min, out var max);
-            if (point.X > min.X - radius && point.X < max.X + radius && point.Z > min.Z - radius && point.Z < max.Z + radius) return true;
+            solids[i].GetBounds(out var min, out var max);
+            if (!rebuild && min == solidMin[i] && max == solidMax[i]) continue;
+            solidMin[i] = min;
+            solidMax[i] = max;
+            rebuild = true;
         }
-        return false;
+        if (rebuild) BuildGrid();
+    }
+
+    private static void BuildGrid()
+    {
+        var count = solids.Count;
+        if (count == 0)
+        {
+            gridColumns = 0;
+            return;
+        }
+        var low = solidMin[0];
+        var high = solidMax[0];
+        for (var i = 1; i < count; i++)
+        {
+            low = Vector3.Min(low, solidMin[i]);
+            high = Vector3.Max(high, solidMax[i]);
+        }
+        var width = high.X - low.X;
+        var depth = high.Z - low.Z;
+        if (!float.IsFinite(width) || !float.IsFinite(depth))
+        {
+            // Bounds past any grid: every question asks every solid.
+            gridColumns = -1;
+            return;
+        }
+        gridX = low.X;
+        gridZ = low.Z;
+        gridCell = SolidCell;
+        while ((width / gridCell + 1f) * (depth / gridCell + 1f) > MaxSolidCells) gridCell *= 2f;
+        gridColumns = (int)(width / gridCell) + 1;
+        gridRows = (int)(depth / gridCell) + 1;
+        var cells = gridColumns * gridRows;
+        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        Array.Clear(cellStart, 0, cells + 1);
+        // Counted into the cell after each and summed, so cellStart[c] is where cell c's items begin; the fill moves
+        // each start on to its cell's end, and the starts are then shifted back.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var x0 = Math.Clamp(Cell(solidMin[i].X - gridX, gridColumns), 0, gridColumns - 1);
+                var x1 = Math.Clamp(Cell(solidMax[i].X - gridX, gridColumns), 0, gridColumns - 1);
+                var z0 = Math.Clamp(Cell(solidMin[i].Z - gridZ, gridRows), 0, gridRows - 1);
+                var z1 = Math.Clamp(Cell(solidMax[i].Z - gridZ, gridRows), 0, gridRows - 1);
+                for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cell = z * gridColumns + x;
+                    if (pass == 0) cellStart[cell + 1]++;
+                    else cellItems[cellStart[cell]++] = i;
+                }
+            }
+            if (pass == 1) break;
+            for (var c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+            if (cellItems.Length < cellStart[cells]) cellItems = new int[Math.Max(cellStart[cells], cellItems.Length * 2)];
+        }
+        for (var c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
+        cellStart[0] = 0;
     }
 
     internal static void Reset()
@@ -332,6 +455,8 @@ internal static class Physics
         ended.Clear();
         solids.Clear();
         solidsVersion = -1;
+        solidsFrame = -1;
+        gridColumns = 0;
         triggersVersion = -1;
         boundsCount = 0;
         slotsFresh = false;

@@ -131,6 +131,58 @@ public class NavAgentTests
         Assert.Equal(0f, agent.Transform.Position.Z, 3);
     }
     [Fact]
+    public void Walls_spread_over_a_long_ground_block_where_each_stands_as_a_look_at_every_wall_finds()
+    {
+        // The walkers ask only the walls beside them: the answers must be those of asking every wall, also after
+        // walls moved, went off, came or stopped being solid.
+        var random = new Random(5);
+        var scene = SceneManager.GetSceneAt(0);
+        var walls = new List<BoxCollider>();
+        void AddWall(float x, float z, float width, float depth)
+        {
+            var wall = new SceneObject("wall " + walls.Count);
+            wall.Transform.Position = new Vector3(x, 0f, z);
+            walls.Add(wall.AddComponent(new BoxCollider { IsSolid = true, Size = new Vector3(width, 2f, depth) }));
+            scene.Add(wall);
+        }
+        for (var i = 0; i < 40; i++)
+            AddWall(Next(random, 30f), i * 37f - 200f, 1f + (float)random.NextDouble() * 50f, 0.5f + (float)random.NextDouble() * 6f);
+        AddWall(0f, 400f, 0.2f, 300f);
+        bool Everywhere(Vector3 p, float r)
+        {
+            foreach (var w in walls)
+            {
+                if (!w.IsActiveAndEnabled || !w.IsSolid) continue;
+                w.GetBounds(out var min, out var max);
+                if (p.X > min.X - r && p.X < max.X + r && p.Z > min.Z - r && p.Z < max.Z + r) return true;
+            }
+            return false;
+        }
+        var blocked = 0;
+        void Check()
+        {
+            for (var i = 0; i < 4000; i++)
+            {
+                var p = new Vector3(Next(random, 70f), 0f, -260f + (float)random.NextDouble() * 1600f);
+                var r = i % 5 == 0 ? 0f : (float)random.NextDouble() * 3f;
+                var expected = Everywhere(p, r);
+                if (expected) blocked++;
+                Assert.True(expected == Physics.InSolid(p, r), $"{p} with radius {r}: {(expected ? "blocked" : "free")} by the walls one by one");
+            }
+        }
+        host.Step(1f / 60f);
+        Check();
+        walls[3].Transform.Position += new Vector3(20f, 0f, 300f);
+        walls[7].SceneObject.SetActive(false);
+        walls[9].IsSolid = false;
+        walls[11].Enabled = false;
+        AddWall(-10f, 1200f, 8f, 8f);
+        host.Step(1f / 60f);
+        Check();
+        Assert.InRange(blocked, 100, 7000);
+    }
+
+    [Fact]
     public void Seeded_walks_match_the_plain_formulas_bit_for_bit()
     {
         // The step skips square roots where the squares already decide; the walk must not move by a single bit.

@@ -170,4 +170,50 @@ public class BehaviourTests
         world.Step(60);
         Assert.Equal(frozen, monster.CurrentHealth);
     }
+
+    [Fact]
+    public void A_monster_left_behind_stands_still_hidden_with_its_timers_and_comes_back_as_it_was_to_fight()
+    {
+        // It walks about its area, hurt, angry for a while and immune to stuns for a while, when the hero goes.
+        var monster = Spawn(new Vector3(0f, 0f, 12f), regen: 5f, aggressionRadius: 2f);
+        world.Step(30);
+        Hit(monster, 50f);
+        monster.remainingAggressionTime = 6f;
+        var immune = new BashImmune(monster, 5f);
+        monster.ApplyBuff(immune);
+        world.hero.Transform.Position = new Vector3(0f, 0f, 12f + 60f);
+        world.Step();
+        var target = monster.entity.Get<AttackTargetComponent>();
+        Assert.True(monster.entity.Has<OutOfRangeMarker>());
+        Assert.False(monster.SceneObject.ActiveSelf);
+        var place = monster.Transform.Position;
+        var health = monster.CurrentHealth;
+        var angry = monster.remainingAggressionTime;
+        var state = monster.State;
+        var velocity = monster.navMeshAgent!.Velocity;
+
+        world.Run(20f);
+        Assert.True(monster.entity.Has<OutOfRangeMarker>());
+        Assert.Equal(place, monster.Transform.Position);
+        Assert.Equal(place, monster.entity.Get<AttackTargetComponent>().position);
+        Assert.Equal(health, monster.CurrentHealth);
+        Assert.Equal(angry, monster.remainingAggressionTime);
+        Assert.Equal(5f, immune.duration);
+        Assert.Contains(immune, monster.buffs);
+        Assert.Equal(state, monster.State);
+        Assert.Equal(velocity, monster.navMeshAgent.Velocity);
+        Assert.Equal(60f * 60f, target.distanceToPlayer, 1);
+
+        // Back within the distance: shown the next frame where it stood, still angry, and it goes for him.
+        world.hero.Transform.Position = place + new Vector3(0f, 0f, 8f);
+        world.Step();
+        Assert.False(monster.entity.Has<OutOfRangeMarker>());
+        Assert.True(monster.SceneObject.ActiveSelf);
+        Assert.Equal(place, monster.Transform.Position);
+        Assert.Equal(StateType.MoveToTarget, monster.State);
+        Assert.Equal(world.hero.entity, monster.target);
+        var heroHealth = world.hero.CurrentHealth;
+        world.Run(4f);
+        Assert.True(world.hero.CurrentHealth < heroHealth, "The monster never struck the hero.");
+    }
 }

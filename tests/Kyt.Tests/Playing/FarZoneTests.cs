@@ -3,6 +3,8 @@ using Kyt.Content;
 using Kyt.Content.Scenes;
 using Kyt.Content.World;
 using Kyt.Features.Attack.Components;
+using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Enemies.Components;
@@ -142,6 +144,43 @@ public class FarZoneTests
             if (zone == 3) Assert.Equal(["EggStream0"], open);
         }
         Assert.Equal(gated.Keys.Order(), open.Order());
+    }
+
+    [Fact]
+    public void A_hit_on_an_essence_carrier_calls_the_shooters_across_the_road_and_they_come_for_the_hero()
+    {
+        // Too tough to fall in zone 20, and standing on the road where neither pack notices him by itself.
+        hero.statContainer.AddModifier(new StatModifier("", StatType.Health, 1e12f, StatModType.Flat));
+        hero.statContainer.AddModifier(new StatModifier("", StatType.Regen, 1e12f, StatModType.Flat));
+        hero.CurrentHealth = 1e12f;
+        var carriers = Spawner("DunesMoon");
+        var shooters = Spawner("DunesShooters");
+        var others = Spawner("DunesFirst");
+        Assert.Contains(shooters, carriers.Defenders);
+        Assert.True(carriers.spawnerPosition.X * shooters.spawnerPosition.X < 0f, "The packs stand on one side of the road.");
+        // Held there: he would walk up to the nearest monster by himself.
+        var road = new Vector3(-1f, 0f, shooters.spawnerPosition.Z);
+        void Hold() => hero.navMeshAgent!.Warp(road);
+        Hold();
+        game.Run(3f, Hold);
+        Assert.Equal(carriers.amount, carriers.spawnedEnemies.Count);
+        Assert.Equal(shooters.amount, shooters.spawnedEnemies.Count);
+        Enemy Monster(Kyt.Platform.Ecs.Entity e) => (Enemy)e.Get<AttackTargetComponent>().unit!;
+        var guards = shooters.spawnedEnemies.Select(Monster).ToList();
+        Assert.All(guards, g => Assert.False(g.entity.Has<OutOfRangeMarker>()));
+        Assert.All(guards, g => Assert.True(g.remainingAggressionTime <= 0f && !g.entity.Has<HasTargetMarker>()));
+
+        var carrier = Monster(carriers.spawnedEnemies[0]);
+        carrier.ApplyDamage(new Damage(hero, carrier, DamageType.Normal, 1f));
+        Assert.All(guards, g => Assert.Equal(Hero.DefendersAggressionSeconds, g.remainingAggressionTime));
+        Assert.All(others.spawnedEnemies.Select(Monster), m => Assert.True(m.remainingAggressionTime <= 0f));
+        game.Run(0.5f, Hold);
+        var coming = guards.Where(g => g.target == hero.entity && g.entity.Has<HasTargetMarker>()).ToList();
+        Assert.NotEmpty(coming);
+        // Each one within its call's reach of the hero comes.
+        foreach (var g in guards)
+            if (g.entity.Get<AttackTargetComponent>().distanceToPlayer <= g.sqrAgreesionAttackRadius) Assert.Contains(g, coming);
+        Assert.Empty(game.errors);
     }
 
     private static EnemySpawner Spawner(string name)
