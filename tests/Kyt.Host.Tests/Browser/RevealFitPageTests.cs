@@ -98,14 +98,19 @@ public sealed class RevealFitPageTests : PageTests
             }
             // A finger up the panel, as a player scrolls a list.
             var x = (float)(panel.L + panel.R) / 2f;
-            await page.Mouse.MoveAsync(x, (float)(panel.T + (panel.B - panel.T) * 0.9));
+            await page.Mouse.MoveAsync(x, (float)(panel.T + (panel.B - panel.T) * 0.8));
             await page.Mouse.DownAsync();
-            await page.Mouse.MoveAsync(x, (float)(panel.T + (panel.B - panel.T) * 0.15), new() { Steps = 6 });
+            await page.Mouse.MoveAsync(x, (float)(panel.T + (panel.B - panel.T) * 0.3), new() { Steps = 6 });
             await page.Mouse.UpAsync();
             await page.WaitForTimeoutAsync(150);
         }
         var missed = Enumerable.Range(0, count).Where(i => !seen[i]).ToList();
-        Assert.True(missed.Count == 0, $"Tiles never wholly in view: {string.Join(", ", missed)}");
+        var scroll = await game.OnGameThread(() =>
+        {
+            var s = Service<NewItem>.Get()!.collectionScroll!;
+            return $"scrolled {s.ScrollPosition:0} of {s.MaxScroll:0}, the list {s.content.Size.Y:0} high";
+        });
+        Assert.True(missed.Count == 0, $"Tiles never wholly in view: {string.Join(", ", missed)}; {scroll}");
         // The panel and Take below it, on the screen.
         Assert.InRange(panel.L, 0, width);
         Assert.InRange(panel.R, 0, width);

@@ -194,7 +194,8 @@ public static class MateScreenTemplates
             rowStep = ShopRowHeight,
         };
         var content = WindowFrame.Build(window, Windows.MATE_SHOP_WINDOW, new Vector2(540f, 960f), title: "Pets");
-        WindowFrame.CloseButton(content, Windows.MATE_SHOP_WINDOW);
+        // A little higher than the frame's own, off the first row's buy button: a thumb's reach between them.
+        WindowFrame.CloseButton(content, Windows.MATE_SHOP_WINDOW).Rect.SetPosition(-36f, -30f);
         window.contentView = Ui.Element("Rows", content).Stretch().Transform;
         return window;
     }

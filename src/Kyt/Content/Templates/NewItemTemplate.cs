@@ -64,7 +64,8 @@ public static class NewItemTemplate
         var grid = root.SceneObject.AddComponent(new GridLayoutGroup { CellSize = TileSize, Columns = 1 });
 
         // Three rows show at once; a longer list scrolls under a finger inside the panel, above Take.
-        var many = Ui.Element("PanelCollectionItems", content).Stretch(30f, 160f, 30f, 160f);
+        // Clear but catching touches: a finger set down between two tiles still scrolls the list.
+        var many = Ui.Image(content, "PanelCollectionItems", null, new Color(0f, 0f, 0f, 0f)).Rect.Stretch(30f, 160f, 30f, 160f);
         many.SceneObject.AddComponent(new RectMask());
         var rootForCollection = Ui.Element("RootForCollection", many).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(Size.X - 60f, 0f);
         rootForCollection.SceneObject.AddComponent(new GridLayoutGroup

@@ -55,13 +55,14 @@ public abstract class AWindow : Behaviour
 
     /// <summary>
     /// Canvas units at the top of the screen that a window leaves to the HUD: the level badge and experience bar
-    /// (24 + 80) and a margin. The strip of the resources a window trades in lies under them, above the window's
+    /// (24 + 80) and a small margin, so that the tallest windows (1800 units) still open at full size on a 360 by 640
+    /// phone. The strip of the resources a window trades in lies under them, above the window's
     /// panel wherever the screen is tall enough.
     /// </summary>
-    public const float HudBand = 116f;
+    public const float HudBand = 110f;
 
     /// <summary>What a window keeps free at the bottom edge of a short screen.</summary>
-    public const float BottomMargin = 12f;
+    public const float BottomMargin = 6f;
 
     private bool setUp;
 
