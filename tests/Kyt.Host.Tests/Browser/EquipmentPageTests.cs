@@ -74,6 +74,18 @@ public sealed class EquipmentPageTests : PageTests
     }
 
     [Fact]
+    public async Task The_hero_preview_shows_the_figure_chosen_at_the_start()
+    {
+        // The female figure of the casual skin, as the first start's choice saves it.
+        SaveBeforeLaunch(("CasualskinIdx", "{\"value\":1}"));
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtBagAsync(game);
+        await Bag.OpenAsync(page);
+        Assert.Equal("HeroFemale", await page.Locator($"{Screen} [data-name=Preview] > .ui-image").GetAttributeAsync("data-sprite"));
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
     public async Task A_chest_in_the_chests_tab_shows_its_rewards_and_opens_from_its_page()
     {
         await using var game = await TestGame.LaunchAsync(data.Path);

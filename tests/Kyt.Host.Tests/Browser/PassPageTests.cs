@@ -36,6 +36,21 @@ public sealed class PassPageTests : PageTests
         Assert.Equal("10 VazaZovi", (await page.Locator($"{Window} [data-name=Cost] .ui-text").InnerTextAsync()).Trim());
         await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-pass.png") });
 
+        // The experience bar only shows: a tap near its end fills nothing, and it reads as before.
+        var bar = page.Locator($"{Window} [data-name=Exp]").First;
+        var reads = (await bar.InnerTextAsync()).Trim();
+        var filled = await game.OnGameThread(() => Kyt.Features.Utils.Service<Kyt.Features.BattlePass.Scripts.BattlePassWindow>.Get()!.expValue.Value);
+        var box = (await bar.BoundingBoxAsync())!;
+        await page.Touchscreen.TapAsync(box.X + box.Width * 0.9f, box.Y + box.Height / 2f);
+        await page.WaitForTimeoutAsync(300);
+        Assert.False(await bar.EvaluateAsync<bool>("e => e.classList.contains('interactive')"));
+        Assert.Equal(filled, await game.OnGameThread(() => Kyt.Features.Utils.Service<Kyt.Features.BattlePass.Scripts.BattlePassWindow>.Get()!.expValue.Value));
+        Assert.Equal(reads, (await bar.InnerTextAsync()).Trim());
+        // The season's end stands clear of the premium button beside it.
+        var end = (await page.Locator($"{Window} [data-name=AdditionalText] .ui-text > span").BoundingBoxAsync())!;
+        var premium = (await page.Locator($"{Window} [data-name=GetPremium]").BoundingBoxAsync())!;
+        Assert.True(end.X + end.Width <= premium.X, $"END IN ends at {end.X + end.Width:0.#}, the premium button starts at {premium.X:0.#}");
+
         await page.Locator($"{Window} [data-name=Collect]").TapAsync();
         await FullyShown(page, "[data-canvas-name=NewItem]");
         Assert.True(await game.OnGameThread(() => Kyt.Features.Utils.Service<Kyt.Features.UI.Scripts.StoreWindow>.Get()!

@@ -6,13 +6,13 @@ using Kyt.Platform.UI;
 namespace Kyt.Content.Templates;
 
 /// <summary>
-/// The spell panel of a gear page, 960 by 400: the element icon, the spell's name and stars, its text, level, goal,
+/// The spell panel of a gear page, 960 by 560: the element icon, the spell's name and stars, its text, level, goal,
 /// progress bar, the skill power, the price and the upgrade button, and an info button.
 /// </summary>
 public static class AbilityWidgetTemplate
 {
     public const float Width = 960f;
-    public const float Height = 400f;
+    public const float Height = 560f;
 
     public static AbilityWidget Build(Component parent)
     {
@@ -31,29 +31,34 @@ public static class AbilityWidgetTemplate
         stars.Transform.GetComponent<RectTransform>()!.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(115f, -60f);
         var info = Buttons.Button(rect, "InfoButton", "?", "RoundButton");
         info.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(70f, 70f).SetPosition(-20f, -15f);
-        var level = Ui.Label(rect, "Level", "", 30f);
+        var level = Ui.Label(rect, "Level", "", 34f);
         level.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(260f, 44f).SetPosition(-105f, -28f);
         level.RaycastTarget = false;
 
-        var description = Ui.Label(rect, "Description", "", 22f);
-        description.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(Width - 40f, 140f).SetPosition(0f, -105f);
+        // Laid out from the bottom up, one 44-unit line each, so that no line runs into the next; every text is
+        // 11 px on a 360-wide phone, where the page opens at scale 1.
+        var description = Ui.Label(rect, "Description", "", 34f);
+        description.AutoSize = true;
+        description.FontSizeMin = 33f;
+        description.FontSizeMax = 34f;
+        description.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(Width - 40f, Height - 100f - 206f).SetPosition(0f, -100f);
         description.RaycastTarget = false;
 
-        var goal = Ui.Label(rect, "Goal", "", 26f);
-        goal.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(Width - 40f, 36f).SetPosition(0f, 148f);
+        var goal = Ui.Label(rect, "Goal", "", 34f);
+        goal.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(Width - 40f, 44f).SetPosition(0f, 158f);
         goal.RaycastTarget = false;
         var slider = Ui.Slider(rect, "ExpSlider");
-        slider.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(Width - 80f, 36f).SetPosition(0f, 110f);
+        slider.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(Width - 80f, 44f).SetPosition(0f, 110f);
         slider.Interactable = false;
-        var exp = Ui.Label(rect, "Exp", "", 26f);
-        exp.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(Width - 80f, 36f).SetPosition(0f, 110f);
+        var exp = Ui.Label(rect, "Exp", "", 34f);
+        exp.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(Width - 80f, 44f).SetPosition(0f, 110f);
         exp.RaycastTarget = false;
 
-        var power = Ui.Label(rect, "SkillPower", "", 28f);
-        power.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(520f, 44f).SetPosition(20f, 58f);
+        var power = Ui.Label(rect, "SkillPower", "", 34f);
+        power.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(560f, 44f).SetPosition(20f, 60f);
         power.RaycastTarget = false;
-        var cost = Ui.Label(rect, "Cost", "", 28f);
-        cost.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(520f, 44f).SetPosition(20f, 12f);
+        var cost = Ui.Label(rect, "Cost", "", 34f);
+        cost.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(560f, 44f).SetPosition(20f, 12f);
         cost.RaycastTarget = false;
         var upgrade = Buttons.Button(rect, "UpgradeButton", "UPGRADE");
         upgrade.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(320f, 90f).SetPosition(-20f, 12f);

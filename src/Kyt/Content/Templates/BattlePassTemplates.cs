@@ -87,6 +87,9 @@ public static class BattlePassTemplates
         return rect.SceneObject.AddComponent(new BattlePassEntryNum { rt = rect, bg = bg, num = num });
     });
 
+    /// <summary>The least an auto-sized text of the window shrinks to: 11 px on a 360-wide phone, where it opens a little under scale 2.</summary>
+    public const float SmallestFont = 18f;
+
     public static BattlePassWindow BuildWindow()
     {
         var window = new BattlePassWindow { entryViewTemplate = Row, entryNumTemplate = Number };
@@ -104,16 +107,19 @@ public static class BattlePassTemplates
         nextText.Rect.Stretch();
         var exp = Ui.Slider(content, "Exp");
         exp.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(300f, 30f).SetPosition(0f, -93f);
+        // It shows the pass's experience; only the rows take taps.
+        exp.Interactable = false;
         var expText = Ui.Label(exp, "Text", "", 22f);
         expText.Rect.Stretch();
         expText.RaycastTarget = false;
 
+        // Left of the premium button with a gap, and never smaller than a 360-wide phone still reads.
         var info = Ui.Label(content, "AdditionalText", "", 24f);
-        info.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(270f, 40f).SetPosition(24f, -156f);
+        info.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(WindowSize.X - 24f - 220f - 24f - 16f, 40f).SetPosition(24f, -156f);
         info.Alignment = TextAlignment.Left;
         info.WordWrap = false;
         info.AutoSize = true;
-        info.FontSizeMin = 14f;
+        info.FontSizeMin = SmallestFont;
         info.FontSizeMax = 24f;
         info.Color = new Color(1f, 0.85f, 0.5f);
 
@@ -124,7 +130,7 @@ public static class BattlePassTemplates
         cost.Rect.Stretch(8f, 0f, 8f, 0f);
         cost.WordWrap = false;
         cost.AutoSize = true;
-        cost.FontSizeMin = 14f;
+        cost.FontSizeMin = SmallestFont;
         cost.FontSizeMax = 26f;
         cost.RaycastTarget = false;
 

@@ -13,12 +13,16 @@ namespace Kyt.Content.Templates;
 /// <summary>The upgrade graph: its HUD button, the graph screen, the node window and the node view.</summary>
 public static class GraphTemplates
 {
-    public const float NodeSize = 120f;
+    /// <summary>A node at the graph's first zoom is a thumb wide on a 360-wide phone, its bonus 11 px high.</summary>
+    public const float NodeSize = 150f;
 
     /// <summary>The panned and zoomed area: room for the laid-out tree and a margin.</summary>
     public static readonly Vector2 ContainerSize = new(2400f, 2400f);
 
     public static readonly Vector2 ScreenSize = new(1000f, 1500f);
+
+    /// <summary>The close button's side: the graph opens at scale 1, where it is a thumb wide on a 360-wide phone.</summary>
+    public const float CloseSize = 136f;
 
     /// <summary>A round node: its state colour, its stat's icon and bonus, and the tap that opens the node window.</summary>
     public static readonly Template<GraphNodeView> NodeView = new("GraphNodeView", () =>
@@ -30,10 +34,10 @@ public static class GraphTemplates
         statBack.Rect.Stretch(12f, 12f, 12f, 12f);
         statBack.RaycastTarget = false;
         var icon = Ui.Image(statBack, "Icon");
-        icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(52f, 52f).SetPosition(0f, -6f);
+        icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(60f, 60f).SetPosition(0f, -6f);
         icon.RaycastTarget = false;
-        var value = Ui.Label(statBack, "Value", "", 24f);
-        value.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(NodeSize - 24f, 36f).SetPosition(0f, 4f);
+        var value = Ui.Label(statBack, "Value", "", 34f);
+        value.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(NodeSize - 24f, 44f).SetPosition(0f, 4f);
         value.WordWrap = false;
         value.RaycastTarget = false;
         var stat = statBack.SceneObject.AddComponent(new StatView { background = null, icon = icon, value = value });
@@ -45,9 +49,11 @@ public static class GraphTemplates
     {
         var window = new GraphWindow { startSize = 1f, finalSize = 0.9f };
         var content = WindowFrame.Build(window, GraphWindow.WindowName, ScreenSize, title: "Upgrades");
-        WindowFrame.CloseButton(content, GraphWindow.WindowName);
+        // Opened at scale 1, so the title and the close button are sized in screen units.
+        window.name!.FontSize = 40f;
+        WindowFrame.CloseButton(content, GraphWindow.WindowName).Rect.SetSize(CloseSize, CloseSize).SetPosition(-CloseSize / 2f - 10f, -CloseSize / 2f - 10f);
         var viewport = Ui.Image(content, "Viewport", "Panel", new Color(0.08f, 0.09f, 0.12f, 1f));
-        viewport.Rect.Stretch(20f, 20f, 20f, 90f);
+        viewport.Rect.Stretch(20f, 20f, 20f, CloseSize + 24f);
         viewport.SceneObject.AddComponent(new RectMask());
         var container = Ui.Element("Container", viewport).SetSize(ContainerSize);
         var lines = Ui.Element("Lines", container).Stretch();
@@ -61,8 +67,8 @@ public static class GraphTemplates
             nodesRoot = nodes,
             curveDrawer = drawer,
             zoom = new Vector2(0.4f, 2f),
-            // Most of the tree in view at first.
-            currentZoom = 0.7f,
+            // The root's neighbourhood in view at first, at a size that reads; a pinch shows the rest.
+            currentZoom = 1f,
             zoomSpeed = 0.01f,
             hot = true,
         });

@@ -34,20 +34,24 @@ public static class HeroTemplate
     /// <summary>How far above his feet the hero's bars float; his floating numbers rise from there.</summary>
     public const float BarsHeight = 2.2f;
 
+    /// <summary>Over the monsters' bars and the buildings' countdown bars he walks past, under the HUD.</summary>
+    public const int BarsSortingOrder = -10;
+
     /// <summary>How far below his feet, as the page draws heights, the hero's buff icons sit.</summary>
     public const float BuffsDepth = 1.5f;
 
     /// <summary>The health bar over the hero and the shield bar under it, on a canvas in the world.</summary>
     private static (Image health, Label text, ShieldUI shield) Bars(Transform hero)
     {
-        var canvas = Ui.Canvas("HeroBars", HudTemplates.HealthBarSortingOrder, raycaster: false);
+        var canvas = Ui.Canvas("HeroBars", BarsSortingOrder, raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.Rect.SetSize(1.7f, 0.3f);
+        canvas.Rect.SetSize(1.7f, 0.34f);
         canvas.Transform.SetParent(hero, worldPositionStays: false);
         canvas.Transform.LocalPosition = new Vector3(0f, BarsHeight, 0f);
         Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
         var fill = Fill(canvas, "Fill", Color.green);
-        var text = Ui.Label(canvas, "Value", fontSize: 0.25f);
+        // 11 px and more at the camera's nearest zoom on a 360-wide phone.
+        var text = Ui.Label(canvas, "Value", fontSize: 0.3f);
         text.Rect.Stretch();
         text.RaycastTarget = false;
 

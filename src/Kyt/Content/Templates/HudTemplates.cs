@@ -46,16 +46,16 @@ public static class HudTemplates
         Ui.Image(canvas, "Back", "BarBackground", new Color(0.08f, 0.08f, 0.08f, 0.9f)).Rect.Stretch();
         var trailing = Fill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
         var front = Fill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
-        var hp = Ui.Label(canvas, "Value", fontSize: 0.24f);
+        var hp = Ui.Label(canvas, "Value", fontSize: HPBarAPI.TextSize);
         hp.Rect.Stretch();
         hp.WordWrap = false;
-        var cost = Ui.Label(canvas, "Loot", fontSize: 0.24f);
+        var cost = Ui.Label(canvas, "Loot", fontSize: HPBarAPI.TextSize);
         cost.Rect.Anchor(1f, 0.5f).SetPivot(0f, 0.5f).SetSize(HPBarAPI.LootWidth, HPBarAPI.BadgeSize).SetPosition(0.05f, 0f);
         cost.Alignment = TextAlignment.Left;
         cost.WordWrap = false;
         var level = Ui.Image(canvas, "Level", "LevelBadge");
         level.Rect.Anchor(0f, 0.5f).SetPivot(1f, 0.5f).SetSize(HPBarAPI.BadgeSize, HPBarAPI.BadgeSize).SetPosition(-0.04f, 0f);
-        var levelText = Ui.Label(level, "Text", fontSize: 0.22f);
+        var levelText = Ui.Label(level, "Text", fontSize: HPBarAPI.TextSize);
         levelText.Rect.Stretch();
         var bar = canvas.SceneObject.AddComponent(new HPBarAPI
         {
@@ -163,10 +163,11 @@ public static class HudTemplates
         landingGroup.BlocksRaycasts = false;
         hud.flyingResourceTarget = landing.SceneObject.AddComponent(new FlyingResourceTarget { view = landing, canvasGroup = landingGroup });
 
-        // The strip lies in the top band between the "+" button and the settings button, whatever the screen's width.
+        // The strip lies under the level badge and the experience bar, between the "+" button and the settings
+        // button, whatever the screen's width: a window's resources never hide who the hero is.
         var strip = Ui.Element("ResourcePanel", canvas).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         strip.SizeDelta = new Vector2(-(StripLeft + StripRight), 72f);
-        strip.AnchoredPosition = new Vector2((StripLeft - StripRight) / 2f, -24f);
+        strip.AnchoredPosition = new Vector2((StripLeft - StripRight) / 2f, -StripTop);
         var stripGroup = Ui.Group(strip);
         stripGroup.Alpha = 0f;
         stripGroup.BlocksRaycasts = false;
@@ -186,6 +187,9 @@ public static class HudTemplates
 
     /// <summary>The strip's margins: past the "+" button (250 + 64) on the left, clear of the settings button (24 + 96) on the right.</summary>
     public const float StripLeft = 330f, StripRight = 136f;
+
+    /// <summary>How far down the strip starts: under the level view (24 + 80).</summary>
+    public const float StripTop = 116f;
 
     /// <summary>The width of a strip counter: its icon and a short amount ("12.5K").</summary>
     public const float StripCounterWidth = 170f;

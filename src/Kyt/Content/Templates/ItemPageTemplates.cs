@@ -13,15 +13,22 @@ public static class ItemPageTemplates
 {
     public static readonly Vector2 Size = new(1000f, 1500f);
 
-    /// <summary>The gear page is taller than the others: its element spell's panel sits between the stats and the price.</summary>
-    public static readonly Vector2 GearSize = new(1000f, 1880f);
+    /// <summary>
+    /// The gear page is taller than the others: its element spell's panel sits between the stats and the price. No
+    /// taller than a 360 by 640 phone leaves under the HUD's band, so it opens there at its full size.
+    /// </summary>
+    public static readonly Vector2 GearSize = new(1000f, 1760f);
+
+    /// <summary>A stat row of a page, opened at scale 1: its texts 11 px high on a 360-wide phone.</summary>
+    public static readonly Vector2 StatCell = new(900f, 52f);
 
     public static EquipableItemPageView Gear()
     {
-        var page = new EquipableItemPageView { statView = ItemTileTemplates.StatRowTemplate };
-        var content = Build(page, Windows.ITEM_PAGE, new Vector2(900f, 52f), 1, GearSize, statsHeight: 480f, costTop: 1300f);
+        var page = new EquipableItemPageView { statView = ItemTileTemplates.PageStatRowTemplate };
+        // Room for eight stat rows, then the spell's panel and the price.
+        var content = Build(page, Windows.ITEM_PAGE, StatCell, 1, GearSize, statsHeight: 8 * StatCell.Y + 7 * 12f, costTop: 1478f);
         var widget = AbilityWidgetTemplate.Build(content);
-        widget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -890f);
+        widget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -910f);
         widget.SceneObject.SetActive(false);
         page.abilityWidget = widget;
         return page;
@@ -44,7 +51,7 @@ public static class ItemPageTemplates
     /// <summary>The smith trader's gear page: the item as on its page, its LuckyCoin price and a buy button.</summary>
     public static EquipableItemBuyPage GearBuy()
     {
-        var page = new EquipableItemBuyPage { statView = ItemTileTemplates.StatRowTemplate };
+        var page = new EquipableItemBuyPage { statView = ItemTileTemplates.PageStatRowTemplate };
         var content = ItemWindowParts.Frame(page, Windows.ITEM_BUY_PAGE, Size, "");
         page.itemName = page.name;
         var frame = Ui.Image(content, "Frame", "Panel", Color.white);
@@ -60,7 +67,7 @@ public static class ItemPageTemplates
         page.level = ItemWindowParts.Line(content, "Level", 180f, 50f, 36f, 340f);
         page.abilityDescription = ItemWindowParts.Line(content, "Ability", 300f, 80f, 28f, 340f);
         page.abilityPlain = page.abilityDescription.SceneObject;
-        page.statsRoot = ItemWindowParts.GridRoot(content, "Stats", 400f, 700f, new Vector2(900f, 52f), 1).Transform;
+        page.statsRoot = ItemWindowParts.GridRoot(content, "Stats", 400f, 700f, StatCell, 1).Transform;
         page.itemCost = ItemWindowParts.Line(content, "Cost", 1150f, 80f, 40f);
         page.buy = ItemWindowParts.Button(content, "Buy", "BUY", WindowFrame.Confirm, new Vector2(420f, 120f), new Vector2(0f, 50f), out _);
         return page;
@@ -90,7 +97,7 @@ public static class ItemPageTemplates
         page.rarity = ItemWindowParts.Line(content, "Rarity", 120f, 56f, 40f, 340f);
         page.level = ItemWindowParts.Line(content, "Level", 180f, 50f, 36f, 340f);
         var ability = Ui.Element("Ability", content).Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(600f, 50f).SetPosition(340f, -300f);
-        var abilityText = Ui.Label(ability, "Text", "Element spell", 30f);
+        var abilityText = Ui.Label(ability, "Text", "Element spell", 34f);
         abilityText.Rect.Stretch();
         abilityText.Color = new Color(1f, 0.85f, 0.4f);
         abilityText.RaycastTarget = false;

@@ -135,25 +135,45 @@ public static class ItemShopTemplates
         return button;
     }
 
+    /// <summary>The height of a goal row of the tool page.</summary>
+    public const float GoalRowHeight = 110f;
+
+    /// <summary>A goal row of the tool page, opened at scale 1: the notice's parts laid out in one short row that still reads on a 360-wide phone.</summary>
     public static readonly Template<AchievementView> GoalRow = new("GoalRow", () =>
     {
         var view = NoticeTemplates.AchievementView(null);
-        view.GetComponent<RectTransform>()!.SetSize(900f, 110f);
+        var rect = view.GetComponent<RectTransform>()!;
+        rect.SetSize(900f, GoalRowHeight);
+        view.iconBackground.Rect.SetSize(90f, 90f).SetPosition(10f, 0f);
+        view.icon.Rect.Stretch(10f, 10f, 10f, 10f);
+        Place(view.name, 115f, 55f, 290f, 4f, 34f);
+        Place(view.value, 115f, 4f, 420f, 55f, 34f);
+        Place(view.achievementProgress, 480f, 4f, 95f, 55f, 34f);
+        var permanent = view.permanentBonus.Transform.GetComponent<RectTransform>()!;
+        permanent.SetSize(190f, 50f).SetPosition(-95f, -4f);
+        if (view.permanentBonus.GetComponent<Label>() is { } note) note.FontSize = 34f;
+        view.imageCompleted.Rect.SetSize(70f, 70f).SetPosition(-15f, 0f);
         return view;
     });
 
+    private static void Place(Label label, float left, float bottom, float right, float top, float size)
+    {
+        label.Rect.Stretch(left, bottom, right, top);
+        label.FontSize = size;
+    }
+
     public static ToolItemPageView ToolPage()
     {
-        var page = new ToolItemPageView { statView = ItemTileTemplates.StatRowTemplate, achievementView = GoalRow };
-        var content = ItemPageTemplates.Build(page, Windows.TOOL_PAGE, new Vector2(900f, 52f), 2);
+        var page = new ToolItemPageView { statView = ItemTileTemplates.PageStatRowTemplate, achievementView = GoalRow };
+        var content = ItemPageTemplates.Build(page, Windows.TOOL_PAGE, ItemPageTemplates.StatCell, 1, statsHeight: 130f);
         page.upgrade.SceneObject.SetActive(false);
         page.upgradeCost!.SceneObject.SetActive(false);
         page.equip.Rect.SetPosition(0f, 50f);
         // The tool's own tile, stars and all, stands in for the page's icon.
         page.itemView = ToolTile(page.frame!, "ToolTile");
         page.itemView.openInfo.Interactable = false;
-        page.goals = ItemWindowParts.Line(content, "Goals", 520f, 50f, 32f);
-        var goals = ItemWindowParts.GridRoot(content, "GoalRows", 580f, 720f, new Vector2(900f, 110f), 1);
+        page.goals = ItemWindowParts.Line(content, "Goals", 540f, 50f, 34f);
+        var goals = ItemWindowParts.GridRoot(content, "GoalRows", 598f, 720f, new Vector2(900f, GoalRowHeight), 1);
         page.achievementsRoot = goals.Transform;
         return page;
     }
@@ -162,8 +182,8 @@ public static class ItemShopTemplates
 
     public static RingItemPageView RingPage()
     {
-        var page = new RingItemPageView { statView = ItemTileTemplates.StatRowTemplate };
-        ItemPageTemplates.Build(page, Windows.RING_PAGE, new Vector2(900f, 52f), 1);
+        var page = new RingItemPageView { statView = ItemTileTemplates.PageStatRowTemplate };
+        ItemPageTemplates.Build(page, Windows.RING_PAGE, ItemPageTemplates.StatCell, 1);
         page.dismantle!.SceneObject.SetActive(true);
         if (Ui.LabelOf(page.dismantle) is { } sell) sell.SetText("SELL");
         return page;

@@ -13,6 +13,10 @@ public static class ItemTileTemplates
 {
     public static readonly Vector2 CellSize = new(150f, 150f);
 
+    /// <summary>The level line under a tile's icon: its text still 11 px on a 360-wide phone.</summary>
+    public const float LevelLine = 40f;
+    public const float LevelText = 34f;
+
     /// <summary>A tile filling its parent: rarity frame, icon, level line, badge; the whole tile is its button.</summary>
     public static T Tile<T, TItem>(Component? parent, string name, T view) where T : ItemView<TItem> where TItem : Item
     {
@@ -24,15 +28,15 @@ public static class ItemTileTemplates
         inner.Rect.Stretch(6f, 6f, 6f, 6f);
         inner.RaycastTarget = false;
         var icon = Ui.Image(frame, "Icon");
-        icon.Rect.Stretch(18f, 30f, 18f, 10f);
+        icon.Rect.Stretch(18f, LevelLine + 6f, 18f, 10f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var levelFrame = Ui.Image(frame, "LevelFrame", "Panel", new Color(0.6f, 0.6f, 0.6f));
         levelFrame.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        levelFrame.Rect.SizeDelta = new Vector2(-12f, 30f);
+        levelFrame.Rect.SizeDelta = new Vector2(-12f, LevelLine);
         levelFrame.Rect.AnchoredPosition = new Vector2(0f, 6f);
         levelFrame.RaycastTarget = false;
-        var level = Ui.Label(levelFrame, "Level", "", 22f);
+        var level = Ui.Label(levelFrame, "Level", "", LevelText);
         level.Rect.Stretch();
         level.Color = Color.black;
         level.RaycastTarget = false;
@@ -91,6 +95,10 @@ public static class ItemTileTemplates
     }
 
     public static readonly Template<StatView> StatRowTemplate = new("StatRow", () => StatRow(null, "StatRow"));
+
+    /// <summary>The stat row of the item pages, which open at scale 1: its texts still 11 px on a 360-wide phone.</summary>
+    public static readonly Template<StatView> PageStatRowTemplate = new("PageStatRow",
+        () => StatRow(null, "StatRow", ItemPageTemplates.StatCell.X, ItemPageTemplates.StatCell.Y, 34f));
 
     /// <summary>A shop tile of the smith trader: frame, icon, up to four stat rows, the price and the buy button.</summary>
     public static readonly Template<EquipableShopItemView> GearShopTile = new("GearShopTile", () =>

@@ -84,7 +84,7 @@ public static class MateScreenTemplates
         window.txtValueDamageLvl.Rect.Anchor(0.5f, 1f).SetSize(200f, 36f).SetPosition(-30f, -356f);
         Text(content, "PowerCaption", "Power", 22f, Dim).Rect.Anchor(0.5f, 1f).SetSize(90f, 36f).SetPosition(125f, -356f);
         window.powerText = Text(content, "Power", "", 26f, new Color(1f, 0.85f, 0.3f));
-        window.powerText.Rect.Anchor(0.5f, 1f).SetSize(100f, 36f).SetPosition(215f, -356f);
+        window.powerText.Rect.Anchor(0.5f, 1f).SetSize(90f, 36f).SetPosition(205f, -356f);
 
         // Age and feeding.
         var ageBack = Ui.Image(content, "AgeBack", "ButtonRound", new Color(0.25f, 0.27f, 0.35f));
@@ -165,7 +165,8 @@ public static class MateScreenTemplates
         lockText.Alignment = TextAlignment.Left;
         lockText.WordWrap = false;
         lockText.AutoSize = true;
-        lockText.FontSizeMin = 12f;
+        // No smaller than a 360-wide phone still reads.
+        lockText.FontSizeMin = 18f;
         lockText.FontSizeMax = 20f;
         info.Transform.SetParent(root.Transform, worldPositionStays: false);
         return root.SceneObject.AddComponent(new MateSkillUIItem
@@ -193,7 +194,8 @@ public static class MateScreenTemplates
             rowStep = ShopRowHeight,
         };
         var content = WindowFrame.Build(window, Windows.MATE_SHOP_WINDOW, new Vector2(540f, 960f), title: "Pets");
-        WindowFrame.CloseButton(content, Windows.MATE_SHOP_WINDOW);
+        // A little higher than the frame's own, off the first row's buy button: a thumb's reach between them.
+        WindowFrame.CloseButton(content, Windows.MATE_SHOP_WINDOW).Rect.SetPosition(-36f, -30f);
         window.contentView = Ui.Element("Rows", content).Stretch().Transform;
         return window;
     }

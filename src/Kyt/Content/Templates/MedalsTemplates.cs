@@ -84,8 +84,8 @@ public static class MedalsTemplates
             star.RaycastTarget = false;
             stars.Add(star);
         }
-        var description = Text(background, "Description", "", 15f, Dim);
-        description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(224f, 40f).SetPosition(8f, -58f);
+        var description = Text(background, "Description", "", 18f, Dim);
+        description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(224f, 46f).SetPosition(8f, -56f);
         description.Alignment = TextAlignment.Left;
         var rarity = Text(background, "Rarity", "", 13f, Dim);
         rarity.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(130f, 26f).SetPosition(8f, 4f);

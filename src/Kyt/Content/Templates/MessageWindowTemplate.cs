@@ -29,8 +29,11 @@ public static class MessageWindowTemplate
         title.Rect.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         title.Rect.SizeDelta = new Vector2(-40f, 60f);
         title.Rect.AnchoredPosition = new Vector2(0f, -20f);
-        var body = Ui.Label(panel, "Description", "", 30f);
+        // Shrinks to fit a long text, never under what a 360-wide phone still reads.
+        var body = Ui.Label(panel, "Description", "", 36f);
         body.AutoSize = true;
+        body.FontSizeMin = 34f;
+        body.FontSizeMax = 36f;
         body.Rect.Stretch(40f, 100f, 40f, 80f);
         var buttons = Ui.Element("Buttons", panel);
         buttons.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);

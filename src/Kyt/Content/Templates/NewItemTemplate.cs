@@ -13,6 +13,9 @@ public static class NewItemTemplate
     public const string Type = Windows.NEW_ITEM;
     public static readonly Vector2 TileSize = new(220f, 260f);
 
+    /// <summary>A tile of the reveal's collection: wide enough for a reward's name on one line at a size a 360-wide phone reads.</summary>
+    public static readonly Vector2 RevealCell = new(250f, 260f);
+
     /// <summary>The plain reward tile: a coloured frame, the icon, the title and the description.</summary>
     public static readonly Template<LootableView> Tile = new("RewardTile", () =>
     {
@@ -32,6 +35,8 @@ public static class NewItemTemplate
         description.Rect.SizeDelta = new Vector2(-12f, 44f);
         description.Rect.AnchoredPosition = new Vector2(0f, 8f);
         description.Color = new Color(0.8f, 0.8f, 0.8f);
+        // One line: a long name wrapping to a second one ran into the amount above it.
+        description.WordWrap = false;
         description.RaycastTarget = false;
         return tile.SceneObject.AddComponent(new LootableView { icon = icon, amount = title, description = description, background = background });
     });
@@ -58,9 +63,16 @@ public static class NewItemTemplate
         var root = Ui.Element("Root", one).SetSize(TileSize.X, TileSize.Y);
         var grid = root.SceneObject.AddComponent(new GridLayoutGroup { CellSize = TileSize, Columns = 1 });
 
-        var many = Ui.Element("PanelCollectionItems", content).Stretch(30f, 160f, 30f, 160f);
-        var rootForCollection = Ui.Element("RootForCollection", many).Stretch();
-        rootForCollection.SceneObject.AddComponent(new GridLayoutGroup { CellSize = TileSize, Spacing = new Vector2(24f, 24f), Columns = 3, PaddingTop = 10f });
+        // Three rows show at once; a longer list scrolls under a finger inside the panel, above Take.
+        // Clear but catching touches: a finger set down between two tiles still scrolls the list.
+        var many = Ui.Image(content, "PanelCollectionItems", null, new Color(0f, 0f, 0f, 0f)).Rect.Stretch(30f, 160f, 30f, 160f);
+        many.SceneObject.AddComponent(new RectMask());
+        var rootForCollection = Ui.Element("RootForCollection", many).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(Size.X - 60f, 0f);
+        rootForCollection.SceneObject.AddComponent(new GridLayoutGroup
+        {
+            CellSize = RevealCell, Spacing = new Vector2(24f, 24f), Columns = 3, PaddingTop = 10f, FitHeight = true,
+        });
+        var scroll = many.SceneObject.AddComponent(new DragScroll { content = rootForCollection });
 
         var button = Ui.Button(content, "Take", "Take", "Button");
         button.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(360f, 110f).SetPosition(0f, 30f);
@@ -74,6 +86,7 @@ public static class NewItemTemplate
         window.button = button;
         window.root = root.Transform;
         window.rootForCollection = rootForCollection.Transform;
+        window.collectionScroll = scroll;
         many.SceneObject.SetActive(false);
         return window;
     }

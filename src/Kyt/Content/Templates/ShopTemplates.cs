@@ -60,7 +60,7 @@ public static class ShopTemplates
     {
         var window = new MarketWindow { goodView = GoodTile };
         var content = ItemWindowParts.Frame(window, Windows.MARKET, Size, "Market");
-        var hint = ItemWindowParts.Line(content, "Hint", 100f, 44f, 30f);
+        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 34f);
         hint.SetText("Resources for crystals; new goods in");
         window.time = ItemWindowParts.Line(content, "Time", 150f, 50f, 36f);
         window.goodsViewRoot = ItemWindowParts.GridRoot(content, "Goods", 230f, 1200f, new Vector2(290f, 360f), 3).Transform;
@@ -146,7 +146,7 @@ public static class ShopTemplates
         preview.RaycastTarget = false;
         var screen = Ui.Element("Screen", preview).Stretch(6f, 6f, 6f, 6f);
         window.rawImage = screen.SceneObject.AddComponent(new RawImage { RaycastTarget = false });
-        var hint = ItemWindowParts.Line(content, "Hint", 900f, 50f, 30f);
+        var hint = ItemWindowParts.Line(content, "Hint", 900f, 50f, 34f);
         hint.SetText("Each chest holds one to three statue coins");
         window.costKey = ItemWindowParts.Line(content, "CostKey", 1000f, 50f, 34f, 40f, 520f);
         window.costCoal = ItemWindowParts.Line(content, "CostCoal", 1000f, 50f, 34f, 520f, 40f);

@@ -212,13 +212,14 @@ public static class StoreTemplates
         };
 
         var offer = Buttons.Button(canvas, "Starterpack", null, "Panel");
-        offer.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(200f, 130f).SetPosition(-24f, -490f);
+        // Wide enough for "23 h 59 m 59 s" at a size a 360-wide phone still reads.
+        offer.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(270f, 130f).SetPosition(-24f, -490f);
         if (offer.TargetGraphic is Image face) face.Color = new Color(0.45f, 0.2f, 0.4f, 0.95f);
         var icon = Ui.Image(offer, "Icon", "StarterPack");
-        icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(76f, 76f).SetPosition(0f, -6f);
+        icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(72f, 72f).SetPosition(0f, -6f);
         icon.RaycastTarget = false;
-        var text = Ui.Label(offer, "Timer", "", 24f);
-        text.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(192f, 40f).SetPosition(0f, 6f);
+        var text = Ui.Label(offer, "Timer", "", 34f);
+        text.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(262f, 44f).SetPosition(0f, 4f);
         text.WordWrap = false;
         text.RaycastTarget = false;
         offer.SceneObject.AddComponent(new StarterpackButton { button = offer, icon = icon, text = text });

@@ -44,7 +44,7 @@ public static class TeamUnitTemplates
 
         var canvas = Ui.Canvas("HealthBar", raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.Rect.SetSize(2f, 0.3f);
+        canvas.Rect.SetSize(2f, 0.32f);
         canvas.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var back = Ui.Image(canvas, "Back", "BarBackground");
         back.Rect.Stretch();
@@ -52,7 +52,8 @@ public static class TeamUnitTemplates
         fill.Rect.Stretch();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var text = Ui.Label(canvas, "Value", "", 0.22f);
+        // 12 px on a 360-wide phone.
+        var text = Ui.Label(canvas, "Value", "", 0.3f);
         text.Rect.Stretch();
         var nickname = Ui.Label(canvas, "Name", "", 0.3f);
         nickname.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 0f).SetSize(3f, 0.4f).SetPosition(0f, 0.02f);

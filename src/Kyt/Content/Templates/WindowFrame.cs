@@ -45,6 +45,8 @@ public static class WindowFrame
             label.Rect.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
             label.Rect.SizeDelta = new Vector2(-40f, 60f);
             label.Rect.AnchoredPosition = new Vector2(0f, -16f);
+            // A title takes no tap: the close button in its corner keeps all of a thumb's reach.
+            label.RaycastTarget = false;
             window.name = label;
         }
         obj.AddComponent(window);

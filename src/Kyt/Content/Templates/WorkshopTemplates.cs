@@ -81,7 +81,7 @@ public static class WorkshopTemplates
     {
         var window = new MergeWindow();
         var content = ItemWindowParts.Frame(window, Windows.MERGE, Size, "Merge");
-        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 30f);
+        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 34f);
         hint.SetText("Three equal items make one of the next rarity");
         for (var i = 0; i < 3; i++)
         {
@@ -104,7 +104,7 @@ public static class WorkshopTemplates
     {
         var window = new ItemsDustWindow();
         var content = ItemWindowParts.Frame(window, Windows.DISMANTLE, Size, "Dismantle");
-        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 30f);
+        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 34f);
         hint.SetText("Unequipped gear becomes ItemDust");
         var toggles = Ui.Element("Rarities", content).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         toggles.SizeDelta = new Vector2(-40f, 90f);

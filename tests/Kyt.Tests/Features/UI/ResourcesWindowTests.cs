@@ -40,17 +40,26 @@ public class ResourcesWindowTests : HudFixture
     }
 
     [Fact]
-    public void Every_counter_shows_inside_the_panel_below_the_title()
+    public void Every_counter_scrolls_into_the_list_below_the_title()
     {
         window.Open();
         host.Step(1f / 60f, 60);
         var panel = window.rectTransform.CanvasRect;
         var title = window.name!.Rect.CanvasRect;
-        foreach (var view in window.viewList)
+        var scroll = window.scroll!;
+        var view = scroll.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(view.X >= panel.X && view.X + view.Width <= panel.X + panel.Width && view.Y >= panel.Y && view.Y + view.Height <= title.Y,
+            $"the list at {view} leaves the panel {panel} or reaches the title from {title.Y}");
+        Assert.True(scroll.MaxScroll > 0f, "54 counters at a readable size are more than the window shows at once");
+        foreach (var counter in window.viewList)
         {
-            var r = view.GetComponent<RectTransform>()!.CanvasRect;
-            Assert.True(r.X >= panel.X && r.X + r.Width <= panel.X + panel.Width, $"{view.BoundType} at x {r.X}..{r.X + r.Width}");
-            Assert.True(r.Y >= panel.Y && r.Y + r.Height <= title.Y, $"{view.BoundType} at y {r.Y}..{r.Y + r.Height}, title from {title.Y}");
+            var r = counter.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(r.X >= view.X && r.X + r.Width <= view.X + view.Width, $"{counter.BoundType} at x {r.X}..{r.X + r.Width}");
+            // Scrolled so that its row is at the list's top, it lies wholly in view (the list scrolls in window units).
+            scroll.ScrollTo(scroll.ScrollPosition + (view.Y + view.Height - (r.Y + r.Height)) / window.rectTransform.LocalScale.Y);
+            r = counter.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(r.Y >= view.Y - 0.5f && r.Y + r.Height <= view.Y + view.Height + 0.5f, $"{counter.BoundType} at y {r.Y}..{r.Y + r.Height}, the list {view}");
+            scroll.ScrollTo(0f);
         }
     }
 

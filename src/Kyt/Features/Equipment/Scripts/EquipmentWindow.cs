@@ -108,6 +108,8 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
         itemsToggle.SetIsOnWithoutNotify(false);
         chestsToggle.SetIsOnWithoutNotify(false);
         ringsToggle.SetIsOnWithoutNotify(false);
+        // The hero as he walks the world: the figure chosen at the start, or the skin worn since.
+        if (preview != null && Service<SexChange.Scripts.ToggleSexVisual>.Get()?.WornSprite() is { Length: > 0 } worn) preview.Sprite = worn;
         QuickSortAndView();
         if (!IsOpened) base.Open();
     }

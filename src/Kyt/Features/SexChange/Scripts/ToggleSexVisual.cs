@@ -44,4 +44,13 @@ public class ToggleSexVisual : Behaviour
     }
 
     public void Choose() => hasSex.Value = true;
+
+    /// <summary>The sprite of the body the hero wears now, for the screens that show him; none before a skin is worn.</summary>
+    public string? WornSprite()
+    {
+        foreach (var skin in skinVisuals)
+            foreach (var look in skin.visuals)
+                if (look.root is { ActiveSelf: true } body && body.GetComponent<Kyt.Platform.Rendering.Visual>() is { } visual) return visual.Sprite;
+        return null;
+    }
 }

@@ -53,7 +53,23 @@ public abstract class AWindow : Behaviour
     /// <summary>The scale opening starts from and closing shrinks to.</summary>
     public float finalSize = 1.8f;
 
+    /// <summary>
+    /// Canvas units at the top of the screen that a window leaves to the HUD: the level badge and experience bar
+    /// (24 + 80) and a small margin, so that the tallest windows (1800 units) still open at full size on a 360 by 640
+    /// phone. The strip of the resources a window trades in lies under them, above the window's
+    /// panel wherever the screen is tall enough.
+    /// </summary>
+    public const float HudBand = 110f;
+
+    /// <summary>What a window keeps free at the bottom edge of a short screen.</summary>
+    public const float BottomMargin = 6f;
+
     private bool setUp;
+
+    // Where the panel was authored to stand, before it was moved down under the HUD's band; and by how much it is
+    // scaled down to fit under it on a short screen.
+    private System.Numerics.Vector2? authoredPosition;
+    private float fit = 1f;
 
     // The open and close animations, played again once they are over: a window opened and closed often (the build
     // window the hero walks in and out of) makes no new tweens. One still listed is never reused (see FadeTween).
@@ -108,7 +124,8 @@ public abstract class AWindow : Behaviour
         go.SetActive(true);
         WindowSystem.sortOrder++;
         canvas.SortingOrder = WindowSystem.sortOrder;
-        canvasGroup.SetActiveWithAnimation(this, true, startSize, finalSize, rectTransform);
+        FitUnderHud();
+        canvasGroup.SetActiveWithAnimation(this, true, startSize * fit, finalSize * fit, rectTransform);
         if (withRaycaster && graphicRaycaster != null) graphicRaycaster.Enabled = true;
         opened = true;
         MarkOpened(true);
@@ -118,10 +135,29 @@ public abstract class AWindow : Behaviour
     {
         // Only a window that was open gives its place back; closing a hidden one must not shift the others.
         if (opened) WindowSystem.sortOrder = Math.Max(WindowSystem.sortOrder - 1, 0);
-        canvasGroup.SetActiveWithAnimation(this, false, startSize, finalSize, rectTransform);
+        canvasGroup.SetActiveWithAnimation(this, false, startSize * fit, finalSize * fit, rectTransform);
         if (withRaycaster && graphicRaycaster != null) graphicRaycaster.Enabled = false;
         opened = false;
         MarkOpened(false);
+    }
+
+    /// <summary>
+    /// A centred panel stands below the HUD's band, scaled down as far as a short screen needs, so that the player
+    /// still sees his level and the resources the window trades in while it is up.
+    /// </summary>
+    private void FitUnderHud()
+    {
+        var rect = rectTransform;
+        var middle = new System.Numerics.Vector2(0.5f, 0.5f);
+        if (rect == null || rect.AnchorMin != middle || rect.AnchorMax != middle || rect.Pivot != middle) return;
+        authoredPosition ??= rect.AnchoredPosition;
+        var screen = UiScreen.Size.Y;
+        var height = rect.SizeDelta.Y * startSize;
+        var room = screen - HudBand - BottomMargin;
+        fit = height > room && height > 0f ? room / height : 1f;
+        var top = (screen - height * fit) / 2f - authoredPosition.Value.Y;
+        var down = MathF.Max(0f, HudBand - top);
+        rect.AnchoredPosition = authoredPosition.Value - new System.Numerics.Vector2(0f, down);
     }
 
     /// <summary>

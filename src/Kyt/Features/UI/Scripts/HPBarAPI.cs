@@ -28,8 +28,12 @@ public class HPBarAPI : Behaviour, IProcessable
     /// <summary>The bar's size in world units; the badge sits left of it and the loot preview right of it.</summary>
     public const float Width = 1.4f;
 
-    public const float Height = 0.28f;
-    public const float BadgeSize = 0.34f;
+    /// <summary>Tall enough for the value and the level at 11 px and more on a 360-wide phone (40 pixels a unit).</summary>
+    public const float Height = 0.32f;
+    public const float BadgeSize = 0.38f;
+
+    /// <summary>The size of the bar's texts, in world units.</summary>
+    public const float TextSize = 0.3f;
     public const float LootWidth = 1.1f;
 
     /// <summary>What one bar row takes on screen, with a small gap, when bars of close units stack.</summary>

@@ -28,6 +28,9 @@ public class NewItem : AWindow
     public Transform root = null!;
     public Transform rootForCollection = null!;
 
+    /// <summary>The clipped viewport that slides a collection longer than the panel; none lets it grow.</summary>
+    public DragScroll? collectionScroll;
+
     /// <summary>The views shown now (one for a single reward).</summary>
     public List<SceneObject> collectionViews = new();
 
@@ -94,6 +97,7 @@ public class NewItem : AWindow
         panelOneItem.SetActive(false);
         panelCollectionItems.SetActive(true);
         StopRays();
+        collectionScroll?.ScrollTo(0f);
         for (var i = 0; i < list.Count; i++)
         {
             var reward = list[i];

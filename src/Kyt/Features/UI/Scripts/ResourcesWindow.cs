@@ -21,6 +21,9 @@ public class ResourcesWindow : AWindow
     public Vector2 cellSize = new(230f, 70f);
     public int columns = 2;
 
+    /// <summary>The scrolled list the panels lie in, when the counters are more than the window shows; its height follows their rows.</summary>
+    public DragScroll? scroll;
+
     public override void Awake()
     {
         Service<ResourcesWindow>.Set(this);
@@ -39,6 +42,13 @@ public class ResourcesWindow : AWindow
             Place(view, i);
             view.SetType(names[i]);
             viewList.Add(view);
+        }
+        if (scroll != null)
+        {
+            var rows = (names.Count + columns - 1) / columns;
+            var list = scroll.content;
+            list.SizeDelta = new Vector2(list.SizeDelta.X, rows * cellSize.Y * parentPanels.LocalScale.Y);
+            scroll.ScrollTo(0f);
         }
     }
 

@@ -54,6 +54,8 @@ public class ShopItemView<T1, T2> : ShopItemView<T1> where T1 : Item where T2 : 
         var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
         var count = Math.Min(item.stats.Count, rows);
         for (var i = 0; i < count; i++) statView.Instantiate(statRoot).Init(item.stats[i], catalogue, false);
+        // Laid out at once: rows left where their template stood lay over each other.
+        LayoutRebuild.Of(statRoot);
         if (icon != null) icon.Sprite = item.icon;
         buy.OnClick.AddListener(Buy);
         price?.SetText(colouredPrice ? CostExtensions.ToColoredCost(cost, player.resourcesData, false, false) : cost.ToString());

@@ -1,0 +1,284 @@
+using Microsoft.Playwright;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>
+/// The page's layout measured as a player's eye and thumb read it: texts over texts, texts too small to read,
+/// controls a thumb cannot hit, pieces of a window off its panel or the screen, and a window over the HUD's level
+/// badge and experience bar. Floating numbers and flying icons pass by and are left out.
+/// </summary>
+public static class LayoutAudit
+{
+    public const float Thumb = 44f;
+    public const float SmallestText = 11f;
+
+    /// <summary>
+    /// How far from its middle a finger still lands on each shown control of the canvases matched, left to right and
+    /// top to bottom, found with the page's own hit testing (a neighbour drawn over it takes its share; its own label
+    /// counts as it, since the game hands a tap to the control on the element or above it). A control that a window
+    /// or the screen's edge hides, or that a scrolling list shows only in part, is not measured (w = -1); one whose
+    /// middle another control covers is a fault (w = 0). A locked control is measured as it will be once it unlocks.
+    /// </summary>
+    public const string MeasureControls = """
+        (canvases) => {
+          const out = [];
+          const control = (el) => {
+            const hit = el?.closest('.ui-el.hit, .ui-el.probed');
+            return hit ? hit.closest('.ui-button, .ui-toggle') ?? hit : null;
+          };
+          const mine = (el, x, y) => {
+            if (x < 0 || y < 0 || x >= innerWidth || y >= innerHeight) return false;
+            return control(document.elementFromPoint(x, y)) === el;
+          };
+          const span = (el, x, y, dx, dy) => {
+            let n = 0;
+            while (n < 60 && mine(el, x + dx * (n + 1), y + dy * (n + 1))) n++;
+            return n;
+          };
+          const path = (el) => {
+            const names = [];
+            for (let e = el; e && !e.classList.contains('ui-canvas'); e = e.parentElement?.closest('.ui-el, .ui-canvas'))
+              names.unshift(e.dataset.name);
+            return (el.closest('.ui-canvas')?.dataset.canvasName ?? '') + ': ' + names.join('/');
+          };
+          const box = (r) => [r.left, r.top, r.right, r.bottom].map(v => Math.round(v));
+          for (const canvas of document.querySelectorAll(canvases)) {
+            for (const el of canvas.querySelectorAll('.ui-button, .ui-toggle')) {
+              const r = el.getBoundingClientRect();
+              if (r.width < 1 || r.height < 1) continue;
+              if (!el.checkVisibility({ opacityProperty: true, visibilityProperty: true })) continue;
+              let clipped = false;
+              for (let a = el.parentElement?.closest('.ui-el'); a; a = a.parentElement?.closest('.ui-el')) {
+                if (a.style.overflow !== 'hidden') continue;
+                const c = a.getBoundingClientRect();
+                if (r.left < c.left - 0.5 || r.top < c.top - 0.5 || r.right > c.right + 0.5 || r.bottom > c.bottom + 0.5) clipped = true;
+              }
+              if (clipped) {
+                out.push({ name: path(el) + ' (partly scrolled out)', w: -1, h: -1, box: box(r) });
+                continue;
+              }
+              const locked = !el.classList.contains('hit');
+              if (locked) {
+                el.classList.add('probed');
+                el.style.pointerEvents = 'auto';
+              }
+              try {
+                const x = r.left + r.width / 2, y = r.top + r.height / 2;
+                if (!mine(el, x, y)) {
+                  const over = control(document.elementFromPoint(x, y));
+                  if (over && over.matches('.ui-button, .ui-toggle') && x >= 0 && y >= 0 && x < innerWidth && y < innerHeight)
+                    out.push({ name: path(el) + ' (covered by ' + path(over) + ')', w: 0, h: 0, box: box(r) });
+                  else {
+                    const hit = document.elementFromPoint(x, y);
+                    out.push({ name: path(el) + ' (not shown: under ' + (over ? path(over) : hit ? hit.id || hit.className : 'nothing') + ')', w: -1, h: -1, box: box(r) });
+                  }
+                  continue;
+                }
+                const l = span(el, x, y, -1, 0), rt = span(el, x, y, 1, 0), u = span(el, x, y, 0, -1), d = span(el, x, y, 0, 1);
+                const w = l + rt + 1, h = u + d + 1;
+                const end = (px, py) => {
+                  if (px < 0 || py < 0 || px >= innerWidth || py >= innerHeight) return 'edge';
+                  const hit = document.elementFromPoint(px, py);
+                  const c = control(hit);
+                  return c ? path(c) : hit ? (hit.id || hit.className) : 'none';
+                };
+                const ends = w < 44 || h < 44 ? ' [' + [end(x - l - 1, y), end(x + rt + 1, y), end(x, y - u - 1), end(x, y + d + 1)].join(' | ') + ']' : '';
+                out.push({ name: path(el) + (locked ? ' (locked)' : '') + ends, w, h, box: box(r) });
+              } finally {
+                if (locked) {
+                  el.classList.remove('probed');
+                  el.style.pointerEvents = 'none';
+                }
+              }
+            }
+          }
+          return out;
+        }
+        """;
+
+    /// <summary>Every shown text of the canvases matched that holds letters or digits, with its size on the screen.</summary>
+    public const string MeasureTexts = """
+        (canvases) => {
+          const out = [];
+          for (const canvas of document.querySelectorAll(canvases)) {
+            for (const text of canvas.querySelectorAll('.ui-text')) {
+              const content = text.textContent.trim();
+              if (!/[\p{L}\p{N}]/u.test(content)) continue;
+              const r = text.getBoundingClientRect();
+              if (r.width < 1 || r.height < 1 || r.bottom < 0 || r.top > innerHeight || r.right < 0 || r.left > innerWidth) continue;
+              if (getComputedStyle(text).visibility === 'hidden' || text.checkVisibility?.({ opacityProperty: true }) === false) continue;
+              // Every scale above it counts, the canvas's, a window's open scale, a press: what is measured is what is seen.
+              const px = parseFloat(getComputedStyle(text).fontSize) * r.height / (text.offsetHeight || 1);
+              const el = text.closest('.ui-el');
+              out.push({ name: (canvas.dataset.canvasName ?? '') + ': ' + (el?.dataset.name ?? '') + ' "' + content.slice(0, 24) + '"', px,
+                box: [r.left, r.top, r.right, r.bottom].map(v => Math.round(v)) });
+            }
+          }
+          return out;
+        }
+        """;
+
+    /// <summary>
+    /// The eye's faults of one screen: texts over texts, a window's pieces off its panel or the screen, and a window
+    /// over the HUD's level badge. <c>window</c> is the open window's canvas (a selector) or null for the bare HUD.
+    /// </summary>
+    private const string MeasureLayout = """
+        ({ window, skip }) => {
+          const out = [];
+          const W = innerWidth, H = innerHeight;
+          const gone = new Set(skip);
+          const path = (el) => {
+            const names = [];
+            for (let e = el; e && !e.classList.contains('ui-canvas'); e = e.parentElement?.closest('.ui-el, .ui-canvas'))
+              names.unshift(e.dataset.name);
+            return (el.closest('.ui-canvas')?.dataset.canvasName ?? '') + ': ' + names.join('/');
+          };
+          const fmt = (b) => '[' + [b.l, b.t, b.r, b.b].map(v => Math.round(v)).join(',') + ']';
+          const shown = (el) => el.checkVisibility({ opacityProperty: true, visibilityProperty: true });
+          // What of a box its scrolling lists and clipping parents let be seen.
+          const seen = (el, r) => {
+            let b = { l: r.left, t: r.top, r: r.right, b: r.bottom };
+            for (let a = el.parentElement?.closest('.ui-el'); a; a = a.parentElement?.closest('.ui-el')) {
+              if (a.style.overflow !== 'hidden') continue;
+              const c = a.getBoundingClientRect();
+              b = { l: Math.max(b.l, c.left), t: Math.max(b.t, c.top), r: Math.min(b.r, c.right), b: Math.min(b.b, c.bottom) };
+            }
+            return b.r - b.l > 1 && b.b - b.t > 1 ? b : null;
+          };
+          const whole = (el, r) => {
+            const b = seen(el, r);
+            return b && Math.abs(b.l - r.left) < 1 && Math.abs(b.t - r.top) < 1 && Math.abs(b.r - r.right) < 1 && Math.abs(b.b - r.bottom) < 1;
+          };
+          const overlap = (a, c, m) => Math.min(a.r, c.r) - Math.max(a.l, c.l) > m && Math.min(a.b, c.b) - Math.max(a.t, c.t) > m;
+          const inside = (a, c, m) => a.l >= c.l - m && a.t >= c.t - m && a.r <= c.r + m && a.b <= c.b + m;
+          const screens = [...document.querySelectorAll('.ui-canvas:not(.world)')]
+            .filter(c => !gone.has(c.dataset.canvasName) && getComputedStyle(c).visibility !== 'hidden' && parseFloat(getComputedStyle(c).opacity) > 0.01);
+          const top = window ? document.querySelector(window) : null;
+          // The window's panel: the first element of its name in the canvas, the frame's own.
+          const panel = top?.querySelector('[data-name=Content]');
+          const panelBox = panel ? (r => ({ l: r.left, t: r.top, r: r.right, b: r.bottom }))(panel.getBoundingClientRect()) : null;
+
+          // Texts: those of the window, and those of the canvases below that its panel leaves in sight.
+          const texts = [];
+          for (const canvas of screens) {
+            if (top && canvas !== top && +getComputedStyle(canvas).zIndex > +getComputedStyle(top).zIndex) continue;
+            for (const t of canvas.querySelectorAll('.ui-text')) {
+              const content = t.textContent.trim();
+              if (!content || !shown(t)) continue;
+              const el = t.closest('.ui-el');
+              // Rewards flying to the HUD pass by.
+              if (el.closest('[data-canvas-name=HUD] [data-name=Items]')) continue;
+              const r = (t.firstElementChild ?? t).getBoundingClientRect();
+              // A row half out of its list is read once scrolled in.
+              if (!whole(el, r)) continue;
+              const b = { l: r.left, t: r.top, r: r.right, b: r.bottom };
+              if (top && canvas !== top && panelBox && overlap(b, panelBox, 0)) continue;
+              texts.push({ el, canvas, b, n: path(el) + ' "' + content.slice(0, 24) + '"' });
+            }
+          }
+          for (let i = 0; i < texts.length; i++)
+            for (let j = i + 1; j < texts.length; j++) {
+              const a = texts[i], c = texts[j];
+              if (a.el.contains(c.el) || c.el.contains(a.el)) continue;
+              if (overlap(a.b, c.b, 2)) out.push('text over text: ' + a.n + ' ' + fmt(a.b) + ' | ' + c.n + ' ' + fmt(c.b));
+            }
+          if (!top) return out;
+
+          // What the window draws: its elements with an image or a text in sight.
+          const drawn = [];
+          for (const el of top.querySelectorAll('.ui-el')) {
+            if (el.dataset.name === 'Veil' || !shown(el)) continue;
+            const img = el.querySelector(':scope > .ui-image');
+            const txt = el.querySelector(':scope > .ui-text');
+            const painted = (img && getComputedStyle(img).display !== 'none' && (getComputedStyle(img).backgroundImage !== 'none' || !/rgba\(.*, 0\)$/.test(getComputedStyle(img).backgroundColor)))
+              || (txt && getComputedStyle(txt).display !== 'none' && txt.textContent.trim())
+              || el.querySelector(':scope > .ui-texture, :scope > svg');
+            if (!painted) continue;
+            const r = el.getBoundingClientRect();
+            if (r.width < 1 || r.height < 1) continue;
+            const b = seen(el, r);
+            if (b) drawn.push({ el, b });
+          }
+          const screen = { l: 0, t: 0, r: W, b: H };
+          for (const d of drawn) {
+            if (!inside(d.b, screen, 1)) out.push('off the screen: ' + path(d.el) + ' ' + fmt(d.b));
+            else if (panel && panel.contains(d.el) && d.el !== panel && !inside(d.b, panelBox, 1)) out.push('off its panel ' + fmt(panelBox) + ': ' + path(d.el) + ' ' + fmt(d.b));
+          }
+          // The level badge and experience bar stay in sight, unless the window hides the whole HUD.
+          const level = document.querySelector('[data-canvas-name=HUD] [data-name=LevelView]');
+          const hud = document.querySelector('[data-canvas-name=HUD]');
+          if (level && shown(level) && hud && getComputedStyle(hud).visibility !== 'hidden') {
+            const lr = level.getBoundingClientRect();
+            const lb = { l: lr.left, t: lr.top, r: lr.right, b: lr.bottom };
+            const opaque = (el) => {
+              const img = el.querySelector(':scope > .ui-image');
+              if (!img || getComputedStyle(img).display === 'none') return false;
+              const m = getComputedStyle(img).backgroundColor.match(/rgba?\(([^)]*)\)/);
+              const parts = m ? m[1].split(',').map(Number) : [];
+              return parts.length === 3 || (parts.length === 4 && parts[3] > 0.9);
+            };
+            const covers = drawn.some(d => opaque(d.el) && d.b.l <= 1 && d.b.t <= 1 && d.b.r >= W - 1 && d.b.b >= H - 1);
+            if (!covers)
+              for (const d of drawn)
+                if (overlap(d.b, lb, 1)) out.push('over the level badge ' + fmt(lb) + ': ' + path(d.el) + ' ' + fmt(d.b));
+          }
+          return out;
+        }
+        """;
+
+    private sealed class Control
+    {
+        public string Name { get; set; } = "";
+        public double W { get; set; }
+        public double H { get; set; }
+        public double[] Box { get; set; } = [];
+    }
+
+    private sealed class Text
+    {
+        public string Name { get; set; } = "";
+        public double Px { get; set; }
+        public double[] Box { get; set; } = [];
+    }
+
+    private static string Format(double[] box) => "[" + string.Join(",", box.Select(v => v.ToString("0"))) + "]";
+
+    /// <summary>Controls of the canvases matched that a thumb misses, as "name: touch area WxH [box]".</summary>
+    public static async Task<List<string>> SmallControls(IPage page, string canvases)
+    {
+        var faults = new List<string>();
+        foreach (var c in await page.EvaluateAsync<Control[]>(MeasureControls, canvases))
+            if (c.W >= 0 && (c.W < Thumb || c.H < Thumb)) faults.Add($"touch area {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+        return faults;
+    }
+
+    /// <summary>How many controls of the canvases matched were measured at all, shown or not.</summary>
+    public static async Task<int> ControlCount(IPage page, string canvases) =>
+        (await page.EvaluateAsync<Control[]>(MeasureControls, canvases)).Length;
+
+    /// <summary>Texts of the canvases matched under the smallest size a phone still reads.</summary>
+    public static async Task<List<string>> SmallTexts(IPage page, string canvases)
+    {
+        var faults = new List<string>();
+        foreach (var t in await page.EvaluateAsync<Text[]>(MeasureTexts, canvases))
+            if (t.Px < SmallestText - 0.05) faults.Add($"text {t.Px:0.0} px: {t.Name} {Format(t.Box)}");
+        return faults;
+    }
+
+    /// <summary>The faults an eye finds on the screen as it stands, with <paramref name="window"/> (a canvas selector) open, or none.</summary>
+    public static async Task<List<string>> Layout(IPage page, string? window, IReadOnlyCollection<string> passing) =>
+        [.. await page.EvaluateAsync<string[]>(MeasureLayout, new { window, skip = passing.ToArray() })];
+
+    /// <summary>Waits for <paramref name="canvas"/> to have faded in and its panel to stand still: its opening has ended.</summary>
+    public static async Task Settled(IPage page, string canvas)
+    {
+        await PageWaits.FullyShown(page, canvas);
+        await page.WaitForFunctionAsync("""
+            (canvas) => new Promise(done => {
+              const box = () => JSON.stringify([...document.querySelectorAll(canvas + ' .ui-el')].slice(0, 60).map(e => { const r = e.getBoundingClientRect(); return [r.x, r.y, r.width, r.height].map(Math.round); }));
+              const first = box();
+              setTimeout(() => done(box() === first), 250);
+            })
+            """, canvas, new() { Timeout = 15000, PollingInterval = 50 });
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Kyt.Content.Scenes;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Loot.Scripts;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
+using Microsoft.Playwright;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Host.Tests.Browser;
+
+/// <summary>
+/// One look over every screen a player reaches in a game well under way, on the two phones we design for: the HUD
+/// and each window, opened the way a player opens it, measured once its opening has ended (see <see cref="LayoutAudit"/>).
+/// </summary>
+[Collection("Static")]
+public sealed class LayoutAuditPageTests : PageTests
+{
+    private const string Hud = "[data-canvas-name=HUD]";
+    private const string PetHud = "[data-canvas-name=PetHud]";
+
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public LayoutAuditPageTests(BrowserFixture browser, Xunit.Abstractions.ITestOutputHelper output) : base(browser) => this.output = output;
+
+    /// <summary>The README's picture of a tool's page, taken on the wider phone.</summary>
+    private const string ToolPicture = "page-tool.png";
+
+    private static readonly (int Width, int Height)[] Phones = [(360, 640), (390, 844)];
+
+    /// <summary>Canvases that only pass over the screen: floating numbers, flying icons, toasts.</summary>
+    private static readonly string[] Passing = ["FloatingNumber", "FlyingIcons", "Toasts"];
+
+    /// <summary>One screen of the audit: its name, the canvas it opens (none for the bare HUD), how it is reached and left.</summary>
+    private sealed record Screen(string Name, string? Canvas, Func<Run, Task> Open, Func<Run, Task> Close);
+
+    private sealed record Run(IPage Page, TestGame Game);
+
+    private static string Canvas(string name) => $"[data-canvas-name={name}]";
+
+    private static Task Tap(Run run, string selector) => run.Page.Locator(selector).First.TapAsync();
+
+    private static async Task Shut(Run run, string canvas)
+    {
+        await run.Page.Locator($"{Canvas(canvas)} [data-name=Close]").First.TapAsync();
+        await Gone(run, canvas);
+    }
+
+    private static Task Gone(Run run, string canvas) => run.Page.WaitForFunctionAsync(
+        $"() => {{ const w = document.querySelector(\"{Canvas(canvas)}\"); return w === null || getComputedStyle(w).opacity === '0' || getComputedStyle(w).visibility === 'hidden'; }}",
+        null, new() { Timeout = 10000 });
+
+    /// <summary>
+    /// A building walked into from the north, steered from the game thread: a finger on the page may land on a world
+    /// label instead of the ground, and a busy machine must not carry the hero through the zone and out.
+    /// </summary>
+    private static Func<Run, Task> WalkInto(Vector3 spot, string canvas) => async run =>
+    {
+        await run.Game.PlaceHero(ZoneWalk.NorthOf(spot));
+        await ZoneWalk.SteerSouthUntil(run.Game, () => IsOpen(canvas), spot, $"No {canvas} opened.");
+        await run.Page.Locator(Canvas(canvas)).WaitForAsync(new() { Timeout = 10000 });
+    };
+
+    private static bool IsOpen(string type)
+    {
+        var world = Kyt.Platform.Ecs.World.Default;
+        var windows = world.Components<Kyt.Features.UI.Components.WindowComponent>();
+        foreach (var e in world.Filter().With<Kyt.Features.UI.Components.WindowComponent>().Build())
+            if (windows.Get(e).type == type && windows.Get(e).window.IsOpened) return true;
+        return false;
+    }
+
+    /// <summary>A window shown by the game itself, as its own trigger shows it.</summary>
+    private static Func<Run, Task> Shown(Action show, string canvas) => async run =>
+    {
+        await run.Game.OnGameThread(() =>
+        {
+            show();
+            return 0;
+        });
+        await run.Page.Locator(Canvas(canvas)).WaitForAsync(new() { Timeout = 10000 });
+    };
+
+    private static Func<Run, Task> Opens(string opener, string canvas) => async run =>
+    {
+        await Tap(run, opener);
+        await run.Page.Locator(Canvas(canvas)).WaitForAsync(new() { Timeout = 10000 });
+    };
+
+    private static Func<Run, Task> Then(Func<Run, Task> first, Func<Run, Task> second) => async run =>
+    {
+        await first(run);
+        await LayoutAudit.Settled(run.Page, Canvas(await OpenCanvas(run)));
+        await second(run);
+    };
+
+    // The topmost window canvas open, by its name.
+    private static Task<string> OpenCanvas(Run run) => run.Page.EvaluateAsync<string>("""
+        () => [...document.querySelectorAll('.ui-canvas:not(.world)')].filter(c => c.querySelector('[data-name=Veil]') && getComputedStyle(c).opacity !== '0')
+          .sort((a, b) => +getComputedStyle(b).zIndex - +getComputedStyle(a).zIndex)[0]?.dataset.canvasName ?? ''
+        """);
+
+    private static Func<Run, Task> ShutAll(params string[] canvases) => async run =>
+    {
+        foreach (var c in canvases) await Shut(run, c);
+    };
+
+    private static List<ALootable> Rewards(int count)
+    {
+        var list = new List<ALootable>();
+        string[] resources = ["Gold", "Crystal", "Wood", "Stone", "MoonEssence", "Rune"];
+        for (var i = 0; i < count; i++)
+            list.Add(i < resources.Length ? new ResourcesLoot(resources[i], 100f * (i + 1)) : new RandomItem((Rarity)(i % 5), 1f));
+        return list;
+    }
+
+    private const string TakeReady = "() => document.querySelector('[data-canvas-name=NewItem] [data-name=Take]')?.classList.contains('interactive')";
+
+    // A reveal opens as its last tile has popped in, which frees Take: 0.2 s a tile.
+    private static Func<Run, Task> Reveal(int count) => async run =>
+    {
+        await Shown(() => Service<NewItem>.Get()!.ShowCollection(Rewards(count), () => { }), "NewItem")(run);
+        await run.Page.WaitForFunctionAsync(TakeReady, null, new() { Timeout = 60000 });
+    };
+
+    private static async Task TakeReveal(Run run)
+    {
+        await run.Page.Locator($"{Canvas("NewItem")} [data-name=Take]").TapAsync();
+        await Gone(run, "NewItem");
+        // The rewards fly to the HUD; a finger on the ground goes to the stick once they have landed.
+        await run.Page.WaitForFunctionAsync("() => !document.querySelector('[data-canvas-name=HUD] [data-name=Items] [data-name=RewardTile]')", null, new() { Timeout = 20000 });
+    }
+
+    private static readonly Screen[] Screens =
+    [
+        new("HUD", null, _ => Task.CompletedTask, _ => Task.CompletedTask),
+        new("Bag", "Inventory", Opens(Bag.Button, "Inventory"), ShutAll("Inventory")),
+        new("Item page", "ItemPage",
+            Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Gear]", "ItemPage")),
+            ShutAll("ItemPage", "Inventory")),
+        new("Tool page", "ToolPage",
+            Then(Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=Tabs] [data-name=Tools]", "Inventory")),
+                Opens($"{Bag.Screen} [data-name=Grid] [data-name=ItemCell] >> nth=0", "ToolPage")),
+            ShutAll("ToolPage", "Inventory")),
+        new("Settings", "Settings", Opens($"{Hud} [data-name=Settings]", "Settings"), ShutAll("Settings")),
+        new("Resources", "ResourcesWindows", Opens($"{Hud} [data-name=AllResources]", "ResourcesWindows"), ShutAll("ResourcesWindows")),
+        new("Pet list", "MateShopWindow", Opens($"{PetHud} [data-name=Pets]", "MateShopWindow"), ShutAll("MateShopWindow")),
+        new("Pet window", "MateWindow",
+            Then(Opens($"{PetHud} [data-name=Pets]", "MateShopWindow"), Opens($"{Canvas("MateShopWindow")} [data-name=MateShopItem] [data-name=Open]", "MateWindow")),
+            ShutAll("MateWindow", "MateShopWindow")),
+        new("Upgrade graph", "Graph", Opens("[data-canvas-name=GraphHud] [data-name=Graph]", "Graph"), ShutAll("Graph")),
+        new("Graph node", "UpgradeNode",
+            Then(Opens("[data-canvas-name=GraphHud] [data-name=Graph]", "Graph"), Opens($"{Canvas("Graph")} [data-name=GraphNode] >> nth=1", "UpgradeNode")),
+            ShutAll("UpgradeNode", "Graph")),
+        new("Mailbox", "Mailbox", Opens("[data-canvas-name=MailHud] [data-name=Mail]", "Mailbox"), ShutAll("Mailbox")),
+        new("Mail", "MailWindow",
+            Then(Opens("[data-canvas-name=MailHud] [data-name=Mail]", "Mailbox"), Opens($"{Canvas("Mailbox")} [data-name=MailView]", "MailWindow")),
+            ShutAll("MailWindow", "Mailbox")),
+        new("Battle pass", "BattlePass", Opens("[data-canvas-name=PassHud] [data-name=BattlePass]", "BattlePass"), ShutAll("BattlePass")),
+        new("Starter pass", "BattlePass", Opens("[data-canvas-name=PassHud] [data-name=StarterPass]", "BattlePass"), ShutAll("BattlePass")),
+        new("Store", "Store", Opens("[data-canvas-name=StoreHud] [data-name=Store]", "Store"), ShutAll("Store")),
+        new("Quest board", "QuestBoard", Opens($"{Hud} [data-name=QuestBoard]", "QuestBoard"), ShutAll("QuestBoard")),
+        new("Event", "EventWindow", Opens("[data-canvas-name=EventsHud] [data-name=UIItemEventForPanel] >> nth=0", "EventWindow"), ShutAll("EventWindow")),
+        new("Reveal of 10", "NewItem", Reveal(10), TakeReveal),
+        new("Reveal of 102", "NewItem", Reveal(102), TakeReveal),
+        new("Teleport", "Teleport", WalkInto(TeleportPoints.BasePosition, "Teleport"), ShutAll("Teleport")),
+        new("Smith", "Smith", WalkInto(BaseSmith.Position, "Smith"), ShutAll("Smith")),
+        new("Hatchery", "ChikenCoopWindow", WalkInto(BaseBuildings.HatcheryPosition, "ChikenCoopWindow"), ShutAll("ChikenCoopWindow")),
+        new("Chests", "Chests", WalkInto(BaseBuildings.ChestsPosition, "Chests"), ShutAll("Chests")),
+        new("Converter", "Converter", WalkInto(BaseBuildings.ConverterPosition, "Converter"), ShutAll("Converter")),
+        new("Camp", "Base", WalkInto(BaseBuildings.CampPosition, "Base"), ShutAll("Base")),
+        new("Merge", "Merge", WalkInto(BaseBuildings.MergePosition, "Merge"), ShutAll("Merge")),
+        new("Skins", "SKINS", WalkInto(BaseBuildings.SkinsPosition, "SKINS"), ShutAll("SKINS")),
+        new("Medals", "Medals", WalkInto(BaseBuildings.MedalsPosition, "Medals"), ShutAll("Medals")),
+        new("Collection", "TrophyWindow", WalkInto(BaseCollection.Position, "TrophyWindow"), ShutAll("TrophyWindow")),
+        new("Training base", "TrainingBase", WalkInto(BaseMinesAndStatues.TrainingBasePosition, "TrainingBase"), ShutAll("TrainingBase")),
+        new("Mine", "Mine", WalkInto(BaseMinesAndStatues.MinePosition("WoodMine"), "Mine"), ShutAll("Mine")),
+        new("Market", "Market", WalkInto(BaseShops.MarketPosition, "Market"), ShutAll("Market")),
+        new("Jewelry", "Jewelry", WalkInto(BaseShops.JewelryPosition, "Jewelry"), ShutAll("Jewelry")),
+        new("Trader", "Traider", WalkInto(BaseShops.SmithTraiderPosition, "Traider"), ShutAll("Traider")),
+        new("Hunt", "HuntWindow", WalkInto(BaseHunting.Position, "HuntWindow"), ShutAll("HuntWindow")),
+        new("Arena", "PvpWindow", WalkInto(BaseArena.Position, "PvpWindow"), ShutAll("PvpWindow")),
+        new("Barracks", "Barracks", WalkInto(BarracksField.EntrancePosition, "Barracks"), ShutAll("Barracks")),
+        new("Arena battle", null, ArenaBattle, EndBattle),
+    ];
+
+    private static int Fighters() => Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!.allies.Count + Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!.enemies.Count;
+
+    // A lobby joined from the arena's window: the six fighters come out on the battle ground.
+    private static async Task ArenaBattle(Run run)
+    {
+        await WalkInto(BaseArena.Position, "PvpWindow")(run);
+        await run.Page.Locator($"{Canvas("PvpWindow")} [data-name=PvpEntryWidget] [data-name=Join]").First.TapAsync();
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (await run.Game.OnGameThread(Fighters) < 6)
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("The battle did not start.");
+            await Task.Delay(200);
+        }
+        await run.Page.WaitForTimeoutAsync(1000);
+    }
+
+    // Settled as won at once, as its last kill settles it; the end window's button takes the hero back.
+    private static async Task EndBattle(Run run)
+    {
+        await run.Game.OnGameThread(() =>
+        {
+            Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!.OnFinish(true);
+            return 0;
+        });
+        await LayoutAudit.Settled(run.Page, Canvas("EndBattleWindow"));
+        await run.Page.Locator($"{Canvas("EndBattleWindow")} [data-name=Get]").TapAsync();
+        await Gone(run, "EndBattleWindow");
+    }
+
+    /// <summary>
+    /// Faults known and left for now, each with its reason: "screen @ width: start of the fault's text". One that no
+    /// longer shows is named in the test's output, so that a mend that lands takes its line out with it.
+    /// </summary>
+    private static readonly (string Fault, string Reason)[] Expected =
+    [
+        ("Pet list @ 360: touch area", "the list's close button sits against its first row; the pet list's header is not laid out again yet"),
+        ("Medals @ 360: touch area", "the medals window's close button sits on its rarity tabs; not laid out again yet"),
+        ("Medals @ 390: touch area", "as at 360"),
+        ("Market @ 360: text", "the market's goods keep their small amount, price and level lines; the shop tiles are not laid out again yet"),
+        ("Market @ 390: text", "as at 360"),
+        ("Jewelry @ 360: text", "the ring tiles keep the gear grid's small stat row and small name and price lines; not laid out again yet"),
+        ("Jewelry @ 390: text", "as at 360"),
+        ("Jewelry @ 360: touch area", "the ring tile's buy button is short between its price and the tile's edge"),
+        ("Trader @ 360: text", "the trader's gear tiles keep the gear grid's small stat row, too narrow for its names; not laid out again yet"),
+        ("Trader @ 390: text", "as at 360"),
+        ("Hunt @ 360: touch area", "the hunt window's row buttons and its tabs are under a thumb's height; the hunt window is not laid out again yet"),
+        ("Hunt @ 390: touch area", "as at 360"),
+    ];
+
+    [Fact]
+    public async Task Every_screen_of_a_game_under_way_reads_and_takes_a_thumb_on_both_phones()
+    {
+        // A game under way, made with the console as a tester makes one.
+        await using (var dev = await TestGame.LaunchAsync(data.Path, devConsole: true))
+        {
+            var page = await browser.OpenAtHudAsync(dev);
+            await ConsolePanel.RunAsync(page, Cheats.BuildAll, Cheats.Add5MRes, Cheats.Items, Cheats.AddPickAxe, Cheats.AddHatchet, Cheats.AddRing,
+                Cheats.AddRelic, Cheats.AddWeapon, Cheats.FullPets, Mailbox.TestAction, Mailbox.TestAction);
+            await dev.OnGameThread(() =>
+            {
+                var hero = Service<Hero>.Get()!;
+                hero.level.Value = 12;
+                hero.inventory.Add(new EquipableItem { itemType = ItemType.Helmet, configType = ItemConfigType.Helmet, rarity = Rarity.Epic, level = 4 }, false);
+                // The first far zone reached: the teleport has a point to go to.
+                foreach (var entity in Kyt.Platform.Ecs.World.Default.Filter().With<TeleportComponent>().Build())
+                    if (entity.Get<TeleportComponent>().teleport is { pointName: "Marsh" } marsh)
+                    {
+                        marsh.isActive.Value = true;
+                        marsh.SetActive();
+                    }
+                return 0;
+            });
+            await page.WaitForTimeoutAsync(500);
+            await page.Context.CloseAsync();
+        }
+
+        // Played on as a player plays, without it.
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var faults = new List<string>();
+        foreach (var (width, height) in Phones)
+        {
+            var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = width, Height = height }, HasTouch = true });
+            var page = await context.NewPageAsync();
+            await page.GotoAsync(game.Address.ToString());
+            await page.Locator(PageWaits.HudShown).WaitForAsync(new() { Timeout = PageWaits.GameLoad });
+            await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
+            var run = new Run(page, game);
+            foreach (var screen in Screens)
+            {
+                var at = $"{screen.Name} @ {width}";
+                var reached = false;
+                try
+                {
+                    await screen.Open(run);
+                    if (screen.Canvas != null) await LayoutAudit.Settled(page, Canvas(screen.Canvas));
+                    else await page.WaitForTimeoutAsync(500);
+                    faults.AddRange(Grouped(await Measure(page, screen.Canvas)).Select(f => $"{at}: {f}"));
+                    reached = true;
+                    var shot = $"audit-{screen.Name.Replace(' ', '-')}-{width}.png";
+                    await page.ScreenshotAsync(new() { Path = screen.Name == "Tool page" && width == 390 ? Screenshots.PathOf(data.Path, ToolPicture) : Screenshots.OwnPathOf(shot) });
+                    await screen.Close(run);
+                }
+                catch (Exception e) when (e is TimeoutException or PlaywrightException)
+                {
+                    // Measured and then not left is the close's fault, not the layout's: the next screen starts clean all the same.
+                    if (reached) output.WriteLine($"{at}: not left: {e.Message.Split('\n')[0]}");
+                    else faults.Add($"{at}: not reached: {e.Message.Split('\n')[0]}");
+                    await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"audit-{screen.Name.Replace(' ', '-')}-{width}-failed.png") });
+                    await page.ReloadAsync();
+                    await page.Locator(PageWaits.HudShown).WaitForAsync(new() { Timeout = PageWaits.GameLoad });
+                    await game.OnGameThread(() =>
+                    {
+                        var world = Kyt.Platform.Ecs.World.Default;
+                        var windows = world.Components<Kyt.Features.UI.Components.WindowComponent>();
+                        foreach (var e in world.Filter().With<Kyt.Features.UI.Components.WindowComponent>().With<global::Features.UI.Components.OpenedMarker>().Build())
+                            windows.Get(e).window.Close();
+                        return 0;
+                    });
+                }
+            }
+            await context.CloseAsync();
+        }
+
+        foreach (var f in faults) output.WriteLine(f);
+        var unexpected = faults.Where(f => !Expected.Any(e => f.StartsWith(e.Fault, StringComparison.Ordinal))).ToList();
+        var mended = Expected.Where(e => !faults.Any(f => f.StartsWith(e.Fault, StringComparison.Ordinal))).Select(e => e.Fault).ToList();
+        // A known fault that no longer shows is only noted: the list is trimmed by hand once a mend has landed.
+        foreach (var m in mended) output.WriteLine($"no longer seen: {m}");
+        Assert.True(unexpected.Count == 0, $"{unexpected.Count} layout faults:\n" + string.Join("\n", unexpected));
+    }
+
+    // Every tile of a grid shows the same fault: one line for them all, with the first one's box and their count.
+    private static IEnumerable<string> Grouped(List<string> found)
+    {
+        static string Kind(string fault) => System.Text.RegularExpressions.Regex.Replace(fault, "\\[[-0-9,]*\\]|\"[^\"]*\"|[0-9.]+ px", "");
+        foreach (var group in found.GroupBy(Kind))
+            yield return group.Count() == 1 ? group.First() : $"{group.First()} (and {group.Count() - 1} more alike)";
+    }
+
+    private static async Task<List<string>> Measure(IPage page, string? canvas)
+    {
+        var canvases = canvas == null ? ".ui-canvas:not(.world)" : Canvas(canvas);
+        var found = new List<string>();
+        found.AddRange(await LayoutAudit.Layout(page, canvas == null ? null : Canvas(canvas), Passing));
+        found.AddRange(await LayoutAudit.SmallTexts(page, canvas == null ? ".ui-canvas" : canvases));
+        found.AddRange(await LayoutAudit.SmallControls(page, canvases));
+        return found;
+    }
+}
