@@ -55,10 +55,13 @@ public static class WidgetTemplates
         return rect.SceneObject.AddComponent(new ImageSliderWidget { go = rect.SceneObject, slider = fill, text = text, icon = icon });
     }
 
+    /// <summary>Under the hero's and the monsters' bars, so a site's countdown never hides his health.</summary>
+    public const int StatusBarSortingOrder = -30;
+
     /// <summary>The world canvas over a building or node, facing the camera.</summary>
     public static StatusBar StatusBar()
     {
-        var canvas = Ui.Canvas("StatusBar");
+        var canvas = Ui.Canvas("StatusBar", StatusBarSortingOrder);
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.Rect.SetSize(400f, 400f);
         canvas.Transform.LocalScale = new Vector3(0.01f);
