@@ -43,13 +43,13 @@ public static class ShopTemplates
         icon.Rect.Stretch(24f, 44f, 24f, 10f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var amount = Ui.Label(frame, "Amount", "", 30f);
+        var amount = Ui.Label(frame, "Amount", "", ItemWindowParts.SmallestFont);
         amount.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        amount.Rect.SizeDelta = new Vector2(0f, 40f);
+        amount.Rect.SizeDelta = new Vector2(0f, 46f);
         amount.RaycastTarget = false;
         var view = frame.SceneObject.AddComponent(new LootableView { icon = icon, amount = amount, background = frame });
-        var cost = Ui.Label(back, "Cost", "", 30f);
-        cost.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(270f, 44f).SetPosition(0f, 84f);
+        var cost = Ui.Label(back, "Cost", "", ItemWindowParts.SmallestFont);
+        cost.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(270f, 48f).SetPosition(0f, 82f);
         cost.RaycastTarget = false;
         var buy = Buttons.Button(back, "Buy", "BUY");
         buy.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(220f, 64f).SetPosition(0f, 12f);
@@ -64,7 +64,7 @@ public static class ShopTemplates
         hint.SetText("Resources for crystals; new goods in");
         window.time = ItemWindowParts.Line(content, "Time", 150f, 50f, 36f);
         window.goodsViewRoot = ItemWindowParts.GridRoot(content, "Goods", 230f, 1200f, new Vector2(290f, 360f), 3).Transform;
-        window.upgradeWidget = UpgradeStripTemplate.Build(content);
+        window.upgradeWidget = UpgradeStripTemplate.Build(content, ItemWindowParts.SmallestFont);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 70f);
         return window;
     }
