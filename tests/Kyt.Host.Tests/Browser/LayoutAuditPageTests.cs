@@ -220,8 +220,6 @@ public sealed class LayoutAuditPageTests : PageTests
     /// </summary>
     private static readonly (string Fault, string Reason)[] Expected =
     [
-        ("Trader @ 360: text", "the trader's gear tiles keep the gear grid's small stat row, too narrow for its names; not laid out again yet"),
-        ("Trader @ 390: text", "as at 360"),
         ("Hunt @ 360: touch area", "the hunt window's rows stand closer than a thumb's reach: ten of them at that pitch need a list that scrolls; not laid out again yet"),
         ("Hunt @ 390: touch area", "as at 360"),
     ];

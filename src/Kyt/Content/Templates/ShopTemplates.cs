@@ -75,13 +75,13 @@ public static class ShopTemplates
     {
         var window = new SmithTraiderWindow { itemView = ItemTileTemplates.GearShopTile };
         var content = ItemWindowParts.Frame(window, Windows.TRAIDER, Size, "Trader");
-        window.time = ItemWindowParts.Line(content, "Time", 100f, 50f, 30f);
+        window.time = ItemWindowParts.Line(content, "Time", 100f, 50f, ItemWindowParts.SmallestFont);
         window.luckyCoins = ItemWindowParts.Line(content, "LuckyCoins", 160f, 60f, 40f, 40f, 520f);
-        window.coinCost = ItemWindowParts.Line(content, "CoinCost", 230f, 50f, 32f, 40f, 520f);
+        window.coinCost = ItemWindowParts.Line(content, "CoinCost", 230f, 50f, ItemWindowParts.SmallestFont, 40f, 520f);
         window.getGachaCoin = ItemWindowParts.Button(content, "Draw", "DRAW COINS", new Color(0.85f, 0.6f, 0.15f), new Vector2(420f, 110f), Vector2.Zero, out _);
         window.getGachaCoin.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetPosition(-40f, -160f);
         window.itemsRoot = ItemWindowParts.GridRoot(content, "Offers", 310f, 1300f, new Vector2(460f, 420f), 2).Transform;
-        window.upgradeWidget = UpgradeStripTemplate.Build(content);
+        window.upgradeWidget = UpgradeStripTemplate.Build(content, ItemWindowParts.SmallestFont);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 60f);
         return window;
     }
