@@ -220,17 +220,7 @@ public sealed class LayoutAuditPageTests : PageTests
     /// </summary>
     private static readonly (string Fault, string Reason)[] Expected =
     [
-        ("Pet list @ 360: touch area", "the list's close button sits against its first row; the pet list's header is not laid out again yet"),
-        ("Medals @ 360: touch area", "the medals window's close button sits on its rarity tabs; not laid out again yet"),
-        ("Medals @ 390: touch area", "as at 360"),
-        ("Market @ 360: text", "the market's goods keep their small amount, price and level lines; the shop tiles are not laid out again yet"),
-        ("Market @ 390: text", "as at 360"),
-        ("Jewelry @ 360: text", "the ring tiles keep the gear grid's small stat row and small name and price lines; not laid out again yet"),
-        ("Jewelry @ 390: text", "as at 360"),
-        ("Jewelry @ 360: touch area", "the ring tile's buy button is short between its price and the tile's edge"),
-        ("Trader @ 360: text", "the trader's gear tiles keep the gear grid's small stat row, too narrow for its names; not laid out again yet"),
-        ("Trader @ 390: text", "as at 360"),
-        ("Hunt @ 360: touch area", "the hunt window's row buttons and its tabs are under a thumb's height; the hunt window is not laid out again yet"),
+        ("Hunt @ 360: touch area", "the hunt window's rows stand closer than a thumb's reach: ten of them at that pitch need a list that scrolls; not laid out again yet"),
         ("Hunt @ 390: touch area", "as at 360"),
     ];
 

@@ -133,6 +133,9 @@ public static class HuntTemplates
         window.activeOutline.RaycastTarget = false;
         window.timeToUpdate_txt = Ui.Label(content, "Countdown", "", 20f);
         window.timeToUpdate_txt.Rect.Anchor(0.5f, 1f).SetSize(480f, 30f).SetPosition(0f, -160f);
+        // Texts take no tap: the buttons around them keep a thumb's reach.
+        window.timeToUpdate_txt.RaycastTarget = false;
+        window.lvlHunt_txt.RaycastTarget = false;
         window.root = Ui.Element("Quests", content).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(RowWidth, 10 * HuntWindow.RowHeight).SetPosition(0f, -185f);
         window.btnBuyCommonQuest = Shop(content, "BuyCommon", "BUY", -170f, out window.costCommonQuest_txt);
         window.btnBuyRareQuest = Shop(content, "BuyRare", "BUY RARE", 0f, out window.costRareQuest_txt);
@@ -158,6 +161,7 @@ public static class HuntTemplates
         button.Rect.Anchor(0.5f, 1f).SetSize(150f, 54f).SetPosition(x, -760f);
         cost = Ui.Label(content, name + "Cost", "", 20f);
         cost.Rect.Anchor(0.5f, 1f).SetSize(160f, 30f).SetPosition(x, -808f);
+        cost.RaycastTarget = false;
         return button;
     }
 

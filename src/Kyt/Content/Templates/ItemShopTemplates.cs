@@ -189,6 +189,10 @@ public static class ItemShopTemplates
         return page;
     }
 
+    /// <summary>The ring tile's stat row, across the tile and large enough to read on a 360-wide phone.</summary>
+    public static readonly Template<StatView> RingStatRow = new("RingStatRow",
+        () => ItemTileTemplates.StatRow(null, "StatRow", 420f, 50f, ItemWindowParts.SmallestFont));
+
     public static readonly Template<RingShopItemView> RingShopTile = new("RingShopTile", () =>
     {
         var back = Ui.Image(null, "RingShopTile", "Panel", Color.white);
@@ -199,20 +203,23 @@ public static class ItemShopTemplates
         var icon = Ui.Image(page, "Icon");
         icon.Rect.Stretch(12f, 12f, 12f, 12f);
         icon.RaycastTarget = false;
-        var name = Ui.Label(back, "RingName", "", 30f);
-        name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(270f, 60f).SetPosition(160f, -10f);
+        var name = Ui.Label(back, "RingName", "", ItemWindowParts.SmallestFont);
+        name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(270f, 80f).SetPosition(160f, -10f);
         name.Color = Color.black;
-        var rows = Ui.Element("Stats", back).Stretch(10f, 160f, 10f, 120f);
-        rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(420f, 44f), Columns = 1, Spacing = new Vector2(0f, 6f) });
-        var price = Ui.Label(back, "Price", "", 30f);
+        name.RaycastTarget = false;
+        var rows = Ui.Element("Stats", back).Stretch(10f, 154f, 10f, 156f);
+        rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(420f, 50f), Columns = 1, Spacing = new Vector2(0f, 6f) });
+        var price = Ui.Label(back, "Price", "", ItemWindowParts.SmallestFont);
         price.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        price.Rect.SizeDelta = new Vector2(-20f, 40f);
-        price.Rect.AnchoredPosition = new Vector2(0f, 80f);
+        price.Rect.SizeDelta = new Vector2(-20f, 46f);
+        price.Rect.AnchoredPosition = new Vector2(0f, 104f);
+        price.RaycastTarget = false;
+        // Tall enough that a thumb's reach around its middle stays inside the tile, off the next tile's name.
         var buy = Buttons.Button(back, "Buy", "BUY");
-        buy.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(240f, 64f).SetPosition(0f, 10f);
+        buy.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(240f, 90f).SetPosition(0f, 10f);
         return back.SceneObject.AddComponent(new RingShopItemView
         {
-            statView = ItemTileTemplates.StatRowTemplate, background = back, openItemPage = page, buy = buy, icon = icon, price = price, statRoot = rows.Transform, nameRing = name,
+            statView = RingStatRow, background = back, openItemPage = page, buy = buy, icon = icon, price = price, statRoot = rows.Transform, nameRing = name,
         });
     });
 
@@ -242,9 +249,9 @@ public static class ItemShopTemplates
     {
         var window = new JewelryWindow { ringShopItemView = RingShopTile };
         var content = ItemWindowParts.Frame(window, Windows.JEWELRY, WorkshopTemplates.Size, "Jewelry");
-        window.time = ItemWindowParts.Line(content, "Time", 100f, 50f, 32f);
+        window.time = ItemWindowParts.Line(content, "Time", 100f, 50f, ItemWindowParts.SmallestFont);
         window.ringsContainer = ItemWindowParts.GridRoot(content, "Offers", 170f, 1300f, new Vector2(440f, 420f), 2).Transform;
-        window.upgradeWidget = UpgradeStripTemplate.Build(content);
+        window.upgradeWidget = UpgradeStripTemplate.Build(content, ItemWindowParts.SmallestFont);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 70f);
         return window;
     }

@@ -100,7 +100,14 @@ public static class ItemTileTemplates
     public static readonly Template<StatView> PageStatRowTemplate = new("PageStatRow",
         () => StatRow(null, "StatRow", ItemPageTemplates.StatCell.X, ItemPageTemplates.StatCell.Y, 34f));
 
-    /// <summary>A shop tile of the smith trader: frame, icon, up to four stat rows, the price and the buy button.</summary>
+    /// <summary>The trader tile's stat row, across the tile under the icon and large enough to read on a 360-wide phone.</summary>
+    public static readonly Template<StatView> GearShopStatRow = new("GearShopStatRow",
+        () => StatRow(null, "StatRow", 440f, 56f, ItemWindowParts.SmallestFont));
+
+    /// <summary>
+    /// A shop tile of the smith trader: frame and icon with the price and the buy button beside them, and up to four
+    /// stat rows across the tile below.
+    /// </summary>
     public static readonly Template<EquipableShopItemView> GearShopTile = new("GearShopTile", () =>
     {
         var back = Ui.Image(null, "GearShopTile", "Panel", Color.white);
@@ -111,17 +118,16 @@ public static class ItemTileTemplates
         var icon = Ui.Image(page, "Icon");
         icon.Rect.Stretch(12f, 12f, 12f, 12f);
         icon.RaycastTarget = false;
-        var rows = Ui.Element("Stats", back).Stretch(160f, 130f, 10f, 10f);
-        rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(290f, 44f), Columns = 1, Spacing = new Vector2(0f, 6f) });
-        var price = Ui.Label(back, "Price", "", 30f);
-        price.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        price.Rect.SizeDelta = new Vector2(-20f, 40f);
-        price.Rect.AnchoredPosition = new Vector2(0f, 80f);
+        var rows = Ui.Element("Stats", back).Stretch(10f, 8f, 10f, 160f);
+        rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(440f, 56f), Columns = 1, Spacing = new Vector2(0f, 6f) });
+        var price = Ui.Label(back, "Price", "", ItemWindowParts.SmallestFont);
+        price.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(290f, 50f).SetPosition(160f, -10f);
+        price.RaycastTarget = false;
         var buy = Buttons.Button(back, "Buy", "BUY");
-        buy.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(240f, 64f).SetPosition(0f, 10f);
+        buy.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(260f, 84f).SetPosition(175f, -66f);
         return back.SceneObject.AddComponent(new EquipableShopItemView
         {
-            statView = StatRowTemplate, background = back, openItemPage = page, buy = buy, icon = icon, price = price, statRoot = rows.Transform,
+            statView = GearShopStatRow, background = back, openItemPage = page, buy = buy, icon = icon, price = price, statRoot = rows.Transform,
         });
     });
 

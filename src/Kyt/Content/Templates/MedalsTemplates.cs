@@ -25,7 +25,7 @@ public static class MedalsTemplates
         window.gold = Tab(content, "Gold", 165f);
 
         var bar = Ui.Image(content, "SpinBar", "SliderBackground");
-        bar.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(300f, 34f).SetPosition(-60f, -136f);
+        bar.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(300f, 34f).SetPosition(-60f, -146f);
         bar.RaycastTarget = false;
         var fill = Ui.Image(bar, "Fill", "SliderFill", new Color(0.95f, 0.6f, 0.85f));
         fill.Rect.Stretch();
@@ -36,12 +36,12 @@ public static class MedalsTemplates
         window.spinsAmount = Text(bar, "Spins", "", 22f);
         window.spinsAmount.Rect.Stretch();
         var sugarIcon = Ui.Image(content, "SugarIcon", "SugarPoint");
-        sugarIcon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(36f, 36f).SetPosition(130f, -135f);
+        sugarIcon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(36f, 36f).SetPosition(130f, -145f);
         sugarIcon.RaycastTarget = false;
         window.sugarAmount = Text(content, "Sugar", "", 24f);
-        window.sugarAmount.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(90f, 36f).SetPosition(200f, -135f);
+        window.sugarAmount.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(90f, 36f).SetPosition(200f, -145f);
 
-        var root = Ui.Element("Medals", content).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(496f, 680f).SetPosition(0f, -182f);
+        var root = Ui.Element("Medals", content).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(496f, 680f).SetPosition(0f, -190f);
         root.SceneObject.AddComponent(new GridLayoutGroup { CellSize = ViewSize, Spacing = new Vector2(8f, 8f), Columns = 2 });
         window.root = root.Transform;
 
@@ -57,7 +57,8 @@ public static class MedalsTemplates
     private static Button Tab(RectTransform content, string text, float x)
     {
         var button = Buttons.Button(content, text, text);
-        button.Rect.Anchor(0.5f, 1f).SetSize(150f, 44f).SetPosition(x, -90f);
+        // Low enough under the close button that each keeps a thumb's reach of its own.
+        button.Rect.Anchor(0.5f, 1f).SetSize(150f, 44f).SetPosition(x, -110f);
         Ui.LabelOf(button)!.FontSize = 24f;
         return button;
     }

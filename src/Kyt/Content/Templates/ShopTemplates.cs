@@ -43,13 +43,13 @@ public static class ShopTemplates
         icon.Rect.Stretch(24f, 44f, 24f, 10f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var amount = Ui.Label(frame, "Amount", "", 30f);
+        var amount = Ui.Label(frame, "Amount", "", ItemWindowParts.SmallestFont);
         amount.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        amount.Rect.SizeDelta = new Vector2(0f, 40f);
+        amount.Rect.SizeDelta = new Vector2(0f, 46f);
         amount.RaycastTarget = false;
         var view = frame.SceneObject.AddComponent(new LootableView { icon = icon, amount = amount, background = frame });
-        var cost = Ui.Label(back, "Cost", "", 30f);
-        cost.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(270f, 44f).SetPosition(0f, 84f);
+        var cost = Ui.Label(back, "Cost", "", ItemWindowParts.SmallestFont);
+        cost.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(270f, 48f).SetPosition(0f, 82f);
         cost.RaycastTarget = false;
         var buy = Buttons.Button(back, "Buy", "BUY");
         buy.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(220f, 64f).SetPosition(0f, 12f);
@@ -64,7 +64,7 @@ public static class ShopTemplates
         hint.SetText("Resources for crystals; new goods in");
         window.time = ItemWindowParts.Line(content, "Time", 150f, 50f, 36f);
         window.goodsViewRoot = ItemWindowParts.GridRoot(content, "Goods", 230f, 1200f, new Vector2(290f, 360f), 3).Transform;
-        window.upgradeWidget = UpgradeStripTemplate.Build(content);
+        window.upgradeWidget = UpgradeStripTemplate.Build(content, ItemWindowParts.SmallestFont);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 70f);
         return window;
     }
@@ -75,13 +75,13 @@ public static class ShopTemplates
     {
         var window = new SmithTraiderWindow { itemView = ItemTileTemplates.GearShopTile };
         var content = ItemWindowParts.Frame(window, Windows.TRAIDER, Size, "Trader");
-        window.time = ItemWindowParts.Line(content, "Time", 100f, 50f, 30f);
+        window.time = ItemWindowParts.Line(content, "Time", 100f, 50f, ItemWindowParts.SmallestFont);
         window.luckyCoins = ItemWindowParts.Line(content, "LuckyCoins", 160f, 60f, 40f, 40f, 520f);
-        window.coinCost = ItemWindowParts.Line(content, "CoinCost", 230f, 50f, 32f, 40f, 520f);
+        window.coinCost = ItemWindowParts.Line(content, "CoinCost", 230f, 50f, ItemWindowParts.SmallestFont, 40f, 520f);
         window.getGachaCoin = ItemWindowParts.Button(content, "Draw", "DRAW COINS", new Color(0.85f, 0.6f, 0.15f), new Vector2(420f, 110f), Vector2.Zero, out _);
         window.getGachaCoin.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetPosition(-40f, -160f);
         window.itemsRoot = ItemWindowParts.GridRoot(content, "Offers", 310f, 1300f, new Vector2(460f, 420f), 2).Transform;
-        window.upgradeWidget = UpgradeStripTemplate.Build(content);
+        window.upgradeWidget = UpgradeStripTemplate.Build(content, ItemWindowParts.SmallestFont);
         window.upgradeWidget.Transform.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPosition(0f, 60f);
         return window;
     }
