@@ -142,7 +142,7 @@ public sealed class InventoryTests : IDisposable
     }
 
     // The changes the game saves on its own, each marking its item: no look at the rest of the bag.
-    public static TheoryData<string> MarkedChanges() => new() { "upgrade", "equip", "unequip", "add", "remove from the middle", "add then upgrade", "odd numbers", "a batch taken out", "a batch taken out of a reordered list" };
+    public static TheoryData<string> MarkedChanges() => new() { "upgrade", "equip", "unequip", "add", "remove from the middle", "add then upgrade", "odd numbers", "a batch taken out", "a batch taken out of a reordered list", "a tool mines, then gear is upgraded" };
 
     [Theory]
     [MemberData(nameof(MarkedChanges))]
@@ -192,6 +192,20 @@ public sealed class InventoryTests : IDisposable
                 var batch = Inventory.items.Where((_, i) => i % 3 == 1).Append(gear).Append(gear).Append(Gear(ItemType.Boots)).ToList();
                 Assert.Equal(batch.Count - 3, Inventory.RemoveMany(batch, _ => { }));
                 expectWritten = change.EndsWith("list") ? Inventory.items.Count : 0;
+                break;
+            case "a tool mines, then gear is upgraded":
+                var hatchet = new Tool
+                {
+                    configType = ItemConfigType.Hatchet, itemType = ItemType.Weapon, level = 1, tier = 1,
+                    wrappers = { new StatWrapper { statType = Kyt.Features.Attack.Scripts.StatType.WoodDamage, baseValue = 5f } },
+                };
+                Inventory.Add(hatchet, true);
+                // The count climbs at every hit with no save of its own; the next change takes it along.
+                hatchet.OnResourceObtained(ResourceNames.WOOD, 40f);
+                hatchet.OnResourceObtained(ResourceNames.WOOD, 2f);
+                gear.level++;
+                gear.UpdateValue();
+                expectWritten = 2;
                 break;
             case "odd numbers":
                 var ring = Inventory.items.OfType<Ring>().First();

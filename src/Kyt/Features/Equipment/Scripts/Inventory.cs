@@ -670,6 +670,7 @@ public class Inventory
     private void Mark(Item item)
     {
         if (lookAtAll) return;
+        if (marked.Count > 0 && ReferenceEquals(marked[^1], item)) return;
         if (marked.Count > items.Count + 64)
         {
             marked.Clear();
@@ -688,6 +689,9 @@ public class Inventory
     }
 
     internal void Upgraded(Item item) => SaveAfterChange(item);
+
+    // A tool's mined count changes at every hit: marked to go with the next save, not saved at each.
+    internal void Touched(Item item) => Mark(item);
 
     private static List<Item> ReadItems(string text, JsonSerializerSettings serializerSettings, out bool whole)
     {

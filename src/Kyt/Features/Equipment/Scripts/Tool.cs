@@ -105,7 +105,11 @@ public class Tool : EquipableItem
 
     public void OnResourceObtained(string type, float value)
     {
-        if (IsHatchet ? type == ResourceNames.WOOD : type == ResourceNames.STONE) goalsAchieved += value;
+        if (IsHatchet ? type == ResourceNames.WOOD : type == ResourceNames.STONE)
+        {
+            goalsAchieved += value;
+            bag?.Touched(this);
+        }
         CheckGoals(true);
     }
 
