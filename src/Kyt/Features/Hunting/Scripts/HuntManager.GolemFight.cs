@@ -1,33 +1,20 @@
 using System.Numerics;
 using Kyt.Features.Attack.Components;
-using Kyt.Features.Buildings.Components;
-using Kyt.Features.Buildings.Source;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Enemies.Systems;
 using Kyt.Features.FX.Scripts;
-using Kyt.Features.Hunting.Scripts.UI;
-using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Markers.Components;
-using Kyt.Features.Markers.Scripts;
-using Kyt.Features.Quests.Components;
-using Kyt.Features.Quests.Scripts;
-using Kyt.Features.Quests.Systems;
-using Kyt.Features.Resources.Components;
-using Kyt.Features.Resources.Source;
-using Kyt.Features.Tracks.Components;
 using Kyt.Features.Tracks.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
 using Kyt.Platform.Core;
-using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
-using Kyt.Platform.Json;
-using Kyt.Platform.Storage;
 using EnemyStats = Kyt.Features.Enemies.Components.EnemyStats;
 
 namespace Kyt.Features.Hunting.Scripts;
 
+// The golems' fight that ends a hunt: spawned at a hunt boss spawner, tuned by the balance curve, cleared when the hunt stops.
 public partial class HuntManager
 {
     /// <summary>

@@ -7,7 +7,7 @@ namespace Kyt.Features.Hunting.Scripts;
 /// The arithmetic of hunting: the chances of the quest rarities at a hunt level, the weighted pick every hunt
 /// draw (and the item drop streams) use, the trophy loot of a won hunt and its expected worth in hunt coins.
 /// Rows and columns of the tables are trophy rarities, Common to Legendary. The building and its quests are in
-/// HuntManager.Quests.cs.
+/// HuntManager.Quests.cs, their targets, golem fight and save in the parts named for them.
 /// </summary>
 public partial class HuntManager
 {
