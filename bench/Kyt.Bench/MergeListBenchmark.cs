@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Merge.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -40,7 +41,7 @@ public class MergeListBenchmark
     public int BuildList()
     {
         into.Clear();
-        MergeWindow.BuildList(hero.inventory.items, Rarity.Immortal, into);
+        ItemMerge.BuildList(hero.inventory.items, Rarity.Immortal, into);
         return into.Count;
     }
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Merge.Scripts;
 using Kyt.Features.Quests.Components;
 using Kyt.Features.Quests.Scripts;
 using Kyt.Features.Quests.Systems;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
 using Kyt.Platform.Services;
 using Kyt.Platform.Tweens;
 using Kyt.Platform.UI;
@@ -74,31 +74,9 @@ public class MergeWindow : AWindow
     public void UpdateGrid()
     {
         buffer.Clear();
-        BuildList(player.inventory.items, maxRarity, buffer);
+        ItemMerge.BuildList(player.inventory.items, maxRarity, buffer);
         grid.UpdateContents(buffer);
         craftButton.SceneObject.SetActive(false);
-    }
-
-    /// <summary>Fills <paramref name="into"/> with the mergeable items grouped by type, rarity and class.</summary>
-    public static void BuildList(IReadOnlyList<Item> items, Rarity maxRarity, List<MergeItem> into)
-    {
-        var groups = new Dictionary<(ItemType, Rarity, ItemClassType), List<EquipableItem>>();
-        var order = new List<List<EquipableItem>>();
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (items[i] is not EquipableItem gear || gear is Tool || gear.rarity == maxRarity) continue;
-            var key = (gear.itemType, gear.rarity, gear.itemClassType);
-            if (!groups.TryGetValue(key, out var group))
-            {
-                group = new List<EquipableItem>();
-                groups.Add(key, group);
-                order.Add(group);
-            }
-            group.Add(gear);
-        }
-        order.Sort(static (a, b) => a.Count != b.Count ? b.Count.CompareTo(a.Count) : ((int)b[0].rarity).CompareTo((int)a[0].rarity));
-        for (var g = 0; g < order.Count; g++)
-            for (var i = 0; i < order[g].Count; i++) into.Add(new MergeItem { equipableItem = order[g][i] });
     }
 
     public void Select(MergeItem entry)
@@ -111,7 +89,7 @@ public class MergeWindow : AWindow
         {
             var first = selectedItems[0].equipableItem;
             for (var i = 0; i < buffer.Count; i++)
-                if (!buffer[i].selected && !Matches(buffer[i].equipableItem, first)) buffer[i].disabled = true;
+                if (!buffer[i].selected && !ItemMerge.Matches(buffer[i].equipableItem, first)) buffer[i].disabled = true;
         }
         else
         {
@@ -133,7 +111,7 @@ public class MergeWindow : AWindow
         {
             var first = selectedItems[0].equipableItem;
             for (var i = 0; i < buffer.Count; i++)
-                if (buffer[i].disabled && Matches(buffer[i].equipableItem, first) && buffer[i].equipableItem.rarity != maxRarity) buffer[i].disabled = false;
+                if (buffer[i].disabled && ItemMerge.Matches(buffer[i].equipableItem, first) && buffer[i].equipableItem.rarity != maxRarity) buffer[i].disabled = false;
         }
         else
         {
@@ -189,19 +167,8 @@ public class MergeWindow : AWindow
         {
             var inventory = player.inventory;
             var first = selectedItems[0].equipableItem;
-            var result = new EquipableItem
-            {
-                isEquiped = first.isEquiped,
-                itemType = first.itemType,
-                itemClassType = first.itemClassType,
-                level = first.level,
-                configType = first.configType,
-                rarity = first.rarity + 1,
-            };
-            if (result.itemClassType == ItemClassType.None) result.itemClassType = (ItemClassType)GameRandom.Range(1, 4);
-            result.Init(player, inventory.itemConfig);
-            result.UpdateValue();
-            var refund = selectedItems[1].equipableItem.GetSellCost() + selectedItems[2].equipableItem.GetSellCost();
+            var result = ItemMerge.Result(first, player, inventory.itemConfig);
+            var refund = ItemMerge.Refund(selectedItems[1].equipableItem, selectedItems[2].equipableItem);
             for (var i = 0; i < selectedItems.Count; i++)
                 if (selectedItems[i].equipableItem.isEquiped) inventory.Unequip(selectedItems[i].equipableItem, false);
             for (var i = selectedItems.Count - 1; i >= 0; i--) RemoveItem(selectedItems[i]);
@@ -242,7 +209,4 @@ public class MergeWindow : AWindow
             if (!slots[i].hasItem) return slots[i];
         return null;
     }
-
-    private static bool Matches(EquipableItem a, EquipableItem b) =>
-        a.configType == b.configType && a.rarity == b.rarity && a.itemClassType == b.itemClassType;
 }
