@@ -16,8 +16,7 @@ public static class ItemSaveStamp
         if (kind == null) return null;
         var s = new StateStamp();
         s.Add(type.TypeHandle.Value.ToInt64());
-        var members = kind.Members;
-        for (var i = 0; i < members.Length; i++) members[i].Stamp(ref s, item);
+        kind.Stamp(item, ref s);
         return s.Value;
     }
 }

@@ -22,8 +22,7 @@ public static class ItemSaveText
         w.WriteStartObject();
         w.WritePropertyName("$type", false);
         w.WriteValue(kind.TypeName);
-        var members = kind.Members;
-        for (var i = 0; i < members.Length; i++) members[i].Write(w, item);
+        kind.WriteMembers(w, item);
         w.WriteEndObject();
     };
 }
