@@ -87,19 +87,8 @@ public sealed class EnemySpawnSystem : UpdateSystem
     {
         if (!enemy.isInitialized)
         {
-            enemy.zoneId = spawner.zoneId;
-            enemy.Transform.LocalScale = spawner.mobScale * enemy.baseScale;
-            enemy.spawner = spawner;
-            enemy.chillingPosition = position;
-            enemy.Initialize(spawner.enemyStats, spawner.ReturnToPool);
+            FirstLife(spawner, enemy, position, spawner.ReturnToPool);
             if (spawner.fxType != AddFxType.None) AddEffect(spawner.fxType, enemy);
-            if (enemy.hpBar != null)
-            {
-                enemy.hpBar.maxHP = spawner.enemyStats.maxHealth;
-                enemy.hpBar.Init(spawner.lootResources, true);
-                enemy.hpBar.SetLevel(enemy.GetLevel());
-            }
-            enemy.UpdateLoot();
             enemy.enemyStateController.Init();
             foreach (var wrapper in spawner.listModifiers) wrapper.Equip(enemy);
         }
@@ -112,6 +101,26 @@ public sealed class EnemySpawnSystem : UpdateSystem
         enemy.SetVisualAttackSpeed();
         spawner.AddEnemy(enemy.entity);
         if (enemy.entity.IsAlive) enemy.entity.Remove<DisabledTargetMarker>();
+    }
+
+    /// <summary>
+    /// What every monster of a spawner is given at its first life there, however it came: the zone, size, spawner
+    /// and post, the spawner's stats with the death it reports to, its health bar and its loot.
+    /// </summary>
+    public static void FirstLife(BaseEnemySpawner<Enemy> spawner, Enemy enemy, Vector3 post, Action<Enemy> onDeath)
+    {
+        enemy.zoneId = spawner.zoneId;
+        enemy.Transform.LocalScale = spawner.mobScale * enemy.baseScale;
+        enemy.spawner = spawner;
+        enemy.chillingPosition = post;
+        enemy.Initialize(spawner.enemyStats, onDeath);
+        if (enemy.hpBar != null)
+        {
+            enemy.hpBar.maxHP = spawner.enemyStats.maxHealth;
+            enemy.hpBar.Init(spawner.lootResources, true);
+            enemy.hpBar.SetLevel(enemy.GetLevel());
+        }
+        enemy.UpdateLoot();
     }
 
     private static void AddEffect(AddFxType type, Enemy enemy)

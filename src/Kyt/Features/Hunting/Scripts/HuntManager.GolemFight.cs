@@ -90,18 +90,7 @@ public partial class HuntManager
             fx.Init(golem.skinnedMeshRenderer);
             fxForBoss.Add(fx);
         }
-        golem.zoneId = spawner.zoneId;
-        golem.Transform.LocalScale = spawner.mobScale * golem.baseScale;
-        golem.spawner = spawner;
-        golem.chillingPosition = spawner.transform.Position;
-        golem.Initialize(spawner.enemyStats, dead => OnGolemDeath(dead, fx));
-        if (golem.hpBar != null)
-        {
-            golem.hpBar.maxHP = spawner.enemyStats.maxHealth;
-            golem.hpBar.Init(spawner.lootResources, true);
-            golem.hpBar.SetLevel(golem.GetLevel());
-        }
-        golem.UpdateLoot();
+        EnemySpawnSystem.FirstLife(spawner, golem, spawner.transform.Position, dead => OnGolemDeath(dead, fx));
         spawner.AddEnemy(golem.entity);
         golem.enemyStateController.Init();
         golem.SetVisualAttackSpeed();

@@ -4,6 +4,7 @@ using Kyt.Features.Buildings.Components;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
+using Kyt.Features.Enemies.Systems;
 using Kyt.Features.Markers.Components;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Resources.Components;
@@ -110,18 +111,7 @@ public partial class HuntManager
         }
         else
         {
-            monster.zoneId = spawner.zoneId;
-            monster.Transform.LocalScale = spawner.mobScale * monster.baseScale;
-            monster.spawner = spawner;
-            monster.chillingPosition = spawner.transform.Position;
-            monster.Initialize(spawner.enemyStats, spawner.ReturnToPool);
-            if (monster.hpBar != null)
-            {
-                monster.hpBar.maxHP = spawner.enemyStats.maxHealth;
-                monster.hpBar.Init(spawner.lootResources, true);
-                monster.hpBar.SetLevel(monster.GetLevel());
-            }
-            monster.UpdateLoot();
+            EnemySpawnSystem.FirstLife(spawner, monster, spawner.transform.Position, spawner.ReturnToPool);
             monster.enemyStateController.Init();
         }
         monster.borrowed = true;
