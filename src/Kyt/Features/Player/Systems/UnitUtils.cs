@@ -70,29 +70,18 @@ public static class UnitUtils
     /// The splash victims: at most four candidates within the unit's SplashDistance (measured by the cached
     /// distance to the hero) and in front of the unit, the first that qualify. Fills the unit's query buffer.
     /// </summary>
-    public static List<QueryData> GetEnemiesNearby(Filter filter, ComponentPool<AttackTargetComponent> filterBag, Unit unit)
-    {
-        var buffer = unit.enemiesBuffer;
-        buffer.Clear();
-        var r = unit.statContainer.GetValue(StatType.SplashDistance);
-        var r2 = r * r;
-        var origin = unit.transform.Position;
-        var forward = unit.transform.Forward;
-        foreach (var e in filter)
-        {
-            if (buffer.Count >= MaxNearby) break;
-            ref var component = ref filterBag.Get(e);
-            if (component.distanceToPlayer <= r2 && IsInFront(component.position, origin, forward))
-                buffer.Add(new QueryData(component, component.distanceToPlayer));
-        }
-        return buffer;
-    }
+    public static List<QueryData> GetEnemiesNearby(Filter filter, ComponentPool<AttackTargetComponent> filterBag, Unit unit) =>
+        InFront(filter, filterBag, unit, true);
 
     /// <summary>
     /// The same for a unit other than the hero: candidates within its SplashDistance of the unit itself (by their
     /// cached positions) and in front of it.
     /// </summary>
-    public static List<QueryData> GetEnemiesAround(Filter filter, ComponentPool<AttackTargetComponent> filterBag, Unit unit)
+    public static List<QueryData> GetEnemiesAround(Filter filter, ComponentPool<AttackTargetComponent> filterBag, Unit unit) =>
+        InFront(filter, filterBag, unit, false);
+
+    // The hero's own distances are cached on each target; any other unit measures its own.
+    private static List<QueryData> InFront(Filter filter, ComponentPool<AttackTargetComponent> filterBag, Unit unit, bool fromHero)
     {
         var buffer = unit.enemiesBuffer;
         buffer.Clear();
@@ -104,7 +93,7 @@ public static class UnitUtils
         {
             if (buffer.Count >= MaxNearby) break;
             ref var component = ref filterBag.Get(e);
-            var d2 = origin.FastDistance(component.position);
+            var d2 = fromHero ? component.distanceToPlayer : origin.FastDistance(component.position);
             if (d2 <= r2 && IsInFront(component.position, origin, forward))
                 buffer.Add(new QueryData(component, d2));
         }
