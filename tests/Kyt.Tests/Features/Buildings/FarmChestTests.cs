@@ -21,7 +21,7 @@ public class FarmChestTests
     private static float Coins(ShopWorld w)
     {
         var sum = 0f;
-        foreach (var coin in FarmChestWindow.Coins) sum += w.Wallet[coin];
+        foreach (var coin in FarmChest.Coins) sum += w.Wallet[coin];
         return sum;
     }
 

@@ -1,4 +1,5 @@
 using Kyt.Features.Buildings.Components;
+using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
@@ -24,6 +25,20 @@ public class FarmChest : ABuilding, IDiffProcessable
     public SavableInt craftChainKey = null!;
     public Cost coalCost = new();
     public Cost keyCost = new();
+
+    public static readonly string[] Coins =
+    {
+        ResourceNames.STATUE_COIN1, ResourceNames.STATUE_COIN2, ResourceNames.STATUE_COIN3, ResourceNames.STATUE_COIN4, ResourceNames.STATUE_COIN5,
+    };
+
+    /// <summary>What one opening holds: one to three statue coins, each any of the five, drawn again for every pick.</summary>
+    public static List<ALootable> DrawCoins()
+    {
+        var n = GameRandom.Range(1, 4);
+        var content = new List<ALootable>(n);
+        for (var i = 0; i < n; i++) content.Add(new ResourcesLoot(Coins[GameRandom.Range(0, Coins.Length)], 1f));
+        return content;
+    }
 
     public override void Awake()
     {

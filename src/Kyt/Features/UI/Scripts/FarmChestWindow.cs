@@ -25,10 +25,6 @@ public class FarmChestWindow : AWindow, IDiffProcessable
     public const string TimeFormat = "Prices will be updated: {0}";
     public const int TextureSize = 1024;
     public static readonly string[] Strip = { ResourceNames.COAL, ResourceNames.KEY_FARM_CHEST };
-    public static readonly string[] Coins =
-    {
-        ResourceNames.STATUE_COIN1, ResourceNames.STATUE_COIN2, ResourceNames.STATUE_COIN3, ResourceNames.STATUE_COIN4, ResourceNames.STATUE_COIN5,
-    };
 
     public Button btnOpenWithKey = null!;
     public Button btnOpenWithCoal = null!;
@@ -121,21 +117,12 @@ public class FarmChestWindow : AWindow, IDiffProcessable
         hero.resourcesData.TryBuy(farmChest.coalCost, () => OpenChest(true), false, false);
     }
 
-    /// <summary>One to three statue coins, each any of the five, drawn again for every pick.</summary>
-    public List<ALootable> Craft()
-    {
-        var n = GameRandom.Range(1, 4);
-        var content = new List<ALootable>(n);
-        for (var i = 0; i < n; i++) content.Add(new ResourcesLoot(Coins[GameRandom.Range(0, Coins.Length)], 1f));
-        return content;
-    }
-
     // The coins are granted with the payment; the jump and the lid only show them, so leaving mid-way loses nothing.
     private void OpenChest(bool coal)
     {
         if (coal) farmChest!.craftChainKey.Value += 1;
         opening = true;
-        lastContent = FloatExtension.Collapse(Craft());
+        lastContent = FloatExtension.Collapse(FarmChest.DrawCoins());
         foreach (var reward in lastContent) reward.Collect(hero!);
         blockPanel.SetActive(true);
         btnOpenWithKey.Interactable = false;
