@@ -280,7 +280,24 @@ public class HostileRecordSaveTests
     }
 
     [Fact]
-    public void A_mail_reward_that_is_no_number_is_dropped_and_the_mail_and_its_other_rewards_stay()
+    public void A_saved_place_in_a_dungeons_room_while_no_dungeon_runs_starts_the_hero_at_the_base()
+    {
+        var room = Kyt.Content.Scenes.DungeonScene.ArenaCenter;
+        var (game, _) = Start(s => s.Set("lastPosition", FieldJson.ToJson(new Savable<System.Numerics.Vector3>.Wrapper { value = room })));
+        game.Run(0.5f);
+        var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
+        var at = hero.Transform.Position;
+        var arrival = Kyt.Content.Scenes.TeleportPoints.BaseArrival;
+        Assert.True(System.Numerics.Vector2.Distance(new(at.X, at.Z), new(arrival.X, arrival.Z)) < 1f, $"the hero starts at {at}");
+        Assert.False(hero.inDungeon.Value);
+        Assert.Single(game.warnings, w => w.Contains("\"lastPosition\"", StringComparison.Ordinal));
+        Assert.Empty(game.errors);
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("-5000")]
+    public void A_mail_reward_that_is_no_number_or_below_zero_is_dropped_and_the_mail_and_its_other_rewards_stay(string amount)
     {
         var mails = new List<Mail>
         {
@@ -289,7 +306,7 @@ public class HostileRecordSaveTests
         };
         var text = FullJson.Serialize(mails, GameJson.Settings);
         Assert.Contains("111.5", text);
-        text = text.Replace("111.5", "\"NaN\"");
+        text = text.Replace("111.5", amount);
         var (game, store) = Start(s => s.Set(Mailbox.SaveKey, text));
         game.Run(0.2f);
 
@@ -300,6 +317,9 @@ public class HostileRecordSaveTests
         Assert.Equal(text, store.Get(Mailbox.SaveKey + ".unread"));
         Assert.Single(game.warnings, w => w.Contains("Saved mail 0", StringComparison.Ordinal));
         box.Save();
-        Assert.DoesNotContain("NaN", store.Get(Mailbox.SaveKey));
+        Assert.DoesNotContain(amount, store.Get(Mailbox.SaveKey));
+        var gold = Service<Kyt.Features.Player.Scripts.Player>.Get()!.resourcesData["Gold"];
+        box.mails[0].reward.ForEach(r => r.Collect(Service<Kyt.Features.Player.Scripts.Player>.Get()!));
+        Assert.Equal(gold, Service<Kyt.Features.Player.Scripts.Player>.Get()!.resourcesData["Gold"]);
     }
 }
