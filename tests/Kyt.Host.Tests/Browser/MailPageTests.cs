@@ -58,6 +58,31 @@ public sealed class MailPageTests : PageTests
     }
 
     [Fact]
+    public async Task In_a_late_game_the_test_mails_100_gold_raise_the_saved_gold_by_exactly_100()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
+        var page = await browser.OpenGameAsync(game, $"{MailHud} [data-name=Mail]");
+        // The late-game console game: forty billion gold, paid through its reveal.
+        await ConsolePanel.RunAsync(page, Kyt.Features.Bot.Scripts.Cheats.FullItems);
+        await game.UntilAsync(() => Service<Hero>.Get()!.resourcesData["Gold"], g => g >= 4e10);
+        await ConsolePanel.RunAsync(page, Kyt.Features.UI.Scripts.Mailbox.TestAction);
+        var entry = page.Locator($"{Mailbox} [data-name=MailView]");
+        var gold = await game.OnGameThread(() => Service<Hero>.Get()!.resourcesData["Gold"]);
+        Assert.True(gold >= 4e10, $"{gold}");
+
+        await page.Locator($"{MailHud} [data-name=Mail]").TapAsync();
+        await FullyShown(page, Mailbox);
+        await entry.TapAsync();
+        await FullyShown(page, MailWindow);
+        await page.Locator($"{MailWindow} [data-name=Collect]").TapAsync();
+        await FullyShown(page, "[data-canvas-name=NewItem]");
+        var saved = await game.OnGameThread(() => (Service<Hero>.Get()!.resourcesData["Gold"],
+            Newtonsoft.Json.Linq.JObject.Parse(Kyt.Platform.Storage.Preferences.Get("Gold")!)["value"]!.ToObject<double>()));
+        Assert.Equal((gold + 100, gold + 100), saved);
+        await page.Context.CloseAsync();
+    }
+
+    [Fact]
     public async Task The_day_advance_button_adds_a_day_and_counts_down_to_its_next_use()
     {
         await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
