@@ -106,5 +106,14 @@ public class ScrollGridViewTests
         grid.RemoveAt(18);
         grid.Insert(18, 36);
         Assert.Equal(bound, context.binds);
+
+        // A grid not shown follows its data and binds its cells when it is shown again.
+        bound = context.binds;
+        grid.SceneObject.SetActive(false);
+        grid.RemoveAt(0);
+        grid.Insert(0, -2);
+        Assert.Equal(bound, context.binds);
+        grid.SceneObject.SetActive(true);
+        Assert.Equal(Enumerable.Range(1, 15).Select(i => i * 2).Prepend(-2).Order(), Shown());
     }
 }
