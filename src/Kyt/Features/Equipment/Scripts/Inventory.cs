@@ -172,6 +172,8 @@ public class Inventory
         LoadCards(Preferences.Get(CARDS) ?? "");
         // The items' texts are written now, while the game loads, so the first change in play writes one item.
         ItemsDocument();
+        // So is the serializer's look at every kind of item and reward: a first chest from a kill costs its text only.
+        GameJson.Prepare(typeof(Item), typeof(ALootable));
         RunWaiting();
     }
 
