@@ -174,6 +174,7 @@ public sealed class EngineUi : IPageUi
             RecordCanvas(records, entry);
         }
         records.EndRecords();
+        KeepSpares();
         if (mark % 60 != 0) return;
         // Forget the texts and records of elements gone for a while, so the caches do not grow with every pooled
         // label, yet an element that is hidden and shown again (a floating number) keeps its buffers.
@@ -291,6 +292,13 @@ public sealed class EngineUi : IPageUi
     }
 
     private Node[] leftNodes = new Node[64];
+
+    // Monsters' bars come into view a few at a time: a reserve of records, an eighth of those in use, made one a
+    // snapshot while it is short, serves them without a burst of new ones in one frame.
+    private void KeepSpares()
+    {
+        if (spareMemos.Count < Math.Max(16, elementMemos.Count / 8)) spareMemos.Push(new RecordMemo());
+    }
 
     // A canvas gone (a dead monster's bar) gives its elements' records back at once, for the next bar to come.
     private void GiveBack(CanvasEntry gone, int from)
