@@ -5,9 +5,11 @@ namespace Kyt.Bench;
 
 /// <summary>
 /// One update of a system over 10,000 entities that carry two components, beside the same loop over two plain
-/// arrays of the same data (the baseline: the ratio is what the filter and the component look-ups cost).
+/// arrays of the same data (the baseline: the ratio is what the filter and the component look-ups cost; read it by the
+/// medians, which the machine's other work moves least).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EcsUpdateBenchmark
 {
     private struct Position { public float X, Z; }

@@ -7,18 +7,20 @@ using Hero = Kyt.Features.Player.Scripts.Player;
 namespace Kyt.Bench;
 
 /// <summary>
-/// One change of an inventory of 20 or 2,000 items, saved into the SQLite store as the game saves it: what the game thread
+/// One change of an inventory of 20, 2,000 or 8,000 items, saved into the SQLite store as the game saves it: what the game thread
 /// pays for it. <see cref="ItemChange"/> is an upgrade: a piece of gear changes its level (up, then down again on the
 /// next operation), its values are worked out again and the inventory is saved, as the smith's upgrade does.
 /// BenchmarkDotNet's bytes count every thread's, the store's writer joining the document among them; the game
 /// thread's own bytes an upgrade are printed at set-up.
 /// <see cref="ItemTaken"/> takes a new item in (as a drop does) or puts it away again, so the bag stays at 2,000 or
-/// 2,001, with the equipment screen's refill that follows; <see cref="SaveUnchanged"/> is a save with nothing changed.
+/// 2,001, with what the equipment screen does about it; <see cref="MergeOfThree"/> takes three items out of the
+/// bag's first, middle and last quarters, as a merge does, and three in again (the result and two more drops), so
+/// the bag keeps its size; <see cref="SaveUnchanged"/> is a save with nothing changed.
 /// </summary>
 [MemoryDiagnoser]
 public class ItemChangeBenchmark
 {
-    [Params(20, 2000)]
+    [Params(20, 2000, 8000)]
     public int Count { get; set; } = 2000;
 
     private string dir = null!;
@@ -76,6 +78,22 @@ public class ItemChangeBenchmark
         else inventory.Add(spare, true);
         held = !held;
         return inventory.items.Count;
+    }
+
+    [Benchmark]
+    public int MergeOfThree()
+    {
+        var items = inventory.items;
+        var a = items[items.Count / 4];
+        var b = items[items.Count / 2];
+        var c = items[items.Count * 3 / 4];
+        inventory.Remove(c);
+        inventory.Remove(b);
+        inventory.Remove(a);
+        inventory.Add(a, true);
+        inventory.Add(b, true);
+        inventory.Add(c, true);
+        return items.Count;
     }
 
     /// <summary>A save with nothing changed: every item's stamp looked at and the document handed over.</summary>

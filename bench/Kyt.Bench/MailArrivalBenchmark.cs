@@ -9,14 +9,15 @@ using Kyt.Platform.Storage;
 namespace Kyt.Bench;
 
 /// <summary>
-/// A mail arriving in a mailbox that holds 1,000: appended, its entry made and laid out, the whole document
+/// A mail arriving in a mailbox that holds 10, 1,000 or 4,000: appended, its entry made and laid out, the whole document
 /// written (and, apart, that write alone). The mail is then taken out again (not timed apart) and a frame runs so its entry is gone and the
-/// box stays at 1,000. The document's size is printed once at set-up.
+/// box stays as it was. The document's size is printed once at set-up.
 /// </summary>
 [MemoryDiagnoser]
 public class MailArrivalBenchmark
 {
-    public const int Count = 1000;
+    [Params(10, 1000, 4000)]
+    public int Count { get; set; } = 1000;
 
     private GameHost host = null!;
     private Mailbox mailbox = null!;

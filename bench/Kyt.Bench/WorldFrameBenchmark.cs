@@ -126,6 +126,9 @@ public class WorldFrameBenchmark
     }
 
     // The hero walks a slow circle with the joystick; now and then a monster dies.
+    /// <summary>Monsters killed so far (the probe counts from the first).</summary>
+    internal int KillsMade { get; private set; }
+
     internal void Play()
     {
         // The wall clock runs with the frames, as it does for a player: respawns are timed on it.
@@ -143,6 +146,7 @@ public class WorldFrameBenchmark
                 if (!list[i].IsAlive || !list[i].Has<AttackTargetComponent>()) continue;
                 if (list[i].Get<AttackTargetComponent>().unit is not Enemy monster || monster.CurrentHealth <= 0f) continue;
                 monster.ApplyDamage(new Damage(hero, monster, DamageType.Normal, 1e9f));
+                KillsMade++;
                 return;
             }
         }

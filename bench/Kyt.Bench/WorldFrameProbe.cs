@@ -29,7 +29,7 @@ public static class WorldFrameProbe
     {
         var bench = new WorldFrameBenchmark { Kills = kills, World = world ?? new WorldCase(WorldCase.Whole, 0) };
         bench.Setup();
-        RunOn(bench.Host, bench.Play, warmUp, frames, kills);
+        RunOn(bench.Host, bench.Play, warmUp, frames, kills, () => bench.KillsMade);
     }
 
     /// <summary>The same counts over the whole world's frame with the hero in <paramref name="zone"/> (<c>-- --probe-world zone</c>).</summary>
@@ -37,11 +37,11 @@ public static class WorldFrameProbe
     {
         var bench = new WholeWorldFrameBenchmark { HeroZone = zone };
         bench.Setup();
-        RunOn(bench.Host, bench.Play, warmUp, frames, kills: false);
+        RunOn(bench.Host, bench.Play, warmUp, frames, kills: false, static () => 0);
     }
 
     // Kills: whether the frame kills a monster every 20 frames, for the report.
-    private static void RunOn(GameHost host, Action play, int warmUp, int frames, bool kills)
+    private static void RunOn(GameHost host, Action play, int warmUp, int frames, bool kills, Func<int> killsMade)
     {
         // The probe's own snapshot warms with the bench's.
         var snapshot = new PartedSnapshot();
@@ -85,6 +85,19 @@ public static class WorldFrameProbe
             for (var i = 0; i < streams.Count; i++) n += streams[i].countDropped.Value;
             return n;
         }
+        // A reward reveal's frames are told apart by the reveal window's own count of reveals.
+        var reveal = Kyt.Features.Utils.Service<Kyt.Features.UI.Scripts.NewItem>.Get();
+        var revealCount = typeof(Kyt.Features.UI.Scripts.NewItem).GetField("reveal", Any)!;
+        int Reveals() => reveal == null ? 0 : (int)revealCount.GetValue(reveal)!;
+        var revealFrames = 0;
+        var revealBytes = 0L;
+        var revealWorst = 0L;
+        // From the first kill on, the frames with neither a drop-stream reward nor a reveal, the page's snapshot in.
+        var firstKill = -1;
+        var plainBytes = 0L;
+        var plainWorst = 0L;
+        var plainWorstAt = -1;
+        var killsAtFirst = 0;
         var heroLevel = Kyt.Features.Utils.Service<Kyt.Features.Player.Scripts.Player>.Get()!.level;
         var levelAtStart = heroLevel.Value;
         var drops = 0;
@@ -106,6 +119,9 @@ public static class WorldFrameProbe
                 drops = dropFrames = 0;
                 levelAtStart = heroLevel.Value;
                 dropBytes = otherBytes = pageBytes = 0;
+                revealFrames = 0;
+                revealBytes = revealWorst = plainBytes = plainWorst = 0;
+                plainWorstAt = firstKill = -1;
             }
             // Hooks that came since (a monster back on its spawner brings its own) are counted from their first frame.
             foreach (var e in processables)
@@ -116,6 +132,8 @@ public static class WorldFrameProbe
             var before = Sum();
             var pageBefore = Page();
             var droppedBefore = Dropped();
+            var revealsBefore = Reveals();
+            var killsBefore = killsMade();
             Measure("pump", () => MainThread.Pump());
             GameTime.Advance(1f / 60f);
             Measure("input (bench)", play);
@@ -151,6 +169,29 @@ public static class WorldFrameProbe
                 dropBytes += made - page;
             }
             else otherBytes += made - page;
+            if (Reveals() != revealsBefore)
+            {
+                revealFrames++;
+                revealBytes += made;
+                if (made > revealWorst) revealWorst = made;
+            }
+            else if (dropped == 0 && frameNumber >= 0)
+            {
+                if (firstKill < 0 && killsMade() != killsBefore)
+                {
+                    firstKill = frameNumber;
+                    killsAtFirst = killsMade();
+                }
+                if (firstKill >= 0)
+                {
+                    plainBytes += made;
+                    if (made > plainWorst)
+                    {
+                        plainWorst = made;
+                        plainWorstAt = frameNumber;
+                    }
+                }
+            }
             total += made;
             if (made > 0) allocating++;
             if (made > worst) worst = made;
@@ -159,6 +200,9 @@ public static class WorldFrameProbe
         Console.WriteLine($"{frames} frames after {warmUp} of warm-up: {total} B, {(double)total / frames:F2} B a frame, {allocating} frames made bytes, at most {worst} B");
         Console.WriteLine($"Kills: {(kills ? frames / 20 : 0)}; drop-stream rewards: {drops} in {dropFrames} frames, which made {dropBytes} B besides the page's snapshot; "
             + $"the other frames made {otherBytes} B besides it; the page's snapshot made {pageBytes} B; the hero went from level {levelAtStart} to {heroLevel.Value}");
+        var killsSeen = firstKill < 0 ? 0 : killsMade() - killsAtFirst + 1;
+        Console.WriteLine($"From the first kill (frame {firstKill}): {killsSeen} kills; the frames with neither a drop-stream reward nor a reveal made {plainBytes} B, "
+            + $"{(killsSeen > 0 ? plainBytes / (double)killsSeen : 0):F0} B a kill, the worst {plainWorst} B (frame {plainWorstAt}); {revealFrames} reveal frames made {revealBytes} B, the largest {revealWorst} B");
         foreach (var (name, n) in bytes.OrderByDescending(p => p.Value))
             Console.WriteLine($"{n,12} B {hits[name],6}x  {name}");
         Console.WriteLine("First allocations (frame, bytes, where):");

@@ -144,6 +144,8 @@ public sealed class EngineUi : IPageUi
         {
             var gone = lastEnabled[i];
             if (gone.Seen == findMark || !entries.Remove(gone.Canvas)) continue;
+            GiveBack(gone, 0);
+            if (gone.Rect != null) GiveBack(canvasMemos, gone.Rect.Id, gone.Memo);
             gone.Forget();
             spareEntries.Push(gone);
         }
@@ -172,6 +174,7 @@ public sealed class EngineUi : IPageUi
             RecordCanvas(records, entry);
         }
         records.EndRecords();
+        KeepSpares();
         if (mark % 60 != 0) return;
         // Forget the texts and records of elements gone for a while, so the caches do not grow with every pooled
         // label, yet an element that is hidden and shown again (a floating number) keeps its buffers.
@@ -274,11 +277,43 @@ public sealed class EngineUi : IPageUi
     {
         entry.NodesStamp = entry.Canvas.SceneObject.SubtreeVersion;
         entry.NodesScenes = drawnScenes;
-        Array.Clear(entry.Nodes, 0, entry.NodeCount);
+        // The nodes found before stay in the array past the new ones, so those that left can give their records back.
+        var before = entry.NodeCount;
+        if (leftNodes.Length < before) leftNodes = new Node[Math.Max(before, leftNodes.Length * 2)];
+        Array.Copy(entry.Nodes, leftNodes, before);
         entry.NodeCount = 0;
         entry.Kids.Clear();
         FindNode(entry, entry.Rect!, 0);
         entry.Memo = Memo(canvasMemos, entry.Rect!.Id);
+        for (var i = 0; i < before; i++)
+            if (leftNodes[i].Memo is { } memo && memo.Mark != mark) GiveBack(elementMemos, leftNodes[i].Rect.Id, memo);
+        Array.Clear(leftNodes, 0, before);
+        if (entry.NodeCount < before) Array.Clear(entry.Nodes, entry.NodeCount, before - entry.NodeCount);
+    }
+
+    private Node[] leftNodes = new Node[64];
+
+    // Monsters' bars come into view a few at a time: a reserve of records, an eighth of those in use, made one a
+    // snapshot while it is short, serves them without a burst of new ones in one frame.
+    private void KeepSpares()
+    {
+        if (spareMemos.Count < Math.Max(16, elementMemos.Count / 8)) spareMemos.Push(new RecordMemo());
+    }
+
+    // A canvas gone (a dead monster's bar) gives its elements' records back at once, for the next bar to come.
+    private void GiveBack(CanvasEntry gone, int from)
+    {
+        for (var i = from; i < gone.NodeCount; i++)
+            if (gone.Nodes[i].Memo is { } memo) GiveBack(elementMemos, gone.Nodes[i].Rect.Id, memo);
+    }
+
+    // Only the record the element still holds goes back, so no two elements share one; its text goes with it.
+    private void GiveBack(Dictionary<int, RecordMemo> memos, int id, RecordMemo? memo)
+    {
+        if (memo == null || !memos.TryGetValue(id, out var held) || !ReferenceEquals(held, memo)) return;
+        memos.Remove(id);
+        spareMemos.Push(memo);
+        if (texts.Remove(id, out var text)) spareTexts.Push(text);
     }
 
     private int FindNode(CanvasEntry entry, RectTransform rect, int depth)

@@ -89,7 +89,8 @@ public sealed class EngineWorld : IPageWorld
         }
     }
 
-    private Seen[] last = [];
+    // Room from the start for what the world draws once it is in: grown in play it costs one frame tens of kilobytes.
+    private Seen[] last = new Seen[2048];
 
     private struct Seen
     {

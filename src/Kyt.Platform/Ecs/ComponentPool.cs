@@ -9,8 +9,9 @@ public abstract class ComponentPool
     internal abstract World World { get; }
     // The world as a field too, for the checks the hot loops make without a call.
     internal readonly World Owner;
-    // Counts every replacement of a pool's arrays, of any pool: the filters' row loops follow their pools by it.
-    internal static int Growths;
+    // Counts every replacement of a pool's arrays and every hole a filter gets, of any pool or filter: a row loop
+    // that sees it stand reads each entity with no other check, and once it moved follows its pools and skips holes.
+    internal static long Shifts;
     private protected ComponentPool(World owner, int typeIndex)
     {
         Owner = owner;
@@ -75,7 +76,7 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
             var size = Math.Max(tags.Length * 2, entityId + 1);
             Array.Resize(ref values, size);
             Array.Resize(ref tags, size);
-            Growths++;
+            Shifts++;
         }
         values[entityId] = value;
         if (tags[entityId] != 0) return;

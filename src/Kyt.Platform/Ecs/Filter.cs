@@ -62,6 +62,7 @@ public sealed class Filter
             ids[position[id] - 1] = -1;
             position[id] = 0;
             holes++;
+            ComponentPool.Shifts++;
         }
     }
 
@@ -99,7 +100,7 @@ public sealed class Filter
     {
         // No call on the way in: a call before the loop makes the caller keep its locals in memory through it.
         if (!Includes(first) || !Includes(second)) ThrowNotIncluded();
-        return new FilterRows<T1, T2>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), first, second);
+        return new FilterRows<T1, T2>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), holes > 0, first, second);
     }
 
     /// <summary>The entities with one of their included components by reference.</summary>
@@ -107,7 +108,7 @@ public sealed class Filter
     public FilterRows<T> Rows<T>(ComponentPool<T> pool) where T : struct
     {
         if (!Includes(pool)) ThrowNotIncluded();
-        return new FilterRows<T>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), pool);
+        return new FilterRows<T>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), holes > 0, pool);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -21,15 +21,17 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     private readonly ComponentPool<T2> second;
     // The pools' values as they were when the iteration began, or when one of them last grew: a pool that grows
     // while the loop runs (a component added to a new entity) replaces its array, and the loop follows it from
-    // the next entity on. Pools grow seldom, so one count of growths is checked per entity.
+    // the next entity on. While nothing shifted since the start (no pool grew, no filter got a hole) one count is
+    // checked per entity and nothing else; after a shift, or with holes from the start, every id is looked at.
     private ref T1 firstValues;
     private ref T2 secondValues;
-    private int growths;
+    private long still;
+    private long followed;
     private nint index;
     // Native-sized too: the values are addressed by it with no widening.
     private nint id;
 
-    internal FilterRows(ReadOnlySpan<int> ids, ComponentPool<T1> first, ComponentPool<T2> second)
+    internal FilterRows(ReadOnlySpan<int> ids, bool holes, ComponentPool<T1> first, ComponentPool<T2> second)
     {
         this.ids = ref MemoryMarshal.GetReference(ids);
         count = ids.Length;
@@ -37,7 +39,8 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
         this.second = second;
         firstValues = ref first.ValuesStart;
         secondValues = ref second.ValuesStart;
-        growths = ComponentPool.Growths;
+        followed = ComponentPool.Shifts;
+        still = holes ? Moved : followed;
         index = -1;
         id = -1;
     }
@@ -50,17 +53,22 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
         while (++index < count)
         {
             id = Unsafe.Add(ref ids, index);
+            if (still == ComponentPool.Shifts) return true;
+            still = Moved;
             if (id < 0) continue;
-            if (growths != ComponentPool.Growths)
+            if (followed != ComponentPool.Shifts)
             {
                 firstValues = ref first.ValuesStart;
                 secondValues = ref second.ValuesStart;
-                growths = ComponentPool.Growths;
+                followed = ComponentPool.Shifts;
             }
             return true;
         }
         return false;
     }
+
+    // No count of shifts is this: the loop looks at every id from then on.
+    private const long Moved = long.MinValue;
 
     /// <summary>
     /// The current entity and its components. Membership says it carries both: removals during an update keep
@@ -70,20 +78,21 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(first.Owner, (int)id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
+        get => new(first, (int)id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
     }
 
     /// <summary>One entity and its two components.</summary>
     public readonly ref struct Row
     {
-        private readonly World world;
+        // The pool, not its world: a row built each entity reads nothing from memory; the world is read only for a handle.
+        private readonly ComponentPool pool;
         private readonly int id;
         public readonly ref T1 First;
         public readonly ref T2 Second;
 
-        internal Row(World world, int id, ref T1 first, ref T2 second)
+        internal Row(ComponentPool pool, int id, ref T1 first, ref T2 second)
         {
-            this.world = world;
+            this.pool = pool;
             this.id = id;
             First = ref first;
             Second = ref second;
@@ -93,6 +102,6 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
         /// The entity's handle, built only when asked for. A member's generation is its current one: a removal
         /// during an update waits for its end, and one outside takes the entity out of the filter at once.
         /// </summary>
-        public Entity Entity => world.Handle(id);
+        public Entity Entity => pool.Owner.Handle(id);
     }
 }

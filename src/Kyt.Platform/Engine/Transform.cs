@@ -205,7 +205,7 @@ public sealed class Transform : Component
         var oldScene = SceneObject.Scene;
         // Stamped where it leaves; where it arrives is stamped as its tree is refreshed below.
         SceneObject.Changed();
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         else oldScene?.RemoveRoot(SceneObject);
         parent = newParent;
         if (newParent != null) newParent.children.Add(this);
@@ -253,6 +253,17 @@ public sealed class Transform : Component
 
     internal List<Transform> Children => children;
 
+    // Looked for from the end: the child leaving is most often the one added last (an entry, a pooled object).
+    private void RemoveChild(Transform child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
+    }
+
     /// <summary>Changes whenever the world position, rotation or scale may have changed (what derives from them can be kept meanwhile).</summary>
     internal int WorldVersion
     {
@@ -265,7 +276,7 @@ public sealed class Transform : Component
 
     internal void DetachForDestroy()
     {
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         parent = null;
     }
 

@@ -47,11 +47,56 @@ public abstract class ScrollGridView<TData, TContext> : Behaviour, IDragHandler 
     public float MaxScroll => Math.Max(0f, ContentHeight - Viewport.Size.Y);
 
     /// <summary>Replaces the list (copied) and redraws; the scroll stays where it was, within the new length.</summary>
-    public void UpdateContents(IReadOnlyList<TData> data)
+    public void UpdateContents(IReadOnlyList<TData> data) => UpdateContents(data, static _ => true);
+
+    /// <summary>Replaces the list by the data that <paramref name="shown"/> lets through, in their order, and redraws.</summary>
+    public void UpdateContents(IReadOnlyList<TData> data, Func<TData, bool> shown)
     {
         items.Clear();
-        for (var i = 0; i < data.Count; i++) items.Add(data[i]);
-        for (var i = 0; i < cells.Count; i++) cells[i].Index = -1;
+        for (var i = 0; i < data.Count; i++)
+            if (shown(data[i])) items.Add(data[i]);
+        Redraw(0);
+    }
+
+    /// <summary>
+    /// Puts one datum in at <paramref name="index"/>; only the cells from there on are bound again, and a grid not
+    /// shown binds them when it is shown.
+    /// </summary>
+    public void Insert(int index, TData data)
+    {
+        items.Insert(index, data);
+        Redraw(index, whenShown: true);
+    }
+
+    /// <summary>Takes the datum at <paramref name="index"/> out, its cells bound again as <see cref="Insert"/> does.</summary>
+    public void RemoveAt(int index)
+    {
+        items.RemoveAt(index);
+        Redraw(index, whenShown: true);
+    }
+
+    // Set while a grid not shown owes its cells a redraw.
+    private bool unbound;
+
+    public override void OnEnable()
+    {
+        if (!unbound) return;
+        unbound = false;
+        ScrollPosition = Math.Clamp(ScrollPosition, 0f, MaxScroll);
+        Refresh();
+    }
+
+    // The cells showing data from this index on show other data now.
+    private void Redraw(int from, bool whenShown = false)
+    {
+        for (var i = 0; i < cells.Count; i++)
+            if (cells[i].Index >= from) cells[i].Index = -1;
+        if (whenShown && !IsActiveAndEnabled)
+        {
+            unbound = true;
+            return;
+        }
+        unbound = false;
         ScrollPosition = Math.Clamp(ScrollPosition, 0f, MaxScroll);
         Refresh();
     }

@@ -198,6 +198,20 @@ public sealed class EngineUiTests
             ("renamed", () => title.SceneObject.Name = "Heading"),
             ("nested moved", () => nested.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 10f)),
             ("screen resized", () => ui.Resize(800, 400)),
+            // Records given back by what left go to what came in the same snapshot.
+            ("nested gone, another in its place", () =>
+            {
+                SceneObject.Destroy(nested.SceneObject);
+                var again = Ui.Canvas("Popup again", 5);
+                again.Transform.SetParent(panel.Transform, false);
+                Ui.Label(again, "Note", "Cold");
+                Ui.Image(again, "Icon", "Star");
+            }),
+            ("a label gone, another come", () =>
+            {
+                SceneObject.Destroy(title.SceneObject);
+                Ui.Label(panel, "Title again", "<color=#00ff00>Again</color>");
+            }),
         };
         AssertKeptAsAfresh(kept, changes);
     }

@@ -206,6 +206,11 @@ public class WorldTests
         Assert.Equal([(entities[0], 100, 0), (entities[1], 101, 10), (entities[4], 104, 40)], seen);
         Assert.Equal(101, entities[1].Get<A>().Value);
 
+        // A hole left from before the iteration (not yet closed) is skipped as well.
+        var again = new List<Entity>();
+        foreach (var row in both.Rows(a, b)) again.Add(row.Entity);
+        Assert.Equal([entities[0], entities[1], entities[4]], again);
+
         // During an update a removal waits for its end, and so does the value it removes.
         var during = new List<int>();
         world.AddSystem(new LambdaSystem((w, _) =>

@@ -56,6 +56,18 @@ public class FullJsonTests
         FullJson.CreateSettings(new TypeAllowList().Allow<Coins>().Allow<Chest>());
 
     [Fact]
+    public void Preparing_a_kind_reaches_its_members_and_the_allowed_classes_that_stand_in_them_and_writes_the_same_text()
+    {
+        var settings = Settings();
+        var bag = new Bag { rewards = { new Chest { loot = { new Coins { resourceType = "Gold" }, new Chest() } } } };
+        var before = FullJson.Serialize(bag, settings);
+        // Bag, its list, Reward, Coins and Chest (whose list of rewards leads back to Reward), and the fields' kinds.
+        var prepared = FullJson.Prepare(settings, [typeof(Bag)], [typeof(Coins), typeof(Chest), typeof(Tripwire)]);
+        Assert.InRange(prepared, 8, 20);
+        Assert.Equal(before, FullJson.Serialize(bag, settings));
+    }
+
+    [Fact]
     public void Type_names_go_only_where_the_class_differs_from_the_declared_one()
     {
         var bag = new Bag { rewards = { new Coins { resourceType = "Gold", amount = 5 }, new Chest { loot = { new Coins() } } } };

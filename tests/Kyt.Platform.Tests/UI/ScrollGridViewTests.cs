@@ -80,4 +80,40 @@ public class ScrollGridViewTests
         grid.OnDrag(new Vector2(0f, -1e9f));
         Assert.Equal(0f, grid.ScrollPosition);
     }
+
+    [Fact]
+    public void A_datum_put_in_or_taken_out_binds_only_the_cells_from_its_place_on()
+    {
+        grid.UpdateContents(Enumerable.Range(0, 40).ToList(), static i => i % 2 == 0);
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => i * 2), grid.Items);
+        var context = ((Cell)grid.Cells[0]).Context;
+        var bound = context.binds;
+
+        grid.RemoveAt(12);
+        Assert.Equal(19, grid.Items.Count);
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => i * 2).Where(i => i != 24).Append(32).Order(), Shown());
+        // Cells 12 to 15 show the next data; those before keep theirs.
+        Assert.Equal(bound + 4, context.binds);
+
+        bound = context.binds;
+        grid.Insert(12, 24);
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => i * 2), grid.Items);
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => i * 2), Shown());
+        Assert.Equal(bound + 4, context.binds);
+
+        // Past the cells in view nothing is bound at all.
+        bound = context.binds;
+        grid.RemoveAt(18);
+        grid.Insert(18, 36);
+        Assert.Equal(bound, context.binds);
+
+        // A grid not shown follows its data and binds its cells when it is shown again.
+        bound = context.binds;
+        grid.SceneObject.SetActive(false);
+        grid.RemoveAt(0);
+        grid.Insert(0, -2);
+        Assert.Equal(bound, context.binds);
+        grid.SceneObject.SetActive(true);
+        Assert.Equal(Enumerable.Range(1, 15).Select(i => i * 2).Prepend(-2).Order(), Shown());
+    }
 }

@@ -21,4 +21,13 @@ public static class GameJson
 
     public static JsonSerializerSettings CreateSettings(params JsonConverter[] converters) =>
         FullJson.CreateSettings(allowList.Value, converters);
+
+    /// <summary>The game's classes the allow-list lets "$type" name.</summary>
+    public static IReadOnlyList<Type> AllowedTypes => allowedTypes.Value;
+
+    private static readonly Lazy<Type[]> allowedTypes = new(() =>
+        Array.FindAll(typeof(GameJson).Assembly.GetTypes(), static t => allowList.Value.IsAllowed(t)));
+
+    /// <summary>Works out the contracts of these kinds and what they hold now (see <see cref="FullJson.Prepare"/>).</summary>
+    public static int Prepare(params Type[] kinds) => FullJson.Prepare(Settings, kinds, AllowedTypes);
 }

@@ -272,4 +272,48 @@ public class EquipmentScreenTests
         grid.OnDrag(new System.Numerics.Vector2(0f, -1e7f));
         Assert.Equal(0f, grid.ScrollPosition);
     }
+
+    [Fact]
+    public void Items_taken_in_out_worn_and_put_off_keep_their_place_in_the_grid_after_a_sort_and_under_a_tab()
+    {
+        var items = new List<Item>();
+        for (var i = 0; i < 30; i++) items.Add(Gear((ItemType)(i % 6), (Rarity)(i % 5), save: false));
+        OpenScreen();
+        List<Item> Expected() => w.inventory.items.Where(i => !i.isEquiped).ToList();
+        Assert.Equal(Expected(), w.Grid());
+
+        // Out of the middle, in at the end, worn and put off again: the grid follows the bag's order.
+        var middle = w.inventory.items[13];
+        w.inventory.Remove(middle);
+        Assert.Equal(Expected(), w.Grid());
+        var late = Gear(ItemType.Boots, Rarity.Epic, save: false);
+        Assert.Same(late, w.Grid()[^1]);
+        var worn = w.inventory.items[5];
+        w.inventory.Equip(worn, false);
+        Assert.Equal(Expected(), w.Grid());
+        w.inventory.Unequip(worn, false);
+        Assert.Equal(Expected(), w.Grid());
+        Assert.Equal(w.inventory.items.Count, w.inventory.items.Select(w.inventory.PlaceOf).Distinct().Count());
+
+        // The tools tab shows no gear: gear coming or going leaves it as it is, a tool comes in.
+        w.screen.toolsToggle.IsOn = true;
+        Assert.Empty(w.Grid());
+        w.inventory.Remove(w.inventory.items[0]);
+        Gear(ItemType.Helmet, save: false);
+        Assert.Empty(w.Grid());
+        var tool = Hatchet();
+        Assert.Equal([tool], w.Grid());
+        w.inventory.Remove(tool);
+        Assert.Empty(w.Grid());
+
+        // A list reordered behind the bag's back is still found, and the grid filled again follows it.
+        w.inventory.items.Reverse();
+        w.screen.toolsToggle.IsOn = false;
+        Assert.Equal(Expected(), w.Grid());
+        var third = w.inventory.items[3];
+        w.inventory.Remove(third);
+        Assert.DoesNotContain(third, w.inventory.items);
+        Gear(ItemType.Gloves, save: false);
+        Assert.Equal(Expected(), w.Grid());
+    }
 }

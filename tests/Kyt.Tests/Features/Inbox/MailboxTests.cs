@@ -209,4 +209,41 @@ public class MailboxTests
         Assert.Single(Saved());
         Assert.Equal(text, Preferences.Get(Mailbox.UnreadableKey));
     }
+
+    [Fact]
+    public void Mails_collected_from_the_middle_and_the_end_leave_the_document_as_the_serializer_writes_the_list_and_the_rows_stacked()
+    {
+        game.Launch();
+        for (var i = 0; i < 6; i++) Post("m" + i, Gold(10 + i));
+        void Same()
+        {
+            Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(Mailbox.mails, Mailbox.settings), Preferences.Get(Mailbox.SaveKey));
+            // Each row right below the one before it, from the top.
+            var y = 0f;
+            for (var i = 0; i < Mailbox.mailRoot.Transform.ChildCount; i++)
+            {
+                var row = Mailbox.mailRoot.Transform.GetChild(i).SceneObject.GetComponent<Kyt.Platform.UI.RectTransform>()!;
+                Assert.Equal(-y, row.AnchoredPosition.Y, 3);
+                y += row.Size.Y + (Mailbox.layout?.Spacing ?? 0f);
+            }
+            Assert.Equal(Mailbox.mails, Mailbox.mailViews.Select(v => v.mail));
+        }
+        Same();
+        OpenAndCollect(2);
+        game.Run(0.1f);
+        Same();
+        OpenAndCollect(Mailbox.mailViews.Count - 1);
+        game.Run(0.1f);
+        Same();
+        Post("late", Gold(99));
+        Same();
+        OpenAndCollect(0);
+        game.Run(0.1f);
+        Same();
+        Assert.Equal(["m1", "m3", "m4", "late"], Mailbox.mails.Select(m => m.header));
+        // A list changed behind the mailbox's back is written whole at the next save.
+        Mailbox.mails.RemoveAt(1);
+        Mailbox.Save();
+        Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(Mailbox.mails, Mailbox.settings), Preferences.Get(Mailbox.SaveKey));
+    }
 }

@@ -33,7 +33,11 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
     public string? renderTexture;
     public bool initialized;
 
-    private readonly List<Item> gridItems = new();
+    // The tab's choice of items; the grid holds the unequipped ones it lets through, in the bag's order.
+    private Func<Item, bool> shown = static _ => true;
+    private Func<Item, bool>? inGrid;
+    // Whether the grid's items rise by their numbers in the bag, so one is found by halving (else by a walk).
+    private bool gridInOrder = true;
     private List<Item>? sortingCopy;
     private Platform.Ecs.Entity processEntity;
     private Task? sorting;
@@ -58,8 +62,9 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
         for (var i = 0; i < relicSlots.Count; i++) relicSlots[i].Init(player);
         player.inventory.onEquip += InventoryOnEquip;
         player.inventory.onUnequip += InventoryOnUnequip;
+        player.inventory.onAdd += InventoryOnAdd;
         player.inventory.onRemove += InventoryOnRemove;
-        player.inventory.onRemoveMany += _ => Refill(static _ => true);
+        player.inventory.onRemoveMany += _ => Refill(shown);
         Init();
         // Picks up a finished sort on the game thread, open or closed.
         processEntity = Platform.Ecs.World.Default.CreateEntity();
@@ -174,6 +179,7 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
                 if (placed.Add(items[i])) order.Add(items[i]);
             items.Clear();
             items.AddRange(order);
+            player.inventory.Reordered();
             Refill(static _ => true);
         }
         if (!sortAgain) return;
@@ -199,10 +205,60 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
 
     public void SetActiveGroup<T1, T2>(bool isActive) => Refill(item => !isActive || (item is T1 && item is not T2));
 
-    public void InventoryOnRemove(Item item) => Refill(static _ => true);
+    /// <summary>An item out of the bag takes its own cell out.</summary>
+    public void InventoryOnRemove(Item item) => TakeOut(item);
+
+    /// <summary>An item into the bag gets its cell at its place in the bag's order, when the tab shows it.</summary>
+    public void InventoryOnAdd(Item item) => PutIn(item);
+
+    private void TakeOut(Item item)
+    {
+        var at = GridPlaceOf(item, out _);
+        if (at >= 0) inventoryGridView.RemoveAt(at);
+    }
+
+    private void PutIn(Item item)
+    {
+        if (item.isEquiped || !shown(item) || !ReferenceEquals(item.bag, player.inventory)) return;
+        if (GridPlaceOf(item, out var place) >= 0) return;
+        if (place < 0)
+        {
+            // The grid no longer follows the bag's order: it is filled again.
+            Refill(shown);
+            return;
+        }
+        inventoryGridView.Insert(place, item);
+    }
+
+    // The item's index in the grid, or -1 with where it would go (-1 when the grid is out of the bag's order).
+    private int GridPlaceOf(Item item, out int place)
+    {
+        var grid = inventoryGridView.Items;
+        place = -1;
+        if (!gridInOrder)
+        {
+            for (var i = 0; i < grid.Count; i++)
+                if (ReferenceEquals(grid[i], item)) return i;
+            return -1;
+        }
+        var lo = 0;
+        var hi = grid.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var at = grid[mid].listAt;
+            if (at < item.listAt) lo = mid + 1;
+            else if (at > item.listAt) hi = mid - 1;
+            else if (ReferenceEquals(grid[mid], item)) return mid;
+            else return -1;
+        }
+        place = lo;
+        return -1;
+    }
 
     public void InventoryOnEquip(Item item, bool withRefresh)
     {
+        if (item != null) TakeOut(item);
         switch (item)
         {
             case null:
@@ -224,6 +280,7 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
 
     public void InventoryOnUnequip(Item item, bool withRefresh)
     {
+        if (item != null) PutIn(item);
         switch (item)
         {
             case null:
@@ -322,10 +379,11 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
 
     private void Refill(Func<Item, bool> shown)
     {
-        gridItems.Clear();
+        this.shown = shown;
+        inGrid ??= item => !item.isEquiped && this.shown(item);
         var items = player.inventory.items;
-        for (var i = 0; i < items.Count; i++)
-            if (!items[i].isEquiped && shown(items[i])) gridItems.Add(items[i]);
-        inventoryGridView.UpdateContents(gridItems);
+        gridInOrder = true;
+        for (var i = 1; i < items.Count && gridInOrder; i++) gridInOrder = items[i - 1].listAt < items[i].listAt;
+        inventoryGridView.UpdateContents(items, inGrid);
     }
 }

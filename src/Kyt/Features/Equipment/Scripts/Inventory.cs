@@ -71,6 +71,9 @@ public class Inventory : ISavable
     /// <summary>Raised after an item is unequipped.</summary>
     public event Action<Item, bool> onUnequip = static (_, _) => { };
 
+    /// <summary>Raised after an item joined the list, before it is put on when it comes worn.</summary>
+    public event Action<Item> onAdd = static _ => { };
+
     /// <summary>Raised after an item left the list.</summary>
     public event Action<Item> onRemove = static _ => { };
 
@@ -170,6 +173,8 @@ public class Inventory : ISavable
         LoadCards(Preferences.Get(CARDS) ?? "");
         // The items' texts are written now, while the game loads, so the first change in play writes one item.
         ItemsDocument();
+        // So is the serializer's look at every kind of item and reward: a first chest from a kill costs its text only.
+        GameJson.Prepare(typeof(Item), typeof(ALootable));
         RunWaiting();
     }
 
@@ -282,6 +287,7 @@ public class Inventory : ISavable
         Mark(item);
         var worn = item.isEquiped;
         item.isNew = true;
+        onAdd(item);
         holdSaves = true;
         try
         {
@@ -298,9 +304,10 @@ public class Inventory : ISavable
     /// <summary>Takes an item out of the list; callers unequip first where needed.</summary>
     public void Remove(Item item)
     {
-        items.Remove(item);
+        var place = PlaceOf(item);
+        if (place >= 0) items.RemoveAt(place);
         Unfollow(item);
-        var at = savedItems.IndexOf(item);
+        var at = SavedPlaceOf(item);
         if (at >= 0)
         {
             savedItems.RemoveAt(at);
@@ -528,7 +535,7 @@ public class Inventory : ISavable
     // The item's text into the tree when its stamp moved; items new to the list follow the saved ones, as Add put them.
     private int WriteMarked(Item item)
     {
-        var at = savedItems.IndexOf(item);
+        var at = SavedPlaceOf(item);
         if (at < 0)
         {
             if (savedItems.Count >= items.Count || !ReferenceEquals(items[savedItems.Count], item))
@@ -536,6 +543,7 @@ public class Inventory : ISavable
                 lookAtAll = true;
                 return 0;
             }
+            item.savedAt = ++savedNumber;
             savedItems.Add(item);
             savedStamps.Add(ItemSaveStamp.Of(item));
             savedTexts = savedTexts.Inserted(savedTexts.Count, WriteItem(item));
@@ -603,6 +611,7 @@ public class Inventory : ISavable
         savedTexts = PartsTree.Of(parts);
         savedItems.Clear();
         savedItems.AddRange(items);
+        for (var i = 0; i < n; i++) items[i].savedAt = ++savedNumber;
         savedStamps.Clear();
         savedStamps.AddRange(stamps);
         return written;
@@ -690,8 +699,47 @@ public class Inventory : ISavable
         marked.Add(item);
     }
 
-    // Each item in the bag tells the bag of its upgrades, which marks it and saves.
-    private void Follow(Item item) => item.bag = this;
+    // Each item in the bag tells the bag of its upgrades, which marks it and saves. Items join at the end of the list.
+    private void Follow(Item item)
+    {
+        item.bag = this;
+        item.listAt = ++listNumber;
+    }
+
+    [NonSerialized] private long listNumber;
+    [NonSerialized] private long savedNumber;
+
+    /// <summary>The list was put in a new order in place (the equipment screen's sort): its items are numbered again.</summary>
+    public void Reordered()
+    {
+        for (var i = 0; i < items.Count; i++) items[i].listAt = ++listNumber;
+    }
+
+    /// <summary>Where the item stands in the list, or -1: found by its number, else (a list reordered behind the bag's back) by a walk.</summary>
+    public int PlaceOf(Item item)
+    {
+        var at = Halve(items, item, item.listAt, static i => i.listAt);
+        return at >= 0 ? at : items.IndexOf(item);
+    }
+
+    // The saved texts' list is the bag's own and always in the order of its numbers.
+    private int SavedPlaceOf(Item item) => Halve(savedItems, item, item.savedAt, static i => i.savedAt);
+
+    /// <summary>Where <paramref name="item"/> stands in a list rising by <paramref name="number"/>, or -1.</summary>
+    public static int Halve(IReadOnlyList<Item> list, Item item, long key, Func<Item, long> number)
+    {
+        var lo = 0;
+        var hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var at = number(list[mid]);
+            if (at < key) lo = mid + 1;
+            else if (at > key) hi = mid - 1;
+            else return ReferenceEquals(list[mid], item) ? mid : -1;
+        }
+        return -1;
+    }
 
     private void Unfollow(Item item)
     {

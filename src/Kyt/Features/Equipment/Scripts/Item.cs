@@ -43,6 +43,10 @@ public abstract class Item : IUpgradable
     /// <summary>The inventory holding the item, told of its upgrades first so that it saves the item.</summary>
     [NonSerialized] internal Inventory? bag;
 
+    // The item's numbers in the bag's list and in its saved texts, rising along each, so the bag finds it by halving.
+    [NonSerialized] internal long listAt;
+    [NonSerialized] internal long savedAt;
+
     // Flagged for a moment while a batch leaves the bag.
     [NonSerialized] internal bool leaving;
 

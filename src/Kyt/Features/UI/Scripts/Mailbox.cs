@@ -14,8 +14,9 @@ namespace Kyt.Features.UI.Scripts;
 
 /// <summary>
 /// The inbox: every mail a feature posts on the bus, in arrival order, kept until its rewards are collected.
-/// The whole list is saved as one document after every arrival and every collection; each mail's text is kept, so a
-/// save writes only the mails that came since, and the store's writer joins the texts.
+/// The whole list is saved as one document after every arrival and every collection; each mail's text is kept in a
+/// tree of texts, so an arrival writes its own text, a mail taken out takes only its text out, and the store's writer
+/// joins the texts.
 /// </summary>
 public class Mailbox : AWindow, IEventListener<MailEvent>
 {
@@ -31,7 +32,7 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
     public Template<MailView> mailViewTemplate = null!;
     public RectTransform mailRoot = null!;
 
-    /// <summary>Stacks the entries; rebuilt when one comes or goes.</summary>
+    /// <summary>Stacks the entries; laid out from the place where one came or went.</summary>
     public VerticalLayoutGroup? layout;
 
     /// <summary>Scrolls the list when it is taller than the window.</summary>
@@ -80,6 +81,7 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         for (var i = 0; i < mails.Count; i++)
             dropped += DropUnpayable(mails[i].reward ??= new List<ALootable>(), i);
         if (dropped > 0) SavedText.KeepAside(SaveKey);
+        textsFollow = false;
         Document();
     }
 
@@ -109,34 +111,47 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         Preferences.BeginFlush();
     }
 
-    /// <summary>The "mailbox" document as it stands; the mails' texts are kept for the next one.</summary>
-    public PartsText Document()
+    /// <summary>
+    /// The "mailbox" document as it stands: the kept texts and those of the mails come since. A mail is not changed
+    /// once it has come, but for its collection, which takes it out; a list changed behind the mailbox's back (one
+    /// not ending in the mails the texts end in) is written whole.
+    /// </summary>
+    public PartsTree Document()
     {
-        if (mailTexts == null || !ReferenceEquals(mailTextSettings, settings))
+        if (!ReferenceEquals(mailTextSettings, settings))
         {
             mailTextSettings = settings;
-            mailTexts = new KeptParts<Mail>(Stamp, WriteMail);
+            textsFollow = false;
         }
-        return mailTexts.Document(mails);
+        var kept = textMails.Count;
+        if (textsFollow && (kept > mails.Count || (kept > 0 && !ReferenceEquals(textMails[kept - 1], mails[kept - 1])))) textsFollow = false;
+        if (!textsFollow)
+        {
+            var parts = new byte[mails.Count][];
+            for (var i = 0; i < parts.Length; i++) parts[i] = WriteMail(mails[i]);
+            mailTexts = PartsTree.Of(parts);
+            textMails.Clear();
+            textMails.AddRange(mails);
+            textsFollow = true;
+            return mailTexts;
+        }
+        for (var i = kept; i < mails.Count; i++)
+        {
+            mailTexts = mailTexts.Inserted(i, WriteMail(mails[i]));
+            textMails.Add(mails[i]);
+        }
+        return mailTexts;
     }
 
-    private KeptParts<Mail>? mailTexts;
+    // The mails' texts in the list's order, and the mails they were written from.
+    private PartsTree mailTexts = PartsTree.Empty;
+    private readonly List<Mail> textMails = new();
+    private bool textsFollow;
     private JsonSerializerSettings? mailTextSettings;
     private readonly Kyt.Platform.Json.JsonTextBuffer mailText = new();
 
     // An element of List<Mail>, as the whole list writes it.
-    private string WriteMail(Mail mail) => mailText.Serialize(mail, typeof(Mail), mailTextSettings!).ToString();
-
-    // A mail is not changed once it has come, but for its collection (which takes it out): whether it is collected
-    // and how many rewards it holds tell whether its text stands. Nothing else of it is read, so a save does not
-    // walk every mail's texts and rewards.
-    private static long? Stamp(Mail mail)
-    {
-        var s = new StateStamp();
-        s.Add(mail.isCollected);
-        s.Add(mail.reward?.Count ?? -1);
-        return s.Value;
-    }
+    private byte[] WriteMail(Mail mail) => System.Text.Encoding.UTF8.GetBytes(mailText.Serialize(mail, typeof(Mail), mailTextSettings!).ToString());
 
     public void CreateView(Mail mail)
     {
@@ -150,22 +165,53 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         else layout?.Rebuild();
     }
 
-    /// <summary>Takes the mail and its entry away; entries are destroyed, not pooled.</summary>
+    /// <summary>
+    /// Takes the mail, its text and its entry away; entries are destroyed, not pooled. Only the entries below it move
+    /// up; looked for from the end, where the latest mails stand.
+    /// </summary>
     public void Remove(Mail mail)
     {
-        for (var i = 0; i < mailViews.Count; i++)
+        var entries = mailRoot.Transform;
+        var row = -1;
+        for (var i = mailViews.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(mailViews[i].mail, mail)) continue;
             var view = mailViews[i];
             mailViews.RemoveAt(i);
+            row = RowOf(entries, view.Transform);
             // Detached first, so the layout below no longer counts it before the end-of-frame destroy.
             view.Transform.SetParent(null);
             SceneObject.Destroy(view.SceneObject);
             break;
         }
-        mails.Remove(mail);
-        layout?.Rebuild();
+        var at = LastIndexOf(mails, mail);
+        if (at >= 0)
+        {
+            mails.RemoveAt(at);
+            if (textsFollow && at < textMails.Count && ReferenceEquals(textMails[at], mail))
+            {
+                textMails.RemoveAt(at);
+                mailTexts = mailTexts.Removed(at);
+            }
+            else textsFollow = false;
+        }
+        if (row >= 0) layout?.RebuildFrom(row);
+        else layout?.Rebuild();
         scroll?.ScrollTo(scroll.ScrollPosition);
+    }
+
+    private static int LastIndexOf(List<Mail> list, Mail mail)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], mail)) return i;
+        return -1;
+    }
+
+    private static int RowOf(Transform entries, Transform entry)
+    {
+        for (var i = entries.ChildCount - 1; i >= 0; i--)
+            if (ReferenceEquals(entries.GetChild(i), entry)) return i;
+        return -1;
     }
 
     /// <summary>A mail with a random item and 100 gold, posted on the mailbox's own entity.</summary>
