@@ -124,9 +124,9 @@ public partial class BotGPM
                     maxResources += node.resGPS;
                 }
         if (nodeCandidates.Count == 0) return 0f;
-        SortByGps(nodeCandidates, static node => node.playerGPS);
+        var sorted = SortedNodes(type);
         float amount = 0f, best = float.MinValue;
-        foreach (var node in nodeCandidates)
+        foreach (var node in sorted)
         {
             var respawns = Window / node.respawnTime;
             amount += respawns * node.baseAmount;
@@ -136,6 +136,43 @@ public partial class BotGPM
         }
         foreach (var node in nodeCandidates) node.playerMaxGPS = best;
         return amount / MathF.Max(Window, time);
+    }
+
+    // The candidates of each resource sorted, kept while the same nodes stand at the same rates: else the whole
+    // world's nodes were sorted again for every resource on every step, though they change only now and then.
+    private sealed class RankedNodes
+    {
+        public readonly List<Node> standing = new();
+        public readonly List<float> rates = new();
+        public readonly List<Node> sorted = new();
+    }
+
+    private readonly Dictionary<string, RankedNodes> rankedNodes = new(StringComparer.Ordinal);
+
+    // The candidates just gathered, best first, ties in scene order.
+    private List<Node> SortedNodes(string type)
+    {
+        if (!rankedNodes.TryGetValue(type, out var ranked)) rankedNodes[type] = ranked = new RankedNodes();
+        if (StandStill(ranked)) return ranked.sorted;
+        ranked.standing.Clear();
+        ranked.rates.Clear();
+        foreach (var node in nodeCandidates)
+        {
+            ranked.standing.Add(node);
+            ranked.rates.Add(node.playerGPS);
+        }
+        ranked.sorted.Clear();
+        ranked.sorted.AddRange(nodeCandidates);
+        SortByGps(ranked.sorted, static node => node.playerGPS);
+        return ranked.sorted;
+    }
+
+    private bool StandStill(RankedNodes ranked)
+    {
+        if (ranked.standing.Count != nodeCandidates.Count) return false;
+        for (var i = 0; i < nodeCandidates.Count; i++)
+            if (!ReferenceEquals(ranked.standing[i], nodeCandidates[i]) || !(ranked.rates[i] == nodeCandidates[i].playerGPS)) return false;
+        return true;
     }
 
     // The last farm's loot of every resource over its window, and that window's seconds.
