@@ -89,6 +89,51 @@ public class BotPlayTests
         Assert.Equal(0f, mine.minedResources.Value);
     }
 
+    [Theory]
+    // Bot seconds of the step, the fraction carried in, the rounds and the fraction carried out.
+    [InlineData(100f / 60f, 0f, 1, 0f)]
+    [InlineData(1000f / 60f, 0f, 10, 0f)]
+    [InlineData(1.6f, 0f, 1, 0f)]
+    [InlineData(2.5f * 100f / 60f, 0f, 2, 0.5f)]
+    [InlineData(2.5f * 100f / 60f, 0.5f, 3, 0f)]
+    [InlineData(1e9f, 0f, BotGPM.MaxRounds, 0f)]
+    public void A_step_makes_a_round_for_every_hundredfold_frame_and_carries_the_fraction(float deltaTime, float carryIn, int rounds, float carryOut)
+    {
+        var carry = carryIn;
+        Assert.Equal(rounds, BotGPM.Rounds(ref carry, deltaTime));
+        if (rounds < BotGPM.MaxRounds) Assert.Equal(carryOut, carry, 3);
+    }
+
+    [Fact]
+    public void A_ten_times_larger_step_buys_the_training_ten_times_and_moves_the_timers_as_far_as_its_play()
+    {
+        var bot = g.bot;
+        var wallet = g.hero.resourcesData;
+        Cheats.BuildEverything();
+        // Gold spared, so only the training buys, from a wallet it cannot empty.
+        bot.cntDay = 1;
+        wallet[ResourceNames.GOLD] = 0f;
+        foreach (var name in (string[])[ResourceNames.WOOD, ResourceNames.BRONZE_IGNOT, ResourceNames.SILVER_IGNOT, ResourceNames.GOLD_IGNOT]) wallet[name] = 1e9f;
+        var training = bot.trainingBase!;
+        int TrainingLevels() => training.statModifiers.Values.Sum(m => m.level.Value);
+        var building = bot.buildings.First(b => b is not Mine && b is not Bridge);
+        building.SetState(BuildingStates.Upgrading);
+        building.buildingTime = 500;
+
+        var levels = TrainingLevels();
+        bot.PlayStep(1f / 60f);
+        var bought = TrainingLevels() - levels;
+        Assert.True(bought > 0);
+        Assert.Equal(499, building.buildingTime);
+
+        bot.botStep = 1000f;
+        levels = TrainingLevels();
+        bot.PlayStep(1f / 60f);
+        Assert.Equal(10 * bought, TrainingLevels() - levels);
+        // 1.67 s, then 16.67 s: the fractions add up instead of being dropped.
+        Assert.Equal(500 - 18, building.buildingTime);
+    }
+
     [Fact]
     public void A_day_runs_when_the_play_time_crosses_a_multiple_of_the_day()
     {

@@ -88,11 +88,14 @@ public partial class BotGPM : Behaviour
         FillDailyIncome();
     }
 
-    /// <summary>The play step while the bot is on, then the instant hunt while hunting is on.</summary>
+    /// <summary>
+    /// The play step while the bot is on, then the instant hunts while hunting is on: one a frame, and while the bot
+    /// plays one a round of its step, so a larger step hunts as often in play.
+    /// </summary>
     public override void Update()
     {
         if (botEnabled) PlayStep(GameTime.DeltaTime);
-        if (huntEnabled) UpdateHunt();
+        if (huntEnabled) UpdateHunt(botEnabled ? Rounds(ref huntCarry, botStep * GameTime.DeltaTime) : 1);
     }
 
     /// <summary>
