@@ -138,41 +138,47 @@ public partial class BotGPM
         return amount / MathF.Max(Window, time);
     }
 
-    // The candidates of each resource sorted, kept while the same nodes stand at the same rates: else the whole
-    // world's nodes were sorted again for every resource on every step, though they change only now and then.
-    private sealed class RankedNodes
+    // Candidates sorted by rate, kept while the same ones stand at the same rates: else the whole world's nodes and
+    // spawners were sorted again on every step, though they change only now and then.
+    private sealed class Ranked<T> where T : class
     {
-        public readonly List<Node> standing = new();
-        public readonly List<float> rates = new();
-        public readonly List<Node> sorted = new();
+        private readonly List<T> standing = new();
+        private readonly List<float> rates = new();
+        private readonly List<T> sorted = new();
+
+        /// <summary>The candidates best first, ties in their given order.</summary>
+        public List<T> Of(List<T> candidates, Func<T, float> rate)
+        {
+            if (StandStill(candidates, rate)) return sorted;
+            standing.Clear();
+            rates.Clear();
+            foreach (var candidate in candidates)
+            {
+                standing.Add(candidate);
+                rates.Add(rate(candidate));
+            }
+            sorted.Clear();
+            sorted.AddRange(candidates);
+            SortByGps(sorted, rate);
+            return sorted;
+        }
+
+        private bool StandStill(List<T> candidates, Func<T, float> rate)
+        {
+            if (standing.Count != candidates.Count) return false;
+            for (var i = 0; i < candidates.Count; i++)
+                if (!ReferenceEquals(standing[i], candidates[i]) || !(rates[i] == rate(candidates[i]))) return false;
+            return true;
+        }
     }
 
-    private readonly Dictionary<string, RankedNodes> rankedNodes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Ranked<Node>> rankedNodes = new(StringComparer.Ordinal);
+    private readonly Ranked<EnemySpawner> rankedSpawners = new();
 
-    // The candidates just gathered, best first, ties in scene order.
     private List<Node> SortedNodes(string type)
     {
-        if (!rankedNodes.TryGetValue(type, out var ranked)) rankedNodes[type] = ranked = new RankedNodes();
-        if (StandStill(ranked)) return ranked.sorted;
-        ranked.standing.Clear();
-        ranked.rates.Clear();
-        foreach (var node in nodeCandidates)
-        {
-            ranked.standing.Add(node);
-            ranked.rates.Add(node.playerGPS);
-        }
-        ranked.sorted.Clear();
-        ranked.sorted.AddRange(nodeCandidates);
-        SortByGps(ranked.sorted, static node => node.playerGPS);
-        return ranked.sorted;
-    }
-
-    private bool StandStill(RankedNodes ranked)
-    {
-        if (ranked.standing.Count != nodeCandidates.Count) return false;
-        for (var i = 0; i < nodeCandidates.Count; i++)
-            if (!ReferenceEquals(ranked.standing[i], nodeCandidates[i]) || !(ranked.rates[i] == nodeCandidates[i].playerGPS)) return false;
-        return true;
+        if (!rankedNodes.TryGetValue(type, out var ranked)) rankedNodes[type] = ranked = new Ranked<Node>();
+        return ranked.Of(nodeCandidates, static node => node.playerGPS);
     }
 
     // The last farm's loot of every resource over its window, and that window's seconds.
@@ -192,11 +198,11 @@ public partial class BotGPM
         spawnerCandidates.Clear();
         foreach (var spawner in allSpawners)
             if (spawner.playerGPS != 0f) spawnerCandidates.Add(spawner);
-        SortByGps(spawnerCandidates, static spawner => spawner.playerGPS);
+        var sorted = rankedSpawners.Of(spawnerCandidates, static spawner => spawner.playerGPS);
         var sum = 0f;
         var window = Window;
         var filled = false;
-        foreach (var spawner in spawnerCandidates)
+        foreach (var spawner in sorted)
         {
             sum += spawner.farmedTime * Window / spawner.respawnTime;
             if (sum < Window) continue;
@@ -208,7 +214,7 @@ public partial class BotGPM
         var share = BotEstimates.Share(window, sum);
         var total = 0f;
         spawnerLoot.Clear();
-        foreach (var spawner in spawnerCandidates)
+        foreach (var spawner in sorted)
         {
             var k = window / spawner.respawnTime;
             total += spawner.farmedTime * k;
