@@ -15,19 +15,23 @@ public static class LayoutAudit
     /// <summary>
     /// How far from its middle a finger still lands on each shown control of the canvases matched, left to right and
     /// top to bottom, found with the page's own hit testing (a neighbour drawn over it takes its share; its own label
-    /// counts as it, since the game hands a tap to the control on the element or above it). A control that a window
-    /// or the screen's edge hides, or that a scrolling list shows only in part, is not measured (w = -1); one whose
-    /// middle another control covers is a fault (w = 0). A locked control is measured as it will be once it unlocks.
+    /// counts as it, since the game hands a tap to the control on the element or above it). What a player sees of it
+    /// is measured: the part inside the screen and its clipping panels, from that part's middle. A control cut by the
+    /// screen's edge or by a panel that does not scroll is a fault (cut); one a scrolling list shows only in part, or
+    /// none of it, is read once scrolled in and not measured (w = -1), and so is one wholly off the screen. A control
+    /// whose middle belongs to something else that takes taps is covered (w = 0), unless that is a window over the
+    /// HUD, which covers the HUD by design. A locked control is measured as it will be once it unlocks.
     /// </summary>
     public const string MeasureControls = """
         (canvases) => {
           const out = [];
+          const W = innerWidth, H = innerHeight;
           const control = (el) => {
             const hit = el?.closest('.ui-el.hit, .ui-el.probed');
             return hit ? hit.closest('.ui-button, .ui-toggle') ?? hit : null;
           };
           const mine = (el, x, y) => {
-            if (x < 0 || y < 0 || x >= innerWidth || y >= innerHeight) return false;
+            if (x < 0 || y < 0 || x >= W || y >= H) return false;
             return control(document.elementFromPoint(x, y)) === el;
           };
           const span = (el, x, y, dx, dy) => {
@@ -42,19 +46,30 @@ public static class LayoutAudit
             return (el.closest('.ui-canvas')?.dataset.canvasName ?? '') + ': ' + names.join('/');
           };
           const box = (r) => [r.left, r.top, r.right, r.bottom].map(v => Math.round(v));
+          const windowed = (canvas) => !!canvas?.querySelector(':scope > .ui-el > .ui-children > .ui-el[data-name=Veil]');
           for (const canvas of document.querySelectorAll(canvases)) {
             for (const el of canvas.querySelectorAll('.ui-button, .ui-toggle')) {
               const r = el.getBoundingClientRect();
               if (r.width < 1 || r.height < 1) continue;
               if (!el.checkVisibility({ opacityProperty: true, visibilityProperty: true })) continue;
-              let clipped = false;
+              // What of it the screen and its clipping panels leave in sight, and whether a finger can scroll the rest in.
+              let v = { l: Math.max(r.left, 0), t: Math.max(r.top, 0), r: Math.min(r.right, W), b: Math.min(r.bottom, H) };
+              const edge = v.l > r.left + 0.5 || v.t > r.top + 0.5 || v.r < r.right - 0.5 || v.b < r.bottom - 0.5;
+              let scrolled = false, cut = edge;
               for (let a = el.parentElement?.closest('.ui-el'); a; a = a.parentElement?.closest('.ui-el')) {
                 if (a.style.overflow !== 'hidden') continue;
                 const c = a.getBoundingClientRect();
-                if (r.left < c.left - 0.5 || r.top < c.top - 0.5 || r.right > c.right + 0.5 || r.bottom > c.bottom + 0.5) clipped = true;
+                const outside = r.left < c.left - 0.5 || r.top < c.top - 0.5 || r.right > c.right + 0.5 || r.bottom > c.bottom + 0.5;
+                if (!outside) continue;
+                // A list scrolls up and down: what sticks out above or below comes in, what sticks out sideways never does.
+                const sideways = r.left < c.left - 0.5 || r.right > c.right + 0.5;
+                if (a.dataset.drag === '1' && !sideways && r.height <= c.height + 0.5) scrolled = true;
+                else cut = true;
+                v = { l: Math.max(v.l, c.left), t: Math.max(v.t, c.top), r: Math.min(v.r, c.right), b: Math.min(v.b, c.bottom) };
               }
-              if (clipped) {
-                out.push({ name: path(el) + ' (partly scrolled out)', w: -1, h: -1, box: box(r) });
+              const seen = v.r - v.l >= 1 && v.b - v.t >= 1;
+              if (!seen || (scrolled && !cut)) {
+                out.push({ name: path(el) + (seen || scrolled ? ' (partly scrolled out)' : ' (off the screen)'), w: -1, h: -1, box: box(r) });
                 continue;
               }
               const locked = !el.classList.contains('hit');
@@ -63,27 +78,30 @@ public static class LayoutAudit
                 el.style.pointerEvents = 'auto';
               }
               try {
-                const x = r.left + r.width / 2, y = r.top + r.height / 2;
+                const x = (v.l + v.r) / 2, y = (v.t + v.b) / 2;
+                const how = (locked ? ' (locked)' : '') + (cut ? ' (cut: ' + Math.round(v.r - v.l) + 'x' + Math.round(v.b - v.t) + ' of ' + Math.round(r.width) + 'x' + Math.round(r.height) + ' seen)' : '');
                 if (!mine(el, x, y)) {
-                  const over = control(document.elementFromPoint(x, y));
-                  if (over && over.matches('.ui-button, .ui-toggle') && x >= 0 && y >= 0 && x < innerWidth && y < innerHeight)
-                    out.push({ name: path(el) + ' (covered by ' + path(over) + ')', w: 0, h: 0, box: box(r) });
-                  else {
-                    const hit = document.elementFromPoint(x, y);
-                    out.push({ name: path(el) + ' (not shown: under ' + (over ? path(over) : hit ? hit.id || hit.className : 'nothing') + ')', w: -1, h: -1, box: box(r) });
-                  }
+                  const hit = document.elementFromPoint(x, y);
+                  const over = control(hit);
+                  const by = over?.closest('.ui-canvas');
+                  if (over && by !== canvas && windowed(by) && !windowed(canvas))
+                    out.push({ name: path(el) + ' (under the window ' + by.dataset.canvasName + ')', w: -1, h: -1, box: box(r) });
+                  else if (over)
+                    out.push({ name: path(el) + how + ' (covered by ' + path(over) + ')', w: 0, h: 0, box: box(r), cut });
+                  else
+                    out.push({ name: path(el) + ' (not shown: under ' + (hit ? hit.id || hit.className : 'nothing') + ')', w: -1, h: -1, box: box(r) });
                   continue;
                 }
                 const l = span(el, x, y, -1, 0), rt = span(el, x, y, 1, 0), u = span(el, x, y, 0, -1), d = span(el, x, y, 0, 1);
                 const w = l + rt + 1, h = u + d + 1;
                 const end = (px, py) => {
-                  if (px < 0 || py < 0 || px >= innerWidth || py >= innerHeight) return 'edge';
+                  if (px < 0 || py < 0 || px >= W || py >= H) return 'edge';
                   const hit = document.elementFromPoint(px, py);
                   const c = control(hit);
                   return c ? path(c) : hit ? (hit.id || hit.className) : 'none';
                 };
                 const ends = w < 44 || h < 44 ? ' [' + [end(x - l - 1, y), end(x + rt + 1, y), end(x, y - u - 1), end(x, y + d + 1)].join(' | ') + ']' : '';
-                out.push({ name: path(el) + (locked ? ' (locked)' : '') + ends, w, h, box: box(r) });
+                out.push({ name: path(el) + how + ends, w, h, box: box(r), cut });
               } finally {
                 if (locked) {
                   el.classList.remove('probed');
@@ -119,8 +137,8 @@ public static class LayoutAudit
         """;
 
     /// <summary>
-    /// The eye's faults of one screen: texts over texts, a window's pieces off its panel or the screen, and a window
-    /// over the HUD's level badge. <c>window</c> is the open window's canvas (a selector) or null for the bare HUD.
+    /// The eye's faults of one screen: texts over texts, pieces off the screen, a window's pieces off its panel, and a
+    /// window over the HUD's level badge. <c>window</c> is the open window's canvas (a selector) or null for the bare HUD.
     /// </summary>
     private const string MeasureLayout = """
         ({ window, skip }) => {
@@ -182,11 +200,9 @@ public static class LayoutAudit
               if (a.el.contains(c.el) || c.el.contains(a.el)) continue;
               if (overlap(a.b, c.b, 2)) out.push('text over text: ' + a.n + ' ' + fmt(a.b) + ' | ' + c.n + ' ' + fmt(c.b));
             }
-          if (!top) return out;
-
-          // What the window draws: its elements with an image or a text in sight.
+          // What the window draws, or the bare HUD's canvases: their elements with an image or a text in sight.
           const drawn = [];
-          for (const el of top.querySelectorAll('.ui-el')) {
+          for (const el of (top ? [top] : screens).flatMap(c => [...c.querySelectorAll('.ui-el')])) {
             if (el.dataset.name === 'Veil' || !shown(el)) continue;
             const img = el.querySelector(':scope > .ui-image');
             const txt = el.querySelector(':scope > .ui-text');
@@ -204,6 +220,7 @@ public static class LayoutAudit
             if (!inside(d.b, screen, 1)) out.push('off the screen: ' + path(d.el) + ' ' + fmt(d.b));
             else if (panel && panel.contains(d.el) && d.el !== panel && !inside(d.b, panelBox, 1)) out.push('off its panel ' + fmt(panelBox) + ': ' + path(d.el) + ' ' + fmt(d.b));
           }
+          if (!top) return out;
           // The level badge and experience bar stay in sight, unless the window hides the whole HUD.
           const level = document.querySelector('[data-canvas-name=HUD] [data-name=LevelView]');
           const hud = document.querySelector('[data-canvas-name=HUD]');
@@ -232,6 +249,7 @@ public static class LayoutAudit
         public double W { get; set; }
         public double H { get; set; }
         public double[] Box { get; set; } = [];
+        public bool Cut { get; set; }
     }
 
     private sealed class Text
@@ -243,12 +261,19 @@ public static class LayoutAudit
 
     private static string Format(double[] box) => "[" + string.Join(",", box.Select(v => v.ToString("0"))) + "]";
 
-    /// <summary>Controls of the canvases matched that a thumb misses, as "name: touch area WxH [box]".</summary>
+    /// <summary>
+    /// Controls of the canvases matched that a thumb misses, as "touch area WxH: name [box]", and those the screen's
+    /// edge or their own panel cut, as "cut WxH: name [box]".
+    /// </summary>
     public static async Task<List<string>> SmallControls(IPage page, string canvases)
     {
         var faults = new List<string>();
         foreach (var c in await page.EvaluateAsync<Control[]>(MeasureControls, canvases))
-            if (c.W >= 0 && (c.W < Thumb || c.H < Thumb)) faults.Add($"touch area {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+        {
+            if (c.W < 0) continue;
+            if (c.W < Thumb || c.H < Thumb) faults.Add($"touch area {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+            else if (c.Cut) faults.Add($"cut {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+        }
         return faults;
     }
 

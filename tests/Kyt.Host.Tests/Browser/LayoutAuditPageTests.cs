@@ -215,8 +215,8 @@ public sealed class LayoutAuditPageTests : PageTests
     }
 
     /// <summary>
-    /// Faults known and left for now, each with its reason: "screen @ width: start of the fault's text". One that no
-    /// longer shows is named in the test's output, so that a mend that lands takes its line out with it.
+    /// Faults known and left for now, each with its reason: the whole line the audit prints, "screen @ width: fault".
+    /// One that no longer shows is named in the test's output, so that a mend that lands takes its line out with it.
     /// </summary>
     private static readonly (string Fault, string Reason)[] Expected =
     [
@@ -299,11 +299,67 @@ public sealed class LayoutAuditPageTests : PageTests
         }
 
         foreach (var f in faults) output.WriteLine(f);
-        var unexpected = faults.Where(f => !Expected.Any(e => f.StartsWith(e.Fault, StringComparison.Ordinal))).ToList();
-        var mended = Expected.Where(e => !faults.Any(f => f.StartsWith(e.Fault, StringComparison.Ordinal))).Select(e => e.Fault).ToList();
+        var unexpected = faults.Where(f => !Expected.Any(e => f == e.Fault)).ToList();
+        var mended = Expected.Where(e => !faults.Contains(e.Fault)).Select(e => e.Fault).ToList();
         // A known fault that no longer shows is only noted: the list is trimmed by hand once a mend has landed.
         foreach (var m in mended) output.WriteLine($"no longer seen: {m}");
         Assert.True(unexpected.Count == 0, $"{unexpected.Count} layout faults:\n" + string.Join("\n", unexpected));
+    }
+
+    // A page built as ours builds it: canvases of elements, each with its picture, its text and its children.
+    private static string El(string name, string kind, string box, string inner = "", bool hit = false, string text = "", string more = "") =>
+        $"<div class='ui-el ui-{kind}{(hit ? " hit interactive" : "")}' data-name='{name}' style='{box};pointer-events:{(hit ? "auto" : "none")};{more}'>" +
+        $"<div class='ui-image' style='background:#557'></div><div class='ui-text' style='font-size:16px'><span>{text}</span></div>" +
+        $"<div class='ui-children'>{inner}</div></div>";
+
+    private static string Page(string canvas, bool window, string content) =>
+        "<style>body{margin:0} .ui-canvas{position:absolute;left:0;top:0;width:360px;height:640px;pointer-events:none}" +
+        " .ui-el,.ui-image,.ui-text,.ui-children{position:absolute} .ui-image,.ui-text,.ui-children{inset:0}</style>" +
+        $"<div class='ui-canvas' data-canvas-name='{canvas}' style='z-index:5'>" +
+        El(canvas, "rect", "left:0;top:0;width:360px;height:640px",
+            (window ? El("Veil", "image", "left:0;top:0;width:360px;height:640px", hit: true, more: "opacity:0.5") : "") + content) + "</div>";
+
+    public static TheoryData<string, string, string?, string> BrokenPages => new()
+    {
+        {
+            "a HUD button whose middle is past the screen's right edge", "HUD", null,
+            El("Settings", "button", "left:330px;top:20px;width:60px;height:60px", hit: true)
+        },
+        {
+            "a window's button under a sibling picture that takes taps", "Shop", "Shop",
+            El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
+                El("Buy", "button", "left:100px;top:200px;width:120px;height:60px", hit: true, text: "Buy") +
+                El("Picture", "image", "left:60px;top:180px;width:200px;height:120px", hit: true))
+        },
+        {
+            "a Close button cut in half by its own clipping panel", "Shop", "Shop",
+            El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
+                El("Close", "button", "left:290px;top:10px;width:60px;height:60px", hit: true, text: "X"), more: "overflow:hidden")
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPages))]
+    public async Task The_audit_finds_a_broken_page_and_passes_it_mended(string broken, string canvas, string? window, string content)
+    {
+        var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 360, Height = 640 }, HasTouch = true });
+        try
+        {
+            var page = await context.NewPageAsync();
+            await page.SetContentAsync(Page(canvas, window != null, content));
+            var faults = await Measure(page, window);
+            foreach (var f in faults) output.WriteLine(f);
+            Assert.True(faults.Count > 0, $"No fault found on {broken}.");
+            // The same page with the control whole, in sight and uncovered: nothing to find.
+            var mended = content.Replace("left:330px", "left:280px").Replace("left:290px", "left:250px")
+                .Replace("data-name='Picture' style='left:60px;top:180px", "data-name='Picture' style='left:60px;top:320px");
+            await page.SetContentAsync(Page(canvas, window != null, mended));
+            Assert.Empty(await Measure(page, window));
+        }
+        finally
+        {
+            await context.CloseAsync();
+        }
     }
 
     // Every tile of a grid shows the same fault: one line for them all, with the first one's box and their count.
