@@ -53,19 +53,38 @@ public static class LayoutAudit
               if (r.width < 1 || r.height < 1) continue;
               if (!el.checkVisibility({ opacityProperty: true, visibilityProperty: true })) continue;
               // What of it the screen and its clipping panels leave in sight, and whether a finger can scroll the rest in.
-              let v = { l: Math.max(r.left, 0), t: Math.max(r.top, 0), r: Math.min(r.right, W), b: Math.min(r.bottom, H) };
-              const edge = v.l > r.left + 0.5 || v.t > r.top + 0.5 || v.r < r.right - 0.5 || v.b < r.bottom - 0.5;
-              let scrolled = false, cut = edge;
+              let v = { l: r.left, t: r.top, r: r.right, b: r.bottom };
+              let scrolled = false, cut = false, cutBy = '', pans = null;
               for (let a = el.parentElement?.closest('.ui-el'); a; a = a.parentElement?.closest('.ui-el')) {
                 if (a.style.overflow !== 'hidden') continue;
                 const c = a.getBoundingClientRect();
+                // A list scrolls up and down under a finger (the panel, or a part of it holding the control, takes the
+                // drag): what sticks out above or below comes in, what sticks out sideways only where what the panel
+                // holds reaches past it sideways (a map that pans both ways).
+                const drags = a.closest('[data-drag="1"]') || [...a.querySelectorAll('[data-drag="1"]')].some(d => d.contains(el));
+                const reach = (a.scrollWidth - a.clientWidth) * (a.clientWidth > 0 ? c.width / a.clientWidth : 1);
+                const wide = reach > Math.max(c.left - r.left, r.right - c.right, 0) + 1;
+                if (drags && !pans) pans = { wide, c };
                 const outside = r.left < c.left - 0.5 || r.top < c.top - 0.5 || r.right > c.right + 0.5 || r.bottom > c.bottom + 0.5;
                 if (!outside) continue;
-                // A list scrolls up and down: what sticks out above or below comes in, what sticks out sideways never does.
                 const sideways = r.left < c.left - 0.5 || r.right > c.right + 0.5;
-                if (a.dataset.drag === '1' && !sideways && r.height <= c.height + 0.5) scrolled = true;
-                else cut = true;
+                if (drags && (!sideways || wide) && r.height <= c.height + 0.5 && r.width <= c.width + 0.5) scrolled = true;
+                else {
+                  cut = true;
+                  cutBy = path(a);
+                }
                 v = { l: Math.max(v.l, c.left), t: Math.max(v.t, c.top), r: Math.min(v.r, c.right), b: Math.min(v.b, c.bottom) };
+              }
+              // The screen's edge cuts what the panels leave; a panel that scrolls brings the rest in as it does its own.
+              const s = { l: Math.max(v.l, 0), t: Math.max(v.t, 0), r: Math.min(v.r, W), b: Math.min(v.b, H) };
+              if (s.l > v.l + 0.5 || s.t > v.t + 0.5 || s.r < v.r - 0.5 || s.b < v.b - 0.5) {
+                const sideways = s.l > v.l + 0.5 || s.r < v.r - 0.5;
+                if (pans && (!sideways || pans.wide)) scrolled = true;
+                else {
+                  cut = true;
+                  cutBy = 'the screen';
+                }
+                v = s;
               }
               const seen = v.r - v.l >= 1 && v.b - v.t >= 1;
               if (!seen || (scrolled && !cut)) {
@@ -79,7 +98,7 @@ public static class LayoutAudit
               }
               try {
                 const x = (v.l + v.r) / 2, y = (v.t + v.b) / 2;
-                const how = (locked ? ' (locked)' : '') + (cut ? ' (cut: ' + Math.round(v.r - v.l) + 'x' + Math.round(v.b - v.t) + ' of ' + Math.round(r.width) + 'x' + Math.round(r.height) + ' seen)' : '');
+                const how = (locked ? ' (locked)' : '') + (cut ? ' (cut by ' + cutBy + ': ' + Math.round(v.r - v.l) + 'x' + Math.round(v.b - v.t) + ' of ' + Math.round(r.width) + 'x' + Math.round(r.height) + ' seen)' : '');
                 if (!mine(el, x, y)) {
                   const hit = document.elementFromPoint(x, y);
                   const over = control(hit);
@@ -217,6 +236,8 @@ public static class LayoutAudit
           }
           const screen = { l: 0, t: 0, r: W, b: H };
           for (const d of drawn) {
+            // A panel parked wholly off the screen waits there to slide in: only one partly in sight is cut.
+            if (Math.min(d.b.r, W) - Math.max(d.b.l, 0) < 1 || Math.min(d.b.b, H) - Math.max(d.b.t, 0) < 1) continue;
             if (!inside(d.b, screen, 1)) out.push('off the screen: ' + path(d.el) + ' ' + fmt(d.b));
             else if (panel && panel.contains(d.el) && d.el !== panel && !inside(d.b, panelBox, 1)) out.push('off its panel ' + fmt(panelBox) + ': ' + path(d.el) + ' ' + fmt(d.b));
           }

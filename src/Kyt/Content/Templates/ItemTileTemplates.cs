@@ -131,9 +131,12 @@ public static class ItemTileTemplates
         });
     });
 
+    /// <summary>A tappable stat row's height: a thumb's reach on a 360-wide phone, where a window is drawn at a third.</summary>
+    public const float InteractableStatRowHeight = 140f;
+
     public static readonly Template<InteractableStatView> InteractableStatRow = new("InteractableStatRow", () =>
     {
-        var row = StatRow(null, "InteractableStatRow");
+        var row = StatRow(null, "InteractableStatRow", 452f, InteractableStatRowHeight, 34f);
         var image = row.background!;
         image.RaycastTarget = true;
         var button = row.SceneObject.AddComponent(new Button { TargetGraphic = image });
