@@ -211,6 +211,9 @@ public static class LayoutAudit
               const b = { l: r.left, t: r.top, r: r.right, b: r.bottom };
               if (top && canvas !== top && panelBox && overlap(b, panelBox, 0)) continue;
               texts.push({ el, canvas, b, n: path(el) + ' "' + content.slice(0, 24) + '"' });
+              // A text longer than its box is cut where the box ends: the player reads half a word, or half a line.
+              if ((!top || canvas === top) && (t.scrollHeight > t.clientHeight + 1 || t.scrollWidth > t.clientWidth + 1))
+                out.push('text cut: ' + path(el) + ' "' + content.slice(0, 24) + '" ' + fmt(b));
             }
           }
           for (let i = 0; i < texts.length; i++)

@@ -192,7 +192,7 @@ public static class ItemShopTemplates
 
     /// <summary>The ring tile's stat row, across the tile and large enough to read on a 360-wide phone.</summary>
     public static readonly Template<StatView> RingStatRow = new("RingStatRow",
-        () => ItemTileTemplates.StatRow(null, "StatRow", 420f, 50f, ItemWindowParts.SmallestFont));
+        () => ItemTileTemplates.StatRow(null, "StatRow", 420f, 50f, ItemWindowParts.SmallestFont, ItemTileTemplates.TileValueShare));
 
     public static readonly Template<RingShopItemView> RingShopTile = new("RingShopTile", () =>
     {
