@@ -25,6 +25,10 @@ public class ResourceView : Behaviour, IPoolable
     public string type = "";
     public Image icon = null!;
     public Label text = null!;
+
+    /// <summary>The resource's name, on counters that show it (the list of every resource).</summary>
+    public Label? title;
+
     public Player.Scripts.Player? player;
 
     /// <summary>When set, the counter does not bind itself to its preset <see cref="type"/> when it starts.</summary>
@@ -135,6 +139,7 @@ public class ResourceView : Behaviour, IPoolable
         Unbind();
         type = newType;
         icon.Sprite = SpriteOf(wallet, newType);
+        if (title != null) title.Text = DisplayNames.Resource(newType);
         bound = entry;
         handler = newHandler;
         entry.amount.onValueChanged += newHandler;
