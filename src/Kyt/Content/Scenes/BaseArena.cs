@@ -49,6 +49,9 @@ public static class BaseArena
             scene.Add(Point(PointNames.ARENA_SPAWN_ENEMIES, new Vector3(Ground.X + SideOffset, 0f, z)));
         }
         scene.Add(Point(PointNames.ARENA_CAMERA_POS, Watch));
+        var plates = new SceneObject("FighterPlates");
+        plates.AddComponent(new FighterPlates { plateHeight = Templates.TeamUnitTemplates.PlateHeight });
+        scene.Add(plates);
         scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
     }
 
