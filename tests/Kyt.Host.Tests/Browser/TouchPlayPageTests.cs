@@ -28,8 +28,13 @@ public sealed class TouchPlayPageTests : PageTests
     /// Walks the hero to <paramref name="to"/> on the stick, the thumb steering at its rest, whatever greets him on the
     /// way closed once the thumb is up. False when he stops getting nearer for two seconds (a wall in the way).
     /// </summary>
-    private static async Task<bool> WalkTo(IPage page, TestGame game, Thumb thumb, Vector3 to, float near = 0.4f, bool untilGreeted = false)
+    private static async Task<bool> WalkTo(IPage page, TestGame game, Thumb thumb, Vector3 to, float near = 0.4f, bool untilGreeted = false) =>
+        // A window the game put up of its own (an offer) takes the thumb the first time: closed, the walk goes on.
+        await Steer(page, game, thumb, to, near, untilGreeted) || await Steer(page, game, thumb, to, near, untilGreeted);
+
+    private static async Task<bool> Steer(IPage page, TestGame game, Thumb thumb, Vector3 to, float near, bool untilGreeted)
     {
+        await WorldButtonPageTests.CloseAll(game, page);
         await thumb.Down(ThumbX, ThumbY);
         var best = float.MaxValue;
         var since = DateTime.UtcNow;
@@ -79,12 +84,7 @@ public sealed class TouchPlayPageTests : PageTests
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.SetViewportSizeAsync(390, 844);
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator(PageWaits.HudShown).WaitForAsync(new() { Timeout = PageWaits.GameLoad });
-        await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
+        var page = await browser.OpenPhoneAtHudAsync(game, errors);
         var thumb = await Thumb.OnAsync(page);
         var sites = await Sites(game);
         Assert.True(sites.Length >= 5, $"only {sites.Length} sites");

@@ -124,9 +124,6 @@ public sealed class WorldButtonPageTests : PageTests
         new("a quarry's harvest button", () =>
         {
             var quarry = Quarry();
-            // The quarry's guards are not the hero's to chase: he stands where he is put.
-            foreach (var e in Kyt.Platform.Ecs.World.Default.Filter().With<Kyt.Features.Enemies.Components.EnemyComponent>().Build())
-                if (!e.Has<Kyt.Features.Attack.Components.DisabledTargetMarker>()) e.Add<Kyt.Features.Attack.Components.DisabledTargetMarker>();
             Service<Hero>.Get()!.resourcesData.AddResource(Kyt.Features.Resources.Source.ResourceNames.GOLD, 1e6f);
             quarry.autoCollectEnabled.Value = true;
             quarry.UpdateAutoCollectWidget();
@@ -139,25 +136,27 @@ public sealed class WorldButtonPageTests : PageTests
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.NewPageAsync();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.AddInitScriptAsync(CountTaps);
-        await page.SetViewportSizeAsync(390, 844);
-        await page.GotoAsync(game.Address.ToString());
-        await page.Locator(PageWaits.HudShown).WaitForAsync(new() { Timeout = PageWaits.GameLoad });
-        await page.Locator("#loading").WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Hidden });
+        var page = await browser.OpenPhoneAtHudAsync(game, errors, CountTaps);
         await game.OnGameThread(() =>
         {
             var health = Service<Hero>.Get()!.statContainer.stats[StatType.Health];
             health.AddModifier(new StatModifier("test", StatType.Health, 1e9f, StatModType.Flat));
             Service<Hero>.Get()!.CurrentHealth = health.Value;
+            // He goes after nothing of his own accord: he stands where he is put.
+            Service<Hero>.Get()!.targetLockRadius = 0f;
             return 0;
         });
         var thumb = await Thumb.OnAsync(page);
         var failures = new List<string>();
         foreach (var kind in Kinds())
         {
-            var owner = await game.OnGameThread(kind.show);
+            var owner = await game.OnGameThread(() =>
+            {
+                // The monsters about are not the hero's to chase: he stands where he is put.
+                foreach (var e in Kyt.Platform.Ecs.World.Default.Filter().With<Kyt.Features.Enemies.Components.EnemyComponent>().Build())
+                    if (!e.Has<Kyt.Features.Attack.Components.DisabledTargetMarker>()) e.Add<Kyt.Features.Attack.Components.DisabledTargetMarker>();
+                return kind.show();
+            });
             // The hero south of what the button hangs by, so it shows up the screen from him and a drag down walks him away.
             var stand = owner + new Vector3(0f, 0f, -2.6f);
             await game.PlaceHero(stand);
@@ -218,6 +217,14 @@ public sealed class WorldButtonPageTests : PageTests
         while (true)
         {
             var at = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position);
+            // Gone after something of his own accord (a monster come back, a tree): put back.
+            if (Vector3.Distance(at, stand) > 0.2f && DateTime.UtcNow < deadline)
+            {
+                await game.PlaceHero(stand);
+                last = null;
+                await Task.Delay(300);
+                continue;
+            }
             var box = await page.EvaluateAsync<Box?>(ButtonNear, new object?[] { (double)owner.X, (double)owner.Z, (double)at.X, (double)at.Z, kind.element });
             // Once the camera has come to rest over the hero: the button stands still where the finger goes.
             if (box is { covered: false } && last is { covered: false } && Math.Abs(box.left - last.left) + Math.Abs(box.top - last.top) < 0.5) return box;
