@@ -119,7 +119,7 @@ public sealed class WorldButtonPageTests : PageTests
         {
             // Collections made, counted in mines full of wood in the wallet (the mine fills on meanwhile).
             var mine = (Mine)Building("WoodMine");
-            return MathF.Floor(Service<Hero>.Get()!.resourcesData.GetResource(mine.resourceType).amount.Value / mine.Capacity.Value + 0.01f);
+            return (float)Math.Floor(Service<Hero>.Get()!.resourcesData.GetResource(mine.resourceType).amount.Value / mine.Capacity.Value + 0.01f);
         }),
         new("a quarry's harvest button", () =>
         {
