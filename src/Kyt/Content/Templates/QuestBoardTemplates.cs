@@ -202,6 +202,10 @@ public static class QuestBoardTemplates
         var amount = Ui.Label(slider, "Amount", "", WidgetFont);
         amount.Rect.Stretch();
         amount.RaycastTarget = false;
+        // Over the world, under the thumb: none of its pictures may take the finger from the stick.
+        var pictures = new List<Image>();
+        panel.SceneObject.GetComponentsInChildren(pictures, true);
+        foreach (var picture in pictures) picture.RaycastTarget = false;
         panel.SceneObject.AddComponent(new QuestWidget
         {
             canvasGroup = group, rewardText = reward, amount = amount, description = description, slider = slider,
