@@ -5,6 +5,7 @@ using Kyt.Features.Resources.Source;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Resource = Kyt.Features.Resources.Source.Resource;
 
@@ -201,6 +202,43 @@ public class BotPlayTests
     }
 
     [Fact]
+    public void A_spawner_far_above_the_hero_takes_longer_to_clear_by_the_level_gap()
+    {
+        var bot = g.bot;
+        var near = BotGame.Spawner(3, 30, 12f, 0f, 0f, maxHealth: 1f);
+        var far = BotGame.Spawner(3, 30, 12f, 0f, 0f, maxHealth: 1f);
+        near.zoneId = 5;
+        far.zoneId = 8;
+        bot.zoneId = 8;
+        g.hero.level.Value = 35;
+        bot.allSpawners = [near, far];
+        bot.UpdatePlayerEstimates();
+        bot.UpdateSpawnerEstimates();
+        var plain = BotEstimates.PlayerTime(1f, 3, bot.playerDPS, g.hero.statContainer.GetValue(StatType.Splash));
+        Assert.Equal(plain, near.curPlayerTime, 5);
+        Assert.Equal(plain / MathF.Pow(1.05f, -5f), far.curPlayerTime, 5);
+        Assert.True(far.farmedTime > near.farmedTime);
+    }
+
+    [Fact]
+    public void The_income_estimate_counts_every_resource_of_the_spawners_loot_as_it_counts_gold()
+    {
+        var bot = g.bot;
+        bot.allSpawners = [];
+        bot.CalcGPD();
+        var before = new Dictionary<string, float>(bot.currentResourcePerDay);
+        var carriers = BotGame.Spawner(2, 30, 12f, 0f, 0f, maxHealth: 1f);
+        carriers.lootResources.Add(new HandCost(ResourceNames.MOON_ESSENCE, 3f));
+        bot.allSpawners = [carriers];
+        bot.CalcGPD();
+        var gold = bot.currentResourcePerDay[ResourceNames.GOLD] - before[ResourceNames.GOLD];
+        var essence = bot.currentResourcePerDay[ResourceNames.MOON_ESSENCE] - before[ResourceNames.MOON_ESSENCE];
+        Assert.True(gold > 0f);
+        Assert.Equal(gold * 3f / 12f, essence, 2);
+        Assert.Equal(BotGPM.PlaySecondsPerDay * bot.SpawnerRate(ResourceNames.MOON_ESSENCE), essence, 2);
+    }
+
+    [Fact]
     public void While_the_bot_plays_the_wallets_entries_still_tell_their_counters_but_nothing_is_saved()
     {
         var wallet = g.hero.resourcesData;
@@ -264,7 +302,7 @@ public class BotPlayTests
     }
 
     [Fact]
-    public void The_bot_counts_the_heros_damage_per_swing_of_the_curve_and_his_health_by_the_hits_he_really_dodges()
+    public void The_bot_counts_the_heros_damage_per_swing_he_swings_and_his_health_by_the_hits_he_really_dodges()
     {
         var bot = g.bot;
         var hero = g.hero;
@@ -273,8 +311,11 @@ public class BotPlayTests
         stats.AddModifier(new StatModifier("Evasion", StatType.Evasion, 50f, StatModType.Flat));
         bot.UpdatePlayerEstimates();
         var crit = 1f + stats.GetValue(StatType.Crit) * 0.01f * (stats.GetValue(StatType.CritMult) * 0.01f - 1f);
-        // Attack speed 300 is not in the curve's DPS, so not in the bot's either.
-        Assert.Equal(stats.GetValue(StatType.Attack) / 1.2f * crit, bot.playerDPS, 3);
+        // Attack speed 300 swings every 120 / 230 s, as the hero himself does.
+        var cooldown = hero.baseAttackTicks / ((stats.GetValue(StatType.AttackSpeed) - 100f) * 0.65f + 100f);
+        Assert.Equal(cooldown, bot.GetAttackCooldown(), 4);
+        Assert.Equal(hero.attackCooldown, bot.GetAttackCooldown(), 4);
+        Assert.Equal(stats.GetValue(StatType.Attack) / cooldown * crit, bot.playerDPS, 2);
 
         Assert.Equal(0f, stats.GetValue(StatType.MeleeResistance));
         Assert.Equal(0f, stats.GetValue(StatType.RangeResistance));

@@ -18,12 +18,11 @@ public partial class BotGPM
 
     private float Stat(StatType type) => player!.statContainer.GetValue(type);
 
-    /// <summary>
-    /// The hero's seconds between attacks in the balance curve's units: a swing at AttackSpeed 100 (1.2 s). The
-    /// curve's DPS is the attack of such a swing with the crits averaged in, whatever its own AttackSpeed, and the
-    /// monsters and prices are sized from it; a figure that multiplied in the stat would count what the curve never does.
-    /// </summary>
-    public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, BotEstimates.CurveAttackSpeed);
+    /// <summary>The hero's seconds between attacks, as he swings at his AttackSpeed.</summary>
+    public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, Stat(StatType.AttackSpeed));
+
+    // The hero's damage against the spawner's monsters: the level gap takes its share far above him.
+    private float DpsAgainst(BaseEnemySpawn spawner) => playerDPS * BotEstimates.LevelGap(player!.GetLevel(), spawner.zoneId);
 
     /// <summary>The hero's damage per second and effective health from his current stats.</summary>
     public void UpdatePlayerEstimates()
@@ -36,7 +35,7 @@ public partial class BotGPM
     public bool CheckCanWin(BaseEnemySpawn spawner)
     {
         var stats = spawner.enemyStats;
-        spawner.curPlayerTime = BotEstimates.PlayerTime(stats.maxHealth, spawner.amount, playerDPS, Stat(StatType.Splash));
+        spawner.curPlayerTime = BotEstimates.PlayerTime(stats.maxHealth, spawner.amount, DpsAgainst(spawner), Stat(StatType.Splash));
         spawner.curEnemyTime = BotEstimates.EnemyTime(playerEHP, stats.damage, Stat(StatType.Defense), spawner.amount, stats.attackSpeed);
         return BotEstimates.Wins(spawner.curPlayerTime, spawner.curEnemyTime);
     }
@@ -82,7 +81,7 @@ public partial class BotGPM
                 spawner.playerGPS = 0f;
                 continue;
             }
-            spawner.farmedTime = spawner.enemyHP / playerDPS + 1200f / speed;
+            spawner.farmedTime = spawner.enemyHP / DpsAgainst(spawner) + 1200f / speed;
             var gold = 0f;
             foreach (var loot in spawner.lootResources)
                 if (loot.type == ResourceNames.GOLD) gold += loot.amount;
@@ -134,17 +133,17 @@ public partial class BotGPM
         return amount / MathF.Max(Window, time);
     }
 
-    /// <summary>The gold of the first "Gold" entry of the spawner's loot; 0 without one.</summary>
-    public static float GetGoldFromSpawner(BaseEnemySpawn spawner)
-    {
-        foreach (var loot in spawner.lootResources)
-            if (loot.type == ResourceNames.GOLD) return loot.amount;
-        return 0f;
-    }
+    // The last farm's loot of every resource over its window, and that window's seconds.
+    private readonly Dictionary<string, float> spawnerLoot = new();
+    private float spawnerSeconds = 1f;
+
+    /// <summary>What the last <see cref="SpawnerFarm"/> counted per second of <paramref name="type"/> from the spawners' loot.</summary>
+    public float SpawnerRate(string type) => spawnerLoot.GetValueOrDefault(type) / spawnerSeconds;
 
     /// <summary>
     /// Farms the spawners the hero beats, the best first, for <paramref name="deltaTime"/> seconds: pays each whole
-    /// kill counted (loot, drops, experience), carries the fraction to the next step and returns the gold per second.
+    /// kill counted (loot, drops, experience), carries the fraction to the next step and returns the gold per second;
+    /// every resource's rate, gold among them, is read by <see cref="SpawnerRate"/>.
     /// </summary>
     public float SpawnerFarm(float deltaTime)
     {
@@ -166,19 +165,21 @@ public partial class BotGPM
         if (!filled) window = Window;
         var share = BotEstimates.Share(window, sum);
         var total = 0f;
-        var goldRate = 0f;
+        spawnerLoot.Clear();
         foreach (var spawner in spawnerCandidates)
         {
             var k = window / spawner.respawnTime;
             total += spawner.farmedTime * k;
-            goldRate += share * GetGoldFromSpawner(spawner) * k * spawner.amount;
+            foreach (var loot in spawner.lootResources)
+                spawnerLoot[loot.type] = spawnerLoot.GetValueOrDefault(loot.type) + share * loot.amount * k * spawner.amount;
             var kills = spawner.botCountFarmed + share * k * deltaTime / window * spawner.amount;
             var whole = (int)kills;
             spawner.botCountFarmed = kills - whole;
             for (var i = 0; i < whole; i++) PayKill(spawner);
             if (total >= window) break;
         }
-        return goldRate / MathF.Max(window, total);
+        spawnerSeconds = MathF.Max(window, total);
+        return SpawnerRate(ResourceNames.GOLD);
     }
 
     private void PayKill(EnemySpawner spawner)
