@@ -204,7 +204,7 @@ public class FarmZone : Behaviour, IDiffProcessable
             RefreshResource(nextCard);
             return;
         }
-        var held = string.IsNullOrEmpty(input.type) ? 0f : wallet[input.type];
+        var held = string.IsNullOrEmpty(input.type) ? 0f : (float)wallet[input.type];
         if (held == shownHeld && timer.Length > 0) return;
         shownHeld = held;
         timer.Clear().Append(CostExtensions.ToColoredCost(feedCost, wallet, false, false));

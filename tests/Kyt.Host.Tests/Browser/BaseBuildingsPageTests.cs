@@ -86,7 +86,7 @@ public sealed class BaseBuildingsPageTests : PageTests
             var wallet = Service<Hero>.Get()!.resourcesData;
             var total = 0f;
             foreach (var pet in Kyt.Features.Mate.Scripts.MateType.GetNames())
-                total += wallet[global::MateBalance.GetResTypeForPet(pet)];
+                total += (float)wallet[global::MateBalance.GetResTypeForPet(pet)];
             return total;
         });
         Assert.InRange(dust, 2f, 10f);

@@ -32,7 +32,7 @@ public sealed class BotConsolePageTests : PageTests
         var expected = await game.OnGameThread(() =>
         {
             var wallet = Service<Hero>.Get()!.resourcesData;
-            return Counted.Select(r => FloatExtension.Format(wallet[r] + 5000f)).ToArray();
+            return Counted.Select(r => FloatExtension.Format((float)(wallet[r] + 5000f))).ToArray();
         });
         await page.ClickAsync("#devconsole button[data-action='Add 5\u041A Res']");
         for (var i = 0; i < Counted.Length; i++)

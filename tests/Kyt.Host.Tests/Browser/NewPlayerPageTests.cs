@@ -25,7 +25,7 @@ public sealed class NewPlayerPageTests : PageTests
 
     private string Shot(string name) => Screenshots.PictureOrOwn(data.Path, name, "page-fight-event.png", "page-event-shop.png");
 
-    private static float Feathers() => Service<Hero>.Get()!.resourcesData.GetResource(EventNames.PHOENIX).amount.Value;
+    private static double Feathers() => Service<Hero>.Get()!.resourcesData.GetResource(EventNames.PHOENIX).amount.Value;
 
     /// <summary>Kills every monster standing in the world with the hero's blow; how many died.</summary>
     private static int KillAll()

@@ -61,7 +61,7 @@ public sealed class HostileSaveTests : IDisposable
                 return (Position: h.transform.Position, Gold: h.resourcesData.GetResource("Gold").amount.Value, Exp: h.exp.Value, Level: h.level.Value);
             });
             Assert.True(float.IsFinite(hero.Position.X) && Math.Abs(hero.Position.X) < 1e6f && float.IsFinite(hero.Position.Z), $"{hero.Position}");
-            Assert.True(float.IsFinite(hero.Gold) && float.IsFinite(hero.Exp), $"{hero}");
+            Assert.True(double.IsFinite(hero.Gold) && float.IsFinite(hero.Exp), $"{hero}");
             Assert.True(await FrameAfter(socket, await game.OnGameThread(() => GameTime.FrameCount)));
         }
 

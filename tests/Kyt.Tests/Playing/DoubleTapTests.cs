@@ -134,8 +134,8 @@ public sealed class DoubleTapTests
                 w.Wallet.AddResource(ResourceNames.CRYSTAL, 2f * good.cost);
                 var gold = w.Wallet[ResourceNames.GOLD];
                 return new Shot(w.b.loot.world.host, tile.button, tile.Buy,
-                    () => (2f * good.cost - w.Wallet[ResourceNames.CRYSTAL]) / good.cost,
-                    () => (int)MathF.Round((w.Wallet[ResourceNames.GOLD] - gold) / amount),
+                    () => (float)((2f * good.cost - w.Wallet[ResourceNames.CRYSTAL]) / good.cost),
+                    () => (int)Math.Round((w.Wallet[ResourceNames.GOLD] - gold) / amount),
                     () => market.goods.Count, market.goods.Count);
             }
             case "ring offer":
@@ -148,7 +148,7 @@ public sealed class DoubleTapTests
                 var tile = window.itemViews[0];
                 var price = tile.cost[ResourceNames.GOLD];
                 w.Wallet.AddResource(ResourceNames.GOLD, 2f * price - w.Wallet[ResourceNames.GOLD]);
-                Func<float> paid = () => (2f * price - w.Wallet[ResourceNames.GOLD]) / price;
+                Func<float> paid = () => (float)((2f * price - w.Wallet[ResourceNames.GOLD]) / price);
                 Func<int> given = () => w.hero.inventory.items.OfType<Ring>().Count();
                 if (what == "ring offer")
                     return new Shot(w.b.loot.world.host, tile.buy, tile.Buy, paid, given, () => jewelry.rings.Count, jewelry.rings.Count);
@@ -168,7 +168,7 @@ public sealed class DoubleTapTests
                 var tile = window.itemViews[0];
                 var price = tile.cost[ResourceNames.LUCKY_COIN];
                 w.Wallet.AddResource(ResourceNames.LUCKY_COIN, 2f * price);
-                Func<float> paid = () => (2f * price - w.Wallet[ResourceNames.LUCKY_COIN]) / price;
+                Func<float> paid = () => (float)((2f * price - w.Wallet[ResourceNames.LUCKY_COIN]) / price);
                 Func<int> given = () => w.hero.inventory.items.OfType<EquipableItem>().Count();
                 if (what == "gear offer")
                     return new Shot(w.b.loot.world.host, tile.buy, tile.Buy, paid, given, () => traider.items.Count, traider.items.Count);

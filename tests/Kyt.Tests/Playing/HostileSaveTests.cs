@@ -71,7 +71,7 @@ public class HostileSaveTests
                 Assert.Equal(0f, hero.resourcesData["Gold"]);
                 break;
             case "gold 1234.56":
-                Assert.Equal(1234.56f, hero.resourcesData["Gold"]);
+                Assert.Equal(1234.56, hero.resourcesData["Gold"]);
                 break;
             case "workers 8":
                 var treasury = Service<Treasury>.Get()!;

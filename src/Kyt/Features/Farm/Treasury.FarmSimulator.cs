@@ -75,7 +75,7 @@ public partial class Treasury
         {
             var money = Wallet;
             for (var i = 0; i < names.Count; i++)
-                wallet[names[i]] = money != null && money.HasResource(names[i]) ? money[names[i]] : 0f;
+                wallet[names[i]] = money != null && money.HasResource(names[i]) ? (float)money[names[i]] : 0f;
             foreach (var (type, pot) in treasury.pots)
             {
                 potsCap[type] = pot.Capacity;
@@ -94,7 +94,8 @@ public partial class Treasury
                     if (!money.HasResource(type)) continue;
                     var entry = money.GetResource(type).amount;
                     var written = MathF.Abs(value) < 0.01f ? 0f : value;
-                    if (entry.Value != written) entry.Value = written;
+                    // The snapshot is in floats: an amount the catch-up left alone keeps its double precision.
+                    if ((float)entry.Value != written) entry.Value = written;
                 }
             }
             foreach (var (type, pot) in treasury.pots)

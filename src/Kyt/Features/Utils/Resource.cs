@@ -5,14 +5,16 @@ namespace Kyt.Features.Utils;
 public class Resource
 {
     public string type;
-    public SavableFloat amount;
+    public SavableDouble amount;
     public CurrencyType currencyType = CurrencyType.Soft;
 
     public Resource(string resourceType, string prefix)
     {
         type = resourceType;
-        amount = new SavableFloat(prefix + resourceType, 0f, true);
+        // Held in double precision: a late-game balance in the billions still adds a reward of 100 exactly. Amounts
+        // saved by earlier builds are float texts, which read as the same number.
+        amount = new SavableDouble(prefix + resourceType, 0d, true);
         // Incomes add fractions every frame, so only a negative amount is damage.
-        amount.ReadInto(static a => a < 0f ? 0f : a);
+        amount.ReadInto(static a => a < 0d ? 0d : a);
     }
 }

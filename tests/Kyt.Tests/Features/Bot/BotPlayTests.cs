@@ -243,7 +243,7 @@ public class BotPlayTests
     {
         var wallet = g.hero.resourcesData;
         var stored = Kyt.Platform.Storage.Preferences.Get("Wood");
-        var seen = new List<(float, float)>();
+        var seen = new List<(double, double)>();
         wallet.GetResource("Wood").amount.onValueChanged += (o, n) => seen.Add((o, n));
         var before = wallet["Wood"];
         CheatVariables.fromBot = true;

@@ -18,9 +18,9 @@ public class FarmChestTests
         return (w, chest, Service<FarmChestWindow>.Get()!);
     }
 
-    private static float Coins(ShopWorld w)
+    private static double Coins(ShopWorld w)
     {
-        var sum = 0f;
+        var sum = 0d;
         foreach (var coin in FarmChestWindow.Coins) sum += w.Wallet[coin];
         return sum;
     }

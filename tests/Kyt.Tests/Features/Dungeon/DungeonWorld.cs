@@ -78,7 +78,7 @@ public sealed class DungeonWorld
 
     public Kyt.Features.Player.Scripts.Player hero => loot.hero;
 
-    public float Gold => hero.resourcesData[Kyt.Features.Resources.Source.ResourceNames.GOLD];
+    public double Gold => hero.resourcesData[Kyt.Features.Resources.Source.ResourceNames.GOLD];
 
     /// <summary>Moves the clock to the Unix second and runs a frame.</summary>
     public void At(long seconds)

@@ -88,6 +88,18 @@ public class LadderRunTests
     }
 
     [Fact]
+    public void At_forty_billion_gold_a_won_wave_and_its_kills_pay_exactly_and_the_store_keeps_them()
+    {
+        var w = Strong();
+        w.hero.resourcesData["Gold"] = 4e10;
+        Fight(w, Enter(w));
+        Assert.Equal(4e10 + 600 + 20, w.Gold);
+        var saved = new Kyt.Features.Resources.Source.ResourcesData();
+        saved.Init();
+        Assert.Equal(4e10 + 600 + 20, saved["Gold"]);
+    }
+
+    [Fact]
     public void Opening_the_ladder_during_a_run_asks_to_leave_it()
     {
         var w = Strong();

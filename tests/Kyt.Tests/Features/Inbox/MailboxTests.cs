@@ -99,6 +99,18 @@ public class MailboxTests
     }
 
     [Fact]
+    public void At_forty_billion_gold_a_mail_of_100_pays_exactly_and_the_store_keeps_it()
+    {
+        var hero = game.Launch();
+        hero.resourcesData["Gold"] = 4e10;
+        Post("h", Gold(100));
+        OpenAndCollect(0);
+        Assert.Equal(4e10 + 100, hero.resourcesData["Gold"]);
+        hero = game.Restart();
+        Assert.Equal(4e10 + 100, hero.resourcesData["Gold"]);
+    }
+
+    [Fact]
     public void Two_mails_made_from_copies_of_one_list_both_pay()
     {
         var hero = game.Launch();

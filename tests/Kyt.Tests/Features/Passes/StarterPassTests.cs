@@ -165,6 +165,20 @@ public class StarterPassTests
     }
 
     [Fact]
+    public void At_forty_billion_gold_the_pass_rewards_pay_exactly_and_the_store_keeps_them()
+    {
+        game.Launch();
+        game.hero.level.Value = 5;
+        game.hero.resourcesData["Gold"] = 4e10;
+        PassGame.Window.Open(PassGame.Starter);
+        PassGame.Window.Collect();
+        game.Run(0.1f);
+        Assert.Equal(4e10 + 10 + 25 + 40, game.hero.resourcesData["Gold"]);
+        game.Restart();
+        Assert.Equal(4e10 + 10 + 25 + 40, game.hero.resourcesData["Gold"]);
+    }
+
+    [Fact]
     public void An_unreadable_document_is_kept_aside_and_the_authored_rows_are_used()
     {
         var store = new MemoryPreferences();

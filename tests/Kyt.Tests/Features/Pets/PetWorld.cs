@@ -31,9 +31,9 @@ public sealed class PetWorld
     }
 
     /// <summary>Every wallet amount, to show that a refused purchase left the wallet alone.</summary>
-    public Dictionary<string, float> Amounts()
+    public Dictionary<string, double> Amounts()
     {
-        var amounts = new Dictionary<string, float>();
+        var amounts = new Dictionary<string, double>();
         foreach (var name in ResourceNames.GetNames()) amounts[name] = Wallet[name];
         return amounts;
     }

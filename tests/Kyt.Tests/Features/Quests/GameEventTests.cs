@@ -288,6 +288,19 @@ public class GameEventTests
     }
 
     // Opens the weekend's window from its side-panel entry and taps the quest's claim button.
+    [Fact]
+    public void At_forty_billion_gold_an_event_quest_of_500_pays_exactly_and_the_store_keeps_it()
+    {
+        game.Launch(QuestGame.Saturday);
+        game.hero.resourcesData["Gold"] = 4e10;
+        game.Post(QuestsConst.TREES, 20);
+        ClaimEventQuest("Phoenix: chop 20 trees");
+        Assert.Equal(4e10 + 500, game.hero.resourcesData["Gold"]);
+        GameData.RaiseGameStopped();
+        game.Restart();
+        Assert.Equal(4e10 + 500, game.hero.resourcesData["Gold"]);
+    }
+
     private void ClaimEventQuest(string description)
     {
         QuestGame.Panel.items[QuestGame.Event("Phoenix")].btnEvent.OnClick.Invoke();

@@ -193,6 +193,21 @@ public class QuestBoardTests
     }
 
     [Fact]
+    public void At_forty_billion_gold_a_chest_of_1000_pays_exactly_and_the_store_keeps_it()
+    {
+        game.Launch(level: 3);
+        game.hero.resourcesData["Gold"] = 4e10;
+        QuestGame.Board.GiveExp(35);
+        QuestGame.Window.Open();
+        game.Run(1.5f);
+        QuestGame.Window.collectableRewardViews[0].btn.OnClick.Invoke();
+        game.Run(0.1f);
+        Assert.Equal(4e10 + 1000, game.hero.resourcesData["Gold"]);
+        game.Restart();
+        Assert.Equal(4e10 + 1000, game.hero.resourcesData["Gold"]);
+    }
+
+    [Fact]
     public void At_thirty_of_sixty_pass_experience_the_bar_is_half_full()
     {
         game.Launch(level: 3);

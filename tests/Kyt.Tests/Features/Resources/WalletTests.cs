@@ -67,6 +67,54 @@ public class WalletTests
         Assert.Equal(30f, wallet["Gold"]);
     }
 
+    // Late-game balances: the small rewards of mail, quest chests, the passes, events and the ladder.
+    [Theory]
+    [InlineData("Gold", 4e10, 100f)]
+    [InlineData("Gold", 4e10, 1000f)]
+    [InlineData("Gold", 4e10, 365f)]
+    [InlineData("Gold", 4e10, 500f)]
+    [InlineData("Gold", 4e10, 600f)]
+    [InlineData("MoonEssence", 3e7, 605f)]
+    public void A_small_gain_on_a_large_balance_is_paid_exactly_and_reads_back_exactly(string name, double held, float gain)
+    {
+        wallet[name] = held;
+        wallet.AddResource(name, gain);
+        Assert.Equal(held + gain, wallet[name]);
+        var reread = new ResourcesData();
+        reread.Init();
+        Assert.Equal(held + gain, reread[name]);
+        wallet.RemoveResources(Price((name, gain)));
+        Assert.Equal(held, wallet[name]);
+    }
+
+    [Theory]
+    [InlineData(40000000000f)]
+    [InlineData(40000004096f)]
+    [InlineData(30000604f)]
+    [InlineData(12.5f)]
+    [InlineData(0.1f)]
+    [InlineData(3.4028235E+38f)]
+    public void An_amount_saved_by_the_float_wallet_reads_as_the_number_it_showed(float old)
+    {
+        // The earlier wallet wrote its floats with the serializer's float text.
+        var text = Newtonsoft.Json.JsonConvert.ToString(old);
+        Preferences.Set("Gold", "{\"value\":" + text + "}");
+        var reread = new ResourcesData();
+        reread.Init();
+        Assert.Equal(double.Parse(text, System.Globalization.CultureInfo.InvariantCulture), reread["Gold"]);
+        Assert.Equal(old, (float)reread["Gold"]);
+    }
+
+    [Fact]
+    public void A_convertible_purchase_empties_a_large_short_entry_to_exactly_nothing()
+    {
+        Hold(("Crystal", 1e9f));
+        wallet["Gold"] = 4e10 + 100;
+        var bought = 0;
+        wallet.TryBuy(Price(("Gold", 40000004096f)), () => bought++, true, false);
+        Assert.Equal((1, 0d), (bought, wallet["Gold"]));
+    }
+
     [Fact]
     public void Event_currencies_are_created_at_run_time_and_keep_their_saved_amount()
     {
@@ -90,7 +138,7 @@ public class WalletTests
     public void Gains_post_their_event_save_and_raise_the_wallet_event_whatever_the_sign()
     {
         Hold(("Gold", 10f));
-        var entryHeard = new List<(float, float)>();
+        var entryHeard = new List<(double, double)>();
         wallet.GetResource("Gold").amount.onValueChanged += (o, n) => entryHeard.Add((o, n));
 
         wallet.AddResource("Gold", -5f);
@@ -98,7 +146,7 @@ public class WalletTests
         Assert.Equal(5f, wallet["Gold"]);
         Assert.Equal(new[] { ("GET_CURRENCYGold", -5f) }, BusProbe.Pending());
         Assert.Equal(1, changed);
-        Assert.Equal(new[] { (10f, 5f) }, entryHeard);
+        Assert.Equal(new[] { (10d, 5d) }, entryHeard);
     }
 
     [Fact]

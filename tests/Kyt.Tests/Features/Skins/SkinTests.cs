@@ -40,14 +40,14 @@ public class SkinTests
         var game = new SkinsGame();
         var skin = game.Skin(SkinNames.WARRIOR);
         game.Wallet.AddResource("Gold", 10000f);
-        var paid = new List<float>();
+        var paid = new List<double>();
         for (var i = 0; i < 11; i++)
         {
             var before = game.Wallet["Gold"];
             skin.OnUpgrade(SkinInfo.State.Stars);
             paid.Add(before - game.Wallet["Gold"]);
         }
-        Assert.Equal(Enumerable.Range(1, 11).Select(n => (float)n), paid);
+        Assert.Equal(Enumerable.Range(1, 11).Select(n => (double)n), paid);
         Assert.Equal((1, 0, 20), (skin.stars.Value, skin.progress.Value, skin.maxProgress));
 
         for (var i = 0; i < 20; i++) skin.OnUpgrade(SkinInfo.State.Stars);

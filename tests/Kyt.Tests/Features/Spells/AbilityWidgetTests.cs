@@ -26,12 +26,7 @@ public class AbilityWidgetTests
         s.w.Step();
     }
 
-    private void Give(string resource, float amount)
-    {
-        var cost = new Cost();
-        cost[resource] = amount;
-        _ = s.Hero.resourcesData + cost;
-    }
+    private void Give(string resource, double amount) => s.Hero.resourcesData[resource] += amount;
 
     [Fact]
     public void At_level_10_the_button_reads_evolve_and_buys_the_evolution_when_the_goal_is_met_and_the_wood_is_there()

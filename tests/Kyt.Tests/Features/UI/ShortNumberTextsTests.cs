@@ -49,7 +49,7 @@ public class ShortNumberTextsTests
                 var crystals = Counter(ResourceNames.CRYSTAL);
                 game.hero.resourcesData.AddResource(ResourceNames.CRYSTAL, 9995000f);
                 game.Run(ResourceView.CountDuration + 0.1f);
-                return (crystals.text.Text, FloatExtension.Format(game.hero.resourcesData[ResourceNames.CRYSTAL]));
+                return (crystals.text.Text, FloatExtension.Format((float)game.hero.resourcesData[ResourceNames.CRYSTAL]));
             }
             default: throw new ArgumentException(text);
         }
@@ -74,7 +74,7 @@ public class ShortNumberTextsTests
     {
         game.Launch(QuestGame.Saturday);
         var start = Counter(ResourceNames.CRYSTAL).text.Text;
-        Assert.Equal(FloatExtension.Format(game.hero.resourcesData[ResourceNames.CRYSTAL]), start);
+        Assert.Equal(FloatExtension.Format((float)game.hero.resourcesData[ResourceNames.CRYSTAL]), start);
         // 9995000 rounds to 10M; the cut form, which a restart shows, reads 9.99M.
         game.hero.resourcesData.AddResource(ResourceNames.CRYSTAL, 9995000f - game.hero.resourcesData[ResourceNames.CRYSTAL]);
         game.Run(ResourceView.CountDuration / 2f);

@@ -42,7 +42,7 @@ public class ResourceItem : ConvertItem
     public override float GetAmount()
     {
         var wallet = Service<Hero>.Get()?.resourcesData;
-        return wallet != null && wallet.HasResource(resourceType) ? wallet[resourceType] : 0f;
+        return wallet != null && wallet.HasResource(resourceType) ? (float)wallet[resourceType] : 0f;
     }
 
     public override ConvertItemData GetData()

@@ -58,7 +58,7 @@ public class CollectQuestsEventCategory : QuestsEventCategory
         var held = hero.resourcesData[name];
         hero.resourcesData[name] = 0f;
         var cost = new Cost();
-        cost[name] = held;
+        cost[name] = (float)held;
         MailEvent.New("Event " + name + " ended", "Your " + CostExtensions.ToStringCost(cost, false) + " expired", new List<Loot.Scripts.ALootable>()).Send();
     }
 }

@@ -140,7 +140,7 @@ public class MedalsWindow : AWindow
         if (spinCounter == null) return;
         spinsAmount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", spinCounter.Value, sugarMaxCount);
         image.FillAmount = sugarMaxCount > 0 ? Math.Clamp((float)spinCounter.Value / sugarMaxCount, 0f, 1f) : 0f;
-        if (hero != null) sugarAmount.Text = FloatExtension.Format(hero.resourcesData[ResourceNames.SUGAR_POINT]);
+        if (hero != null) sugarAmount.Text = FloatExtension.Format((float)hero.resourcesData[ResourceNames.SUGAR_POINT]);
         CheckIsFull();
         foreach (var view in medalViews) view.UpdateView();
     }

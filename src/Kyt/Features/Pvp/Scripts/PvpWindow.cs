@@ -191,7 +191,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
     {
         if (pvpBuilding is null) return;
         cups.Text = string.Format("{0}", pvpBuilding.rating.Value);
-        tickets.SetText(FloatExtension.Format(player is null ? 0f : player.resourcesData[ResourceNames.PVP_TICKET], TextBuilder.Shared));
+        tickets.SetText(FloatExtension.Format(player is null ? 0f : (float)player.resourcesData[ResourceNames.PVP_TICKET], TextBuilder.Shared));
         power.Text = FloatExtension.Format(pvpBuilding.playerData.power);
         place.Text = pvpBuilding.playerData.rank.ToString();
     }

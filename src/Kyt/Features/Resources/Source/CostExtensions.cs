@@ -46,7 +46,7 @@ public static class CostExtensions
             into.Append("<sprite=\"").Append(name).Append("\" index=0>").Append(" <color=").Append(color).Append('>');
             if (withMax)
             {
-                FloatExtension.AppendShort(into, held);
+                FloatExtension.AppendShort(into, (float)held);
                 into.Append('/');
             }
             FloatExtension.AppendShort(into, amount);

@@ -501,7 +501,7 @@ public class Resource : Unit, IDefended
         UpdateAutoCollectWidget();
     }
 
-    private void OnGoldChanged(float before, float after) => UpdateAutoCollectWidget();
+    private void OnGoldChanged(double before, double after) => UpdateAutoCollectWidget();
 
     private static void ShowInfo() => GameHelper.CreateMessage(InfoTitle, InfoText, [("OK", OkColor, static () => { })]);
 

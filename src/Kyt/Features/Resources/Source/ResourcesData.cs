@@ -57,16 +57,16 @@ public class ResourcesData
             : throw new KeyNotFoundException($"The wallet has no resource \"{type}\".");
 
     /// <summary>The amount held; setting it saves and raises the entry's own event only.</summary>
-    public float this[string type]
+    public double this[string type]
     {
         get => GetResource(type).amount.Value;
         set => GetResource(type).amount.Value = value;
     }
 
-    public void AddResource(string resourceType, float amount)
+    public void AddResource(string resourceType, double amount)
     {
         // Quests count the hero's own gains and spends, not the barracks opponent's.
-        if (prefix.Length == 0) QuestEvent.New(QuestKey(GainKeys, QuestsConst.GET_CURRENCY, resourceType), amount).Send();
+        if (prefix.Length == 0) QuestEvent.New(QuestKey(GainKeys, QuestsConst.GET_CURRENCY, resourceType), (float)amount).Send();
         var entry = GetResource(resourceType).amount;
         if (CheatVariables.fromBot)
         {
@@ -91,17 +91,21 @@ public class ResourcesData
     /// <summary>Spends the cost without checking that it is covered; amounts may go below zero.</summary>
     public void RemoveResources(Cost cost)
     {
-        var fromBot = CheatVariables.fromBot;
         var items = cost.GetResources;
         for (var i = 0; i < items.Count; i++)
         {
             var (name, x) = items.GetAt(i);
-            var entry = GetResource(name).amount;
-            if (fromBot) entry.SetUnsaved(entry.Value - x);
-            else entry.Value -= x;
-            if (prefix.Length == 0) QuestEvent.New(QuestKey(SpendKeys, QuestsConst.SPEND_CURRENCY, name), x).Send();
+            Spend(name, x);
         }
-        if (!fromBot) OnWalletChanged();
+        if (!CheatVariables.fromBot) OnWalletChanged();
+    }
+
+    private void Spend(string name, double x)
+    {
+        var entry = GetResource(name).amount;
+        if (CheatVariables.fromBot) entry.SetUnsaved(entry.Value - x);
+        else entry.Value -= x;
+        if (prefix.Length == 0) QuestEvent.New(QuestKey(SpendKeys, QuestsConst.SPEND_CURRENCY, name), (float)x).Send();
     }
 
     /// <summary>
@@ -132,6 +136,8 @@ public class ResourcesData
     {
         var shortfall = new Cost();
         var charged = new Cost();
+        // An entry short of its price is emptied to exactly nothing, which a float of a large amount is not.
+        HashSet<string>? emptied = null;
         var items = cost.GetResources;
         for (var i = 0; i < items.Count; i++)
         {
@@ -144,14 +150,22 @@ public class ResourcesData
             }
             // Crystals cannot make up for missing crystals.
             if (name == ResourceNames.CRYSTAL) return false;
-            var part = MathF.Max(held, 0f);
-            shortfall[name] = x - part;
-            if (part > 0f) charged[name] = part;
+            var part = Math.Max(held, 0d);
+            shortfall[name] = (float)(x - part);
+            if (part <= 0d) continue;
+            charged[name] = (float)part;
+            (emptied ??= []).Add(name);
         }
         var crystals = charged[ResourceNames.CRYSTAL] + CostExtensions.ConvertToHardCurrency(shortfall)[ResourceNames.CRYSTAL];
         if (crystals > this[ResourceNames.CRYSTAL]) return false;
         charged[ResourceNames.CRYSTAL] = crystals;
-        RemoveResources(charged);
+        var spends = charged.GetResources;
+        for (var i = 0; i < spends.Count; i++)
+        {
+            var (name, x) = spends.GetAt(i);
+            Spend(name, emptied != null && emptied.Contains(name) ? this[name] : x);
+        }
+        if (!CheatVariables.fromBot) OnWalletChanged();
         return true;
     }
 

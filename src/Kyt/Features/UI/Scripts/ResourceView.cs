@@ -29,12 +29,12 @@ public class ResourceView : Behaviour, IPoolable
     /// <summary>When set, the counter does not bind itself to its preset <see cref="type"/> when it starts.</summary>
     public bool notInit;
 
-    private readonly Action<float, float> countUp;
-    private readonly Action<float, float> delayedCountUp;
+    private readonly Action<double, double> countUp;
+    private readonly Action<double, double> delayedCountUp;
     private readonly Action<float> writeStep;
     private readonly Action writeEnd;
     private Resource? bound;
-    private Action<float, float>? handler;
+    private Action<double, double>? handler;
     // The count-up runs on every gain (every kill pays gold): one tween, played again from each new start.
     private readonly Func<float> readCountStart;
     private float countStart;
@@ -42,8 +42,9 @@ public class ResourceView : Behaviour, IPoolable
 
     public ResourceView()
     {
-        countUp = UpdateValue;
-        delayedCountUp = UpdateValueWithDelay;
+        // The wallet holds doubles; the counter shows the short form, which a float carries.
+        countUp = (from, to) => UpdateValue((float)from, (float)to);
+        delayedCountUp = (from, to) => UpdateValueWithDelay((float)from, (float)to);
         writeStep = WriteStep;
         writeEnd = WriteEnd;
         readCountStart = () => countStart;
@@ -62,7 +63,7 @@ public class ResourceView : Behaviour, IPoolable
     public void SetType(string newType)
     {
         var entry = Bind(newType, countUp);
-        UpdateValue(entry.amount.Value);
+        UpdateValue((float)entry.amount.Value);
     }
 
     /// <summary>Binds to <paramref name="newType"/> with the delayed count-up; the shown amount stays as it is.</summary>
@@ -112,7 +113,7 @@ public class ResourceView : Behaviour, IPoolable
 
     public override void OnDestroy() => Unbind();
 
-    private Resource Bind(string newType, Action<float, float> newHandler)
+    private Resource Bind(string newType, Action<double, double> newHandler)
     {
         player = Service<Player.Scripts.Player>.Get()
                  ?? throw new InvalidOperationException("A resource counter needs the hero to read the wallet.");

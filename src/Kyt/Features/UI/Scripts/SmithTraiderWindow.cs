@@ -49,7 +49,7 @@ public class SmithTraiderWindow : BuildingWindow<SmithTraider>, IRemovable<Equip
         getGachaCoin.OnClick.AddListener(() => _ = GetGachaCoin());
         if (hero == null || !hero.resourcesData.HasResource(ResourceNames.LUCKY_COIN)) return;
         var coins = hero.resourcesData.GetResource(ResourceNames.LUCKY_COIN).amount;
-        shownCoins = coins.Value;
+        shownCoins = (float)coins.Value;
         WriteCoins(shownCoins);
         coins.onValueChanged += CountCoins;
     }
@@ -166,10 +166,10 @@ public class SmithTraiderWindow : BuildingWindow<SmithTraider>, IRemovable<Equip
         LayoutRebuild.Of(itemsRoot);
     }
 
-    private void CountCoins(float from, float to)
+    private void CountCoins(double from, double to)
     {
         counting?.Kill();
-        counting = Tweening.Float(shownCoins, to, 1f, WriteCoins).SetTarget(luckyCoins);
+        counting = Tweening.Float(shownCoins, (float)to, 1f, WriteCoins).SetTarget(luckyCoins);
     }
 
     private void WriteCoins(float value)

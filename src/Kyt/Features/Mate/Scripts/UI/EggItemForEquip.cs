@@ -32,7 +32,7 @@ public class EggItemForEquip : Behaviour
     public void UpdateItem()
     {
         var wallet = player?.resourcesData;
-        var held = wallet != null ? wallet[eggType] : 0f;
+        var held = wallet != null ? (float)wallet[eggType] : 0f;
         var slot = slotInfoWindow?.slot;
         btnEquip.Interactable = held >= 1f && slot is { isBusy: false };
         txtValue.Text = "x" + FloatExtension.Format(held);

@@ -156,7 +156,7 @@ public class MateWindow : AWindow
     private void RefreshFeeding(PetDataItem pet, ResourcesData wallet)
     {
         var data = pet.petData;
-        var meat = wallet[ResourceNames.MEAT];
+        var meat = (float)wallet[ResourceNames.MEAT];
         var cost = data.GetCostFeed();
         textMeatRemaining.Text = FloatExtension.Format(meat) + "/" + FloatExtension.Format(cost);
         textMeatRemaining.Color = meat < cost ? ShortMeat : Color.white;

@@ -96,7 +96,7 @@ public class PetsChangerWindow : AWindow
 
     public void ResetSlider()
     {
-        var held = resourceData != null && resSet.resName.Length > 0 ? MathF.Max(0f, resourceData[resSet.resName]) : 0f;
+        var held = resourceData != null && resSet.resName.Length > 0 ? MathF.Max(0f, (float)resourceData[resSet.resName]) : 0f;
         sliderChange.WholeNumbers = true;
         sliderChange.SetValueWithoutNotify(0f);
         sliderChange.MaxValue = Step * MathF.Floor(held / Step + 1e-4f);
