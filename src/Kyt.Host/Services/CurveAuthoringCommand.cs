@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Kyt.Content;
 using Kyt.Content.World;
@@ -123,7 +124,7 @@ public static class CurveAuthoringCommand
     private static List<List<BotRecord>>? RunSeeds(Options o, string app, string folder, TextWriter output)
     {
         var dll = Path.Combine(app, "Kyt.Host.dll");
-        var started = new List<(int seed, Process process, Stopwatch clock, Task<string> said)>();
+        var started = new List<(int seed, Process process, Stopwatch clock, StreamWriter log, StrongBox<string> last)>();
         foreach (var seed in o.Seeds)
         {
             var info = new ProcessStartInfo(Dotnet())
@@ -136,25 +137,34 @@ public static class CurveAuthoringCommand
             foreach (var a in new[] { dll, Verb, "--play", seed.ToString(CultureInfo.InvariantCulture), "--out", Path.Combine(folder, $"seed{seed}.json"),
                          "--step", o.Step.ToString(CultureInfo.InvariantCulture), "--until-zone", o.LastZone.ToString(CultureInfo.InvariantCulture) })
                 info.ArgumentList.Add(a);
-            var process = Process.Start(info) ?? throw new InvalidOperationException("The bot's process did not start.");
-            var log = Path.Combine(folder, $"seed{seed}.log");
-            var outText = process.StandardOutput.ReadToEndAsync();
-            var errText = process.StandardError.ReadToEndAsync();
-            var said = Task.WhenAll(outText, errText).ContinueWith(_ =>
+            var log = new StreamWriter(Path.Combine(folder, $"seed{seed}.log")) { AutoFlush = true };
+            var last = new StrongBox<string>("no output");
+            var process = new Process { StartInfo = info };
+            // The run's lines go to its log as they come, so a long pass can be watched.
+            process.OutputDataReceived += (_, e) =>
             {
-                File.WriteAllText(log, outText.Result + errText.Result);
-                return outText.Result;
-            }, TaskScheduler.Default);
-            started.Add((seed, process, Stopwatch.StartNew(), said));
+                if (e.Data == null) return;
+                lock (log) log.WriteLine(e.Data);
+                if (e.Data.Length > 0) last.Value = e.Data;
+            };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (log) log.WriteLine(e.Data);
+            };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            started.Add((seed, process, Stopwatch.StartNew(), log, last));
         }
         var failed = false;
-        foreach (var (seed, process, clock, said) in started)
+        foreach (var (seed, process, clock, log, last) in started)
         {
             process.WaitForExit();
             clock.Stop();
+            log.Dispose();
             // The run's own last line says how far it got and its CPU time.
-            var lines = said.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            output.WriteLine($"  {clock.Elapsed.TotalSeconds:0} s wall: {(lines.Length > 0 ? lines[^1] : "no output")}, exit {process.ExitCode}");
+            output.WriteLine($"  {clock.Elapsed.TotalSeconds:0} s wall: {last.Value}, exit {process.ExitCode}");
             failed |= process.ExitCode != 0;
         }
         if (failed)

@@ -16,6 +16,9 @@ namespace Kyt.Content.World;
 public static class WorldAuthoring
 {
     public const int FirstAuthoredZone = 4;
+
+    /// <summary>The first bridge whose price, level and build time follow the curve; Bridge1 stays the newcomer's 10 Wood.</summary>
+    public const int FirstAuthoredBridge = 2;
     public const int LastZone = 31;
 
     /// <summary>How deep each far zone is along the road.</summary>
@@ -24,8 +27,11 @@ public static class WorldAuthoring
     /// <summary>The curve counts income per day of two hours' play.</summary>
     public const float PlaySecondsPerDay = 7200f;
 
-    /// <summary>A bridge costs the wood the reference player gathers in this many seconds before it.</summary>
-    public const float BridgeWoodSeconds = 900f;
+    /// <summary>
+    /// A bridge costs the wood the reference player gathers in this share of the time between the zone before it and
+    /// its own on the timeline: saved up from reaching the zone before, it opens the way about when the timeline does.
+    /// </summary>
+    public const float BridgeWoodShare = 1.2f;
 
     // Shares of a day's income that one node or one kill yields.
     public const float TreeShare = 0.003f;
@@ -127,9 +133,6 @@ public static class WorldAuthoring
             zoneId = zoneId,
             name = theme.Name,
             ground = new WorldZones.Ground { fromZ = fromZ, toZ = fromZ + ZoneDepth, halfWidth = 26f, color = theme.Ground },
-            // A pack of three comes at once: the reference player clears it with room to spare.
-            killSeconds = 3.5f,
-            surviveSeconds = 38f,
             killsPerLevel = 8f,
             island = new WorldZones.Island { position = new Vector3(-21f, 0f, fromZ + 4f) },
         };
@@ -155,7 +158,31 @@ public static class WorldAuthoring
         guard.mobScale = 1.3f;
         guard.loot.Add(new HandCost("Stone", Amount(PerDay(curve, "Stone", time) * BossStoneShare)));
         zone.spawners.Add(guard);
+        Knobs(zone);
         return zone;
+    }
+
+    /// <summary>Seconds of the reference player's damage a monster of health 1 takes, before the skills, at the zone's time.</summary>
+    public const float KillSeconds = 2.6f;
+
+    /// <summary>Seconds of his effective health a monster of damage 1 takes to wear down, before the skills.</summary>
+    public const float SurviveSeconds = 50f;
+
+    // What the monsters' skills do that the bot's win test leaves out: Armor takes 0.3 off his damage 4 s in 12, a
+    // boss's rocks stun him a fifth of the fight, Crit doubles 15 % of the hits, Poison adds its ticks to a fifth more.
+    public const float ArmorOnDamage = 0.91f;
+    public const float RockOnDamage = 0.8f;
+    public const float CritOnIntake = 1.15f;
+    public const float PoisonOnIntake = 1.2f;
+
+    /// <summary>The zone's kill and survive seconds, carrying its monsters' skills: the monsters come out weaker by what the skills add.</summary>
+    public static void Knobs(WorldZones.Zone zone)
+    {
+        bool Has(string skill) => zone.spawners.Exists(s => s.skills.Contains(skill));
+        var damage = (Has("Armor") ? ArmorOnDamage : 1f) * (Has("ThrowRock") ? RockOnDamage : 1f);
+        var intake = (Has("Crit") ? CritOnIntake : 1f) * (Has("Poison") ? PoisonOnIntake : 1f);
+        zone.killSeconds = MathF.Round(KillSeconds * damage * 100f) / 100f;
+        zone.surviveSeconds = MathF.Round(SurviveSeconds * intake);
     }
 
     public static List<ResourceNodes.Node> Nodes(int zoneId, Theme theme, float fromZ, BotTimingData curve)
@@ -178,14 +205,17 @@ public static class WorldAuthoring
     }
 
     /// <summary>Bridge <paramref name="zoneId"/>: the one before it built, a hero of the level before the zone's, and the wood of a quarter hour.</summary>
-    public static string BridgeJson(int zoneId, string zoneName, BotTimingData curve)
+    public static string BridgeJson(int zoneId, string zoneName, BotTimingData curve) => BridgeJson(zoneId, curve, $"Opens the way to the {zoneName}.");
+
+    /// <summary>The bridge with the given description: the first hand-made zones keep the words their bridges say.</summary>
+    public static string BridgeJson(int zoneId, BotTimingData curve, string description)
     {
         var wood = BridgeWood(zoneId, curve);
         var seconds = BuildSeconds(zoneId);
         return string.Create(CultureInfo.InvariantCulture, $$"""
         {
           "buildingName": "Bridge{{zoneId}}",
-          "description": "Opens the way to the {{zoneName}}.",
+          "description": {{Quote(description)}},
           "icon": "Bridge",
           "windowType": "Build",
           "upgradesBuildingsData": {
@@ -220,38 +250,22 @@ public static class WorldAuthoring
     }
 
     public static float BridgeWood(int zoneId, BotTimingData curve) =>
-        Amount(PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * BridgeWoodSeconds / PlaySecondsPerDay);
+        Amount(PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * WoodSeconds(zoneId) / PlaySecondsPerDay);
+
+    /// <summary>The seconds of the zone before's wood income that bridge <paramref name="zoneId"/> costs.</summary>
+    public static float WoodSeconds(int zoneId) => BridgeWoodShare * (GameCore.GetTimeZone(zoneId) - GameCore.GetTimeZone(zoneId - 1));
 
     /// <summary>The build time rises by a minute a zone: three minutes for Bridge4, half an hour for Bridge31.</summary>
     public static long BuildSeconds(int zoneId) => 60L * (zoneId - 1);
 
-    /// <summary>The hero level a far bridge asks: that of the zone before it.</summary>
-    public static int HeroLevel(int zoneId) => 5 * (zoneId - 1);
+    /// <summary>The hero level a far bridge asks: that of the zone before it, the last ones a step under the level cap.</summary>
+    public static int HeroLevel(int zoneId) => Math.Min(5 * (zoneId - 1), LevelCap - 2 - 3 * (LastZone - zoneId));
 
-    /// <summary>
-    /// The curve's income per day of <paramref name="type"/> at <paramref name="time"/>: the first snapshot later than
-    /// it, and past the last one the last one's grown as the curve grows its stats.
-    /// </summary>
-    public static float PerDay(BotTimingData curve, string type, float time)
-    {
-        var snaps = curve.snaps;
-        if (snaps.Count == 0) return 0f;
-        var last = snaps[0];
-        foreach (var snap in snaps)
-        {
-            if (snap.time > time) return Of(snap, type);
-            if (snap.time > last.time) last = snap;
-        }
-        return Of(last, type) * MathF.Pow(1.01f, (time - last.time) / BotTimingData.GrowthPeriod);
-    }
+    /// <summary>The highest level a hero reaches.</summary>
+    public const int LevelCap = 150;
 
-    private static float Of(BotTimingData.SnapBotPropagateStats snap, string type)
-    {
-        if (snap.resources.resources == null) return 0f;
-        foreach (var entry in snap.resources.resources)
-            if (entry.type == type) return entry.amount;
-        return 0f;
-    }
+    /// <summary>The curve's income per day of <paramref name="type"/> at <paramref name="time"/>, by the curve's look-up.</summary>
+    public static float PerDay(BotTimingData curve, string type, float time) => curve.PerDay(type, time);
 
     /// <summary>A whole, pleasant amount, at least 1.</summary>
     private static float Amount(float value) => MathF.Max(1f, FloatExtension.CircleNumber(MathF.Round(value)));
@@ -432,16 +446,6 @@ public static class WorldAuthoring
         ["rarity"] = rarity, ["level"] = level, ["configType"] = type, ["itemType"] = type, ["itemClassType"] = element,
     };
 
-    /// <summary>The reference player's gear at <paramref name="time"/>: the first snapshot later than it, else the last.</summary>
-    public static BotTimingData.RawEquipData Gear(BotTimingData curve, float time)
-    {
-        if (curve.snaps.Count == 0) return default;
-        var last = curve.snaps[0];
-        foreach (var snap in curve.snaps)
-        {
-            if (snap.time > time) return snap.equipData;
-            if (snap.time > last.time) last = snap;
-        }
-        return last.equipData;
-    }
+    /// <summary>The reference player's gear at <paramref name="time"/>, by the curve's look-up.</summary>
+    public static BotTimingData.RawEquipData Gear(BotTimingData curve, float time) => curve.SnapAt(time).equipData;
 }

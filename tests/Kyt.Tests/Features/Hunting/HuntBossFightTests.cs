@@ -31,10 +31,7 @@ public class HuntBossFightTests
     private static BotTimingData.RawEquipData GearAt(int heroLevel)
     {
         var curve = Service<BotTimingData>.Get()!;
-        var time = LevelTime(heroLevel);
-        foreach (var snap in curve.snaps)
-            if (snap.time > time) return snap.equipData;
-        return curve.snaps[^1].equipData;
+        return curve.SnapAt(LevelTime(heroLevel)).equipData;
     }
 
     // Five hero levels per zone, the time blended within the zone as the experience table does.

@@ -12,7 +12,7 @@ public sealed class CurveBands
     public const string Dps = "DPS";
     public const string Ehp = "EHP";
 
-    /// <summary>Band means by zone, then by quantity; a zone without snapshots has no entry.</summary>
+    /// <summary>Band means by zone, then by quantity (only those above 0 in every snapshot of the band); a zone without snapshots has no entry.</summary>
     public readonly SortedDictionary<int, Dictionary<string, double>> zones = new();
 
     public static CurveBands Of(BotTimingData curve, int lastZone, float from = 0f)
@@ -42,8 +42,9 @@ public sealed class CurveBands
             var means = new Dictionary<string, double>();
             foreach (var (name, list) in samples)
             {
-                // A resource missing from a snapshot earns 0 there.
-                while (list.Count < count) list.Add(0d);
+                // A resource that comes (or goes) within the band has no mean that stands still: when it first pays
+                // moves from seed to seed. It is counted from the first band it pays in throughout.
+                if (list.Count < count || list.Exists(v => !(v > 0d))) continue;
                 means[name] = CurveWriter.Mean(list.ToArray());
             }
             bands.zones[zone] = means;
@@ -51,15 +52,7 @@ public sealed class CurveBands
         return bands;
     }
 
-    /// <summary>How far a quantity moved from <paramref name="before"/>: the larger over the smaller, 1 for two zeros, infinity from 0.</summary>
-    public static double Move(double now, double before)
-    {
-        if (now == before) return 1d;
-        if (now <= 0d || before <= 0d) return double.PositiveInfinity;
-        return Math.Max(now / before, before / now);
-    }
-
-    /// <summary>The signed move of each quantity of each zone both hold, now over before.</summary>
+    /// <summary>The signed move, now over before, of each quantity both hold in a zone: DPS, EHP and each resource paid throughout the band in both.</summary>
     public SortedDictionary<int, Dictionary<string, double>> RatiosTo(CurveBands before)
     {
         var ratios = new SortedDictionary<int, Dictionary<string, double>>();
@@ -68,12 +61,7 @@ public sealed class CurveBands
             if (!before.zones.TryGetValue(zone, out var old)) continue;
             var row = new Dictionary<string, double>();
             foreach (var (name, value) in means)
-            {
-                var was = old.GetValueOrDefault(name);
-                row[name] = value == was ? 1d : was > 0d ? value / was : double.PositiveInfinity;
-            }
-            foreach (var (name, was) in old)
-                if (!means.ContainsKey(name)) row[name] = was > 0d ? 0d : 1d;
+                if (old.TryGetValue(name, out var was)) row[name] = value / was;
             ratios[zone] = row;
         }
         return ratios;

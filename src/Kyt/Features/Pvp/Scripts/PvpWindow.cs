@@ -451,17 +451,15 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
 
     /// <summary>
     /// The stats every opponent should have on a day of the arena: the curve's snapshot of that day times the
-    /// opponent's factor, or its own stats when no snapshot matches. Pure, so it runs off the game thread.
+    /// opponent's factor (its own stats on an empty curve). Pure, so it runs off the game thread.
     /// </summary>
     public static BotTimingData.RawStatsData[] RefreshedStats(PvpItemData[] table, BotTimingData curve, int days)
     {
         var result = new BotTimingData.RawStatsData[table.Length];
         for (var i = 0; i < table.Length; i++)
         {
-            var raw = table[i].rawStatsData;
-            for (var s = 0; s < curve.snaps.Count; s++)
-                if (Math.Abs(curve.snaps[s].time / 6000f - days) < 0.1f) raw = curve.snaps[s].rawStatsData.WithCoef(table[i].coef);
-            result[i] = raw;
+            // The reference player as he stood after that many whole days of play.
+            result[i] = curve.snaps.Count == 0 ? table[i].rawStatsData : curve.SnapAt(days * BotTimingData.GrowthPeriod).rawStatsData.WithCoef(table[i].coef);
         }
         return result;
     }
