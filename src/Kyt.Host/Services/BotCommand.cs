@@ -39,7 +39,15 @@ public static class BotCommand
                 if (level >= Kyt.Platform.Core.LogLevel.Warning) errors.WriteLine($"{level}: {message}");
             });
             output.WriteLine(Header);
-            for (var d = 0; d < days; d++) output.WriteLine(Row(session.RunDay()));
+            // The times go to the error stream: the table and the files stay the same from run to run.
+            var started = CpuSeconds();
+            var dayEnds = new double[days];
+            for (var d = 0; d < days; d++)
+            {
+                output.WriteLine(Row(session.RunDay()));
+                dayEnds[d] = CpuSeconds();
+            }
+            errors.WriteLine(Timing(started, dayEnds));
             File.WriteAllText(Path.Combine(folder, "rows.txt"), session.Bot.blob.Print());
             File.WriteAllText(Path.Combine(folder, "snapshots.json"),
                 Newtonsoft.Json.JsonConvert.SerializeObject(session.Snapshots(), Newtonsoft.Json.Formatting.Indented) + Environment.NewLine);
@@ -54,6 +62,29 @@ public static class BotCommand
             GameReset.All();
         }
     }
+
+    /// <summary>The process's CPU time, every thread counted (the collector's too).</summary>
+    public static double CpuSeconds() => System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+
+    /// <summary>
+    /// The run's CPU time and seconds a day, then the seconds a day of each block of 30 days, so a run that slows
+    /// down as the hero grows shows it.
+    /// </summary>
+    public static string Timing(double started, IReadOnlyList<double> dayEnds)
+    {
+        var days = dayEnds.Count;
+        var total = dayEnds[^1];
+        var text = new System.Text.StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"CPU time {total:0.0} s, {started:0.0} s of it to start; {(total - started) / days:0.000} s a day over {days} days");
+        for (var from = 0; from + BlockDays <= days && days > BlockDays; from += BlockDays)
+        {
+            var begin = from == 0 ? started : dayEnds[from - 1];
+            text.Append(CultureInfo.InvariantCulture, $"; days {from + 1}-{from + BlockDays} {(dayEnds[from + BlockDays - 1] - begin) / BlockDays:0.000} s a day");
+        }
+        return text.Append('.').ToString();
+    }
+
+    public const int BlockDays = 30;
 
     public static string Row(BotDayRow row) => string.Join("  ",
         row.day.ToString(CultureInfo.InvariantCulture), F(row.minutes), row.level.ToString(CultureInfo.InvariantCulture),

@@ -257,6 +257,23 @@ public class BotPlayTests
     }
 
     [Fact]
+    public void While_the_bot_plays_its_steps_write_nothing_to_the_store_and_fly_no_icons()
+    {
+        var bot = g.bot;
+        var pot = Service<Kyt.Features.Farm.Treasury>.Get()!.PotOf("Coal");
+        pot.amount.Value = 40f;
+        var store = (Kyt.Platform.Storage.MemoryPreferences)Kyt.Platform.Storage.Preferences.Store;
+        var stored = store.Values;
+        var tweens = Kyt.Platform.Tweens.Tweening.ActiveCount;
+        bot.StartStop();
+        for (var i = 0; i < 30; i++) bot.PlayStep(1f / 60f);
+        bot.StartStop();
+        Assert.Equal(0f, pot.amount.Value);
+        Assert.Equal(stored, store.Values);
+        Assert.Equal(tweens, Kyt.Platform.Tweens.Tweening.ActiveCount);
+    }
+
+    [Fact]
     public void Wood_waits_for_a_bridge_open_to_build_before_the_smith_spins_for_it()
     {
         var bot = g.bot;

@@ -21,8 +21,6 @@ public partial class BotGPM
     /// <summary>The hero's seconds between attacks, as he swings at his AttackSpeed.</summary>
     public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, Stat(StatType.AttackSpeed));
 
-    // The hero's damage against the spawner's monsters: the level gap takes its share far above him.
-    private float DpsAgainst(BaseEnemySpawn spawner) => playerDPS * BotEstimates.LevelGap(player!.GetLevel(), spawner.zoneId);
 
     /// <summary>The hero's damage per second and effective health from his current stats.</summary>
     public void UpdatePlayerEstimates()
@@ -32,11 +30,15 @@ public partial class BotGPM
     }
 
     /// <summary>Whether the hero clears the spawner's pack before it kills him; keeps both times on the spawner.</summary>
-    public bool CheckCanWin(BaseEnemySpawn spawner)
+    public bool CheckCanWin(BaseEnemySpawn spawner) => CheckCanWin(spawner, Stat(StatType.Splash), Stat(StatType.Defense), player!.GetLevel());
+
+    // The hero's stats read once for the whole world's spawners.
+    private bool CheckCanWin(BaseEnemySpawn spawner, float splash, float defense, int level)
     {
         var stats = spawner.enemyStats;
-        spawner.curPlayerTime = BotEstimates.PlayerTime(stats.maxHealth, spawner.amount, DpsAgainst(spawner), Stat(StatType.Splash));
-        spawner.curEnemyTime = BotEstimates.EnemyTime(playerEHP, stats.damage, Stat(StatType.Defense), spawner.amount, stats.attackSpeed);
+        var dps = playerDPS * BotEstimates.LevelGap(level, spawner.zoneId);
+        spawner.curPlayerTime = BotEstimates.PlayerTime(stats.maxHealth, spawner.amount, dps, splash);
+        spawner.curEnemyTime = BotEstimates.EnemyTime(playerEHP, stats.damage, defense, spawner.amount, stats.attackSpeed);
         return BotEstimates.Wins(spawner.curPlayerTime, spawner.curEnemyTime);
     }
 
@@ -70,18 +72,21 @@ public partial class BotGPM
     public void UpdateSpawnerEstimates()
     {
         var speed = Stat(StatType.Speed);
+        var splash = Stat(StatType.Splash);
+        var defense = Stat(StatType.Defense);
+        var level = player!.GetLevel();
         foreach (var spawner in allSpawners)
         {
             var stats = spawner.enemyStats;
             spawner.averCnt = BotEstimates.Together(spawner.amount);
             spawner.enemyDPS = stats.damage * stats.attackSpeed * spawner.averCnt;
             spawner.enemyHP = stats.maxHealth * spawner.amount;
-            if (!CheckCanWin(spawner) || spawner.enemyHP == 0f || spawner.zoneId > zoneId)
+            if (!CheckCanWin(spawner, splash, defense, level) || spawner.enemyHP == 0f || spawner.zoneId > zoneId)
             {
                 spawner.playerGPS = 0f;
                 continue;
             }
-            spawner.farmedTime = spawner.enemyHP / DpsAgainst(spawner) + 1200f / speed;
+            spawner.farmedTime = spawner.enemyHP / (playerDPS * BotEstimates.LevelGap(level, spawner.zoneId)) + 1200f / speed;
             var gold = 0f;
             foreach (var loot in spawner.lootResources)
                 if (loot.type == ResourceNames.GOLD) gold += loot.amount;
@@ -235,20 +240,52 @@ public partial class BotGPM
     /// <summary>Adds to the running total of what the bot gathered.</summary>
     private void AddMined(string type, float amount) => botTotalMining[type] = botTotalMining.GetValueOrDefault(type) + amount;
 
-    // Descending by rate, ties kept in scene order: an insertion sort, stable and free of allocations.
+    // Descending by rate, ties kept in scene order. The whole world's nodes and spawners are sorted every step,
+    // so by rate and place in one array sort rather than an insertion sort's n² moves; the buffers are kept.
     private static void SortByGps<T>(List<T> list, Func<T, float> gps)
     {
-        for (var i = 1; i < list.Count; i++)
+        var count = list.Count;
+        if (count < 2) return;
+        var ranks = RankBuffer.Of(count);
+        for (var i = 0; i < count; i++) ranks[i] = new Rank(gps(list[i]), i);
+        Array.Sort(ranks, 0, count);
+        var items = Scratch<T>.Of(count);
+        list.CopyTo(items);
+        for (var i = 0; i < count; i++) list[i] = items[ranks[i].index];
+        Array.Clear(items, 0, count);
+    }
+
+    private readonly struct Rank(float gps, int index) : IComparable<Rank>
+    {
+        public readonly float gps = gps;
+        public readonly int index = index;
+
+        public int CompareTo(Rank other)
         {
-            var item = list[i];
-            var rate = gps(item);
-            var j = i - 1;
-            while (j >= 0 && gps(list[j]) < rate)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
+            var byRate = other.gps.CompareTo(gps);
+            return byRate != 0 ? byRate : index.CompareTo(other.index);
+        }
+    }
+
+    private static class RankBuffer
+    {
+        private static Rank[] ranks = new Rank[64];
+
+        public static Rank[] Of(int count)
+        {
+            if (ranks.Length < count) ranks = new Rank[Math.Max(count, ranks.Length * 2)];
+            return ranks;
+        }
+    }
+
+    private static class Scratch<T>
+    {
+        private static T[] items = new T[64];
+
+        public static T[] Of(int count)
+        {
+            if (items.Length < count) items = new T[Math.Max(count, items.Length * 2)];
+            return items;
         }
     }
 }

@@ -90,9 +90,7 @@ public partial class BotGPM
         }
 
         GatherNodes(deltaTime);
-        RebuildMiningString(botTotalMining);
         countGold = SpawnerFarm(deltaTime);
-        if (smith != null) currentSmithEV = smith.wheel.calcEV();
 
         var before = fakePlayTime;
         fakePlayTime += deltaTime;
@@ -149,23 +147,20 @@ public partial class BotGPM
     private void GatherNodes(float deltaTime)
     {
         var wallet = player!.resourcesData;
-        GPSList.Clear();
         woodGPM = 0f;
         woodMaxGPM = 0f;
-        foreach (var name in ResourceNames.GetNames())
+        var names = ResourceNames.GetNames();
+        for (var i = 0; i < names.Count; i++)
         {
-            // The same nodes answer both shares of time; only the efficiency differs.
+            var name = names[i];
             var taken = NodeRate(name, out var max1, out var time);
             if (!(taken > 0f)) continue;
-            var full = taken;
             var eff1 = Efficiency(0.3f, time);
-            var eff2 = Efficiency(1f, time);
-            AddGpsLine(name, taken * 60f * eff1, full * 60f * eff2, max1 * 60f);
             var gain = deltaTime * taken * eff1;
             wallet.AddResource(name, gain);
             AddMined(name, gain);
             if (name != ResourceNames.WOOD) continue;
-            woodGPM = full * 60f;
+            woodGPM = taken * 60f;
             woodMaxGPM = max1;
         }
     }

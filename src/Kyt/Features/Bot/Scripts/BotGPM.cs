@@ -49,7 +49,6 @@ public partial class BotGPM : Behaviour
     /// <summary>Estimated income per day, one entry per wallet resource in wallet order.</summary>
     public readonly Dictionary<string, float> currentResourcePerDay = new();
 
-    public readonly List<string> GPSList = new();
     public readonly List<string> miningString = new();
     public int cntDay;
 

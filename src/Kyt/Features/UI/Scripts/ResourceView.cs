@@ -1,3 +1,4 @@
+using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Pool;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -75,6 +76,12 @@ public class ResourceView : Behaviour, IPoolable
     /// <summary>Counts from <paramref name="oldValue"/> to <paramref name="newValue"/> in one second.</summary>
     public void UpdateValue(float oldValue, float newValue)
     {
+        // The bot changes the wallet every step: the counter shows where it stands, without a count to play.
+        if (CheatVariables.fromBot)
+        {
+            UpdateValue(newValue);
+            return;
+        }
         countStart = oldValue;
         if (count == null)
         {
@@ -90,6 +97,11 @@ public class ResourceView : Behaviour, IPoolable
     /// <summary>Shows <paramref name="oldValue"/>, then after 0.8 s of real time counts to <paramref name="newValue"/>.</summary>
     public void UpdateValueWithDelay(float oldValue, float newValue)
     {
+        if (CheatVariables.fromBot)
+        {
+            UpdateValue(newValue);
+            return;
+        }
         UpdateValue(oldValue);
         Tweening.DelayedCall(CountDelay, () => UpdateValue(oldValue, newValue), ignoreTimeScale: true).SetTarget(this);
     }
