@@ -121,22 +121,64 @@ public class HostileRecordSaveTests
     private static PvpLogEntry Battle(string date) => new() { win = true, allies = [PvpItemData.PlayerId, 3, 4], enemies = [5, 6, 7], points = 10, date = date, closed = true };
 
     // The authored table renamed, so what was read is told from what was made anew; fighter 42's rating is no number.
-    private static string SavedFighters()
+    private static string SavedFighters(string bad, bool inRating)
     {
         var table = DataAssets.Load<PvpItemData[]>(PvpBuilding.OpponentsAsset);
         for (var i = 0; i < table.Length; i++) table[i].nickname = "Saved" + i;
         var records = Newtonsoft.Json.Linq.JArray.Parse(FieldJson.ToJson(table));
-        records[42]["rating"] = "NaN";
+        var token = new Newtonsoft.Json.Linq.JRaw(bad);
+        if (inRating) records[42]["rating"] = token;
+        else records[42] = token;
         return records.ToString(Newtonsoft.Json.Formatting.None);
     }
 
-    public static TheoryData<string, string> Lists => new()
+    // Twelve helmets of levels 1 to 12 and every pet kind at levels 1 up, the bad record put in at its index.
+    private static string SavedItems(string bad)
     {
-        { HuntManager.SaveKey, "[" + QuestA + "," + QuestA.Replace("\"stepStalking\":2", "\"stepStalking\":\"NaN\"") + "," + QuestA.Replace("\"huntLevel\":4", "\"huntLevel\":6") + "]" },
-        { ChikenCoop.SaveKey, "[" + EggSlot.Replace("N}", "1}") + ",{\"lvlSlot\":\"two\",\"eggPet\":7}," + EggSlot.Replace("N}", "3}") + "]" },
-        { "pvp_logPvpBuilding", "[" + FieldJson.ToJson(Battle("a")) + ",\"a battle\"," + FieldJson.ToJson(Battle("c")) + "]" },
-        { "pvp_dataPvpBuilding", SavedFighters() },
-    };
+        var helmets = Enumerable.Range(1, 12).Select(n => (Item)new EquipableItem { itemType = ItemType.Helmet, configType = ItemConfigType.Helmet, level = n }).ToList();
+        var records = Newtonsoft.Json.Linq.JArray.Parse(FullJson.Serialize(helmets, GameJson.Settings));
+        records.Insert(10, new Newtonsoft.Json.Linq.JRaw(bad));
+        return records.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    private static string SavedPetList(string bad)
+    {
+        var kinds = Kyt.Features.Mate.Scripts.MateType.GetNames();
+        var records = new Newtonsoft.Json.Linq.JArray(kinds.Select((k, i) => new Newtonsoft.Json.Linq.JObject { ["petType"] = k, ["lvlPet"] = i + 1, ["countStars"] = 1 }));
+        records.Insert(1, new Newtonsoft.Json.Linq.JRaw(bad));
+        return records.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    private static string SavedFighters() => SavedFighters("\"NaN\"", inRating: true);
+
+    // Valid text nested deeper than most readers take: it stands in a list's place as one record.
+    private static string Deep(int depth) => new string('[', depth) + "1" + new string(']', depth);
+
+    public static TheoryData<string, string> Lists
+    {
+        get
+        {
+            var lists = new TheoryData<string, string>
+            {
+                { HuntManager.SaveKey, "[" + QuestA + "," + QuestA.Replace("\"stepStalking\":2", "\"stepStalking\":\"NaN\"") + "," + QuestA.Replace("\"huntLevel\":4", "\"huntLevel\":6") + "]" },
+                { ChikenCoop.SaveKey, "[" + EggSlot.Replace("N}", "1}") + ",{\"lvlSlot\":\"two\",\"eggPet\":7}," + EggSlot.Replace("N}", "3}") + "]" },
+                { "pvp_logPvpBuilding", "[" + FieldJson.ToJson(Battle("a")) + ",\"a battle\"," + FieldJson.ToJson(Battle("c")) + "]" },
+                { "pvp_dataPvpBuilding", SavedFighters() },
+            };
+            // Every list read record by record, with a record 20 deep (past the pets' reader) and one 70 deep.
+            foreach (var depth in new[] { 20, 70 })
+            {
+                var deep = Deep(depth);
+                lists.Add(Inventory.ITEMS, SavedItems(deep));
+                lists.Add(Kyt.Features.Mate.Scripts.MateController.SaveKey, SavedPetList(deep));
+                lists.Add(HuntManager.SaveKey, "[" + QuestA + "," + deep + "," + QuestA.Replace("\"huntLevel\":4", "\"huntLevel\":6") + "]");
+                lists.Add(ChikenCoop.SaveKey, "[" + EggSlot.Replace("N}", "1}") + "," + deep + "," + EggSlot.Replace("N}", "3}") + "]");
+                lists.Add("pvp_logPvpBuilding", "[" + FieldJson.ToJson(Battle("a")) + "," + deep + "," + FieldJson.ToJson(Battle("c")) + "]");
+                lists.Add("pvp_dataPvpBuilding", SavedFighters(deep, inRating: false));
+            }
+            return lists;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Lists))]
@@ -155,6 +197,17 @@ public class HostileRecordSaveTests
         Assert.Equal(text, store.Get(key + ".unread"));
         switch (key)
         {
+            case Inventory.ITEMS:
+                var helmets = Service<Kyt.Features.Player.Scripts.Player>.Get()!.inventory.items.OfType<EquipableItem>().Where(i => i.itemType == ItemType.Helmet);
+                Assert.Equal(Enumerable.Range(1, 12), helmets.Select(h => h.level));
+                Assert.Single(game.errors, e => e.Contains("item 10", StringComparison.Ordinal));
+                break;
+            case Kyt.Features.Mate.Scripts.MateController.SaveKey:
+                var pets = Service<Kyt.Features.Mate.Scripts.MateController>.Get()!.playerDataPets;
+                var kinds = Kyt.Features.Mate.Scripts.MateType.GetNames();
+                Assert.Equal(kinds.Select((_, i) => i + 1), kinds.Select(k => pets.Single(p => p.petType == k).lvlPet));
+                Assert.Single(game.errors, e => e.Contains("pet 1", StringComparison.Ordinal));
+                break;
             case HuntManager.SaveKey:
                 Assert.Equal([4, 6], Service<HuntManager>.Get()!.quests.Select(q => q.huntLevel));
                 Assert.Single(game.errors, e => e.Contains("quest 1", StringComparison.Ordinal));
@@ -227,7 +280,24 @@ public class HostileRecordSaveTests
     }
 
     [Fact]
-    public void A_mail_reward_that_is_no_number_is_dropped_and_the_mail_and_its_other_rewards_stay()
+    public void A_saved_place_in_a_dungeons_room_while_no_dungeon_runs_starts_the_hero_at_the_base()
+    {
+        var room = Kyt.Content.Scenes.DungeonScene.ArenaCenter;
+        var (game, _) = Start(s => s.Set("lastPosition", FieldJson.ToJson(new Savable<System.Numerics.Vector3>.Wrapper { value = room })));
+        game.Run(0.5f);
+        var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
+        var at = hero.Transform.Position;
+        var arrival = Kyt.Content.Scenes.TeleportPoints.BaseArrival;
+        Assert.True(System.Numerics.Vector2.Distance(new(at.X, at.Z), new(arrival.X, arrival.Z)) < 1f, $"the hero starts at {at}");
+        Assert.False(hero.inDungeon.Value);
+        Assert.Single(game.warnings, w => w.Contains("\"lastPosition\"", StringComparison.Ordinal));
+        Assert.Empty(game.errors);
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("-5000")]
+    public void A_mail_reward_that_is_no_number_or_below_zero_is_dropped_and_the_mail_and_its_other_rewards_stay(string amount)
     {
         var mails = new List<Mail>
         {
@@ -236,7 +306,7 @@ public class HostileRecordSaveTests
         };
         var text = FullJson.Serialize(mails, GameJson.Settings);
         Assert.Contains("111.5", text);
-        text = text.Replace("111.5", "\"NaN\"");
+        text = text.Replace("111.5", amount);
         var (game, store) = Start(s => s.Set(Mailbox.SaveKey, text));
         game.Run(0.2f);
 
@@ -247,6 +317,9 @@ public class HostileRecordSaveTests
         Assert.Equal(text, store.Get(Mailbox.SaveKey + ".unread"));
         Assert.Single(game.warnings, w => w.Contains("Saved mail 0", StringComparison.Ordinal));
         box.Save();
-        Assert.DoesNotContain("NaN", store.Get(Mailbox.SaveKey));
+        Assert.DoesNotContain(amount, store.Get(Mailbox.SaveKey));
+        var gold = Service<Kyt.Features.Player.Scripts.Player>.Get()!.resourcesData["Gold"];
+        box.mails[0].reward.ForEach(r => r.Collect(Service<Kyt.Features.Player.Scripts.Player>.Get()!));
+        Assert.Equal(gold, Service<Kyt.Features.Player.Scripts.Player>.Get()!.resourcesData["Gold"]);
     }
 }

@@ -11,7 +11,7 @@ using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Tests.Playing;
 
-/// <summary>A hero starts where he was saved anywhere on the world's ground, and at the base's arrival point when the save puts him off it.</summary>
+/// <summary>A hero starts where he was saved anywhere on the world's ground, and at the base's arrival point when the save puts him off it or in a dungeon's room with no dungeon running.</summary>
 [Collection("Static")]
 public class SavedPlaceTests
 {
@@ -27,9 +27,10 @@ public class SavedPlaceTests
         data.Add("the last zone's far edge", -20f, last.toZ - 0.5f, true);
         data.Add("the medals at the base's south", BaseBuildings.MedalsPosition.X, BaseBuildings.MedalsPosition.Z, true);
         data.Add("the barracks' field", 5f, (BarracksField.GroundFromZ + BarracksField.GroundToZ) * 0.5f, true);
-        data.Add("the ladder's room", DungeonScene.ArenaCenter.X + 3f, DungeonScene.ArenaCenter.Z, true);
+        // No dungeon runs: its rooms are dark until one is entered.
+        data.Add("the ladder's room", DungeonScene.ArenaCenter.X + 3f, DungeonScene.ArenaCenter.Z, false);
         var crypt = DataAssets.Load<ZoneDungeons>(ZoneDungeons.AssetName).dungeons[0];
-        data.Add("a zone dungeon's room", crypt.center.X, crypt.center.Z + 4f, true);
+        data.Add("a zone dungeon's room", crypt.center.X, crypt.center.Z + 4f, false);
         data.Add("z 5000, past the last zone", 0f, 5000f, false);
         data.Add("x 400, beside the world", 400f, 10f, false);
         data.Add("just past the last zone", 0f, last.toZ + 2f, false);

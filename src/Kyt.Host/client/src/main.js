@@ -8,7 +8,7 @@ import { loadSprites } from './sprites.js';
 import { startToasts } from './toasts.js';
 import { startDevConsole } from './devconsole.js';
 import { coverLowerWindows } from './layers.js';
-import { setSession } from './session.js';
+import { dropSession, setSession } from './session.js';
 import { onViewportChange, sideways, stageBox } from './viewport.js';
 
 const status = document.getElementById('status');
@@ -153,6 +153,7 @@ function connect(world, ui) {
   });
   socket.addEventListener('close', () => {
     stats.connected = false;
+    dropSession();
     status.hidden = false;
     status.textContent = 'Reconnecting…';
     setTimeout(() => connect(world, ui), retry);

@@ -10,6 +10,14 @@ export function setSession(value) {
   waiting = [];
 }
 
+/**
+ * Forgets the session when the socket closes: a restarted host makes a new one, and a write carrying the old
+ * token would be refused. Writes wait for the session the next socket brings.
+ */
+export function dropSession() {
+  token = null;
+}
+
 function session() {
   return token !== null ? Promise.resolve(token) : new Promise((resolve) => waiting.push(resolve));
 }

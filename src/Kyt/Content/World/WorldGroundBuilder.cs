@@ -25,8 +25,8 @@ public static class WorldGroundBuilder
                 new Vector2(BaseBuildings.GroundHalfWidth, (southEdge - BarracksField.GroundFromZ) * 0.5f));
         ground.Add(new Vector3(0f, 0f, (BarracksField.GroundFromZ + BarracksField.GroundToZ) * 0.5f),
             new Vector2(BarracksField.GroundHalfWidth, (BarracksField.GroundFromZ - BarracksField.GroundToZ) * 0.5f));
-        ground.Add(DungeonScene.ArenaCenter, new Vector2(DungeonScene.ArenaSize.X, DungeonScene.ArenaSize.Z) * 0.5f);
-        foreach (var dungeon in dungeons.dungeons) ground.Add(dungeon.center, dungeon.size * 0.5f);
+        ground.AddRoom(DungeonScene.ArenaCenter, new Vector2(DungeonScene.ArenaSize.X, DungeonScene.ArenaSize.Z) * 0.5f);
+        foreach (var dungeon in dungeons.dungeons) ground.AddRoom(dungeon.center, dungeon.size * 0.5f);
         return root;
     }
 }

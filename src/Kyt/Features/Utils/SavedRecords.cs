@@ -7,7 +7,7 @@ namespace Kyt.Features.Utils;
 /// <summary>
 /// Reads a saved list one record at a time, as outside input, so that one bad record costs only itself: each record
 /// is taken whole off the text before it is read, and one that cannot be read is dropped with one log line while the
-/// records after it still load.
+/// records after it still load. A record nested deeper than the reader allows is such a record too.
 /// </summary>
 public static class SavedRecords
 {
@@ -32,7 +32,8 @@ public static class SavedRecords
     {
         var list = new List<T>();
         whole = true;
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = maxDepth };
+        // The text reader only keeps its place past a deep record; the record's own depth is held to maxDepth below.
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = PastAllReason };
         var index = 0;
         try
         {
@@ -44,12 +45,12 @@ public static class SavedRecords
             }
             while (reader.Read() && reader.TokenType != JsonToken.EndArray)
             {
-                var element = JToken.ReadFrom(reader);
+                var element = ReadRecord(reader, maxDepth);
                 T record;
                 bool keep;
                 try
                 {
-                    keep = read(element, index, ref whole, out record);
+                    keep = read(element ?? throw new JsonReaderException($"It is nested deeper than {maxDepth}."), index, ref whole, out record);
                 }
                 catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException or OverflowException or InvalidCastException)
                 {
@@ -70,6 +71,29 @@ public static class SavedRecords
             Log.Error($"{subject}: the saved list breaks off after {noun} {index}: {Log.Quote(ex.Message)}");
         }
         return list;
+    }
+
+    // Past this the text itself is taken as broken: the reader keeps one place per level it is in.
+    private const int PastAllReason = 100_000;
+
+    // The record the reader stands on, or null (having read past its end) when it nests deeper than the whole list
+    // may: the serializers that read a record walk it recursively.
+    private static JToken? ReadRecord(JsonReader reader, int maxDepth)
+    {
+        if (reader.TokenType is not (JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor))
+            return JToken.ReadFrom(reader);
+        var start = reader.Depth;
+        using var writer = new JTokenWriter();
+        var tooDeep = false;
+        do
+        {
+            var opens = reader.TokenType is JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor;
+            if (opens && reader.Depth + 1 > maxDepth) tooDeep = true;
+            if (!tooDeep) writer.WriteToken(reader, false);
+            var closes = reader.TokenType is JsonToken.EndObject or JsonToken.EndArray or JsonToken.EndConstructor;
+            if (closes && reader.Depth == start) return tooDeep ? null : writer.Token;
+        } while (reader.Read());
+        throw new JsonReaderException("The list ends early.");
     }
 
     /// <summary>

@@ -144,6 +144,9 @@ public class EquipmentScreenTests
         Assert.Equal(3, w.badge.number);
         w.screen.Close();
         Assert.All(w.inventory.items, i => Assert.False(i.isNew));
+        // The cleared marks go with the next save cycle, not only with the next change or a quit.
+        foreach (var savable in GameData.variables) savable.Save();
+        Assert.All(Newtonsoft.Json.Linq.JArray.Parse(Kyt.Platform.Storage.Preferences.Get(Inventory.ITEMS)!), t => Assert.False((bool)t["isNew"]!));
         Assert.Equal(0, w.badge.number);
         Assert.False(w.badge.isActive);
         w.screen.Close();

@@ -224,6 +224,44 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), Preferences.Get(Inventory.ITEMS));
     }
 
+    // Changes no save of their own follows: the save cycle, which commits the wallet, writes them.
+    public static TheoryData<string> CycleChanges() => new() { "a tool mines", "a worn relic found while no relic slot is open", "gear put on outside the bag, as the rune page does" };
+
+    [Theory]
+    [MemberData(nameof(CycleChanges))]
+    public void A_change_with_no_save_of_its_own_is_written_by_the_next_save_cycle(string change)
+    {
+        for (var i = 0; i < 6; i++) Inventory.Add(Gear((ItemType)i, Rarity.Rare, 3), false);
+        var hatchet = new Tool
+        {
+            configType = ItemConfigType.Hatchet, itemType = ItemType.Weapon, level = 1, tier = 1,
+            wrappers = { new StatWrapper { statType = StatType.WoodDamage, baseValue = 5f } },
+        };
+        Inventory.Add(hatchet, false);
+        Inventory.Equip(hatchet, true);
+        Inventory.Save();
+        var before = Preferences.Get(Inventory.ITEMS);
+        switch (change)
+        {
+            case "a tool mines":
+                hatchet.OnResourceObtained(ResourceNames.WOOD, 3f);
+                break;
+            case "a worn relic found while no relic slot is open":
+                var relic = new Relic { relicType = 1, classType = 1, level = 2, maxLevel = 50, isEquiped = true };
+                Inventory.Add(relic, false);
+                Assert.False(relic.isEquiped);
+                break;
+            default:
+                Inventory.items.OfType<EquipableItem>().First(g => g.itemType == ItemType.Helmet).OnEquip(w.hero);
+                break;
+        }
+        Assert.Equal(before, Preferences.Get(Inventory.ITEMS));
+
+        foreach (var savable in GameData.variables) savable.Save();
+        Assert.Equal(1, Inventory.LastItemsWritten);
+        Assert.Equal(Kyt.Platform.Json.FullJson.Serialize(Inventory.items, Inventory.settings), Preferences.Get(Inventory.ITEMS));
+    }
+
     private static object? Changed(object? value) => value switch
     {
         bool b => !b,

@@ -287,7 +287,6 @@ public class GameEventTests
         Assert.Empty(game.Errors);
     }
 
-    // Opens the weekend's window from its side-panel entry and taps the quest's claim button.
     [Fact]
     public void At_forty_billion_gold_an_event_quest_of_500_pays_exactly_and_the_store_keeps_it()
     {
@@ -301,6 +300,65 @@ public class GameEventTests
         Assert.Equal(4e10 + 500, game.hero.resourcesData["Gold"]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clock_moved_to_a_later_weekend_a_year_on_and_back_plays_each_weekend_once(bool relaunched)
+    {
+        const string trees = "Phoenix: chop 20 trees";
+        var yearOn = QuestGame.Saturday.AddDays(364);
+        game.Launch(QuestGame.Saturday);
+        var gold = game.hero.resourcesData["Gold"];
+        // Where the clock goes, whether the weekend runs there with its quests afresh, and the end mails by then.
+        (DateTime to, bool runs, int ended)[] trip =
+        [
+            (QuestGame.Saturday, true, 0),
+            (QuestGame.Saturday.AddDays(7), true, 1),
+            (yearOn, true, 2),
+            (yearOn.AddDays(3), false, 3),
+            (QuestGame.Saturday, false, 3),
+            (QuestGame.Saturday.AddDays(8), false, 3),
+            (yearOn.AddHours(6), false, 3),
+            (yearOn.AddDays(7), true, 3),
+        ];
+        var paid = 0;
+        foreach (var (to, runs, ended) in trip)
+        {
+            if (to != game.game.clock && relaunched)
+            {
+                GameData.RaiseGameStopped();
+                game.game.clock = to;
+                game.Restart();
+            }
+            else if (to != game.game.clock)
+            {
+                game.game.SetClock(to);
+                game.Run(0.5f);
+            }
+            var step = $"at {to:yyyy-MM-dd HH:mm}";
+            Assert.True(runs == QuestGame.Panel.items.Keys.Any(e => e.nameEvent == "Phoenix"), step);
+            Assert.True(ended == Ended().Count, $"{step}: {Ended().Count} end mails");
+            if (runs)
+            {
+                var chop = Collect(QuestGame.Event("Phoenix")).quests.First(q => q.description == trees);
+                Assert.True((BaseQuest.Active, 0f) == (chop.state.Value, chop.currentValue.Value), $"{step}: {chop.state.Value}");
+                game.Post(QuestsConst.TREES, 20);
+                ClaimEventQuest(trees);
+                paid++;
+            }
+            else
+            {
+                // The last weekend's claim stands, and a tree chopped now counts for no weekend.
+                game.Post(QuestsConst.TREES, 20);
+                game.Run(0.1f);
+                Assert.True(game.store.Get(trees + "state") == "{\"value\":2}", $"{step}: {game.store.Get(trees + "state")}");
+            }
+            Assert.True(gold + 500 * paid == game.hero.resourcesData["Gold"], $"{step}: {game.hero.resourcesData["Gold"] - gold}");
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    // Opens the weekend's window from its side-panel entry and taps the quest's claim button.
     private void ClaimEventQuest(string description)
     {
         QuestGame.Panel.items[QuestGame.Event("Phoenix")].btnEvent.OnClick.Invoke();

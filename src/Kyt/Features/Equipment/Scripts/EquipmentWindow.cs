@@ -118,7 +118,12 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
     {
         inventoryCamera?.Enable(false);
         var items = player.inventory.items;
-        for (var i = 0; i < items.Count; i++) items[i].isNew = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (!items[i].isNew) continue;
+            items[i].isNew = false;
+            items[i].MarkChanged();
+        }
         InventoryNotify.Recount();
         base.Close();
     }

@@ -22,7 +22,7 @@ namespace Kyt.Features.Equipment.Scripts;
 /// under a backup key, so the next save cannot lose what it held.
 /// </summary>
 [Serializable]
-public class Inventory
+public class Inventory : ISavable
 {
     public const string ITEMS = "items";
     public const string CARDS = "cards";
@@ -165,6 +165,7 @@ public class Inventory
         {
             subscribed = true;
             GameData.onGameStopped += Save;
+            GameData.RegisterVariable(this);
         }
         LoadCards(Preferences.Get(CARDS) ?? "");
         // The items' texts are written now, while the game loads, so the first change in play writes one item.
@@ -387,6 +388,7 @@ public class Inventory
         if (item is Relic relic && !CanWear(relic))
         {
             relic.isEquiped = false;
+            Mark(relic);
             return false;
         }
         item.OnEquip(owner!);
@@ -428,6 +430,14 @@ public class Inventory
     {
         lookAtAll = true;
         SaveChanged();
+    }
+
+    // The save cycle writes the items marked since the last save (a tool's mined count) with the wallet it commits,
+    // so a crash takes at most one cycle of them.
+    void ISavable.Save()
+    {
+        if (marked.Count == 0 && !lookAtAll) return;
+        SaveAfterChange();
     }
 
     // The save of a change: the items marked since the last one are written, every item only when asked to look.
@@ -690,7 +700,8 @@ public class Inventory
 
     internal void Upgraded(Item item) => SaveAfterChange(item);
 
-    // A tool's mined count changes at every hit: marked to go with the next save, not saved at each.
+    // A saved member changed outside an upgrade (a tool's mined count at every hit, the worn flag, the new mark):
+    // marked to go with the next save cycle, not saved at each.
     internal void Touched(Item item) => Mark(item);
 
     private static List<Item> ReadItems(string text, JsonSerializerSettings serializerSettings, out bool whole)

@@ -70,9 +70,20 @@ public abstract class Item : IUpgradable
         }, false, false);
     }
 
-    public virtual void OnEquip(Unit player) => isEquiped = true;
+    public virtual void OnEquip(Unit player)
+    {
+        isEquiped = true;
+        MarkChanged();
+    }
 
-    public virtual void OnUnequip(Unit player) => isEquiped = false;
+    public virtual void OnUnequip(Unit player)
+    {
+        isEquiped = false;
+        MarkChanged();
+    }
+
+    /// <summary>Tells the bag that a saved member changed outside an upgrade: the next save cycle writes the item.</summary>
+    public void MarkChanged() => bag?.Touched(this);
 
     public virtual void UpdateValue()
     {

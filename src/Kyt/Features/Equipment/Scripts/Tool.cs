@@ -108,7 +108,7 @@ public class Tool : EquipableItem
         if (IsHatchet ? type == ResourceNames.WOOD : type == ResourceNames.STONE)
         {
             goalsAchieved += value;
-            bag?.Touched(this);
+            MarkChanged();
         }
         CheckGoals(true);
     }

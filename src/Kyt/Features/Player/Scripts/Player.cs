@@ -226,10 +226,11 @@ public class Player : Unit
         OnSpeedChanged(statContainer.GetValue(StatType.Speed));
     }
 
-    // A place off the world's ground is not taken back: the hero arrives at the base as its teleport lets him out.
+    // A place off the world's ground is not taken back, nor one in a dungeon's room (no dungeon runs at start-up
+    // here): the hero arrives at the base as its teleport lets him out.
     private Vector3 OnGround(Vector3 saved)
     {
-        if (Service<WorldGround>.Get() is not { } ground || ground.Holds(saved)) return saved;
+        if (Service<WorldGround>.Get() is not { } ground || ground.Holds(saved, roomsToo: false)) return saved;
         return Service<global::Teleport>.Get() is { } home ? home.posOut.Position : transform.Position;
     }
 

@@ -69,8 +69,8 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
 
     /// <summary>
     /// Reads the saved mails; their texts are written now, while the game loads, for the next save to keep. A reward
-    /// whose amount is no number would pay that into the wallet: it is dropped, the mail and its other rewards stay,
-    /// and the stored text is kept aside first.
+    /// whose amount is no number, or below zero, would pay that into the wallet (or take it out): it is dropped, the
+    /// mail and its other rewards stay, and the stored text is kept aside first.
     /// </summary>
     public void Load()
     {
@@ -78,21 +78,21 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
         mails.RemoveAll(static m => m == null);
         var dropped = 0;
         for (var i = 0; i < mails.Count; i++)
-            dropped += DropNonFinite(mails[i].reward ??= new List<ALootable>(), i);
+            dropped += DropUnpayable(mails[i].reward ??= new List<ALootable>(), i);
         if (dropped > 0) SavedText.KeepAside(SaveKey);
         Document();
     }
 
     // Also inside the chests a mail holds, whose rewards are paid the same way.
-    private static int DropNonFinite(List<ALootable> rewards, int mail)
+    private static int DropUnpayable(List<ALootable> rewards, int mail)
     {
         var dropped = 0;
         for (var r = rewards.Count - 1; r >= 0; r--)
         {
             var reward = rewards[r];
-            if (reward != null && float.IsFinite(reward.amount))
+            if (reward != null && float.IsFinite(reward.amount) && reward.amount >= 0f)
             {
-                if (reward is LootableChest { chest.loot: { } inner }) dropped += DropNonFinite(inner, mail);
+                if (reward is LootableChest { chest.loot: { } inner }) dropped += DropUnpayable(inner, mail);
                 continue;
             }
             rewards.RemoveAt(r);

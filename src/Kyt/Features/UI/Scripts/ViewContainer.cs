@@ -129,6 +129,7 @@ public abstract class ViewContainer<T> : Behaviour, IProcessable where T : Item
             var item = itemViews[i].item;
             if (item == null || !item.isNew) continue;
             item.isNew = false;
+            item.MarkChanged();
             itemViews[i].UpdateNotify(false);
         }
         Sort();

@@ -43,14 +43,21 @@ public class EventInitializer
         Service<UIPanelEvents>.Get()?.AddGameEvent(gameEvent);
     }
 
-    // A recurring event's quest states belong to the run that started at their key: another run's are started
+    // A recurring event's quest states belong to the run that started at their key: a later run's are started
     // afresh, so every weekend pays its quests once. A once-only event's quests go on from where they stood.
     private void KeyQuestsTo(long runStart, bool afreshIfOther)
     {
-        if (!condition.Recurs) return;
+        if (!condition.Recurs || runStart < questsStart.Value) return;
         if (afreshIfOther && questsStart.Value != runStart) gameEvent.StartQuestsAfresh();
         if (questsStart.Value != runStart) questsStart.Value = runStart;
     }
+
+    /// <summary>
+    /// Whether the run starting at <paramref name="runStart"/> was played already: it starts no later than the last
+    /// run started or the run whose quests are kept (within the minute older builds' starts were off by). A clock set
+    /// back into such a run waits for the clock, so no run pays its quests or mails its end twice.
+    /// </summary>
+    public bool HasPlayed(long runStart) => runStart < Math.Max(activationTime.Value, questsStart.Value) + 60;
 
     public void Finish()
     {

@@ -28,7 +28,7 @@ public class RepeatableEventCondition : EventCondition
     {
         var now = DiffProcessSystem.totalSeconds;
         foreach (var timing in eventTimings)
-            if (timing.InInterval(now, out startTime)) return true;
+            if (timing.InInterval(now, out startTime) && !eventInitializer.HasPlayed(startTime)) return true;
         startTime = 0;
         return false;
     }
