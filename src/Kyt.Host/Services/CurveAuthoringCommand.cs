@@ -24,7 +24,7 @@ public static class CurveAuthoringCommand
     /// <summary>Past this play time a run stops, whatever zone it reached.</summary>
     public static float MaxSeconds => 2f * GameCore.GetTimeZone(WorldAuthoring.LastZone);
 
-    private static readonly string[] Valued = ["--passes", "--seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart"];
+    private static readonly string[] Valued = ["--passes", "--seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart", "--commit"];
 
     public static int Run(string[] args)
     {
@@ -52,20 +52,29 @@ public static class CurveAuthoringCommand
             Path.GetFullPath(parsed.Text("--data", Path.Combine("src", "Kyt", "Content", "Data"))),
             Path.GetFullPath(parsed.Text("--records", Path.Combine("tests", "Kyt.Tests", "Balance", "Records"))),
             Path.GetFullPath(parsed.Text("--chart", Path.Combine("docs", "balance-run.svg"))));
+        if (parsed.Has("--commit"))
+        {
+            // A pass kept aside: its records written into the sources as a settled pass's are.
+            var folder = Path.GetFullPath(parsed.Text("--commit", "."));
+            var runs = seeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
+            Commit(options, CurveWriter.Write(runs), folder, runs, Console.Out);
+            return 0;
+        }
         return Passes(options, Console.Out);
     }
 
     private static int Usage(string problem)
     {
         Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--step N] [--work DIR] [--data DIR] [--records DIR] [--chart FILE]");
+        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--step N] [--work DIR] [--data DIR] [--records DIR] [--chart FILE] [--commit PASS-FOLDER]");
         return 2;
     }
 
     public sealed record Options(int Passes, List<int> Seeds, int Step, int LastZone, string Work, string Data, string Records, string Chart);
 
     /// <summary>The world's files a pass plays on: the curve and what is authored from it.</summary>
-    private static readonly string[] WorldFiles = [BotTimingData.AssetName, WorldZones.AssetName, ResourceNodes.AssetName, Features.Equipment.Scripts.EnemyTypeData.AssetName];
+    private static readonly string[] WorldFiles =
+        [BotTimingData.AssetName, WorldZones.AssetName, ResourceNodes.AssetName, Features.Equipment.Scripts.EnemyTypeData.AssetName, Features.Dungeon.Scripts.DungeonData.AssetName];
 
     private static int Passes(Options o, TextWriter output)
     {
@@ -80,7 +89,7 @@ public static class CurveAuthoringCommand
             var data = Path.Combine(app, "Content", "Data");
             CopyWorld(o.Data, data);
             File.WriteAllText(Path.Combine(data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(played));
-            using (Silenced()) WorldAuthoringCommand.Run([data]);
+            AuthorWorld(data, played);
 
             output.WriteLine($"Pass {pass}: seeds {string.Join(", ", o.Seeds)} side by side in {folder}");
             var runs = RunSeeds(o, app, folder, output);
@@ -104,6 +113,15 @@ public static class CurveAuthoringCommand
         return 1;
     }
 
+    /// <summary>The far world and the farm ladder's waves, both sized from the curve in the folder.</summary>
+    private static void AuthorWorld(string data, BotTimingData curve)
+    {
+        using (Silenced()) WorldAuthoringCommand.Run([data]);
+        var zones = DataAssets.FromJson<WorldZones>(File.ReadAllText(Path.Combine(data, WorldZones.AssetName + ".json")), WorldZones.AssetName);
+        var ladder = Kyt.Content.Dungeons.LadderAuthoring.Build(curve, zones);
+        AssetFile.WriteAtomically(Path.Combine(data, Features.Dungeon.Scripts.DungeonData.AssetName + ".json"), Kyt.Content.Dungeons.LadderAuthoring.ToJson(ladder) + Environment.NewLine);
+    }
+
     private static BotTimingData ReadCurve(string data) =>
         DataAssets.FromJson<BotTimingData>(File.ReadAllText(Path.Combine(data, BotTimingData.AssetName + ".json")), BotTimingData.AssetName);
 
@@ -111,7 +129,7 @@ public static class CurveAuthoringCommand
     private static void Commit(Options o, BotTimingData curve, string folder, List<List<BotRecord>> runs, TextWriter output)
     {
         AssetFile.WriteAtomically(Path.Combine(o.Data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
-        WorldAuthoringCommand.Run([o.Data]);
+        AuthorWorld(o.Data, curve);
         Directory.CreateDirectory(o.Records);
         for (var i = 0; i < o.Seeds.Count; i++)
             File.Copy(Path.Combine(folder, $"seed{o.Seeds[i]}.json"), Path.Combine(o.Records, $"seed{o.Seeds[i]}.json"), true);
@@ -184,8 +202,8 @@ public static class CurveAuthoringCommand
     }
 
     /// <summary>
-    /// One seed's run: the bot plays from a fresh game until it reached <paramref name="lastZone"/> and played on to the
-    /// next zone's time, or <see cref="MaxSeconds"/>; its records, the hero as the game starts first, go to <paramref name="file"/>.
+    /// One seed's run: the bot plays from a fresh game until a record shows <paramref name="lastZone"/> reached and the
+    /// play time has passed the next zone's time, or <see cref="MaxSeconds"/>; its records, the hero as the game starts first, go to <paramref name="file"/>.
     /// </summary>
     public static int Play(int seed, int step, int lastZone, string file)
     {
@@ -199,7 +217,8 @@ public static class CurveAuthoringCommand
             var bot = session.Bot;
             bot.TakeRecord();
             var end = GameCore.GetTimeZone(lastZone + 1);
-            while (!(bot.zoneId >= lastZone && bot.fakePlayTime >= end) && bot.fakePlayTime < MaxSeconds)
+            // Until a record shows the last zone, so its first reach is in the records, and its band is played through.
+            while (!(bot.blob.botData[^1].zoneId >= lastZone && bot.fakePlayTime >= end) && bot.fakePlayTime < MaxSeconds)
             {
                 var row = session.RunDay();
                 if (row.day % 100 == 0) Console.WriteLine($"day {row.day}: zone {row.zoneId}, level {row.level}, {clock.Elapsed.TotalSeconds:0} s");

@@ -32,7 +32,7 @@ public class ZoneFightTests
     [MemberData(nameof(Zones))]
     public void On_first_reach_the_hero_clears_the_zones_first_pack_with_health_left(int zone)
     {
-        var fight = new ZoneFight(BotHero.FirstReach(zone));
+        var fight = new ZoneFight(BotHero.FirstReach(zone), zone);
         var first = fight.FirstPack(zone);
         var (cleared, left, seconds) = fight.Fight(first);
         Assert.True(cleared && left > 0f, fight.Say(first, cleared, left, seconds));
@@ -45,7 +45,7 @@ public class ZoneFightTests
         var record = BotHero.At(GameCore.GetTimeZone(zone));
         foreach (var pick in new Func<ZoneFight, EnemySpawner?>[] { f => f.Carriers(zone), f => f.Boss(zone) })
         {
-            var fight = new ZoneFight(record);
+            var fight = new ZoneFight(record, zone);
             var pack = pick(fight);
             if (pack == null) continue;
             var (cleared, left, seconds) = fight.Fight(pack);
@@ -58,10 +58,10 @@ public class ZoneFightTests
     public void At_the_zones_time_no_plain_pack_of_three_falls_in_under_two_seconds(int zone)
     {
         var record = BotHero.At(GameCore.GetTimeZone(zone));
-        var names = new ZoneFight(record).PlainPacks(zone).Select(s => s.SceneObject.Name).ToList();
+        var names = new ZoneFight(record, zone).PlainPacks(zone).Select(s => s.SceneObject.Name).ToList();
         foreach (var name in names)
         {
-            var fight = new ZoneFight(record);
+            var fight = new ZoneFight(record, zone);
             var pack = fight.Named(name);
             var (cleared, left, seconds) = fight.Fight(pack);
             Assert.True(!cleared || seconds >= 2f, fight.Say(pack, cleared, left, seconds));
@@ -75,19 +75,28 @@ public sealed class ZoneFight
     private const float Frame = SteppedGame.Frame;
     private readonly SteppedGame game = new();
     private readonly Hero hero;
-    private readonly Kyt.Features.Bot.Scripts.BotRecord record;
-    private float health;
+    private readonly string who;
+    private readonly float health;
     private string debug = "";
 
-    public ZoneFight(Kyt.Features.Bot.Scripts.BotRecord record)
+    public ZoneFight(Kyt.Features.Bot.Scripts.BotRecord record, int zone)
+        : this(Math.Max(record.zone, zone), hero => BotHero.Become(hero, record),
+            $"the hero of {record.time:0} s (level {record.level}, {record.raw.hp:0} health, {record.raw.damage:0.#} attack, speed {record.raw.attackSpeed:0})")
     {
-        this.record = record;
+    }
+
+    /// <summary>A fight for a hero <paramref name="setUp"/> makes, the bridges built up to <paramref name="zone"/>; he goes in with the health he is left with.</summary>
+    public ZoneFight(int zone, Action<Hero> setUp, string who)
+    {
+        this.who = who;
         hero = game.Launch();
         // The way open as far as he had come.
-        for (var bridge = 1; bridge <= record.zone; bridge++) Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["Bridge" + bridge].Upgrade();
-        BotHero.Become(hero, record);
+        for (var bridge = 1; bridge <= zone; bridge++) Kyt.Features.Buildings.Systems.BuildingSystem.buildingsData["Bridge" + bridge].Upgrade();
+        setUp(hero);
         health = hero.CurrentHealth;
     }
+
+    public Hero Hero => hero;
 
     private static List<EnemySpawner> Spawners()
     {
@@ -166,6 +175,6 @@ public sealed class ZoneFight
 
     public string Say(EnemySpawner pack, bool cleared, float left, float seconds) =>
         $"{pack.SceneObject.Name} ({pack.amount} of level {GameCore.MonsterLevel(pack.zoneId)}, {pack.enemyStats.maxHealth:0} health, {pack.enemyStats.damage:0.#} a hit) "
-        + $"against the hero of {record.time:0} s (level {record.level}, {health:0} health, {record.raw.damage:0.#} attack, speed {record.raw.attackSpeed:0}): "
+        + $"against {who} going in with {health:0} health: "
         + (cleared ? $"cleared in {seconds:0.0} s with {left:0} left" : $"not cleared, {left:0} left after {seconds:0.0} s") + debug;
 }

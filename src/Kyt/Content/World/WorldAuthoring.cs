@@ -143,20 +143,20 @@ public static class WorldAuthoring
         var boss = prefix + "Boss";
         zone.spawners.Add(Pack(first, theme.First, -11f, fromZ + 8f, 3, 30, Skills(theme.First), null));
         var secondPack = Pack(second, theme.Second, 11f, fromZ + 14f, 3, 30, Skills(theme.Second), null);
-        secondPack.loot.Add(new HandCost("Wood", Amount(PerDay(curve, "Wood", time) * KillWoodShare)));
+        secondPack.loot.Add(new HandCost("Wood", Amount(Income(curve, "Wood", time) * KillWoodShare)));
         zone.spawners.Add(secondPack);
         zone.spawners.Add(Pack(shooters, theme.Ranged, -12f, fromZ + 22f, 3, 30, zoneId >= 6 ? ["Crit"] : [], null));
         // The shooters across the road come to the carriers' help.
         var carriers = Pack(moon, theme.Moon, 12f, fromZ + 27f, 2, 40, [], shooters);
         carriers.size = new Vector3(6f, 0f, 4f);
         carriers.fxType = "MoonEssence";
-        carriers.loot.Add(new HandCost("MoonEssence", Amount(PerDay(curve, "MoonEssence", time) * KillEssenceShare)));
+        carriers.loot.Add(new HandCost("MoonEssence", Amount(Income(curve, "MoonEssence", time) * KillEssenceShare)));
         zone.spawners.Add(carriers);
         var guard = Pack(boss, theme.Boss, 0f, fromZ + 33f, 1, 120, ["ThrowRock", "Armor"], null);
         guard.size = new Vector3(4f, 0f, 3f);
         guard.isBoss = true;
         guard.mobScale = 1.3f;
-        guard.loot.Add(new HandCost("Stone", Amount(PerDay(curve, "Stone", time) * BossStoneShare)));
+        guard.loot.Add(new HandCost("Stone", Amount(Income(curve, "Stone", time) * BossStoneShare)));
         zone.spawners.Add(guard);
         Knobs(zone);
         return zone;
@@ -178,20 +178,25 @@ public static class WorldAuthoring
     /// <summary>The zone's kill and survive seconds, carrying its monsters' skills: the monsters come out weaker by what the skills add.</summary>
     public static void Knobs(WorldZones.Zone zone)
     {
-        bool Has(string skill) => zone.spawners.Exists(s => s.skills.Contains(skill));
-        var damage = (Has("Armor") ? ArmorOnDamage : 1f) * (Has("ThrowRock") ? RockOnDamage : 1f);
-        var intake = (Has("Crit") ? CritOnIntake : 1f) * (Has("Poison") ? PoisonOnIntake : 1f);
-        zone.killSeconds = MathF.Round(KillSeconds * damage * 100f) / 100f;
-        zone.surviveSeconds = MathF.Round(SurviveSeconds * intake);
+        zone.killSeconds = MathF.Round(KillSeconds * SkillsOnDamage(zone) * 100f) / 100f;
+        zone.surviveSeconds = MathF.Round(SurviveSeconds * SkillsOnIntake(zone));
     }
+
+    /// <summary>What the zone's monsters' skills leave of the hero's damage: Armor's and a boss's rocks.</summary>
+    public static float SkillsOnDamage(WorldZones.Zone zone) => (Has(zone, "Armor") ? ArmorOnDamage : 1f) * (Has(zone, "ThrowRock") ? RockOnDamage : 1f);
+
+    /// <summary>How much more the zone's monsters' skills make him take: Crit's and Poison's.</summary>
+    public static float SkillsOnIntake(WorldZones.Zone zone) => (Has(zone, "Crit") ? CritOnIntake : 1f) * (Has(zone, "Poison") ? PoisonOnIntake : 1f);
+
+    private static bool Has(WorldZones.Zone zone, string skill) => zone.spawners.Exists(s => s.skills.Contains(skill));
 
     public static List<ResourceNodes.Node> Nodes(int zoneId, Theme theme, float fromZ, BotTimingData curve)
     {
         var time = GameCore.GetTimeZone(zoneId);
         var prefix = theme.Name.Replace(" ", "");
-        var tree = Amount(PerDay(curve, "Wood", time) * TreeShare);
-        var rock = Amount(PerDay(curve, "Stone", time) * RockShare);
-        var quarry = Amount(PerDay(curve, "Stone", time) * QuarryShare);
+        var tree = Amount(Income(curve, "Wood", time) * TreeShare);
+        var rock = Amount(Income(curve, "Stone", time) * RockShare);
+        var quarry = Amount(Income(curve, "Stone", time) * QuarryShare);
         return
         [
             Node("Pine", zoneId, -22f, fromZ + 12f, tree, 0),
@@ -249,8 +254,12 @@ public static class WorldAuthoring
         """);
     }
 
-    public static float BridgeWood(int zoneId, BotTimingData curve) =>
-        Amount(PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * WoodSeconds(zoneId) / PlaySecondsPerDay);
+    /// <summary>The wood bridge <paramref name="zoneId"/> costs; a tenth more than the one before at least, where the timeline's next step is shorter.</summary>
+    public static float BridgeWood(int zoneId, BotTimingData curve)
+    {
+        var own = Amount(PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * WoodSeconds(zoneId) / PlaySecondsPerDay);
+        return zoneId > FirstAuthoredBridge ? MathF.Max(own, Amount(1.1f * BridgeWood(zoneId - 1, curve))) : own;
+    }
 
     /// <summary>The seconds of the zone before's wood income that bridge <paramref name="zoneId"/> costs.</summary>
     public static float WoodSeconds(int zoneId) => BridgeWoodShare * (GameCore.GetTimeZone(zoneId) - GameCore.GetTimeZone(zoneId - 1));
@@ -263,6 +272,34 @@ public static class WorldAuthoring
 
     /// <summary>The highest level a hero reaches.</summary>
     public const int LevelCap = 150;
+
+    /// <summary>
+    /// The day's income of Wood, Stone or MoonEssence that a far zone's nodes and loot are sized from: a share of the gold
+    /// a kill pays there (the curve's DPS and EHP), falling off as the zones' gold grows. Sized from the curve's own column
+    /// of the resource, the income would follow whatever the last pass earned, pass after pass, and settle nowhere.
+    /// </summary>
+    public static float Income(BotTimingData curve, string type, float time)
+    {
+        var stats = curve.getStatFromTime(time);
+        var gold = GameCore.GetGoldReward(stats.DPS, stats.EHP);
+        var (share, falloff) = type switch
+        {
+            "Wood" => (WoodPerKillGold, WoodFalloff),
+            "Stone" => (StonePerKillGold, StoneFalloff),
+            "MoonEssence" => (EssencePerKillGold, 0f),
+            _ => throw new ArgumentException($"{type} is not sized from the kills' gold.", nameof(type)),
+        };
+        return gold * share * MathF.Pow(MathF.Max(gold, 1f) / ReferenceKillGold, -falloff);
+    }
+
+    // A day's Wood, Stone and MoonEssence per gold a kill pays, where a kill pays ReferenceKillGold, and how the share
+    // falls off with the zones' gold: read off the bot's own play over the far zones.
+    public const float ReferenceKillGold = 1000f;
+    public const float WoodPerKillGold = 40f;
+    public const float WoodFalloff = 0.35f;
+    public const float StonePerKillGold = 27f;
+    public const float StoneFalloff = 0.38f;
+    public const float EssencePerKillGold = 4f;
 
     /// <summary>The curve's income per day of <paramref name="type"/> at <paramref name="time"/>, by the curve's look-up.</summary>
     public static float PerDay(BotTimingData curve, string type, float time) => curve.PerDay(type, time);

@@ -450,7 +450,7 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         string.IsNullOrEmpty(str) ? new T() : FullJson.Deserialize<T>(str, settings) ?? new T();
 
     /// <summary>
-    /// The stats every opponent should have on a day of the arena: the curve's snapshot of that day times the
+    /// The stats every opponent should have on a day of the arena: the curve's snapshot at that day's start times the
     /// opponent's factor (its own stats on an empty curve). Pure, so it runs off the game thread.
     /// </summary>
     public static BotTimingData.RawStatsData[] RefreshedStats(PvpItemData[] table, BotTimingData curve, int days)
@@ -458,8 +458,10 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         var result = new BotTimingData.RawStatsData[table.Length];
         for (var i = 0; i < table.Length; i++)
         {
-            // The reference player as he stood after that many whole days of play.
-            result[i] = curve.snaps.Count == 0 ? table[i].rawStatsData : curve.SnapAt(days * BotTimingData.GrowthPeriod).rawStatsData.WithCoef(table[i].coef);
+            // The reference player as he stood when the arena's day began: day 1 is the start of play, each day a bot day more.
+            result[i] = curve.snaps.Count == 0
+                ? table[i].rawStatsData
+                : curve.SnapAt(Math.Max(days - 1, 0) * BotTimingData.GrowthPeriod).rawStatsData.WithCoef(table[i].coef);
         }
         return result;
     }
