@@ -71,7 +71,7 @@ public sealed class BalancePageTests : PageTests
         await page.Context.CloseAsync();
     }
 
-    /// <summary>Walks the hero up the road from the zone's bridge until he picks a monster of it, and waits for the fight's end; a shot a second in.</summary>
+    /// <summary>Walks the hero up the road from the zone's bridge until he picks a monster of it, and waits for the fight's end; a shot a few seconds in.</summary>
     private static async Task FightFirstPack(Microsoft.Playwright.IPage page, TestGame game, int zone, string shot)
     {
         var health = await game.OnGameThread(() =>
@@ -103,6 +103,8 @@ public sealed class BalancePageTests : PageTests
         {
             var (standing, left) = await game.OnGameThread(() =>
             {
+                // A piece the fight dropped is taken as a player takes it, so its reveal leaves the fight in view.
+                if (Service<Kyt.Features.UI.Scripts.NewItem>.Get() is { IsOpened: true } reveal && reveal.button.Interactable) reveal.button.OnClick.Invoke();
                 var count = 0;
                 foreach (var e in pack.spawnedEnemies)
                     if (e.IsAlive && e.Get<AttackTargetComponent>().unit is Enemy { CurrentHealth: > 0f }) count++;
@@ -110,8 +112,8 @@ public sealed class BalancePageTests : PageTests
             });
             lowest = MathF.Min(lowest, left);
             Assert.True(left > 0f, $"The hero fell to {pack.SceneObject.Name}.");
-            // A second into the fight, the pack around him.
-            if (!shown && ++polls >= 10)
+            // A few seconds into the fight, the pack around him.
+            if (!shown && ++polls >= 25)
             {
                 await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf(shot) });
                 shown = true;
