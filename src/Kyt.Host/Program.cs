@@ -30,6 +30,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "author-ladder") return AuthorLadder(args[1..]);
         // "author-world [data folder]" writes the far zones, their nodes and their bridges anew from the balance curve.
         if (args.Length > 0 && args[0] == WorldAuthoringCommand.Verb) return WorldAuthoringCommand.Run(args[1..]);
+        // "author-curve" lets the bot play seeds side by side and writes the balance curve and the world from its play.
+        if (args.Length > 0 && args[0] == CurveAuthoringCommand.Verb) return CurveAuthoringCommand.Run(args[1..]);
         // A frame count as the first argument runs that many frames on the stepped clock and exits.
         if (args.Length > 0 && int.TryParse(args[0], out var frames) && frames > 0) return RunFrames(args[1..], frames);
 

@@ -56,4 +56,7 @@ public sealed class ToolArguments
         if (!options.TryGetValue(name, out var text)) return true;
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
     }
+
+    /// <summary>The option's text, the default when absent.</summary>
+    public string Text(string name, string defaultValue) => options.TryGetValue(name, out var text) && text != null ? text : defaultValue;
 }

@@ -6,7 +6,7 @@ namespace Kyt.Host.Services;
 
 /// <summary>
 /// "author-world [data folder]": reads the zones, nodes and zone drops from the data folder (the sources by default), keeps the
-/// hand-made first zones, and writes the far zones, their nodes, their drops and Bridge4 to Bridge31 from the balance curve.
+/// hand-made first zones, and writes the far zones, their nodes, their drops and Bridge2 to Bridge31 from the balance curve.
 /// </summary>
 public static class WorldAuthoringCommand
 {
@@ -33,12 +33,20 @@ public static class WorldAuthoringCommand
         var bridges = 0;
         foreach (var zone in zones.zones)
         {
-            if (zone.zoneId < WorldAuthoring.FirstAuthoredZone) continue;
+            if (zone.zoneId < WorldAuthoring.FirstAuthoredBridge) continue;
             var path = Path.Combine(folder, "Buildings", "Bridge" + zone.zoneId + ".json");
-            AssetFile.WriteAtomically(path, WorldAuthoring.BridgeJson(zone.zoneId, zone.name, curve) + Environment.NewLine);
+            var text = zone.zoneId < WorldAuthoring.FirstAuthoredZone
+                ? WorldAuthoring.BridgeJson(zone.zoneId, curve, GivenDescription(path))
+                : WorldAuthoring.BridgeJson(zone.zoneId, zone.name, curve);
+            AssetFile.WriteAtomically(path, text + Environment.NewLine);
             bridges++;
         }
         Console.WriteLine($"Wrote {zones.zones.Count} zones, {nodes.nodes.Count} nodes and {bridges} bridges to {folder}.");
         return 0;
     }
+
+    // A hand-made zone's bridge keeps the words it was given.
+    private static string GivenDescription(string path) =>
+        (string?)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path))["description"]
+        ?? throw new InvalidDataException($"{path} has no description.");
 }

@@ -14,20 +14,10 @@ public static class CurveGear
     public static BotTimingData Curve => DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
 
     /// <summary>The first snapshot later than <paramref name="time"/>, as the curve's readers take it.</summary>
-    public static BotTimingData.RawEquipData At(float time)
-    {
-        foreach (var snap in Curve.snaps)
-            if (snap.time > time) return snap.equipData;
-        return Curve.snaps[^1].equipData;
-    }
+    public static BotTimingData.RawEquipData At(float time) => Curve.SnapAt(time).equipData;
 
     /// <summary>The reference player's final stats at <paramref name="time"/>, the first snapshot later than it.</summary>
-    public static BotTimingData.RawStatsData StatsAt(float time)
-    {
-        foreach (var snap in Curve.snaps)
-            if (snap.time > time) return snap.rawStatsData;
-        return Curve.snaps[^1].rawStatsData;
-    }
+    public static BotTimingData.RawStatsData StatsAt(float time) => Curve.SnapAt(time).rawStatsData;
 
     /// <summary>Brings the hero's combat stats to the reference player's, each by a flat step from where it stands.</summary>
     public static void Become(Hero hero, BotTimingData.RawStatsData stats)

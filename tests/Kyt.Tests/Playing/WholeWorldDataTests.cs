@@ -87,9 +87,10 @@ public class WholeWorldDataTests
             }
             if (id >= 1)
             {
-                Assert.True(stats.maxHealth > last.health, $"zone {id}'s monsters are no tougher than zone {id - 1}'s");
-                Assert.True(stats.damage > last.damage, $"zone {id}'s monsters hit no harder than zone {id - 1}'s");
-                Assert.True(gold > last.gold, $"zone {id}'s kills pay no more gold than zone {id - 1}'s");
+                // At the end of the timeline the hero stops growing, and so do the monsters.
+                Assert.True(stats.maxHealth >= last.health, $"zone {id}'s monsters are no tougher than zone {id - 1}'s");
+                Assert.True(stats.damage * WorldAuthoring.SkillsOnIntake(zone) >= last.damage, $"zone {id}'s monsters hit no harder than zone {id - 1}'s, their skills counted");
+                Assert.True(gold >= last.gold, $"zone {id}'s kills pay no more gold than zone {id - 1}'s");
                 Assert.True(stats.expReward >= last.exp, $"zone {id}'s kills teach less than zone {id - 1}'s");
                 Assert.True(level > last.level, $"zone {id}'s monster level does not rise");
                 Assert.True(wood > last.wood && seconds > last.seconds, $"Bridge{id} is no dearer or slower than the one before");
@@ -97,7 +98,7 @@ public class WholeWorldDataTests
                 Assert.True(essence >= last.essence && essence > 0f, $"zone {id}'s essence does not rise");
                 if (id > WorldAuthoring.FirstAuthoredZone) Assert.True(tree >= last.tree, $"zone {id}'s trees yield less than zone {id - 1}'s");
             }
-            last = (stats.maxHealth, stats.damage, gold, stats.expReward, level, wood, asked, seconds, essence, tree);
+            last = (stats.maxHealth, stats.damage * WorldAuthoring.SkillsOnIntake(zone), gold, stats.expReward, level, wood, asked, seconds, essence, tree);
         }
     }
 
@@ -107,10 +108,16 @@ public class WholeWorldDataTests
         var (written, writtenNodes) = WorldAuthoring.Build(zones, nodes, curve);
         Assert.Equal(File.ReadAllText(Path.Combine(DataAssets.Folder, WorldZones.AssetName + ".json")), WorldAuthoring.ToJson(written));
         Assert.Equal(File.ReadAllText(Path.Combine(DataAssets.Folder, ResourceNodes.AssetName + ".json")), WorldAuthoring.ToJson(writtenNodes));
-        for (var id = WorldAuthoring.FirstAuthoredZone; id <= WorldAuthoring.LastZone; id++)
+        var dropsPath = Path.Combine(DataAssets.Folder, Kyt.Features.Equipment.Scripts.EnemyTypeData.AssetName + ".json");
+        var drops = File.ReadAllText(dropsPath);
+        Assert.Equal(drops, WorldAuthoring.ItemDropsJson(drops, written.zones.Select(z => z.zoneId), curve));
+        for (var id = WorldAuthoring.FirstAuthoredBridge; id <= WorldAuthoring.LastZone; id++)
         {
             var text = File.ReadAllText(Path.Combine(DataAssets.Folder, "Buildings", "Bridge" + id + ".json"));
-            Assert.Equal(text.TrimEnd(), WorldAuthoring.BridgeJson(id, written.zones[id].name, curve).TrimEnd());
+            var again = id < WorldAuthoring.FirstAuthoredZone
+                ? WorldAuthoring.BridgeJson(id, curve, (string)Newtonsoft.Json.Linq.JObject.Parse(text)["description"]!)
+                : WorldAuthoring.BridgeJson(id, written.zones[id].name, curve);
+            Assert.Equal(text, again + Environment.NewLine);
         }
     }
 

@@ -16,6 +16,9 @@ namespace Kyt.Content.World;
 public static class WorldAuthoring
 {
     public const int FirstAuthoredZone = 4;
+
+    /// <summary>The first bridge whose price, level and build time follow the curve; Bridge1 stays the newcomer's 10 Wood.</summary>
+    public const int FirstAuthoredBridge = 2;
     public const int LastZone = 31;
 
     /// <summary>How deep each far zone is along the road.</summary>
@@ -24,8 +27,11 @@ public static class WorldAuthoring
     /// <summary>The curve counts income per day of two hours' play.</summary>
     public const float PlaySecondsPerDay = 7200f;
 
-    /// <summary>A bridge costs the wood the reference player gathers in this many seconds before it.</summary>
-    public const float BridgeWoodSeconds = 900f;
+    /// <summary>
+    /// A bridge costs the wood the reference player gathers in this share of the time between the zone before it and
+    /// its own on the timeline: saved up from reaching the zone before, it opens the way about when the timeline does.
+    /// </summary>
+    public const float BridgeWoodShare = 1.2f;
 
     // Shares of a day's income that one node or one kill yields.
     public const float TreeShare = 0.003f;
@@ -127,9 +133,6 @@ public static class WorldAuthoring
             zoneId = zoneId,
             name = theme.Name,
             ground = new WorldZones.Ground { fromZ = fromZ, toZ = fromZ + ZoneDepth, halfWidth = 26f, color = theme.Ground },
-            // A pack of three comes at once: the reference player clears it with room to spare.
-            killSeconds = 3.5f,
-            surviveSeconds = 38f,
             killsPerLevel = 8f,
             island = new WorldZones.Island { position = new Vector3(-21f, 0f, fromZ + 4f) },
         };
@@ -140,31 +143,60 @@ public static class WorldAuthoring
         var boss = prefix + "Boss";
         zone.spawners.Add(Pack(first, theme.First, -11f, fromZ + 8f, 3, 30, Skills(theme.First), null));
         var secondPack = Pack(second, theme.Second, 11f, fromZ + 14f, 3, 30, Skills(theme.Second), null);
-        secondPack.loot.Add(new HandCost("Wood", Amount(PerDay(curve, "Wood", time) * KillWoodShare)));
+        secondPack.loot.Add(new HandCost("Wood", Amount(Income(curve, "Wood", time) * KillWoodShare)));
         zone.spawners.Add(secondPack);
         zone.spawners.Add(Pack(shooters, theme.Ranged, -12f, fromZ + 22f, 3, 30, zoneId >= 6 ? ["Crit"] : [], null));
         // The shooters across the road come to the carriers' help.
         var carriers = Pack(moon, theme.Moon, 12f, fromZ + 27f, 2, 40, [], shooters);
         carriers.size = new Vector3(6f, 0f, 4f);
         carriers.fxType = "MoonEssence";
-        carriers.loot.Add(new HandCost("MoonEssence", Amount(PerDay(curve, "MoonEssence", time) * KillEssenceShare)));
+        carriers.loot.Add(new HandCost("MoonEssence", Amount(Income(curve, "MoonEssence", time) * KillEssenceShare)));
         zone.spawners.Add(carriers);
         var guard = Pack(boss, theme.Boss, 0f, fromZ + 33f, 1, 120, ["ThrowRock", "Armor"], null);
         guard.size = new Vector3(4f, 0f, 3f);
         guard.isBoss = true;
         guard.mobScale = 1.3f;
-        guard.loot.Add(new HandCost("Stone", Amount(PerDay(curve, "Stone", time) * BossStoneShare)));
+        guard.loot.Add(new HandCost("Stone", Amount(Income(curve, "Stone", time) * BossStoneShare)));
         zone.spawners.Add(guard);
+        Knobs(zone);
         return zone;
     }
+
+    /// <summary>Seconds of the reference player's damage a monster of health 1 takes, before the skills, at the zone's time.</summary>
+    public const float KillSeconds = 2.6f;
+
+    /// <summary>Seconds of his effective health a monster of damage 1 takes to wear down, before the skills.</summary>
+    public const float SurviveSeconds = 50f;
+
+    // What the monsters' skills do that the bot's win test leaves out: Armor takes 0.3 off his damage 4 s in 12, a
+    // boss's rocks stun him a fifth of the fight, Crit doubles 15 % of the hits, Poison adds its ticks to a fifth more.
+    public const float ArmorOnDamage = 0.91f;
+    public const float RockOnDamage = 0.8f;
+    public const float CritOnIntake = 1.15f;
+    public const float PoisonOnIntake = 1.2f;
+
+    /// <summary>The zone's kill and survive seconds, carrying its monsters' skills: the monsters come out weaker by what the skills add.</summary>
+    public static void Knobs(WorldZones.Zone zone)
+    {
+        zone.killSeconds = MathF.Round(KillSeconds * SkillsOnDamage(zone) * 100f) / 100f;
+        zone.surviveSeconds = MathF.Round(SurviveSeconds * SkillsOnIntake(zone));
+    }
+
+    /// <summary>What the zone's monsters' skills leave of the hero's damage: Armor's and a boss's rocks.</summary>
+    public static float SkillsOnDamage(WorldZones.Zone zone) => (Has(zone, "Armor") ? ArmorOnDamage : 1f) * (Has(zone, "ThrowRock") ? RockOnDamage : 1f);
+
+    /// <summary>How much more the zone's monsters' skills make him take: Crit's and Poison's.</summary>
+    public static float SkillsOnIntake(WorldZones.Zone zone) => (Has(zone, "Crit") ? CritOnIntake : 1f) * (Has(zone, "Poison") ? PoisonOnIntake : 1f);
+
+    private static bool Has(WorldZones.Zone zone, string skill) => zone.spawners.Exists(s => s.skills.Contains(skill));
 
     public static List<ResourceNodes.Node> Nodes(int zoneId, Theme theme, float fromZ, BotTimingData curve)
     {
         var time = GameCore.GetTimeZone(zoneId);
         var prefix = theme.Name.Replace(" ", "");
-        var tree = Amount(PerDay(curve, "Wood", time) * TreeShare);
-        var rock = Amount(PerDay(curve, "Stone", time) * RockShare);
-        var quarry = Amount(PerDay(curve, "Stone", time) * QuarryShare);
+        var tree = Amount(Income(curve, "Wood", time) * TreeShare);
+        var rock = Amount(Income(curve, "Stone", time) * RockShare);
+        var quarry = Amount(Income(curve, "Stone", time) * QuarryShare);
         return
         [
             Node("Pine", zoneId, -22f, fromZ + 12f, tree, 0),
@@ -178,14 +210,17 @@ public static class WorldAuthoring
     }
 
     /// <summary>Bridge <paramref name="zoneId"/>: the one before it built, a hero of the level before the zone's, and the wood of a quarter hour.</summary>
-    public static string BridgeJson(int zoneId, string zoneName, BotTimingData curve)
+    public static string BridgeJson(int zoneId, string zoneName, BotTimingData curve) => BridgeJson(zoneId, curve, $"Opens the way to the {zoneName}.");
+
+    /// <summary>The bridge with the given description: the first hand-made zones keep the words their bridges say.</summary>
+    public static string BridgeJson(int zoneId, BotTimingData curve, string description)
     {
         var wood = BridgeWood(zoneId, curve);
         var seconds = BuildSeconds(zoneId);
         return string.Create(CultureInfo.InvariantCulture, $$"""
         {
           "buildingName": "Bridge{{zoneId}}",
-          "description": "Opens the way to the {{zoneName}}.",
+          "description": {{Quote(description)}},
           "icon": "Bridge",
           "windowType": "Build",
           "upgradesBuildingsData": {
@@ -219,39 +254,55 @@ public static class WorldAuthoring
         """);
     }
 
-    public static float BridgeWood(int zoneId, BotTimingData curve) =>
-        Amount(PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * BridgeWoodSeconds / PlaySecondsPerDay);
+    /// <summary>The wood bridge <paramref name="zoneId"/> costs; a tenth more than the one before at least, where the timeline's next step is shorter.</summary>
+    public static float BridgeWood(int zoneId, BotTimingData curve)
+    {
+        var own = Amount(PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * WoodSeconds(zoneId) / PlaySecondsPerDay);
+        return zoneId > FirstAuthoredBridge ? MathF.Max(own, Amount(1.1f * BridgeWood(zoneId - 1, curve))) : own;
+    }
+
+    /// <summary>The seconds of the zone before's wood income that bridge <paramref name="zoneId"/> costs.</summary>
+    public static float WoodSeconds(int zoneId) => BridgeWoodShare * (GameCore.GetTimeZone(zoneId) - GameCore.GetTimeZone(zoneId - 1));
 
     /// <summary>The build time rises by a minute a zone: three minutes for Bridge4, half an hour for Bridge31.</summary>
     public static long BuildSeconds(int zoneId) => 60L * (zoneId - 1);
 
-    /// <summary>The hero level a far bridge asks: that of the zone before it.</summary>
-    public static int HeroLevel(int zoneId) => 5 * (zoneId - 1);
+    /// <summary>The hero level a far bridge asks: that of the zone before it, the last ones a step under the level cap.</summary>
+    public static int HeroLevel(int zoneId) => Math.Min(5 * (zoneId - 1), LevelCap - 2 - 3 * (LastZone - zoneId));
+
+    /// <summary>The highest level a hero reaches.</summary>
+    public const int LevelCap = 150;
 
     /// <summary>
-    /// The curve's income per day of <paramref name="type"/> at <paramref name="time"/>: the first snapshot later than
-    /// it, and past the last one the last one's grown as the curve grows its stats.
+    /// The day's income of Wood, Stone or MoonEssence that a far zone's nodes and loot are sized from: a share of the gold
+    /// a kill pays there (the curve's DPS and EHP), falling off as the zones' gold grows. Sized from the curve's own column
+    /// of the resource, the income would follow whatever the last pass earned, pass after pass, and settle nowhere.
     /// </summary>
-    public static float PerDay(BotTimingData curve, string type, float time)
+    public static float Income(BotTimingData curve, string type, float time)
     {
-        var snaps = curve.snaps;
-        if (snaps.Count == 0) return 0f;
-        var last = snaps[0];
-        foreach (var snap in snaps)
+        var stats = curve.getStatFromTime(time);
+        var gold = GameCore.GetGoldReward(stats.DPS, stats.EHP);
+        var (share, falloff) = type switch
         {
-            if (snap.time > time) return Of(snap, type);
-            if (snap.time > last.time) last = snap;
-        }
-        return Of(last, type) * MathF.Pow(1.01f, (time - last.time) / BotTimingData.GrowthPeriod);
+            "Wood" => (WoodPerKillGold, WoodFalloff),
+            "Stone" => (StonePerKillGold, StoneFalloff),
+            "MoonEssence" => (EssencePerKillGold, 0f),
+            _ => throw new ArgumentException($"{type} is not sized from the kills' gold.", nameof(type)),
+        };
+        return gold * share * MathF.Pow(MathF.Max(gold, 1f) / ReferenceKillGold, -falloff);
     }
 
-    private static float Of(BotTimingData.SnapBotPropagateStats snap, string type)
-    {
-        if (snap.resources.resources == null) return 0f;
-        foreach (var entry in snap.resources.resources)
-            if (entry.type == type) return entry.amount;
-        return 0f;
-    }
+    // A day's Wood, Stone and MoonEssence per gold a kill pays, where a kill pays ReferenceKillGold, and how the share
+    // falls off with the zones' gold: read off the bot's own play over the far zones.
+    public const float ReferenceKillGold = 1000f;
+    public const float WoodPerKillGold = 40f;
+    public const float WoodFalloff = 0.35f;
+    public const float StonePerKillGold = 27f;
+    public const float StoneFalloff = 0.38f;
+    public const float EssencePerKillGold = 4f;
+
+    /// <summary>The curve's income per day of <paramref name="type"/> at <paramref name="time"/>, by the curve's look-up.</summary>
+    public static float PerDay(BotTimingData curve, string type, float time) => curve.PerDay(type, time);
 
     /// <summary>A whole, pleasant amount, at least 1.</summary>
     private static float Amount(float value) => MathF.Max(1f, FloatExtension.CircleNumber(MathF.Round(value)));
@@ -432,16 +483,6 @@ public static class WorldAuthoring
         ["rarity"] = rarity, ["level"] = level, ["configType"] = type, ["itemType"] = type, ["itemClassType"] = element,
     };
 
-    /// <summary>The reference player's gear at <paramref name="time"/>: the first snapshot later than it, else the last.</summary>
-    public static BotTimingData.RawEquipData Gear(BotTimingData curve, float time)
-    {
-        if (curve.snaps.Count == 0) return default;
-        var last = curve.snaps[0];
-        foreach (var snap in curve.snaps)
-        {
-            if (snap.time > time) return snap.equipData;
-            if (snap.time > last.time) last = snap;
-        }
-        return last.equipData;
-    }
+    /// <summary>The reference player's gear at <paramref name="time"/>, by the curve's look-up.</summary>
+    public static BotTimingData.RawEquipData Gear(BotTimingData curve, float time) => curve.SnapAt(time).equipData;
 }

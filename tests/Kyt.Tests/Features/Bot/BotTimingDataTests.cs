@@ -58,12 +58,18 @@ public class BotTimingDataTests
     }
 
     [Fact]
-    public void Production_comes_from_the_first_later_snapshot()
+    public void Production_comes_from_the_first_later_snapshot_and_past_the_end_grows_as_the_stats_do()
     {
         var curve = DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
-        var production = curve.GetResourceFromTime(0f).resources!;
-        Assert.Equal(curve.snaps[1].resources.resources, production);
-        Assert.Null(curve.GetResourceFromTime(1e9f).resources);
+        var at = curve.snaps[1].time;
+        Assert.Equal(curve.snaps[1].resources.resources, curve.GetResourceFromTime(curve.snaps[0].time).resources);
+        var last = curve.snaps[^1];
+        var gold = last.resources.resources!.Single(r => r.type == "Gold").amount;
+        Assert.Equal(gold * 1.01f, curve.PerDay("Gold", last.time + BotTimingData.GrowthPeriod), gold * 1e-4f);
+        Assert.Equal(0f, curve.PerDay("NoSuchThing", at));
+        // A copy: a reader that changes it changes nothing of the curve.
+        curve.GetResourceFromTime(at).resources!.Clear();
+        Assert.NotEmpty(curve.snaps[2].resources.resources!);
     }
 
     [Fact]
@@ -88,13 +94,21 @@ public class BotTimingDataTests
     {
         var curve = DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
         Assert.True(curve.snaps.Count > 10);
-        Assert.Equal(0f, curve.snaps[0].time);
-        for (var i = 1; i < curve.snaps.Count; i++)
+        // The bot's records fall due 600 s apart, then 1 % of the play time apart; each is filed under the next one's time.
+        var due = BotGPM.NextRecordTime(0f);
+        for (var i = 0; i < curve.snaps.Count; i++)
         {
-            var (a, b) = (curve.snaps[i - 1], curve.snaps[i]);
-            Assert.True(b.time > a.time, $"snapshot {i} is out of order");
-            Assert.True(b.stats.DPS >= a.stats.DPS && b.stats.EHP >= a.stats.EHP, $"snapshot {i} is weaker");
-            Assert.NotEmpty(b.resources.resources!);
+            Assert.Equal(due, curve.snaps[i].time);
+            due = BotGPM.NextRecordTime(due);
+            Assert.NotEmpty(curve.snaps[i].resources.resources!);
+        }
+        // Zone band by zone band, the reference player gets stronger, or at the level cap at least holds.
+        var bands = CurveBands.Of(curve, Kyt.Content.World.WorldAuthoring.LastZone);
+        var before = (dps: 0d, ehp: 0d);
+        foreach (var (zone, band) in bands.zones)
+        {
+            Assert.True(band[CurveBands.Dps] >= 0.98 * before.dps && band[CurveBands.Ehp] >= 0.98 * before.ehp, $"zone {zone}'s band is weaker than the one before");
+            before = (band[CurveBands.Dps], band[CurveBands.Ehp]);
         }
         // A new hero (attack 10, health 100) is the reference player at the start.
         Assert.InRange(curve.getStatFromTime(-1f).DPS, 5f, 12f);

@@ -12,8 +12,8 @@ using Hero = Kyt.Features.Player.Scripts.Player;
 namespace Kyt.Tests.Features.Hunting;
 
 /// <summary>
-/// Boss hunts fought for real on the stepped game by the hero the hunting building first sees: of the level at
-/// which it opens, wearing the gear the balance curve gives the reference player at that time.
+/// Boss hunts fought for real on the stepped game by the hero the hunting building first sees: the bot's hero of the
+/// curve's seed-1 run as he stood when he first had the level it opens at.
 /// </summary>
 [Collection("Static")]
 public class HuntBossFightTests
@@ -27,47 +27,12 @@ public class HuntBossFightTests
         throw new InvalidOperationException("The hunting building has no level condition.");
     }
 
-    /// <summary>The reference player's gear at the time the curve gives a hero of that level.</summary>
-    private static BotTimingData.RawEquipData GearAt(int heroLevel)
-    {
-        var curve = Service<BotTimingData>.Get()!;
-        var time = LevelTime(heroLevel);
-        foreach (var snap in curve.snaps)
-            if (snap.time > time) return snap.equipData;
-        return curve.snaps[^1].equipData;
-    }
-
-    // Five hero levels per zone, the time blended within the zone as the experience table does.
-    private static float LevelTime(int level)
-    {
-        var a = (level + 4) / 5f;
-        var z0 = (int)MathF.Floor(a - 1f);
-        var z1 = (int)MathF.Floor(a);
-        var t0 = GameCore.GetTimeZone(z0);
-        var t1 = GameCore.GetTimeZone(z1);
-        return t0 + (t1 - t0) * Math.Clamp(a - z1, 0f, 1f);
-    }
-
-    private static void Wear(Hero hero, ItemType type, int level, int rarity)
-    {
-        if (level <= 0) return;
-        var item = new EquipableItem { itemType = type, configType = (ItemConfigType)(int)type, rarity = (Rarity)rarity, level = level, itemClassType = ItemClassType.None };
-        hero.inventory.Add(item, false);
-        hero.inventory.Equip(item, true);
-    }
-
+    // The bot's hero as he stood when he first had the hunting building's level.
     private static Hero ReferenceHero(HuntGame game)
     {
         var hero = game.Hero;
         var level = OpeningLevel();
-        hero.level.Value = level;
-        var gear = GearAt(level);
-        Wear(hero, ItemType.Weapon, gear.weaponLevel, gear.weaponRarity);
-        Wear(hero, ItemType.Armor, gear.armorLevel, gear.armorRarity);
-        Wear(hero, ItemType.Boots, gear.bootsLevel, gear.bootsRarity);
-        Wear(hero, ItemType.Gloves, gear.glovesLevel, gear.glovesRarity);
-        Wear(hero, ItemType.Shield, gear.shieldLevel, gear.shieldRarity);
-        Wear(hero, ItemType.Helmet, gear.helmetLevel, gear.helmetRarity);
+        Kyt.Tests.Balance.BotHero.Become(hero, Kyt.Tests.Balance.BotHero.Records(1).First(r => r.level >= level));
         game.Step();
         hero.currentHealth.Value = hero.statContainer.GetValue(StatType.Health);
         return hero;

@@ -125,12 +125,12 @@ public class HuntQuestTests
             curve.snaps.Add(new BotTimingData.SnapBotPropagateStats { time = t * 1000f, stats = new BotPropagateStats { DPS = t, EHP = 10f * t, Block = 1f, Regen = 0.1f, LifeSteal = 0.2f } });
         Service<BotTimingData>.Set(curve);
         var template = new EnemyStats { attackSpeed = 1f };
-        Assert.Equal(36000f, HuntManager.BossHuntTime(1));
+        Assert.Equal(GameCore.GetTimeZone(1), HuntManager.BossHuntTime(1));
 
         var boss = template;
         HuntManager.GolemStats(ref boss, true, 1, 3);
         var expected = template;
-        BaseEnemySpawn.CalcStatsWithTime(ref expected, 36000f, 20f);
+        BaseEnemySpawn.CalcStatsWithTime(ref expected, HuntManager.BossHuntTime(1), 20f);
         Assert.Equal((expected.damage, expected.maxHealth), (boss.damage, boss.maxHealth));
 
         var simple = template;

@@ -83,11 +83,14 @@ public partial class BotGPM
     /// <summary>Takes a record when the play time has passed the next due point: 600 s apart, then 1 % of the time apart.</summary>
     public void TryRecord()
     {
-        var next = MathF.Max(lastWrite + RecordGap, lastWrite * 1.01f);
+        var next = NextRecordTime(lastWrite);
         if (!(fakePlayTime > next)) return;
         lastWrite = next;
         TakeRecord();
     }
+
+    /// <summary>When the record after one due at <paramref name="last"/> falls due: 600 s on, or 1 % of the time later on.</summary>
+    public static float NextRecordTime(float last) => MathF.Max(last + RecordGap, last * 1.01f);
 
     /// <summary>Appends one summary row and one balance snapshot of the hero as he is now.</summary>
     public void TakeRecord()

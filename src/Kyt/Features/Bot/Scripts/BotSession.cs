@@ -60,6 +60,8 @@ public sealed class BotSession
         bot.huntEnabled = hunting;
         bot.equipBestLoot = true;
         if (!bot.botEnabled) bot.StartStop();
+        // The first day's income is the bot's own estimate, not the curve's copy, so a curve written from it moves with play.
+        bot.CalcGPD();
         return new BotSession(host, bot, hero, clock);
     }
 

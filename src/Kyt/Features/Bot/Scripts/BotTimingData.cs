@@ -1,3 +1,4 @@
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Stats.Scripts;
@@ -19,31 +20,49 @@ public class BotTimingData
     public List<SnapBotPropagateStats> snaps = new();
 
     /// <summary>
-    /// The first snapshot later than <paramref name="time"/>, with no blending; past the last one, the last
-    /// one with DPS and EHP grown by 1% per bot day.
+    /// The curve's one look-up: the first snapshot later than <paramref name="time"/>, with no blending (it holds what the
+    /// reference player had at that time); past the last one, the last one with DPS, EHP and each resource a day grown
+    /// by 1% per bot day. Every reader of the curve comes through here.
     /// </summary>
-    public BotPropagateStats getStatFromTime(float time)
+    public SnapBotPropagateStats SnapAt(float time)
     {
         for (var i = 0; i < snaps.Count; i++)
-            if (snaps[i].time > time) return snaps[i].stats;
+            if (snaps[i].time > time) return snaps[i];
         if (snaps.Count == 0) return default;
         var last = 0;
         for (var i = 1; i < snaps.Count; i++)
             if (snaps[i].time > snaps[last].time) last = i;
         var snap = snaps[last];
         var f = MathF.Pow(1.01f, (time - snap.time) / GrowthPeriod);
-        var stats = snap.stats;
-        stats.DPS *= f;
-        stats.EHP *= f;
-        return stats;
+        snap.stats.DPS *= f;
+        snap.stats.EHP *= f;
+        if (snap.resources.resources != null)
+        {
+            var grown = new List<HandCost>(snap.resources.resources.Count);
+            foreach (var entry in snap.resources.resources) grown.Add(new HandCost(entry.type, entry.amount * f));
+            snap.resources = new BotResourcesProduction { resources = grown };
+        }
+        return snap;
     }
 
-    /// <summary>The daily production of the first snapshot later than <paramref name="time"/>.</summary>
+    /// <summary>The reference player's combat summary at <paramref name="time"/>, by <see cref="SnapAt"/>.</summary>
+    public BotPropagateStats getStatFromTime(float time) => SnapAt(time).stats;
+
+    /// <summary>The daily production at <paramref name="time"/>, by <see cref="SnapAt"/>; a copy the caller may keep.</summary>
     public BotResourcesProduction GetResourceFromTime(float time)
     {
-        for (var i = 0; i < snaps.Count; i++)
-            if (snaps[i].time > time) return new BotResourcesProduction { resources = snaps[i].resources.resources };
-        return new BotResourcesProduction();
+        var resources = SnapAt(time).resources.resources;
+        return new BotResourcesProduction { resources = resources == null ? null : new List<HandCost>(resources) };
+    }
+
+    /// <summary>The income a day of <paramref name="type"/> at <paramref name="time"/>, by <see cref="SnapAt"/>; 0 for what the curve does not produce.</summary>
+    public float PerDay(string type, float time)
+    {
+        var resources = SnapAt(time).resources.resources;
+        if (resources == null) return 0f;
+        foreach (var entry in resources)
+            if (entry.type == type) return entry.amount;
+        return 0f;
     }
 
     /// <summary>One point of the curve.</summary>

@@ -73,8 +73,11 @@ public partial class HuntManager
         stats.maxHealth *= SimpleGolemFactor;
     }
 
-    /// <summary>The play time a boss hunt of the level is tuned for.</summary>
-    public static float BossHuntTime(int huntLevel) => huntLevel * (huntLevel + 5) * 6000f;
+    /// <summary>
+    /// The play time a boss hunt of the level is tuned for: the first at the Forest's time, when a newcomer has just
+    /// opened the hunting building (the boss of day six would be far beyond him), the next ones L × (L + 5) bot days in.
+    /// </summary>
+    public static float BossHuntTime(int huntLevel) => huntLevel <= 1 ? GameCore.GetTimeZone(1) : huntLevel * (huntLevel + 5) * 6000f;
 
     private void SpawnGolem(HuntBossSpawner spawner, Template<Enemy> template, HuntQuest quest, int count, int i)
     {

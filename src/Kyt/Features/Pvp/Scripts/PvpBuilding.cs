@@ -498,7 +498,7 @@ public class PvpBuilding : ABuilding, IDiffProcessable
     {
         var names = new List<string>(nickNames.nickNames);
         if (names.Count < OpponentCount) throw new InvalidOperationException($"The nicknames resource holds {names.Count} names; {OpponentCount} are needed.");
-        var first = curve.snaps.Count > 0 ? curve.snaps[0].rawStatsData : default;
+        var first = curve.SnapAt(0f).rawStatsData;
         var table = new PvpItemData[OpponentCount];
         for (var i = 0; i < OpponentCount; i++)
         {

@@ -450,18 +450,18 @@ public class PvpWindow : AWindow, IProcessable, IDiffProcessable
         string.IsNullOrEmpty(str) ? new T() : FullJson.Deserialize<T>(str, settings) ?? new T();
 
     /// <summary>
-    /// The stats every opponent should have on a day of the arena: the curve's snapshot of that day times the
-    /// opponent's factor, or its own stats when no snapshot matches. Pure, so it runs off the game thread.
+    /// The stats every opponent should have on a day of the arena: the curve's snapshot at that day's start times the
+    /// opponent's factor (its own stats on an empty curve). Pure, so it runs off the game thread.
     /// </summary>
     public static BotTimingData.RawStatsData[] RefreshedStats(PvpItemData[] table, BotTimingData curve, int days)
     {
         var result = new BotTimingData.RawStatsData[table.Length];
         for (var i = 0; i < table.Length; i++)
         {
-            var raw = table[i].rawStatsData;
-            for (var s = 0; s < curve.snaps.Count; s++)
-                if (Math.Abs(curve.snaps[s].time / 6000f - days) < 0.1f) raw = curve.snaps[s].rawStatsData.WithCoef(table[i].coef);
-            result[i] = raw;
+            // The reference player as he stood when the arena's day began: day 1 is the start of play, each day a bot day more.
+            result[i] = curve.snaps.Count == 0
+                ? table[i].rawStatsData
+                : curve.SnapAt(Math.Max(days - 1, 0) * BotTimingData.GrowthPeriod).rawStatsData.WithCoef(table[i].coef);
         }
         return result;
     }

@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Text;
+using Kyt.Features.UI.Scripts;
+
+namespace Kyt.Features.Bot.Scripts;
+
+/// <summary>
+/// Writes the balance curve from several seeds' bot records: each snapshot is the geometric mean of the seeds' records
+/// taken at one due time, filed under the due time of the record after it, so that the curve's look-up (the first
+/// snapshot later than t) gives what the bot had at t. Every number keeps three significant digits.
+/// </summary>
+public static class CurveWriter
+{
+    public static BotTimingData Write(IReadOnlyList<IReadOnlyList<BotRecord>> seeds)
+    {
+        if (seeds.Count == 0) throw new ArgumentException("The curve needs at least one seed's records.", nameof(seeds));
+        var count = int.MaxValue;
+        foreach (var records in seeds) count = Math.Min(count, records.Count);
+        var names = new List<string>();
+        foreach (var records in seeds)
+            foreach (var record in records)
+                foreach (var name in record.resources.Keys)
+                    if (!names.Contains(name)) names.Add(name);
+
+        var curve = new BotTimingData();
+        var due = 0f;
+        var values = new double[seeds.Count];
+        for (var i = 0; i < count; i++)
+        {
+            due = BotGPM.NextRecordTime(due);
+            double Of(Func<BotRecord, float> field)
+            {
+                for (var s = 0; s < seeds.Count; s++) values[s] = field(seeds[s][i]);
+                return Mean(values);
+            }
+            int Median(Func<BotRecord, int> field)
+            {
+                var all = new int[seeds.Count];
+                for (var s = 0; s < seeds.Count; s++) all[s] = field(seeds[s][i]);
+                Array.Sort(all);
+                return all[all.Length / 2];
+            }
+            var resources = new List<HandCost>();
+            foreach (var name in names)
+            {
+                var amount = Round(Of(r => r.resources.GetValueOrDefault(name)));
+                if (amount != 0f) resources.Add(new HandCost(name, amount));
+            }
+            curve.snaps.Add(new BotTimingData.SnapBotPropagateStats
+            {
+                time = due,
+                stats = new BotPropagateStats
+                {
+                    DPS = Round(Of(r => r.stats.DPS)), EHP = Round(Of(r => r.stats.EHP)), Block = Round(Of(r => r.stats.Block)),
+                    Splash = Round(Of(r => r.stats.Splash)), Regen = Round(Of(r => r.stats.Regen)), LifeSteal = Round(Of(r => r.stats.LifeSteal)),
+                },
+                resources = new BotResourcesProduction { resources = resources },
+                rawStatsData = new BotTimingData.RawStatsData
+                {
+                    hp = Round(Of(r => r.raw.hp)), damage = Round(Of(r => r.raw.damage)), block = Round(Of(r => r.raw.block)),
+                    regen = Round(Of(r => r.raw.regen)), lifesteal = Round(Of(r => r.raw.lifesteal)), crit = Round(Of(r => r.raw.crit)),
+                    critMult = Round(Of(r => r.raw.critMult)), attackSpeed = Round(Of(r => r.raw.attackSpeed)), splash = Round(Of(r => r.raw.splash)),
+                    luck = Round(Of(r => r.raw.luck)), evasion = Round(Of(r => r.raw.evasion)), speed = Round(Of(r => r.raw.speed)),
+                    warrior = Round(Of(r => r.raw.warrior)), assassin = Round(Of(r => r.raw.assassin)), druid = Round(Of(r => r.raw.druid)),
+                },
+                equipData = new BotTimingData.RawEquipData
+                {
+                    weaponLevel = Median(r => r.equip.weaponLevel), weaponRarity = Median(r => r.equip.weaponRarity),
+                    armorLevel = Median(r => r.equip.armorLevel), armorRarity = Median(r => r.equip.armorRarity),
+                    bootsLevel = Median(r => r.equip.bootsLevel), bootsRarity = Median(r => r.equip.bootsRarity),
+                    glovesLevel = Median(r => r.equip.glovesLevel), glovesRarity = Median(r => r.equip.glovesRarity),
+                    shieldLevel = Median(r => r.equip.shieldLevel), shieldRarity = Median(r => r.equip.shieldRarity),
+                    helmetLevel = Median(r => r.equip.helmetLevel), helmetRarity = Median(r => r.equip.helmetRarity),
+                },
+            });
+        }
+        return curve;
+    }
+
+    /// <summary>The geometric mean where every value is above 0; else, with a 0 among them, the plain mean.</summary>
+    public static double Mean(ReadOnlySpan<double> values)
+    {
+        if (values.Length == 0) return 0d;
+        var logs = 0d;
+        var sum = 0d;
+        var positive = true;
+        foreach (var v in values)
+        {
+            sum += v;
+            if (v > 0d) logs += Math.Log(v);
+            else positive = false;
+        }
+        return positive ? Math.Exp(logs / values.Length) : sum / values.Length;
+    }
+
+    /// <summary>Three significant digits, so a rerun of the same records writes the same bytes.</summary>
+    public static float Round(double value)
+    {
+        if (value == 0d || !double.IsFinite(value)) return 0f;
+        var scale = Math.Pow(10d, Math.Floor(Math.Log10(Math.Abs(value))) - 2d);
+        return (float)(Math.Round(value / scale) * scale);
+    }
+
+    /// <summary>The curve as the committed asset reads: one snapshot a line.</summary>
+    public static string ToJson(BotTimingData curve)
+    {
+        var b = new StringBuilder("{\n  \"snaps\": [\n");
+        for (var i = 0; i < curve.snaps.Count; i++)
+        {
+            var snap = curve.snaps[i];
+            var s = snap.stats;
+            b.Append("    {\"time\": ").Append(N(snap.time))
+                .Append(", \"stats\": {\"DPS\": ").Append(N(s.DPS)).Append(", \"EHP\": ").Append(N(s.EHP)).Append(", \"Block\": ").Append(N(s.Block))
+                .Append(", \"Splash\": ").Append(N(s.Splash)).Append(", \"Regen\": ").Append(N(s.Regen)).Append(", \"LifeSteal\": ").Append(N(s.LifeSteal))
+                .Append("}, \"resources\": {\"resources\": [");
+            var resources = snap.resources.resources ?? [];
+            for (var r = 0; r < resources.Count; r++)
+                b.Append(r > 0 ? ", " : "").Append("{\"type\": ").Append(Newtonsoft.Json.JsonConvert.ToString(resources[r].type))
+                    .Append(", \"amount\": ").Append(N(resources[r].amount)).Append('}');
+            var w = snap.rawStatsData;
+            b.Append("]}, \"rawStatsData\": {\"hp\": ").Append(N(w.hp)).Append(", \"damage\": ").Append(N(w.damage)).Append(", \"block\": ").Append(N(w.block))
+                .Append(", \"regen\": ").Append(N(w.regen)).Append(", \"lifesteal\": ").Append(N(w.lifesteal)).Append(", \"crit\": ").Append(N(w.crit))
+                .Append(", \"critMult\": ").Append(N(w.critMult)).Append(", \"attackSpeed\": ").Append(N(w.attackSpeed)).Append(", \"splash\": ").Append(N(w.splash))
+                .Append(", \"luck\": ").Append(N(w.luck)).Append(", \"evasion\": ").Append(N(w.evasion)).Append(", \"speed\": ").Append(N(w.speed))
+                .Append(", \"warrior\": ").Append(N(w.warrior)).Append(", \"assassin\": ").Append(N(w.assassin)).Append(", \"druid\": ").Append(N(w.druid));
+            var e = snap.equipData;
+            b.Append("}, \"equipData\": {\"weaponLevel\": ").Append(e.weaponLevel).Append(", \"weaponRarity\": ").Append(e.weaponRarity)
+                .Append(", \"armorLevel\": ").Append(e.armorLevel).Append(", \"armorRarity\": ").Append(e.armorRarity)
+                .Append(", \"bootsLevel\": ").Append(e.bootsLevel).Append(", \"bootsRarity\": ").Append(e.bootsRarity)
+                .Append(", \"glovesLevel\": ").Append(e.glovesLevel).Append(", \"glovesRarity\": ").Append(e.glovesRarity)
+                .Append(", \"shieldLevel\": ").Append(e.shieldLevel).Append(", \"shieldRarity\": ").Append(e.shieldRarity)
+                .Append(", \"helmetLevel\": ").Append(e.helmetLevel).Append(", \"helmetRarity\": ").Append(e.helmetRarity)
+                .Append("}}").Append(i + 1 < curve.snaps.Count ? ",\n" : "\n");
+        }
+        return b.Append("  ]\n}\n").ToString();
+    }
+
+    // Whole numbers without a point, the rest in the shortest form that reads back the same float.
+    private static string N(float value) =>
+        value == MathF.Round(value) && MathF.Abs(value) < 1e15f
+            ? ((long)value).ToString(CultureInfo.InvariantCulture)
+            : value.ToString("R", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,98 @@
+using Kyt.Content;
+using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Utils.Balance;
+
+namespace Kyt.Tests.Balance;
+
+/// <summary>The balance curve as the curve verb writes it from the bot's records of several seeds.</summary>
+public class CurveWritingTests
+{
+    private static BotRecord Record(float time, float dps, float ehp, float gold, int weapon, float coal = 0f)
+    {
+        var record = new BotRecord
+        {
+            time = time, stats = new BotPropagateStats { DPS = dps, EHP = ehp }, raw = new BotTimingData.RawStatsData { hp = ehp, attackSpeed = 100f },
+            equip = new BotTimingData.RawEquipData { weaponLevel = weapon, weaponRarity = 1 },
+        };
+        record.resources["Gold"] = gold;
+        if (coal > 0f) record.resources["Coal"] = coal;
+        return record;
+    }
+
+    [Fact]
+    public void The_committed_curve_is_what_the_writer_makes_of_the_committed_records_of_the_last_pass()
+    {
+        var seeds = new[] { 1, 2, 3 }.Select(s => (IReadOnlyList<BotRecord>)BotHero.Records(s)).ToList();
+        var written = CurveWriter.ToJson(CurveWriter.Write(seeds));
+        Assert.Equal(File.ReadAllText(Path.Combine(DataAssets.Folder, BotTimingData.AssetName + ".json")), written);
+    }
+
+    [Fact]
+    public void Each_snapshot_is_the_seeds_geometric_mean_filed_under_the_time_of_the_record_after_it()
+    {
+        IReadOnlyList<BotRecord> a = [Record(0f, 10f, 100f, 40f, 1), Record(601f, 20f, 200f, 90f, 4, coal: 8f), Record(1201f, 1f, 1f, 1f, 9)];
+        IReadOnlyList<BotRecord> b = [Record(0f, 40f, 400f, 10f, 3), Record(602f, 80f, 800f, 10f, 2), Record(1201.5f, 1f, 1f, 1f, 9)];
+        IReadOnlyList<BotRecord> c = [Record(0f, 10f, 100f, 0f, 2), Record(601.5f, 20f, 200f, 10f, 3, coal: 4f)];
+        var curve = CurveWriter.Write([a, b, c]);
+
+        // As many snapshots as the shortest run has records, each under the due time of the next record.
+        Assert.Equal([600f, 1200f], curve.snaps.Select(s => s.time));
+        Assert.Equal(CurveWriter.Round(Math.Cbrt(10d * 40d * 10d)), curve.snaps[0].stats.DPS);
+        Assert.Equal(CurveWriter.Round(Math.Cbrt(200d * 800d * 200d)), curve.snaps[1].stats.EHP);
+        // A 0 among the seeds takes the plain mean; a resource no seed earns is left out.
+        Assert.Equal(CurveWriter.Round(50d / 3d), curve.snaps[0].resources.resources!.Single(r => r.type == "Gold").amount);
+        Assert.DoesNotContain(curve.snaps[0].resources.resources!, r => r.type == "Coal");
+        Assert.Equal(4f, curve.snaps[1].resources.resources!.Single(r => r.type == "Coal").amount);
+        // Gear takes the middle seed's piece.
+        Assert.Equal((2, 1), (curve.snaps[0].equipData.weaponLevel, curve.snaps[0].equipData.weaponRarity));
+        Assert.Equal(3, curve.snaps[1].equipData.weaponLevel);
+
+        // The look-up at a time gives what the bot had then.
+        Assert.Equal(curve.snaps[0].stats.DPS, curve.getStatFromTime(0f).DPS);
+        Assert.Equal(curve.snaps[0].stats.DPS, curve.getStatFromTime(599f).DPS);
+        Assert.Equal(curve.snaps[1].stats.DPS, curve.getStatFromTime(600f).DPS);
+        Assert.Equal(curve.snaps[1].stats.DPS, curve.getStatFromTime(1199f).DPS);
+
+        // Written and read back, the same curve.
+        var text = CurveWriter.ToJson(curve);
+        Assert.Equal(text, CurveWriter.ToJson(DataAssets.FromJson<BotTimingData>(text, BotTimingData.AssetName)));
+    }
+
+    [Theory]
+    [InlineData(0d, 0f)]
+    [InlineData(1234.5d, 1230f)]
+    [InlineData(0.0123456d, 0.0123f)]
+    [InlineData(8.8e9d, 8.8e9f)]
+    [InlineData(-47.26d, -47.3f)]
+    public void Numbers_keep_three_significant_digits(double value, float rounded)
+    {
+        Assert.Equal(rounded, CurveWriter.Round(value), MathF.Abs(rounded) * 1e-6f);
+    }
+
+    [Fact]
+    public void A_band_is_the_mean_of_its_zones_snapshots_and_a_resource_counts_only_where_it_pays_throughout()
+    {
+        var curve = new BotTimingData();
+        void Add(float time, float dps, float coal)
+        {
+            var resources = new List<Kyt.Features.UI.Scripts.HandCost> { new("Gold", 2f * dps) };
+            if (coal > 0f) resources.Add(new("Coal", coal));
+            curve.snaps.Add(new BotTimingData.SnapBotPropagateStats { time = time, stats = new BotPropagateStats { DPS = dps, EHP = 10f * dps }, resources = new BotResourcesProduction { resources = resources } });
+        }
+        Add(GameCore.GetTimeZone(4), 10f, 0f);
+        Add(GameCore.GetTimeZone(4) + 100f, 40f, 5f);
+        Add(GameCore.GetTimeZone(5), 100f, 5f);
+        var bands = CurveBands.Of(curve, 6);
+        Assert.Equal([4, 5], bands.zones.Keys);
+        Assert.Equal(20d, bands.zones[4][CurveBands.Dps], 6);
+        Assert.Equal(200d, bands.zones[4][CurveBands.Ehp], 6);
+        Assert.False(bands.zones[4].ContainsKey("Coal"));
+        Assert.Equal(5d, bands.zones[5]["Coal"], 6);
+
+        var moved = new BotTimingData { snaps = curve.snaps.Select(s => { s.stats.DPS *= 1.5f; return s; }).ToList() };
+        var ratios = CurveBands.Of(moved, 6).RatiosTo(bands);
+        Assert.Equal(1.5d, ratios[4][CurveBands.Dps], 5);
+        Assert.Equal(1d, ratios[5]["Coal"], 6);
+        Assert.False(ratios[4].ContainsKey("Coal"));
+    }
+}
