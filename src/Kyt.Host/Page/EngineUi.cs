@@ -16,7 +16,7 @@ namespace Kyt.Host.Page;
 /// other to the viewport's shape, so a window laid out for the reference always fits whole; the page scales that
 /// screen to fit its window ("ref" of each canvas).
 /// </summary>
-public sealed class EngineUi : IPageUi
+public sealed partial class EngineUi : IPageUi
 {
     /// <summary>Viewports more lopsided than this (width over height, or height over width) are taken as this.</summary>
     public const float MaxAspect = 4f;
