@@ -97,32 +97,6 @@ public sealed partial class EngineUi : IPageUi
         return stale.Count > 0;
     }
 
-    public void Tap(int elementId, float? value)
-    {
-        if (value is { } v)
-        {
-            var slider = UiTree.Find(elementId)?.SceneObject.GetComponentInParent<Slider>();
-            if (slider != null)
-            {
-                UiInput.Slide(slider, slider.MinValue + (slider.MaxValue - slider.MinValue) * v);
-                return;
-            }
-        }
-        UiInput.Click(elementId);
-    }
-
-    public void Text(int elementId, string text, bool submit)
-    {
-        UiInput.Type(elementId, text);
-        if (submit) UiInput.EndEdit(elementId);
-    }
-
-    public void PointerDown(int elementId) => UiInput.PointerDown(elementId);
-
-    public void PointerUp(int elementId) => UiInput.PointerUp(elementId);
-
-    public void Drag(int elementId, float dx, float dy) => UiInput.Drag(elementId, new Vector2(dx, dy));
-
     public void Resize(float width, float height)
     {
         var size = ScreenSizeFor(width, height);
