@@ -22,7 +22,7 @@ namespace Kyt.Features.Equipment.Scripts;
 /// under a backup key, so the next save cannot lose what it held.
 /// </summary>
 [Serializable]
-public class Inventory : ISavable
+public partial class Inventory : ISavable
 {
     public const string ITEMS = "items";
     public const string CARDS = "cards";
