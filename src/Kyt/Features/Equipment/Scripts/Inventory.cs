@@ -65,21 +65,6 @@ public partial class Inventory : ISavable
     /// <summary>The gear spells' progress by the spell class's full type name (<see cref="SpellKey(string)"/>).</summary>
     public Dictionary<string, ModifierData> modifiersData = new();
 
-    /// <summary>Raised after an item is equipped; the hero puts its stats and visual on.</summary>
-    public event Action<Item, bool> onEquip = static (_, _) => { };
-
-    /// <summary>Raised after an item is unequipped.</summary>
-    public event Action<Item, bool> onUnequip = static (_, _) => { };
-
-    /// <summary>Raised after an item joined the list, before it is put on when it comes worn.</summary>
-    public event Action<Item> onAdd = static _ => { };
-
-    /// <summary>Raised after an item left the list.</summary>
-    public event Action<Item> onRemove = static _ => { };
-
-    /// <summary>Raised once after a batch of items left the list (<see cref="RemoveMany"/>), with the items taken out.</summary>
-    public event Action<IReadOnlyList<Item>> onRemoveMany = static _ => { };
-
     /// <summary>The full serializer for "items": "$type" names only the game's own classes.</summary>
     [NonSerialized] public JsonSerializerSettings settings = GameJson.Settings;
 
@@ -386,13 +371,6 @@ public partial class Inventory : ISavable
     public void TestInitCard() =>
         AddCards(new FarmCard { productionResource = CardResources[GameRandom.Range(0, CardResources.Length)], level = 1 }, 1);
 
-    // Each item in the bag tells the bag of its upgrades, which marks it and saves. Items join at the end of the list.
-    private void Follow(Item item)
-    {
-        item.bag = this;
-        item.listAt = ++listNumber;
-    }
-
     [NonSerialized] private long listNumber;
 
     /// <summary>The list was put in a new order in place (the equipment screen's sort): its items are numbered again.</summary>
@@ -423,15 +401,4 @@ public partial class Inventory : ISavable
         }
         return -1;
     }
-
-    private void Unfollow(Item item)
-    {
-        if (ReferenceEquals(item.bag, this)) item.bag = null;
-    }
-
-    internal void Upgraded(Item item) => SaveAfterChange(item);
-
-    // A saved member changed outside an upgrade (a tool's mined count at every hit, the worn flag, the new mark):
-    // marked to go with the next save cycle, not saved at each.
-    internal void Touched(Item item) => Mark(item);
 }
