@@ -1,11 +1,9 @@
-using System.Numerics;
-using System.Text.Json;
-using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
 namespace Kyt.Host.Page;
 
+// Which canvases are drawn and in what order, found again only where the hierarchy changed.
 public sealed partial class EngineUi
 {
     private void FindDrawn()

@@ -1,11 +1,10 @@
 using System.Numerics;
-using System.Text.Json;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
 namespace Kyt.Host.Page;
 
+// A canvas's and an element's state read from their parts, and whether taps reach them.
 public sealed partial class EngineUi
 {
     // From what the canvas's entry found above it when its tree last changed, read as it stands now.

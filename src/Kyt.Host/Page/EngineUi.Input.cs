@@ -1,11 +1,9 @@
 using System.Numerics;
-using System.Text.Json;
-using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
 namespace Kyt.Host.Page;
 
+// The page's taps, drags and typed text, handed to the UI layer's input path.
 public sealed partial class EngineUi
 {
     public void Tap(int elementId, float? value)

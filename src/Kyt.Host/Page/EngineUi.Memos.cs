@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
-using Kyt.Platform.UI;
 
 namespace Kyt.Host.Page;
 
+// Each canvas's and element's text as last written with the state it came from; a reserve of them for elements
+// coming into view, given back by those gone.
 public sealed partial class EngineUi
 {
     // Monsters' bars come into view a few at a time: a reserve of records, an eighth of those in use, made one a

@@ -1,11 +1,6 @@
-using System.Numerics;
-using System.Text.Json;
-using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
-using Kyt.Platform.UI;
-
 namespace Kyt.Host.Page;
 
+// A canvas and its elements written as records, each from its memo when its state stood still.
 public sealed partial class EngineUi
 {
     private void RecordCanvas(UiRecords records, CanvasEntry entry)

@@ -1,11 +1,10 @@
-using System.Numerics;
 using System.Text.Json;
 using Kyt.Platform.Core;
-using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
 namespace Kyt.Host.Page;
 
+// Labels' texts as rich-text runs, in kept buffers so a counter changing every frame costs no garbage.
 public sealed partial class EngineUi
 {
     private readonly Dictionary<int, CachedText> texts = new();

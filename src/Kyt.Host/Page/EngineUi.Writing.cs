@@ -6,6 +6,7 @@ using Kyt.Platform.UI;
 
 namespace Kyt.Host.Page;
 
+// A canvas's and an element's look, place and parts as the page's fields.
 public sealed partial class EngineUi
 {
     // Whether the canvas being written hangs in the world; its elements are read on the same thread just after.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
@@ -48,7 +47,6 @@ public sealed partial class EngineUi : IPageUi
         w.WriteEndArray();
         if (mark % 60 == 0) Forget(texts, spareTexts, t => t.Mark);
     }
-
 
     /// <summary>
     /// The same canvases as <see cref="WriteCanvases"/>, straight into records. Each canvas's and element's own text
@@ -110,5 +108,4 @@ public sealed partial class EngineUi : IPageUi
             ? new Vector2(reference.X, MathF.Round(reference.X / aspect))
             : new Vector2(MathF.Round(reference.Y * aspect), reference.Y);
     }
-
 }

@@ -1,20 +1,10 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using Kyt.Features.Attack.Scripts;
-using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Resources.Source;
-using Kyt.Features.UI.Scripts;
-using Kyt.Features.UI.Systems;
-using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Json;
-using Kyt.Platform.Storage;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Kyt.Features.Equipment.Scripts;
 
+// The daily drop streams every kill rolls.
 public partial class Inventory
 {
     public const long StreamDay = 86400;

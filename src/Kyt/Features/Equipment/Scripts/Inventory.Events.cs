@@ -1,20 +1,6 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
-using Kyt.Features.Attack.Scripts;
-using Kyt.Features.Bot.Scripts;
-using Kyt.Features.Loot.Scripts;
-using Kyt.Features.Resources.Source;
-using Kyt.Features.UI.Scripts;
-using Kyt.Features.UI.Systems;
-using Kyt.Features.Utils;
-using Kyt.Platform.Core;
-using Kyt.Platform.Json;
-using Kyt.Platform.Storage;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
-
 namespace Kyt.Features.Equipment.Scripts;
 
+// What the bag tells others (equips, items in and out) and what its items tell it (upgrades, changed members).
 public partial class Inventory
 {
     /// <summary>Raised after an item is equipped; the hero puts its stats and visual on.</summary>

@@ -1,20 +1,14 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Kyt.Features.Attack.Scripts;
-using Kyt.Features.Bot.Scripts;
-using Kyt.Features.Loot.Scripts;
-using Kyt.Features.Resources.Source;
-using Kyt.Features.UI.Scripts;
-using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Json;
 using Kyt.Platform.Storage;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Kyt.Features.Equipment.Scripts;
 
+// The saved documents read back: items, spell records, cards; what cannot be read is skipped and kept aside.
 public partial class Inventory
 {
     /// <summary>Rebuilds the items from an "items" document, setting each up and putting the worn ones on.</summary>

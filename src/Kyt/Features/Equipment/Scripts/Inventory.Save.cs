@@ -1,20 +1,13 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
-using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
-using Kyt.Features.Loot.Scripts;
-using Kyt.Features.Resources.Source;
-using Kyt.Features.UI.Scripts;
-using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
-using Kyt.Platform.Core;
 using Kyt.Platform.Json;
 using Kyt.Platform.Storage;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Kyt.Features.Equipment.Scripts;
 
+// The save: changed items are marked, and only their texts are written anew into the tree the store joins.
 public partial class Inventory
 {
     // The cards and spells are written into kept characters the store copies. The items are kept as their texts in a

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Loot.Scripts;
@@ -8,10 +6,8 @@ using Kyt.Features.UI.Scripts;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Json;
 using Kyt.Platform.Storage;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Kyt.Features.Equipment.Scripts;
 
