@@ -15,19 +15,23 @@ public static class LayoutAudit
     /// <summary>
     /// How far from its middle a finger still lands on each shown control of the canvases matched, left to right and
     /// top to bottom, found with the page's own hit testing (a neighbour drawn over it takes its share; its own label
-    /// counts as it, since the game hands a tap to the control on the element or above it). A control that a window
-    /// or the screen's edge hides, or that a scrolling list shows only in part, is not measured (w = -1); one whose
-    /// middle another control covers is a fault (w = 0). A locked control is measured as it will be once it unlocks.
+    /// counts as it, since the game hands a tap to the control on the element or above it). What a player sees of it
+    /// is measured: the part inside the screen and its clipping panels, from that part's middle. A control cut by the
+    /// screen's edge or by a panel that does not scroll is a fault (cut); one a scrolling list shows only in part, or
+    /// none of it, is read once scrolled in and not measured (w = -1), and so is one wholly off the screen. A control
+    /// whose middle belongs to something else that takes taps is covered (w = 0), unless that is a window over the
+    /// HUD, which covers the HUD by design. A locked control is measured as it will be once it unlocks.
     /// </summary>
     public const string MeasureControls = """
         (canvases) => {
           const out = [];
+          const W = innerWidth, H = innerHeight;
           const control = (el) => {
             const hit = el?.closest('.ui-el.hit, .ui-el.probed');
             return hit ? hit.closest('.ui-button, .ui-toggle') ?? hit : null;
           };
           const mine = (el, x, y) => {
-            if (x < 0 || y < 0 || x >= innerWidth || y >= innerHeight) return false;
+            if (x < 0 || y < 0 || x >= W || y >= H) return false;
             return control(document.elementFromPoint(x, y)) === el;
           };
           const span = (el, x, y, dx, dy) => {
@@ -42,19 +46,49 @@ public static class LayoutAudit
             return (el.closest('.ui-canvas')?.dataset.canvasName ?? '') + ': ' + names.join('/');
           };
           const box = (r) => [r.left, r.top, r.right, r.bottom].map(v => Math.round(v));
+          const windowed = (canvas) => !!canvas?.querySelector(':scope > .ui-el > .ui-children > .ui-el[data-name=Veil]');
           for (const canvas of document.querySelectorAll(canvases)) {
             for (const el of canvas.querySelectorAll('.ui-button, .ui-toggle')) {
               const r = el.getBoundingClientRect();
               if (r.width < 1 || r.height < 1) continue;
               if (!el.checkVisibility({ opacityProperty: true, visibilityProperty: true })) continue;
-              let clipped = false;
+              // What of it the screen and its clipping panels leave in sight, and whether a finger can scroll the rest in.
+              let v = { l: r.left, t: r.top, r: r.right, b: r.bottom };
+              let scrolled = false, cut = false, cutBy = '', pans = null;
               for (let a = el.parentElement?.closest('.ui-el'); a; a = a.parentElement?.closest('.ui-el')) {
                 if (a.style.overflow !== 'hidden') continue;
                 const c = a.getBoundingClientRect();
-                if (r.left < c.left - 0.5 || r.top < c.top - 0.5 || r.right > c.right + 0.5 || r.bottom > c.bottom + 0.5) clipped = true;
+                // A list scrolls up and down under a finger (the panel, or a part of it holding the control, takes the
+                // drag): what sticks out above or below comes in, what sticks out sideways only where what the panel
+                // holds reaches past it sideways (a map that pans both ways).
+                const drags = a.closest('[data-drag="1"]') || [...a.querySelectorAll('[data-drag="1"]')].some(d => d.contains(el));
+                const reach = (a.scrollWidth - a.clientWidth) * (a.clientWidth > 0 ? c.width / a.clientWidth : 1);
+                const wide = reach > Math.max(c.left - r.left, r.right - c.right, 0) + 1;
+                if (drags && !pans) pans = { wide, c };
+                const outside = r.left < c.left - 0.5 || r.top < c.top - 0.5 || r.right > c.right + 0.5 || r.bottom > c.bottom + 0.5;
+                if (!outside) continue;
+                const sideways = r.left < c.left - 0.5 || r.right > c.right + 0.5;
+                if (drags && (!sideways || wide) && r.height <= c.height + 0.5 && r.width <= c.width + 0.5) scrolled = true;
+                else {
+                  cut = true;
+                  cutBy = path(a);
+                }
+                v = { l: Math.max(v.l, c.left), t: Math.max(v.t, c.top), r: Math.min(v.r, c.right), b: Math.min(v.b, c.bottom) };
               }
-              if (clipped) {
-                out.push({ name: path(el) + ' (partly scrolled out)', w: -1, h: -1, box: box(r) });
+              // The screen's edge cuts what the panels leave; a panel that scrolls brings the rest in as it does its own.
+              const s = { l: Math.max(v.l, 0), t: Math.max(v.t, 0), r: Math.min(v.r, W), b: Math.min(v.b, H) };
+              if (s.l > v.l + 0.5 || s.t > v.t + 0.5 || s.r < v.r - 0.5 || s.b < v.b - 0.5) {
+                const sideways = s.l > v.l + 0.5 || s.r < v.r - 0.5;
+                if (pans && (!sideways || pans.wide)) scrolled = true;
+                else {
+                  cut = true;
+                  cutBy = 'the screen';
+                }
+                v = s;
+              }
+              const seen = v.r - v.l >= 1 && v.b - v.t >= 1;
+              if (!seen || (scrolled && !cut)) {
+                out.push({ name: path(el) + (seen || scrolled ? ' (partly scrolled out)' : ' (off the screen)'), w: -1, h: -1, box: box(r) });
                 continue;
               }
               const locked = !el.classList.contains('hit');
@@ -63,27 +97,30 @@ public static class LayoutAudit
                 el.style.pointerEvents = 'auto';
               }
               try {
-                const x = r.left + r.width / 2, y = r.top + r.height / 2;
+                const x = (v.l + v.r) / 2, y = (v.t + v.b) / 2;
+                const how = (locked ? ' (locked)' : '') + (cut ? ' (cut by ' + cutBy + ': ' + Math.round(v.r - v.l) + 'x' + Math.round(v.b - v.t) + ' of ' + Math.round(r.width) + 'x' + Math.round(r.height) + ' seen)' : '');
                 if (!mine(el, x, y)) {
-                  const over = control(document.elementFromPoint(x, y));
-                  if (over && over.matches('.ui-button, .ui-toggle') && x >= 0 && y >= 0 && x < innerWidth && y < innerHeight)
-                    out.push({ name: path(el) + ' (covered by ' + path(over) + ')', w: 0, h: 0, box: box(r) });
-                  else {
-                    const hit = document.elementFromPoint(x, y);
-                    out.push({ name: path(el) + ' (not shown: under ' + (over ? path(over) : hit ? hit.id || hit.className : 'nothing') + ')', w: -1, h: -1, box: box(r) });
-                  }
+                  const hit = document.elementFromPoint(x, y);
+                  const over = control(hit);
+                  const by = over?.closest('.ui-canvas');
+                  if (over && by !== canvas && windowed(by) && !windowed(canvas))
+                    out.push({ name: path(el) + ' (under the window ' + by.dataset.canvasName + ')', w: -1, h: -1, box: box(r) });
+                  else if (over)
+                    out.push({ name: path(el) + how + ' (covered by ' + path(over) + ')', w: 0, h: 0, box: box(r), cut });
+                  else
+                    out.push({ name: path(el) + ' (not shown: under ' + (hit ? hit.id || hit.className : 'nothing') + ')', w: -1, h: -1, box: box(r) });
                   continue;
                 }
                 const l = span(el, x, y, -1, 0), rt = span(el, x, y, 1, 0), u = span(el, x, y, 0, -1), d = span(el, x, y, 0, 1);
                 const w = l + rt + 1, h = u + d + 1;
                 const end = (px, py) => {
-                  if (px < 0 || py < 0 || px >= innerWidth || py >= innerHeight) return 'edge';
+                  if (px < 0 || py < 0 || px >= W || py >= H) return 'edge';
                   const hit = document.elementFromPoint(px, py);
                   const c = control(hit);
                   return c ? path(c) : hit ? (hit.id || hit.className) : 'none';
                 };
                 const ends = w < 44 || h < 44 ? ' [' + [end(x - l - 1, y), end(x + rt + 1, y), end(x, y - u - 1), end(x, y + d + 1)].join(' | ') + ']' : '';
-                out.push({ name: path(el) + (locked ? ' (locked)' : '') + ends, w, h, box: box(r) });
+                out.push({ name: path(el) + how + ends, w, h, box: box(r), cut });
               } finally {
                 if (locked) {
                   el.classList.remove('probed');
@@ -119,8 +156,8 @@ public static class LayoutAudit
         """;
 
     /// <summary>
-    /// The eye's faults of one screen: texts over texts, a window's pieces off its panel or the screen, and a window
-    /// over the HUD's level badge. <c>window</c> is the open window's canvas (a selector) or null for the bare HUD.
+    /// The eye's faults of one screen: texts over texts, pieces off the screen, a window's pieces off its panel, and a
+    /// window over the HUD's level badge. <c>window</c> is the open window's canvas (a selector) or null for the bare HUD.
     /// </summary>
     private const string MeasureLayout = """
         ({ window, skip }) => {
@@ -174,6 +211,9 @@ public static class LayoutAudit
               const b = { l: r.left, t: r.top, r: r.right, b: r.bottom };
               if (top && canvas !== top && panelBox && overlap(b, panelBox, 0)) continue;
               texts.push({ el, canvas, b, n: path(el) + ' "' + content.slice(0, 24) + '"' });
+              // A text longer than its box is cut where the box ends: the player reads half a word, or half a line.
+              if ((!top || canvas === top) && (t.scrollHeight > t.clientHeight + 1 || t.scrollWidth > t.clientWidth + 1))
+                out.push('text cut: ' + path(el) + ' "' + content.slice(0, 24) + '" ' + fmt(b));
             }
           }
           for (let i = 0; i < texts.length; i++)
@@ -182,11 +222,9 @@ public static class LayoutAudit
               if (a.el.contains(c.el) || c.el.contains(a.el)) continue;
               if (overlap(a.b, c.b, 2)) out.push('text over text: ' + a.n + ' ' + fmt(a.b) + ' | ' + c.n + ' ' + fmt(c.b));
             }
-          if (!top) return out;
-
-          // What the window draws: its elements with an image or a text in sight.
+          // What the window draws, or the bare HUD's canvases: their elements with an image or a text in sight.
           const drawn = [];
-          for (const el of top.querySelectorAll('.ui-el')) {
+          for (const el of (top ? [top] : screens).flatMap(c => [...c.querySelectorAll('.ui-el')])) {
             if (el.dataset.name === 'Veil' || !shown(el)) continue;
             const img = el.querySelector(':scope > .ui-image');
             const txt = el.querySelector(':scope > .ui-text');
@@ -201,9 +239,12 @@ public static class LayoutAudit
           }
           const screen = { l: 0, t: 0, r: W, b: H };
           for (const d of drawn) {
+            // A panel parked wholly off the screen waits there to slide in: only one partly in sight is cut.
+            if (Math.min(d.b.r, W) - Math.max(d.b.l, 0) < 1 || Math.min(d.b.b, H) - Math.max(d.b.t, 0) < 1) continue;
             if (!inside(d.b, screen, 1)) out.push('off the screen: ' + path(d.el) + ' ' + fmt(d.b));
             else if (panel && panel.contains(d.el) && d.el !== panel && !inside(d.b, panelBox, 1)) out.push('off its panel ' + fmt(panelBox) + ': ' + path(d.el) + ' ' + fmt(d.b));
           }
+          if (!top) return out;
           // The level badge and experience bar stay in sight, unless the window hides the whole HUD.
           const level = document.querySelector('[data-canvas-name=HUD] [data-name=LevelView]');
           const hud = document.querySelector('[data-canvas-name=HUD]');
@@ -232,6 +273,7 @@ public static class LayoutAudit
         public double W { get; set; }
         public double H { get; set; }
         public double[] Box { get; set; } = [];
+        public bool Cut { get; set; }
     }
 
     private sealed class Text
@@ -243,12 +285,19 @@ public static class LayoutAudit
 
     private static string Format(double[] box) => "[" + string.Join(",", box.Select(v => v.ToString("0"))) + "]";
 
-    /// <summary>Controls of the canvases matched that a thumb misses, as "name: touch area WxH [box]".</summary>
+    /// <summary>
+    /// Controls of the canvases matched that a thumb misses, as "touch area WxH: name [box]", and those the screen's
+    /// edge or their own panel cut, as "cut WxH: name [box]".
+    /// </summary>
     public static async Task<List<string>> SmallControls(IPage page, string canvases)
     {
         var faults = new List<string>();
         foreach (var c in await page.EvaluateAsync<Control[]>(MeasureControls, canvases))
-            if (c.W >= 0 && (c.W < Thumb || c.H < Thumb)) faults.Add($"touch area {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+        {
+            if (c.W < 0) continue;
+            if (c.W < Thumb || c.H < Thumb) faults.Add($"touch area {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+            else if (c.Cut) faults.Add($"cut {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+        }
         return faults;
     }
 

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Kyt.Content.Scenes;
 using Kyt.Features.Bot.Scripts;
+using Kyt.Features.Buildings.Systems;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Loot.Scripts;
+using Kyt.Features.Quests.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
 using Microsoft.Playwright;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -32,8 +35,11 @@ public sealed class LayoutAuditPageTests : PageTests
     /// <summary>Canvases that only pass over the screen: floating numbers, flying icons, toasts.</summary>
     private static readonly string[] Passing = ["FloatingNumber", "FlyingIcons", "Toasts"];
 
-    /// <summary>One screen of the audit: its name, the canvas it opens (none for the bare HUD), how it is reached and left.</summary>
-    private sealed record Screen(string Name, string? Canvas, Func<Run, Task> Open, Func<Run, Task> Close);
+    /// <summary>
+    /// One screen of the audit: its name, the canvas it opens (none for the bare HUD), how it is reached and left, and
+    /// what else of the screen it shows and is read with it (a selector: the HUD's counters a window puts up).
+    /// </summary>
+    private sealed record Screen(string Name, string? Canvas, Func<Run, Task> Open, Func<Run, Task> Close, string? Also = null);
 
     private sealed record Run(IPage Page, TestGame Game);
 
@@ -53,10 +59,13 @@ public sealed class LayoutAuditPageTests : PageTests
 
     /// <summary>
     /// A building walked into from the north, steered from the game thread: a finger on the page may land on a world
-    /// label instead of the ground, and a busy machine must not carry the hero through the zone and out.
+    /// label instead of the ground, and a busy machine must not carry the hero through the zone and out. He locks on
+    /// to nothing meanwhile: standing idle, he would chase a monster that wanders into his reach out of the zone,
+    /// which closes its window under the finger about to close it.
     /// </summary>
     private static Func<Run, Task> WalkInto(Vector3 spot, string canvas) => async run =>
     {
+        await run.Game.OnGameThread(() => Service<Hero>.Get()!.targetLockRadius = 0f);
         await run.Game.PlaceHero(ZoneWalk.NorthOf(spot));
         await ZoneWalk.SteerSouthUntil(run.Game, () => IsOpen(canvas), spot, $"No {canvas} opened.");
         await run.Page.Locator(Canvas(canvas)).WaitForAsync(new() { Timeout = 10000 });
@@ -101,6 +110,12 @@ public sealed class LayoutAuditPageTests : PageTests
           .sort((a, b) => +getComputedStyle(b).zIndex - +getComputedStyle(a).zIndex)[0]?.dataset.canvasName ?? ''
         """);
 
+    // A workshop opened from the bag may have closed it: then there is nothing left to close.
+    private static Func<Run, Task> ShutIfOpen(string canvas) => async run =>
+    {
+        if (await run.Game.OnGameThread(() => IsOpen(canvas))) await Shut(run, canvas);
+    };
+
     private static Func<Run, Task> ShutAll(params string[] canvases) => async run =>
     {
         foreach (var c in canvases) await Shut(run, c);
@@ -132,6 +147,68 @@ public sealed class LayoutAuditPageTests : PageTests
         await run.Page.WaitForFunctionAsync("() => !document.querySelector('[data-canvas-name=HUD] [data-name=Items] [data-name=RewardTile]')", null, new() { Timeout = 20000 });
     }
 
+    /// <summary>The HUD's strip of counters that a window puts up over the HUD while it is open.</summary>
+    private const string Counters = "[data-canvas-name=HUD] [data-name=ResourcePanel]";
+
+    private static QuestWidget PopUp() => SceneManager.GetSceneByPath(MainScene.Path)!.FindComponent<QuestWidget>(true)!;
+
+    // The pop-up as a quest's quarter shows it, with the longest text of the board, held in sight while it is read.
+    private static Func<Run, Task> QuestPopUp(bool show) => async run =>
+    {
+        await run.Game.OnGameThread(() =>
+        {
+            var widget = PopUp();
+            if (show)
+            {
+                var quest = Service<QuestBoard>.Get()!.quests.MaxBy(q => q.description.Length)!;
+                widget.UpdateValue(quest, 0f, quest.value * 0.3f);
+                widget.sequence?.Kill();
+                widget.canvasGroup.Alpha = 1f;
+            }
+            else widget.canvasGroup.Alpha = 0f;
+            return 0;
+        });
+        var alpha = show ? "1" : "0";
+        await run.Page.WaitForFunctionAsync(
+            $"() => getComputedStyle(document.querySelector('{Canvas("QuestWidget")} [data-name=Panel]')).opacity === '{alpha}'", null, new() { Timeout = 10000 });
+    };
+
+    // A finger drags the list up, slowly, as a player reads down it, until its last row is in: the list must get there.
+    private static async Task ScrolledToTheEnd(Run run)
+    {
+        var list = await run.Page.Locator($"{Canvas("ResourcesWindows")} [data-name=List]").BoundingBoxAsync();
+        Assert.NotNull(list);
+        var cdp = await run.Page.Context.NewCDPSessionAsync(run.Page);
+        var x = list.X + list.Width / 2;
+        for (var drag = 0; drag < 8 && !await run.Game.OnGameThread(AtTheEnd); drag++)
+        {
+            await Touch(cdp, "touchStart", x, list.Y + list.Height - 20);
+            for (var step = 1; step <= 10; step++)
+            {
+                await Touch(cdp, "touchMove", x, list.Y + list.Height - 20 - step * (list.Height - 40) / 10);
+                await Task.Delay(30);
+            }
+            await Touch(cdp, "touchEnd", x, list.Y + 20);
+            await Task.Delay(200);
+        }
+        // Not there is the screen's fault, not the audit's: it is named among the others.
+        if (!await run.Game.OnGameThread(AtTheEnd)) throw new TimeoutException("the list did not scroll to its end under a finger");
+        await run.Page.WaitForTimeoutAsync(300);
+    }
+
+    private static bool AtTheEnd()
+    {
+        var scroll = Service<ResourcesWindow>.Get()!.scroll!;
+        return scroll.MaxScroll > 0f && scroll.ScrollPosition >= scroll.MaxScroll - 0.5f;
+    }
+
+    private static Task Touch(ICDPSession cdp, string type, double x, double y) =>
+        cdp.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object>
+        {
+            ["type"] = type,
+            ["touchPoints"] = type == "touchEnd" ? Array.Empty<object>() : new object[] { new Dictionary<string, object> { ["x"] = x, ["y"] = y, ["id"] = 1 } },
+        });
+
     private static readonly Screen[] Screens =
     [
         new("HUD", null, _ => Task.CompletedTask, _ => Task.CompletedTask),
@@ -144,11 +221,24 @@ public sealed class LayoutAuditPageTests : PageTests
                 Opens($"{Bag.Screen} [data-name=Grid] [data-name=ItemCell] >> nth=0", "ToolPage")),
             ShutAll("ToolPage", "Inventory")),
         new("Settings", "Settings", Opens($"{Hud} [data-name=Settings]", "Settings"), ShutAll("Settings")),
-        new("Resources", "ResourcesWindows", Opens($"{Hud} [data-name=AllResources]", "ResourcesWindows"), ShutAll("ResourcesWindows")),
+        new("Quest pop-up", "QuestWidget", QuestPopUp(true), QuestPopUp(false)),
+        new("Resources", "ResourcesWindows", Then(Opens($"{Hud} [data-name=AllResources]", "ResourcesWindows"), ScrolledToTheEnd), ShutAll("ResourcesWindows")),
         new("Pet list", "MateShopWindow", Opens($"{PetHud} [data-name=Pets]", "MateShopWindow"), ShutAll("MateShopWindow")),
         new("Pet window", "MateWindow",
             Then(Opens($"{PetHud} [data-name=Pets]", "MateShopWindow"), Opens($"{Canvas("MateShopWindow")} [data-name=MateShopItem] [data-name=Open]", "MateWindow")),
-            ShutAll("MateWindow", "MateShopWindow")),
+            ShutAll("MateWindow", "MateShopWindow"), Also: Counters),
+        new("Build", "Build", Shown(() => Service<BuildWindow>.Get()!.Open(BuildingSystem.buildingsData["Bridge1"]), "Build"), ShutAll("Build")),
+        new("Skills deck", "Deck", Opens("[data-canvas-name=SkillsCanvas] [data-name=DeckButton]", "Deck"), ShutAll("Deck")),
+        new("Stats", "Stats", Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=AllStats]", "Stats")), ShutAll("Stats", "Inventory")),
+        new("Ring page", "RingPage",
+            Then(Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=Tabs] [data-name=Rings]", "Inventory")),
+                Opens($"{Bag.Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Ring] >> nth=0", "RingPage")),
+            ShutAll("RingPage", "Inventory")),
+        new("Relic page", "RelicPage",
+            Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=Grid] [data-name=ItemCell] [data-name=Relic] >> nth=0", "RelicPage")),
+            ShutAll("RelicPage", "Inventory")),
+        new("Tool shop", "Tools", Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=Workshops] [data-name=Tools]", "Tools")),
+            async run => { await Shut(run, "Tools"); await ShutIfOpen("Inventory")(run); }, Also: Counters),
         new("Upgrade graph", "Graph", Opens("[data-canvas-name=GraphHud] [data-name=Graph]", "Graph"), ShutAll("Graph")),
         new("Graph node", "UpgradeNode",
             Then(Opens("[data-canvas-name=GraphHud] [data-name=Graph]", "Graph"), Opens($"{Canvas("Graph")} [data-name=GraphNode] >> nth=1", "UpgradeNode")),
@@ -166,6 +256,7 @@ public sealed class LayoutAuditPageTests : PageTests
         new("Reveal of 102", "NewItem", Reveal(102), TakeReveal),
         new("Teleport", "Teleport", WalkInto(TeleportPoints.BasePosition, "Teleport"), ShutAll("Teleport")),
         new("Smith", "Smith", WalkInto(BaseSmith.Position, "Smith"), ShutAll("Smith")),
+        new("Statue", "Statue", WalkInto(BaseMinesAndStatues.Statues[0].position, "Statue"), ShutAll("Statue"), Also: Counters),
         new("Hatchery", "ChikenCoopWindow", WalkInto(BaseBuildings.HatcheryPosition, "ChikenCoopWindow"), ShutAll("ChikenCoopWindow")),
         new("Chests", "Chests", WalkInto(BaseBuildings.ChestsPosition, "Chests"), ShutAll("Chests")),
         new("Converter", "Converter", WalkInto(BaseBuildings.ConverterPosition, "Converter"), ShutAll("Converter")),
@@ -191,6 +282,7 @@ public sealed class LayoutAuditPageTests : PageTests
     private static async Task ArenaBattle(Run run)
     {
         await WalkInto(BaseArena.Position, "PvpWindow")(run);
+        await run.Game.OnGameThread(() => Service<Hero>.Get()!.targetLockRadius = Kyt.Content.Templates.HeroTemplate.TargetLockRadius);
         await run.Page.Locator($"{Canvas("PvpWindow")} [data-name=PvpEntryWidget] [data-name=Join]").First.TapAsync();
         var until = DateTime.UtcNow.AddSeconds(60);
         while (await run.Game.OnGameThread(Fighters) < 6)
@@ -215,13 +307,11 @@ public sealed class LayoutAuditPageTests : PageTests
     }
 
     /// <summary>
-    /// Faults known and left for now, each with its reason: "screen @ width: start of the fault's text". One that no
-    /// longer shows is named in the test's output, so that a mend that lands takes its line out with it.
+    /// Faults known and left for now, each with its reason: the whole line the audit prints, "screen @ width: fault".
+    /// One that no longer shows is named in the test's output, so that a mend that lands takes its line out with it.
     /// </summary>
     private static readonly (string Fault, string Reason)[] Expected =
     [
-        ("Hunt @ 360: touch area", "the hunt window's rows stand closer than a thumb's reach: ten of them at that pitch need a list that scrolls; not laid out again yet"),
-        ("Hunt @ 390: touch area", "as at 360"),
     ];
 
     [Fact]
@@ -271,7 +361,7 @@ public sealed class LayoutAuditPageTests : PageTests
                     await screen.Open(run);
                     if (screen.Canvas != null) await LayoutAudit.Settled(page, Canvas(screen.Canvas));
                     else await page.WaitForTimeoutAsync(500);
-                    faults.AddRange(Grouped(await Measure(page, screen.Canvas)).Select(f => $"{at}: {f}"));
+                    faults.AddRange(Grouped(await Measure(page, screen.Canvas, screen.Also)).Select(f => $"{at}: {f}"));
                     reached = true;
                     var shot = $"audit-{screen.Name.Replace(' ', '-')}-{width}.png";
                     await page.ScreenshotAsync(new() { Path = screen.Name == "Tool page" && width == 390 ? Screenshots.PathOf(data.Path, ToolPicture) : Screenshots.OwnPathOf(shot) });
@@ -279,9 +369,9 @@ public sealed class LayoutAuditPageTests : PageTests
                 }
                 catch (Exception e) when (e is TimeoutException or PlaywrightException)
                 {
-                    // Measured and then not left is the close's fault, not the layout's: the next screen starts clean all the same.
-                    if (reached) output.WriteLine($"{at}: not left: {e.Message.Split('\n')[0]}");
-                    else faults.Add($"{at}: not reached: {e.Message.Split('\n')[0]}");
+                    // A screen not reached or not left is a fault of its own; the next screen starts clean all the same.
+                    faults.Add($"{at}: {(reached ? "not left" : "not reached")}: {e.Message.Split('\n')[0]}");
+                    output.WriteLine($"{at}: {string.Join(" / ", e.Message.Split('\n').Take(12))}");
                     await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"audit-{screen.Name.Replace(' ', '-')}-{width}-failed.png") });
                     await page.ReloadAsync();
                     await page.Locator(PageWaits.HudShown).WaitForAsync(new() { Timeout = PageWaits.GameLoad });
@@ -299,11 +389,67 @@ public sealed class LayoutAuditPageTests : PageTests
         }
 
         foreach (var f in faults) output.WriteLine(f);
-        var unexpected = faults.Where(f => !Expected.Any(e => f.StartsWith(e.Fault, StringComparison.Ordinal))).ToList();
-        var mended = Expected.Where(e => !faults.Any(f => f.StartsWith(e.Fault, StringComparison.Ordinal))).Select(e => e.Fault).ToList();
+        var unexpected = faults.Where(f => !Expected.Any(e => f == e.Fault)).ToList();
+        var mended = Expected.Where(e => !faults.Contains(e.Fault)).Select(e => e.Fault).ToList();
         // A known fault that no longer shows is only noted: the list is trimmed by hand once a mend has landed.
         foreach (var m in mended) output.WriteLine($"no longer seen: {m}");
         Assert.True(unexpected.Count == 0, $"{unexpected.Count} layout faults:\n" + string.Join("\n", unexpected));
+    }
+
+    // A page built as ours builds it: canvases of elements, each with its picture, its text and its children.
+    private static string El(string name, string kind, string box, string inner = "", bool hit = false, string text = "", string more = "") =>
+        $"<div class='ui-el ui-{kind}{(hit ? " hit interactive" : "")}' data-name='{name}' style='{box};pointer-events:{(hit ? "auto" : "none")};{more}'>" +
+        $"<div class='ui-image' style='background:#557'></div><div class='ui-text' style='font-size:16px'><span>{text}</span></div>" +
+        $"<div class='ui-children'>{inner}</div></div>";
+
+    private static string Page(string canvas, bool window, string content) =>
+        "<style>body{margin:0} .ui-canvas{position:absolute;left:0;top:0;width:360px;height:640px;pointer-events:none}" +
+        " .ui-el,.ui-image,.ui-text,.ui-children{position:absolute} .ui-image,.ui-text,.ui-children{inset:0}</style>" +
+        $"<div class='ui-canvas' data-canvas-name='{canvas}' style='z-index:5'>" +
+        El(canvas, "rect", "left:0;top:0;width:360px;height:640px",
+            (window ? El("Veil", "image", "left:0;top:0;width:360px;height:640px", hit: true, more: "opacity:0.5") : "") + content) + "</div>";
+
+    public static TheoryData<string, string, string?, string> BrokenPages => new()
+    {
+        {
+            "a HUD button whose middle is past the screen's right edge", "HUD", null,
+            El("Settings", "button", "left:330px;top:20px;width:60px;height:60px", hit: true)
+        },
+        {
+            "a window's button under a sibling picture that takes taps", "Shop", "Shop",
+            El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
+                El("Buy", "button", "left:100px;top:200px;width:120px;height:60px", hit: true, text: "Buy") +
+                El("Picture", "image", "left:60px;top:180px;width:200px;height:120px", hit: true))
+        },
+        {
+            "a Close button cut in half by its own clipping panel", "Shop", "Shop",
+            El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
+                El("Close", "button", "left:290px;top:10px;width:60px;height:60px", hit: true, text: "X"), more: "overflow:hidden")
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPages))]
+    public async Task The_audit_finds_a_broken_page_and_passes_it_mended(string broken, string canvas, string? window, string content)
+    {
+        var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 360, Height = 640 }, HasTouch = true });
+        try
+        {
+            var page = await context.NewPageAsync();
+            await page.SetContentAsync(Page(canvas, window != null, content));
+            var faults = await Measure(page, window);
+            foreach (var f in faults) output.WriteLine(f);
+            Assert.True(faults.Count > 0, $"No fault found on {broken}.");
+            // The same page with the control whole, in sight and uncovered: nothing to find.
+            var mended = content.Replace("left:330px", "left:280px").Replace("left:290px", "left:250px")
+                .Replace("data-name='Picture' style='left:60px;top:180px", "data-name='Picture' style='left:60px;top:320px");
+            await page.SetContentAsync(Page(canvas, window != null, mended));
+            Assert.Empty(await Measure(page, window));
+        }
+        finally
+        {
+            await context.CloseAsync();
+        }
     }
 
     // Every tile of a grid shows the same fault: one line for them all, with the first one's box and their count.
@@ -314,9 +460,9 @@ public sealed class LayoutAuditPageTests : PageTests
             yield return group.Count() == 1 ? group.First() : $"{group.First()} (and {group.Count() - 1} more alike)";
     }
 
-    private static async Task<List<string>> Measure(IPage page, string? canvas)
+    private static async Task<List<string>> Measure(IPage page, string? canvas, string? also = null)
     {
-        var canvases = canvas == null ? ".ui-canvas:not(.world)" : Canvas(canvas);
+        var canvases = canvas == null ? ".ui-canvas:not(.world)" : Canvas(canvas) + (also != null ? ", " + also : "");
         var found = new List<string>();
         found.AddRange(await LayoutAudit.Layout(page, canvas == null ? null : Canvas(canvas), Passing));
         found.AddRange(await LayoutAudit.SmallTexts(page, canvas == null ? ".ui-canvas" : canvases));

@@ -32,7 +32,7 @@ public sealed class SkinsPageTests : PageTests
 
         await cells.Filter(new() { Has = page.Locator("[data-sprite=Skin_Elf]") }).ClickAsync();
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=SKINS] [data-name=SkinName] .ui-text')?.textContent.trim() === 'Elf'");
-        Assert.Contains("AttackSpeed", await window.Locator("[data-name=Damage]").InnerTextAsync());
+        Assert.Contains("Attack Speed", await window.Locator("[data-name=Damage]").InnerTextAsync());
         Assert.Contains("+15", await window.Locator("[data-name=Damage]").InnerTextAsync());
         Assert.Contains("Crit", await window.Locator("[data-name=Health]").InnerTextAsync());
         Assert.True(await window.Locator("[data-name=Equip]").IsVisibleAsync());

@@ -87,6 +87,14 @@ public class BotCommandTests
     [InlineData("--out", "")]
     [InlineData("--speed", "3")]
     [InlineData("--days")]
+    [InlineData("--step", "0")]
+    [InlineData("--step", "-100")]
+    [InlineData("--step", "fast")]
+    [InlineData("--step", "1000000")]
+    [InlineData("--seeds", "")]
+    [InlineData("--seeds", "1,,2")]
+    [InlineData("--seeds", "1,2,1")]
+    [InlineData("--seeds", "1,2", "--seed", "3")]
     public void Bad_options_are_refused_with_the_usage_and_nothing_runs(params string[] args)
     {
         var errors = new StringWriter();
@@ -95,12 +103,52 @@ public class BotCommandTests
     }
 
     [Fact]
-    public void The_options_default_to_thirty_days_seed_1_and_a_report_folder()
+    public void The_options_default_to_thirty_days_seed_1_step_100_and_a_report_folder()
     {
-        Assert.True(BotCommand.TryParse([], out var days, out var seed, out var folder, out _));
-        Assert.Equal((30, 1, "bot-report"), (days, seed, folder));
-        Assert.True(BotCommand.TryParse(["--seed", "-4", "--days", "2"], out days, out seed, out _, out _));
-        Assert.Equal((2, -4), (days, seed));
+        Assert.True(BotOptions.TryParse([], out var options, out _));
+        Assert.Equal((30, 1, 100f, "bot-report"), (options.Days, options.Seed, options.Step, options.Folder));
+        Assert.Null(options.Seeds);
+        Assert.True(BotOptions.TryParse(["--seed", "-4", "--days", "2", "--step", "1000"], out options, out _));
+        Assert.Equal((2, -4, 1000f), (options.Days, options.Seed, options.Step));
+        Assert.True(BotOptions.TryParse(["--seeds", "3,1,-2", "--out", "runs"], out options, out _));
+        Assert.Equal([3, 1, -2], options.Seeds);
+        Assert.Equal(Path.Combine("runs", "seed-1"), options.SeedFolder(1));
+        Assert.Equal(["--days", "30", "--seed", "1", "--step", "100", "--out", Path.Combine("runs", "seed-1")], options.ForSeed(1));
+    }
+
+    [Fact]
+    public void The_timing_line_tells_the_cpu_time_a_day_and_each_block_of_thirty_days()
+    {
+        var ends = Enumerable.Range(1, 60).Select(d => 2.0 + (d <= 30 ? 0.5 * d : 15.0 + 0.4 * (d - 30))).ToArray();
+        Assert.Equal("CPU time 29.0 s over 60 days: 0.483 s a day (0.450 without the 2.0 s start); days 1-30 0.500 s a day; days 31-60 0.400 s a day.",
+            BotCommand.Timing(2.0, ends));
+        Assert.Equal("CPU time 3.0 s over 2 days: 1.500 s a day (1.000 without the 1.0 s start).", BotCommand.Timing(1.0, [2.0, 3.0]));
+    }
+
+    [Fact]
+    public void Seeds_run_side_by_side_each_in_its_own_folder_with_its_wall_time()
+    {
+        using var data = new TempFolder();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var folder = data.File("seeds");
+        Assert.Equal(0, BotCommand.Run(["--seeds", "2,5", "--days", "1", "--step", "1000", "--out", folder], output, errors));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^seed 2: done in [0-9.]+ s wall\. CPU time [0-9.]+ s over 1 days", lines[0]);
+        Assert.StartsWith("seed 5: done in ", lines[1]);
+        Assert.StartsWith("2 seeds side by side in ", lines[2]);
+        foreach (var seed in new[] { "2", "5" })
+        {
+            var own = Path.Combine(folder, "seed-" + seed);
+            foreach (var file in new[] { "rows.txt", "snapshots.json", "report.svg", BotSeeds.TableFile, BotSeeds.ErrorsFile })
+                Assert.True(File.Exists(Path.Combine(own, file)), own + " " + file);
+            var table = File.ReadAllLines(Path.Combine(own, BotSeeds.TableFile));
+            Assert.Equal(BotCommand.Header, table[0]);
+            Assert.StartsWith("1  ", table[1]);
+        }
+        // Each seed plays its own game: the two tables differ.
+        Assert.NotEqual(File.ReadAllText(Path.Combine(folder, "seed-2", "rows.txt")), File.ReadAllText(Path.Combine(folder, "seed-5", "rows.txt")));
     }
 
     [Theory]

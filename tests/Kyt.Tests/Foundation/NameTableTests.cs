@@ -1,3 +1,4 @@
+using Kyt.Features.Resources.Source;
 using Kyt.Features.Quests.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -20,6 +21,8 @@ public class NameTableTests
         Assert.Equal(
             ["enemy kill", "gacha", "merge", "chest", "trees", "stones", "lucky", "damage", "GET_CURRENCY", "Open egg", "Hunt", "Spend currency", "Event currency"],
             QuestsConst.GetNames());
+        // Built once: the bot reads the wallet's names on every step.
+        Assert.Same(ResourceNames.GetNames(), ResourceNames.GetNames());
     }
 
     private sealed class FixedDraw(float value) : IRandomSource

@@ -119,7 +119,7 @@ public static class DeckWindowTemplate
     private static Button Tab(RectTransform content, string name, float x)
     {
         var tab = Buttons.Button(content, name + "Tab", name);
-        tab.Rect.Anchor(0.5f, 1f).SetSize(220f, 56f).SetPosition(x, -100f);
+        tab.Rect.Anchor(0.5f, 1f).SetSize(220f, 56f).SetPosition(x, -110f);
         return tab;
     }
 

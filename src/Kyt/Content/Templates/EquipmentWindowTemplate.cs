@@ -77,7 +77,7 @@ public static class EquipmentWindowTemplate
         var stats = ItemWindowParts.GridRoot(content, "Stats", 780f, 186f, new Vector2(390f, 54f), 2, 120f);
         foreach (var type in StatRows)
         {
-            var row = ItemTileTemplates.StatRow(stats, type.ToString(), 390f, 54f, 34f);
+            var row = ItemTileTemplates.StatRow(stats, type.ToString(), 390f, 54f, 34f, ItemTileTemplates.TileValueShare);
             row.statType = type;
             window.stats.Add(row);
         }

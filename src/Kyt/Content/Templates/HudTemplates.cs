@@ -207,6 +207,8 @@ public static class HudTemplates
         var text = Ui.Label(root, "Amount", "0", 36f);
         text.Rect.Stretch(64f, 0f, 0f, 0f);
         text.Alignment = TextAlignment.Left;
+        // An amount stays on one line: "5.01M" broken after its digits reads as two numbers.
+        text.WordWrap = false;
         text.RaycastTarget = false;
         return root.SceneObject.AddComponent(new ResourceView { type = type, icon = icon, text = text, notInit = notInit });
     }

@@ -69,6 +69,9 @@ public static class HuntTemplates
 
     public static readonly Template<HuntQuestUIItem> Row = new("HuntQuestUIItem", BuildRow);
 
+    /// <summary>A row's buttons: 44 px tall where the window is drawn smallest, on a 360-wide phone.</summary>
+    public const float ButtonHeight = 72f;
+
     public static HuntQuestUIItem BuildRow()
     {
         var bg = Ui.Image(null, "HuntQuestUIItem", "TileBackground");
@@ -91,13 +94,13 @@ public static class HuntTemplates
             icons[i].RaycastTarget = false;
         }
         var hunt = Buttons.Button(bg, "Hunt", "HUNT");
-        hunt.Rect.Anchor(1f, 0.5f).SetSize(96f, 40f).SetPosition(-150f, 0f);
+        hunt.Rect.Anchor(1f, 0.5f).SetSize(96f, ButtonHeight).SetPosition(-150f, 0f);
         if (hunt.TargetGraphic is Image huntFace) huntFace.Color = WindowFrame.Confirm;
         var cancel = Buttons.Button(bg, "Cancel", "STOP");
-        cancel.Rect.Anchor(1f, 0.5f).SetSize(96f, 40f).SetPosition(-150f, 0f);
+        cancel.Rect.Anchor(1f, 0.5f).SetSize(96f, ButtonHeight).SetPosition(-150f, 0f);
         if (cancel.TargetGraphic is Image cancelFace) cancelFace.Color = WindowFrame.Cancel;
         var raid = Buttons.Button(bg, "Raid", "RAID");
-        raid.Rect.Anchor(1f, 0.5f).SetSize(84f, 40f).SetPosition(-50f, 0f);
+        raid.Rect.Anchor(1f, 0.5f).SetSize(84f, ButtonHeight).SetPosition(-50f, 0f);
         Fit(hunt, 20f);
         Fit(cancel, 20f);
         Fit(raid, 20f);
@@ -136,7 +139,13 @@ public static class HuntTemplates
         // Texts take no tap: the buttons around them keep a thumb's reach.
         window.timeToUpdate_txt.RaycastTarget = false;
         window.lvlHunt_txt.RaycastTarget = false;
-        window.root = Ui.Element("Quests", content).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(RowWidth, 10 * HuntWindow.RowHeight).SetPosition(0f, -185f);
+        // Six rows in sight; more scroll under a finger, which a clear picture behind the rows takes.
+        var quests = Ui.Image(content, "Quests", null, new Color(0f, 0f, 0f, 0f)).Rect;
+        quests.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(RowWidth + 20f, HuntWindow.RowsShown * HuntWindow.RowHeight).SetPosition(0f, -185f);
+        quests.SceneObject.AddComponent(new RectMask());
+        window.root = Ui.Element("List", quests).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
+        window.root.SizeDelta = new Vector2(0f, 0f);
+        window.scroll = quests.SceneObject.AddComponent(new DragScroll { content = window.root });
         window.btnBuyCommonQuest = Shop(content, "BuyCommon", "BUY", -170f, out window.costCommonQuest_txt);
         window.btnBuyRareQuest = Shop(content, "BuyRare", "BUY RARE", 0f, out window.costRareQuest_txt);
         window.btnRefresh = Shop(content, "Refresh", "REFRESH", 170f, out window.costRefresh_txt);

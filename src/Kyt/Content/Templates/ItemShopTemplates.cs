@@ -85,18 +85,18 @@ public static class ItemShopTemplates
         icon.Rect.Stretch(12f, 12f, 12f, 12f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var tier = Ui.Label(back, "Tier", "", 30f);
+        var tier = Ui.Label(back, "Tier", "", 34f);
         tier.Rect.Stretch(160f, 80f, 300f, 20f);
         tier.Alignment = TextAlignment.Left;
         tier.Color = Color.black;
-        var name = Ui.Label(back, "Name", "", 32f);
+        var name = Ui.Label(back, "Name", "", 34f);
         name.Rect.Stretch(160f, 20f, 300f, 75f);
         name.Alignment = TextAlignment.Left;
         name.Color = Color.black;
         var buy = Buttons.Button(back, "Buy", null);
         buy.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(260f, 100f).SetPosition(-15f, 0f);
         if (buy.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
-        var cost = Ui.Label(buy, "Cost", "", 30f);
+        var cost = Ui.Label(buy, "Cost", "", 36f);
         cost.Rect.Stretch();
         cost.RaycastTarget = false;
         var bought = Ui.Label(back, "Bought", "BOUGHT", 34f);
@@ -115,12 +115,13 @@ public static class ItemShopTemplates
         var content = ItemWindowParts.Frame(window, Windows.TOOLS, WorkshopTemplates.Size, "Tools");
         var tabs = Ui.Element("Tabs", content).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         tabs.SizeDelta = new Vector2(-40f, 90f);
-        tabs.AnchoredPosition = new Vector2(0f, -110f);
+        // Clear of the close button, which keeps a thumb's reach above them.
+        tabs.AnchoredPosition = new Vector2(0f, -150f);
         window.axes = Tab(tabs, "Hatchets", "HATCHETS", 0);
         window.pickaxes = Tab(tabs, "Pickaxes", "PICKAXES", 1);
         var list = Ui.Element("List", content).SetAnchors(Vector2.Zero, Vector2.One).SetPivot(0.5f, 1f);
-        list.SizeDelta = new Vector2(-60f, -240f);
-        list.AnchoredPosition = new Vector2(0f, -220f);
+        list.SizeDelta = new Vector2(-60f, -280f);
+        list.AnchoredPosition = new Vector2(0f, -260f);
         list.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(900f, 150f), Columns = 1, Spacing = new Vector2(0f, 12f) });
         window.root = list.Transform;
         return window;
@@ -191,7 +192,7 @@ public static class ItemShopTemplates
 
     /// <summary>The ring tile's stat row, across the tile and large enough to read on a 360-wide phone.</summary>
     public static readonly Template<StatView> RingStatRow = new("RingStatRow",
-        () => ItemTileTemplates.StatRow(null, "StatRow", 420f, 50f, ItemWindowParts.SmallestFont));
+        () => ItemTileTemplates.StatRow(null, "StatRow", 420f, 50f, ItemWindowParts.SmallestFont, ItemTileTemplates.TileValueShare));
 
     public static readonly Template<RingShopItemView> RingShopTile = new("RingShopTile", () =>
     {
@@ -293,14 +294,14 @@ public static class ItemShopTemplates
 
     public static RelicWindow RelicPage()
     {
-        var page = new RelicWindow { statView = ItemTileTemplates.StatRowTemplate };
+        var page = new RelicWindow { statView = ItemTileTemplates.PageStatRowTemplate };
         var content = ItemPageTemplates.Build(page, Windows.RELIC_PAGE, new Vector2(900f, 52f), 1);
         page.itemBack = page.frame!.Transform.Find("Inner")?.SceneObject.GetComponent<Image>();
         page.stars = StarRow(page.frame, 10, 24f, -6f);
         var power = Ui.Image(content, "Power", "Panel", new Color(0.2f, 0.18f, 0.3f));
         power.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(920f, 160f).SetPosition(0f, -830f);
         power.RaycastTarget = false;
-        var description = Ui.Label(power, "Description", "", 28f);
+        var description = Ui.Label(power, "Description", "", 34f);
         description.Rect.Stretch(16f, 10f, 16f, 10f);
         description.RaycastTarget = false;
         page.relicModifierPanel = power.SceneObject;

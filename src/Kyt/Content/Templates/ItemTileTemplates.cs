@@ -73,7 +73,7 @@ public static class ItemTileTemplates
     });
 
     /// <summary>A stat row: tinted background, icon, name on the left, value on the right.</summary>
-    public static StatView StatRow(Component? parent, string name, float width = 440f, float height = 48f, float fontSize = 24f)
+    public static StatView StatRow(Component? parent, string name, float width = 440f, float height = 48f, float fontSize = 24f, float? valueShare = null)
     {
         var background = Ui.Image(parent, name, "Panel", new Color(0.2f, 0.22f, 0.3f)).Rect.SetSize(width, height);
         var image = background.SceneObject.GetComponent<Image>()!;
@@ -82,14 +82,22 @@ public static class ItemTileTemplates
         icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(40f, 40f).SetPosition(6f, 0f);
         icon.RaycastTarget = false;
         // A larger text takes more of the row for the name; values are short.
-        var nameShare = fontSize > 24f ? 0.3f : 0.45f;
+        var nameShare = valueShare ?? (fontSize > 24f ? 0.3f : 0.45f);
         var label = Ui.Label(background, "Name", "", fontSize);
         label.Rect.Stretch(52f, 0f, width * nameShare, 0f);
         label.Alignment = TextAlignment.Left;
         label.RaycastTarget = false;
+        if (valueShare != null)
+        {
+            // On a tile the longest names close up a little rather than break, never below what a phone reads.
+            label.AutoSize = true;
+            label.FontSizeMin = ItemWindowParts.TileSmallestFont;
+            label.FontSizeMax = fontSize;
+        }
         var value = Ui.Label(background, "Value", "", fontSize);
         value.Rect.Stretch(width * (1f - nameShare) - 20f, 0f, 10f, 0f);
         value.Alignment = TextAlignment.Right;
+        value.WordWrap = false;
         value.RaycastTarget = false;
         return background.SceneObject.AddComponent(new StatView { background = image, icon = icon, name = label, value = value });
     }
@@ -102,7 +110,10 @@ public static class ItemTileTemplates
 
     /// <summary>The trader tile's stat row, across the tile under the icon and large enough to read on a 360-wide phone.</summary>
     public static readonly Template<StatView> GearShopStatRow = new("GearShopStatRow",
-        () => StatRow(null, "StatRow", 440f, 56f, ItemWindowParts.SmallestFont));
+        () => StatRow(null, "StatRow", 440f, 56f, ItemWindowParts.SmallestFont, TileValueShare));
+
+    /// <summary>How much of a tile's stat row its value takes: a bonus reads short ("+1.25", "+20%"), a stat's name long.</summary>
+    public const float TileValueShare = 0.25f;
 
     /// <summary>
     /// A shop tile of the smith trader: frame and icon with the price and the buy button beside them, and up to four
@@ -131,9 +142,12 @@ public static class ItemTileTemplates
         });
     });
 
+    /// <summary>A tappable stat row's height: a thumb's reach on a 360-wide phone, where a window is drawn at a third.</summary>
+    public const float InteractableStatRowHeight = 140f;
+
     public static readonly Template<InteractableStatView> InteractableStatRow = new("InteractableStatRow", () =>
     {
-        var row = StatRow(null, "InteractableStatRow");
+        var row = StatRow(null, "InteractableStatRow", 452f, InteractableStatRowHeight, 34f);
         var image = row.background!;
         image.RaycastTarget = true;
         var button = row.SceneObject.AddComponent(new Button { TargetGraphic = image });

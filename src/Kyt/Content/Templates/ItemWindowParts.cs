@@ -25,6 +25,9 @@ public static class ItemWindowParts
     /// <summary>The smallest text size of a window opened at scale 1 that still reads 11 px on a 360-wide phone.</summary>
     public const float SmallestFont = 36f;
 
+    /// <summary>The smallest text of a tile drawn at a third, as on a 360-wide phone: 11 px.</summary>
+    public const float TileSmallestFont = 33f;
+
     public static Button Button(Component parent, string name, string text, Color color, Vector2 size, Vector2 position, out Label label)
     {
         var button = Buttons.Button(parent, name, text);

@@ -161,9 +161,9 @@ public static class MateScreenTemplates
         padlock.Rect.SetSize(56f, 56f);
         padlock.RaycastTarget = false;
         var lockText = Text(locked, "Text", "", 20f, new Color(1f, 0.6f, 0.5f));
-        lockText.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(TextWidth, 30f).SetPosition(100f, -34f);
+        // Two lines where the stage's name is long ("Available for" over "Teenager"): cut, it would read half a word.
+        lockText.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(TextWidth, 46f).SetPosition(100f, -26f);
         lockText.Alignment = TextAlignment.Left;
-        lockText.WordWrap = false;
         lockText.AutoSize = true;
         // No smaller than a 360-wide phone still reads.
         lockText.FontSizeMin = 18f;

@@ -172,29 +172,34 @@ public static class QuestBoardTemplates
         return button;
     }
 
-    /// <summary>The pop-up at the top of the HUD, invisible and letting taps through.</summary>
+    /// <summary>The size of the pop-up's texts: 11 px on a 360-wide phone, where the HUD is drawn at a third.</summary>
+    public const float WidgetFont = 34f;
+
+    /// <summary>
+    /// The pop-up at the top of the HUD, under its counters, invisible and letting taps through: the quest's text on
+    /// up to two lines, its reward beside it, the progress bar under them.
+    /// </summary>
     public static Canvas Widget()
     {
         var canvas = Ui.Canvas("QuestWidget", HudTemplates.HudSortingOrder, raycaster: false);
         var panel = Ui.Image(canvas, "Panel", "Panel", new Color(0.12f, 0.13f, 0.18f, 0.9f));
-        panel.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(460f, 110f).SetPosition(0f, -200f);
+        panel.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(780f, 184f).SetPosition(0f, -310f);
         panel.RaycastTarget = false;
         var group = Ui.Group(panel);
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var description = Ui.Label(panel, "Description", "", 22f);
-        description.Rect.Stretch(14f, 60f, 150f, 8f);
+        var description = Ui.Label(panel, "Description", "", WidgetFont);
+        description.Rect.Stretch(20f, 70f, 230f, 8f);
         description.Alignment = TextAlignment.Left;
-        description.WordWrap = false;
         description.RaycastTarget = false;
-        var reward = Ui.Label(panel, "Reward", "", 20f);
-        reward.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(140f, 40f).SetPosition(-12f, -8f);
+        var reward = Ui.Label(panel, "Reward", "", WidgetFont);
+        reward.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(210f, 56f).SetPosition(-14f, -10f);
         reward.Color = DoneColor;
         reward.RaycastTarget = false;
         var slider = Ui.Slider(panel, "Slider");
-        slider.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(430f, 30f).SetPosition(0f, 14f);
+        slider.GetComponent<RectTransform>()!.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(740f, 48f).SetPosition(0f, 14f);
         slider.Interactable = false;
-        var amount = Ui.Label(slider, "Amount", "", 20f);
+        var amount = Ui.Label(slider, "Amount", "", WidgetFont);
         amount.Rect.Stretch();
         amount.RaycastTarget = false;
         panel.SceneObject.AddComponent(new QuestWidget

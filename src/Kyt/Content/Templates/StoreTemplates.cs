@@ -163,7 +163,8 @@ public static class StoreTemplates
         baks.icon.Rect.SetSize(44f, 44f);
         baks.text.FontSize = 28f;
 
-        var viewport = Ui.Element("Scroll", content).Stretch(20f, 20f, 20f, 90f);
+        // A clear picture takes the finger anywhere on the list, between the products too, so that a drag scrolls it.
+        var viewport = Ui.Image(content, "Scroll", null, new Color(0f, 0f, 0f, 0f)).Rect.Stretch(20f, 20f, 20f, 90f);
         viewport.SceneObject.AddComponent(new RectMask());
         var common = Ui.Element("Content", viewport).Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(OfferSize.X, 0f);
         common.SceneObject.AddComponent(new VerticalLayoutGroup { Spacing = 16f, FitHeight = true });

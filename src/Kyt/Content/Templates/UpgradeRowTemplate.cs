@@ -35,7 +35,8 @@ public static class UpgradeRowTemplate
         icon.RaycastTarget = false;
         var title = Text(back, "Name", 24f, 110f, 8f, 150f, 32f, TextAlignment.Left);
         var level = Text(back, "Level", 20f, 110f, 40f, 150f, 26f, TextAlignment.Left);
-        var description = Text(back, "Description", 18f, 110f, 68f, 150f, 54f, TextAlignment.Left);
+        // Three lines: the stat's text, then its value and the next level's.
+        var description = Text(back, "Description", 18f, 110f, 66f, 150f, 63f, TextAlignment.Left);
         var button = Buttons.Button(back, "Upgrade", UpgradableStatModifierView.UpgradeText);
         button.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(130f, 60f).SetPosition(-10f, -18f);
         var cost = Text(back, "Cost", 18f, Size.X - 140f, 8f, 10f, 34f, TextAlignment.Center);

@@ -95,7 +95,7 @@ public static class WorkshopTemplates
         window.craftButton.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -370f);
         window.grid = Viewport(content, 500f).SceneObject.AddComponent(new ItemMergeGrid
         {
-            cell = MergeCellTemplate, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(15f, 15f), padding = 20f, columns = 6,
+            cell = MergeCellTemplate, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(10f, 15f), padding = 10f, columns = 6,
         });
         return window;
     }
@@ -131,7 +131,7 @@ public static class WorkshopTemplates
         window.dust.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -290f);
         window.grid = Viewport(content, 420f).SceneObject.AddComponent(new ItemDustGrid
         {
-            cell = DustCellTemplate, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(15f, 15f), padding = 20f, columns = 6,
+            cell = DustCellTemplate, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(10f, 15f), padding = 10f, columns = 6,
         });
         return window;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Features.Bot.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -53,7 +54,8 @@ public class Pot : Behaviour
     {
         var held = amount.Value;
         if (held <= 0f) return 0f;
-        FlyIcons(IconCount(held));
+        // The bot collects on every step: nobody watches, and the flights would outnumber everything else.
+        if (!CheatVariables.fromBot) FlyIcons(IconCount(held));
         Service<Player.Scripts.Player>.Get()?.resourcesData.AddResource(type, held);
         amount.Value = 0f;
         UpdateVisual();

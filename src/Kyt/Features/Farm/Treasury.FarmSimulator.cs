@@ -43,7 +43,7 @@ public partial class Treasury
         public string logString;
 
         private StringBuilder log;
-        private List<string> names;
+        private System.Collections.ObjectModel.ReadOnlyCollection<string> names;
 
         public void Init(Treasury owner)
         {
@@ -131,8 +131,9 @@ public partial class Treasury
             }
             if (timeCycle < farmCycle) timeCycle = farmCycle;
             workerEfficiency = farmCycle / timeCycle;
-            foreach (var key in names)
+            for (var n = 0; n < names.Count; n++)
             {
+                var key = names[n];
                 if (productionRes.TryGetValue(key, out var p)) productionRes[key] = p / timeCycle;
                 if (consumtionsRes.TryGetValue(key, out var c)) consumtionsRes[key] = c / timeCycle;
             }

@@ -45,7 +45,8 @@ public class Savable<T> : ISavable
             var old = this.value;
             this.value = value;
             keepStored = false;
-            if (saveOnChange) Save();
+            // While the bot plays, what it changes stays in memory: it steps far faster than a store keeps up with.
+            if (saveOnChange && !Bot.Scripts.CheatVariables.fromBot) Save();
             onValueChanged(old, value);
         }
     }

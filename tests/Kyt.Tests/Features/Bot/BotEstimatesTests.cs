@@ -4,13 +4,18 @@ namespace Kyt.Tests.Features.Bot;
 
 public class BotEstimatesTests
 {
-    [Fact]
-    public void Damage_per_second_counts_the_attack_speed_and_the_average_crit()
+    [Theory]
+    // AttackSpeed, seconds per swing (only 65 % of the stat away from 100 counts), DPS of 100 attack with crit 50 ×200.
+    [InlineData(100f, 1.2f, 125f)]
+    [InlineData(200f, 120f / 165f, 206.25f)]
+    [InlineData(372f, 120f / 276.8f, 346f)]
+    [InlineData(0f, 120f / 35f, 43.75f)]
+    public void A_swing_takes_as_long_as_the_heros_own_and_damage_per_second_averages_the_crits(float attackSpeed, float cooldown, float dps)
     {
-        var cooldown = BotEstimates.Cooldown(1f, 2f);
-        Assert.Equal(0.5f, cooldown);
-        Assert.Equal(300f, BotEstimates.Dps(100f, cooldown, 50f, 200f), 3);
-        Assert.Equal(200f, BotEstimates.Dps(100f, cooldown, 0f, 200f), 3);
+        Assert.Equal(cooldown, BotEstimates.Cooldown(120f, attackSpeed), 4);
+        Assert.Equal(Kyt.Features.Player.Scripts.Player.AttackCooldown(120f, attackSpeed), BotEstimates.Cooldown(120f, attackSpeed));
+        Assert.Equal(dps, BotEstimates.Dps(100f, BotEstimates.Cooldown(120f, attackSpeed), 50f, 200f), 2);
+        Assert.Equal(dps / 1.5f, BotEstimates.Dps(100f, BotEstimates.Cooldown(120f, attackSpeed), 0f, 200f), 2);
     }
 
     [Fact]
@@ -20,23 +25,6 @@ public class BotEstimatesTests
         Assert.Equal(1320f, BotEstimates.Ehp(1000f, 20f, 10f, 10f), 2);
         Assert.Equal(1000f, BotEstimates.Ehp(1000f, 0f, 0f, 0f), 2);
         Assert.Equal(1000f, BotEstimates.Ehp(1000f, -30f, 0f, 0f), 2);
-    }
-
-    [Fact]
-    public void The_curves_own_raw_stats_counted_the_bots_way_give_the_curves_dps()
-    {
-        // The curve's DPS is a swing every 1.2 s with the crits averaged in; its AttackSpeed (100 to 220) is not in it.
-        var curve = Kyt.Content.DataAssets.Load<BotTimingData>(BotTimingData.AssetName);
-        var cooldown = BotEstimates.Cooldown(120f, BotEstimates.CurveAttackSpeed);
-        Assert.Equal(1.2f, cooldown, 4);
-        foreach (var snap in curve.snaps)
-        {
-            var raw = snap.rawStatsData;
-            var ratio = BotEstimates.Dps(raw.damage, cooldown, raw.crit, raw.critMult) / snap.stats.DPS;
-            // Within rounding through the first eight hours; the authored tail drifts a little below the crit average.
-            if (snap.time <= 30000f) Assert.InRange(ratio, 0.985f, 1.015f);
-            else Assert.InRange(ratio, 0.95f, 1.2f);
-        }
     }
 
     [Fact]
@@ -50,20 +38,38 @@ public class BotEstimatesTests
     }
 
     [Theory]
-    [InlineData(5f, 15f)]
-    [InlineData(18f, 5f)]
+    // A hit of 20 leaves 20² / (20 + Defense), as the hero's intake deals it.
     [InlineData(0f, 20f)]
-    [InlineData(100f, 5f)]
-    public void A_hit_loses_the_defence_but_never_more_than_three_quarters(float defense, float taken) =>
+    [InlineData(5f, 16f)]
+    [InlineData(18f, 400f / 38f)]
+    [InlineData(100f, 400f / 120f)]
+    public void A_hit_loses_its_share_of_the_defence(float defense, float taken) =>
         Assert.Equal(taken, BotEstimates.Hit(20f, defense), 3);
 
+    [Theory]
+    // Zone, hero's level, the share of his damage that counts: monsters of level 30 or more above him take 5 % less a level.
+    [InlineData(8, 35, -5)]
+    [InlineData(8, 39, -1)]
+    [InlineData(8, 40, 0)]
+    [InlineData(8, 45, 0)]
+    [InlineData(5, 10, 0)]
+    [InlineData(6, 1, -29)]
+    public void The_level_gap_stretches_the_clearing_time_far_above_the_hero(int zone, int heroLevel, int gap)
+    {
+        var share = BotEstimates.LevelGap(heroLevel, zone);
+        Assert.Equal(MathF.Pow(1.05f, gap), share, 5);
+        var plain = BotEstimates.PlayerTime(100f, 3, 50f, 0f);
+        Assert.Equal(plain / MathF.Pow(1.05f, gap), BotEstimates.PlayerTime(100f, 3, 50f * share, 0f), 3);
+    }
+
     [Fact]
-    public void Three_monsters_of_a_hundred_health_fall_in_six_seconds_against_forty_a_win()
+    public void Three_monsters_of_a_hundred_health_fall_in_six_seconds_against_thirty_seven_and_a_half_a_win()
     {
         var playerTime = BotEstimates.PlayerTime(100f, 3, 50f, 0f);
         var enemyTime = BotEstimates.EnemyTime(1000f, 20f, 5f, 3, 1f);
         Assert.Equal(6f, playerTime, 3);
-        Assert.Equal(40f, enemyTime, 3);
+        // 1000 × 1.2 / (16 a hit × 2 at once).
+        Assert.Equal(37.5f, enemyTime, 3);
         Assert.True(BotEstimates.Wins(playerTime, enemyTime));
         // Within a tenth is no win.
         Assert.False(BotEstimates.Wins(37f, 40f));

@@ -5,6 +5,7 @@ using Kyt.Features.Resources.Source;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Resource = Kyt.Features.Resources.Source.Resource;
 
@@ -86,6 +87,51 @@ public class BotPlayTests
         // One second of the wood mine's hourly income, collected.
         Assert.True(bot.botTotalMining["Wood"] - wood >= mine.Income.Value / 3600f * 0.999f);
         Assert.Equal(0f, mine.minedResources.Value);
+    }
+
+    [Theory]
+    // Bot seconds of the step, the fraction carried in, the rounds and the fraction carried out.
+    [InlineData(100f / 60f, 0f, 1, 0f)]
+    [InlineData(1000f / 60f, 0f, 10, 0f)]
+    [InlineData(1.6f, 0f, 1, 0f)]
+    [InlineData(2.5f * 100f / 60f, 0f, 2, 0.5f)]
+    [InlineData(2.5f * 100f / 60f, 0.5f, 3, 0f)]
+    [InlineData(1e9f, 0f, BotGPM.MaxRounds, 0f)]
+    public void A_step_makes_a_round_for_every_hundredfold_frame_and_carries_the_fraction(float deltaTime, float carryIn, int rounds, float carryOut)
+    {
+        var carry = carryIn;
+        Assert.Equal(rounds, BotGPM.Rounds(ref carry, deltaTime));
+        if (rounds < BotGPM.MaxRounds) Assert.Equal(carryOut, carry, 3);
+    }
+
+    [Fact]
+    public void A_ten_times_larger_step_buys_the_training_ten_times_and_moves_the_timers_as_far_as_its_play()
+    {
+        var bot = g.bot;
+        var wallet = g.hero.resourcesData;
+        Cheats.BuildEverything();
+        // Gold spared, so only the training buys, from a wallet it cannot empty.
+        bot.cntDay = 1;
+        wallet[ResourceNames.GOLD] = 0f;
+        foreach (var name in (string[])[ResourceNames.WOOD, ResourceNames.BRONZE_IGNOT, ResourceNames.SILVER_IGNOT, ResourceNames.GOLD_IGNOT]) wallet[name] = 1e9f;
+        var training = bot.trainingBase!;
+        int TrainingLevels() => training.statModifiers.Values.Sum(m => m.level.Value);
+        var building = bot.buildings.First(b => b is not Mine && b is not Bridge);
+        building.SetState(BuildingStates.Upgrading);
+        building.buildingTime = 500;
+
+        var levels = TrainingLevels();
+        bot.PlayStep(1f / 60f);
+        var bought = TrainingLevels() - levels;
+        Assert.True(bought > 0);
+        Assert.Equal(499, building.buildingTime);
+
+        bot.botStep = 1000f;
+        levels = TrainingLevels();
+        bot.PlayStep(1f / 60f);
+        Assert.Equal(10 * bought, TrainingLevels() - levels);
+        // 1.67 s, then 16.67 s: the fractions add up instead of being dropped.
+        Assert.Equal(500 - 18, building.buildingTime);
     }
 
     [Fact]
@@ -201,6 +247,43 @@ public class BotPlayTests
     }
 
     [Fact]
+    public void A_spawner_far_above_the_hero_takes_longer_to_clear_by_the_level_gap()
+    {
+        var bot = g.bot;
+        var near = BotGame.Spawner(3, 30, 12f, 0f, 0f, maxHealth: 1f);
+        var far = BotGame.Spawner(3, 30, 12f, 0f, 0f, maxHealth: 1f);
+        near.zoneId = 5;
+        far.zoneId = 8;
+        bot.zoneId = 8;
+        g.hero.level.Value = 35;
+        bot.allSpawners = [near, far];
+        bot.UpdatePlayerEstimates();
+        bot.UpdateSpawnerEstimates();
+        var plain = BotEstimates.PlayerTime(1f, 3, bot.playerDPS, g.hero.statContainer.GetValue(StatType.Splash));
+        Assert.Equal(plain, near.curPlayerTime, 5);
+        Assert.Equal(plain / MathF.Pow(1.05f, -5f), far.curPlayerTime, 5);
+        Assert.True(far.farmedTime > near.farmedTime);
+    }
+
+    [Fact]
+    public void The_income_estimate_counts_every_resource_of_the_spawners_loot_as_it_counts_gold()
+    {
+        var bot = g.bot;
+        bot.allSpawners = [];
+        bot.CalcGPD();
+        var before = new Dictionary<string, float>(bot.currentResourcePerDay);
+        var carriers = BotGame.Spawner(2, 30, 12f, 0f, 0f, maxHealth: 1f);
+        carriers.lootResources.Add(new HandCost(ResourceNames.MOON_ESSENCE, 3f));
+        bot.allSpawners = [carriers];
+        bot.CalcGPD();
+        var gold = bot.currentResourcePerDay[ResourceNames.GOLD] - before[ResourceNames.GOLD];
+        var essence = bot.currentResourcePerDay[ResourceNames.MOON_ESSENCE] - before[ResourceNames.MOON_ESSENCE];
+        Assert.True(gold > 0f);
+        Assert.Equal(gold * 3f / 12f, essence, 2);
+        Assert.Equal(BotGPM.PlaySecondsPerDay * bot.SpawnerRate(ResourceNames.MOON_ESSENCE), essence, 2);
+    }
+
+    [Fact]
     public void While_the_bot_plays_the_wallets_entries_still_tell_their_counters_but_nothing_is_saved()
     {
         var wallet = g.hero.resourcesData;
@@ -216,6 +299,23 @@ public class BotPlayTests
         CheatVariables.fromBot = false;
         Assert.Equal([(before, before + 30f), (before + 30f, before + 20f)], seen);
         Assert.Equal(stored, Kyt.Platform.Storage.Preferences.Get("Wood"));
+    }
+
+    [Fact]
+    public void While_the_bot_plays_its_steps_write_nothing_to_the_store_and_fly_no_icons()
+    {
+        var bot = g.bot;
+        var pot = Service<Kyt.Features.Farm.Treasury>.Get()!.PotOf("Coal");
+        pot.amount.Value = 40f;
+        var store = (Kyt.Platform.Storage.MemoryPreferences)Kyt.Platform.Storage.Preferences.Store;
+        var stored = store.Values;
+        var tweens = Kyt.Platform.Tweens.Tweening.ActiveCount;
+        bot.StartStop();
+        for (var i = 0; i < 30; i++) bot.PlayStep(1f / 60f);
+        bot.StartStop();
+        Assert.Equal(0f, pot.amount.Value);
+        Assert.Equal(stored, store.Values);
+        Assert.Equal(tweens, Kyt.Platform.Tweens.Tweening.ActiveCount);
     }
 
     [Fact]
@@ -264,7 +364,7 @@ public class BotPlayTests
     }
 
     [Fact]
-    public void The_bot_counts_the_heros_damage_per_swing_of_the_curve_and_his_health_by_the_hits_he_really_dodges()
+    public void The_bot_counts_the_heros_damage_per_swing_he_swings_and_his_health_by_the_hits_he_really_dodges()
     {
         var bot = g.bot;
         var hero = g.hero;
@@ -273,8 +373,11 @@ public class BotPlayTests
         stats.AddModifier(new StatModifier("Evasion", StatType.Evasion, 50f, StatModType.Flat));
         bot.UpdatePlayerEstimates();
         var crit = 1f + stats.GetValue(StatType.Crit) * 0.01f * (stats.GetValue(StatType.CritMult) * 0.01f - 1f);
-        // Attack speed 300 is not in the curve's DPS, so not in the bot's either.
-        Assert.Equal(stats.GetValue(StatType.Attack) / 1.2f * crit, bot.playerDPS, 3);
+        // Attack speed 300 swings every 120 / 230 s, as the hero himself does.
+        var cooldown = hero.baseAttackTicks / ((stats.GetValue(StatType.AttackSpeed) - 100f) * 0.65f + 100f);
+        Assert.Equal(cooldown, bot.GetAttackCooldown(), 4);
+        Assert.Equal(hero.attackCooldown, bot.GetAttackCooldown(), 4);
+        Assert.Equal(stats.GetValue(StatType.Attack) / cooldown * crit, bot.playerDPS, 2);
 
         Assert.Equal(0f, stats.GetValue(StatType.MeleeResistance));
         Assert.Equal(0f, stats.GetValue(StatType.RangeResistance));

@@ -329,6 +329,8 @@ public class BotRoutinesTests
         var wallet = g.hero.resourcesData;
         bot.UpdateHunt();
         Assert.Equal(1f, bot.countHunt);
+        bot.UpdateHunt(3);
+        Assert.Equal(4f, bot.countHunt);
         foreach (var byKind in g.hero.trophyData.trophies.Values)
         foreach (var trophy in byKind.Values)
             if (trophy.IsInitialized) Assert.Equal(0f, trophy.amount.Value);

@@ -48,7 +48,7 @@ public class MineWindowTests
         Assert.True(window.IsOpened);
         Assert.Same(mine, window.building);
         Assert.Equal("Wood Mine", window.name!.Text);
-        Assert.Equal(new[] { "Income", "Capacity" }, window.views.Select(v => v.name.Text));
+        Assert.Equal(new[] { "Mine Income", "Mine Capacity" }, window.views.Select(v => v.name.Text));
         Assert.Same(mine.modifiers[StatType.MineIncome], window.views[0].data);
         Assert.Same(mine.stats[StatType.MineCapacity], window.views[1].stat);
         Assert.Equal("16/48", window.amount.Text);
@@ -97,7 +97,7 @@ public class MineWindowTests
         var data = BuildingWorld.Data("Training Base", (10f, 30, []));
         data.windowType = Windows.TRAINING_BASE;
         var training = w.Add(new TrainingBase { buildingData = data });
-        Assert.Equal(TrainingBase.Trained.Select(t => t.ToString()), window.views.Select(v => v.name.Text));
+        Assert.Equal(TrainingBase.Trained.Select(Kyt.Features.UI.Scripts.DisplayNames.Stat), window.views.Select(v => v.name.Text));
         training.OnOpenBuilding();
         Assert.False(window.IsOpened, training.buildingState.ToString());
         training.Upgrade();

@@ -103,7 +103,7 @@ public class ItemPageTests
         w.gearPage.Open(boots);
         Assert.Equal(boots.stats.Count, w.gearPage.statViews.Count);
         w.gearPage.Open(helmet);
-        Assert.Equal(helmet.stats.Select(s => s.statType.ToString()), w.gearPage.statViews.Select(v => v.name!.Text));
+        Assert.Equal(helmet.stats.Select(s => Kyt.Features.UI.Scripts.DisplayNames.Stat(s.statType)), w.gearPage.statViews.Select(v => v.name!.Text));
         Assert.All(w.gearPage.statViews, v => Assert.Same(w.gearPage.statsRoot, v.Transform.Parent));
         w.gearPage.Close();
         Assert.Empty(w.gearPage.statViews);

@@ -131,7 +131,7 @@ public class RingScreenTests
         var tile = jewelry.itemViews[0];
         var ring = tile.item!;
         Assert.EndsWith(" Ring", tile.nameRing!.Text);
-        Assert.Equal(ring.stats[0].statType + " Ring", tile.nameRing.Text);
+        Assert.Equal(Kyt.Features.UI.Scripts.DisplayNames.Stat(ring.stats[0].statType) + " Ring", tile.nameRing.Text);
         // A short wallet changes nothing.
         tile.buy.OnClick.Invoke();
         Assert.Equal(offers, jewelry.itemViews.Count);

@@ -136,6 +136,19 @@ public class HuntWindowTests
         Assert.Equal(10, window.questItems.Count);
     }
 
+    [Theory]
+    [InlineData(6, 0f)]
+    [InlineData(10, 4 * Kyt.Features.Hunting.Scripts.UI.HuntWindow.RowHeight)]
+    public void Six_rows_stand_in_sight_and_more_scroll_under_a_finger_to_the_last(int held, float reach)
+    {
+        var window = Game(held).Window;
+        var scroll = window.scroll!;
+        Assert.Equal(Kyt.Features.Hunting.Scripts.UI.HuntWindow.RowsShown * Kyt.Features.Hunting.Scripts.UI.HuntWindow.RowHeight, scroll.GetComponent<Kyt.Platform.UI.RectTransform>()!.Size.Y);
+        Assert.Equal(reach, scroll.MaxScroll, 3);
+        scroll.OnDrag(new System.Numerics.Vector2(0f, 10000f));
+        Assert.Equal(reach, scroll.ScrollPosition, 3);
+    }
+
     [Fact]
     public void Buying_a_common_quest_adds_it_with_its_row_and_pays_a_common_scroll()
     {

@@ -93,7 +93,7 @@ public class SkillDescriptionTests
     [InlineData("CRAB", 2, "Shield hit points: ")]
     [InlineData("DRAGON", 2, "Launches a meteor shower")]
     [InlineData("SNAKE", 2, "Evasion: + ")]
-    [InlineData("BAT", 0, "Increase hero stats.\n\nCurrent Level:\nLifeSteal:  +")]
+    [InlineData("BAT", 0, "Increase hero stats.\n\nCurrent Level:\nLife Steal:  +")]
     [InlineData("BAT", 1, "Critical lifesteal chance: ")]
     [InlineData("BAT", 2, "Lifesteal chance: +100")]
     [InlineData("BEE", 1, "Sting power: Mini bee damage * ")]

@@ -70,27 +70,23 @@ public class SpecialOfferTests
     }
 
     [Fact]
-    public void An_offer_saved_active_whose_period_ended_while_closed_shows_at_start_and_expires_on_the_first_tick()
+    public void An_offer_saved_active_whose_period_ended_while_closed_expires_on_the_first_tick_and_takes_its_popup()
     {
         var prefs = new MemoryPreferences();
         prefs.Set("StarterstateSave", "{\"value\":1}");
         prefs.Set("StarterstartedTime", $"{{\"value\":{Unix(At(23)) - 86400}}}");
+        var payments = Payments.UseScripted();
         var w = new StoreWorld(Catalogue(Starter()), At(10), prefs);
         var offer = w.window.storeProductsContainer.specialProducts[0];
 
-        // The pop-up of an offer running at start-up, shown before the first tick ran it out.
-        var popup = Assert.Single(StoreWorld.Popups());
-        Assert.Same(offer, popup.view!.product);
+        // The pop-up of an offer running at start-up goes on the first tick, which runs the offer out.
+        Assert.Empty(StoreWorld.Popups());
         Assert.Equal(SpecialOfferState.Expired, offer.state);
         Assert.Equal("{\"value\":3}", Saved(prefs, "StarterstateSave"));
         Assert.Empty(w.window.specialOfferViews);
         Assert.False(w.button.IsShown);
-
-        // Its buy button is refused before paying, and closes it.
-        var payments = Payments.UseScripted();
-        popup.view.buyButton.OnClick.Invoke();
+        offer.Buy();
         Assert.Empty(payments.Requests);
-        Assert.True(popup.IsClosed);
     }
 
     [Fact]
@@ -166,6 +162,34 @@ public class SpecialOfferTests
         Assert.Equal(5000f, w.Wallet["Gold"]);
         Assert.Empty(w.window.specialOfferViews);
         Assert.Equal(0, w.window.specialOfferViewsCounter);
+    }
+
+    [Fact]
+    public void At_the_end_of_its_period_an_open_offer_refuses_a_buy_and_its_popup_closes()
+    {
+        var w = new StoreWorld(Catalogue(StoreWorld.Offer("Starter", 3600, new CompletedCondition())), At(12, 50));
+        var offer = w.window.storeProductsContainer.specialProducts[0];
+        var popup = Assert.Single(StoreWorld.Popups());
+        w.Wallet["VazaZovi"] = 5f;
+        w.window.Open(0f);
+        w.At(At(12, 59, 59));
+        Assert.Equal("00:00:01", popup.view!.timer.Text);
+        Assert.False(popup.IsClosed);
+
+        // The clock at the end, the offer's tick not yet run: a buy then pays nothing.
+        Kyt.Platform.Core.GameClock.Set(At(13));
+        Assert.False(offer.CanBuy());
+        w.window.specialOfferViews[0].buyButton.OnClick.Invoke();
+        Assert.Equal(5f, w.Wallet["VazaZovi"]);
+        Assert.Equal(SpecialOfferState.Active, offer.state);
+        Assert.False(popup.IsClosed);
+
+        w.Step();
+        Assert.True(popup.IsClosed);
+        Assert.Empty(StoreWorld.Popups());
+        Assert.Equal(SpecialOfferState.Expired, offer.state);
+        Assert.Equal((5f, 0f), (w.Wallet["VazaZovi"], w.Wallet["Gold"]));
+        Assert.Empty(w.loot.errors);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Buildings.Systems;
 using Kyt.Features.GameEvents.Scripts;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;
+using Kyt.Features.Utils;
 using Kyt.Tests.Playing;
 
 namespace Kyt.Tests.Features.UI;
@@ -27,6 +29,34 @@ public class DisplayNamesTests
         }
         Assert.All(table.buildings.Values.Concat(table.resources.Values).Concat(table.currencies.Values).Concat(table.events.Values),
             shown => Assert.False(string.IsNullOrWhiteSpace(shown)));
+    }
+
+    [Fact]
+    public void Every_stat_reads_by_a_name_of_words_on_its_rows_whatever_its_bonus_is_called()
+    {
+        new SteppedGame().Launch();
+        foreach (var type in Enum.GetValues<StatType>().Where(t => t != StatType.Unknown))
+        {
+            Assert.True(DisplayNames.Table.stats.TryGetValue(type.ToString(), out var shown), $"stat {type}");
+            Assert.False(System.Text.RegularExpressions.Regex.IsMatch(shown!, "[a-z][A-Z]"), $"{type} reads \"{shown}\"");
+        }
+        var catalogue = Service<Kyt.Features.Stats.Scripts.Stats>.Get()!.statsData;
+        var row = Kyt.Content.Templates.ItemTileTemplates.StatRowTemplate.Instantiate();
+        // A tool's bonus is named by its stat's code; a ring's by its own name.
+        (StatModifier bonus, bool showName, string name)[] cases =
+        [
+            (new StatModifier("StoneDamage", StatType.StoneDamage, 5f, StatModType.Flat), true, "Stone Damage"),
+            (new StatModifier("AssasinSpecialEffect", StatType.AssasinSpecialEffect, 5f, StatModType.Flat), false, "Assassin Power"),
+            (new StatModifier("Lucky", StatType.CritMult, 5f, StatModType.Flat), true, "Lucky"),
+            (new StatModifier("Lucky", StatType.CritMult, 5f, StatModType.Flat), false, "Crit Damage"),
+        ];
+        foreach (var (bonus, showName, name) in cases)
+        {
+            row.Init(bonus, catalogue, showName);
+            Assert.Equal(name, row.name!.Text);
+        }
+        row.Init(new Stat("AttackSpeed", StatType.AttackSpeed, 1f, true), catalogue);
+        Assert.Equal("Attack Speed", row.name!.Text);
     }
 
     [Theory]

@@ -1,24 +1,20 @@
+using Kyt.Features.Enemies.Scripts;
+
 namespace Kyt.Features.Bot.Scripts;
 
 /// <summary>
 /// The balancing bot's arithmetic of a fight, kept apart from the objects it reads so the numbers can be checked
-/// on their own. Attack speed stays above 0 here, so a hero at the stat caps never turns a division by zero into an
-/// infinite damage that flips the win test. Damage is counted as the balance curve counts it, a swing at
-/// <see cref="CurveAttackSpeed"/>; evasion as the hero's fight reads it, a diminishing chance.
+/// on their own. The swing, the defence and the level gap are the fight's own rules, read from the hero and the
+/// monster, so the bot never rates the hero above the fight he fights; evasion as the hero's fight reads it, a
+/// diminishing chance.
 /// </summary>
 public static class BotEstimates
 {
-    /// <summary>The attack speed of the balance curve's DPS: its swing takes the base 1.2 s, whatever the stat.</summary>
-    public const float CurveAttackSpeed = 100f;
-
-    /// <summary>The lowest attack speed the estimates believe in.</summary>
-    public const float MinAttackSpeed = 0.001f;
-
     /// <summary>The hero fights at most this many monsters at once.</summary>
     public const float MaxTogether = 3f;
 
-    /// <summary>Seconds between two attacks.</summary>
-    public static float Cooldown(float baseAttackTicks, float attackSpeed) => baseAttackTicks / MathF.Max(attackSpeed, MinAttackSpeed);
+    /// <summary>Seconds between two attacks, as the hero swings: only 65 % of the stat away from 100 counts.</summary>
+    public static float Cooldown(float baseAttackTicks, float attackSpeed) => Player.Scripts.Player.AttackCooldown(baseAttackTicks, MathF.Max(attackSpeed, 0f));
 
     /// <summary>Damage per second with the crits averaged in.</summary>
     public static float Dps(float attack, float cooldown, float crit, float critMult) =>
@@ -34,8 +30,11 @@ public static class BotEstimates
     /// <summary>How many of a pack of <paramref name="amount"/> fight the hero at once.</summary>
     public static float Together(int amount) => MathF.Min((amount + 1) * 0.5f, MaxTogether);
 
-    /// <summary>What one monster's hit takes after the hero's defence; never below a quarter of the hit.</summary>
-    public static float Hit(float damage, float defense) => MathF.Max(0.25f * damage, damage - defense);
+    /// <summary>What one monster's hit takes after the hero's defence, as his intake deals it.</summary>
+    public static float Hit(float damage, float defense) => Player.Scripts.Player.DefendedHit(damage, defense);
+
+    /// <summary>The share of the hero's damage that reaches the monsters of a zone, by the level gap.</summary>
+    public static float LevelGap(int heroLevel, int zoneId) => Enemy.LevelGap(heroLevel, Enemy.LevelOfZone(zoneId));
 
     /// <summary>Seconds the hero needs to clear a pack; splash helps against up to four more monsters.</summary>
     public static float PlayerTime(float maxHealth, int amount, float dps, float splash)

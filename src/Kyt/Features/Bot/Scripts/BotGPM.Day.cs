@@ -25,9 +25,10 @@ public partial class BotGPM
         UpdateNodeEstimates();
         // With no time passing nothing is killed or paid; the second pass sees the first one's carried fractions.
         SpawnerFarm(0f);
-        AddDaily(ResourceNames.GOLD, PlaySecondsPerDay * SpawnerFarm(0f));
+        SpawnerFarm(0f);
         foreach (var name in ResourceNames.GetNames())
         {
+            AddDaily(name, PlaySecondsPerDay * SpawnerRate(name));
             var rate = CalcResourceGPS(name, out _, out var efficiency, 0.3f);
             AddDaily(name, rate * efficiency * PlaySecondsPerDay);
         }

@@ -18,12 +18,9 @@ public partial class BotGPM
 
     private float Stat(StatType type) => player!.statContainer.GetValue(type);
 
-    /// <summary>
-    /// The hero's seconds between attacks in the balance curve's units: a swing at AttackSpeed 100 (1.2 s). The
-    /// curve's DPS is the attack of such a swing with the crits averaged in, whatever its own AttackSpeed, and the
-    /// monsters and prices are sized from it; a figure that multiplied in the stat would count what the curve never does.
-    /// </summary>
-    public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, BotEstimates.CurveAttackSpeed);
+    /// <summary>The hero's seconds between attacks, as he swings at his AttackSpeed.</summary>
+    public float GetAttackCooldown() => BotEstimates.Cooldown(player!.baseAttackTicks, Stat(StatType.AttackSpeed));
+
 
     /// <summary>The hero's damage per second and effective health from his current stats.</summary>
     public void UpdatePlayerEstimates()
@@ -33,11 +30,15 @@ public partial class BotGPM
     }
 
     /// <summary>Whether the hero clears the spawner's pack before it kills him; keeps both times on the spawner.</summary>
-    public bool CheckCanWin(BaseEnemySpawn spawner)
+    public bool CheckCanWin(BaseEnemySpawn spawner) => CheckCanWin(spawner, Stat(StatType.Splash), Stat(StatType.Defense), player!.GetLevel());
+
+    // The hero's stats read once for the whole world's spawners.
+    private bool CheckCanWin(BaseEnemySpawn spawner, float splash, float defense, int level)
     {
         var stats = spawner.enemyStats;
-        spawner.curPlayerTime = BotEstimates.PlayerTime(stats.maxHealth, spawner.amount, playerDPS, Stat(StatType.Splash));
-        spawner.curEnemyTime = BotEstimates.EnemyTime(playerEHP, stats.damage, Stat(StatType.Defense), spawner.amount, stats.attackSpeed);
+        var dps = playerDPS * BotEstimates.LevelGap(level, spawner.zoneId);
+        spawner.curPlayerTime = BotEstimates.PlayerTime(stats.maxHealth, spawner.amount, dps, splash);
+        spawner.curEnemyTime = BotEstimates.EnemyTime(playerEHP, stats.damage, defense, spawner.amount, stats.attackSpeed);
         return BotEstimates.Wins(spawner.curPlayerTime, spawner.curEnemyTime);
     }
 
@@ -71,18 +72,21 @@ public partial class BotGPM
     public void UpdateSpawnerEstimates()
     {
         var speed = Stat(StatType.Speed);
+        var splash = Stat(StatType.Splash);
+        var defense = Stat(StatType.Defense);
+        var level = player!.GetLevel();
         foreach (var spawner in allSpawners)
         {
             var stats = spawner.enemyStats;
             spawner.averCnt = BotEstimates.Together(spawner.amount);
             spawner.enemyDPS = stats.damage * stats.attackSpeed * spawner.averCnt;
             spawner.enemyHP = stats.maxHealth * spawner.amount;
-            if (!CheckCanWin(spawner) || spawner.enemyHP == 0f || spawner.zoneId > zoneId)
+            if (!CheckCanWin(spawner, splash, defense, level) || spawner.enemyHP == 0f || spawner.zoneId > zoneId)
             {
                 spawner.playerGPS = 0f;
                 continue;
             }
-            spawner.farmedTime = spawner.enemyHP / playerDPS + 1200f / speed;
+            spawner.farmedTime = spawner.enemyHP / (playerDPS * BotEstimates.LevelGap(level, spawner.zoneId)) + 1200f / speed;
             var gold = 0f;
             foreach (var loot in spawner.lootResources)
                 if (loot.type == ResourceNames.GOLD) gold += loot.amount;
@@ -120,9 +124,9 @@ public partial class BotGPM
                     maxResources += node.resGPS;
                 }
         if (nodeCandidates.Count == 0) return 0f;
-        SortByGps(nodeCandidates, static node => node.playerGPS);
+        var sorted = SortedNodes(type);
         float amount = 0f, best = float.MinValue;
-        foreach (var node in nodeCandidates)
+        foreach (var node in sorted)
         {
             var respawns = Window / node.respawnTime;
             amount += respawns * node.baseAmount;
@@ -134,28 +138,71 @@ public partial class BotGPM
         return amount / MathF.Max(Window, time);
     }
 
-    /// <summary>The gold of the first "Gold" entry of the spawner's loot; 0 without one.</summary>
-    public static float GetGoldFromSpawner(BaseEnemySpawn spawner)
+    // Candidates sorted by rate, kept while the same ones stand at the same rates: else the whole world's nodes and
+    // spawners were sorted again on every step, though they change only now and then.
+    private sealed class Ranked<T> where T : class
     {
-        foreach (var loot in spawner.lootResources)
-            if (loot.type == ResourceNames.GOLD) return loot.amount;
-        return 0f;
+        private readonly List<T> standing = new();
+        private readonly List<float> rates = new();
+        private readonly List<T> sorted = new();
+
+        /// <summary>The candidates best first, ties in their given order.</summary>
+        public List<T> Of(List<T> candidates, Func<T, float> rate)
+        {
+            if (StandStill(candidates, rate)) return sorted;
+            standing.Clear();
+            rates.Clear();
+            foreach (var candidate in candidates)
+            {
+                standing.Add(candidate);
+                rates.Add(rate(candidate));
+            }
+            sorted.Clear();
+            sorted.AddRange(candidates);
+            SortByGps(sorted, rate);
+            return sorted;
+        }
+
+        private bool StandStill(List<T> candidates, Func<T, float> rate)
+        {
+            if (standing.Count != candidates.Count) return false;
+            for (var i = 0; i < candidates.Count; i++)
+                if (!ReferenceEquals(standing[i], candidates[i]) || !(rates[i] == rate(candidates[i]))) return false;
+            return true;
+        }
     }
+
+    private readonly Dictionary<string, Ranked<Node>> rankedNodes = new(StringComparer.Ordinal);
+    private readonly Ranked<EnemySpawner> rankedSpawners = new();
+
+    private List<Node> SortedNodes(string type)
+    {
+        if (!rankedNodes.TryGetValue(type, out var ranked)) rankedNodes[type] = ranked = new Ranked<Node>();
+        return ranked.Of(nodeCandidates, static node => node.playerGPS);
+    }
+
+    // The last farm's loot of every resource over its window, and that window's seconds.
+    private readonly Dictionary<string, float> spawnerLoot = new();
+    private float spawnerSeconds = 1f;
+
+    /// <summary>What the last <see cref="SpawnerFarm"/> counted per second of <paramref name="type"/> from the spawners' loot.</summary>
+    public float SpawnerRate(string type) => spawnerLoot.GetValueOrDefault(type) / spawnerSeconds;
 
     /// <summary>
     /// Farms the spawners the hero beats, the best first, for <paramref name="deltaTime"/> seconds: pays each whole
-    /// kill counted (loot, drops, experience), carries the fraction to the next step and returns the gold per second.
+    /// kill counted (loot, drops, experience), carries the fraction to the next step and returns the gold per second;
+    /// every resource's rate, gold among them, is read by <see cref="SpawnerRate"/>.
     /// </summary>
     public float SpawnerFarm(float deltaTime)
     {
         spawnerCandidates.Clear();
         foreach (var spawner in allSpawners)
             if (spawner.playerGPS != 0f) spawnerCandidates.Add(spawner);
-        SortByGps(spawnerCandidates, static spawner => spawner.playerGPS);
+        var sorted = rankedSpawners.Of(spawnerCandidates, static spawner => spawner.playerGPS);
         var sum = 0f;
         var window = Window;
         var filled = false;
-        foreach (var spawner in spawnerCandidates)
+        foreach (var spawner in sorted)
         {
             sum += spawner.farmedTime * Window / spawner.respawnTime;
             if (sum < Window) continue;
@@ -166,19 +213,21 @@ public partial class BotGPM
         if (!filled) window = Window;
         var share = BotEstimates.Share(window, sum);
         var total = 0f;
-        var goldRate = 0f;
-        foreach (var spawner in spawnerCandidates)
+        spawnerLoot.Clear();
+        foreach (var spawner in sorted)
         {
             var k = window / spawner.respawnTime;
             total += spawner.farmedTime * k;
-            goldRate += share * GetGoldFromSpawner(spawner) * k * spawner.amount;
+            foreach (var loot in spawner.lootResources)
+                spawnerLoot[loot.type] = spawnerLoot.GetValueOrDefault(loot.type) + share * loot.amount * k * spawner.amount;
             var kills = spawner.botCountFarmed + share * k * deltaTime / window * spawner.amount;
             var whole = (int)kills;
             spawner.botCountFarmed = kills - whole;
             for (var i = 0; i < whole; i++) PayKill(spawner);
             if (total >= window) break;
         }
-        return goldRate / MathF.Max(window, total);
+        spawnerSeconds = MathF.Max(window, total);
+        return SpawnerRate(ResourceNames.GOLD);
     }
 
     private void PayKill(EnemySpawner spawner)
@@ -234,20 +283,52 @@ public partial class BotGPM
     /// <summary>Adds to the running total of what the bot gathered.</summary>
     private void AddMined(string type, float amount) => botTotalMining[type] = botTotalMining.GetValueOrDefault(type) + amount;
 
-    // Descending by rate, ties kept in scene order: an insertion sort, stable and free of allocations.
+    // Descending by rate, ties kept in scene order. The whole world's nodes and spawners are sorted every step,
+    // so by rate and place in one array sort rather than an insertion sort's n² moves; the buffers are kept.
     private static void SortByGps<T>(List<T> list, Func<T, float> gps)
     {
-        for (var i = 1; i < list.Count; i++)
+        var count = list.Count;
+        if (count < 2) return;
+        var ranks = RankBuffer.Of(count);
+        for (var i = 0; i < count; i++) ranks[i] = new Rank(gps(list[i]), i);
+        Array.Sort(ranks, 0, count);
+        var items = Scratch<T>.Of(count);
+        list.CopyTo(items);
+        for (var i = 0; i < count; i++) list[i] = items[ranks[i].index];
+        Array.Clear(items, 0, count);
+    }
+
+    private readonly struct Rank(float gps, int index) : IComparable<Rank>
+    {
+        public readonly float gps = gps;
+        public readonly int index = index;
+
+        public int CompareTo(Rank other)
         {
-            var item = list[i];
-            var rate = gps(item);
-            var j = i - 1;
-            while (j >= 0 && gps(list[j]) < rate)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
+            var byRate = other.gps.CompareTo(gps);
+            return byRate != 0 ? byRate : index.CompareTo(other.index);
+        }
+    }
+
+    private static class RankBuffer
+    {
+        private static Rank[] ranks = new Rank[64];
+
+        public static Rank[] Of(int count)
+        {
+            if (ranks.Length < count) ranks = new Rank[Math.Max(count, ranks.Length * 2)];
+            return ranks;
+        }
+    }
+
+    private static class Scratch<T>
+    {
+        private static T[] items = new T[64];
+
+        public static T[] Of(int count)
+        {
+            if (items.Length < count) items = new T[Math.Max(count, items.Length * 2)];
+            return items;
         }
     }
 }

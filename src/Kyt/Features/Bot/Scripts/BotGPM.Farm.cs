@@ -31,11 +31,7 @@ public partial class BotGPM
 
     private static bool IsLateEvolved(int level) => level is 1 or 5 or 10;
 
-    /// <summary>
-    /// The farm over <paramref name="time"/> seconds: the ladder's cards, the pots (their capacity first), the
-    /// workers' production; once the coal pot holds a day of coal it also grows the zones, the workers and the
-    /// cards, and queues the best cards.
-    /// </summary>
+    /// <summary>The farm over <paramref name="time"/> seconds: the ladder's cards, the pots and the workers' production.</summary>
     public void BotFarmUpdate(float time)
     {
         var treasury = Service<Treasury>.Get();
@@ -47,14 +43,21 @@ public partial class BotGPM
             ladder.Collect();
         }
         if (treasury == null) return;
+        foreach (var (type, pot) in treasury.pots) AddMined(type, pot.Collect());
+        treasury.farm.CalculateOfflineTime(time, false);
+    }
+
+    /// <summary>
+    /// A round of the farm's purchases: the pots' capacity; once the coal pot holds a day of coal also the zones, the
+    /// workers and the cards, and the best cards queued.
+    /// </summary>
+    public void FarmPurchases()
+    {
+        var treasury = Service<Treasury>.Get();
+        if (treasury == null) return;
         var hero = player!;
         var wallet = hero.resourcesData;
-        foreach (var (type, pot) in treasury.pots)
-        {
-            pot.capacity.stat.TryUpgrade(wallet);
-            AddMined(type, pot.Collect());
-        }
-        treasury.farm.CalculateOfflineTime(time, false);
+        foreach (var pot in treasury.pots.Values) pot.capacity.stat.TryUpgrade(wallet);
         var coal = treasury.farm.productionRes.GetValueOrDefault(FarmCard.COAL);
         if (treasury.pots.TryGetValue(FarmCard.COAL, out var coalPot) && coalPot.Capacity < coal * 24f * 3600f) return;
         foreach (var zone in allFarmZones)

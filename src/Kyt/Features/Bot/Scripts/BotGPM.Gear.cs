@@ -199,12 +199,18 @@ public partial class BotGPM
         return false;
     }
 
-    /// <summary>Feeds the pets a second of meat per second once one is owned, and buys every pet upgrade the wallet allows.</summary>
-    public void UpdateMates(float deltaTime)
+    /// <summary>A second of meat for every second of play, once a pet is owned.</summary>
+    public void FeedMates(float deltaTime)
+    {
+        if (Service<MateController>.Get() == null || !CheckBuyOneMate()) return;
+        player!.resourcesData.GetResource(Kyt.Features.Resources.Source.ResourceNames.MEAT).amount.Value += deltaTime;
+    }
+
+    /// <summary>A round of every pet upgrade the wallet allows: buying, feeding, levels, stars and skills.</summary>
+    public void MatePurchases()
     {
         var mates = Service<MateController>.Get();
         if (mates == null) return;
-        if (CheckBuyOneMate()) player!.resourcesData.GetResource(Kyt.Features.Resources.Source.ResourceNames.MEAT).amount.Value += deltaTime;
         foreach (var pet in mates.playerDataItems)
         {
             pet.TryBuy();

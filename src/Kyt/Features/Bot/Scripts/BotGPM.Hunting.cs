@@ -9,12 +9,12 @@ public partial class BotGPM
     /// <summary>Hunt coins one hunt chest costs the bot.</summary>
     public const float HuntChestCoins = 50f;
 
-    /// <summary>The hunt step: an instant hunt, then the trophies sold, the hunt chests and the eggs opened.</summary>
-    public void UpdateHunt()
+    /// <summary>The hunt step: <paramref name="hunts"/> instant hunts, then the trophies sold, the hunt chests and the eggs opened.</summary>
+    public void UpdateHunt(int hunts = 1)
     {
         if ((player ??= Service<Kyt.Features.Player.Scripts.Player>.Get()) == null) return;
-        countHunt += 1f;
-        RunInstantHunt();
+        countHunt += hunts;
+        for (var i = 0; i < hunts; i++) RunInstantHunt();
         SellAllTrophy();
         FakeOpenHuntChest();
         CheckEgg();

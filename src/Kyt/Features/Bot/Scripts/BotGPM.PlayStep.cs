@@ -14,10 +14,27 @@ public partial class BotGPM
     /// <summary>Whether the last step was allowed to spend on gear, the wheel, special nodes and mines.</summary>
     public bool spendingAllowed;
 
+    /// <summary>The step the bot's rounds and clock are counted in: its play at this step is the play at every step.</summary>
+    public const float ReferenceStep = 100f;
+
     /// <summary>
-    /// One step of the bot for a frame of <paramref name="frameTime"/> seconds: estimates, the farm and the bag,
-    /// every upgrade and build it can afford in a fixed order, <see cref="botStep"/> times the frame's income, then
-    /// the day and the record when due.
+    /// Bot seconds of one round of purchases: a step of 100 at 60 frames a second. A larger step makes as many rounds
+    /// as steps of 100 would fit in it, so what the bot buys does not hang on the step's size.
+    /// </summary>
+    public const float RoundSeconds = ReferenceStep / 60f;
+
+    /// <summary>The most rounds one step makes, so a huge frame cannot hold the game for long.</summary>
+    public const int MaxRounds = 1000;
+
+    // The fractions of rounds, hunts and whole seconds a step leaves to the next.
+    private float roundCarry;
+    private float huntCarry;
+    private float secondCarry;
+
+    /// <summary>
+    /// One step of the bot for a frame of <paramref name="frameTime"/> seconds, <see cref="botStep"/> times the frame
+    /// in play: estimates, the farm, the bag, the mines and the timers, then the rounds of every upgrade and build it
+    /// can afford in a fixed order, then the nodes and the spawners, the day and the record when due.
     /// </summary>
     public void PlayStep(float frameTime)
     {
@@ -35,9 +52,43 @@ public partial class BotGPM
         OpenAllChests();
         FakeOpenHuntChest();
         CheckEgg();
-        UpdateMates(deltaTime);
+        FeedMates(deltaTime);
         checkEqupment();
+        var seconds = WholeSeconds(deltaTime);
+        woodMineGPM = 0f;
+        foreach (var mine in allMines)
+        {
+            if (mine.buildingState != BuildingStates.Builded) continue;
+            mine.ProcessAccumulation(seconds);
+            AddMined(mine.resourceType, mine.Collect());
+            if (mine.resourceType == ResourceNames.WOOD) woodMineGPM = mine.Income.Value;
+        }
+        foreach (var building in buildings)
+            if (building.buildingState is BuildingStates.InProgress or BuildingStates.Upgrading) building.buildingTime -= seconds;
 
+        // A round that buys nothing ends the step's rounds: the next would find the wallet as it stands.
+        var rounds = Rounds(ref roundCarry, deltaTime);
+        for (var round = 0; round < rounds; round++)
+        {
+            var mark = WalletMark(wallet);
+            SpendRound(wallet);
+            if (WalletMark(wallet) == mark) break;
+        }
+
+        GatherNodes(deltaTime);
+        countGold = SpawnerFarm(deltaTime);
+
+        var before = fakePlayTime;
+        fakePlayTime += deltaTime;
+        if (MathF.Floor(fakePlayTime / playTimeInDay) > MathF.Floor(before / playTimeInDay)) newDay();
+        TryRecord();
+    }
+
+    /// <summary>One round of purchases: the farm, the pets, the way on, gear, the wheel, special nodes, training, mines, buildings, spins and medals.</summary>
+    private void SpendRound(Kyt.Features.Resources.Source.ResourcesData wallet)
+    {
+        FarmPurchases();
+        MatePurchases();
         // The way on comes before any upgrade: a bridge open to build is paid first, and while the wallet is short of
         // it the wood waits, else the training and the spins would take every piece as it comes in.
         BuildOpenBridges();
@@ -56,27 +107,16 @@ public partial class BotGPM
         }
         if (trainingBase != null && !savingForBridge)
             foreach (var modifier in trainingBase.statModifiers.Values) modifier.TryUpgrade(wallet);
-
-        var seconds = (long)deltaTime;
-        woodMineGPM = 0f;
-        foreach (var mine in allMines)
-        {
-            if (mine.buildingState != BuildingStates.Builded) continue;
-            if (spendingAllowed)
-                foreach (var modifier in mine.modifiers.Values) modifier.TryUpgrade(wallet);
-            mine.ProcessAccumulation(seconds);
-            AddMined(mine.resourceType, mine.Collect());
-            if (mine.resourceType == ResourceNames.WOOD) woodMineGPM = mine.Income.Value;
-        }
+        if (spendingAllowed)
+            foreach (var mine in allMines)
+                if (mine.buildingState == BuildingStates.Builded)
+                    foreach (var modifier in mine.modifiers.Values) modifier.TryUpgrade(wallet);
         foreach (var building in buildings)
-        {
             if (building.buildingState == BuildingStates.Unlocked)
             {
                 var name = building.BuildingName;
                 building.TryBuild(() => Log.Info("BUILDED: " + name));
             }
-            if (building.buildingState is BuildingStates.InProgress or BuildingStates.Upgrading) building.buildingTime -= seconds;
-        }
         if (smith != null)
         {
             if (!savingForBridge) smith.CraftByWood(true);
@@ -88,16 +128,32 @@ public partial class BotGPM
             medals.BuyRandomFromBot(medals.data.silverMedals, MedalType.Silver);
             medals.BuyRandomFromBot(medals.data.goldMedals, MedalType.Gold);
         }
+    }
 
-        GatherNodes(deltaTime);
-        RebuildMiningString(botTotalMining);
-        countGold = SpawnerFarm(deltaTime);
-        if (smith != null) currentSmithEV = smith.wheel.calcEV();
+    /// <summary>How many rounds <paramref name="deltaTime"/> bot seconds make: at least one, the fraction carried.</summary>
+    public static int Rounds(ref float carry, float deltaTime)
+    {
+        var due = carry + deltaTime / RoundSeconds;
+        var rounds = Math.Clamp((int)due, 1, MaxRounds);
+        carry = MathF.Max(due - rounds, 0f);
+        return rounds;
+    }
 
-        var before = fakePlayTime;
-        fakePlayTime += deltaTime;
-        if (MathF.Floor(fakePlayTime / playTimeInDay) > MathF.Floor(before / playTimeInDay)) newDay();
-        TryRecord();
+    // The whole seconds the mines and timers move by; the fraction waits for the next step instead of being lost.
+    private long WholeSeconds(float deltaTime)
+    {
+        var due = secondCarry + deltaTime;
+        var whole = MathF.Floor(due);
+        secondCarry = due - whole;
+        return (long)whole;
+    }
+
+    // Stands for the wallet's amounts: a round that leaves it the same bought nothing.
+    private static int WalletMark(Kyt.Features.Resources.Source.ResourcesData wallet)
+    {
+        var mark = 0;
+        foreach (var entry in wallet.resources.Values) mark = mark * 31 + entry.amount.Value.GetHashCode();
+        return mark;
     }
 
     /// <summary>A day of the farm's gold use, which odd days keep; 0 without a farm.</summary>
@@ -149,23 +205,20 @@ public partial class BotGPM
     private void GatherNodes(float deltaTime)
     {
         var wallet = player!.resourcesData;
-        GPSList.Clear();
         woodGPM = 0f;
         woodMaxGPM = 0f;
-        foreach (var name in ResourceNames.GetNames())
+        var names = ResourceNames.GetNames();
+        for (var i = 0; i < names.Count; i++)
         {
-            // The same nodes answer both shares of time; only the efficiency differs.
+            var name = names[i];
             var taken = NodeRate(name, out var max1, out var time);
             if (!(taken > 0f)) continue;
-            var full = taken;
             var eff1 = Efficiency(0.3f, time);
-            var eff2 = Efficiency(1f, time);
-            AddGpsLine(name, taken * 60f * eff1, full * 60f * eff2, max1 * 60f);
             var gain = deltaTime * taken * eff1;
             wallet.AddResource(name, gain);
             AddMined(name, gain);
             if (name != ResourceNames.WOOD) continue;
-            woodGPM = full * 60f;
+            woodGPM = taken * 60f;
             woodMaxGPM = max1;
         }
     }

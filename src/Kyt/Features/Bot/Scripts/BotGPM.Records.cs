@@ -93,6 +93,8 @@ public partial class BotGPM
     public void TakeRecord()
     {
         var hero = player!;
+        // Nothing reads the wheel's expected value between records, and working it out every step was dear.
+        if (smith != null) currentSmithEV = smith.wheel.calcEV();
         var stats = hero.statContainer;
         blob.botData.Add(new botInfo
         {
@@ -166,8 +168,4 @@ public partial class BotGPM
     private Dictionary<string, float>? miningSource;
 
     private static string MiningLine(string name, float value) => name + " = " + value.ToString("F1", CultureInfo.InvariantCulture);
-
-    private void AddGpsLine(string name, float taken, float full, float max) =>
-        GPSList.Add(name + " [" + taken.ToString("F1", CultureInfo.InvariantCulture) + " - " + full.ToString("F1", CultureInfo.InvariantCulture)
-            + "] / [" + max.ToString("F1", CultureInfo.InvariantCulture) + "]");
 }

@@ -49,7 +49,6 @@ public partial class BotGPM : Behaviour
     /// <summary>Estimated income per day, one entry per wallet resource in wallet order.</summary>
     public readonly Dictionary<string, float> currentResourcePerDay = new();
 
-    public readonly List<string> GPSList = new();
     public readonly List<string> miningString = new();
     public int cntDay;
 
@@ -89,11 +88,14 @@ public partial class BotGPM : Behaviour
         FillDailyIncome();
     }
 
-    /// <summary>The play step while the bot is on, then the instant hunt while hunting is on.</summary>
+    /// <summary>
+    /// The play step while the bot is on, then the instant hunts while hunting is on: one a frame, and while the bot
+    /// plays one a round of its step, so a larger step hunts as often in play.
+    /// </summary>
     public override void Update()
     {
         if (botEnabled) PlayStep(GameTime.DeltaTime);
-        if (huntEnabled) UpdateHunt();
+        if (huntEnabled) UpdateHunt(botEnabled ? Rounds(ref huntCarry, botStep * GameTime.DeltaTime) : 1);
     }
 
     /// <summary>

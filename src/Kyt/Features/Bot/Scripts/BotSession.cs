@@ -63,10 +63,13 @@ public sealed class BotSession
         return new BotSession(host, bot, hero, clock);
     }
 
-    /// <summary>One frame, the wall clock moving with it.</summary>
+    /// <summary>
+    /// One frame, the wall clock moving with it: a frame's time at a step of 100, and as much more as the step is
+    /// larger, so what waits on the clock (a drop stream's minute between drops) comes as often in play at any step.
+    /// </summary>
     public void Step()
     {
-        clock = clock.AddSeconds(FrameTime);
+        clock = clock.AddSeconds(FrameTime * (Bot.botStep / BotGPM.ReferenceStep));
         GameClock.Set(clock);
         Host.Step(FrameTime);
     }

@@ -15,6 +15,8 @@ public class InteractableLootableView : Behaviour, IPoolable
     public void SetData(ALootable loot, Player.Scripts.Player? player, Action<ALootable> selectAction)
     {
         lootableView.SetData(loot, player);
+        // Picking one of three, the player reads what each is: a tile titled by its amount alone is named under it.
+        if (player != null && lootableView.description is { Text.Length: 0 } name) name.SetText(loot.GetUIData(player).description);
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(() => selectAction(loot));
     }

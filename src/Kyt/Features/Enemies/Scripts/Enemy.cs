@@ -258,7 +258,17 @@ public class Enemy : Unit, IDefended
         hpBar.UpdateValue(health > 0f ? currentHealth / health : 0f, isRegen);
     }
 
-    public override int GetLevel() => spawner == null ? 1 : Math.Max(spawner.zoneId * 5, 1);
+    public override int GetLevel() => spawner == null ? 1 : LevelOfZone(spawner.zoneId);
+
+    /// <summary>The level of a zone's monsters: five a zone.</summary>
+    public static int LevelOfZone(int zoneId) => Math.Max(zoneId * 5, 1);
+
+    /// <summary>
+    /// The share of an attacker's damage that reaches a monster of <paramref name="level"/>: 5 % less per level of
+    /// the gap against monsters of level 30 or more above him; the balancing bot counts the fight with this too.
+    /// </summary>
+    public static float LevelGap(int attackerLevel, int level) =>
+        level >= PenaltyLevel && attackerLevel < level ? MathF.Pow(1.05f, attackerLevel - level) : 1f;
 
     public override void ApplyDamage(Damage damage)
     {
@@ -266,11 +276,7 @@ public class Enemy : Unit, IDefended
         if (currentHealth <= 0f) return;
         var attacker = damage.source is Mate.Scripts.Mate mate ? mate.owner : damage.source;
         var level = GetLevel();
-        if (attacker != null && level >= PenaltyLevel)
-        {
-            var attackerLevel = attacker.GetLevel();
-            if (attackerLevel < level) damage.value *= MathF.Pow(1.05f, attackerLevel - level);
-        }
+        if (attacker != null && level >= PenaltyLevel) damage.value *= LevelGap(attacker.GetLevel(), level);
 
         if (hitMesh != null)
         {

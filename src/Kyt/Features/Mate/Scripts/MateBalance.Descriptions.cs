@@ -159,7 +159,7 @@ public static partial class MateBalance
         var vals = skill.skillData.vals;
         for (var i = 0; i < vals.Count; i++)
         {
-            text += vals[i].statType + ":  +" + skill.StringForDesc(i, isNext, 1f);
+            text += Kyt.Features.UI.Scripts.DisplayNames.Stat(vals[i].statType) + ":  +" + skill.StringForDesc(i, isNext, 1f);
             if (vals[i].statModType != StatModType.Flat) text += "%";
             text += "\n";
         }

@@ -89,7 +89,7 @@ public class Medal
         statModifier.name + "  " + Format(Value(level.Value, rarity.Value)) + " <color=#00DD00>(" + Format(Value(level.Value, rarity.Value + 1)) + ")";
 
     /// <summary>The stat's name in the catalogue.</summary>
-    public string StatName() => StatView.Display((Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData, StatType).name;
+    public string StatName() => DisplayNames.Stat(StatType);
 
     private float Value(int atLevel, int atRarity) => Utils.Balance.Medals.GetValue(medalType, StatType, atLevel, atRarity);
 

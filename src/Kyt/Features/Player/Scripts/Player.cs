@@ -304,7 +304,7 @@ public class Player : Unit
             modifiers.Trigger(Modifiers.TriggerType.Evasion, attacker, ref damage);
             return;
         }
-        if (damage.value > 0f) damage.value /= statContainer.GetValue(StatType.Defense) / damage.value + 1f;
+        damage.value = DefendedHit(damage.value, statContainer.GetValue(StatType.Defense));
         var resistance = damage.damageType == DamageType.Range
             ? statContainer.GetValue(StatType.RangeResistance)
             : statContainer.GetValue(StatType.MeleeResistance);
@@ -385,7 +385,7 @@ public class Player : Unit
             missingClipReported = true;
             Log.Error($"{Name}: the \"{AttackClip}\" clip with its three events is missing; the swing keeps its old timing.");
         }
-        attackCooldown = remainingTimeToAttack = baseAttackTicks / s;
+        attackCooldown = remainingTimeToAttack = AttackCooldown(baseAttackTicks, attackSpeed);
     }
 
     public void OnSpeedChanged(float speed)
@@ -426,6 +426,12 @@ public class Player : Unit
     }
 
     public static float RealAttackSpeed(float attackSpeed) => (attackSpeed - 100f) * 0.65f + 100f;
+
+    /// <summary>Seconds between two swings; the balancing bot counts the fight with this same rule.</summary>
+    public static float AttackCooldown(float baseAttackTicks, float attackSpeed) => baseAttackTicks / RealAttackSpeed(attackSpeed);
+
+    /// <summary>What a hit of <paramref name="damage"/> leaves after the defence: d² / (d + Defense), shared with the bot.</summary>
+    public static float DefendedHit(float damage, float defense) => damage > 0f ? damage / (defense / damage + 1f) : damage;
 
     public static void SetTimeScale(float timeScale) => GameTime.TimeScale = timeScale;
 

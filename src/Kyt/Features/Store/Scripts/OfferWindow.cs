@@ -6,7 +6,7 @@ using Kyt.Platform.UI;
 
 namespace Kyt.Features.Store.Scripts;
 
-/// <summary>The pop-up of a started offer; it counts down until it is closed or its buy button is pressed.</summary>
+/// <summary>The pop-up of a started offer; it counts down until it is closed, its buy button is pressed or the offer ends.</summary>
 public class OfferWindow : Behaviour, IDiffProcessable
 {
     public RectTransform root = null!;
@@ -33,7 +33,16 @@ public class OfferWindow : Behaviour, IDiffProcessable
         view.Process(SpecialProduct.Now);
     }
 
-    public void Process(long totalSeconds) => view?.Process(totalSeconds);
+    /// <summary>Counts down; an offer no longer on sale (run out, bought from the store) takes its pop-up with it.</summary>
+    public void Process(long totalSeconds)
+    {
+        if (view?.product is { } product && !product.OnSaleAt(totalSeconds))
+        {
+            Close();
+            return;
+        }
+        view?.Process(totalSeconds);
+    }
 
     public bool IsClosed { get; private set; }
 

@@ -63,7 +63,10 @@ public class SpecialProduct : StoreProduct, IDiffProcessable
         }
     }
 
-    public override bool CanBuy() => IsActive;
+    /// <summary>Running and not past its end at <paramref name="now"/>: from its last second on, the clock may have moved on before the offer's tick.</summary>
+    public bool OnSaleAt(long now) => IsActive && (EndTime == 0 || now < EndTime);
+
+    public override bool CanBuy() => OnSaleAt(Now);
 
     public void Process(long totalSeconds)
     {

@@ -1,8 +1,8 @@
 namespace Kyt.Features.UI.Scripts;
 
 /// <summary>
-/// What the player reads for the game's own names: buildings, wallet resources, event currencies (by their event)
-/// and events. The names themselves stay the saved keys and look-ups. Authored in Content/Data/DisplayNames.json.
+/// What the player reads for the game's own names: buildings, wallet resources, event currencies (by their event),
+/// events and stats (by their type's name). The names themselves stay the saved keys and look-ups. Authored in Content/Data/DisplayNames.json.
 /// </summary>
 [Serializable]
 public class DisplayNameTable
@@ -13,4 +13,5 @@ public class DisplayNameTable
     public Dictionary<string, string> resources = new();
     public Dictionary<string, string> currencies = new();
     public Dictionary<string, string> events = new();
+    public Dictionary<string, string> stats = new();
 }

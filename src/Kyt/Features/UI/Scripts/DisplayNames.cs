@@ -1,4 +1,5 @@
 using Kyt.Content;
+using Kyt.Features.Attack.Scripts;
 
 namespace Kyt.Features.UI.Scripts;
 
@@ -32,6 +33,16 @@ public static class DisplayNames
 
     /// <summary>The currency of the event named <paramref name="eventName"/>.</summary>
     public static string Currency(string eventName) => Find(Table.currencies, eventName);
+
+    /// <summary>A stat's name, from its type.</summary>
+    public static string Stat(StatType type) => Find(Table.stats, type.ToString());
+
+    /// <summary>
+    /// A bonus's name: its own, unless it is only its stat's code name (tools and the training building name theirs
+    /// so), which reads as the stat.
+    /// </summary>
+    public static string Stat(string ownName, StatType type) =>
+        ownName.Length == 0 || ownName == type.ToString() ? Stat(type) : ownName;
 
     /// <summary>An event's name, from its <c>nameEvent</c>.</summary>
     public static string Event(string eventName) => Find(Table.events, eventName);

@@ -15,8 +15,11 @@ public class ResourcePanel : Behaviour
     public CanvasGroup CG = null!;
     public List<ResourceView> listResources = new();
 
-    /// <summary>Distance between the centres of neighbouring counters, which sit in one row centred on the strip.</summary>
+    /// <summary>Distance between the centres of neighbouring counters, which sit in rows centred on the strip.</summary>
     public float spacing = 230f;
+
+    /// <summary>How far below a row of counters the next one stands.</summary>
+    public float rowStep = 72f;
 
     /// <summary>Space kept between two counters that had to close up to fit the strip.</summary>
     public const float Gap = 8f;
@@ -28,21 +31,24 @@ public class ResourcePanel : Behaviour
     {
         ArgumentNullException.ThrowIfNull(names);
         if (listResources.Count > 0) Close();
-        // More counters than the strip holds at full spacing close up, and shrink once they would touch.
-        var width = parent.SceneObject.GetComponent<RectTransform>()?.Size.X ?? 0f;
-        var step = names.Length > 0 && width > 0f ? MathF.Min(spacing, width / names.Length) : spacing;
+        // More counters than the strip holds at full spacing close up, and go on in a second row once they would
+        // touch: shrunk, their amounts would no longer read on a small phone.
         for (var i = 0; i < names.Length; i++)
         {
             var view = resourceObj.Instantiate(parent);
-            if (view.GetComponent<RectTransform>() is { } rect)
-            {
-                rect.AnchoredPosition = new Vector2((i - (names.Length - 1) / 2f) * step, 0f);
-                var own = rect.SizeDelta.X;
-                var scale = own > step - Gap && own > 0f ? (step - Gap) / own : 1f;
-                rect.LocalScale = new Vector3(scale, scale, 1f);
-            }
             view.SetType(names[i]);
             listResources.Add(view);
+        }
+        var width = parent.SceneObject.GetComponent<RectTransform>()?.Size.X ?? 0f;
+        var ownWidth = listResources.Count > 0 ? listResources[0].GetComponent<RectTransform>()?.SizeDelta.X ?? 0f : 0f;
+        var perRow = width > 0f && ownWidth > 0f ? Math.Max(1, (int)((width + Gap) / (ownWidth + Gap))) : Math.Max(1, names.Length);
+        for (var i = 0; i < listResources.Count; i++)
+        {
+            var row = i / perRow;
+            var inRow = Math.Min(perRow, names.Length - row * perRow);
+            var step = width > 0f ? MathF.Min(spacing, width / inRow) : spacing;
+            if (listResources[i].GetComponent<RectTransform>() is { } rect)
+                rect.AnchoredPosition = new Vector2((i % perRow - (inRow - 1) / 2f) * step, -row * rowStep);
         }
         CG.Alpha = 1f;
     }

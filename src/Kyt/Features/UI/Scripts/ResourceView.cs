@@ -1,3 +1,4 @@
+using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Pool;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -24,6 +25,10 @@ public class ResourceView : Behaviour, IPoolable
     public string type = "";
     public Image icon = null!;
     public Label text = null!;
+
+    /// <summary>The resource's name, on counters that show it (the list of every resource).</summary>
+    public Label? title;
+
     public Player.Scripts.Player? player;
 
     /// <summary>When set, the counter does not bind itself to its preset <see cref="type"/> when it starts.</summary>
@@ -75,6 +80,12 @@ public class ResourceView : Behaviour, IPoolable
     /// <summary>Counts from <paramref name="oldValue"/> to <paramref name="newValue"/> in one second.</summary>
     public void UpdateValue(float oldValue, float newValue)
     {
+        // The bot changes the wallet every step: the counter shows where it stands, without a count to play.
+        if (CheatVariables.fromBot)
+        {
+            UpdateValue(newValue);
+            return;
+        }
         countStart = oldValue;
         if (count == null)
         {
@@ -90,6 +101,11 @@ public class ResourceView : Behaviour, IPoolable
     /// <summary>Shows <paramref name="oldValue"/>, then after 0.8 s of real time counts to <paramref name="newValue"/>.</summary>
     public void UpdateValueWithDelay(float oldValue, float newValue)
     {
+        if (CheatVariables.fromBot)
+        {
+            UpdateValue(newValue);
+            return;
+        }
         UpdateValue(oldValue);
         Tweening.DelayedCall(CountDelay, () => UpdateValue(oldValue, newValue), ignoreTimeScale: true).SetTarget(this);
     }
@@ -123,6 +139,7 @@ public class ResourceView : Behaviour, IPoolable
         Unbind();
         type = newType;
         icon.Sprite = SpriteOf(wallet, newType);
+        if (title != null) title.Text = DisplayNames.Resource(newType);
         bound = entry;
         handler = newHandler;
         entry.amount.onValueChanged += newHandler;

@@ -21,7 +21,7 @@ public class RingShopItemView : ShopItemView<Ring, RingShopItemView>
         base.Init(ring, uiData, open, hero, source);
         openItemPage?.OnClick.RemoveAllListeners();
         openItemPage?.OnClick.AddListener(() => open(this));
-        nameRing?.SetText(ring.stats[0].statType + " Ring");
+        nameRing?.SetText(DisplayNames.Stat(ring.stats[0].statType) + " Ring");
         price?.SetText(CostExtensions.ToColoredCost(cost, hero.resourcesData, false, false));
         RingLook.Tint(ring, refMaterial, icon, mid);
         if (background != null) background.Color = RingLook.FrameColour(ring.ringPower, uiData);

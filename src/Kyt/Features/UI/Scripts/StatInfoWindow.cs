@@ -30,7 +30,7 @@ public class StatInfoWindow : AWindow
         var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
         var data = StatView.Display(catalogue, stat.statType);
         if (icon != null) icon.Sprite = data.icon;
-        statName?.SetText(data.name);
+        statName?.SetText(DisplayNames.Stat(stat.statType));
         if (iconBg != null) iconBg.Color = data.color;
         info.SetText("VALUE: <color=green>" + FloatExtension.Format(stat.Value) + "</color>\nBASE VALUE: <color=green>"
                      + FloatExtension.Format(stat.baseValue) + "</color>");

@@ -38,7 +38,7 @@ public class StatView : Behaviour, IPoolable
         this.statModifier = statModifier;
         var data = Display(statsData, statModifier.statType);
         SetIcon(data.icon);
-        name?.SetText(showName ? statModifier.name : statModifier.statType.ToString());
+        name?.SetText(showName ? DisplayNames.Stat(statModifier.name, statModifier.statType) : DisplayNames.Stat(statModifier.statType));
         if (background != null) background.Color = data.color;
         UpdateValue(0, false);
         onModifier ??= StatModifierOnUpdateValue;
@@ -52,7 +52,7 @@ public class StatView : Behaviour, IPoolable
         stat = statModifier;
         var data = Display(statsData, statModifier.statType);
         SetIcon(data.icon);
-        name?.SetText(data.name);
+        name?.SetText(DisplayNames.Stat(statModifier.statType));
         if (background != null) background.Color = data.color;
         UpdateValue(0, false);
         onStat ??= StatOnValueUpdate;
@@ -116,6 +116,6 @@ public class StatView : Behaviour, IPoolable
     public static StatData Display(StatsData statsData, StatType type)
     {
         if (statsData.TryGetValue(type, out var data)) return data;
-        return new StatData { name = type.ToString(), color = new Color(0.2f, 0.22f, 0.3f), icon = "" };
+        return new StatData { name = DisplayNames.Stat(type), color = new Color(0.2f, 0.22f, 0.3f), icon = "" };
     }
 }

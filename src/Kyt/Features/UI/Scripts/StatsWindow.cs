@@ -12,6 +12,10 @@ public class StatsWindow : AWindow
     public List<InteractableStatView> statViews = new();
     public StatInfoWindow? statInfo;
 
+    /// <summary>The list's viewport, which scrolls <see cref="statsRoot"/>; the rows stand two abreast, <see cref="rowStep"/> apart.</summary>
+    public DragScroll? scroll;
+    public float rowStep;
+
     public override void Awake() => Service<StatsWindow>.Set(this);
 
     public override void Start()
@@ -36,6 +40,8 @@ public class StatsWindow : AWindow
             statViews.Add(view);
         }
         LayoutRebuild.Of(statsRoot);
+        if (scroll != null && statsRoot.SceneObject.GetComponent<Kyt.Platform.UI.RectTransform>() is { } list)
+            list.SizeDelta = new System.Numerics.Vector2(list.SizeDelta.X, (statViews.Count + 1) / 2 * rowStep);
     }
 
     public override void Open()

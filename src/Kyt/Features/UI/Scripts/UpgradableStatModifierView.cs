@@ -48,7 +48,7 @@ public class UpgradableStatModifierView : AUpgradeView<UpgradableStatModifier>, 
             if (iconBackground != null) iconBackground.Color = entry.color;
             description.Text = entry.description;
         }
-        name.Text = modifier.name;
+        name.Text = DisplayNames.Stat(modifier.name, modifier.statType);
         Finish();
     }
 
@@ -57,7 +57,7 @@ public class UpgradableStatModifierView : AUpgradeView<UpgradableStatModifier>, 
     {
         Bind(modifier);
         this.stat = stat;
-        name.Text = Catalogue(modifier.statType)?.name ?? modifier.statType.ToString();
+        name.Text = DisplayNames.Stat(modifier.statType);
         Finish();
     }
 

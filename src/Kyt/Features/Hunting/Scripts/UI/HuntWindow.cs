@@ -22,8 +22,11 @@ public class HuntWindow : BuildingWindow<HuntManager>
     /// <summary>The "next" column stops growing here.</summary>
     public const int TopLevel = 20;
 
-    /// <summary>Height of one row in the list.</summary>
-    public const float RowHeight = 54f;
+    /// <summary>Height of one row in the list: its buttons keep a thumb's reach on a 360-wide phone.</summary>
+    public const float RowHeight = 80f;
+
+    /// <summary>The rows the list shows at once; more scroll under a finger.</summary>
+    public const int RowsShown = 6;
 
     public Button stats = null!;
     public Button closeStats = null!;
@@ -49,6 +52,9 @@ public class HuntWindow : BuildingWindow<HuntManager>
     public HuntManager? huntManager;
     public Player.Scripts.Player? player;
     public RectTransform root = null!;
+
+    /// <summary>The list's viewport, which scrolls <see cref="root"/> once the rows are more than it shows.</summary>
+    public DragScroll? scroll;
     public Template<HuntQuestUIItem> rowTemplate = null!;
     public Pool<HuntQuestUIItem> huntQuestPool = null!;
 
@@ -131,6 +137,8 @@ public class HuntWindow : BuildingWindow<HuntManager>
             var rect = questItems[i].GetComponent<RectTransform>();
             if (rect != null) rect.AnchoredPosition = new Vector2(0f, -RowHeight / 2f - i * RowHeight);
         }
+        root.SizeDelta = new Vector2(root.SizeDelta.X, questItems.Count * RowHeight);
+        scroll?.ScrollTo(scroll.ScrollPosition);
     }
 
     public void UpdateQuestItems()
