@@ -38,13 +38,6 @@ public sealed class World : IDisposable
 
     private int lockDepth;
     private readonly List<int> dirty = new();
-    // The component types each entity changed during an update: a chain per entity through the list, its head one
-    // past the index of the entity's last change (0 for none).
-    private readonly List<(int type, int next)> changes = new();
-    private int[] lastChange = new int[64];
-
-    // Filters that name no component at all: no change of a component reaches them through the index.
-    private readonly List<Filter> unindexedFilters = new();
     private bool[] isDirty = new bool[64];
     private readonly List<(int id, int type)> pendingRemovals = new();
     private readonly HashSet<long> pendingRemovalKeys = new();
@@ -192,12 +185,7 @@ public sealed class World : IDisposable
     private void Changed(int id, int type)
     {
         MarkDirty(id);
-        if (lockDepth > 0)
-        {
-            changes.Add((type, lastChange[id]));
-            lastChange[id] = changes.Count;
-            return;
-        }
+        if (lockDepth > 0) return;
         RefreshFilters(id, type);
     }
 
@@ -228,7 +216,6 @@ public sealed class World : IDisposable
         filters.Add(filter);
         foreach (var t in include) FiltersOf(t).Add(filter);
         foreach (var t in exclude) FiltersOf(t).Add(filter);
-        if (include.Length == 0) unindexedFilters.Add(filter);
         if (include.Length > 0 && pools[include[0]] != null)
         {
             for (var id = 0; id < nextId; id++)
@@ -258,24 +245,18 @@ public sealed class World : IDisposable
         pendingRemovals.Clear();
         for (var i = 0; i < pendingDestroys.Count; i++) DestroyNow(pendingDestroys[i]);
         pendingDestroys.Clear();
-        // Only the filters that name a changed component can change their mind about an entity: asking all of them
-        // about every entity an update touched cost more than the systems' own work. The entities keep their order.
         for (var i = 0; i < dirty.Count; i++)
         {
             var id = dirty[i];
             isDirty[id] = false;
-            var change = lastChange[id];
-            lastChange[id] = 0;
             if (!alive[id]) continue;
             if (componentCounts[id] == 0)
             {
                 DestroyNow(id);
                 continue;
             }
-            for (; change > 0; change = changes[change - 1].next) RefreshFilters(id, changes[change - 1].type);
-            foreach (var f in unindexedFilters) f.Refresh(id, f.Matches(this, id));
+            foreach (var f in filters) f.Refresh(id, f.Matches(this, id));
         }
-        changes.Clear();
         dirty.Clear();
         foreach (var f in filters) f.Compact();
     }
@@ -288,7 +269,6 @@ public sealed class World : IDisposable
         Array.Resize(ref alive, size);
         Array.Resize(ref componentCounts, size);
         Array.Resize(ref isDirty, size);
-        Array.Resize(ref lastChange, size);
         Array.Resize(ref destroyPending, size);
     }
 

@@ -15,13 +15,16 @@ public static class SkinAssets
     public const int PerkLevel = 10;
     public const int PassiveStars = 3;
 
-    /// <summary>A look of a skin: the sprite the page draws, and the colour the preview draws it in (the world takes the sprite's own).</summary>
-    public readonly record struct Look(string sprite, Color color);
+    /// <summary>
+    /// A look of a skin: the sprite the page draws, and the colour the preview draws it in (the world takes the
+    /// sprite's own). A look whose picture holds a weapon and a shield of its own draws no worn ones beside it.
+    /// </summary>
+    public readonly record struct Look(string sprite, Color color, bool holdsGear = false);
 
     /// <summary>Each skin's looks by variant index.</summary>
     public static readonly (string skin, Look[] looks)[] Looks =
     [
-        (SkinNames.CASUAL, [new Look("Hero", new Color(0.31f, 0.76f, 0.97f)), new Look("HeroFemale", new Color(0.96f, 0.56f, 0.69f))]),
+        (SkinNames.CASUAL, [new Look("Hero", new Color(0.31f, 0.76f, 0.97f)), new Look("HeroFemale", new Color(0.96f, 0.56f, 0.69f), holdsGear: true)]),
         (SkinNames.ELF, [new Look("Skin_Elf", new Color(0.51f, 0.78f, 0.52f))]),
         (SkinNames.WARRIOR, [new Look("Skin_Warrior", new Color(0.9f, 0.45f, 0.45f))]),
         (SkinNames.MAGE, [new Look("Skin_Mage", new Color(0.7f, 0.62f, 0.86f))]),

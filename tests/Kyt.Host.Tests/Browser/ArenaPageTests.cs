@@ -149,6 +149,39 @@ public sealed class ArenaPageTests : PageTests
         }
         """;
 
+    /// <summary>Each fighter's plate over it: its name and its health bar, as drawn.</summary>
+    private const string Plates = """
+        () => [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar]')].map(c => {
+          const shown = e => e && e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
+          const name = c.querySelector('[data-name=Name] > .ui-text'), bar = c.querySelector('[data-name=Back]');
+          if (!shown(name) || !name.textContent.trim() || !shown(bar)) return null;
+          const box = e => { const r = e.getBoundingClientRect(); return { l: r.left, t: r.top, r: r.right, b: r.bottom, n: '' }; };
+          return { n: name.textContent.trim(), name: box(name.firstElementChild ?? name), bar: box(bar) };
+        }).filter(p => p)
+        """;
+
+    private sealed class Plate
+    {
+        public string n { get; set; } = "";
+        public Name name { get; set; } = new();
+        public Name bar { get; set; } = new();
+    }
+
+    // The names and bars of the living that lie over each other: a name over a name, a bar over a bar or a name over another's bar.
+    private static IEnumerable<string> PlatesOverlap(Plate[] plates, string[] living, double at)
+    {
+        var alive = plates.Where(p => living.Contains(p.n)).ToArray();
+        for (var i = 0; i < alive.Length; i++)
+            for (var j = 0; j < alive.Length; j++)
+            {
+                if (i == j) continue;
+                var (a, c) = (alive[i], alive[j]);
+                if (i < j && a.name.Over(c.name.l, c.name.t, c.name.r, c.name.b)) yield return $"{at / 1000:0.0} s: the names {a.n} and {c.n} overlap";
+                if (i < j && a.bar.Over(c.bar.l, c.bar.t, c.bar.r, c.bar.b)) yield return $"{at / 1000:0.0} s: the bars of {a.n} and {c.n} overlap";
+                if (a.name.Over(c.bar.l, c.bar.t, c.bar.r, c.bar.b)) yield return $"{at / 1000:0.0} s: the name {a.n} lies over {c.n}'s bar";
+            }
+    }
+
     private sealed class BattleLook
     {
         public double at { get; set; }
@@ -262,6 +295,8 @@ public sealed class ArenaPageTests : PageTests
         var end = page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Get]");
         var fightUntil = DateTime.UtcNow.AddSeconds(90);
         var samples = 0;
+        var plated = 0;
+        var lastPlates = double.NegativeInfinity;
         while (!await end.IsVisibleAsync())
         {
             Assert.True(DateTime.UtcNow < fightUntil, "The battle did not end.");
@@ -277,6 +312,17 @@ public sealed class ArenaPageTests : PageTests
             // The teams' window fading out, the end window fading in: they cover the field for a moment, on purpose.
             if (look.windowShown) continue;
             samples++;
+            // Every half second of the whole battle, the living's names and bars clear of each other.
+            if (look.at - lastPlates >= 500)
+            {
+                lastPlates = look.at;
+                plated++;
+                var plates = (await page.EvaluateAsync<Plate[]>(Plates))!;
+                var overlaps = PlatesOverlap(plates, living.names, look.at).ToList();
+                if (overlaps.Count > 0 && !faults.Any(f => f.Contains(" overlap") || f.Contains(" lies over ")))
+                    await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-arena-plates-overlap.png") });
+                faults.AddRange(overlaps);
+            }
             if (samples == 5) await page.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-arena-battle.png") });
             foreach (var n in look.names.Where(n => living.names.Contains(n.n)))
                 if (n.seen < 0.5) faults.Add($"{n.n} only {n.seen:P0} seen at {n.l:0},{n.t:0}, under {n.under}");
@@ -294,6 +340,7 @@ public sealed class ArenaPageTests : PageTests
                 }
         }
         Assert.True(samples > 10, $"only {samples} looks at the fight");
+        Assert.True(plated > 10, $"only {plated} looks at the names and bars");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
         await PageWaits.FullyShown(page, "[data-canvas-name=EndBattleWindow]");
         Assert.Matches(@"^[+-]?\d+ \(\d+\)$", (await page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Cups] .ui-text").InnerTextAsync()).Trim());

@@ -41,6 +41,7 @@ public sealed class DisplayNamesPageTests : PageTests
             (new Vector3(-12f, 0f, 0f), ["Trophy Collection"]),
             (new Vector3(7f, 0f, 6f), ["Farm Chest", "Market"]),
             (new Vector3(7f, 0f, 14f), ["Hunting Lodge"]),
+            (new Vector3(FarmBuildings.BridgePosition.X - 4f, 0f, FarmBuildings.BridgePosition.Z), ["Bridge to the Farm"]),
         ];
         foreach (var (at, names) in stands)
         {

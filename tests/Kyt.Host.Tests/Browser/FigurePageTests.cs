@@ -113,6 +113,44 @@ public sealed class FigurePageTests : PageTests
         await page.Context.CloseAsync();
     }
 
+    [Fact]
+    public async Task Every_figure_with_a_weapon_and_a_shield_on_draws_the_gear_once_walking_eight_ways()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
+        var page = await browser.OpenAtHudAsync(game, errors);
+        await page.SetViewportSizeAsync(390, 844);
+        await ConsolePanel.RunAsync(page, "Add weapon", "Add shield");
+        Assert.Equal(2, await game.UntilAsync(() => Service<Hero>.Get()!.inventory.items.Count(i => i.isEquiped), n => n == 2));
+        var start = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position);
+        var failures = new List<string>();
+        foreach (var (skin, looks) in Kyt.Content.SkinAssets.Looks)
+            for (var variant = 0; variant < looks.Length; variant++)
+            {
+                var look = looks[variant];
+                var v = variant;
+                await game.OnGameThread(() =>
+                {
+                    Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.Equip(skin, v);
+                    return 0;
+                });
+                // A figure holding its own draws none of the worn gear beside it; any other draws both.
+                var wanted = look.holdsGear ? "" : "Shield,Sword";
+                foreach (var way in Ways)
+                {
+                    await WalkEveryWay(page, game, start, [way], look.sprite, failures, look.holdsGear ? "figure-" + look.sprite.ToLowerInvariant() + "-gear-{0}.png" : null);
+                    var gear = string.Join(",", (await page.EvaluateAsync<string[]>(Gear)).Order());
+                    if (gear != wanted) failures.Add($"{look.sprite} after walking {way.name}: gear drawn [{gear}], not [{wanted}]");
+                }
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+
+    /// <summary>The sprites of worn gear the page draws.</summary>
+    private const string Gear = "() => window.kyt.objects().map(o => o.sprite).filter(s => s === 'Sword' || s === 'Shield')";
+
     /// <summary>From <paramref name="start"/>, the stick held each way in turn until the hero heads it, and let go; the figure looked at each time.</summary>
     private static async Task WalkEveryWay(IPage page, TestGame game, Vector3 start, (string name, float x, float y)[] ways, string sprite,
         List<string> failures, string? shots)

@@ -179,71 +179,89 @@ public sealed class NewPlayerPageTests : PageTests
         await page.Context.CloseAsync();
     }
 
-    /// <summary>Every edge marker drawn, with its icon's sprite, and the HUD button it lies over, if any.</summary>
-    private const string MarkersOverButtons = """
+    /// <summary>
+    /// Every edge marker drawn, with its icon's sprite, and the HUD counter or button (the controls and counters of
+    /// the canvases drawn just over the markers') whose box it lies over, if any.
+    /// </summary>
+    private const string MarkersOverHud = """
         () => {
-          const markers = [...document.querySelectorAll('[data-canvas-name=MarkersCanvas] [data-name=Marker]')]
-            .filter(m => { const r = m.getBoundingClientRect(); return r.width > 10 && getComputedStyle(m).display !== 'none'; });
-          const buttons = [...document.querySelectorAll('.ui-canvas:not(.world) .ui-el.interactive')]
-            .filter(b => !b.closest('[data-canvas-name=MarkersCanvas]') && b.getBoundingClientRect().width > 10);
+          const canvas = document.querySelector('[data-canvas-name=MarkersCanvas]');
+          if (!canvas) return [];
+          const hud = [...document.querySelectorAll('.ui-canvas:not(.world)')].filter(c => Number(c.style.zIndex) === Number(canvas.style.zIndex) + 1 && c.checkVisibility({ opacityProperty: true }));
+          const boxes = hud.flatMap(c => [...c.querySelectorAll('.ui-el.interactive, .ui-el:has(> .ui-children > [data-name=Icon]):has(> .ui-children > [data-name=Amount])')])
+            .filter(b => b.checkVisibility({ opacityProperty: true }) && b.getBoundingClientRect().width > 4);
+          const markers = [...canvas.querySelectorAll('[data-name=Marker]')]
+            .filter(m => { const r = m.getBoundingClientRect(); return r.width > 10 && m.checkVisibility({ opacityProperty: true }); });
+          // A marker turns to point at its target: its disc is measured unturned, around its middle.
+          const scale = (el) => { const t = getComputedStyle(el).transform; if (!t || t === 'none') return 1; const d = new DOMMatrix(t); return Math.hypot(d.a, d.b); };
           return markers.map(m => {
-            const r = m.getBoundingClientRect();
+            const box = m.getBoundingClientRect();
+            const half = m.offsetWidth * scale(canvas) * scale(m) / 2, cx = (box.left + box.right) / 2, cy = (box.top + box.bottom) / 2;
+            const r = { left: cx - half, right: cx + half, top: cy - half, bottom: cy + half };
             const icon = m.querySelector('[data-name=Icon] > .ui-image');
             let over = null;
-            for (const b of buttons) {
+            for (const b of boxes) {
               const q = b.getBoundingClientRect();
               const l = Math.max(r.left, q.left), t = Math.max(r.top, q.top), rr = Math.min(r.right, q.right), bb = Math.min(r.bottom, q.bottom);
-              if (rr - l > 8 && bb - t > 8) {
-                over = { name: b.dataset.name, x: (l + rr) / 2, y: (t + bb) / 2,
-                         above: Number(b.closest('.ui-canvas').style.zIndex) > Number(m.closest('.ui-canvas').style.zIndex) };
-                break;
-              }
+              if (rr - l > 1 && bb - t > 1) { over = b.closest('.ui-canvas').dataset.canvasName + '/' + b.dataset.name + ` [${Math.round(q.left)},${Math.round(q.top)},${Math.round(q.right)},${Math.round(q.bottom)}] vs [${Math.round(r.left)},${Math.round(r.top)},${Math.round(r.right)},${Math.round(r.bottom)}]`; break; }
             }
-            return { sprite: icon ? icon.dataset.sprite ?? '' : '', drawn: !!icon && icon.style.backgroundImage.startsWith('url('), over };
+            return { sprite: icon ? icon.dataset.sprite ?? '' : '', drawn: !!icon && icon.style.backgroundImage.startsWith('url('), over,
+                     x: (r.left + r.right) / 2, y: (r.top + r.bottom) / 2 };
           });
         }
         """;
-
-    private sealed class ButtonUnder
-    {
-        public string name { get; set; } = "";
-        public double x { get; set; }
-        public double y { get; set; }
-        public bool above { get; set; }
-    }
 
     private sealed class MarkerShown
     {
         public string sprite { get; set; } = "";
         public bool drawn { get; set; }
-        public ButtonUnder? over { get; set; }
+        public string? over { get; set; }
+        public double x { get; set; }
+        public double y { get; set; }
     }
 
-    [Fact]
-    public async Task Edge_markers_lie_beneath_the_hud_buttons_take_no_taps_and_keep_their_sprites_over_a_reconnect()
+    /// <summary>Where the hero stands while the markers are looked at: the base's middle, its corners and up the path.</summary>
+    private static readonly Vector3[] MarkerStands =
+        [new(0f, 0f, 0f), new(-18f, 0f, -18f), new(18f, 0f, -16f), new(-20f, 0f, 8f), new(20f, 0f, 10f), new(0f, 0f, 30f)];
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(390, 844)]
+    public async Task Edge_markers_keep_clear_of_the_huds_counters_and_buttons_take_no_taps_and_keep_their_sprites_over_a_reconnect(int width, int height)
     {
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.NewPageAsync();
+        await page.SetViewportSizeAsync(width, height);
         // The page's sockets, so the test can drop one as a restarting host would.
         await page.AddInitScriptAsync("const W = WebSocket; window.__ws = []; window.WebSocket = class extends W { constructor(...a) { super(...a); window.__ws.push(this); } };");
         await page.GotoAsync(game.Address.ToString());
         await page.Locator(HudShown).WaitForAsync(new() { Timeout = GameLoad });
         await page.Locator("#loading").WaitForAsync(new() { State = Microsoft.Playwright.WaitForSelectorState.Hidden });
-        await page.WaitForFunctionAsync($"() => ({MarkersOverButtons})().some(m => m.over)", null, new() { Timeout = 15000 });
-        var shown = await page.EvaluateAsync<MarkerShown[]>(MarkersOverButtons);
-        Assert.All(shown.Where(m => m.over != null), m => Assert.True(m.over!.above, $"a marker is drawn over {m.over.name}"));
+        var seen = 0;
+        var faults = new List<string>();
+        foreach (var at in MarkerStands)
+        {
+            await game.PlaceHero(at);
+            await Task.Delay(900);
+            var shown = await page.EvaluateAsync<MarkerShown[]>(MarkersOverHud);
+            seen += shown.Length;
+            faults.AddRange(shown.Where(m => m.over != null).Select(m => $"the hero at {at}: a {m.sprite} marker at ({m.x:0}, {m.y:0}) lies over {m.over}"));
+        }
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"page-markers-{width}.png") });
+        Assert.True(seen > 0, "no marker showed");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
 
-        // A tap where a marker lies over a button reaches the button.
-        var under = shown.First(m => m.over != null).over!;
-        await page.EvaluateAsync("() => { window.__down = null; document.addEventListener('pointerdown', e => { window.__down = e.target.closest('[data-id]')?.dataset.name ?? e.target.id; }, true); }");
-        await page.Touchscreen.TapAsync((float)under.x, (float)under.y);
+        // A tap on a marker is not the marker's: it reaches what lies under it.
+        var marker = (await page.EvaluateAsync<MarkerShown[]>(MarkersOverHud)).First();
+        await page.EvaluateAsync("() => { window.__down = null; document.addEventListener('pointerdown', e => { window.__down = e.target.closest('.ui-canvas')?.dataset.canvasName ?? e.target.id; }, true); }");
+        await page.Touchscreen.TapAsync((float)marker.x, (float)marker.y);
         await page.WaitForFunctionAsync("() => window.__down !== null");
-        Assert.Equal(under.name, await page.EvaluateAsync<string>("() => window.__down"));
+        Assert.NotEqual("MarkersCanvas", await page.EvaluateAsync<string>("() => window.__down"));
 
         // Dropped and reconnected, the page draws every marker with its sprite again.
         await page.EvaluateAsync("() => window.__ws[window.__ws.length - 1].close()");
         await page.WaitForFunctionAsync("() => window.__ws.length > 1 && window.__ws[window.__ws.length - 1].readyState === 1 && window.kyt.stats.connected");
-        await page.WaitForFunctionAsync($"() => {{ const m = ({MarkersOverButtons})(); return m.length > 0 && m.every(x => x.sprite && x.drawn); }}", null, new() { Timeout = 15000 });
+        await page.WaitForFunctionAsync($"() => {{ const m = ({MarkersOverHud})(); return m.length > 0 && m.every(x => x.sprite && x.drawn); }}", null, new() { Timeout = 15000 });
         await page.Context.CloseAsync();
     }
 

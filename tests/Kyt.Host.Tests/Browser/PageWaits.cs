@@ -24,10 +24,19 @@ public static class PageWaits
     /// <summary>A fresh phone page on the whole game, once its HUD is up; noting its script errors from the first load on, when given a list.</summary>
     public static Task<IPage> OpenAtHudAsync(this BrowserFixture browser, TestGame game, List<string>? errors = null) => Open(browser, game, HudShown, errors);
 
-    private static async Task<IPage> Open(BrowserFixture browser, TestGame game, string ready, List<string>? errors)
+    /// <summary>The game opened at its HUD on a 390 by 844 phone, laid out for it from the first frame; <paramref name="initScript"/> runs before the page's own.</summary>
+    public static Task<IPage> OpenPhoneAtHudAsync(this BrowserFixture browser, TestGame game, List<string>? errors, string? initScript = null) =>
+        Open(browser, game, HudShown, errors, async page =>
+        {
+            if (initScript != null) await page.AddInitScriptAsync(initScript);
+            await page.SetViewportSizeAsync(390, 844);
+        });
+
+    private static async Task<IPage> Open(BrowserFixture browser, TestGame game, string ready, List<string>? errors, Func<IPage, Task>? before = null)
     {
         var page = await browser.NewPageAsync();
         if (errors != null) page.PageError += (_, e) => errors.Add(e);
+        if (before != null) await before(page);
         await page.GotoAsync(game.Address.ToString());
         await page.Locator(ready).WaitForAsync(new() { Timeout = GameLoad });
         await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });

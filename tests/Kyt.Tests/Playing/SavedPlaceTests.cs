@@ -3,6 +3,7 @@ using Kyt.Content;
 using Kyt.Content.Dungeons;
 using Kyt.Content.Scenes;
 using Kyt.Content.World;
+using Kyt.Features.Dungeon.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Hosting;
@@ -54,5 +55,17 @@ public class SavedPlaceTests
         var told = lines.Where(l => l.Contains("\"lastPosition\"", StringComparison.Ordinal)).ToList();
         if (kept) Assert.Empty(told);
         else Assert.Single(told);
+    }
+
+    [Fact]
+    public void Every_named_point_of_every_scene_stands_on_the_worlds_ground()
+    {
+        GameReset.All();
+        var host = new GameHost();
+        SteppedGame.LoadScenes(host, 1);
+        var ground = Service<Kyt.Features.Player.Scripts.WorldGround>.Get()!;
+        var points = SteppedGame.All<DungeonPoint>();
+        Assert.Contains(points, p => p.pointName == PointNames.ARENA_SPAWN_ALLIES);
+        Assert.All(points, p => Assert.True(ground.Holds(p.Transform.Position), $"{p.pointName} at {p.Transform.Position} is off the ground"));
     }
 }

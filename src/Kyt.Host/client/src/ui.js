@@ -10,6 +10,10 @@ const HEIGHT_LIFT = 0.6;
 const WORLD_UNIT = 100;
 // How far below the screen canvases the world's canvases are stacked: past any order the game gives.
 const WORLD_BELOW = 1000000;
+// How far a finger may move, in CSS pixels, and still tap what it went down on.
+const TAP_WOBBLE = 10;
+// The most of a finger's contact area, either way from its middle, that reaches a world button beside it.
+const TOUCH_REACH = 15;
 
 const HORIZONTAL = { left: 'flex-start', center: 'center', right: 'flex-end' };
 const VERTICAL = { top: 'flex-start', middle: 'center', bottom: 'flex-end' };
@@ -104,7 +108,7 @@ export class Ui {
     });
     window.addEventListener('pointermove', (ev) => {
       const tap = this.taps.get(ev.pointerId);
-      if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= 10) this.taps.delete(ev.pointerId);
+      if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.taps.delete(ev.pointerId);
     }, true);
     window.addEventListener('pointerup', (ev) => {
       const tap = this.taps.get(ev.pointerId);
@@ -153,7 +157,7 @@ export class Ui {
       if (!d || d.pointer !== ev.pointerId) return;
       const dx = ev.clientX - d.x;
       const dy = ev.clientY - d.y;
-      if (!d.moving && Math.hypot(dx, dy) < 10) return;
+      if (!d.moving && Math.hypot(dx, dy) < TAP_WOBBLE) return;
       if (!d.moving) {
         d.moving = true;
         this.dragged = true;
@@ -198,6 +202,56 @@ export class Ui {
     window.addEventListener('pointerup', liftFinger, true);
     window.addEventListener('pointercancel', liftFinger, true);
     this.reportFingers = reportFingers;
+    // The world's buttons (a site's label, a build chevron) never take a touch from the stick: every finger that
+    // lands on the world is the stick's, and one lifted before it moved a tap's wobble taps the button under it.
+    this.worldTaps = new Map();
+    window.addEventListener('pointerdown', (ev) => {
+      if (ev.target.closest?.('.ui-el.hit, #devconsole')) return;
+      this.worldTaps.set(ev.pointerId, { x: ev.clientX, y: ev.clientY });
+    }, true);
+    window.addEventListener('pointermove', (ev) => {
+      const tap = this.worldTaps.get(ev.pointerId);
+      if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.worldTaps.delete(ev.pointerId);
+    }, true);
+    window.addEventListener('pointerup', (ev) => {
+      const tap = this.worldTaps.get(ev.pointerId);
+      if (!tap) return;
+      this.worldTaps.delete(ev.pointerId);
+      const el = this.worldButtonAt(ev.clientX, ev.clientY, ev.width, ev.height);
+      if (el) this.send({ t: 'tap', id: Number(el.dataset.id) });
+    }, true);
+    window.addEventListener('pointercancel', (ev) => this.worldTaps.delete(ev.pointerId), true);
+  }
+
+  /**
+   * The world's button a finger lifted at (x, y) taps: the topmost one whose box holds the point, else, as a phone
+   * moves a fat finger onto a button, the nearest one the finger's contact area (w by h, at most a thumb's) touches.
+   */
+  worldButtonAt(x, y, w = 0, h = 0) {
+    const rx = Math.min(TOUCH_REACH, Math.max(0, num(w) / 2));
+    const ry = Math.min(TOUCH_REACH, Math.max(0, num(h) / 2));
+    let best = null;
+    let bestOrder = -Infinity;
+    let bestGap = Infinity;
+    for (const c of this.canvases.values()) {
+      if (!c.world || c.div.style.display === 'none') continue;
+      const order = Number(c.div.style.zIndex) || 0;
+      for (const el of c.div.querySelectorAll('.ui-el.hit')) {
+        const r = el.getBoundingClientRect();
+        if (r.width <= 0 || r.height <= 0 || !el.checkVisibility({ opacityProperty: true, visibilityProperty: true })) continue;
+        const dx = Math.max(r.left - x, 0, x - r.right);
+        const dy = Math.max(r.top - y, 0, y - r.bottom);
+        if (dx > rx || dy > ry) continue;
+        const gap = Math.hypot(dx, dy);
+        // Inside beats beside; among those inside the topmost, among those beside the nearest.
+        const better = gap === 0 && bestGap === 0 ? order >= bestOrder : gap < bestGap;
+        if (!better) continue;
+        best = el;
+        bestOrder = order;
+        bestGap = gap;
+      }
+    }
+    return best;
   }
 
   /** The game's UI screen size, as the screen canvases carry it. */
@@ -450,7 +504,8 @@ export class Ui {
     toggle(node, 'interactive', on);
     toggle(node, 'disabled', kind !== 'rect' && !on);
     toggle(node, 'hit', hit);
-    setStyle(node, div, 'pointerEvents', hit ? 'auto' : 'none');
+    // A world canvas's controls take no touch of their own: the stick under them does (see the constructor).
+    setStyle(node, div, 'pointerEvents', hit && unit !== WORLD_UNIT ? 'auto' : 'none');
     if (kind === 'toggle') toggle(node, 'on', !!e.toggle.checked);
     if (kind === 'slider') {
       const v = String(num(e.slider.value));

@@ -8,7 +8,7 @@ using Kyt.Platform.Engine;
 
 namespace Kyt.Content.Scenes;
 
-/// <summary>The arena at the base, south-west of the medals, with its battle ground further south-west.</summary>
+/// <summary>The arena at the base, south-west of the medals, with its battle ground south of it on the barracks' field.</summary>
 public static class BaseArena
 {
     public static readonly Vector3 Position = new(-16f, 0f, -16f);
@@ -17,10 +17,11 @@ public static class BaseArena
     public static readonly Vector3 SoloPosition = new(-9f, 0f, -19f);
 
     /// <summary>
-    /// The middle of the battle ground, south-west of the arena; allies line up west of it, enemies east, facing
-    /// each other. Far enough that the hero waiting at the arena sees no fighter within his reach to go after.
+    /// The middle of the battle ground, on the west of the barracks' field south of the arena, clear of its trees and
+    /// build points; allies line up west of it, enemies east, facing each other. Far enough that the hero waiting at
+    /// the arena sees no fighter within his reach to go after.
     /// </summary>
-    public static readonly Vector3 Ground = new(-22f, 0f, -30f);
+    public static readonly Vector3 Ground = new(-11f, 0f, -30f);
 
     /// <summary>
     /// How far each line stands from the middle: the two lines and the health bars over them fit the width of a
@@ -48,6 +49,9 @@ public static class BaseArena
             scene.Add(Point(PointNames.ARENA_SPAWN_ENEMIES, new Vector3(Ground.X + SideOffset, 0f, z)));
         }
         scene.Add(Point(PointNames.ARENA_CAMERA_POS, Watch));
+        var plates = new SceneObject("FighterPlates");
+        plates.AddComponent(new FighterPlates { plateHeight = Templates.TeamUnitTemplates.PlateHeight });
+        scene.Add(plates);
         scene.Add(BaseBuildings.Building(building, Position, "Arena", new Color(0.85f, 0.3f, 0.3f)));
     }
 

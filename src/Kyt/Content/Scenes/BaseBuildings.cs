@@ -96,6 +96,14 @@ public static class BaseBuildings
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = ZoneSize });
         zone.AddComponent(new BuildingTrigger { building = building });
         building.interactableZone = zone;
+        AddStatusBar(obj, building);
+        obj.AddComponent(building);
+        return obj;
+    }
+
+    /// <summary>The bar over a building's site: its build button, its condition or price, and its name over them.</summary>
+    internal static void AddStatusBar(SceneObject obj, ABuilding building)
+    {
         var bar = WidgetTemplates.StatusBar();
         bar.Transform.SetParent(obj.Transform, worldPositionStays: false);
         bar.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
@@ -108,8 +116,6 @@ public static class BaseBuildings
         building.statusBar = bar;
         building.textInfo = text;
         building.siteTitle = title;
-        obj.AddComponent(building);
-        return obj;
     }
 
     private static SceneObject BridgeObject(Bridge bridge, float line)

@@ -117,13 +117,7 @@ public static class FarmBuildings
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = BaseBuildings.ZoneSize });
         zone.AddComponent(new BuildingTrigger { building = building });
         building.interactableZone = zone;
-        var bar = WidgetTemplates.StatusBar();
-        bar.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        bar.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
-        var text = WidgetTemplates.TextInfo(bar);
-        text.Transform.GetComponent<RectTransform>()!.SetPosition(0f, 150f);
-        building.statusBar = bar;
-        building.textInfo = text;
+        BaseBuildings.AddStatusBar(obj, building);
         obj.AddComponent(building);
         return obj;
     }

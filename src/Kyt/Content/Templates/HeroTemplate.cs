@@ -105,7 +105,7 @@ public static class HeroTemplate
                 body.Transform.SetParent(hero.Transform, worldPositionStays: false);
                 body.AddComponent(new Visual { Sprite = looks[i].sprite, Shape = VisualShape.Circle, Color = BodyColor, Size = new Vector2(1.2f, 1.2f), SortingOrder = 10, Upright = true });
                 body.SetActive(false);
-                visual.visuals.Add(new CharacterVisual { root = body, animator = animator, rightHand = right, leftHand = left, fxPoints = points });
+                visual.visuals.Add(new CharacterVisual { root = body, animator = animator, rightHand = right, leftHand = left, fxPoints = points, holdsGear = looks[i].holdsGear });
             }
             list.Add(visual);
         }

@@ -98,6 +98,12 @@ public static class ItemTileTemplates
         value.Rect.Stretch(width * (1f - nameShare) - 20f, 0f, 10f, 0f);
         value.Alignment = TextAlignment.Right;
         value.WordWrap = false;
+        if (valueShare != null)
+        {
+            value.AutoSize = true;
+            value.FontSizeMin = ItemWindowParts.TileSmallestFont;
+            value.FontSizeMax = fontSize;
+        }
         value.RaycastTarget = false;
         return background.SceneObject.AddComponent(new StatView { background = image, icon = icon, name = label, value = value });
     }

@@ -88,6 +88,10 @@ public static class MedalsTemplates
         var description = Text(background, "Description", "", 18f, Dim);
         description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(224f, 46f).SetPosition(8f, -56f);
         description.Alignment = TextAlignment.Left;
+        // A long stat name closes the two lines up, no smaller than the rarity under them, which still reads.
+        description.AutoSize = true;
+        description.FontSizeMin = 13f;
+        description.FontSizeMax = 18f;
         var rarity = Text(background, "Rarity", "", 13f, Dim);
         rarity.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(130f, 26f).SetPosition(8f, 4f);
         rarity.Alignment = TextAlignment.Left;

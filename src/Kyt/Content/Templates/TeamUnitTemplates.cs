@@ -23,6 +23,9 @@ public static class TeamUnitTemplates
     /// <summary>The strike at speed 1, so that at AttackSpeed 100 it lands 0.3 s into the swing.</summary>
     public const float HitMoment = 0.33f;
 
+    /// <summary>How high over a fighter its plate (its name over its health bar) hangs.</summary>
+    public const float PlateHeight = 2.3f;
+
     public static readonly Template<AdvancedEnemy> Melee = new("TeamMelee", () => Build("TeamMelee", ranged: false));
 
     public static readonly Template<AdvancedEnemy> Ranged = new("TeamRanged", () => Build("TeamRanged", ranged: true));
@@ -45,7 +48,7 @@ public static class TeamUnitTemplates
         var canvas = Ui.Canvas("HealthBar", raycaster: false);
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.Rect.SetSize(2f, 0.32f);
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        canvas.Transform.LocalPosition = new Vector3(0f, PlateHeight, 0f);
         var back = Ui.Image(canvas, "Back", "BarBackground");
         back.Rect.Stretch();
         var fill = Ui.Image(canvas, "Fill", "BarFill");

@@ -8,6 +8,16 @@ public class ChangeVisualSlot : AVisualSlot
 {
     public Transform? root;
 
+    /// <summary>Whether the model hung here is drawn: a body that holds its own weapon and shield hides the worn ones.</summary>
+    public bool modelShown = true;
+
+    /// <summary>Shows or hides the model hung here, now and for the ones hung later.</summary>
+    public void ShowModel(bool shown)
+    {
+        modelShown = shown;
+        if (currentObject is ChangeVisualEquipment { currentEquipment: { IsDestroyed: false } model }) model.Show(shown);
+    }
+
     public override void Equip(IVisualEquipment visualEquipment)
     {
         if (returnDefault) SetDefault(false);

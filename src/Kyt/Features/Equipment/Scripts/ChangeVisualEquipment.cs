@@ -46,6 +46,7 @@ public class ChangeVisualEquipment : IVisualEquipment
         if (layer >= 0) SetLayer(copy.Transform, layer);
         if (item != null) copy.Init(color, item);
         if (copy.setFx && copy.fx != null) copy.SetFx(copy.fx);
+        if (!slot.modelShown) copy.Show(false);
     }
 
     public virtual void Unequip(AVisualSlot visualSlot)

@@ -41,6 +41,14 @@ public class VisualEquipment : Behaviour
         }
     }
 
+    /// <summary>Draws the model and its element's glow, or neither; it stays worn and swings all the same.</summary>
+    public void Show(bool shown)
+    {
+        var visuals = new List<Visual>();
+        SceneObject.GetComponentsInChildren(visuals, true);
+        foreach (var v in visuals) v.Enabled = shown;
+    }
+
     public void SetFx(Template<ParticleSetter> particleSetter)
     {
         fxInstance = particleSetter.Instantiate(Transform);

@@ -15,7 +15,8 @@ namespace Kyt.Features.Markers.Systems;
 /// <summary>
 /// Turns marker requests into pooled edge markers, keeps each at the screen edge towards its target (hidden while
 /// the target is on screen), merges markers of one type pointing the same way or whose discs would lie over each
-/// other on the edge, and takes them back on request.
+/// other on the edge, and takes them back on request. The edge bends around the HUD's counters and buttons: a marker
+/// never lies over one of them.
 /// </summary>
 public sealed class MarkersSystem : UpdateSystem
 {
@@ -35,6 +36,18 @@ public sealed class MarkersSystem : UpdateSystem
     public readonly List<Marker> sortedMarkers = new();
 
     private Vector2 screenSize;
+
+    /// <summary>How often, in frames, the HUD's counters and buttons are gathered again (icons come and go).</summary>
+    private const int KeepOutRefresh = 30;
+
+    // The HUD's counters and buttons that markers keep out of, and their boxes this frame.
+    private readonly List<RectTransform> keepOut = new();
+    private readonly List<UiRect> keepOutBoxes = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Selectable> controls = new();
+    private readonly List<UI.Scripts.ResourceView> counters = new();
+    private int keepOutAge = KeepOutRefresh;
+    private int keepOutCanvases = -1;
     private Filter requests = null!;
     private Filter markers = null!;
     private Filter removals = null!;
@@ -106,6 +119,7 @@ public sealed class MarkersSystem : UpdateSystem
         sortedMarkers.Clear();
         mainCamera ??= Platform.Engine.Camera.Main;
         if (mainCamera == null) return;
+        MeasureKeepOut();
         foreach (var entity in markers)
         {
             var m = markerPool.Get(entity).marker;
@@ -118,6 +132,7 @@ public sealed class MarkersSystem : UpdateSystem
             }
             m.SetState(MarkerState.OffScreen);
             MarkersCore.GetArrowIndicatorPositionAndAngle(ref m.screenPosition, out m.angle, screenCentre, screenBounds);
+            KeepClear(ref m.screenPosition);
             sortedMarkers.Add(m);
         }
         sortedMarkers.Sort(ByAngle);
@@ -132,6 +147,90 @@ public sealed class MarkersSystem : UpdateSystem
                 if (MathF.Abs(a.angle - b.angle) < ClusterAngle || Overlap(a, b)) b.SetState(MarkerState.Clustered);
             }
         }
+    }
+
+    // The counters and buttons of the screen canvases drawn just over the markers' (the HUD's), gathered anew when
+    // canvases come or go and every so often; their boxes measured every frame, those shown only.
+    private void MeasureKeepOut()
+    {
+        markersCanvas ??= Service<MarkersCanvas>.Get();
+        if (++keepOutAge >= KeepOutRefresh || keepOutCanvases != UiTree.CanvasesVersion) GatherKeepOut();
+        keepOutBoxes.Clear();
+        foreach (var rect in keepOut)
+        {
+            if (!UiTree.IsShown(rect) || UiTree.EffectiveAlpha(rect) <= 0.01f) continue;
+            var box = rect.CanvasRect;
+            if (box.Width > 0f && box.Height > 0f) keepOutBoxes.Add(box);
+        }
+    }
+
+    private void GatherKeepOut()
+    {
+        keepOutAge = 0;
+        keepOutCanvases = UiTree.CanvasesVersion;
+        keepOut.Clear();
+        var own = markersCanvas?.GetComponent<Canvas>();
+        if (own == null) return;
+        UiTree.GetCanvases(canvases);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.RenderMode != RenderMode.ScreenSpaceOverlay || !canvas.IsRootCanvas || canvas.SortingOrder != own.SortingOrder + 1) continue;
+            controls.Clear();
+            canvas.SceneObject.GetComponentsInChildren(controls, true);
+            foreach (var control in controls)
+                if (control.GetComponent<RectTransform>() is { } rect && !keepOut.Contains(rect)) keepOut.Add(rect);
+            counters.Clear();
+            canvas.SceneObject.GetComponentsInChildren(counters, true);
+            foreach (var counter in counters)
+                if (counter.GetComponent<RectTransform>() is { } rect && !keepOut.Contains(rect)) keepOut.Add(rect);
+        }
+    }
+
+    // Moves a marker's disc off every HUD box it would lie over: to the nearest spot beside that box that lies over
+    // no other and stays on the screen (along the edge or in from it), else in from the edge past the box.
+    private void KeepClear(ref Vector3 p)
+    {
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var hit = -1;
+            for (var i = 0; i < keepOutBoxes.Count && hit < 0; i++)
+                if (Covers(keepOutBoxes[i], p)) hit = i;
+            if (hit < 0) return;
+            var box = keepOutBoxes[hit];
+            var (x0, x1, y0, y1) = (box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y);
+            var best = float.PositiveInfinity;
+            var to = p;
+            Try(new Vector3(x0, p.Y, p.Z), ref best, ref to, p);
+            Try(new Vector3(x1, p.Y, p.Z), ref best, ref to, p);
+            Try(new Vector3(p.X, y0, p.Z), ref best, ref to, p);
+            Try(new Vector3(p.X, y1, p.Z), ref best, ref to, p);
+            if (float.IsPositiveInfinity(best))
+            {
+                // Boxed in along the edge: in from the nearest edge, past this box, and on from there.
+                var left = p.X;
+                var right = screenSize.X - p.X;
+                var bottom = p.Y;
+                var top = screenSize.Y - p.Y;
+                var least = MathF.Min(MathF.Min(left, right), MathF.Min(bottom, top));
+                to = least == left ? p with { X = x1 } : least == right ? p with { X = x0 } : least == bottom ? p with { Y = y1 } : p with { Y = y0 };
+            }
+            p = to;
+        }
+    }
+
+    private bool Covers(UiRect box, Vector3 p) =>
+        p.X > box.X - size.X && p.X < box.X + box.Width + size.X && p.Y > box.Y - size.Y && p.Y < box.Y + box.Height + size.Y;
+
+    // A spot beside a box, kept when it is on the screen, over no other box and nearer than the best so far.
+    private void Try(Vector3 candidate, ref float best, ref Vector3 to, Vector3 from)
+    {
+        if (candidate.X < size.X || candidate.X > screenSize.X - size.X || candidate.Y < size.Y || candidate.Y > screenSize.Y - size.Y) return;
+        var d = MathF.Abs(candidate.X - from.X) + MathF.Abs(candidate.Y - from.Y);
+        if (d >= best) return;
+        foreach (var other in keepOutBoxes)
+            if (Covers(other, candidate)) return;
+        best = d;
+        to = candidate;
     }
 
     // Whether the two discs, each at its place on the edge and its scale there, would lie over each other: a row

@@ -17,6 +17,9 @@ public class CharacterVisual
     public Transform? leftHand;
     public FxPoints? fxPoints;
 
+    /// <summary>The body's picture holds a weapon and a shield of its own: the worn ones are not drawn a second time.</summary>
+    public bool holdsGear;
+
     /// <summary>
     /// Shows or hides the variant on the hero. Shown, it gives the hero its animator, mesh and effect anchors and
     /// its hands to the weapon and shield slots; with <paramref name="migrate"/> the shown weapon and shield move
@@ -44,9 +47,11 @@ public class CharacterVisual
         Hand(visualPlayerEquipment, ItemType.Weapon, rightHand, false);
     }
 
-    private static void Hand(VisualPlayerEquipment equipment, ItemType type, Transform? hand, bool migrate)
+    private void Hand(VisualPlayerEquipment equipment, ItemType type, Transform? hand, bool migrate)
     {
-        if (hand == null || !equipment.visuals.TryGetValue(type, out var wrapper) || wrapper.visualSlot is not ChangeVisualSlot slot) return;
+        if (!equipment.visuals.TryGetValue(type, out var wrapper) || wrapper.visualSlot is not ChangeVisualSlot slot) return;
+        slot.ShowModel(!holdsGear);
+        if (hand == null) return;
         if (migrate) slot.Migrate(hand);
         slot.root = hand;
     }
