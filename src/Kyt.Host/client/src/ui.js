@@ -4,14 +4,13 @@ import { renderRuns } from './richtext.js';
 import { applyTexture } from './texture.js';
 import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
 import { stageBox } from './viewport.js';
+import { listenForTaps, TAP_WOBBLE } from './uitaps.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
 const WORLD_UNIT = 100;
 // How far below the screen canvases the world's canvases are stacked: past any order the game gives.
 const WORLD_BELOW = 1000000;
-// How far a finger may move, in CSS pixels, and still tap what it went down on.
-const TAP_WOBBLE = 10;
 // The most of a finger's contact area, either way from its middle, that reaches a world button beside it.
 const TOUCH_REACH = 15;
 
@@ -82,42 +81,7 @@ export class Ui {
     // Auto-sized texts to fit once the whole frame is laid out (a box measured mid-frame may not have its size yet).
     this.fits = new Set();
     window.addEventListener('resize', () => this.layoutCanvases());
-    // One listener for every tap: the topmost element under the finger is what the game is told about; the game
-    // finds the control on it or above it, as it would for a tap of its own.
-    const tapOn = (el) => {
-      if (!el || el.classList.contains('ui-slider')) return;
-      this.send({ t: 'tap', id: Number(el.dataset.id) });
-    };
-    root.addEventListener('click', (ev) => {
-      // A finger that dragged a list scrolled it; it taps nothing when lifted.
-      if (this.dragged) {
-        this.dragged = false;
-        return;
-      }
-      // Fingers tap when they lift (below): the browser makes no click for a finger lifted while another is down.
-      if (ev.pointerType === 'touch' || ev.pointerType === 'pen') return;
-      tapOn(ev.target.closest('.ui-el.hit'));
-    });
-    // A finger taps the control it went down and came up on, without having moved off it, whatever other fingers
-    // do meanwhile (a thumb on the stick walks the hero while the other presses the bag).
-    this.taps = new Map();
-    root.addEventListener('pointerdown', (ev) => {
-      if (ev.pointerType !== 'touch' && ev.pointerType !== 'pen') return;
-      const el = ev.target.closest('.ui-el.hit');
-      if (el) this.taps.set(ev.pointerId, { el, x: ev.clientX, y: ev.clientY });
-    });
-    window.addEventListener('pointermove', (ev) => {
-      const tap = this.taps.get(ev.pointerId);
-      if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.taps.delete(ev.pointerId);
-    }, true);
-    window.addEventListener('pointerup', (ev) => {
-      const tap = this.taps.get(ev.pointerId);
-      if (!tap) return;
-      this.taps.delete(ev.pointerId);
-      const under = document.elementFromPoint(ev.clientX, ev.clientY)?.closest('.ui-el.hit');
-      if (under === tap.el) tapOn(tap.el);
-    }, true);
-    window.addEventListener('pointercancel', (ev) => this.taps.delete(ev.pointerId), true);
+    listenForTaps.call(this, root);
     // Fingers down and up, for the game's press animations: the lift goes to the element the finger went down on,
     // wherever it is lifted, and a finger the browser takes away (a scroll, a system gesture) counts as lifted.
     this.pressed = new Map();
