@@ -5,6 +5,7 @@ import { applyTexture } from './texture.js';
 import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
 import { stageBox } from './viewport.js';
 import { listenForTaps, TAP_WOBBLE } from './uitaps.js';
+import { listenForPresses } from './uipresses.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
@@ -82,25 +83,7 @@ export class Ui {
     this.fits = new Set();
     window.addEventListener('resize', () => this.layoutCanvases());
     listenForTaps.call(this, root);
-    // Fingers down and up, for the game's press animations: the lift goes to the element the finger went down on,
-    // wherever it is lifted, and a finger the browser takes away (a scroll, a system gesture) counts as lifted.
-    this.pressed = new Map();
-    const lift = (ev) => {
-      const id = this.pressed.get(ev.pointerId);
-      if (id === undefined) return;
-      this.pressed.delete(ev.pointerId);
-      this.send({ t: 'up', id });
-    };
-    root.addEventListener('pointerdown', (ev) => {
-      const el = ev.target.closest('.ui-el.hit');
-      if (!el) return;
-      lift(ev);
-      const id = Number(el.dataset.id);
-      this.pressed.set(ev.pointerId, id);
-      this.send({ t: 'down', id });
-    });
-    window.addEventListener('pointerup', lift, true);
-    window.addEventListener('pointercancel', lift, true);
+    const lift = listenForPresses.call(this, root);
     // Drags over a scrolling list: reported in the canvas's units (y up) once the finger has moved past a tap's wobble.
     this.drag = null;
     this.dragged = false;
