@@ -7,6 +7,7 @@ import { stageBox } from './viewport.js';
 import { listenForTaps, TAP_WOBBLE } from './uitaps.js';
 import { listenForPresses } from './uipresses.js';
 import { listenForDrags } from './uidrags.js';
+import { listenForFingers } from './uifingers.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
@@ -86,36 +87,7 @@ export class Ui {
     listenForTaps.call(this, root);
     const lift = listenForPresses.call(this, root);
     listenForDrags.call(this, root, lift);
-    // Every finger that went down on the UI, in screen canvas units (y up), so the game can read pinches.
-    this.fingers = new Map();
-    const reportFingers = () => {
-      const pts = [];
-      for (const f of this.fingers.values()) pts.push(f.x, f.y);
-      this.send({ t: 'touch', pts: pts.slice(0, 10) });
-    };
-    const fingerAt = (ev) => {
-      const [rw, rh] = this.screenRef();
-      const box = stageBox();
-      const scale = Math.min(box.width / rw, box.height / rh) || 1;
-      return { x: (ev.clientX - box.left) / scale, y: (box.top + box.height - ev.clientY) / scale };
-    };
-    root.addEventListener('pointerdown', (ev) => {
-      if (!ev.target.closest('.ui-el.hit')) return;
-      this.fingers.set(ev.pointerId, fingerAt(ev));
-      reportFingers();
-    });
-    window.addEventListener('pointermove', (ev) => {
-      if (!this.fingers.has(ev.pointerId)) return;
-      this.fingers.set(ev.pointerId, fingerAt(ev));
-      reportFingers();
-    });
-    const liftFinger = (ev) => {
-      if (!this.fingers.delete(ev.pointerId)) return;
-      reportFingers();
-    };
-    window.addEventListener('pointerup', liftFinger, true);
-    window.addEventListener('pointercancel', liftFinger, true);
-    this.reportFingers = reportFingers;
+    listenForFingers.call(this, root);
     // The world's buttons (a site's label, a build chevron) never take a touch from the stick: every finger that
     // lands on the world is the stick's, and one lifted before it moved a tap's wobble taps the button under it.
     this.worldTaps = new Map();
