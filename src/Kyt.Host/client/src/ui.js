@@ -8,6 +8,7 @@ import { listenForTaps, TAP_WOBBLE } from './uitaps.js';
 import { listenForPresses } from './uipresses.js';
 import { listenForDrags } from './uidrags.js';
 import { listenForFingers } from './uifingers.js';
+import { listenForWorldTaps } from './uiworldtaps.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
@@ -88,25 +89,7 @@ export class Ui {
     const lift = listenForPresses.call(this, root);
     listenForDrags.call(this, root, lift);
     listenForFingers.call(this, root);
-    // The world's buttons (a site's label, a build chevron) never take a touch from the stick: every finger that
-    // lands on the world is the stick's, and one lifted before it moved a tap's wobble taps the button under it.
-    this.worldTaps = new Map();
-    window.addEventListener('pointerdown', (ev) => {
-      if (ev.target.closest?.('.ui-el.hit, #devconsole')) return;
-      this.worldTaps.set(ev.pointerId, { x: ev.clientX, y: ev.clientY });
-    }, true);
-    window.addEventListener('pointermove', (ev) => {
-      const tap = this.worldTaps.get(ev.pointerId);
-      if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.worldTaps.delete(ev.pointerId);
-    }, true);
-    window.addEventListener('pointerup', (ev) => {
-      const tap = this.worldTaps.get(ev.pointerId);
-      if (!tap) return;
-      this.worldTaps.delete(ev.pointerId);
-      const el = this.worldButtonAt(ev.clientX, ev.clientY, ev.width, ev.height);
-      if (el) this.send({ t: 'tap', id: Number(el.dataset.id) });
-    }, true);
-    window.addEventListener('pointercancel', (ev) => this.worldTaps.delete(ev.pointerId), true);
+    listenForWorldTaps.call(this);
   }
 
   /**
