@@ -1,15 +1,13 @@
 // The UI canvases as DOM: one absolutely placed box per rect element, laid out from its anchors the way
 // the game lays it out, so the page needs no layout pass of its own.
-import { renderRuns } from './richtext.js';
 import { applyTexture } from './texture.js';
-import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
 import { stageBox } from './viewport.js';
-import { listenForTaps, TAP_WOBBLE } from './uitaps.js';
+import { listenForTaps } from './uitaps.js';
 import { listenForPresses } from './uipresses.js';
 import { listenForDrags } from './uidrags.js';
 import { listenForFingers } from './uifingers.js';
 import { listenForWorldTaps } from './uiworldtaps.js';
-import { num, pair, rgba, css, setStyle, toggle, same, hex } from './uistyle.js';
+import { num, pair, css, setStyle, toggle, same } from './uistyle.js';
 import { UiParts } from './uiparts.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
