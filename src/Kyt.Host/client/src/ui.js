@@ -1,74 +1,26 @@
 // The UI canvases as DOM: one absolutely placed box per rect element, laid out from its anchors the way
 // the game lays it out, so the page needs no layout pass of its own.
-import { renderRuns } from './richtext.js';
 import { applyTexture } from './texture.js';
-import { hasIcon, iconUrl, spriteColor, spriteRadius, safeColor } from './sprites.js';
 import { stageBox } from './viewport.js';
+import { listenForTaps } from './uitaps.js';
+import { listenForPresses } from './uipresses.js';
+import { listenForDrags } from './uidrags.js';
+import { listenForFingers } from './uifingers.js';
+import { listenForWorldTaps } from './uiworldtaps.js';
+import { num, pair, css, setStyle, toggle, same } from './uistyle.js';
+import { UiParts } from './uiparts.js';
 
 // Seen from above height is invisible; lifting things up the screen by part of it reads as the game's tilted view.
 const HEIGHT_LIFT = 0.6;
 const WORLD_UNIT = 100;
 // How far below the screen canvases the world's canvases are stacked: past any order the game gives.
 const WORLD_BELOW = 1000000;
-// How far a finger may move, in CSS pixels, and still tap what it went down on.
-const TAP_WOBBLE = 10;
 // The most of a finger's contact area, either way from its middle, that reaches a world button beside it.
 const TOUCH_REACH = 15;
 
-const HORIZONTAL = { left: 'flex-start', center: 'center', right: 'flex-end' };
-const VERTICAL = { top: 'flex-start', middle: 'center', bottom: 'flex-end' };
-
-function alignParts(align) {
-  const a = (align || 'middle-center').toLowerCase();
-  const h = a.includes('left') ? 'left' : a.includes('right') ? 'right' : 'center';
-  const v = a.includes('upper') || a.includes('top') ? 'top' : a.includes('lower') || a.includes('bottom') ? 'bottom' : 'middle';
-  return { h, v };
-}
-
-function num(v, d = 0) {
-  return typeof v === 'number' && Number.isFinite(v) ? v : d;
-}
-
-function pair(v, d0, d1) {
-  return Array.isArray(v) ? [num(v[0], d0), num(v[1], d1)] : [d0, d1];
-}
-
-/** "#rrggbbaa" or "#rrggbb" to [r,g,b,a] with a in 0..1. */
-function rgba(value) {
-  const c = safeColor(value);
-  if (!c || c[0] !== '#' || (c.length !== 7 && c.length !== 9)) return null;
-  const n = (i) => parseInt(c.slice(i, i + 2), 16);
-  return [n(1), n(3), n(5), c.length === 9 ? n(7) / 255 : 1];
-}
-
-function css([r, g, b, a]) {
-  return `rgba(${r}, ${g}, ${b}, ${Math.round(a * 1000) / 1000})`;
-}
-
-// A style property set only when its value differs from the one last set through here.
-function setStyle(owner, el, prop, value) {
-  if (owner.css[prop] === value) return;
-  owner.css[prop] = value;
-  el.style[prop] = value;
-}
-
-function toggle(node, name, on) {
-  if (node.classes[name] === on) return;
-  node.classes[name] = on;
-  node.div.classList.toggle(name, on);
-}
-
-function same(a, b) {
-  return a === b || (a !== undefined && b !== undefined && JSON.stringify(a) === JSON.stringify(b));
-}
-
-
-function hex([r, g, b]) {
-  return '#' + [r, g, b].map((v) => Math.round(v).toString(16).padStart(2, '0')).join('');
-}
-
-export class Ui {
+export class Ui extends UiParts {
   constructor(root, send) {
+    super();
     this.root = root;
     this.send = send;
     this.canvases = new Map();
@@ -82,145 +34,11 @@ export class Ui {
     // Auto-sized texts to fit once the whole frame is laid out (a box measured mid-frame may not have its size yet).
     this.fits = new Set();
     window.addEventListener('resize', () => this.layoutCanvases());
-    // One listener for every tap: the topmost element under the finger is what the game is told about; the game
-    // finds the control on it or above it, as it would for a tap of its own.
-    const tapOn = (el) => {
-      if (!el || el.classList.contains('ui-slider')) return;
-      this.send({ t: 'tap', id: Number(el.dataset.id) });
-    };
-    root.addEventListener('click', (ev) => {
-      // A finger that dragged a list scrolled it; it taps nothing when lifted.
-      if (this.dragged) {
-        this.dragged = false;
-        return;
-      }
-      // Fingers tap when they lift (below): the browser makes no click for a finger lifted while another is down.
-      if (ev.pointerType === 'touch' || ev.pointerType === 'pen') return;
-      tapOn(ev.target.closest('.ui-el.hit'));
-    });
-    // A finger taps the control it went down and came up on, without having moved off it, whatever other fingers
-    // do meanwhile (a thumb on the stick walks the hero while the other presses the bag).
-    this.taps = new Map();
-    root.addEventListener('pointerdown', (ev) => {
-      if (ev.pointerType !== 'touch' && ev.pointerType !== 'pen') return;
-      const el = ev.target.closest('.ui-el.hit');
-      if (el) this.taps.set(ev.pointerId, { el, x: ev.clientX, y: ev.clientY });
-    });
-    window.addEventListener('pointermove', (ev) => {
-      const tap = this.taps.get(ev.pointerId);
-      if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.taps.delete(ev.pointerId);
-    }, true);
-    window.addEventListener('pointerup', (ev) => {
-      const tap = this.taps.get(ev.pointerId);
-      if (!tap) return;
-      this.taps.delete(ev.pointerId);
-      const under = document.elementFromPoint(ev.clientX, ev.clientY)?.closest('.ui-el.hit');
-      if (under === tap.el) tapOn(tap.el);
-    }, true);
-    window.addEventListener('pointercancel', (ev) => this.taps.delete(ev.pointerId), true);
-    // Fingers down and up, for the game's press animations: the lift goes to the element the finger went down on,
-    // wherever it is lifted, and a finger the browser takes away (a scroll, a system gesture) counts as lifted.
-    this.pressed = new Map();
-    const lift = (ev) => {
-      const id = this.pressed.get(ev.pointerId);
-      if (id === undefined) return;
-      this.pressed.delete(ev.pointerId);
-      this.send({ t: 'up', id });
-    };
-    root.addEventListener('pointerdown', (ev) => {
-      const el = ev.target.closest('.ui-el.hit');
-      if (!el) return;
-      lift(ev);
-      const id = Number(el.dataset.id);
-      this.pressed.set(ev.pointerId, id);
-      this.send({ t: 'down', id });
-    });
-    window.addEventListener('pointerup', lift, true);
-    window.addEventListener('pointercancel', lift, true);
-    // Drags over a scrolling list: reported in the canvas's units (y up) once the finger has moved past a tap's wobble.
-    this.drag = null;
-    this.dragged = false;
-    root.addEventListener('pointerdown', (ev) => {
-      const el = ev.target.closest('.ui-el[data-drag="1"]');
-      this.dragged = false;
-      if (!el) {
-        this.drag = null;
-        return;
-      }
-      const canvas = this.canvases.get(Number(el.closest('.ui-canvas')?.dataset.canvas));
-      const box = el.closest('.ui-canvas')?.getBoundingClientRect();
-      const unit = canvas && box && box.height > 0 ? canvas.ref[1] / box.height : 1;
-      this.drag = { id: Number(el.dataset.id), pointer: ev.pointerId, x: ev.clientX, y: ev.clientY, unit, moving: false };
-    });
-    window.addEventListener('pointermove', (ev) => {
-      const d = this.drag;
-      if (!d || d.pointer !== ev.pointerId) return;
-      const dx = ev.clientX - d.x;
-      const dy = ev.clientY - d.y;
-      if (!d.moving && Math.hypot(dx, dy) < TAP_WOBBLE) return;
-      if (!d.moving) {
-        d.moving = true;
-        this.dragged = true;
-        lift(ev);
-      }
-      d.x = ev.clientX;
-      d.y = ev.clientY;
-      this.send({ t: 'drag', id: d.id, dx: dx * d.unit, dy: -dy * d.unit });
-    });
-    const endDrag = (ev) => {
-      if (this.drag && this.drag.pointer === ev.pointerId) this.drag = null;
-    };
-    window.addEventListener('pointerup', endDrag, true);
-    window.addEventListener('pointercancel', endDrag, true);
-    // Every finger that went down on the UI, in screen canvas units (y up), so the game can read pinches.
-    this.fingers = new Map();
-    const reportFingers = () => {
-      const pts = [];
-      for (const f of this.fingers.values()) pts.push(f.x, f.y);
-      this.send({ t: 'touch', pts: pts.slice(0, 10) });
-    };
-    const fingerAt = (ev) => {
-      const [rw, rh] = this.screenRef();
-      const box = stageBox();
-      const scale = Math.min(box.width / rw, box.height / rh) || 1;
-      return { x: (ev.clientX - box.left) / scale, y: (box.top + box.height - ev.clientY) / scale };
-    };
-    root.addEventListener('pointerdown', (ev) => {
-      if (!ev.target.closest('.ui-el.hit')) return;
-      this.fingers.set(ev.pointerId, fingerAt(ev));
-      reportFingers();
-    });
-    window.addEventListener('pointermove', (ev) => {
-      if (!this.fingers.has(ev.pointerId)) return;
-      this.fingers.set(ev.pointerId, fingerAt(ev));
-      reportFingers();
-    });
-    const liftFinger = (ev) => {
-      if (!this.fingers.delete(ev.pointerId)) return;
-      reportFingers();
-    };
-    window.addEventListener('pointerup', liftFinger, true);
-    window.addEventListener('pointercancel', liftFinger, true);
-    this.reportFingers = reportFingers;
-    // The world's buttons (a site's label, a build chevron) never take a touch from the stick: every finger that
-    // lands on the world is the stick's, and one lifted before it moved a tap's wobble taps the button under it.
-    this.worldTaps = new Map();
-    window.addEventListener('pointerdown', (ev) => {
-      if (ev.target.closest?.('.ui-el.hit, #devconsole')) return;
-      this.worldTaps.set(ev.pointerId, { x: ev.clientX, y: ev.clientY });
-    }, true);
-    window.addEventListener('pointermove', (ev) => {
-      const tap = this.worldTaps.get(ev.pointerId);
-      if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.worldTaps.delete(ev.pointerId);
-    }, true);
-    window.addEventListener('pointerup', (ev) => {
-      const tap = this.worldTaps.get(ev.pointerId);
-      if (!tap) return;
-      this.worldTaps.delete(ev.pointerId);
-      const el = this.worldButtonAt(ev.clientX, ev.clientY, ev.width, ev.height);
-      if (el) this.send({ t: 'tap', id: Number(el.dataset.id) });
-    }, true);
-    window.addEventListener('pointercancel', (ev) => this.worldTaps.delete(ev.pointerId), true);
+    listenForTaps.call(this, root);
+    const lift = listenForPresses.call(this, root);
+    listenForDrags.call(this, root, lift);
+    listenForFingers.call(this, root);
+    listenForWorldTaps.call(this);
   }
 
   /**
@@ -605,145 +423,6 @@ export class Ui {
     return node;
   }
 
-  applyImage(node, img) {
-    const st = node.image.style;
-    if (!img) {
-      st.display = 'none';
-      return;
-    }
-    st.display = '';
-    const grey = Math.max(0, Math.min(1, num(img.grey, 0)));
-    st.filter = grey > 0 ? `grayscale(${grey})` : '';
-    const color = rgba(img.color) ?? [255, 255, 255, 1];
-    const sprite = typeof img.sprite === 'string' ? img.sprite : '';
-    if (sprite && hasIcon(sprite)) {
-      // A white image shows the icon's own colour; any other colour multiplies it.
-      const own = rgba(spriteColor(sprite)) ?? [255, 255, 255, 1];
-      const tinted = [own[0] * color[0] / 255, own[1] * color[1] / 255, own[2] * color[2] / 255];
-      st.backgroundImage = `url("${iconUrl(sprite, hex(tinted))}")`;
-      st.backgroundColor = '';
-      st.opacity = String(color[3]);
-    } else {
-      // A panel sprite brings its colour when the image is left white; otherwise the image's colour is the panel's.
-      const white = color[0] === 255 && color[1] === 255 && color[2] === 255;
-      const panel = sprite && white ? rgba(spriteColor(sprite)) : null;
-      st.backgroundImage = '';
-      st.backgroundColor = css(panel ? [panel[0], panel[1], panel[2], color[3]] : color);
-      st.opacity = '';
-    }
-    node.image.dataset.sprite = sprite;
-    st.borderRadius = (sprite && spriteRadius(sprite)) || '';
-    node.image.classList.toggle('icon', !!sprite && hasIcon(sprite));
-    const fill = Math.max(0, Math.min(1, num(img.fill, 1)));
-    node.image.dataset.fill = String(fill);
-    st.clipPath = '';
-    st.webkitMaskImage = st.maskImage = '';
-    if (fill < 1) {
-      const method = (img.method || 'horizontal').toLowerCase();
-      const cut = `${(1 - fill) * 100}%`;
-      if (method.startsWith('vert')) st.clipPath = img.origin === 1 ? `inset(0 0 ${cut} 0)` : `inset(${cut} 0 0 0)`;
-      else if (method.startsWith('rad')) {
-        const mask = `conic-gradient(#000 ${fill * 360}deg, transparent 0)`;
-        st.webkitMaskImage = st.maskImage = mask;
-      } else st.clipPath = img.origin === 1 ? `inset(0 0 0 ${cut})` : `inset(0 ${cut} 0 0)`;
-    }
-  }
-
-  /** A polyline through points in the element's units from its pivot (y up), drawn as SVG that catches no taps. */
-  applyLine(node, line, unit, pivX, pivY) {
-    if (!line) {
-      if (node.svg) node.svg.style.display = 'none';
-      return;
-    }
-    if (!node.svg) {
-      const ns = 'http://www.w3.org/2000/svg';
-      node.svg = document.createElementNS(ns, 'svg');
-      node.svg.setAttribute('class', 'ui-line');
-      node.svg.setAttribute('width', '1');
-      node.svg.setAttribute('height', '1');
-      const st = node.svg.style;
-      st.position = 'absolute';
-      st.overflow = 'visible';
-      st.pointerEvents = 'none';
-      node.polyline = document.createElementNS(ns, 'polyline');
-      node.polyline.setAttribute('fill', 'none');
-      node.polyline.setAttribute('stroke-linecap', 'round');
-      node.polyline.setAttribute('stroke-linejoin', 'round');
-      node.svg.appendChild(node.polyline);
-      node.div.insertBefore(node.svg, node.div.firstChild);
-    }
-    const st = node.svg.style;
-    st.display = '';
-    st.left = `${pivX * 100}%`;
-    st.bottom = `${pivY * 100}%`;
-    const pts = Array.isArray(line.pts) ? line.pts : [];
-    const parts = [];
-    for (let i = 0; i + 1 < pts.length; i += 2) parts.push(`${num(pts[i]) * unit},${-num(pts[i + 1]) * unit}`);
-    node.polyline.setAttribute('points', parts.join(' '));
-    node.polyline.setAttribute('stroke-width', String(num(line.w, 4) * unit));
-    const color = rgba(line.color) ?? [255, 255, 255, 1];
-    node.polyline.setAttribute('stroke', css(color));
-    node.polyline.dataset.count = String(parts.length);
-  }
-
-  applyText(node, txt, unit = 1) {
-    const el = node.text;
-    if (!txt) {
-      el.style.display = 'none';
-      return;
-    }
-    el.style.display = '';
-    const runs = Array.isArray(txt.runs) ? txt.runs : [];
-    const key = JSON.stringify(runs);
-    if (node.runsKey !== key) {
-      node.runsKey = key;
-      renderRuns(node.line, runs);
-    }
-    el.style.fontSize = `${num(txt.size, 36) * unit}px`;
-    const color = rgba(txt.color);
-    el.style.color = color ? css(color) : '#ffffff';
-    const { h, v } = alignParts(txt.align);
-    el.style.justifyContent = HORIZONTAL[h];
-    el.style.alignItems = VERTICAL[v];
-    el.style.textAlign = h;
-    el.style.whiteSpace = txt.wrap === false ? 'pre' : 'pre-wrap';
-    node.autoSize = typeof txt.min === 'number' ? [num(txt.min, 18) * unit, num(txt.max, 72) * unit] : null;
-    if (node.autoSize) {
-      node.fitSize = num(txt.size, 36) * unit;
-      el.style.fontSize = `${Math.min(node.autoSize[1], Math.max(node.autoSize[0], node.fitSize))}px`;
-      this.fits.add(node);
-    } else this.fits.delete(node);
-  }
-
-  // Fits the texts set since the last draw, now that every element of the frame has its box; one that has no box
-  // yet (hidden, or not yet laid out) waits for a later draw.
-  fitPending() {
-    for (const node of this.fits) {
-      const el = node.text;
-      if (!el.isConnected || !node.autoSize) {
-        this.fits.delete(node);
-        continue;
-      }
-      if (el.clientWidth === 0 && el.clientHeight === 0) continue;
-      this.fitText(node, node.fitSize);
-      this.fits.delete(node);
-    }
-  }
-
-  applyInput(node, input, enabled) {
-    const f = node.field;
-    f.disabled = !enabled;
-    f.placeholder = typeof input.placeholder === 'string' ? input.placeholder : '';
-    const value = typeof input.text === 'string' ? input.text : '';
-    // Never overwrite what the player is typing with an older echo from the host.
-    if (document.activeElement !== f && f.value !== value) f.value = value;
-    if (typeof input.size === 'number') f.style.fontSize = `${input.size}px`;
-    const color = rgba(input.color);
-    if (color) f.style.color = css(color);
-    if (typeof input.limit === 'number' && input.limit > 0) f.maxLength = input.limit;
-    else f.removeAttribute('maxlength');
-  }
-
   /**
    * Scales each canvas so that the game's UI screen fits the stage whole. The game shapes that screen after the
    * stage, so it normally fills it exactly; with another page's shape it fits and leaves room on one side.
@@ -789,19 +468,6 @@ export class Ui {
       setStyle(c, c.div, 'left', `${p.x}px`);
       setStyle(c, c.div, 'top', `${p.y}px`);
       setStyle(c, c.div, 'transform', `scale(${p.ppu / c.unit})`);
-    }
-  }
-
-  /** Shrinks an auto-sized text between its limits until it fits its box. */
-  fitText(node, size) {
-    const [min, max] = node.autoSize;
-    let s = Math.min(max, Math.max(min, size, max));
-    const el = node.text;
-    el.style.fontSize = `${s}px`;
-    if (!el.isConnected) return;
-    while (s > min && (el.scrollHeight > el.clientHeight + 1 || el.scrollWidth > el.clientWidth + 1)) {
-      s = Math.max(min, s - 2);
-      el.style.fontSize = `${s}px`;
     }
   }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Loot.Scripts;
@@ -8,10 +6,8 @@ using Kyt.Features.UI.Scripts;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
-using Kyt.Platform.Json;
 using Kyt.Platform.Storage;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Kyt.Features.Equipment.Scripts;
 
@@ -22,7 +18,7 @@ namespace Kyt.Features.Equipment.Scripts;
 /// under a backup key, so the next save cannot lose what it held.
 /// </summary>
 [Serializable]
-public class Inventory : ISavable
+public partial class Inventory : ISavable
 {
     public const string ITEMS = "items";
     public const string CARDS = "cards";
@@ -65,41 +61,10 @@ public class Inventory : ISavable
     /// <summary>The gear spells' progress by the spell class's full type name (<see cref="SpellKey(string)"/>).</summary>
     public Dictionary<string, ModifierData> modifiersData = new();
 
-    /// <summary>Raised after an item is equipped; the hero puts its stats and visual on.</summary>
-    public event Action<Item, bool> onEquip = static (_, _) => { };
-
-    /// <summary>Raised after an item is unequipped.</summary>
-    public event Action<Item, bool> onUnequip = static (_, _) => { };
-
-    /// <summary>Raised after an item joined the list, before it is put on when it comes worn.</summary>
-    public event Action<Item> onAdd = static _ => { };
-
-    /// <summary>Raised after an item left the list.</summary>
-    public event Action<Item> onRemove = static _ => { };
-
-    /// <summary>Raised once after a batch of items left the list (<see cref="RemoveMany"/>), with the items taken out.</summary>
-    public event Action<IReadOnlyList<Item>> onRemoveMany = static _ => { };
-
     /// <summary>The full serializer for "items": "$type" names only the game's own classes.</summary>
     [NonSerialized] public JsonSerializerSettings settings = GameJson.Settings;
 
     [NonSerialized] public Player.Scripts.Player? owner;
-
-    // The cards and spells are written into kept characters the store copies. The items are kept as their texts in a
-    // tree the store is handed versions of (its writer joins them): a change marks its item, and the next save writes
-    // that item's text into the tree, so a change with thousands of items costs one item on the game thread.
-    [NonSerialized] private readonly JsonTextBuffer documents = new();
-    [NonSerialized] private readonly JsonTextBuffer itemText = new();
-    [NonSerialized] private PartsTree savedTexts = PartsTree.Empty;
-    // The items the tree holds, in its order, each with the stamp of its text (null: written anew every time).
-    [NonSerialized] private readonly List<Item> savedItems = new();
-    [NonSerialized] private readonly List<long?> savedStamps = new();
-    [NonSerialized] private readonly List<Item> marked = new();
-    // Set when the tree may not follow the list (a load, a batch taken out, other settings): the next save looks at
-    // every item.
-    [NonSerialized] private bool lookAtAll = true;
-    [NonSerialized] private JsonSerializerSettings? itemTextSettings;
-    private static readonly JsonSerializerSettings PlainSettings = new() { Formatting = Formatting.None };
 
     // Set-ups that need the spell records (a shop's saved goods) wait for the first load of them.
     [NonSerialized] private List<Action>? waitingForStart = new();
@@ -120,41 +85,6 @@ public class Inventory : ISavable
         owner = player;
         listDrops = BuildDropStreams(player);
     }
-
-    public const long StreamDay = 86400;
-
-    /// <summary>
-    /// The fifteen daily drop streams in their fixed order. Each count function is a constant times (N − count),
-    /// so a stream drops at most N times a day; the meat stream instead waits a minute after each drop and needs a
-    /// pet beside the hero.
-    /// </summary>
-    public List<DropRandomStream> BuildDropStreams(Player.Scripts.Player player) =>
-    [
-        new("Stream1", StreamDay, static c => 0.05f * (12 - c) / 12f, static u => Clamp01(Health(u) / 200f), new RandomItem(Rarity.Common, 1f)),
-        new("Stream2", StreamDay, static c => (2 - c) * 0.005f * 0.5f, static u => Level(u, 25), new RandomItemTest(1f, 1f)),
-        new("Stream3", StreamDay, static c => (2 - c) * 0.005f * 0.5f, static u => Level(u, 35), new RandomItemTest(1f, 0.1f, 0.2f)),
-        new("Stream4", StreamDay, static c => (2 - c) * 0.005f * 0.5f, static u => Level(u, 45), new RandomItemTest(1f, 0.1f, 0.1f, 0.1f)),
-        new("Stream5", StreamDay, static c => (2 - c) * 0.005f * 0.5f, static u => Level(u, 55), new RandomItemTest(1f, 0.1f, 0.1f, 0.1f)),
-        new("EggStream0", StreamDay, static c => (4 - c) * 0.02f * 0.25f, static u => Level(u, 15), new ResourcesLoot(ResourceNames.EGG_WHITE, 1f)),
-        new("EggStream1", StreamDay, static c => (2 - c) * 0.02f * 0.5f, static u => Clamp01(Health(u) / 50000f), new ResourcesLoot(ResourceNames.EGG_WHITE, 1f)),
-        new("EggStream2", StreamDay, static c => (3 - c) * 0.02f / 3f, static u => Level(u, 40), new ResourcesLoot(ResourceNames.EGG_WHITE, 1f)),
-        new("EggStream3", StreamDay, static c => (2 - c) * 0.006f * 0.5f, static u => Level(u, 55), new ResourcesLoot(ResourceNames.EGG_GREEN, 1f)),
-        new("EggStream4", StreamDay, static c => (2 - c) * 0.006f * 0.5f, static u => Level(u, 75), new ResourcesLoot(ResourceNames.EGG_GREEN, 1f)),
-        new("EatPet1", StreamDay, static c => (26 - c) * 0.1f / 26f, static u => u.GetLevel() >= 15 ? Clamp01(Health(u) / 20000f) : 0f, EatPet()),
-        new("EatPet2", StreamDay, static c => (12 - c) * 0.02f / 12f, static u => Level(u, 50), EatPet()),
-        new("EatPet3", StreamDay, static c => (12 - c) * 0.02f / 12f, static u => Level(u, 70), EatPet()),
-        new("StreamScoolPoint", StreamDay, static c => (25 - c) * 0.02f / 25f, static u => Clamp01(Health(u) / 300f), new DropStreamChestSchool()),
-        new("MeatStream", StreamDay, c => player.mates.mates.Count > 0 ? 1f : 0f, static u => Clamp01(Health(u) / 20f), new MeatLoot())
-        {
-            getProbDependLastSuccessTime = static seconds => seconds < 60f ? 0f : 1f,
-        },
-    ];
-
-    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
-
-    private static float Health(Player.Scripts.Unit unit) => unit.statContainer.GetValue(StatType.Health);
-
-    private static float Level(Player.Scripts.Unit unit, int least) => unit.GetLevel() >= least ? 1f : 0f;
 
     /// <summary>Called once by the world initializer: spell progress, items (worn ones put on again), cards.</summary>
     public void OnStart(Player.Scripts.Player player)
@@ -204,77 +134,6 @@ public class Inventory : ISavable
             {
                 Log.Exception(e);
             }
-        }
-    }
-
-    /// <summary>Rebuilds the items from an "items" document, setting each up and putting the worn ones on.</summary>
-    public void Load(string serializedData, JsonSerializerSettings serializerSettings, Player.Scripts.Player player)
-    {
-        if (string.IsNullOrEmpty(serializedData)) return;
-        lookAtAll = true;
-        for (var i = 0; i < items.Count; i++) Unfollow(items[i]);
-        var read = ReadItems(serializedData, serializerSettings, out var whole);
-        var loaded = new List<Item>(read.Count);
-        items = loaded;
-        holdSaves = true;
-        try
-        {
-            for (var i = 0; i < read.Count; i++)
-            {
-                var item = read[i];
-                try
-                {
-                    item.Init(player, itemConfig);
-                    CheckStats(item, player);
-                }
-                catch (Exception ex)
-                {
-                    whole = false;
-                    Log.Error($"Inventory: saved item {i} ({item.GetType().Name}) cannot be set up and is skipped: {ex.Message}");
-                    continue;
-                }
-                loaded.Add(item);
-                Follow(item);
-                if (!item.isEquiped) continue;
-                if (item is Relic relic && !CanWear(relic))
-                {
-                    // Worn beyond the slots the hero has open: back in the bag, where it can be seen and worn again.
-                    relic.isEquiped = false;
-                    Log.Warning($"Inventory: saved relic {i} is worn beyond the {RelicSlotsOpen(player.GetLevel())} relic slots open at level {player.GetLevel()} and loads unworn.");
-                    continue;
-                }
-                Equip(item, false);
-            }
-        }
-        finally
-        {
-            holdSaves = false;
-        }
-        if (!whole) KeepBackup(ITEMS, serializedData);
-    }
-
-    // A saved stat description may name a stat the hero does not have; wearing it would fail half-way.
-    private static void CheckStats(Item item, Player.Scripts.Player player)
-    {
-        foreach (var stat in item.stats)
-            if (!player.statContainer.stats.ContainsKey(stat.statType))
-                throw new InvalidDataException($"The hero has no stat {stat.statType}.");
-    }
-
-    /// <summary>The spell records from "modifiers", or the ten first records; a missing record gets its first one.</summary>
-    public void LoadModifiers()
-    {
-        modifiersData = new Dictionary<string, ModifierData>();
-        var text = Preferences.Get(MODIFIERS);
-        if (!string.IsNullOrEmpty(text) && !ReadModifiers(text)) KeepBackup(MODIFIERS, text);
-        foreach (var (spellClass, name, school) in Spells)
-            modifiersData.TryAdd(SpellKey(spellClass), new ModifierData(name, school));
-        // A spell's new level goes into the same commit as the price paid for it.
-        saveOnSpellUpgrade ??= _ => SaveAfterChange();
-        foreach (var record in modifiersData.Values)
-        {
-            record.onUpgrade -= saveOnSpellUpgrade;
-            record.onUpgrade += saveOnSpellUpgrade;
         }
     }
 
@@ -429,205 +288,6 @@ public class Inventory : ISavable
         SaveAfterChange(item);
     }
 
-    /// <summary>
-    /// Writes the three documents as they stand and hands them to the store's writer with every other change so far;
-    /// the game thread does not wait for the commit.
-    /// </summary>
-    public void Save()
-    {
-        lookAtAll = true;
-        SaveChanged();
-    }
-
-    // The save cycle writes the items marked since the last save (a tool's mined count) with the wallet it commits,
-    // so a crash takes at most one cycle of them.
-    void ISavable.Save()
-    {
-        if (marked.Count == 0 && !lookAtAll) return;
-        SaveAfterChange();
-    }
-
-    // The save of a change: the items marked since the last one are written, every item only when asked to look.
-    private void SaveChanged()
-    {
-        var itemsDocument = ItemsDocument();
-        if (!Preferences.Holds(ITEMS, itemsDocument)) Preferences.Set(ITEMS, itemsDocument);
-        // The cards and the spells are small; they are written again only when their stamps moved.
-        var cards = CardsStamp();
-        if (cards != cardsWritten || !Preferences.Has(CARDS))
-        {
-            Preferences.Set(CARDS, documents.Write(farmCards, WriteCards));
-            cardsWritten = cards;
-        }
-        var spells = SpellsStamp();
-        if (spells != spellsWritten || !Preferences.Has(MODIFIERS))
-        {
-            Preferences.Set(MODIFIERS, documents.Serialize(modifiersData, null, PlainSettings));
-            spellsWritten = spells;
-        }
-        Preferences.BeginFlush();
-    }
-
-    [NonSerialized] private long? cardsWritten;
-    [NonSerialized] private long? spellsWritten;
-
-    private long CardsStamp()
-    {
-        var s = new StateStamp();
-        s.Add(RuntimeHelpers.GetHashCode(farmCards));
-        s.Add(farmCards.Count);
-        foreach (var ((resource, level), count) in farmCards)
-        {
-            s.Add(resource);
-            s.Add(level);
-            s.Add(count);
-        }
-        return s.Value;
-    }
-
-    private long SpellsStamp()
-    {
-        var s = new StateStamp();
-        s.Add(RuntimeHelpers.GetHashCode(modifiersData));
-        s.Add(modifiersData.Count);
-        foreach (var (key, data) in modifiersData)
-        {
-            s.Add(key);
-            s.Add(data == null ? 0 : RuntimeHelpers.GetHashCode(data));
-            if (data == null) continue;
-            s.Add(data.name);
-            s.Add(data.level);
-            s.Add(data.evolution);
-            s.Add(data.progress);
-            s.Add((int)data.schoolType);
-        }
-        return s.Value;
-    }
-
-    /// <summary>
-    /// The "items" document as it stands: the items' texts, each as its element of the list. Only the items marked
-    /// since the last one are looked at, unless a save asked to look at every item or the list went its own way.
-    /// </summary>
-    public IDocumentText ItemsDocument()
-    {
-        if (!ReferenceEquals(itemTextSettings, settings))
-        {
-            itemTextSettings = settings;
-            lookAtAll = true;
-        }
-        var written = 0;
-        if (!lookAtAll)
-        {
-            for (var i = 0; i < marked.Count && !lookAtAll; i++) written += WriteMarked(marked[i]);
-            // A list changed behind the inventory's back (not through Add and Remove) is looked at whole.
-            if (items.Count != savedItems.Count) lookAtAll = true;
-        }
-        marked.Clear();
-        if (lookAtAll) written = WriteAll();
-        lookAtAll = false;
-        LastItemsWritten = written;
-        return savedTexts;
-    }
-
-    /// <summary>How many items the last save wrote anew (the others kept their texts).</summary>
-    public int LastItemsWritten { get; private set; }
-
-    // The item's text into the tree when its stamp moved; items new to the list follow the saved ones, as Add put them.
-    private int WriteMarked(Item item)
-    {
-        var at = SavedPlaceOf(item);
-        if (at < 0)
-        {
-            if (savedItems.Count >= items.Count || !ReferenceEquals(items[savedItems.Count], item))
-            {
-                lookAtAll = true;
-                return 0;
-            }
-            item.savedAt = ++savedNumber;
-            savedItems.Add(item);
-            savedStamps.Add(ItemSaveStamp.Of(item));
-            savedTexts = savedTexts.Inserted(savedTexts.Count, WriteItem(item));
-            return 1;
-        }
-        var now = ItemSaveStamp.Of(item);
-        var before = savedStamps[at];
-        if (now.HasValue && before.HasValue && now.GetValueOrDefault() == before.GetValueOrDefault()) return 0;
-        savedStamps[at] = now;
-        savedTexts = savedTexts.With(at, WriteItem(item));
-        return 1;
-    }
-
-    // Every item looked at: an item whose stamp stands keeps its text, wherever it stood.
-    private int WriteAll()
-    {
-        var n = items.Count;
-        var same = n == savedItems.Count;
-        for (var i = 0; same && i < n; i++) same = ReferenceEquals(items[i], savedItems[i]);
-        var written = 0;
-        if (same)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                var now = ItemSaveStamp.Of(items[i]);
-                var before = savedStamps[i];
-                if (now.HasValue && before.HasValue && now.GetValueOrDefault() == before.GetValueOrDefault()) continue;
-                savedStamps[i] = now;
-                savedTexts = savedTexts.With(i, WriteItem(items[i]));
-                written++;
-            }
-            return written;
-        }
-        // After items were taken out, the rest stand in the order they stood: found walking both lists together.
-        var kept = new int[n];
-        var j = 0;
-        for (var i = 0; i < n && j >= 0; i++)
-        {
-            while (j < savedItems.Count && !ReferenceEquals(savedItems[j], items[i])) j++;
-            if (j == savedItems.Count) j = -1;
-            else kept[i] = j++;
-        }
-        Dictionary<Item, int>? was = null;
-        if (j < 0)
-        {
-            was = new Dictionary<Item, int>(savedItems.Count, ReferenceEqualityComparer.Instance);
-            for (var i = 0; i < savedItems.Count; i++) was.TryAdd(savedItems[i], i);
-        }
-        var parts = new byte[n][];
-        var stamps = new long?[n];
-        for (var i = 0; i < n; i++)
-        {
-            var item = items[i];
-            var now = ItemSaveStamp.Of(item);
-            stamps[i] = now;
-            var at = kept[i];
-            if (now.HasValue && (was == null || was.Remove(item, out at)) && savedStamps[at] is { } before && before == now.GetValueOrDefault())
-            {
-                parts[i] = savedTexts[at];
-                continue;
-            }
-            parts[i] = WriteItem(item);
-            written++;
-        }
-        savedTexts = PartsTree.Of(parts);
-        savedItems.Clear();
-        savedItems.AddRange(items);
-        for (var i = 0; i < n; i++) items[i].savedAt = ++savedNumber;
-        savedStamps.Clear();
-        savedStamps.AddRange(stamps);
-        return written;
-    }
-
-    // An element of List<Item>: its "$type" is written as in the whole list.
-    private byte[] WriteItem(Item item)
-    {
-        var text = ReferenceEquals(itemTextSettings, GameJson.Settings) && ItemSaveText.Writes(item)
-            ? itemText.WriteKept(item, ItemSaveText.Write, itemTextSettings)
-            : itemText.Serialize(item, typeof(Item), itemTextSettings!);
-        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text)];
-        System.Text.Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
-    }
-
     public void AddCards(FarmCard? card, int count)
     {
         if (card == null) return;
@@ -672,42 +332,7 @@ public class Inventory : ISavable
     public void TestInitCard() =>
         AddCards(new FarmCard { productionResource = CardResources[GameRandom.Range(0, CardResources.Length)], level = 1 }, 1);
 
-    // A change the wallet already saved must not outlive the inventory's side of it after a crash.
-    private void SaveAfterChange()
-    {
-        if (holdSaves || owner == null || CheatVariables.fromBot) return;
-        SaveChanged();
-    }
-
-    private void SaveAfterChange(Item item)
-    {
-        Mark(item);
-        SaveAfterChange();
-    }
-
-    // Marks pile up while saves wait (the bot plays without them); past the bag's size a look at every item is cheaper.
-    private void Mark(Item item)
-    {
-        if (lookAtAll) return;
-        if (marked.Count > 0 && ReferenceEquals(marked[^1], item)) return;
-        if (marked.Count > items.Count + 64)
-        {
-            marked.Clear();
-            lookAtAll = true;
-            return;
-        }
-        marked.Add(item);
-    }
-
-    // Each item in the bag tells the bag of its upgrades, which marks it and saves. Items join at the end of the list.
-    private void Follow(Item item)
-    {
-        item.bag = this;
-        item.listAt = ++listNumber;
-    }
-
     [NonSerialized] private long listNumber;
-    [NonSerialized] private long savedNumber;
 
     /// <summary>The list was put in a new order in place (the equipment screen's sort): its items are numbered again.</summary>
     public void Reordered()
@@ -721,9 +346,6 @@ public class Inventory : ISavable
         var at = Halve(items, item, item.listAt, static i => i.listAt);
         return at >= 0 ? at : items.IndexOf(item);
     }
-
-    // The saved texts' list is the bag's own and always in the order of its numbers.
-    private int SavedPlaceOf(Item item) => Halve(savedItems, item, item.savedAt, static i => i.savedAt);
 
     /// <summary>Where <paramref name="item"/> stands in a list rising by <paramref name="number"/>, or -1.</summary>
     public static int Halve(IReadOnlyList<Item> list, Item item, long key, Func<Item, long> number)
@@ -740,139 +362,4 @@ public class Inventory : ISavable
         }
         return -1;
     }
-
-    private void Unfollow(Item item)
-    {
-        if (ReferenceEquals(item.bag, this)) item.bag = null;
-    }
-
-    internal void Upgraded(Item item) => SaveAfterChange(item);
-
-    // A saved member changed outside an upgrade (a tool's mined count at every hit, the worn flag, the new mark):
-    // marked to go with the next save cycle, not saved at each.
-    internal void Touched(Item item) => Mark(item);
-
-    private static List<Item> ReadItems(string text, JsonSerializerSettings serializerSettings, out bool whole)
-    {
-        var serializer = JsonSerializer.Create(serializerSettings);
-        return SavedRecords.Read(text, "Inventory", "item", (JToken element, int _, ref bool _, out Item item) =>
-        {
-            item = element.ToObject<Item>(serializer) ?? throw new JsonSerializationException("The element is empty.");
-            return true;
-        }, out whole);
-    }
-
-    private bool ReadModifiers(string text)
-    {
-        JObject document;
-        try
-        {
-            document = JObject.Parse(text);
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"Inventory: the saved spell progress cannot be read; every spell starts anew: {ex.Message}");
-            return false;
-        }
-        var whole = true;
-        foreach (var (key, value) in document)
-        {
-            var spellKey = ResolveSpell(key);
-            ModifierData? data = null;
-            try
-            {
-                if (spellKey != null) data = value?.ToObject<ModifierData>();
-            }
-            catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException or OverflowException)
-            {
-                data = null;
-            }
-            if (spellKey == null || data == null)
-            {
-                whole = false;
-                Log.Error($"Inventory: the saved spell progress \"{key}\" names no gear spell or cannot be read, and is skipped");
-                continue;
-            }
-            modifiersData[spellKey] = data;
-        }
-        return whole;
-    }
-
-    // "Namespace.Class, Module, Version=…" names one of the ten spells when the class is one of them and the
-    // module is the game's; the version may differ between builds.
-    private static string? ResolveSpell(string key)
-    {
-        var comma = key.IndexOf(',');
-        if (comma < 0) return null;
-        var typeName = key[..comma].Trim();
-        var rest = key[(comma + 1)..];
-        var next = rest.IndexOf(',');
-        var module = (next < 0 ? rest : rest[..next]).Trim();
-        if (module != typeof(Inventory).Assembly.GetName().Name) return null;
-        foreach (var (spellClass, _, _) in Spells)
-            if (typeName == SpellNamespace + "." + spellClass) return SpellKey(spellClass);
-        return null;
-    }
-
-    private void LoadCards(string text)
-    {
-        if (string.IsNullOrEmpty(text)) return;
-        var whole = true;
-        JObject document;
-        try
-        {
-            document = JObject.Parse(text);
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"Inventory: the saved farm cards cannot be read; none are loaded: {ex.Message}");
-            KeepBackup(CARDS, text);
-            return;
-        }
-        foreach (var (key, value) in document)
-        {
-            if (!TryParseCardKey(key, out var resource, out var level) || value is not { Type: JTokenType.Integer } || (long)value! is <= 0 or > int.MaxValue)
-            {
-                whole = false;
-                Log.Error($"Inventory: the saved farm card \"{key}\" is not a card and count, and is skipped");
-                continue;
-            }
-            var key2 = (resource, level);
-            farmCards[key2] = farmCards.TryGetValue(key2, out var held) ? held + (int)value : (int)value;
-        }
-        if (!whole) KeepBackup(CARDS, text);
-    }
-
-    /// <summary>"(Coal, 1)" → ("Coal", 1).</summary>
-    public static bool TryParseCardKey(string key, out string resource, out int level)
-    {
-        resource = "";
-        level = 0;
-        if (key.Length < 2 || key[0] != '(' || key[^1] != ')') return false;
-        var inner = key[1..^1];
-        var comma = inner.LastIndexOf(',');
-        if (comma <= 0) return false;
-        resource = inner[..comma];
-        return int.TryParse(inner[(comma + 1)..], NumberStyles.AllowLeadingWhite, CultureInfo.InvariantCulture, out level);
-    }
-
-    // {"(Coal, 1)":3,...}
-    private static readonly Action<JsonWriter, Dictionary<(string resource, int level), int>> WriteCards = static (writer, cards) =>
-    {
-        writer.WriteStartObject();
-        foreach (var ((resource, level), count) in cards)
-        {
-            writer.WritePropertyName(CardKey(resource, level));
-            writer.WriteValue(count);
-        }
-        writer.WriteEndObject();
-    };
-
-    public static string CardKey(string resource, int level) => "(" + resource + ", " + level.ToString(CultureInfo.InvariantCulture) + ")";
-
-    /// <summary>
-    /// Keeps a document that did not load whole under a key of its own, the first free of "items.unread",
-    /// "items.unread.2", ..., so that neither the next save nor a later broken launch overwrites it.
-    /// </summary>
-    private static void KeepBackup(string key, string text) => SavedText.KeepAside(key, text);
 }
