@@ -47,7 +47,9 @@ public sealed class MinesPageTests : PageTests
         var widget = page.Locator("[data-canvas-name=WoodMineWidget]");
         await page.WaitForFunctionAsync("() => document.querySelector('[data-canvas-name=WoodMineWidget] [data-name=Amount] .ui-text')?.textContent.trim() === '48/48'");
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-mine-full.png") });
-        await widget.Locator("[data-name=Collect]").ClickAsync();
+        // A world button takes no pointer itself: a short press over it on the world taps it.
+        var collect = (await widget.Locator("[data-name=Collect]").BoundingBoxAsync())!;
+        await page.Mouse.ClickAsync(collect.X + collect.Width / 2f, collect.Y + collect.Height / 2f);
         await page.Locator("[data-canvas-name=FlyingIcons] [data-name=FlyingResourceView]").First.WaitForAsync(new() { Timeout = 5000 });
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-mine-collect.png") });
         Assert.Equal(48f, await game.OnGameThread(() => Service<Hero>.Get()!.resourcesData["Wood"]));

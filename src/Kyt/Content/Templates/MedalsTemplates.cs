@@ -88,9 +88,9 @@ public static class MedalsTemplates
         var description = Text(background, "Description", "", 18f, Dim);
         description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(224f, 46f).SetPosition(8f, -56f);
         description.Alignment = TextAlignment.Left;
-        // A long stat name closes the two lines up, no smaller than 11 px on a 360-wide phone.
+        // The stat's name alone on its line, so the two lines read at 11 px on a 360-wide phone.
         description.AutoSize = true;
-        description.FontSizeMin = 15f;
+        description.FontSizeMin = 18f;
         description.FontSizeMax = 18f;
         var rarity = Text(background, "Rarity", "", 13f, Dim);
         rarity.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(130f, 26f).SetPosition(8f, 4f);

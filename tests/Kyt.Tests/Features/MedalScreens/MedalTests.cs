@@ -39,7 +39,7 @@ public class MedalTests
         Assert.Equal("3%  >>  <color=#00DD00>(3.5%)", wood.GetDescription(2, 3));
         Assert.Equal("Silver medal  3% <color=#00DD00>(3.6%)", wood.GetRarityDescription());
         var attack = Medal(game, MedalType.Silver, StatType.Attack);
-        Assert.StartsWith("Increases ", attack.GetDescription());
+        Assert.StartsWith(DisplayNames.Stat(StatType.Attack) + "\n", attack.GetDescription());
         Assert.EndsWith("\n+6 <color=#00DD00>(7)", attack.GetDescription());
     }
 

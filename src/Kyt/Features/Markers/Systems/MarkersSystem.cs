@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Markers.Components;
@@ -153,9 +154,11 @@ public sealed class MarkersSystem : UpdateSystem
     // canvases come or go and every so often; their boxes measured every frame, those shown only.
     private void MeasureKeepOut()
     {
+        keepOutBoxes.Clear();
+        // The bot sees no screen: measuring the HUD every frame cost it two thirds of its day.
+        if (CheatVariables.fromBot) return;
         markersCanvas ??= Service<MarkersCanvas>.Get();
         if (++keepOutAge >= KeepOutRefresh || keepOutCanvases != UiTree.CanvasesVersion) GatherKeepOut();
-        keepOutBoxes.Clear();
         foreach (var rect in keepOut)
         {
             if (!UiTree.IsShown(rect) || UiTree.EffectiveAlpha(rect) <= 0.01f) continue;

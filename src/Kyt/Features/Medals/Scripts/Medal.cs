@@ -80,7 +80,7 @@ public class Medal
     }
 
     public string GetDescription() =>
-        "Increases " + StatName() + "\n+" + Format(Value(level.Value, rarity.Value)) + " <color=#00DD00>(" + Format(Value(level.Value + 1, rarity.Value)) + ")";
+        StatName() + "\n+" + Format(Value(level.Value, rarity.Value)) + " <color=#00DD00>(" + Format(Value(level.Value + 1, rarity.Value)) + ")";
 
     public string GetDescription(int start, int end) =>
         Format(Value(start, rarity.Value)) + "  >>  <color=#00DD00>(" + Format(Value(end, rarity.Value)) + ")";
