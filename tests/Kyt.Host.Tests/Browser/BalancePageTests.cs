@@ -8,6 +8,7 @@ using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Features.Utils.Balance;
+using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -71,44 +72,57 @@ public sealed class BalancePageTests : PageTests
         await page.Context.CloseAsync();
     }
 
-    /// <summary>Walks the hero up the road from the zone's bridge until he picks a monster of it, and waits for the fight's end; a shot a few seconds in.</summary>
+    /// <summary>
+    /// Walks the hero up the road from the zone's bridge until he picks a monster of it, and waits for the fight's end; a shot a few seconds in.
+    /// The fight's limits are in game time: a loaded machine runs fewer frames a second, not a longer fight.
+    /// </summary>
     private static async Task FightFirstPack(Microsoft.Playwright.IPage page, TestGame game, int zone, string shot)
     {
-        var health = await game.OnGameThread(() =>
+        var (health, started) = await game.OnGameThread(() =>
         {
             var hero = Service<Hero>.Get()!;
             hero.navMeshAgent!.Warp(new Vector3(0f, 0f, Kyt.Content.Scenes.BaseBuildings.BridgeLines[zone - 1] + 1f));
             Kyt.Platform.Input.Joystick.Set(0f, 1f);
-            return hero.statContainer.GetValue(StatType.Health);
+            return (hero.statContainer.GetValue(StatType.Health), GameTime.Time);
         });
         BaseEnemySpawn? pack = null;
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var wall = DateTime.UtcNow.AddMinutes(3);
         while (pack == null)
         {
-            Assert.True(DateTime.UtcNow < until, $"The hero met no monster of zone {zone}.");
-            pack = await game.OnGameThread(() =>
+            var (met, now) = await game.OnGameThread(() =>
             {
                 var hero = Service<Hero>.Get()!;
-                if (!hero.target.IsAlive || hero.target.Get<AttackTargetComponent>().unit is not Enemy { } monster || monster.zoneId != zone) return null;
+                if (!hero.target.IsAlive || hero.target.Get<AttackTargetComponent>().unit is not Enemy { } monster || monster.zoneId != zone) return (null, GameTime.Time);
                 Kyt.Platform.Input.Joystick.Release();
-                return monster.spawner;
+                return (monster.spawner, GameTime.Time);
             });
+            pack = met;
+            Assert.True(pack != null || (now - started < 20f && DateTime.UtcNow < wall), $"The hero met no monster of zone {zone} in {now - started:F0} s of play.");
             await Task.Delay(20);
         }
         var shown = false;
         var polls = 0;
         var lowest = health;
-        until = DateTime.UtcNow.AddSeconds(60);
+        started = await game.OnGameThread(() => GameTime.Time);
+        wall = DateTime.UtcNow.AddMinutes(5);
         while (true)
         {
-            var (standing, left) = await game.OnGameThread(() =>
+            var (standing, left, played, state) = await game.OnGameThread(() =>
             {
                 // A piece the fight dropped is taken as a player takes it, so its reveal leaves the fight in view.
                 if (Service<Kyt.Features.UI.Scripts.NewItem>.Get() is { IsOpened: true } reveal && reveal.button.Interactable) reveal.button.OnClick.Invoke();
+                var hero = Service<Hero>.Get()!;
                 var count = 0;
+                var seen = new System.Text.StringBuilder();
                 foreach (var e in pack.spawnedEnemies)
-                    if (e.IsAlive && e.Get<AttackTargetComponent>().unit is Enemy { CurrentHealth: > 0f }) count++;
-                return (count, Service<Hero>.Get()!.CurrentHealth);
+                    if (e.IsAlive && e.Get<AttackTargetComponent>().unit is Enemy { CurrentHealth: > 0f } monster)
+                    {
+                        count++;
+                        seen.Append($" {monster.SceneObject.Name} {monster.CurrentHealth:F0} hp at {monster.transform.Position};");
+                    }
+                var aim = hero.target.IsAlive ? hero.target.Get<AttackTargetComponent>().unit?.SceneObject.Name : "nothing";
+                return (count, hero.CurrentHealth, GameTime.Time - started,
+                    $"the hero at {hero.transform.Position} with {hero.CurrentHealth:F0} hp aims at {aim}, time scale {GameTime.TimeScale:F2};{seen}");
             });
             lowest = MathF.Min(lowest, left);
             Assert.True(left > 0f, $"The hero fell to {pack.SceneObject.Name}.");
@@ -119,7 +133,7 @@ public sealed class BalancePageTests : PageTests
                 shown = true;
             }
             if (standing == 0) break;
-            Assert.True(DateTime.UtcNow < until, $"{pack.SceneObject.Name} still stands after a minute.");
+            Assert.True(played < 60f && DateTime.UtcNow < wall, $"{pack.SceneObject.Name} still stands after {played:F0} s of play: {state}");
             await Task.Delay(100);
         }
         Assert.True(lowest > 0f);
