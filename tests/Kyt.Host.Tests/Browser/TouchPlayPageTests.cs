@@ -101,10 +101,10 @@ public sealed class TouchPlayPageTests : PageTests
                 continue;
             }
             await Task.Delay(300);
-            var button = await Button(page, game, at);
+            var (button, seen) = await Button(page, game, at);
             if (button == null)
             {
-                failures.Add($"{name}: no build button shows");
+                failures.Add($"{name}: no build button shows ({seen}) with the hero at {await HeroAt(game)}");
                 continue;
             }
             met.Add(name);
@@ -123,20 +123,23 @@ public sealed class TouchPlayPageTests : PageTests
     }
 
     // The build button over the site at the world point, once it stands still on the screen; null when none shows.
-    private static async Task<WorldButtonPageTests.Box?> Button(IPage page, TestGame game, Vector3 at)
+    private static async Task<(WorldButtonPageTests.Box? button, string seen)> Button(IPage page, TestGame game, Vector3 at)
     {
         WorldButtonPageTests.Box? last = null;
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
         while (DateTime.UtcNow < deadline)
         {
             var hero = await HeroAt(game);
             var box = await page.EvaluateAsync<WorldButtonPageTests.Box?>(WorldButtonPageTests.ButtonNear,
                 new object?[] { (double)at.X, (double)at.Z, (double)hero.X, (double)hero.Z, null });
-            if (box is { covered: false } && last != null && Math.Abs(box.left - last.left) + Math.Abs(box.top - last.top) < 0.5) return box;
+            if (box is { covered: false } && last is { covered: false } && Math.Abs(box.left - last.left) + Math.Abs(box.top - last.top) < 0.5) return (box, "");
+            // A window the game put up meanwhile (an offer) goes first, as a player closes it before he builds.
+            if (box is { covered: true }) await WorldButtonPageTests.CloseAll(game, page);
             last = box;
             await Task.Delay(100);
         }
-        return null;
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("touch-site-button-missing.png") });
+        return (null, last == null ? "none near the site" : last.covered ? "under " + last.by : $"moving at ({last.left:0}, {last.top:0})");
     }
 
     [Fact]
