@@ -6,31 +6,36 @@ namespace Kyt.Platform.Ecs;
 /// <summary>
 /// A filter's entities with one of their components by reference, for the hot loops:
 /// <c>foreach (var row in filter.Rows(targets)) row.Value.distance = 0f;</c>. The same rules as
-/// <see cref="FilterRows{T1,T2}"/>: the pool is checked once, and a pool that grows or a hole made while the loop
-/// runs is followed from the next entity on.
+/// <see cref="FilterRows{T1,T2}"/>: the pool is checked once; a pool that grows while the loop runs keeps its
+/// pages where they are, and a hole made meanwhile is skipped.
 /// </summary>
 public ref struct FilterRows<T> where T : struct
 {
-    // As in FilterRows<T1, T2>: the ids as they stood when the iteration began, the count and index native-sized.
+    // As in FilterRows<T1, T2>: the ids as they stood when the iteration began and the runs when the loop may walk
+    // them, native-sized; the page the loop is on, the entity's place on it and its run's end there.
     private readonly ref int ids;
+    private readonly ref int runEnds;
     private readonly nint count;
     private readonly ComponentPool<T> pool;
-    private ref T values;
-    private long still;
-    private long followed;
-    private nint index;
-    private nint id;
+    private ref T page;
+    private nint pageStart;
+    private nint offset;
+    private nint runEnd;
+    private nint next;
+    private nint run;
 
-    internal FilterRows(ReadOnlySpan<int> ids, bool holes, ComponentPool<T> pool)
+    internal FilterRows(ReadOnlySpan<int> ids, ReadOnlySpan<int> runEnds, ComponentPool<T> pool)
     {
         this.ids = ref MemoryMarshal.GetReference(ids);
+        this.runEnds = ref MemoryMarshal.GetReference(runEnds);
         count = ids.Length;
         this.pool = pool;
-        values = ref pool.ValuesStart;
-        followed = ComponentPool.Shifts;
-        still = holes ? Moved : followed;
-        index = -1;
-        id = -1;
+        page = ref Unsafe.NullRef<T>();
+        pageStart = NoPage;
+        offset = 0;
+        runEnd = 0;
+        next = 0;
+        run = 0;
     }
 
     public readonly FilterRows<T> GetEnumerator() => this;
@@ -38,30 +43,42 @@ public ref struct FilterRows<T> where T : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        while (++index < count)
+        if (++offset < runEnd) return true;
+        while (next < count)
         {
-            id = Unsafe.Add(ref ids, index);
-            if (still == ComponentPool.Shifts) return true;
-            still = Moved;
-            if (id < 0) continue;
-            if (followed != ComponentPool.Shifts)
+            nint id = Unsafe.Add(ref ids, next);
+            nint length = 1;
+            if (!Unsafe.IsNullRef(ref runEnds))
             {
-                values = ref pool.ValuesStart;
-                followed = ComponentPool.Shifts;
+                nint end = Unsafe.Add(ref runEnds, run++);
+                length = end - next;
+                next = end;
             }
+            else
+            {
+                next++;
+                if (id < 0) continue;
+            }
+            if ((nuint)(id - pageStart) >= ComponentPool.PageSize)
+            {
+                pageStart = id & ~(nint)ComponentPool.PageMask;
+                page = ref pool.PageOf(id);
+            }
+            offset = id - pageStart;
+            runEnd = offset + length;
             return true;
         }
         return false;
     }
 
-    // As in FilterRows<T1, T2>: from then on every id is looked at.
-    private const long Moved = long.MinValue;
+    // As in FilterRows<T1, T2>: no id and no hole is on it.
+    private const nint NoPage = -4 * ComponentPool.PageSize;
 
     /// <summary>The current entity and its component.</summary>
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(pool, (int)id, ref Unsafe.Add(ref values, id));
+        get => new(pool, (int)(pageStart + offset), ref Unsafe.Add(ref page, offset));
     }
 
     /// <summary>One entity and its component.</summary>

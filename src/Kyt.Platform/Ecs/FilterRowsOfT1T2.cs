@@ -13,36 +13,40 @@ namespace Kyt.Platform.Ecs;
 /// </summary>
 public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
 {
-    // The filter's ids as they stood when the iteration began (their array and count taken then), the count and
-    // the index native-sized, so that nothing is widened or read again each entity.
+    // The filter's ids as they stood when the iteration began (their array and count taken then), and its runs
+    // when the loop may walk them (a null reference: every id is looked at, and holes skipped); all native-sized,
+    // so that nothing is widened or read again each entity.
     private readonly ref int ids;
+    private readonly ref int runEnds;
     private readonly nint count;
     private readonly ComponentPool<T1> first;
     private readonly ComponentPool<T2> second;
-    // The pools' values as they were when the iteration began, or when one of them last grew: a pool that grows
-    // while the loop runs (a component added to a new entity) replaces its array, and the loop follows it from
-    // the next entity on. While nothing shifted since the start (no pool grew, no filter got a hole) one count is
-    // checked per entity and nothing else; after a shift, or with holes from the start, every id is looked at.
-    private ref T1 firstValues;
-    private ref T2 secondValues;
-    private long still;
-    private long followed;
-    private nint index;
-    // Native-sized too: the values are addressed by it with no widening.
-    private nint id;
+    // The page the loop is on (the id of its first slot, and its first value in each pool; pages never move, so
+    // these stay good while a pool grows), the current entity's place on it, and where its run ends there: within
+    // a run the next entity is the next value, one add and one compare in registers.
+    private ref T1 firstPage;
+    private ref T2 secondPage;
+    private nint pageStart;
+    private nint offset;
+    private nint runEnd;
+    // The index of the first id after the current run, and of the next run.
+    private nint next;
+    private nint run;
 
-    internal FilterRows(ReadOnlySpan<int> ids, bool holes, ComponentPool<T1> first, ComponentPool<T2> second)
+    internal FilterRows(ReadOnlySpan<int> ids, ReadOnlySpan<int> runEnds, ComponentPool<T1> first, ComponentPool<T2> second)
     {
         this.ids = ref MemoryMarshal.GetReference(ids);
+        this.runEnds = ref MemoryMarshal.GetReference(runEnds);
         count = ids.Length;
         this.first = first;
         this.second = second;
-        firstValues = ref first.ValuesStart;
-        secondValues = ref second.ValuesStart;
-        followed = ComponentPool.Shifts;
-        still = holes ? Moved : followed;
-        index = -1;
-        id = -1;
+        firstPage = ref Unsafe.NullRef<T1>();
+        secondPage = ref Unsafe.NullRef<T2>();
+        pageStart = NoPage;
+        offset = 0;
+        runEnd = 0;
+        next = 0;
+        run = 0;
     }
 
     public readonly FilterRows<T1, T2> GetEnumerator() => this;
@@ -50,35 +54,48 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        while (++index < count)
+        if (++offset < runEnd) return true;
+        // All inline: a call here would make the caller keep the loop's state in memory.
+        while (next < count)
         {
-            id = Unsafe.Add(ref ids, index);
-            if (still == ComponentPool.Shifts) return true;
-            still = Moved;
-            if (id < 0) continue;
-            if (followed != ComponentPool.Shifts)
+            nint id = Unsafe.Add(ref ids, next);
+            nint length = 1;
+            if (!Unsafe.IsNullRef(ref runEnds))
             {
-                firstValues = ref first.ValuesStart;
-                secondValues = ref second.ValuesStart;
-                followed = ComponentPool.Shifts;
+                nint end = Unsafe.Add(ref runEnds, run++);
+                length = end - next;
+                next = end;
             }
+            else
+            {
+                next++;
+                if (id < 0) continue;
+            }
+            if ((nuint)(id - pageStart) >= ComponentPool.PageSize)
+            {
+                pageStart = id & ~(nint)ComponentPool.PageMask;
+                firstPage = ref first.PageOf(id);
+                secondPage = ref second.PageOf(id);
+            }
+            offset = id - pageStart;
+            runEnd = offset + length;
             return true;
         }
         return false;
     }
 
-    // No count of shifts is this: the loop looks at every id from then on.
-    private const long Moved = long.MinValue;
+    // Far enough below every id and the holes' -1 that neither is on it.
+    private const nint NoPage = -4 * ComponentPool.PageSize;
 
     /// <summary>
     /// The current entity and its components. Membership says it carries both: removals during an update keep
     /// the values until the update ends, and one outside an update takes the entity out of the filter at once;
-    /// the values arrays only ever grow, so its id is inside them.
+    /// its pages exist and never move.
     /// </summary>
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(first, (int)id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
+        get => new(first, (int)(pageStart + offset), ref Unsafe.Add(ref firstPage, offset), ref Unsafe.Add(ref secondPage, offset));
     }
 
     /// <summary>One entity and its two components.</summary>
