@@ -11,31 +11,16 @@ namespace Kyt.Platform.Ecs;
 /// </summary>
 public ref struct FilterRows<T> where T : struct
 {
-    // As in FilterRows<T1, T2>: the ids as they stood when the iteration began and the runs when the loop may walk
-    // them, native-sized; the page the loop is on, the entity's place on it and its run's end there.
-    private readonly ref int ids;
-    private readonly ref int runEnds;
-    private readonly nint count;
+    private RowCursor cursor;
     private readonly ComponentPool<T> pool;
+    // The first value of the cursor's page.
     private ref T page;
-    private nint pageStart;
-    private nint offset;
-    private nint runEnd;
-    private nint next;
-    private nint run;
 
     internal FilterRows(ReadOnlySpan<int> ids, ReadOnlySpan<int> runEnds, ComponentPool<T> pool)
     {
-        this.ids = ref MemoryMarshal.GetReference(ids);
-        this.runEnds = ref MemoryMarshal.GetReference(runEnds);
-        count = ids.Length;
+        cursor = new RowCursor(ids, runEnds);
         this.pool = pool;
         page = ref Unsafe.NullRef<T>();
-        pageStart = NoPage;
-        offset = 0;
-        runEnd = 0;
-        next = 0;
-        run = 0;
     }
 
     public readonly FilterRows<T> GetEnumerator() => this;
@@ -43,42 +28,17 @@ public ref struct FilterRows<T> where T : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        if (++offset < runEnd) return true;
-        while (next < count)
-        {
-            nint id = Unsafe.Add(ref ids, next);
-            nint length = 1;
-            if (!Unsafe.IsNullRef(ref runEnds))
-            {
-                nint end = Unsafe.Add(ref runEnds, run++);
-                length = end - next;
-                next = end;
-            }
-            else
-            {
-                next++;
-                if (id < 0) continue;
-            }
-            if ((nuint)(id - pageStart) >= ComponentPool.PageSize)
-            {
-                pageStart = id & ~(nint)ComponentPool.PageMask;
-                page = ref pool.PageOf(id);
-            }
-            offset = id - pageStart;
-            runEnd = offset + length;
-            return true;
-        }
-        return false;
+        if (cursor.Step()) return true;
+        if (!cursor.NextRun(out var turned)) return false;
+        if (turned) page = ref pool.PageOf(cursor.PageStart);
+        return true;
     }
-
-    // As in FilterRows<T1, T2>: no id and no hole is on it.
-    private const nint NoPage = -4 * ComponentPool.PageSize;
 
     /// <summary>The current entity and its component.</summary>
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(pool, (int)(pageStart + offset), ref Unsafe.Add(ref page, offset));
+        get => new(pool, cursor.Id, ref Unsafe.Add(ref page, cursor.Offset));
     }
 
     /// <summary>One entity and its component.</summary>

@@ -13,40 +13,20 @@ namespace Kyt.Platform.Ecs;
 /// </summary>
 public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
 {
-    // The filter's ids as they stood when the iteration began (their array and count taken then), and its runs
-    // when the loop may walk them (a null reference: every id is looked at, and holes skipped); all native-sized,
-    // so that nothing is widened or read again each entity.
-    private readonly ref int ids;
-    private readonly ref int runEnds;
-    private readonly nint count;
+    private RowCursor cursor;
     private readonly ComponentPool<T1> first;
     private readonly ComponentPool<T2> second;
-    // The page the loop is on (the id of its first slot, and its first value in each pool; pages never move, so
-    // these stay good while a pool grows), the current entity's place on it, and where its run ends there: within
-    // a run the next entity is the next value, one add and one compare in registers.
+    // The first value of the cursor's page in each pool: pages never move, so these stay good while a pool grows.
     private ref T1 firstPage;
     private ref T2 secondPage;
-    private nint pageStart;
-    private nint offset;
-    private nint runEnd;
-    // The index of the first id after the current run, and of the next run.
-    private nint next;
-    private nint run;
 
     internal FilterRows(ReadOnlySpan<int> ids, ReadOnlySpan<int> runEnds, ComponentPool<T1> first, ComponentPool<T2> second)
     {
-        this.ids = ref MemoryMarshal.GetReference(ids);
-        this.runEnds = ref MemoryMarshal.GetReference(runEnds);
-        count = ids.Length;
+        cursor = new RowCursor(ids, runEnds);
         this.first = first;
         this.second = second;
         firstPage = ref Unsafe.NullRef<T1>();
         secondPage = ref Unsafe.NullRef<T2>();
-        pageStart = NoPage;
-        offset = 0;
-        runEnd = 0;
-        next = 0;
-        run = 0;
     }
 
     public readonly FilterRows<T1, T2> GetEnumerator() => this;
@@ -54,38 +34,15 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        if (++offset < runEnd) return true;
-        // All inline: a call here would make the caller keep the loop's state in memory.
-        while (next < count)
+        if (cursor.Step()) return true;
+        if (!cursor.NextRun(out var turned)) return false;
+        if (turned)
         {
-            nint id = Unsafe.Add(ref ids, next);
-            nint length = 1;
-            if (!Unsafe.IsNullRef(ref runEnds))
-            {
-                nint end = Unsafe.Add(ref runEnds, run++);
-                length = end - next;
-                next = end;
-            }
-            else
-            {
-                next++;
-                if (id < 0) continue;
-            }
-            if ((nuint)(id - pageStart) >= ComponentPool.PageSize)
-            {
-                pageStart = id & ~(nint)ComponentPool.PageMask;
-                firstPage = ref first.PageOf(id);
-                secondPage = ref second.PageOf(id);
-            }
-            offset = id - pageStart;
-            runEnd = offset + length;
-            return true;
+            firstPage = ref first.PageOf(cursor.PageStart);
+            secondPage = ref second.PageOf(cursor.PageStart);
         }
-        return false;
+        return true;
     }
-
-    // Far enough below every id and the holes' -1 that neither is on it.
-    private const nint NoPage = -4 * ComponentPool.PageSize;
 
     /// <summary>
     /// The current entity and its components. Membership says it carries both: removals during an update keep
@@ -95,7 +52,7 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(first, (int)(pageStart + offset), ref Unsafe.Add(ref firstPage, offset), ref Unsafe.Add(ref secondPage, offset));
+        get => new(first, cursor.Id, ref Unsafe.Add(ref firstPage, cursor.Offset), ref Unsafe.Add(ref secondPage, cursor.Offset));
     }
 
     /// <summary>One entity and its two components.</summary>
