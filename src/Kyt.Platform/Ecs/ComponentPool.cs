@@ -10,7 +10,7 @@ public abstract class ComponentPool
     // The world as a field too, for the checks the hot loops make without a call.
     internal readonly World Owner;
     // Values are kept in pages of this many, the same for every pool, so the entities of one page are one page in
-    // each pool: a row loop keeps the page it is on and checks each id against it in a register.
+    // each pool: a row loop keeps the page it is on and walks a run of ids there value by value.
     internal const int PageShift = 9;
     internal const int PageSize = 1 << PageShift;
     internal const int PageMask = PageSize - 1;
