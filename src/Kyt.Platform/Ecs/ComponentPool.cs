@@ -9,9 +9,11 @@ public abstract class ComponentPool
     internal abstract World World { get; }
     // The world as a field too, for the checks the hot loops make without a call.
     internal readonly World Owner;
-    // Counts every replacement of a pool's arrays and every hole a filter gets, of any pool or filter: a row loop
-    // that sees it stand reads each entity with no other check, and once it moved follows its pools and skips holes.
-    internal static long Shifts;
+    // Values are kept in pages of this many, the same for every pool, so the entities of one page are one page in
+    // each pool: a row loop keeps the page it is on and walks a run of ids there value by value.
+    internal const int PageShift = 9;
+    internal const int PageSize = 1 << PageShift;
+    internal const int PageMask = PageSize - 1;
     private protected ComponentPool(World owner, int typeIndex)
     {
         Owner = owner;
@@ -22,16 +24,18 @@ public abstract class ComponentPool
 }
 
 /// <summary>
-/// The values of one component type, addressed by entity id. Beside each value is its owner's generation (plus one;
+/// The values of one component type, addressed by entity id. For each id there is its owner's generation (plus one;
 /// zero: no value), so a look-up through a handle checks the handle and finds the value in one step, with no
-/// separate liveness check and no indirection on the hot path. A stale handle, or one of another world, fails
-/// that check and gets the same errors as before.
+/// separate liveness check. A stale handle, or one of another world, fails that check and gets the same errors as
+/// before. The values sit in fixed pages that never move once made, so a reference to one stays good while the
+/// pool grows: a row loop needs no check that its pools grew under it.
 /// </summary>
 public sealed class ComponentPool<T> : ComponentPool where T : struct
 {
-    // Two arrays of one length: the hot loops of a filter read only the values.
+    // The hot loops of a filter read only the values.
     private int[] tags = new int[16]; // the owner's generation + 1; 0: no value
-    private T[] values = new T[16];
+    // Page i holds the values of ids i * PageSize and on; a page exists for every id with a tag.
+    private T[]?[] pages = new T[]?[1];
     private int count;
     private readonly World world;
 
@@ -51,15 +55,17 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
         var tags = this.tags;
         var id = entity.Id;
         if ((uint)id < (uint)tags.Length && tags[id] == entity.Generation + 1)
-            return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), id);
+            return ref Unsafe.Add(ref PageOf(id), id & PageMask);
         return ref Missing(entity);
     }
 
-    /// <summary>The value of an entity that a filter including this pool holds at this moment (see <see cref="FilterRows{T1,T2}.Current"/>).</summary>
+    /// <summary>
+    /// The first value of the page that holds an id with a tag (so one a filter including this pool holds): the page
+    /// exists, and the page table, grown before any tag, covers it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal ref T OfMember(int id) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), id);
-
-    internal ref T ValuesStart => ref MemoryMarshal.GetArrayDataReference(values);
+    internal ref T PageOf(nint id) =>
+        ref MemoryMarshal.GetArrayDataReference(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pages), id >> PageShift)!);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private ref T Missing(Entity entity)
@@ -70,15 +76,12 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
 
     internal void Set(int entityId, in T value)
     {
-        if (entityId >= tags.Length)
-        {
-            // The values first: a look-up that passes the tags' bounds must find its value inside the values.
-            var size = Math.Max(tags.Length * 2, entityId + 1);
-            Array.Resize(ref values, size);
-            Array.Resize(ref tags, size);
-            Shifts++;
-        }
-        values[entityId] = value;
+        // The page first: a look-up that passes the tags' check must find its page.
+        var page = entityId >> PageShift;
+        if (page >= pages.Length) Array.Resize(ref pages, Math.Max(pages.Length * 2, page + 1));
+        var values = pages[page] ??= new T[PageSize];
+        if (entityId >= tags.Length) Array.Resize(ref tags, Math.Max(tags.Length * 2, entityId + 1));
+        values[entityId & PageMask] = value;
         if (tags[entityId] != 0) return;
         tags[entityId] = world.GenerationOf(entityId) + 1;
         count++;
@@ -89,7 +92,7 @@ public sealed class ComponentPool<T> : ComponentPool where T : struct
         if ((uint)entityId >= (uint)tags.Length || tags[entityId] == 0) return;
         tags[entityId] = 0;
         // Drop what the value holds too, so a removed component keeps no object alive.
-        values[entityId] = default;
+        pages[entityId >> PageShift]![entityId & PageMask] = default;
         count--;
     }
 }

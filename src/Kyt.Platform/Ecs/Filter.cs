@@ -19,6 +19,15 @@ public sealed class Filter
     private int[] position = new int[16]; // entity id -> index in items + 1
     private int count;
     private int holes;
+    // Where each run of members ends (an index into ids): a run is ids one after another on one page, whose values
+    // are side by side in every pool, so a row loop walks them with nothing read but the values. Exact while
+    // there are no holes.
+    private int[] runEnds = new int[16];
+    private int runCount;
+
+    // A loop inside an update walks runs when they are this long on average; shorter ones cost more to turn than
+    // reading each id.
+    private const int WalkedRun = 4;
 
     internal Filter(World world, int[] include, int[] exclude)
     {
@@ -51,8 +60,10 @@ public sealed class Filter
             {
                 Array.Resize(ref generations, count * 2);
                 Array.Resize(ref ids, count * 2);
+                Array.Resize(ref runEnds, count * 2);
             }
             if (id >= position.Length) Array.Resize(ref position, Math.Max(position.Length * 2, id + 1));
+            AddToRuns(count, id);
             generations[count] = world.GenerationOf(id);
             ids[count++] = id;
             position[id] = count;
@@ -62,7 +73,6 @@ public sealed class Filter
             ids[position[id] - 1] = -1;
             position[id] = 0;
             holes++;
-            ComponentPool.Shifts++;
         }
     }
 
@@ -71,10 +81,12 @@ public sealed class Filter
     {
         if (holes == 0) return;
         var w = 0;
+        runCount = 0;
         for (var r = 0; r < count; r++)
         {
             var id = ids[r];
             if (id < 0) continue;
+            AddToRuns(w, id);
             ids[w] = id;
             generations[w] = generations[r];
             position[id] = w + 1;
@@ -83,6 +95,21 @@ public sealed class Filter
         count = w;
         holes = 0;
     }
+
+    // The member about to be written at index `at` ends the last run, or starts one.
+    private void AddToRuns(int at, int id)
+    {
+        if (at > 0 && id == ids[at - 1] + 1 && (id & ComponentPool.PageMask) != 0) runEnds[runCount - 1] = at + 1;
+        else runEnds[runCount++] = at + 1;
+    }
+
+    // The runs when a row loop may walk them: inside its world's update nothing changes the filter until the
+    // update ends, so no hole can open under the loop; outside one, or with holes, every id is looked at.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ReadOnlySpan<int> Walkable() =>
+        holes == 0 && world.IsUpdating && runCount * WalkedRun <= count
+            ? MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(runEnds), runCount)
+            : default;
 
     /// <summary>The first matching entity, or the empty handle.</summary>
     public Entity First()
@@ -100,7 +127,7 @@ public sealed class Filter
     {
         // No call on the way in: a call before the loop makes the caller keep its locals in memory through it.
         if (!Includes(first) || !Includes(second)) ThrowNotIncluded();
-        return new FilterRows<T1, T2>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), holes > 0, first, second);
+        return new FilterRows<T1, T2>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), Walkable(), first, second);
     }
 
     /// <summary>The entities with one of their included components by reference.</summary>
@@ -108,7 +135,7 @@ public sealed class Filter
     public FilterRows<T> Rows<T>(ComponentPool<T> pool) where T : struct
     {
         if (!Includes(pool)) ThrowNotIncluded();
-        return new FilterRows<T>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), holes > 0, pool);
+        return new FilterRows<T>(MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(ids), count), Walkable(), pool);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -6,31 +6,21 @@ namespace Kyt.Platform.Ecs;
 /// <summary>
 /// A filter's entities with one of their components by reference, for the hot loops:
 /// <c>foreach (var row in filter.Rows(targets)) row.Value.distance = 0f;</c>. The same rules as
-/// <see cref="FilterRows{T1,T2}"/>: the pool is checked once, and a pool that grows or a hole made while the loop
-/// runs is followed from the next entity on.
+/// <see cref="FilterRows{T1,T2}"/>: the pool is checked once; a pool that grows while the loop runs keeps its
+/// pages where they are, and a hole made meanwhile is skipped.
 /// </summary>
 public ref struct FilterRows<T> where T : struct
 {
-    // As in FilterRows<T1, T2>: the ids as they stood when the iteration began, the count and index native-sized.
-    private readonly ref int ids;
-    private readonly nint count;
+    private RowCursor cursor;
     private readonly ComponentPool<T> pool;
-    private ref T values;
-    private long still;
-    private long followed;
-    private nint index;
-    private nint id;
+    // The first value of the cursor's page.
+    private ref T page;
 
-    internal FilterRows(ReadOnlySpan<int> ids, bool holes, ComponentPool<T> pool)
+    internal FilterRows(ReadOnlySpan<int> ids, ReadOnlySpan<int> runEnds, ComponentPool<T> pool)
     {
-        this.ids = ref MemoryMarshal.GetReference(ids);
-        count = ids.Length;
+        cursor = new RowCursor(ids, runEnds);
         this.pool = pool;
-        values = ref pool.ValuesStart;
-        followed = ComponentPool.Shifts;
-        still = holes ? Moved : followed;
-        index = -1;
-        id = -1;
+        page = ref Unsafe.NullRef<T>();
     }
 
     public readonly FilterRows<T> GetEnumerator() => this;
@@ -38,30 +28,17 @@ public ref struct FilterRows<T> where T : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        while (++index < count)
-        {
-            id = Unsafe.Add(ref ids, index);
-            if (still == ComponentPool.Shifts) return true;
-            still = Moved;
-            if (id < 0) continue;
-            if (followed != ComponentPool.Shifts)
-            {
-                values = ref pool.ValuesStart;
-                followed = ComponentPool.Shifts;
-            }
-            return true;
-        }
-        return false;
+        if (cursor.Step()) return true;
+        if (!cursor.NextRun(out var turned)) return false;
+        if (turned) page = ref pool.PageOf(cursor.PageStart);
+        return true;
     }
-
-    // As in FilterRows<T1, T2>: from then on every id is looked at.
-    private const long Moved = long.MinValue;
 
     /// <summary>The current entity and its component.</summary>
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(pool, (int)id, ref Unsafe.Add(ref values, id));
+        get => new(pool, cursor.Id, ref Unsafe.Add(ref page, cursor.Offset));
     }
 
     /// <summary>One entity and its component.</summary>

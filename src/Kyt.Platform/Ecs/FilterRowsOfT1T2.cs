@@ -13,36 +13,20 @@ namespace Kyt.Platform.Ecs;
 /// </summary>
 public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
 {
-    // The filter's ids as they stood when the iteration began (their array and count taken then), the count and
-    // the index native-sized, so that nothing is widened or read again each entity.
-    private readonly ref int ids;
-    private readonly nint count;
+    private RowCursor cursor;
     private readonly ComponentPool<T1> first;
     private readonly ComponentPool<T2> second;
-    // The pools' values as they were when the iteration began, or when one of them last grew: a pool that grows
-    // while the loop runs (a component added to a new entity) replaces its array, and the loop follows it from
-    // the next entity on. While nothing shifted since the start (no pool grew, no filter got a hole) one count is
-    // checked per entity and nothing else; after a shift, or with holes from the start, every id is looked at.
-    private ref T1 firstValues;
-    private ref T2 secondValues;
-    private long still;
-    private long followed;
-    private nint index;
-    // Native-sized too: the values are addressed by it with no widening.
-    private nint id;
+    // The first value of the cursor's page in each pool: pages never move, so these stay good while a pool grows.
+    private ref T1 firstPage;
+    private ref T2 secondPage;
 
-    internal FilterRows(ReadOnlySpan<int> ids, bool holes, ComponentPool<T1> first, ComponentPool<T2> second)
+    internal FilterRows(ReadOnlySpan<int> ids, ReadOnlySpan<int> runEnds, ComponentPool<T1> first, ComponentPool<T2> second)
     {
-        this.ids = ref MemoryMarshal.GetReference(ids);
-        count = ids.Length;
+        cursor = new RowCursor(ids, runEnds);
         this.first = first;
         this.second = second;
-        firstValues = ref first.ValuesStart;
-        secondValues = ref second.ValuesStart;
-        followed = ComponentPool.Shifts;
-        still = holes ? Moved : followed;
-        index = -1;
-        id = -1;
+        firstPage = ref Unsafe.NullRef<T1>();
+        secondPage = ref Unsafe.NullRef<T2>();
     }
 
     public readonly FilterRows<T1, T2> GetEnumerator() => this;
@@ -50,35 +34,25 @@ public ref struct FilterRows<T1, T2> where T1 : struct where T2 : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
-        while (++index < count)
+        if (cursor.Step()) return true;
+        if (!cursor.NextRun(out var turned)) return false;
+        if (turned)
         {
-            id = Unsafe.Add(ref ids, index);
-            if (still == ComponentPool.Shifts) return true;
-            still = Moved;
-            if (id < 0) continue;
-            if (followed != ComponentPool.Shifts)
-            {
-                firstValues = ref first.ValuesStart;
-                secondValues = ref second.ValuesStart;
-                followed = ComponentPool.Shifts;
-            }
-            return true;
+            firstPage = ref first.PageOf(cursor.PageStart);
+            secondPage = ref second.PageOf(cursor.PageStart);
         }
-        return false;
+        return true;
     }
-
-    // No count of shifts is this: the loop looks at every id from then on.
-    private const long Moved = long.MinValue;
 
     /// <summary>
     /// The current entity and its components. Membership says it carries both: removals during an update keep
     /// the values until the update ends, and one outside an update takes the entity out of the filter at once;
-    /// the values arrays only ever grow, so its id is inside them.
+    /// its pages exist and never move.
     /// </summary>
     public readonly Row Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => new(first, (int)id, ref Unsafe.Add(ref firstValues, id), ref Unsafe.Add(ref secondValues, id));
+        get => new(first, cursor.Id, ref Unsafe.Add(ref firstPage, cursor.Offset), ref Unsafe.Add(ref secondPage, cursor.Offset));
     }
 
     /// <summary>One entity and its two components.</summary>

@@ -259,6 +259,81 @@ public class WorldTests
         Assert.Throws<InvalidOperationException>(() => world.Filter().With<A>().Build().Rows(b));
     }
 
+    // The orders entities come to match in: long runs across pages, short ones, and holes left from before.
+    public static TheoryData<string, int[], int[]> RowOrders()
+    {
+        var ids = Enumerable.Range(0, 1300).ToArray();
+        return new()
+        {
+            { "in order across pages", ids, [] },
+            { "reversed", ids.Reverse().ToArray(), [] },
+            { "blocks apart", [.. Enumerable.Range(600, 100), .. Enumerable.Range(0, 100), .. Enumerable.Range(1020, 10), 300], [] },
+            { "every other", ids.Where(i => i % 2 == 0).ToArray(), [] },
+            { "holes before the update", ids, [0, 7, 511, 512, 513, 1299] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(RowOrders))]
+    public void Rows_give_every_member_once_in_order_while_pools_grow(string order, int[] joins, int[] removed)
+    {
+        _ = order; // the case's name in the test list
+        var world = new World();
+        var both = world.Filter().With<A>().With<B>().Build();
+        var entities = new List<Entity>();
+        for (var i = 0; i < 1300; i++)
+        {
+            var e = world.CreateEntity();
+            e.Add(new A { Value = i });
+            entities.Add(e);
+        }
+        foreach (var id in joins) entities[id].Add(new B { Value = -id });
+        // Outside an update: the holes stay until the next update's first commit.
+        foreach (var id in removed) entities[id].Remove<B>();
+        var members = joins.Except(removed).Select(id => entities[id]).ToList();
+        var a = world.Components<A>();
+        var b = world.Components<B>();
+
+        var seen = new List<(Entity, int, int)>();
+        var grown = new List<Entity>();
+        world.AddSystem(new LambdaSystem((w, _) =>
+        {
+            foreach (var row in both.Rows(a, b))
+            {
+                // New pages while the loop runs: the writes after them still land.
+                if (grown.Count == 0)
+                    for (var i = 0; i < 1100; i++)
+                    {
+                        var e = w.CreateEntity();
+                        e.Add(new A { Value = -1 });
+                        grown.Add(e);
+                    }
+                row.First.Value += 10_000;
+                seen.Add((row.Entity, row.First.Value, row.Second.Value));
+            }
+            foreach (var row in both.Rows(b)) row.Value.Value -= 1;
+        }));
+        world.Update(0f);
+
+        Assert.Equal(members.Select(e => (e, e.Id + 10_000, -e.Id)), seen);
+        Assert.All(entities, e => Assert.Equal(e.Id + (members.Contains(e) ? 10_000 : 0), e.Get<A>().Value));
+        Assert.All(members, e => Assert.Equal(-e.Id - 1, e.Get<B>().Value));
+        Assert.All(grown, e => Assert.Equal(-1, e.Get<A>().Value));
+        var after = new List<Entity>();
+        foreach (var e in both) after.Add(e);
+        Assert.Equal(members, after);
+
+        // Outside an update a removal takes effect at once: the loop skips the members it takes out ahead of it.
+        var gone = new[] { members[members.Count / 2], members[^1] };
+        var outside = new List<Entity>();
+        foreach (var row in both.Rows(a, b))
+        {
+            foreach (var e in gone) e.Remove<B>();
+            outside.Add(row.Entity);
+        }
+        Assert.Equal(members.Except(gone), outside);
+    }
+
     private sealed class RecordingInitializer(List<string> log) : Initializer
     {
         public override void OnAwake() => log.Add("init");
