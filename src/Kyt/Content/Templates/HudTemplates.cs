@@ -131,26 +131,12 @@ public static class HudTemplates
         // Top right: the settings window (display name, rating).
         var settings = Buttons.Button(canvas, "Settings", null, "Settings");
         settings.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -24f);
-        var opener = settings.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
-        opener.initial = new Features.UI.Components.WindowButtonComponent
-        {
-            button = settings,
-            buttonType = Features.UI.Components.WindowButtonType.Open,
-            windowMode = Features.UI.Components.WindowMode.Single,
-            windowType = Windows.SETTINGS,
-        };
+        Buttons.Opens(settings, Windows.SETTINGS, Features.UI.Components.WindowMode.Single);
 
         // Right edge: the equipment screen, with the badge of new and upgradable items.
         var bag = Buttons.Button(canvas, "Inventory", null, "Bag");
         bag.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(120f, 120f).SetPosition(-24f, 160f);
-        var bagOpener = bag.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
-        bagOpener.initial = new Features.UI.Components.WindowButtonComponent
-        {
-            button = bag,
-            buttonType = Features.UI.Components.WindowButtonType.Open,
-            windowMode = Features.UI.Components.WindowMode.Single,
-            windowType = Windows.INVENTORY,
-        };
+        Buttons.Opens(bag, Windows.INVENTORY, Features.UI.Components.WindowMode.Single);
         NoticeTemplates.Badge(bag, NotifyConsts.INVENTORY_NOTIFY);
         hud.inventoryButton = bag;
         hud.questBoardItem = QuestBoardTemplates.HudItem(canvas).SceneObject;

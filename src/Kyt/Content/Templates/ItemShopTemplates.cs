@@ -227,19 +227,7 @@ public static class ItemShopTemplates
     public static RingItemBuyPage RingBuyPage()
     {
         var page = new RingItemBuyPage { statView = ItemTileTemplates.StatRowTemplate };
-        var content = ItemWindowParts.Frame(page, Windows.RING_BUY_PAGE, ItemPageTemplates.Size, "");
-        page.itemName = page.name;
-        var frame = Ui.Image(content, "Frame", "Panel", Color.white);
-        frame.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(260f, 260f).SetPosition(40f, -110f);
-        frame.RaycastTarget = false;
-        var icon = Ui.Image(frame, "Icon");
-        icon.Rect.Stretch(30f, 30f, 30f, 30f);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        page.frame = frame;
-        page.icon = icon;
-        page.rarity = ItemWindowParts.Line(content, "Rarity", 120f, 56f, 40f, 340f);
-        page.level = ItemWindowParts.Line(content, "Level", 180f, 50f, 36f, 340f);
+        var content = ItemPageTemplates.BuyPageTop(page, Windows.RING_BUY_PAGE);
         page.statsRoot = ItemWindowParts.GridRoot(content, "Stats", 400f, 700f, new Vector2(900f, 52f), 1).Transform;
         page.itemCost = ItemWindowParts.Line(content, "Cost", 1150f, 80f, 40f);
         page.buy = ItemWindowParts.Button(content, "Buy", "BUY", WindowFrame.Confirm, new Vector2(420f, 120f), new Vector2(0f, 50f), out _);

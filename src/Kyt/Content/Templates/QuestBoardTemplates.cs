@@ -160,14 +160,7 @@ public static class QuestBoardTemplates
     {
         var button = Buttons.Button(canvas, "QuestBoard", null, "QuestBoard");
         button.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(110f, 110f).SetPosition(-29f, 20f);
-        var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent
-        {
-            button = button,
-            buttonType = WindowButtonType.Open,
-            windowMode = WindowMode.Single,
-            windowType = Windows.QUEST_BOARD,
-        };
+        Buttons.Opens(button, Windows.QUEST_BOARD, WindowMode.Single);
         NoticeTemplates.Badge(button, NotifyConsts.QUESTS_MENTION);
         return button;
     }
