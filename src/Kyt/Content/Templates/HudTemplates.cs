@@ -44,8 +44,8 @@ public static class HudTemplates
         canvas.Rect.SetSize(HPBarAPI.Width, HPBarAPI.Height);
         canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2.5f, 0f);
         Ui.Image(canvas, "Back", "BarBackground", new Color(0.08f, 0.08f, 0.08f, 0.9f)).Rect.Stretch();
-        var trailing = Fill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
-        var front = Fill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
+        var trailing = WidgetTemplates.BarFill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
+        var front = WidgetTemplates.BarFill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
         var hp = Ui.Label(canvas, "Value", fontSize: HPBarAPI.TextSize);
         hp.Rect.Stretch();
         hp.WordWrap = false;
@@ -197,15 +197,5 @@ public static class HudTemplates
         text.WordWrap = false;
         text.RaycastTarget = false;
         return root.SceneObject.AddComponent(new ResourceView { type = type, icon = icon, text = text, notInit = notInit });
-    }
-
-    private static Image Fill(Component parent, string name, Color color)
-    {
-        var image = Ui.Image(parent, name, "BarFill", color);
-        image.Rect.Stretch();
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Horizontal;
-        image.RaycastTarget = false;
-        return image;
     }
 }
