@@ -196,14 +196,7 @@ public static class ItemShopTemplates
 
     public static readonly Template<RingShopItemView> RingShopTile = new("RingShopTile", () =>
     {
-        var back = Ui.Image(null, "RingShopTile", "Panel", Color.white);
-        back.Rect.SetSize(440f, 420f);
-        back.RaycastTarget = false;
-        var page = Buttons.Button(back, "Open", null, "Panel");
-        page.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(140f, 140f).SetPosition(10f, -10f);
-        var icon = Ui.Image(page, "Icon");
-        icon.Rect.Stretch(12f, 12f, 12f, 12f);
-        icon.RaycastTarget = false;
+        var (back, page, icon) = ItemTileTemplates.ShopTileTop("RingShopTile", 440f);
         var name = Ui.Label(back, "RingName", "", ItemWindowParts.SmallestFont);
         name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(270f, 80f).SetPosition(160f, -10f);
         name.Color = Color.black;
