@@ -31,16 +31,24 @@ export function listenForTaps(root) {
     const el = ev.target.closest('.ui-el.hit');
     if (el) this.taps.set(ev.pointerId, { el, x: ev.clientX, y: ev.clientY });
   });
-  window.addEventListener('pointermove', (ev) => {
-    const tap = this.taps.get(ev.pointerId);
-    if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.taps.delete(ev.pointerId);
-  }, true);
-  window.addEventListener('pointerup', (ev) => {
-    const tap = this.taps.get(ev.pointerId);
-    if (!tap) return;
-    this.taps.delete(ev.pointerId);
+  followTaps(this.taps, (ev, tap) => {
     const under = document.elementFromPoint(ev.clientX, ev.clientY)?.closest('.ui-el.hit');
     if (under === tap.el) tapOn(tap.el);
+  });
+}
+
+// Follows the fingers put in `taps` by pointer id, each with where it went down: one that moves a tap's wobble
+// away or is cancelled is forgotten; one lifted before that is forgotten and handed to `lifted` with its entry.
+export function followTaps(taps, lifted) {
+  window.addEventListener('pointermove', (ev) => {
+    const tap = taps.get(ev.pointerId);
+    if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) taps.delete(ev.pointerId);
   }, true);
-  window.addEventListener('pointercancel', (ev) => this.taps.delete(ev.pointerId), true);
+  window.addEventListener('pointerup', (ev) => {
+    const tap = taps.get(ev.pointerId);
+    if (!tap) return;
+    taps.delete(ev.pointerId);
+    lifted(ev, tap);
+  }, true);
+  window.addEventListener('pointercancel', (ev) => taps.delete(ev.pointerId), true);
 }

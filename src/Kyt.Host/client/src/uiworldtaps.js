@@ -1,6 +1,6 @@
 // Taps on the world's buttons, which leave every touch on the world to the stick.
 
-import { TAP_WOBBLE } from './uitaps.js';
+import { followTaps } from './uitaps.js';
 
 // Called with the page's Ui as `this`, from its constructor.
 export function listenForWorldTaps() {
@@ -11,16 +11,8 @@ export function listenForWorldTaps() {
     if (ev.target.closest?.('.ui-el.hit, #devconsole')) return;
     this.worldTaps.set(ev.pointerId, { x: ev.clientX, y: ev.clientY });
   }, true);
-  window.addEventListener('pointermove', (ev) => {
-    const tap = this.worldTaps.get(ev.pointerId);
-    if (tap && Math.hypot(ev.clientX - tap.x, ev.clientY - tap.y) >= TAP_WOBBLE) this.worldTaps.delete(ev.pointerId);
-  }, true);
-  window.addEventListener('pointerup', (ev) => {
-    const tap = this.worldTaps.get(ev.pointerId);
-    if (!tap) return;
-    this.worldTaps.delete(ev.pointerId);
+  followTaps(this.worldTaps, (ev) => {
     const el = this.worldButtonAt(ev.clientX, ev.clientY, ev.width, ev.height);
     if (el) this.send({ t: 'tap', id: Number(el.dataset.id) });
-  }, true);
-  window.addEventListener('pointercancel', (ev) => this.worldTaps.delete(ev.pointerId), true);
+  });
 }

@@ -1,3 +1,5 @@
+using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Providers;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
@@ -12,5 +14,12 @@ public static class Buttons
         var button = Ui.Button(parent, name, label, sprite);
         button.SceneObject.AddComponent(new ButtonScaleAnimator());
         return button;
+    }
+
+    /// <summary>The button asks for <paramref name="window"/>, alone or on top of what is open as <paramref name="mode"/> says.</summary>
+    public static void Opens(Button button, string window, WindowMode mode)
+    {
+        var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
+        opener.initial = new WindowButtonComponent { button = button, buttonType = WindowButtonType.Open, windowMode = mode, windowType = window };
     }
 }

@@ -44,13 +44,13 @@ public static class DungeonTemplates
 
         var farm = Ui.Image(content, "CardProduction", "TileBackground", new Color(0.18f, 0.2f, 0.27f)).Rect;
         farm.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(520f, 190f).SetPosition(0f, -80f);
-        window.cardCapText = Text(farm, "CardCap", 20f, -120f, -8f, 250f, 28f, TextAlignment.TopLeft);
-        window.cardsMined = Text(farm, "CardsMined", 20f, 120f, -8f, 250f, 28f, TextAlignment.TopRight);
-        window.cardProductionText = Text(farm, "CardRate", 20f, 0f, -42f, 500f, 28f);
+        window.cardCapText = WidgetTemplates.TopText(farm, "CardCap", 20f, -120f, -8f, 250f, 28f, TextAlignment.TopLeft);
+        window.cardsMined = WidgetTemplates.TopText(farm, "CardsMined", 20f, 120f, -8f, 250f, 28f, TextAlignment.TopRight);
+        window.cardProductionText = WidgetTemplates.TopText(farm, "CardRate", 20f, 0f, -42f, 500f, 28f);
         window.slider = Ui.Slider(farm, "NextCard");
         window.slider.Interactable = false;
         window.slider.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(360f, 22f).SetPosition(-60f, -84f);
-        window.tillNextCard = Text(farm, "TillNextCard", 20f, 150f, -80f, 100f, 28f);
+        window.tillNextCard = WidgetTemplates.TopText(farm, "TillNextCard", 20f, 150f, -80f, 100f, 28f);
         window.collectCards = Buttons.Button(farm, "Collect", "COLLECT");
         window.collectCards.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(240f, 60f).SetPosition(0f, 10f);
         Ui.LabelOf(window.collectCards)!.FontSize = 26f;
@@ -68,7 +68,7 @@ public static class DungeonTemplates
     public static WaveView BuildWaveRow()
     {
         var root = Ui.Image(null, "WaveView", "TileBackground", RowColor).Rect.SetSize(RowSize);
-        var number = Text(root, "WaveNum", 30f, 0f, 0f, 60f, 60f);
+        var number = WidgetTemplates.TopText(root, "WaveNum", 30f, 0f, 0f, 60f, 60f);
         number.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetPosition(8f, 0f);
         var enemies = Ui.Element("Enemies", root).SetSize(150f, 84f);
         enemies.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetPosition(72f, 0f);
@@ -99,7 +99,7 @@ public static class DungeonTemplates
         var icon = Ui.Image(root, "Icon");
         icon.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(56f, 56f).SetPosition(0f, -2f);
         icon.RaycastTarget = false;
-        var amount = Text(root, "Amount", 20f, 0f, -58f, 72f, 24f);
+        var amount = WidgetTemplates.TopText(root, "Amount", 20f, 0f, -58f, 72f, 24f);
         return root.SceneObject.AddComponent(new EnemyPictogram { icon = icon, amount = amount });
     }
 
@@ -107,8 +107,8 @@ public static class DungeonTemplates
     {
         var window = new RewardDungeonWindow { lootTemplate = BigReward, tilePitch = 160f };
         var content = WindowFrame.Build(window, Windows.END_DUNGEON, new Vector2(540f, 560f));
-        window.level = Text(content, "Level", 34f, 0f, -24f, 500f, 50f);
-        window.reward = Text(content, "Reward", 22f, 0f, -84f, 500f, 30f);
+        window.level = WidgetTemplates.TopText(content, "Level", 34f, 0f, -24f, 500f, 50f);
+        window.reward = WidgetTemplates.TopText(content, "Reward", 22f, 0f, -84f, 500f, 30f);
         window.reward.Text = "Your reward";
         var panel = Ui.Element("Rewards", content).SetSize(500f, 170f);
         panel.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -130f);
@@ -135,15 +135,5 @@ public static class DungeonTemplates
         amount.Rect.AnchoredPosition = new Vector2(0f, 2f);
         amount.RaycastTarget = false;
         return tile.SceneObject.AddComponent(new LootableView { icon = icon, amount = amount, background = tile.SceneObject.GetComponent<Image>() });
-    }
-
-    private static Label Text(Component parent, string name, float size, float x, float y, float width, float height,
-        TextAlignment alignment = TextAlignment.Center)
-    {
-        var label = Ui.Label(parent, name, "", size);
-        label.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(width, height).SetPosition(x, y);
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -84,8 +84,7 @@ public static class EquipmentWindowTemplate
         stats.SceneObject.GetComponent<GridLayoutGroup>()!.Rebuild();
         var more = Buttons.Button(content, "AllStats", "i", "ButtonRound");
         more.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(80f, 80f).SetPosition(-20f, -800f);
-        var opener = more.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent { button = more, buttonType = WindowButtonType.Open, windowMode = WindowMode.Additive, windowType = Windows.STATS };
+        Buttons.Opens(more, Windows.STATS, WindowMode.Additive);
 
         var tabs = Ui.Element("Tabs", content).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         tabs.SizeDelta = new Vector2(-40f, 90f);

@@ -70,14 +70,8 @@ public static class EventTemplates
     {
         var back = Ui.Image(null, "QuestUIItemForEvent", "Panel", CellColor);
         back.Rect.SetSize(QuestSize);
-        var description = Ui.Label(back, "Description", "", 22f);
+        var description = QuestBoardTemplates.Description(back);
         description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(280f, 36f).SetPosition(14f, -6f);
-        description.Alignment = TextAlignment.Left;
-        description.WordWrap = false;
-        description.AutoSize = true;
-        description.FontSizeMin = 14f;
-        description.FontSizeMax = 22f;
-        description.RaycastTarget = false;
         var reward = Ui.Label(back, "Reward", "", 18f);
         reward.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(130f, 30f).SetPosition(-12f, -8f);
         reward.Color = QuestBoardTemplates.DoneColor;
@@ -89,21 +83,7 @@ public static class EventTemplates
             cell = RewardTile, cellSize = RewardSize, spacing = new Vector2(8f, 0f), rows = 1, cellsInRow = 4,
             alignment = Features.UI.Scripts.KytLayout.Alignment.Left, direction = Features.UI.Scripts.KytLayout.Direction.Horizontal,
         });
-        var slider = Ui.Slider(back, "Slider");
-        slider.GetComponent<RectTransform>()!.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(280f, 24f).SetPosition(14f, 10f);
-        slider.Interactable = false;
-        var value = Ui.Label(slider, "SliderValue", "", 18f);
-        value.Rect.Stretch();
-        value.WordWrap = false;
-        value.RaycastTarget = false;
-        var claim = Buttons.Button(back, "Claim", "Claim");
-        claim.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(130f, 50f).SetPosition(-12f, 10f);
-        if (claim.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
-        var done = Ui.Label(back, "Completed", "Done", 24f);
-        done.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(130f, 50f).SetPosition(-12f, 10f);
-        done.Color = new Color(0.5f, 0.85f, 0.5f);
-        done.RaycastTarget = false;
-        done.SceneObject.SetActive(false);
+        var (slider, value, claim, done) = QuestBoardTemplates.Foot(back, "SliderValue", new Vector2(280f, 24f), 10f, 50f, 10f);
         var badge = NoticeTemplates.Badge(back, "");
         badge.GetComponent<RectTransform>()!.SetSize(26f, 26f).SetPosition(-6f, -6f);
         return back.SceneObject.AddComponent(new QuestUIItemForEvent

@@ -37,10 +37,10 @@ public static class FarmTemplates
         window.rowPitch = 80f;
         var dashboard = Ui.Image(content, "Dashboard", "TileBackground", new Color(0.18f, 0.2f, 0.27f)).Rect;
         dashboard.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(480f, 320f).SetPosition(0f, 12f);
-        window.workerEfficiencyText = Text(dashboard, "WorkerEfficiency", 22f, 0f, -6f, 480f, 30f);
-        window.RPSTextLeft = Text(dashboard, "RPSLeft", 16f, -150f, -40f, 180f, 270f, TextAlignment.TopLeft);
-        window.RPSTextMid = Text(dashboard, "RPSMid", 16f, 40f, -40f, 170f, 270f, TextAlignment.TopLeft);
-        window.RPSTextRight = Text(dashboard, "RPSRight", 16f, 180f, -40f, 110f, 270f, TextAlignment.TopLeft);
+        window.workerEfficiencyText = WidgetTemplates.TopText(dashboard, "WorkerEfficiency", 22f, 0f, -6f, 480f, 30f);
+        window.RPSTextLeft = WidgetTemplates.TopText(dashboard, "RPSLeft", 16f, -150f, -40f, 180f, 270f, TextAlignment.TopLeft);
+        window.RPSTextMid = WidgetTemplates.TopText(dashboard, "RPSMid", 16f, 40f, -40f, 170f, 270f, TextAlignment.TopLeft);
+        window.RPSTextRight = WidgetTemplates.TopText(dashboard, "RPSRight", 16f, 180f, -40f, 110f, 270f, TextAlignment.TopLeft);
         return window;
     }
 
@@ -53,13 +53,13 @@ public static class FarmTemplates
         icon.Rect.Stretch(6f, 6f, 6f, 6f);
         var special = Ui.Image(back, "SpecialIcon");
         special.Rect.Anchor(1f, 0f).SetSize(28f, 28f).SetPosition(-6f, 6f);
-        var name = Text(root, "Name", 20f, -60f, -4f, 220f, 26f, TextAlignment.TopLeft);
-        var level = Text(root, "Level", 16f, 70f, -4f, 110f, 24f, TextAlignment.TopLeft);
-        var description = Text(root, "Description", 15f, -25f, -30f, 290f, 40f, TextAlignment.TopLeft);
+        var name = WidgetTemplates.TopText(root, "Name", 20f, -60f, -4f, 220f, 26f, TextAlignment.TopLeft);
+        var level = WidgetTemplates.TopText(root, "Level", 16f, 70f, -4f, 110f, 24f, TextAlignment.TopLeft);
+        var description = WidgetTemplates.TopText(root, "Description", 15f, -25f, -30f, 290f, 40f, TextAlignment.TopLeft);
         var button = Buttons.Button(root, "Upgrade", "UPGRADE");
         button.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(110f, 44f).SetPosition(-6f, -8f);
         Ui.LabelOf(button)!.FontSize = 20f;
-        var cost = Text(root, "Cost", 15f, 0f, 0f, 110f, 22f);
+        var cost = WidgetTemplates.TopText(root, "Cost", 15f, 0f, 0f, 110f, 22f);
         cost.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetPosition(-6f, -2f);
         return root.SceneObject.AddComponent(new UpgradableStatModifierViewTreasure
         {
@@ -83,9 +83,9 @@ public static class FarmTemplates
         WindowFrame.CloseButton(content, type);
 
         var open = Ui.Element("PanelOpen", content).Stretch(10f, 10f, 10f, 90f);
-        var hint = Text(open, "Hint", 24f, 0f, -60f, 460f, 80f);
+        var hint = WidgetTemplates.TopText(open, "Hint", 24f, 0f, -60f, 460f, 80f);
         hint.Text = "Unlock this zone to feed it with farm cards. The workers mine what it grows.";
-        window.openCostText = Text(open, "OpenCost", 30f, 0f, -180f, 400f, 50f);
+        window.openCostText = WidgetTemplates.TopText(open, "OpenCost", 30f, 0f, -180f, 400f, 50f);
         window.openBtn = Buttons.Button(open, "Unlock", "UNLOCK");
         window.openBtn.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(260f, 70f).SetPosition(0f, -250f);
         window.panelOpen = open.SceneObject;
@@ -106,18 +106,18 @@ public static class FarmTemplates
         var total = Ui.Element("TotalProduction", manage).SetSize(360f, 40f);
         total.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(112f, -4f);
         window.totalProductionPanel = total.SceneObject;
-        window.totalStatsText = Text(total, "TotalStats", 24f, 0f, 0f, 360f, 40f, TextAlignment.TopLeft);
-        window.levelText = Text(manage, "SpeedLevel", 20f, 0f, 0f, 150f, 28f, TextAlignment.TopLeft);
+        window.totalStatsText = WidgetTemplates.TopText(total, "TotalStats", 24f, 0f, 0f, 360f, 40f, TextAlignment.TopLeft);
+        window.levelText = WidgetTemplates.TopText(manage, "SpeedLevel", 20f, 0f, 0f, 150f, 28f, TextAlignment.TopLeft);
         window.levelText.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(112f, -48f);
-        window.description = Text(manage, "SpeedCoefficients", 16f, 0f, 0f, 200f, 70f, TextAlignment.TopLeft);
+        window.description = WidgetTemplates.TopText(manage, "SpeedCoefficients", 16f, 0f, 0f, 200f, 70f, TextAlignment.TopLeft);
         window.description.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetPosition(112f, -74f);
-        window.costView = Text(manage, "SpeedCost", 18f, 0f, 0f, 140f, 26f);
+        window.costView = WidgetTemplates.TopText(manage, "SpeedCost", 18f, 0f, 0f, 140f, 26f);
         window.costView.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetPosition(-4f, -48f);
         window.upgradeBtn = Buttons.Button(manage, "SpeedUpgrade", "UPGRADE");
         window.upgradeBtn.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(140f, 52f).SetPosition(-4f, -80f);
         Ui.LabelOf(window.upgradeBtn)!.FontSize = 24f;
 
-        var listTitle = Text(manage, "CardsTitle", 22f, 0f, -156f, 460f, 30f);
+        var listTitle = WidgetTemplates.TopText(manage, "CardsTitle", 22f, 0f, -156f, 460f, 30f);
         listTitle.Text = "Your farm cards";
         var list = Ui.Element("Cards", manage).SetSize(460f, 300f);
         list.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -190f);
@@ -139,13 +139,13 @@ public static class FarmTemplates
     private static FarmUpgradeCardUI EvolvePanel(RectTransform content)
     {
         var panel = Ui.Image(content, "EvolvePanel", "WindowBackground", WindowFrame.Background).Rect.Stretch(0f, 0f, 0f, 70f);
-        var title = Text(panel, "Title", 28f, 0f, -8f, 400f, 40f);
+        var title = WidgetTemplates.TopText(panel, "Title", 28f, 0f, -8f, 400f, 40f);
         title.Text = "Evolve";
         var current = CardView(panel, "CurrentCard", withManagement: false);
         current.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(-118f, -60f);
         var next = CardView(panel, "NextCard", withManagement: false);
         next.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(118f, -60f);
-        var needs = Text(panel, "Needs", 22f, 0f, -360f, 400f, 30f);
+        var needs = WidgetTemplates.TopText(panel, "Needs", 22f, 0f, -360f, 400f, 30f);
         needs.Text = "Consumes besides the card";
         var required = new FarmCardMiniUI[2];
         for (var i = 0; i < required.Length; i++)
@@ -181,7 +181,7 @@ public static class FarmTemplates
         icon.RaycastTarget = false;
         var stars = Ui.Element("Stars", root).SetSize(150f, 30f);
         stars.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -146f);
-        var stats = Text(root, "Stats", 20f, 0f, -184f, 210f, 60f);
+        var stats = WidgetTemplates.TopText(root, "Stats", 20f, 0f, -184f, 210f, 60f);
         var card = root.SceneObject.AddComponent(new FarmCardUI { icon = icon, cardStatsText = stats, starContainers = StarRows(stars, 30f) });
         if (!withManagement) return card;
         var management = Ui.Element("Management", parent).SetSize(220f, 140f);
@@ -204,8 +204,8 @@ public static class FarmTemplates
         icon.RaycastTarget = false;
         var stars = Ui.Element("Stars", button).SetSize(90f, 18f);
         stars.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -78f);
-        var count = Text(button, "Count", 20f, 0f, -96f, 100f, 26f);
-        var need = Text(button, "CountForUpgrade", 20f, 0f, -96f, 100f, 26f);
+        var count = WidgetTemplates.TopText(button, "Count", 20f, 0f, -96f, 100f, 26f);
+        var need = WidgetTemplates.TopText(button, "CountForUpgrade", 20f, 0f, -96f, 100f, 26f);
         return root.SceneObject.AddComponent(new FarmCardMiniUI
         {
             icon = icon,
@@ -234,15 +234,5 @@ public static class FarmTemplates
             rows[r] = new StarContainer { stars = stars, container = row.SceneObject };
         }
         return rows;
-    }
-
-    private static Label Text(Component parent, string name, float size, float x, float y, float width, float height,
-        TextAlignment alignment = TextAlignment.Center)
-    {
-        var label = Ui.Label(parent, name, "", size);
-        label.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(width, height).SetPosition(x, y);
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -105,14 +105,7 @@ public static class GraphTemplates
         var canvas = Ui.Canvas("GraphHud", HudTemplates.HudSortingOrder);
         var button = Buttons.Button(canvas, "Graph", null, "Graph");
         button.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-156f, -24f);
-        var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent
-        {
-            button = button,
-            buttonType = WindowButtonType.Open,
-            windowMode = WindowMode.Single,
-            windowType = GraphWindow.WindowName,
-        };
+        Buttons.Opens(button, GraphWindow.WindowName, WindowMode.Single);
         return canvas;
     }
 

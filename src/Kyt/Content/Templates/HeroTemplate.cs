@@ -49,7 +49,7 @@ public static class HeroTemplate
         canvas.Transform.SetParent(hero, worldPositionStays: false);
         canvas.Transform.LocalPosition = new Vector3(0f, BarsHeight, 0f);
         Ui.Image(canvas, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
-        var fill = Fill(canvas, "Fill", Color.green);
+        var fill = WidgetTemplates.BarFill(canvas, "Fill", Color.green);
         // 11 px and more at the camera's nearest zoom on a 360-wide phone.
         var text = Ui.Label(canvas, "Value", fontSize: 0.3f);
         text.Rect.Stretch();
@@ -59,22 +59,12 @@ public static class HeroTemplate
         var group = Ui.Group(shield);
         group.BlocksRaycasts = false;
         Ui.Image(shield, "Back", "BarBackground", new Color(0.1f, 0.1f, 0.1f, 0.8f)).Rect.Stretch();
-        var shieldFill = Fill(shield, "Fill", new Color(0.35f, 0.7f, 1f));
+        var shieldFill = WidgetTemplates.BarFill(shield, "Fill", new Color(0.35f, 0.7f, 1f));
         var shieldText = Ui.Label(shield, "Value", fontSize: 0.15f);
         shieldText.Rect.Stretch();
         shieldText.RaycastTarget = false;
         var shieldUI = shield.SceneObject.AddComponent(new ShieldUI { CG = group, fillImage = shieldFill, text = shieldText });
         return (fill, text, shieldUI);
-    }
-
-    private static Image Fill(Component parent, string name, Color color)
-    {
-        var image = Ui.Image(parent, name, "BarFill", color);
-        image.Rect.Stretch();
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Horizontal;
-        image.RaycastTarget = false;
-        return image;
     }
 
     public static readonly Color SwingColor = new(1f, 0.95f, 0.7f, 0.9f);

@@ -44,8 +44,8 @@ public static class HudTemplates
         canvas.Rect.SetSize(HPBarAPI.Width, HPBarAPI.Height);
         canvas.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2.5f, 0f);
         Ui.Image(canvas, "Back", "BarBackground", new Color(0.08f, 0.08f, 0.08f, 0.9f)).Rect.Stretch();
-        var trailing = Fill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
-        var front = Fill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
+        var trailing = WidgetTemplates.BarFill(canvas, "Trail", new Color(1f, 0.9f, 0.4f));
+        var front = WidgetTemplates.BarFill(canvas, "Fill", new Color(0.3f, 0.85f, 0.3f));
         var hp = Ui.Label(canvas, "Value", fontSize: HPBarAPI.TextSize);
         hp.Rect.Stretch();
         hp.WordWrap = false;
@@ -131,26 +131,12 @@ public static class HudTemplates
         // Top right: the settings window (display name, rating).
         var settings = Buttons.Button(canvas, "Settings", null, "Settings");
         settings.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -24f);
-        var opener = settings.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
-        opener.initial = new Features.UI.Components.WindowButtonComponent
-        {
-            button = settings,
-            buttonType = Features.UI.Components.WindowButtonType.Open,
-            windowMode = Features.UI.Components.WindowMode.Single,
-            windowType = Windows.SETTINGS,
-        };
+        Buttons.Opens(settings, Windows.SETTINGS, Features.UI.Components.WindowMode.Single);
 
         // Right edge: the equipment screen, with the badge of new and upgradable items.
         var bag = Buttons.Button(canvas, "Inventory", null, "Bag");
         bag.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(120f, 120f).SetPosition(-24f, 160f);
-        var bagOpener = bag.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
-        bagOpener.initial = new Features.UI.Components.WindowButtonComponent
-        {
-            button = bag,
-            buttonType = Features.UI.Components.WindowButtonType.Open,
-            windowMode = Features.UI.Components.WindowMode.Single,
-            windowType = Windows.INVENTORY,
-        };
+        Buttons.Opens(bag, Windows.INVENTORY, Features.UI.Components.WindowMode.Single);
         NoticeTemplates.Badge(bag, NotifyConsts.INVENTORY_NOTIFY);
         hud.inventoryButton = bag;
         hud.questBoardItem = QuestBoardTemplates.HudItem(canvas).SceneObject;
@@ -211,15 +197,5 @@ public static class HudTemplates
         text.WordWrap = false;
         text.RaycastTarget = false;
         return root.SceneObject.AddComponent(new ResourceView { type = type, icon = icon, text = text, notInit = notInit });
-    }
-
-    private static Image Fill(Component parent, string name, Color color)
-    {
-        var image = Ui.Image(parent, name, "BarFill", color);
-        image.Rect.Stretch();
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Horizontal;
-        image.RaycastTarget = false;
-        return image;
     }
 }

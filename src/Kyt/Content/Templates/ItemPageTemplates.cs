@@ -52,7 +52,19 @@ public static class ItemPageTemplates
     public static EquipableItemBuyPage GearBuy()
     {
         var page = new EquipableItemBuyPage { statView = ItemTileTemplates.PageStatRowTemplate };
-        var content = ItemWindowParts.Frame(page, Windows.ITEM_BUY_PAGE, Size, "");
+        var content = BuyPageTop(page, Windows.ITEM_BUY_PAGE);
+        page.abilityDescription = ItemWindowParts.Line(content, "Ability", 300f, 80f, 28f, 340f);
+        page.abilityPlain = page.abilityDescription.SceneObject;
+        page.statsRoot = ItemWindowParts.GridRoot(content, "Stats", 400f, 700f, StatCell, 1).Transform;
+        page.itemCost = ItemWindowParts.Line(content, "Cost", 1150f, 80f, 40f);
+        page.buy = ItemWindowParts.Button(content, "Buy", "BUY", WindowFrame.Confirm, new Vector2(420f, 120f), new Vector2(0f, 50f), out _);
+        return page;
+    }
+
+    /// <summary>A shop's item page down to its texts: the window, the item's framed icon, its rarity and its level.</summary>
+    internal static RectTransform BuyPageTop<T1, T2>(ItemBuyPage<T1, T2> page, string type) where T1 : Item where T2 : ShopItemView<T1, T2>
+    {
+        var content = ItemWindowParts.Frame(page, type, Size, "");
         page.itemName = page.name;
         var frame = Ui.Image(content, "Frame", "Panel", Color.white);
         frame.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(260f, 260f).SetPosition(40f, -110f);
@@ -65,12 +77,7 @@ public static class ItemPageTemplates
         page.icon = icon;
         page.rarity = ItemWindowParts.Line(content, "Rarity", 120f, 56f, 40f, 340f);
         page.level = ItemWindowParts.Line(content, "Level", 180f, 50f, 36f, 340f);
-        page.abilityDescription = ItemWindowParts.Line(content, "Ability", 300f, 80f, 28f, 340f);
-        page.abilityPlain = page.abilityDescription.SceneObject;
-        page.statsRoot = ItemWindowParts.GridRoot(content, "Stats", 400f, 700f, StatCell, 1).Transform;
-        page.itemCost = ItemWindowParts.Line(content, "Cost", 1150f, 80f, 40f);
-        page.buy = ItemWindowParts.Button(content, "Buy", "BUY", WindowFrame.Confirm, new Vector2(420f, 120f), new Vector2(0f, 50f), out _);
-        return page;
+        return content;
     }
 
     internal static RectTransform Build<T>(ItemPageView<T> page, string type, Vector2 rowCell, int columns, Vector2? size = null,

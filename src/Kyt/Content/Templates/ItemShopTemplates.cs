@@ -196,14 +196,7 @@ public static class ItemShopTemplates
 
     public static readonly Template<RingShopItemView> RingShopTile = new("RingShopTile", () =>
     {
-        var back = Ui.Image(null, "RingShopTile", "Panel", Color.white);
-        back.Rect.SetSize(440f, 420f);
-        back.RaycastTarget = false;
-        var page = Buttons.Button(back, "Open", null, "Panel");
-        page.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(140f, 140f).SetPosition(10f, -10f);
-        var icon = Ui.Image(page, "Icon");
-        icon.Rect.Stretch(12f, 12f, 12f, 12f);
-        icon.RaycastTarget = false;
+        var (back, page, icon) = ItemTileTemplates.ShopTileTop("RingShopTile", 440f);
         var name = Ui.Label(back, "RingName", "", ItemWindowParts.SmallestFont);
         name.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(270f, 80f).SetPosition(160f, -10f);
         name.Color = Color.black;
@@ -227,19 +220,7 @@ public static class ItemShopTemplates
     public static RingItemBuyPage RingBuyPage()
     {
         var page = new RingItemBuyPage { statView = ItemTileTemplates.StatRowTemplate };
-        var content = ItemWindowParts.Frame(page, Windows.RING_BUY_PAGE, ItemPageTemplates.Size, "");
-        page.itemName = page.name;
-        var frame = Ui.Image(content, "Frame", "Panel", Color.white);
-        frame.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(260f, 260f).SetPosition(40f, -110f);
-        frame.RaycastTarget = false;
-        var icon = Ui.Image(frame, "Icon");
-        icon.Rect.Stretch(30f, 30f, 30f, 30f);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        page.frame = frame;
-        page.icon = icon;
-        page.rarity = ItemWindowParts.Line(content, "Rarity", 120f, 56f, 40f, 340f);
-        page.level = ItemWindowParts.Line(content, "Level", 180f, 50f, 36f, 340f);
+        var content = ItemPageTemplates.BuyPageTop(page, Windows.RING_BUY_PAGE);
         page.statsRoot = ItemWindowParts.GridRoot(content, "Stats", 400f, 700f, new Vector2(900f, 52f), 1).Transform;
         page.itemCost = ItemWindowParts.Line(content, "Cost", 1150f, 80f, 40f);
         page.buy = ItemWindowParts.Button(content, "Buy", "BUY", WindowFrame.Confirm, new Vector2(420f, 120f), new Vector2(0f, 50f), out _);

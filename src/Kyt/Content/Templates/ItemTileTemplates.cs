@@ -127,14 +127,7 @@ public static class ItemTileTemplates
     /// </summary>
     public static readonly Template<EquipableShopItemView> GearShopTile = new("GearShopTile", () =>
     {
-        var back = Ui.Image(null, "GearShopTile", "Panel", Color.white);
-        back.Rect.SetSize(460f, 420f);
-        back.RaycastTarget = false;
-        var page = Buttons.Button(back, "Open", null, "Panel");
-        page.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(140f, 140f).SetPosition(10f, -10f);
-        var icon = Ui.Image(page, "Icon");
-        icon.Rect.Stretch(12f, 12f, 12f, 12f);
-        icon.RaycastTarget = false;
+        var (back, page, icon) = ShopTileTop("GearShopTile", 460f);
         var rows = Ui.Element("Stats", back).Stretch(10f, 8f, 10f, 160f);
         rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(440f, 56f), Columns = 1, Spacing = new Vector2(0f, 6f) });
         var price = Ui.Label(back, "Price", "", ItemWindowParts.SmallestFont);
@@ -147,6 +140,20 @@ public static class ItemTileTemplates
             statView = GearShopStatRow, background = back, openItemPage = page, buy = buy, icon = icon, price = price, statRoot = rows.Transform,
         });
     });
+
+    /// <summary>A shop tile's back, 420 high, with the item's icon in its upper left corner on the button that opens its page.</summary>
+    internal static (Image back, Button page, Image icon) ShopTileTop(string name, float width)
+    {
+        var back = Ui.Image(null, name, "Panel", Color.white);
+        back.Rect.SetSize(width, 420f);
+        back.RaycastTarget = false;
+        var page = Buttons.Button(back, "Open", null, "Panel");
+        page.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(140f, 140f).SetPosition(10f, -10f);
+        var icon = Ui.Image(page, "Icon");
+        icon.Rect.Stretch(12f, 12f, 12f, 12f);
+        icon.RaycastTarget = false;
+        return (back, page, icon);
+    }
 
     /// <summary>A tappable stat row's height: a thumb's reach on a 360-wide phone, where a window is drawn at a third.</summary>
     public const float InteractableStatRowHeight = 140f;

@@ -113,14 +113,7 @@ public static class MailTemplates
         var canvas = Ui.Canvas("MailHud", HudTemplates.HudSortingOrder);
         var mail = Buttons.Button(canvas, "Mail", null, "Mail");
         mail.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -240f);
-        var opener = mail.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent
-        {
-            button = mail,
-            buttonType = WindowButtonType.Open,
-            windowMode = WindowMode.Single,
-            windowType = Windows.MAILBOX,
-        };
+        Buttons.Opens(mail, Windows.MAILBOX, WindowMode.Single);
         NoticeTemplates.Badge(mail, NotifyConsts.MAILBOX);
 
         var day = Buttons.Button(canvas, "NextDay", null, "Panel");

@@ -34,14 +34,7 @@ public static class MateHudTemplates
 
         var pets = Buttons.Button(canvas, "Pets", null, "PetsButton");
         pets.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(110f, 110f).SetPosition(30f, 300f);
-        var opener = pets.SceneObject.AddComponent(new Features.UI.Providers.WindowButtonProvider());
-        opener.initial = new Features.UI.Components.WindowButtonComponent
-        {
-            button = pets,
-            buttonType = Features.UI.Components.WindowButtonType.Open,
-            windowMode = Features.UI.Components.WindowMode.Single,
-            windowType = Windows.MATE_SHOP_WINDOW,
-        };
+        Buttons.Opens(pets, Windows.MATE_SHOP_WINDOW, Features.UI.Components.WindowMode.Single);
 
         // Bottom centre, one row of up to three, centred.
         var panel = Ui.Element("MatePanel", canvas).Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(3 * UltimateSize + 2 * 24f, UltimateSize)

@@ -30,34 +30,14 @@ public static class QuestBoardTemplates
     {
         var back = Ui.Image(null, "QuestView", "Panel", RowColor);
         back.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(RowSize);
-        var description = Ui.Label(back, "Description", "", 22f);
+        var description = Description(back);
         description.Rect.Stretch(14f, 46f, 150f, 6f);
-        description.Alignment = TextAlignment.Left;
-        description.WordWrap = false;
-        description.AutoSize = true;
-        description.FontSizeMin = 14f;
-        description.FontSizeMax = 22f;
-        description.RaycastTarget = false;
         var exp = Ui.Label(back, "Exp", "", 20f);
         exp.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(130f, 36f).SetPosition(-12f, -6f);
         exp.Color = DoneColor;
         exp.WordWrap = false;
         exp.RaycastTarget = false;
-        var slider = Ui.Slider(back, "Slider");
-        slider.GetComponent<RectTransform>()!.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(260f, 26f).SetPosition(14f, 12f);
-        slider.Interactable = false;
-        var progress = Ui.Label(slider, "Progress", "", 18f);
-        progress.Rect.Stretch();
-        progress.WordWrap = false;
-        progress.RaycastTarget = false;
-        var claim = Buttons.Button(back, "Claim", "Claim");
-        claim.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(130f, 44f).SetPosition(-12f, 8f);
-        if (claim.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
-        var done = Ui.Label(back, "Completed", "Done", 24f);
-        done.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(130f, 44f).SetPosition(-12f, 8f);
-        done.Color = new Color(0.5f, 0.85f, 0.5f);
-        done.RaycastTarget = false;
-        done.SceneObject.SetActive(false);
+        var (slider, progress, claim, done) = Foot(back, "Progress", new Vector2(260f, 26f), 12f, 44f, 8f);
         var badge = NoticeTemplates.Badge(back, "", NotifyConsts.QUESTS_MENTION);
         badge.GetComponent<RectTransform>()!.SetSize(26f, 26f).SetPosition(-6f, -6f);
         return back.SceneObject.AddComponent(new QuestView
@@ -66,6 +46,44 @@ public static class QuestBoardTemplates
             completedPanel = done.SceneObject, notifyView = badge,
         });
     });
+
+    /// <summary>A quest's description: one line from the left, shrunk down to 14 to fit; the row places it.</summary>
+    internal static Label Description(Component back)
+    {
+        var description = Ui.Label(back, "Description", "", 22f);
+        description.Alignment = TextAlignment.Left;
+        description.WordWrap = false;
+        description.AutoSize = true;
+        description.FontSizeMin = 14f;
+        description.FontSizeMax = 22f;
+        description.RaycastTarget = false;
+        return description;
+    }
+
+    /// <summary>
+    /// A quest row's foot: bottom left its progress bar with the numbers on it, bottom right its claim button and,
+    /// hidden, the done mark in the button's place.
+    /// </summary>
+    internal static (Slider bar, Label numbers, Button claim, Label done) Foot(Component back, string numbersName, Vector2 barSize,
+        float barBottom, float buttonHeight, float buttonBottom)
+    {
+        var bar = Ui.Slider(back, "Slider");
+        bar.GetComponent<RectTransform>()!.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(barSize).SetPosition(14f, barBottom);
+        bar.Interactable = false;
+        var numbers = Ui.Label(bar, numbersName, "", 18f);
+        numbers.Rect.Stretch();
+        numbers.WordWrap = false;
+        numbers.RaycastTarget = false;
+        var claim = Buttons.Button(back, "Claim", "Claim");
+        claim.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(130f, buttonHeight).SetPosition(-12f, buttonBottom);
+        if (claim.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
+        var done = Ui.Label(back, "Completed", "Done", 24f);
+        done.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(130f, buttonHeight).SetPosition(-12f, buttonBottom);
+        done.Color = new Color(0.5f, 0.85f, 0.5f);
+        done.RaycastTarget = false;
+        done.SceneObject.SetActive(false);
+        return (bar, numbers, claim, done);
+    }
 
     public static QuestBoardWindow BuildWindow()
     {
@@ -160,14 +178,7 @@ public static class QuestBoardTemplates
     {
         var button = Buttons.Button(canvas, "QuestBoard", null, "QuestBoard");
         button.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(110f, 110f).SetPosition(-29f, 20f);
-        var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent
-        {
-            button = button,
-            buttonType = WindowButtonType.Open,
-            windowMode = WindowMode.Single,
-            windowType = Windows.QUEST_BOARD,
-        };
+        Buttons.Opens(button, Windows.QUEST_BOARD, WindowMode.Single);
         NoticeTemplates.Badge(button, NotifyConsts.QUESTS_MENTION);
         return button;
     }

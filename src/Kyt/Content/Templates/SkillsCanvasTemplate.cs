@@ -24,14 +24,7 @@ public static class SkillsCanvasTemplate
 
         var open = Buttons.Button(canvas, "DeckButton", "Skills");
         open.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(ButtonSize, 70f).SetPosition(-30f, 330f);
-        var provider = open.SceneObject.AddComponent(new WindowButtonProvider());
-        provider.initial = new WindowButtonComponent
-        {
-            button = open,
-            buttonType = WindowButtonType.Open,
-            windowMode = WindowMode.Single,
-            windowType = Windows.DECK,
-        };
+        Buttons.Opens(open, Windows.DECK, WindowMode.Single);
         return bar;
     }
 

@@ -40,24 +40,16 @@ public static class SkinsTemplates
         window.skinName.Rect.Anchor(0.5f, 1f).SetSize(240f, 40f).SetPosition(130f, -100f);
         window.stars = WidgetTemplates.Stars(content, Skin.MaxStars, 30f, "StarCell", false);
         window.stars.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPosition(130f, -140f);
-        window.slider = WidgetTemplates.Slider(content, 230f);
-        window.slider.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetSize(230f, 34f).SetPosition(130f, -180f);
-        window.slider.text.FontSize = 22f;
-        window.slider.slider.Interactable = false;
+        window.slider = Bar(content, -180f, 34f, 22f);
         window.cost = Text(content, "Cost", "", 22f);
         window.cost.Rect.Anchor(0.5f, 1f).SetSize(240f, 30f).SetPosition(130f, -215f);
         window.upgradeButton = Button(content, "Upgrade", "Upgrade", WindowFrame.Confirm, new Vector2(130f, -255f));
         window.equipButton = Button(content, "Equip", "Equip", new Color(0.75f, 0.55f, 0.1f), new Vector2(130f, -305f));
         window.detailsButton = Button(content, "Details", "Details", new Color(0.3f, 0.35f, 0.55f), new Vector2(-130f, -305f));
 
-        window.damageView = ItemTileTemplates.StatRow(content, "Damage", 480f);
-        window.damageView.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -345f);
-        window.healthView = ItemTileTemplates.StatRow(content, "Health", 480f);
-        window.healthView.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -398f);
+        (window.damageView, window.healthView) = DamageAndHealth(content);
 
-        var viewport = Ui.Image(content, "Grid", "Panel", new Color(0.08f, 0.09f, 0.12f));
-        viewport.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(490f, 470f).SetPosition(0f, -456f);
-        viewport.SceneObject.AddComponent(new RectMask());
+        var viewport = GridViewport(content, "Grid", 490f);
         window.grid = viewport.SceneObject.AddComponent(new SkinsGrid
         {
             skinView = new Template<SkinView>("SkinView", SkinCell),
@@ -104,28 +96,17 @@ public static class SkinsTemplates
         window.skinName.Rect.Anchor(0.5f, 1f).SetSize(240f, 40f).SetPosition(130f, -100f);
         window.levelUpgrades = Button(content, "LevelTab", "Level", new Color(0.3f, 0.35f, 0.55f), new Vector2(70f, -150f), 110f);
         window.starsUpgrades = Button(content, "StarsTab", "Stars", new Color(0.3f, 0.35f, 0.55f), new Vector2(190f, -150f), 110f);
-        window.slider = WidgetTemplates.Slider(content, 230f);
-        window.slider.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetSize(230f, 34f).SetPosition(130f, -200f);
-        window.slider.text.FontSize = 22f;
-        window.slider.slider.Interactable = false;
+        window.slider = Bar(content, -200f, 34f, 22f);
         window.stars = WidgetTemplates.Stars(content, Skin.MaxStars, 30f, "StarCell", false);
         window.stars.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPosition(130f, -195f);
-        window.nextStarSlider = WidgetTemplates.Slider(content, 230f);
-        window.nextStarSlider.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetSize(230f, 30f).SetPosition(130f, -232f);
-        window.nextStarSlider.text.FontSize = 20f;
-        window.nextStarSlider.slider.Interactable = false;
+        window.nextStarSlider = Bar(content, -232f, 30f, 20f);
         window.cost = Text(content, "Cost", "", 22f);
         window.cost.Rect.Anchor(0.5f, 1f).SetSize(240f, 30f).SetPosition(130f, -265f);
         window.upgrade = Button(content, "Upgrade", "Upgrade", WindowFrame.Confirm, new Vector2(130f, -305f));
 
-        window.damageView = ItemTileTemplates.StatRow(content, "Damage", 480f);
-        window.damageView.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -345f);
-        window.healthView = ItemTileTemplates.StatRow(content, "Health", 480f);
-        window.healthView.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -398f);
+        (window.damageView, window.healthView) = DamageAndHealth(content);
 
-        var viewport = Ui.Image(content, "Perks", "Panel", new Color(0.08f, 0.09f, 0.12f));
-        viewport.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(500f, 470f).SetPosition(0f, -456f);
-        viewport.SceneObject.AddComponent(new RectMask());
+        var viewport = GridViewport(content, "Perks", 500f);
         window.grid = viewport.SceneObject.AddComponent(new SkinUpgradesGrid
         {
             skinUpgradeView = new Template<SkinUpgradeView>("SkinUpgradeView", PerkCell),
@@ -244,6 +225,35 @@ public static class SkinsTemplates
         confirm.TargetGraphic!.Color = WindowFrame.Confirm;
         Ui.LabelOf(confirm)!.FontSize = 52f;
         return canvas.SceneObject.AddComponent(new SexWindow { male = male, female = female, confirm = confirm, preview = raw });
+    }
+
+    /// <summary>A progress bar of the skin's column, 230 wide, only shown (a tap does not move it).</summary>
+    private static SliderWidget Bar(RectTransform content, float y, float height, float fontSize)
+    {
+        var bar = WidgetTemplates.Slider(content, 230f);
+        bar.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetSize(230f, height).SetPosition(130f, y);
+        bar.text.FontSize = fontSize;
+        bar.slider.Interactable = false;
+        return bar;
+    }
+
+    /// <summary>The skin's damage and health rows under the buttons, where both skin windows show them.</summary>
+    private static (StatView damage, StatView health) DamageAndHealth(RectTransform content)
+    {
+        var damage = ItemTileTemplates.StatRow(content, "Damage", 480f);
+        damage.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -345f);
+        var health = ItemTileTemplates.StatRow(content, "Health", 480f);
+        health.GetComponent<RectTransform>()!.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -398f);
+        return (damage, health);
+    }
+
+    /// <summary>The dark panel under the stat rows that clips the window's grid of cells.</summary>
+    private static Image GridViewport(RectTransform content, string name, float width)
+    {
+        var viewport = Ui.Image(content, name, "Panel", new Color(0.08f, 0.09f, 0.12f));
+        viewport.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(width, 470f).SetPosition(0f, -456f);
+        viewport.SceneObject.AddComponent(new RectMask());
+        return viewport;
     }
 
     private static (RawImage raw, Image back) Preview(RectTransform content, Vector2 at)

@@ -203,14 +203,7 @@ public static class StoreTemplates
         var canvas = Ui.Canvas("StoreHud", HudTemplates.HudSortingOrder);
         var store = Buttons.Button(canvas, "Store", null, "Store");
         store.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(96f, 96f).SetPosition(-24f, -372f);
-        var opener = store.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent
-        {
-            button = store,
-            buttonType = WindowButtonType.Open,
-            windowMode = WindowMode.Single,
-            windowType = Windows.STORE,
-        };
+        Buttons.Opens(store, Windows.STORE, WindowMode.Single);
 
         var offer = Buttons.Button(canvas, "Starterpack", null, "Panel");
         // Wide enough for "23 h 59 m 59 s" at a size a 360-wide phone still reads.

@@ -123,4 +123,26 @@ public static class WidgetTemplates
         exp.Rect.Stretch(90f, 14f, 0f, 14f);
         return rect.SceneObject.AddComponent(new LevelView { levelText = level, expText = exp, expImage = fill });
     }
+
+    /// <summary>The filling of a bar, across its parent, filled from the left; it takes no touch.</summary>
+    public static Image BarFill(Component parent, string name, Color color)
+    {
+        var image = Ui.Image(parent, name, "BarFill", color);
+        image.Rect.Stretch();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>An empty text hung from the parent's top centre, moved by <paramref name="x"/> and <paramref name="y"/>; it takes no touch.</summary>
+    public static Label TopText(Component parent, string name, float size, float x, float y, float width, float height,
+        TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Ui.Label(parent, name, "", size);
+        label.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(width, height).SetPosition(x, y);
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
 }

@@ -37,16 +37,9 @@ public static class WorkshopTemplates
             button.Rect.SetAnchors(new Vector2(i / (float)Openers.Length, 0f), new Vector2((i + 1) / (float)Openers.Length, 1f));
             button.Rect.SizeDelta = new Vector2(-10f, 0f);
             if (Ui.LabelOf(button) is { } text) text.FontSize = 34f;
-            Opens(button, window);
+            Buttons.Opens(button, window, WindowMode.Additive);
         }
         return row;
-    }
-
-    /// <summary>The button asks for <paramref name="window"/> on top of what is open.</summary>
-    public static void Opens(Button button, string window)
-    {
-        var opener = button.SceneObject.AddComponent(new WindowButtonProvider());
-        opener.initial = new WindowButtonComponent { button = button, buttonType = WindowButtonType.Open, windowMode = WindowMode.Additive, windowType = window };
     }
 
     /// <summary>A cell of an item grid: the gear tile with a chosen mark and a locked veil over it.</summary>

@@ -104,16 +104,7 @@ public class Barrack : Unit
         entity.Add(new ProcessableComponent { processable = this });
         entity.Add<ModifiersImmuneMarker>();
         entity.Add<BarrackMarker>();
-        var hero = Service<Player.Scripts.Player>.Get();
-        var at = Transform.Position;
-        entity.Add(new AttackTargetComponent
-        {
-            gameObject = SceneObject,
-            transform = Transform,
-            unit = this,
-            position = at,
-            distanceToPlayer = hero != null ? hero.Transform.Position.FastDistance(at) : float.MaxValue,
-        });
+        entity.Add(TargetRecordHere());
         if (isAlly)
         {
             entity.Add<TeamMarker<GreenTeam>>();

@@ -165,21 +165,28 @@ public class MedalsWindow : AWindow
     /// <summary>Pays a draw of the tier and opens the reveal. Refused while a paid draw waits, so a double tap pays once.</summary>
     public void BuyRandom(List<Medal> medals, MedalType tier)
     {
-        if (HasPending || hero == null) return;
-        var price = GetCost(tier);
-        if (!AnyCanUpgrade(medals)) return;
-        hero.resourcesData.TryBuy(price, () =>
+        if (HasPending) return;
+        PayDraw(medals, tier, () =>
         {
-            var counter = Bought(tier);
-            counter.Value++;
-            cost = Utils.Balance.Medals.GetCost(tier, counter.Value);
             Service<NewMedal>.Get()?.Open(medals);
             ShowCost();
-        }, false, false);
+        });
     }
 
     /// <summary>The balancing bot's draw: paid the same, one random medal levelled, no reveal and no spin.</summary>
-    public void BuyRandomFromBot(List<Medal> medals, MedalType tier)
+    public void BuyRandomFromBot(List<Medal> medals, MedalType tier) =>
+        PayDraw(medals, tier, () =>
+        {
+            Medal medal;
+            do medal = medals[GameRandom.Range(0, medals.Count)];
+            while (!medal.CanUpgrade());
+            medal.AddLevel();
+            ShowCost();
+        });
+
+    // A draw of the tier is paid only while some medal can still level; once paid it is counted (the next one
+    // costs more), then what the draw gives follows.
+    private void PayDraw(List<Medal> medals, MedalType tier, Action paid)
     {
         if (hero == null) return;
         var price = GetCost(tier);
@@ -189,11 +196,7 @@ public class MedalsWindow : AWindow
             var counter = Bought(tier);
             counter.Value++;
             cost = Utils.Balance.Medals.GetCost(tier, counter.Value);
-            Medal medal;
-            do medal = medals[GameRandom.Range(0, medals.Count)];
-            while (!medal.CanUpgrade());
-            medal.AddLevel();
-            ShowCost();
+            paid();
         }, false, false);
     }
 

@@ -101,16 +101,7 @@ public class AdvancedEnemy : Unit
         entity = World.Default.CreateEntity();
         entity.Add(new ProcessableComponent { processable = this });
         // Where it really stands, and kept there by the position sync, so that distances and hiding see it.
-        var hero = Service<Player>.Get();
-        var at = Transform.Position;
-        entity.Add(new AttackTargetComponent
-        {
-            gameObject = SceneObject,
-            transform = Transform,
-            unit = this,
-            position = at,
-            distanceToPlayer = hero != null ? hero.Transform.Position.FastDistance(at) : float.MaxValue,
-        });
+        entity.Add(TargetRecordHere());
         entity.Add<SynchronizeMarker>();
         if (isAlly)
         {

@@ -192,6 +192,21 @@ public abstract class Unit : Behaviour, IProcessable, IPoolable
         return enemiesBuffer;
     }
 
+    /// <summary>This unit's attack-target record where it stands now, its distance measured from the hero (far without one).</summary>
+    protected AttackTargetComponent TargetRecordHere()
+    {
+        var hero = Service<Player>.Get();
+        var at = Transform.Position;
+        return new AttackTargetComponent
+        {
+            gameObject = SceneObject,
+            transform = Transform,
+            unit = this,
+            position = at,
+            distanceToPlayer = hero != null ? hero.Transform.Position.FastDistance(at) : float.MaxValue,
+        };
+    }
+
     // The hero is nobody's attack target in the world's lists (his entity has no record, so the hero's own
     // queries and the position sync never see him); a monster's query stands one in from his transform.
     private static AttackTargetComponent HeroRecord(Entity e)

@@ -1,5 +1,6 @@
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
+using Hero = Kyt.Features.Player.Scripts.Player;
 using SkillsBalance = Kyt.Features.Utils.Balance.Skills;
 
 namespace Kyt.Features.Skills.Source;
@@ -43,6 +44,9 @@ public abstract class AActiveSkill
     public SavableBool isReading = null!;
     public SavableInt index = null!;
 
+    /// <summary>The hero the skill is cast by, found at set-up (or at the first cast, when he came later).</summary>
+    public Hero? player;
+
     /// <summary>Raised with the skill when a reading completes.</summary>
     public event Action<AActiveSkill> onLearnComplete = _ => { };
 
@@ -61,14 +65,22 @@ public abstract class AActiveSkill
         index = new SavableInt(name + "_index", 0, true);
         requiredOnLevelUp = SkillsBalance.GetRequiredOnLevelUp(level.Value);
         UpdateValues();
+        player = Service<Hero>.Get();
     }
 
-    /// <summary>Casts the skill. The base only starts the cooldown, and only when it is not running.</summary>
+    /// <summary>Casts the skill when its cooldown is not running: what it does to the hero, if there is one, then the cooldown.</summary>
     public virtual void Use()
     {
         if (onCoolDown) return;
+        player ??= Service<Hero>.Get();
+        if (player != null) CastBy(player);
         onCoolDown = true;
         currentCooldown = cooldown;
+    }
+
+    /// <summary>What a cast does; the base does nothing but cool down.</summary>
+    protected virtual void CastBy(Hero hero)
+    {
     }
 
     /// <summary>Sets what depends on the level.</summary>

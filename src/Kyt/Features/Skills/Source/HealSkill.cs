@@ -13,29 +13,16 @@ public class HealSkill : AActiveSkill
     public const float HealPerLevel = 0.1f;
 
     public Template<ParticleSystem>? healEffects;
-    public Hero? player;
 
     /// <summary>The share of maximum health one cast restores.</summary>
     public float healAmount;
 
-    public override void Init()
+    protected override void CastBy(Hero hero)
     {
-        base.Init();
-        player = Service<Hero>.Get();
-    }
-
-    public override void Use()
-    {
-        if (onCoolDown) return;
-        player ??= Service<Hero>.Get();
-        if (player != null)
-        {
-            var at = player.healthImage != null ? player.healthImage.Transform.Position : player.HealthBarPosition;
-            healEffects?.Instantiate(at, Quaternion.Identity, player.Transform);
-            var max = player.statContainer.GetValue(StatType.Health);
-            player.CurrentHealth = MathF.Min(player.CurrentHealth + max * healAmount, max);
-        }
-        base.Use();
+        var at = hero.healthImage != null ? hero.healthImage.Transform.Position : hero.HealthBarPosition;
+        healEffects?.Instantiate(at, Quaternion.Identity, hero.Transform);
+        var max = hero.statContainer.GetValue(StatType.Health);
+        hero.CurrentHealth = MathF.Min(hero.CurrentHealth + max * healAmount, max);
     }
 
     public override void UpdateValues() => healAmount = level.Value * HealPerLevel;

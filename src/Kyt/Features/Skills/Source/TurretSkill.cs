@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
@@ -9,24 +8,11 @@ namespace Kyt.Features.Skills.Source;
 public class TurretSkill : AActiveSkill
 {
     public Template<Turret> turret = null!;
-    public Hero? player;
 
-    public override void Init()
+    protected override void CastBy(Hero hero)
     {
-        base.Init();
-        player = Service<Hero>.Get();
-    }
-
-    public override void Use()
-    {
-        if (onCoolDown) return;
-        player ??= Service<Hero>.Get();
-        if (player != null)
-        {
-            var placed = turret.Instantiate(player.Transform.Position + Vector3.UnitZ, Quaternion.Identity);
-            placed.Init();
-        }
-        base.Use();
+        var placed = turret.Instantiate(hero.Transform.Position + Vector3.UnitZ, Quaternion.Identity);
+        placed.Init();
     }
 
     public override void UpdateValues()

@@ -29,12 +29,7 @@ public class AutoTargetShotState : EnemyState
 
     public override void Enter()
     {
-        var animator = statable.animator;
-        if (animator != null)
-        {
-            animator.SetBool(AnimatorHashes.inAttack, true);
-            animator.SetTrigger(AnimatorHashes.newAttack);
-        }
+        MeleeAttackState.StartSwing(statable);
         inAttack = true;
     }
 
@@ -58,11 +53,7 @@ public class AutoTargetShotState : EnemyState
 
         MeleeAttackState.TurnToward(enemy, player, deltaTime);
 
-        if (player.entity.IsAlive && player.entity.Has<DeathMarker>())
-        {
-            stateController.ChangeState(StateType.MoveToSpawner);
-            if (enemy.entity.IsAlive && enemy.entity.Has<HasTargetMarker>()) enemy.entity.Remove<HasTargetMarker>();
-        }
+        MeleeAttackState.LeaveIfHeroDied(stateController, enemy, player);
 
         var radius = enemy.Stat(StatType.AttackRadius);
         if (enemy.Transform.Position.FastDistance(player.Transform.Position) > radius * radius && !inAttack)

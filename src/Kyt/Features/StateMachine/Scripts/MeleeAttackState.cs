@@ -23,12 +23,7 @@ public class MeleeAttackState : EnemyState
 
     public override void Enter()
     {
-        var animator = statable.animator;
-        if (animator != null)
-        {
-            animator.SetBool(AnimatorHashes.inAttack, true);
-            animator.SetTrigger(AnimatorHashes.newAttack);
-        }
+        StartSwing(statable);
         inAttack = true;
     }
 
@@ -54,11 +49,7 @@ public class MeleeAttackState : EnemyState
 
         TurnToward(enemy, player, deltaTime);
 
-        if (player.entity.IsAlive && player.entity.Has<DeathMarker>())
-        {
-            stateController.ChangeState(StateType.MoveToSpawner);
-            if (enemy.entity.IsAlive && enemy.entity.Has<HasTargetMarker>()) enemy.entity.Remove<HasTargetMarker>();
-        }
+        LeaveIfHeroDied(stateController, enemy, player);
 
         if (enemy.Transform.Position.FastDistance(player.Transform.Position) > enemy.sqrAttackRadius && !inAttack)
             stateController.ChangeState(StateType.MoveToTarget);
@@ -70,6 +61,23 @@ public class MeleeAttackState : EnemyState
         var damage = new Damage(enemy, null, DamageType.Normal, enemy.Stat(StatType.Attack));
         enemy.modifiers.Trigger(Modifiers.TriggerType.Attack, hero, ref damage);
         hero.ApplyDamage(damage);
+    }
+
+    /// <summary>The attack pose held and a new swing of the attack animation started.</summary>
+    public static void StartSwing(Enemies.Scripts.Enemy enemy)
+    {
+        var animator = enemy.animator;
+        if (animator == null) return;
+        animator.SetBool(AnimatorHashes.inAttack, true);
+        animator.SetTrigger(AnimatorHashes.newAttack);
+    }
+
+    /// <summary>A fallen hero is no target: the monster goes back to its spawner and lets him go.</summary>
+    public static void LeaveIfHeroDied(IStateController<Enemies.Scripts.Enemy> states, Enemies.Scripts.Enemy enemy, Player.Scripts.Player hero)
+    {
+        if (!hero.entity.IsAlive || !hero.entity.Has<DeathMarker>()) return;
+        states.ChangeState(StateType.MoveToSpawner);
+        if (enemy.entity.IsAlive && enemy.entity.Has<HasTargetMarker>()) enemy.entity.Remove<HasTargetMarker>();
     }
 
     public static void TurnToward(Enemies.Scripts.Enemy enemy, Player.Scripts.Player hero, float deltaTime)

@@ -4,41 +4,12 @@ using Kyt.Features.Utils;
 namespace Kyt.Features.Stats.Scripts;
 
 /// <summary>The stats of the barracks mode's computer-controlled hero: tougher at start, no attack radius of its own.</summary>
-public class MobaPlayerStats : StatContainer
+public class MobaPlayerStats : PlayerStats
 {
     public override void Init()
     {
         stats = new Dictionary<StatType, Stat>();
-        Add(StatType.Attack, 15);
-        Add(StatType.Health, 250);
-        Add(StatType.Defense, 0);
-        Add(StatType.Speed, 280);
-        Add(StatType.Regen, 0);
-        Add(StatType.Crit, 0, "%");
-        Add(StatType.AttackSpeed, 100);
-        Add(StatType.CritMult, 200, "%");
-        Add(StatType.Splash, 1, "%");
-        Add(StatType.LifeSteal, 0);
-        Add(StatType.Evasion, 0, "%");
-        Add(StatType.Luck, 0, "%");
-        Add(StatType.WoodPerHit, 0, "%");
-        Add(StatType.StonePerHit, 0, "%");
-        Add(StatType.GoldIncome, 0);
-        Add(StatType.WoodDamage, 0);
-        Add(StatType.StoneDamage, 0);
-        Add(StatType.GoldDrop, 100, "%");
-        Add(StatType.WoodDrop, 100, "%");
-        Add(StatType.StoneDrop, 100, "%");
-        Add(StatType.CounterAttack, 0);
-        Add(StatType.MeleeResistance, 0);
-        Add(StatType.RangeResistance, 0);
-        Add(StatType.HealthPerKill, 0);
-        Add(StatType.HealthPerMine, 0);
-        Add(StatType.SplashChance, 20, "%");
-        Add(StatType.LifeSteelChance, 20, "%");
-        Add(StatType.WarriorSpecialEffect, 0);
-        Add(StatType.AssasinSpecialEffect, 0);
-        Add(StatType.DruidSpecialEffect, 0);
+        AddShownStats(attack: 15, health: 250, splash: 1);
         Add(StatType.SplashDistance, 0, show: false);
         Add(StatType.Energy, 10, show: false);
         Add(StatType.EnergyRegen, 1, show: false);

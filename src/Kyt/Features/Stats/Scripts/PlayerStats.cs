@@ -9,15 +9,27 @@ public class PlayerStats : StatContainer
     public override void Init()
     {
         stats = new Dictionary<StatType, Stat>();
-        Add(StatType.Attack, 10);
-        Add(StatType.Health, 100);
+        AddShownStats(attack: 10, health: 100, splash: 0);
+        Add(StatType.SplashDistance, 4.2f, show: false);
+        Add(StatType.AttackRadius, 1.5f, show: false);
+        Add(StatType.CritChanceLifeSteal, 0, show: false);
+        Add(StatType.CritMultLifeSteal, 2, show: false);
+        Add(StatType.Energy, 10, show: false);
+        Add(StatType.EnergyRegen, 1, show: false);
+    }
+
+    /// <summary>The stats the stats window lists, in its order, from the starting values that differ between heroes.</summary>
+    protected void AddShownStats(float attack, float health, float splash)
+    {
+        Add(StatType.Attack, attack);
+        Add(StatType.Health, health);
         Add(StatType.Defense, 0);
         Add(StatType.Speed, 280);
         Add(StatType.Regen, 0);
         Add(StatType.Crit, 0, "%");
         Add(StatType.AttackSpeed, 100);
         Add(StatType.CritMult, 200, "%");
-        Add(StatType.Splash, 0, "%");
+        Add(StatType.Splash, splash, "%");
         Add(StatType.LifeSteal, 0);
         Add(StatType.Evasion, 0, "%");
         Add(StatType.Luck, 0, "%");
@@ -39,11 +51,5 @@ public class PlayerStats : StatContainer
         Add(StatType.WarriorSpecialEffect, 0);
         Add(StatType.AssasinSpecialEffect, 0);
         Add(StatType.DruidSpecialEffect, 0);
-        Add(StatType.SplashDistance, 4.2f, show: false);
-        Add(StatType.AttackRadius, 1.5f, show: false);
-        Add(StatType.CritChanceLifeSteal, 0, show: false);
-        Add(StatType.CritMultLifeSteal, 2, show: false);
-        Add(StatType.Energy, 10, show: false);
-        Add(StatType.EnergyRegen, 1, show: false);
     }
 }

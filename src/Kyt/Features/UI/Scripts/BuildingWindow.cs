@@ -2,6 +2,7 @@ using Kyt.Features.Buildings.Components;
 using Kyt.Features.Buildings.Source;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Platform.Engine;
 
 namespace Kyt.Features.UI.Scripts;
 
@@ -31,6 +32,21 @@ public abstract class BuildingWindow<T> : AWindow, IDiffProcessable where T : AB
         if (building == null || upgradeWidget?.sliderWidget == null || building.buildingState != BuildingStates.Upgrading) return;
         upgradeWidget.sliderWidget.SetValue((float)building.diff / (building.buildingTime + 1),
             LongExtension.BuildingString(building.startBuildTime.Value, building.buildingTime, totalSeconds));
+    }
+
+    /// <summary>
+    /// Lets a restock's old tiles go: each offer withdrawn, the tile hidden at once (a destroyed tile stays a child
+    /// until the frame ends, and the grid places only shown ones) and destroyed; the list is left empty.
+    /// </summary>
+    protected static void LetGo<TTile>(List<TTile> tiles) where TTile : Behaviour, IShopOffer
+    {
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].Withdraw();
+            tiles[i].SceneObject.SetActive(false);
+            SceneObject.Destroy(tiles[i].SceneObject);
+        }
+        tiles.Clear();
     }
 
     public virtual void Init(T building)

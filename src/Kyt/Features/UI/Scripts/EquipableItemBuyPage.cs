@@ -32,18 +32,5 @@ public class EquipableItemBuyPage : ItemBuyPage<EquipableItem, EquipableShopItem
         Show();
     }
 
-    public override void Buy()
-    {
-        var tile = itemView;
-        if (tile == null || !tile.OnOffer || player == null) return;
-        var hero = player;
-        hero.resourcesData.TryBuy(cost, () =>
-        {
-            tile.onOffer = false;
-            source?.Remove(tile);
-            FloatExtension.CollectAndShow(new ItemLoot(tile.item!, 1f), hero, true);
-            SceneObject.Destroy(tile.SceneObject);
-            Close();
-        }, false, false);
-    }
+    protected override ALootable LootOf(EquipableItem item) => new ItemLoot(item, 1f);
 }

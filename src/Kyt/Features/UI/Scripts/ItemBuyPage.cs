@@ -1,4 +1,5 @@
 using Kyt.Features.Equipment.Scripts;
+using Kyt.Features.Loot.Scripts;
 using Kyt.Features.Pool;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
@@ -84,9 +85,27 @@ public abstract class ItemBuyPage<T1, T2> : AWindow where T1 : Item where T2 : S
         RefreshView();
     }
 
-    public virtual void Buy()
+    /// <summary>
+    /// Pays the page's price, then hands the item over as its kind's loot: the tile leaves the stock and the page
+    /// closes. A tile no longer on offer (sold, or let go by a restock) buys nothing.
+    /// </summary>
+    public void Buy()
     {
+        var tile = itemView;
+        if (tile == null || !tile.OnOffer || player == null) return;
+        var hero = player;
+        hero.resourcesData.TryBuy(cost, () =>
+        {
+            tile.onOffer = false;
+            source?.Remove(tile);
+            FloatExtension.CollectAndShow(LootOf(tile.item!), hero, true);
+            SceneObject.Destroy(tile.SceneObject);
+            Close();
+        }, false, false);
     }
+
+    /// <summary>What the hero collects for a bought item.</summary>
+    protected abstract ALootable LootOf(T1 item);
 
     public void RefreshView()
     {

@@ -118,14 +118,7 @@ public class JewelryWindow : BuildingWindow<Jewelry>, IRemovable<RingShopItemVie
 
     private void BuildTiles()
     {
-        // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
-        for (var i = 0; i < itemViews.Count; i++)
-        {
-            itemViews[i].Withdraw();
-            itemViews[i].SceneObject.SetActive(false);
-            SceneObject.Destroy(itemViews[i].SceneObject);
-        }
-        itemViews.Clear();
+        LetGo(itemViews);
         var player = Hero();
         var uiData = Service<UiData>.Get();
         if (building == null || player == null || uiData == null) return;

@@ -8,7 +8,7 @@ using Kyt.Platform.UI;
 namespace Kyt.Features.UI.Scripts;
 
 /// <summary>One market offer: the bundle, its crystal price and the buy button; short of crystals, the store opens.</summary>
-public class MarketGoodView : Behaviour
+public class MarketGoodView : Behaviour, IShopOffer
 {
     public LootableView lootableView = null!;
     public Button button = null!;

@@ -31,14 +31,7 @@ public class MarketWindow : BuildingWindow<Market>, IRemovable<MarketGoodView>
     /// <summary>The tiles anew, one per offer in order.</summary>
     public void RefreshView()
     {
-        // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
-        for (var i = 0; i < goodViews.Count; i++)
-        {
-            goodViews[i].Withdraw();
-            goodViews[i].SceneObject.SetActive(false);
-            SceneObject.Destroy(goodViews[i].SceneObject);
-        }
-        goodViews.Clear();
+        LetGo(goodViews);
         var hero = building?.player ?? Service<Player.Scripts.Player>.Get();
         if (building == null || hero == null) return;
         for (var i = 0; i < building.goods.Count; i++)

@@ -26,18 +26,5 @@ public class RingItemBuyPage : ItemBuyPage<Ring, RingShopItemView>
         OpenWindow.Set(Windows.RING_BUY_PAGE, WindowButtonType.Open, WindowMode.Additive);
     }
 
-    public override void Buy()
-    {
-        var tile = itemView;
-        if (tile == null || !tile.OnOffer || player == null) return;
-        var hero = player;
-        hero.resourcesData.TryBuy(cost, () =>
-        {
-            tile.onOffer = false;
-            source?.Remove(tile);
-            FloatExtension.CollectAndShow(new RingLoot(tile.item!), hero, true);
-            SceneObject.Destroy(tile.SceneObject);
-            Close();
-        }, false, false);
-    }
+    protected override ALootable LootOf(Ring item) => new RingLoot(item);
 }

@@ -7,7 +7,7 @@ using Kyt.Platform.UI;
 namespace Kyt.Features.UI.Scripts;
 
 /// <summary>A shop tile with its stat rows, price and buy button; each kind sets the price and buys.</summary>
-public class ShopItemView<T1, T2> : ShopItemView<T1> where T1 : Item where T2 : ShopItemView<T1, T2>
+public class ShopItemView<T1, T2> : ShopItemView<T1>, IShopOffer where T1 : Item where T2 : ShopItemView<T1, T2>
 {
     public Template<StatView> statView = null!;
     public Image? background;

@@ -146,14 +146,7 @@ public class SmithTraiderWindow : BuildingWindow<SmithTraider>, IRemovable<Equip
 
     private void BuildTiles()
     {
-        // Hidden at once: a destroyed tile stays a child until the frame ends, and the grid places only shown ones.
-        for (var i = 0; i < itemViews.Count; i++)
-        {
-            itemViews[i].Withdraw();
-            itemViews[i].SceneObject.SetActive(false);
-            SceneObject.Destroy(itemViews[i].SceneObject);
-        }
-        itemViews.Clear();
+        LetGo(itemViews);
         var uiData = Service<UiData>.Get();
         if (building == null || hero == null || uiData == null) return;
         openPage ??= OpenItemPage;
