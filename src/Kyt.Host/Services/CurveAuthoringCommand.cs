@@ -29,7 +29,7 @@ public static class CurveAuthoringCommand
 
     public static int Run(string[] args)
     {
-        var parsed = ToolArguments.Parse(args, Valued, [], out var error);
+        var parsed = ToolArguments.Parse(args, Valued, ["--resume"], out var error);
         if (parsed == null || parsed.Positional != null)
             return Usage(error ?? $"Unknown argument \"{parsed!.Positional}\".");
         if (!parsed.TryInt("--step", 100, 1, 100_000, out var step)) return Usage("--step takes a whole number from 1.");
@@ -52,7 +52,8 @@ public static class CurveAuthoringCommand
             Path.GetFullPath(parsed.Text("--work", "curve-work")),
             Path.GetFullPath(parsed.Text("--data", Path.Combine("src", "Kyt", "Content", "Data"))),
             Path.GetFullPath(parsed.Text("--records", Path.Combine("tests", "Kyt.Tests", "Balance", "Records"))),
-            Path.GetFullPath(parsed.Text("--chart", Path.Combine("docs", "balance-run.svg"))));
+            Path.GetFullPath(parsed.Text("--chart", Path.Combine("docs", "balance-run.svg"))),
+            parsed.Has("--resume"));
         if (parsed.Has("--commit"))
         {
             // A pass kept aside: its records written into the sources as a settled pass's are.
@@ -67,11 +68,11 @@ public static class CurveAuthoringCommand
     private static int Usage(string problem)
     {
         Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--step N] [--work DIR] [--data DIR] [--records DIR] [--chart FILE] [--commit PASS-FOLDER]");
+        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--step N] [--work DIR] [--resume] [--data DIR] [--records DIR] [--chart FILE] [--commit PASS-FOLDER]");
         return 2;
     }
 
-    public sealed record Options(int Passes, List<int> Seeds, int Step, int LastZone, string Work, string Data, string Records, string Chart);
+    public sealed record Options(int Passes, List<int> Seeds, int Step, int LastZone, string Work, string Data, string Records, string Chart, bool Resume = false);
 
     /// <summary>The world's files a pass plays on: the curve and what is authored from it.</summary>
     private static readonly string[] WorldFiles =
@@ -87,16 +88,22 @@ public static class CurveAuthoringCommand
         for (var pass = 1; pass <= o.Passes; pass++)
         {
             var folder = Path.Combine(o.Work, "pass" + pass);
-            var app = Path.Combine(folder, "app");
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-            CopyFolder(AppContext.BaseDirectory, app);
-            var data = Path.Combine(app, "Content", "Data");
-            CopyWorld(o.Data, data);
-            File.WriteAllText(Path.Combine(data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(played));
-            AuthorWorld(data, played);
-
-            output.WriteLine($"Pass {pass}: seeds {string.Join(", ", o.Seeds)} side by side in {folder}");
-            var runs = RunSeeds(o, app, folder, output);
+            List<List<BotRecord>>? runs;
+            if (o.Resume && Played(o, folder, played))
+            {
+                // A pass an interrupted run already played on this very curve and world: its records stand.
+                output.WriteLine($"Pass {pass}: kept from {folder}");
+                runs = o.Seeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
+            }
+            else
+            {
+                var app = Path.Combine(folder, "app");
+                if (Directory.Exists(folder)) Directory.Delete(folder, true);
+                CopyFolder(AppContext.BaseDirectory, app);
+                WorldOf(o, Path.Combine(app, "Content", "Data"), played);
+                output.WriteLine($"Pass {pass}: seeds {string.Join(", ", o.Seeds)} side by side in {folder}");
+                runs = RunSeeds(o, app, folder, output);
+            }
             if (runs == null) return 1;
             var curve = CurveWriter.Write(runs);
             File.WriteAllText(Path.Combine(folder, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
@@ -122,6 +129,36 @@ public static class CurveAuthoringCommand
         }
         Console.Error.WriteLine($"The curve did not settle in {o.Passes} passes; the last pass's curve and records stay in {Path.Combine(o.Work, "pass" + o.Passes)}.");
         return 1;
+    }
+
+    /// <summary>The sources' world with the curve and all that is authored from it written into <paramref name="data"/>.</summary>
+    private static void WorldOf(Options o, string data, BotTimingData curve)
+    {
+        CopyWorld(o.Data, data);
+        File.WriteAllText(Path.Combine(data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
+        AuthorWorld(data, curve);
+    }
+
+    /// <summary>Whether the pass folder holds every seed's records of a run on just this curve and the world it makes.</summary>
+    private static bool Played(Options o, string folder, BotTimingData curve)
+    {
+        var data = Path.Combine(folder, "app", "Content", "Data");
+        if (!Directory.Exists(data) || o.Seeds.Any(s => !File.Exists(Path.Combine(folder, $"seed{s}.json")))) return false;
+        var check = Path.Combine(Path.GetTempPath(), "kyt-curve-check-" + Environment.ProcessId);
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(check, "Buildings"));
+            WorldOf(o, check, curve);
+            return Directory.GetFiles(check, "*.json", SearchOption.AllDirectories).All(file =>
+            {
+                var there = Path.Combine(data, Path.GetRelativePath(check, file));
+                return File.Exists(there) && File.ReadAllText(there) == File.ReadAllText(file);
+            });
+        }
+        finally
+        {
+            Directory.Delete(check, true);
+        }
     }
 
     /// <summary>The far world and the farm ladder's waves, both sized from the curve in the folder.</summary>

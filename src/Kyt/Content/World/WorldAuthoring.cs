@@ -440,10 +440,10 @@ public static class WorldAuthoring
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The scripted zone drops with a table for every far zone: after a few kills a piece of the gear the reference
-    /// player wears on reaching the zone, and after many more one a rarity higher. Tables of the first zones stay.
+    /// The scripted zone drops with a table for every far zone: after a few kills a piece of the zone's step of the gear
+    /// ladder (<see cref="DropGear"/>), and after many more one a rarity higher. Tables of the first zones stay.
     /// </summary>
-    public static string ItemDropsJson(string given, IEnumerable<int> zoneIds, BotTimingData curve)
+    public static string ItemDropsJson(string given, IEnumerable<int> zoneIds)
     {
         var root = Newtonsoft.Json.Linq.JObject.Parse(given);
         var keys = (Newtonsoft.Json.Linq.JArray)root["keyData"]!;
@@ -457,10 +457,8 @@ public static class WorldAuthoring
         foreach (var zoneId in zoneIds)
         {
             if (zoneId < FirstAuthoredZone) continue;
-            var gear = Gear(curve, GameCore.GetTimeZone(zoneId));
-            // Never below the epic piece the last hand-made zone already hands out.
-            var rarity = Math.Clamp(Math.Max(gear.weaponRarity, 3), 0, 6);
-            var level = Math.Clamp(gear.weaponLevel, 1, Features.Utils.Balance.Items.GetMaxLevel((Features.Equipment.Scripts.Rarity)rarity));
+            var (rarity, gearLevel) = DropGear(zoneId);
+            var level = Math.Clamp(gearLevel, 1, Features.Utils.Balance.Items.GetMaxLevel((Features.Equipment.Scripts.Rarity)rarity));
             var first = zoneId % 6;
             var second = (zoneId + 3) % 6;
             keys.Add(zoneId);
@@ -483,6 +481,20 @@ public static class WorldAuthoring
         ["rarity"] = rarity, ["level"] = level, ["configType"] = type, ["itemType"] = type, ["itemClassType"] = element,
     };
 
-    /// <summary>The reference player's gear at <paramref name="time"/>, by the curve's look-up.</summary>
-    public static BotTimingData.RawEquipData Gear(BotTimingData curve, float time) => curve.SnapAt(time).equipData;
+    /// <summary>
+    /// The rarity and level of the piece far zone <paramref name="zoneId"/> drops first: the weapon the bot wore at the
+    /// zone's time on a run that reached the zones on time, never below the epic piece the last hand-made zone hands out.
+    /// A ladder of its own, not the curve's gear: read off each pass, a bot a zone late wore last zone's piece at the
+    /// zone's time, so the zone dropped it, and the next pass came later still.
+    /// </summary>
+    public static (int rarity, int level) DropGear(int zoneId) => zoneId switch
+    {
+        <= 4 => (3, 10),
+        <= 6 => (3, 40),
+        <= 9 => (3, 60),
+        <= 13 => (3, 80),
+        <= 18 => (4, 100),
+        <= 27 => (5, 150),
+        _ => (6, 200),
+    };
 }
