@@ -113,7 +113,9 @@ public static class WorldAuthoring
         for (var zoneId = FirstAuthoredZone; zoneId <= LastZone; zoneId++)
         {
             var theme = Themes[zoneId - FirstAuthoredZone];
-            zones.zones.Add(Zone(zoneId, theme, fromZ, curve));
+            var zone = Zone(zoneId, theme, fromZ, curve);
+            KeepRising(zone, zones.zones.Find(z => z.zoneId == zoneId - 1), curve);
+            zones.zones.Add(zone);
             nodes.nodes.AddRange(Nodes(zoneId, theme, fromZ, curve));
             var side = zoneId % 2 == 0 ? 1.5f : -1.5f;
             zones.path.points.Add(new WorldZones.PathPoint { x = side, z = fromZ + 12f });
@@ -180,6 +182,27 @@ public static class WorldAuthoring
     {
         zone.killSeconds = MathF.Round(KillSeconds * SkillsOnDamage(zone) * 100f) / 100f;
         zone.surviveSeconds = MathF.Round(SurviveSeconds * SkillsOnIntake(zone));
+    }
+
+    /// <summary>
+    /// Where the curve stands still from the zone before's time to this one's (the bot's EHP or DPS flat over a band),
+    /// its survive seconds come down, or its kill seconds go up, so its monsters still hit and last at least as the last zone's do,
+    /// their skills counted, and a little more (<see cref="Rise"/>, past the rounding of their stats): a zone on is
+    /// never the softer one.
+    /// </summary>
+    public const float Rise = 1.02f;
+
+    public static void KeepRising(WorldZones.Zone zone, WorldZones.Zone? before, BotTimingData curve)
+    {
+        if (before == null) return;
+        var now = curve.getStatFromTime(GameCore.GetTimeZone(zone.zoneId));
+        var then = curve.getStatFromTime(GameCore.GetTimeZone(before.zoneId));
+        var hit = Rise * then.EHP / before.surviveSeconds * SkillsOnIntake(before);
+        if (now.EHP / zone.surviveSeconds * SkillsOnIntake(zone) < hit)
+            zone.surviveSeconds = MathF.Floor(now.EHP * SkillsOnIntake(zone) / hit);
+        var last = Rise * then.DPS * before.killSeconds;
+        if (now.DPS * zone.killSeconds < last)
+            zone.killSeconds = MathF.Ceiling(last / now.DPS * 100f) / 100f;
     }
 
     /// <summary>What the zone's monsters' skills leave of the hero's damage: Armor's and a boss's rocks.</summary>
