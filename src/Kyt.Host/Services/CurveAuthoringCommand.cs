@@ -12,8 +12,9 @@ namespace Kyt.Host.Services;
 /// <summary>
 /// "author-curve": writes the balance curve from the bot's own play. Each pass lets the bot play seeds 1, 2 and 3 side
 /// by side, one process each, on the curve and world of the pass before, until it has reached the last zone and played
-/// through its band (or twice that zone's time); writes the curve from the three runs' records, authors the world
-/// from it, and goes again until every zone band moved within <see cref="Settled"/> of the curve it played on.
+/// through its band (or twice that zone's time); writes the curve from the three runs' records, and goes again on the
+/// curve stepped part of the way there (<see cref="CurveStep"/>) and the world authored from it, until every zone band
+/// of the bot's curve is within <see cref="Settled"/> of the curve it played on and of the last pass's bot.
 /// </summary>
 public static class CurveAuthoringCommand
 {
@@ -28,7 +29,7 @@ public static class CurveAuthoringCommand
 
     public static int Run(string[] args)
     {
-        var parsed = ToolArguments.Parse(args, Valued, [], out var error);
+        var parsed = ToolArguments.Parse(args, Valued, ["--resume"], out var error);
         if (parsed == null || parsed.Positional != null)
             return Usage(error ?? $"Unknown argument \"{parsed!.Positional}\".");
         if (!parsed.TryInt("--step", 100, 1, 100_000, out var step)) return Usage("--step takes a whole number from 1.");
@@ -51,7 +52,8 @@ public static class CurveAuthoringCommand
             Path.GetFullPath(parsed.Text("--work", "curve-work")),
             Path.GetFullPath(parsed.Text("--data", Path.Combine("src", "Kyt", "Content", "Data"))),
             Path.GetFullPath(parsed.Text("--records", Path.Combine("tests", "Kyt.Tests", "Balance", "Records"))),
-            Path.GetFullPath(parsed.Text("--chart", Path.Combine("docs", "balance-run.svg"))));
+            Path.GetFullPath(parsed.Text("--chart", Path.Combine("docs", "balance-run.svg"))),
+            parsed.Has("--resume"));
         if (parsed.Has("--commit"))
         {
             // A pass kept aside: its records written into the sources as a settled pass's are.
@@ -66,11 +68,11 @@ public static class CurveAuthoringCommand
     private static int Usage(string problem)
     {
         Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--step N] [--work DIR] [--data DIR] [--records DIR] [--chart FILE] [--commit PASS-FOLDER]");
+        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--step N] [--work DIR] [--resume] [--data DIR] [--records DIR] [--chart FILE] [--commit PASS-FOLDER]");
         return 2;
     }
 
-    public sealed record Options(int Passes, List<int> Seeds, int Step, int LastZone, string Work, string Data, string Records, string Chart);
+    public sealed record Options(int Passes, List<int> Seeds, int Step, int LastZone, string Work, string Data, string Records, string Chart, bool Resume = false);
 
     /// <summary>The world's files a pass plays on: the curve and what is authored from it.</summary>
     private static readonly string[] WorldFiles =
@@ -79,38 +81,84 @@ public static class CurveAuthoringCommand
     private static int Passes(Options o, TextWriter output)
     {
         var played = ReadCurve(o.Data);
-        SortedDictionary<int, Dictionary<string, double>>? lastMoves = null;
+        // The committed curve is the bot's own from the run before: the first pass's bot is measured against it.
+        var lastWritten = CurveBands.Of(played, o.LastZone);
+        CurveBands? playedBefore = null;
+        SortedDictionary<int, Dictionary<string, double>>? movesBefore = null;
         for (var pass = 1; pass <= o.Passes; pass++)
         {
             var folder = Path.Combine(o.Work, "pass" + pass);
-            var app = Path.Combine(folder, "app");
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-            CopyFolder(AppContext.BaseDirectory, app);
-            var data = Path.Combine(app, "Content", "Data");
-            CopyWorld(o.Data, data);
-            File.WriteAllText(Path.Combine(data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(played));
-            AuthorWorld(data, played);
-
-            output.WriteLine($"Pass {pass}: seeds {string.Join(", ", o.Seeds)} side by side in {folder}");
-            var runs = RunSeeds(o, app, folder, output);
+            List<List<BotRecord>>? runs;
+            if (o.Resume && Played(o, folder, played))
+            {
+                // A pass an interrupted run already played on this very curve and world: its records stand.
+                output.WriteLine($"Pass {pass}: kept from {folder}");
+                runs = o.Seeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
+            }
+            else
+            {
+                var app = Path.Combine(folder, "app");
+                if (Directory.Exists(folder)) Directory.Delete(folder, true);
+                CopyFolder(AppContext.BaseDirectory, app);
+                WorldOf(o, Path.Combine(app, "Content", "Data"), played);
+                output.WriteLine($"Pass {pass}: seeds {string.Join(", ", o.Seeds)} side by side in {folder}");
+                runs = RunSeeds(o, app, folder, output);
+            }
             if (runs == null) return 1;
             var curve = CurveWriter.Write(runs);
             File.WriteAllText(Path.Combine(folder, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
-            var moves = CurveBands.Of(curve, o.LastZone).RatiosTo(CurveBands.Of(played, o.LastZone));
+            var playedBands = CurveBands.Of(played, o.LastZone);
+            var writtenBands = CurveBands.Of(curve, o.LastZone);
+            var moves = writtenBands.RatiosTo(playedBands);
+            output.WriteLine("  against the curve it played on:");
             var worst = PrintMoves(moves, output);
+            output.WriteLine("  against the last pass's bot:");
+            worst = Math.Max(worst, PrintMoves(writtenBands.RatiosTo(lastWritten), output));
             PrintReach(runs, o.LastZone, output);
             if (worst <= Settled)
             {
-                output.WriteLine($"Pass {pass} settled: every zone band within {worst:0.000}x of the curve it played on.");
+                output.WriteLine($"Pass {pass} settled: every zone band within {worst:0.000}x of the curve it played on and of the last pass's.");
                 Commit(o, curve, folder, runs, output);
                 return 0;
             }
-            // From the third pass on, a band that keeps moving one way steps on towards where its moves lead.
-            played = pass >= 2 && lastMoves != null ? Extrapolate(curve, moves, lastMoves, o.LastZone) : curve;
-            lastMoves = moves;
+            var next = CurveStep.Next(curve, playedBands, moves, playedBefore, movesBefore, o.LastZone);
+            playedBefore = playedBands;
+            movesBefore = moves;
+            lastWritten = writtenBands;
+            played = next;
         }
         Console.Error.WriteLine($"The curve did not settle in {o.Passes} passes; the last pass's curve and records stay in {Path.Combine(o.Work, "pass" + o.Passes)}.");
         return 1;
+    }
+
+    /// <summary>The sources' world with the curve and all that is authored from it written into <paramref name="data"/>.</summary>
+    private static void WorldOf(Options o, string data, BotTimingData curve)
+    {
+        CopyWorld(o.Data, data);
+        File.WriteAllText(Path.Combine(data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
+        AuthorWorld(data, curve);
+    }
+
+    /// <summary>Whether the pass folder holds every seed's records of a run on just this curve and the world it makes.</summary>
+    private static bool Played(Options o, string folder, BotTimingData curve)
+    {
+        var data = Path.Combine(folder, "app", "Content", "Data");
+        if (!Directory.Exists(data) || o.Seeds.Any(s => !File.Exists(Path.Combine(folder, $"seed{s}.json")))) return false;
+        var check = Path.Combine(Path.GetTempPath(), "kyt-curve-check-" + Environment.ProcessId);
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(check, "Buildings"));
+            WorldOf(o, check, curve);
+            return Directory.GetFiles(check, "*.json", SearchOption.AllDirectories).All(file =>
+            {
+                var there = Path.Combine(data, Path.GetRelativePath(check, file));
+                return File.Exists(there) && File.ReadAllText(there) == File.ReadAllText(file);
+            });
+        }
+        finally
+        {
+            Directory.Delete(check, true);
+        }
     }
 
     /// <summary>The far world and the farm ladder's waves, both sized from the curve in the folder.</summary>
@@ -291,41 +339,6 @@ public static class CurveAuthoringCommand
         foreach (var record in records)
             if (record.zone >= zone) return record.time;
         return null;
-    }
-
-    /// <summary>
-    /// The next pass's curve: each band's snapshots stepped on by where its last two moves lead, when both went one way
-    /// and the later was smaller: log(move) × r / (1 − r) more, r their ratio, at most twice.
-    /// </summary>
-    public static BotTimingData Extrapolate(BotTimingData curve, SortedDictionary<int, Dictionary<string, double>> moves,
-        SortedDictionary<int, Dictionary<string, double>> before, int lastZone)
-    {
-        var stepped = new BotTimingData();
-        foreach (var snap in curve.snaps)
-        {
-            var zone = lastZone;
-            while (zone > 0 && snap.time < GameCore.GetTimeZone(zone)) zone--;
-            var s = snap;
-            float F(string q)
-            {
-                if (!moves.TryGetValue(zone, out var now) || !before.TryGetValue(zone, out var then)) return 1f;
-                var a = Math.Log(now.GetValueOrDefault(q, 1d));
-                var b = Math.Log(then.GetValueOrDefault(q, 1d));
-                if (!double.IsFinite(a) || !double.IsFinite(b) || a * b <= 0d || Math.Abs(a) >= Math.Abs(b) || Math.Abs(a) < Math.Log(1.05)) return 1f;
-                var r = Math.Min(a / b, 0.7);
-                return (float)Math.Exp(Math.Clamp(a * r / (1d - r), -Math.Log(2d), Math.Log(2d)));
-            }
-            s.stats.DPS = CurveWriter.Round(s.stats.DPS * F(CurveBands.Dps));
-            s.stats.EHP = CurveWriter.Round(s.stats.EHP * F(CurveBands.Ehp));
-            if (snap.resources.resources != null)
-            {
-                var list = new List<Features.UI.Scripts.HandCost>();
-                foreach (var entry in snap.resources.resources) list.Add(new(entry.type, CurveWriter.Round(entry.amount * F(entry.type))));
-                s.resources = new BotResourcesProduction { resources = list };
-            }
-            stepped.snaps.Add(s);
-        }
-        return stepped;
     }
 
     private static void CopyWorld(string from, string to)

@@ -29,7 +29,7 @@ public static class WorldAuthoringCommand
         AssetFile.WriteAtomically(zonesPath, WorldAuthoring.ToJson(zones));
         AssetFile.WriteAtomically(nodesPath, WorldAuthoring.ToJson(nodes));
         var dropsPath = Path.Combine(folder, Kyt.Features.Equipment.Scripts.EnemyTypeData.AssetName + ".json");
-        AssetFile.WriteAtomically(dropsPath, WorldAuthoring.ItemDropsJson(File.ReadAllText(dropsPath), zones.zones.Select(z => z.zoneId), curve));
+        AssetFile.WriteAtomically(dropsPath, WorldAuthoring.ItemDropsJson(File.ReadAllText(dropsPath), zones.zones.Select(z => z.zoneId)));
         var bridges = 0;
         foreach (var zone in zones.zones)
         {

@@ -47,6 +47,11 @@ public class CurveWritingTests
         Assert.Equal((2, 1), (curve.snaps[0].equipData.weaponLevel, curve.snaps[0].equipData.weaponRarity));
         Assert.Equal(3, curve.snaps[1].equipData.weaponLevel);
 
+        // DPS and EHP never fall: a dip in the seeds' mean keeps the snapshot before's.
+        var dipped = CurveWriter.Write([[Record(0f, 40f, 400f, 1f, 1), Record(601f, 30f, 500f, 1f, 1), Record(1201f, 50f, 300f, 1f, 1)]]);
+        Assert.Equal([40f, 40f, 50f], dipped.snaps.Select(s => s.stats.DPS));
+        Assert.Equal([400f, 500f, 500f], dipped.snaps.Select(s => s.stats.EHP));
+
         // The look-up at a time gives what the bot had then.
         Assert.Equal(curve.snaps[0].stats.DPS, curve.getStatFromTime(0f).DPS);
         Assert.Equal(curve.snaps[0].stats.DPS, curve.getStatFromTime(599f).DPS);

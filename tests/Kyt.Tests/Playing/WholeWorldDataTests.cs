@@ -110,7 +110,7 @@ public class WholeWorldDataTests
         Assert.Equal(File.ReadAllText(Path.Combine(DataAssets.Folder, ResourceNodes.AssetName + ".json")), WorldAuthoring.ToJson(writtenNodes));
         var dropsPath = Path.Combine(DataAssets.Folder, Kyt.Features.Equipment.Scripts.EnemyTypeData.AssetName + ".json");
         var drops = File.ReadAllText(dropsPath);
-        Assert.Equal(drops, WorldAuthoring.ItemDropsJson(drops, written.zones.Select(z => z.zoneId), curve));
+        Assert.Equal(drops, WorldAuthoring.ItemDropsJson(drops, written.zones.Select(z => z.zoneId)));
         for (var id = WorldAuthoring.FirstAuthoredBridge; id <= WorldAuthoring.LastZone; id++)
         {
             var text = File.ReadAllText(Path.Combine(DataAssets.Folder, "Buildings", "Bridge" + id + ".json"));

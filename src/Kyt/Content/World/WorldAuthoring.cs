@@ -113,7 +113,9 @@ public static class WorldAuthoring
         for (var zoneId = FirstAuthoredZone; zoneId <= LastZone; zoneId++)
         {
             var theme = Themes[zoneId - FirstAuthoredZone];
-            zones.zones.Add(Zone(zoneId, theme, fromZ, curve));
+            var zone = Zone(zoneId, theme, fromZ, curve);
+            KeepRising(zone, zones.zones.Find(z => z.zoneId == zoneId - 1), curve);
+            zones.zones.Add(zone);
             nodes.nodes.AddRange(Nodes(zoneId, theme, fromZ, curve));
             var side = zoneId % 2 == 0 ? 1.5f : -1.5f;
             zones.path.points.Add(new WorldZones.PathPoint { x = side, z = fromZ + 12f });
@@ -180,6 +182,27 @@ public static class WorldAuthoring
     {
         zone.killSeconds = MathF.Round(KillSeconds * SkillsOnDamage(zone) * 100f) / 100f;
         zone.surviveSeconds = MathF.Round(SurviveSeconds * SkillsOnIntake(zone));
+    }
+
+    /// <summary>
+    /// Where the curve stands still from the zone before's time to this one's (the bot's EHP or DPS flat over a band),
+    /// its survive seconds come down, or its kill seconds go up, so its monsters still hit and last at least as the last zone's do,
+    /// their skills counted, and a little more (<see cref="Rise"/>, past the rounding of their stats): a zone on is
+    /// never the softer one.
+    /// </summary>
+    public const float Rise = 1.02f;
+
+    public static void KeepRising(WorldZones.Zone zone, WorldZones.Zone? before, BotTimingData curve)
+    {
+        if (before == null) return;
+        var now = curve.getStatFromTime(GameCore.GetTimeZone(zone.zoneId));
+        var then = curve.getStatFromTime(GameCore.GetTimeZone(before.zoneId));
+        var hit = Rise * then.EHP / before.surviveSeconds * SkillsOnIntake(before);
+        if (now.EHP / zone.surviveSeconds * SkillsOnIntake(zone) < hit)
+            zone.surviveSeconds = MathF.Floor(now.EHP * SkillsOnIntake(zone) / hit);
+        var last = Rise * then.DPS * before.killSeconds;
+        if (now.DPS * zone.killSeconds < last)
+            zone.killSeconds = MathF.Ceiling(last / now.DPS * 100f) / 100f;
     }
 
     /// <summary>What the zone's monsters' skills leave of the hero's damage: Armor's and a boss's rocks.</summary>
@@ -440,10 +463,10 @@ public static class WorldAuthoring
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The scripted zone drops with a table for every far zone: after a few kills a piece of the gear the reference
-    /// player wears on reaching the zone, and after many more one a rarity higher. Tables of the first zones stay.
+    /// The scripted zone drops with a table for every far zone: after a few kills a piece of the zone's step of the gear
+    /// ladder (<see cref="DropGear"/>), and after many more one a rarity higher. Tables of the first zones stay.
     /// </summary>
-    public static string ItemDropsJson(string given, IEnumerable<int> zoneIds, BotTimingData curve)
+    public static string ItemDropsJson(string given, IEnumerable<int> zoneIds)
     {
         var root = Newtonsoft.Json.Linq.JObject.Parse(given);
         var keys = (Newtonsoft.Json.Linq.JArray)root["keyData"]!;
@@ -457,10 +480,8 @@ public static class WorldAuthoring
         foreach (var zoneId in zoneIds)
         {
             if (zoneId < FirstAuthoredZone) continue;
-            var gear = Gear(curve, GameCore.GetTimeZone(zoneId));
-            // Never below the epic piece the last hand-made zone already hands out.
-            var rarity = Math.Clamp(Math.Max(gear.weaponRarity, 3), 0, 6);
-            var level = Math.Clamp(gear.weaponLevel, 1, Features.Utils.Balance.Items.GetMaxLevel((Features.Equipment.Scripts.Rarity)rarity));
+            var (rarity, gearLevel) = DropGear(zoneId);
+            var level = Math.Clamp(gearLevel, 1, Features.Utils.Balance.Items.GetMaxLevel((Features.Equipment.Scripts.Rarity)rarity));
             var first = zoneId % 6;
             var second = (zoneId + 3) % 6;
             keys.Add(zoneId);
@@ -483,6 +504,20 @@ public static class WorldAuthoring
         ["rarity"] = rarity, ["level"] = level, ["configType"] = type, ["itemType"] = type, ["itemClassType"] = element,
     };
 
-    /// <summary>The reference player's gear at <paramref name="time"/>, by the curve's look-up.</summary>
-    public static BotTimingData.RawEquipData Gear(BotTimingData curve, float time) => curve.SnapAt(time).equipData;
+    /// <summary>
+    /// The rarity and level of the piece far zone <paramref name="zoneId"/> drops first: the weapon the bot wore at the
+    /// zone's time on a run that reached the zones on time, never below the epic piece the last hand-made zone hands out.
+    /// A ladder of its own, not the curve's gear: read off each pass, a bot a zone late wore last zone's piece at the
+    /// zone's time, so the zone dropped it, and the next pass came later still.
+    /// </summary>
+    public static (int rarity, int level) DropGear(int zoneId) => zoneId switch
+    {
+        <= 4 => (3, 10),
+        <= 6 => (3, 40),
+        <= 9 => (3, 60),
+        <= 13 => (3, 80),
+        <= 18 => (4, 100),
+        <= 27 => (5, 150),
+        _ => (6, 200),
+    };
 }

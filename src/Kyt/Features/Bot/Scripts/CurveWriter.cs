@@ -7,7 +7,8 @@ namespace Kyt.Features.Bot.Scripts;
 /// <summary>
 /// Writes the balance curve from several seeds' bot records: each snapshot is the geometric mean of the seeds' records
 /// taken at one due time, filed under the due time of the record after it, so that the curve's look-up (the first
-/// snapshot later than t) gives what the bot had at t. Every number keeps three significant digits.
+/// snapshot later than t) gives what the bot had at t, DPS and EHP never below the snapshot's before. Every number
+/// keeps three significant digits.
 /// </summary>
 public static class CurveWriter
 {
@@ -24,6 +25,9 @@ public static class CurveWriter
 
         var curve = new BotTimingData();
         var due = 0f;
+        // The reference player's damage and health never fall: a dip in the seeds' mean (a piece swapped, an unlucky
+        // day) would make a zone's monsters weaker and poorer than the zone's before.
+        float dps = 0f, ehp = 0f;
         var values = new double[seeds.Count];
         for (var i = 0; i < count; i++)
         {
@@ -51,7 +55,7 @@ public static class CurveWriter
                 time = due,
                 stats = new BotPropagateStats
                 {
-                    DPS = Round(Of(r => r.stats.DPS)), EHP = Round(Of(r => r.stats.EHP)), Block = Round(Of(r => r.stats.Block)),
+                    DPS = dps = Math.Max(dps, Round(Of(r => r.stats.DPS))), EHP = ehp = Math.Max(ehp, Round(Of(r => r.stats.EHP))), Block = Round(Of(r => r.stats.Block)),
                     Splash = Round(Of(r => r.stats.Splash)), Regen = Round(Of(r => r.stats.Regen)), LifeSteal = Round(Of(r => r.stats.LifeSteal)),
                 },
                 resources = new BotResourcesProduction { resources = resources },
