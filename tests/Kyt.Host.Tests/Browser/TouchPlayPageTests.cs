@@ -86,6 +86,9 @@ public sealed class TouchPlayPageTests : PageTests
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenPhoneAtHudAsync(game, errors);
         var thumb = await Thumb.OnAsync(page);
+        // He locks on to nothing: standing idle by a site, he would chase a meadow wolf that comes into reach and take
+        // the site's button off the screen before the thumb is set down beside it.
+        await game.OnGameThread(() => Service<Hero>.Get()!.targetLockRadius = 0f);
         var sites = await Sites(game);
         Assert.True(sites.Length >= 5, $"only {sites.Length} sites");
         var met = new List<string>();
