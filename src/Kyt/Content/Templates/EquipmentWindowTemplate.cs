@@ -3,7 +3,6 @@ using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.ScrollView.Inventory;
 using Kyt.Features.UI.Components;
-using Kyt.Features.UI.Providers;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;

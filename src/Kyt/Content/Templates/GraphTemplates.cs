@@ -2,7 +2,6 @@ using System.Numerics;
 using Kyt.Features.Graph;
 using Kyt.Features.Graph.Line;
 using Kyt.Features.UI.Components;
-using Kyt.Features.UI.Providers;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;

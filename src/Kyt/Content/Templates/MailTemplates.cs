@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kyt.Features.UI.Components;
-using Kyt.Features.UI.Providers;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;

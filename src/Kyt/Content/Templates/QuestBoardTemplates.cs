@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kyt.Features.BattlePass.Scripts;
 using Kyt.Features.Quests.Scripts;
-using Kyt.Features.UI.Providers;
 using Kyt.Features.UI.Components;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.UI.Components;
-using Kyt.Features.UI.Providers;
 using Kyt.Features.UI.Scripts;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
