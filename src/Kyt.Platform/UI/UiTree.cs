@@ -22,6 +22,12 @@ public static class UiTree
     /// <summary>Changes whenever a canvas is enabled or disabled or changes its sorting order.</summary>
     public static int CanvasesVersion { get; private set; }
 
+    /// <summary>
+    /// Changes whenever a screen-space canvas is enabled or disabled, or any canvas changes its sorting order: what
+    /// watches the screen's own layers need not look again each time a world canvas comes or goes.
+    /// </summary>
+    public static int ScreenCanvasesVersion { get; private set; }
+
     /// <summary>Live elements (created, active at least once, not destroyed).</summary>
     public static int ElementCount => elements.Count;
 
@@ -46,6 +52,7 @@ public static class UiTree
     internal static void OrderChanged()
     {
         CanvasesVersion++;
+        ScreenCanvasesVersion++;
         resort = true;
     }
 
@@ -91,6 +98,7 @@ public static class UiTree
         canvas.Sequence = ++canvasSequence;
         canvases.Add(canvas);
         CanvasesVersion++;
+        if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) ScreenCanvasesVersion++;
         if (resort)
         {
             sorted.Add(canvas);
@@ -111,6 +119,7 @@ public static class UiTree
     {
         if (!canvases.Remove(canvas)) return;
         CanvasesVersion++;
+        if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) ScreenCanvasesVersion++;
         sorted.Remove(canvas);
     }
 
@@ -125,6 +134,7 @@ public static class UiTree
         sorted.Clear();
         resort = false;
         CanvasesVersion++;
+        ScreenCanvasesVersion++;
         canvasSequence = 0;
         UiScreen.Reset();
         UiInput.Reset();

@@ -41,13 +41,18 @@ public sealed class MarkersSystem : UpdateSystem
     /// <summary>How often, in frames, the HUD's counters and buttons are gathered again (icons come and go).</summary>
     private const int KeepOutRefresh = 30;
 
+    /// <summary>How often, in frames, the boxes of the HUD's pieces are measured again.</summary>
+    private const int KeepOutMeasure = 4;
+
     // The HUD's counters and buttons that markers keep out of, and their boxes this frame.
     private readonly List<RectTransform> keepOut = new();
+    private readonly HashSet<RectTransform> keptOut = new();
     private readonly List<UiRect> keepOutBoxes = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> controls = new();
     private readonly List<UI.Scripts.ResourceView> counters = new();
     private int keepOutAge = KeepOutRefresh;
+    private int keepOutMeasureAge;
     private int keepOutCanvases = -1;
     private Filter requests = null!;
     private Filter markers = null!;
@@ -151,14 +156,28 @@ public sealed class MarkersSystem : UpdateSystem
     }
 
     // The counters and buttons of the screen canvases drawn just over the markers' (the HUD's), gathered anew when
-    // canvases come or go and every so often; their boxes measured every frame, those shown only.
+    // screen canvases come or go (world ones, a monster's bar among them, come and go with every kill) and every so
+    // often; the boxes of those shown measured every few frames.
     private void MeasureKeepOut()
     {
-        keepOutBoxes.Clear();
         // The bot sees no screen: measuring the HUD every frame cost it two thirds of its day.
-        if (CheatVariables.fromBot) return;
+        if (CheatVariables.fromBot)
+        {
+            keepOutBoxes.Clear();
+            return;
+        }
         markersCanvas ??= Service<MarkersCanvas>.Get();
-        if (++keepOutAge >= KeepOutRefresh || keepOutCanvases != UiTree.CanvasesVersion) GatherKeepOut();
+        var gathered = false;
+        if (++keepOutAge >= KeepOutRefresh || keepOutCanvases != UiTree.ScreenCanvasesVersion)
+        {
+            GatherKeepOut();
+            gathered = true;
+        }
+        // The HUD stands still but for a punch now and then: its boxes a few frames old cost a marker nothing a
+        // player sees, and measuring each walks its parents three times over.
+        if (!gathered && ++keepOutMeasureAge < KeepOutMeasure) return;
+        keepOutMeasureAge = 0;
+        keepOutBoxes.Clear();
         foreach (var rect in keepOut)
         {
             if (!UiTree.IsShown(rect) || UiTree.EffectiveAlpha(rect) <= 0.01f) continue;
@@ -170,22 +189,25 @@ public sealed class MarkersSystem : UpdateSystem
     private void GatherKeepOut()
     {
         keepOutAge = 0;
-        keepOutCanvases = UiTree.CanvasesVersion;
+        keepOutCanvases = UiTree.ScreenCanvasesVersion;
         keepOut.Clear();
+        keptOut.Clear();
         var own = markersCanvas?.GetComponent<Canvas>();
         if (own == null) return;
+        // The tree appends: a list kept across gathers would gain every canvas each time.
+        canvases.Clear();
         UiTree.GetCanvases(canvases);
         foreach (var canvas in canvases)
         {
-            if (canvas.RenderMode != RenderMode.ScreenSpaceOverlay || !canvas.IsRootCanvas || canvas.SortingOrder != own.SortingOrder + 1) continue;
+            if (canvas.SortingOrder != own.SortingOrder + 1 || canvas.RenderMode != RenderMode.ScreenSpaceOverlay || !canvas.IsRootCanvas) continue;
             controls.Clear();
             canvas.SceneObject.GetComponentsInChildren(controls, true);
             foreach (var control in controls)
-                if (control.GetComponent<RectTransform>() is { } rect && !keepOut.Contains(rect)) keepOut.Add(rect);
+                if (control.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
             counters.Clear();
             canvas.SceneObject.GetComponentsInChildren(counters, true);
             foreach (var counter in counters)
-                if (counter.GetComponent<RectTransform>() is { } rect && !keepOut.Contains(rect)) keepOut.Add(rect);
+                if (counter.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
         }
     }
 
