@@ -11,8 +11,8 @@ namespace Kyt.Host.Tests.Browser;
 
 /// <summary>
 /// New games on a 390 by 844 phone played by one thumb: walked from site to site, the thumb set down beside each
-/// site's button on the way walks on; and the female hero played to the arena, into and out of every building
-/// built by then.
+/// site's button on the way walks on; and the female hero, granted by code what a player has by the arena, walked
+/// into and out of every base building and into the arena. A site or building the thumb cannot reach fails.
 /// </summary>
 [Collection("Static")]
 public sealed class TouchPlayPageTests : PageTests
@@ -92,7 +92,6 @@ public sealed class TouchPlayPageTests : PageTests
         var sites = await Sites(game);
         Assert.True(sites.Length >= 5, $"only {sites.Length} sites");
         var met = new List<string>();
-        var walled = new List<string>();
         var failures = new List<string>();
         foreach (var (name, at) in sites)
         {
@@ -100,7 +99,8 @@ public sealed class TouchPlayPageTests : PageTests
             var stand = at + new Vector3(0f, 0f, -2.6f);
             if (!await WalkTo(page, game, thumb, new Vector3(0f, 0f, -6f)) || !await WalkTo(page, game, thumb, stand))
             {
-                walled.Add(name);
+                // A site the thumb cannot reach from the base's middle is a fault of its own, not one to step over.
+                failures.Add($"{name}: the thumb could not walk the hero from the base's middle to the site, he stands at {await HeroAt(game)}");
                 continue;
             }
             await Task.Delay(300);
@@ -119,8 +119,8 @@ public sealed class TouchPlayPageTests : PageTests
             if (walked <= 0.5f) failures.Add($"{name}: the thumb set down beside its button at ({button.left - 10:0}, {button.Y:0}) did not walk the hero");
             await WorldButtonPageTests.CloseAll(game, page);
         }
-        Assert.True(met.Count >= 5, $"met only [{string.Join(", ", met)}]; walled off [{string.Join(", ", walled)}]");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(met.Count >= 5, $"met only [{string.Join(", ", met)}]");
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }
@@ -146,53 +146,16 @@ public sealed class TouchPlayPageTests : PageTests
     }
 
     [Fact]
-    public async Task The_female_hero_played_by_touch_to_the_arena_walks_into_and_out_of_every_building_built_on_the_way()
+    public async Task The_female_hero_granted_level_20_and_the_base_by_code_walks_by_touch_into_and_out_of_every_base_building_and_joins_the_arena()
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path, genderChosen: false);
-        var page = await browser.OpenGameAsync(game, "[data-canvas-name=SexWindow] [data-name=Confirm]", errors);
-        await page.SetViewportSizeAsync(390, 844);
-        await page.Locator("[data-canvas-name=SexWindow] [data-name=Female]").TapAsync();
-        await page.Locator("[data-canvas-name=SexWindow] [data-name=Confirm]").TapAsync();
-        await page.Locator("[data-canvas-name=SexWindow]").WaitForAsync(new() { State = WaitForSelectorState.Detached });
-        await page.Locator(PageWaits.HudShown).WaitForAsync();
-        Assert.Contains("HeroFemale", await page.EvaluateAsync<string[]>("() => window.kyt.objects().filter(o => o.up).map(o => o.sprite)"));
+        var page = await FemaleHeroAsync(game, errors);
         var thumb = await Thumb.OnAsync(page);
-        // What a player has earned by the time the arena opens to him, granted: the levels, and the base built as far as it goes.
-        var built = await game.OnGameThread(() =>
-        {
-            var hero = Service<Hero>.Get()!;
-            hero.level.Value = 20;
-            var health = hero.statContainer.stats[StatType.Health];
-            health.AddModifier(new StatModifier("test", StatType.Health, 1e9f, StatModType.Flat));
-            hero.CurrentHealth = health.Value;
-            for (var round = 0; round < 3; round++)
-                foreach (var building in BuildingSystem.buildingsData.Values.ToList())
-                {
-                    if (!OnBase(building.Transform.Position) || building.IsBuilt) continue;
-                    Kyt.Features.UI.Scripts.BuildingDataExtensions.CheckConditions(building.buildingData, building);
-                    if (!building.CanUpgrade()) continue;
-                    building.Upgrade();
-                }
-            // Every building of the base that stands built now, the ones it starts with too.
-            return BuildingSystem.buildingsData.Where(b => OnBase(b.Value.Transform.Position) && b.Value.IsBuilt)
-                .Select(b => (n: b.Key, b.Value.Transform.Position)).OrderBy(b => b.Position.X).ToArray();
-        });
-        Assert.Contains(built, b => b.n == Kyt.Features.UI.Scripts.Buildings.PVP_BUILDING);
-        Assert.True(built.Length >= 8, $"only [{string.Join(", ", built.Select(b => b.n))}] built");
-        var failures = new List<string>();
-        var walked = new List<string>();
-        foreach (var (name, at) in built)
-        {
-            // To just south of it (by the base's middle when a wall stands in the way), in until it greets him, and out
-            // north or back south, whatever opened closed.
-            var south = at + new Vector3(0f, 0f, -2.6f);
-            var north = at + new Vector3(0f, 0f, 2.6f);
-            if (!await WalkTo(page, game, thumb, south) && (!await WalkTo(page, game, thumb, new Vector3(0f, 0f, -6f)) || !await WalkTo(page, game, thumb, south))) continue;
-            if (!await WalkTo(page, game, thumb, at, 0.6f, untilGreeted: true)) failures.Add($"{name}: did not walk in from the south, stands at {await HeroAt(game)}");
-            else if (!await WalkTo(page, game, thumb, north) && !await WalkTo(page, game, thumb, south)) failures.Add($"{name}: could not walk out, stands at {await HeroAt(game)}");
-            else walked.Add(name);
-        }
+        var built = await GrantArenaProgress(game);
+        Assert.Contains(built, b => b.name == Kyt.Features.UI.Scripts.Buildings.PVP_BUILDING);
+        Assert.True(built.Length >= 8, $"only [{string.Join(", ", built.Select(b => b.name))}] built");
+        var (walked, failures) = await WalkIntoEvery(page, game, thumb, built);
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Contains(Kyt.Features.UI.Scripts.Buildings.PVP_BUILDING, walked);
         // The arena last: walked into by touch, its window up, a lobby joined by a tap.
@@ -207,5 +170,96 @@ public sealed class TouchPlayPageTests : PageTests
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("touch-play-arena.png") });
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
+    }
+
+    [Fact]
+    public async Task A_building_walled_off_from_the_thumb_fails_the_walk_and_is_named()
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path, genderChosen: false);
+        var page = await FemaleHeroAsync(game, errors);
+        var thumb = await Thumb.OnAsync(page);
+        var built = await GrantArenaProgress(game);
+        // This game's own copy of the base: a solid ring of wall around one building, so no thumb can bring him in.
+        var (name, at) = built.First(b => b.name == Kyt.Features.UI.Scripts.Buildings.PVP_BUILDING);
+        Assert.True(await game.OnGameThread(() => WallAround(at, 4.5f)));
+        var (walked, failures) = await WalkIntoEvery(page, game, thumb, new[] { (name, at) });
+        Assert.DoesNotContain(name, walked);
+        Assert.Contains(failures, f => f.StartsWith(name + ":"));
+        await page.Context.CloseAsync();
+    }
+
+    // A new game's sex window answered Female by touch, on a 390 by 844 phone, up to the HUD.
+    private async Task<IPage> FemaleHeroAsync(TestGame game, List<string> errors)
+    {
+        var page = await browser.OpenGameAsync(game, "[data-canvas-name=SexWindow] [data-name=Confirm]", errors);
+        await page.SetViewportSizeAsync(390, 844);
+        await page.Locator("[data-canvas-name=SexWindow] [data-name=Female]").TapAsync();
+        await page.Locator("[data-canvas-name=SexWindow] [data-name=Confirm]").TapAsync();
+        await page.Locator("[data-canvas-name=SexWindow]").WaitForAsync(new() { State = WaitForSelectorState.Detached });
+        await page.Locator(PageWaits.HudShown).WaitForAsync();
+        Assert.Contains("HeroFemale", await page.EvaluateAsync<string[]>("() => window.kyt.objects().filter(o => o.up).map(o => o.sprite)"));
+        return page;
+    }
+
+    /// <summary>
+    /// What a player has earned by the time the arena opens to him, granted by code, not played: level 20, a billion
+    /// more health (so the meadow's monsters cost the walk nothing), and every base building upgraded whose
+    /// conditions then hold, three rounds over. Returns every base building that stands built, in west-east order.
+    /// </summary>
+    private static Task<(string name, Vector3 at)[]> GrantArenaProgress(TestGame game) => game.OnGameThread<(string name, Vector3 at)[]>(() =>
+    {
+        var hero = Service<Hero>.Get()!;
+        hero.level.Value = 20;
+        var health = hero.statContainer.stats[StatType.Health];
+        health.AddModifier(new StatModifier("test", StatType.Health, 1e9f, StatModType.Flat));
+        hero.CurrentHealth = health.Value;
+        for (var round = 0; round < 3; round++)
+            foreach (var building in BuildingSystem.buildingsData.Values.ToList())
+            {
+                if (!OnBase(building.Transform.Position) || building.IsBuilt) continue;
+                Kyt.Features.UI.Scripts.BuildingDataExtensions.CheckConditions(building.buildingData, building);
+                if (!building.CanUpgrade()) continue;
+                building.Upgrade();
+            }
+        return BuildingSystem.buildingsData.Where(b => OnBase(b.Value.Transform.Position) && b.Value.IsBuilt)
+            .Select(b => (b.Key, b.Value.Transform.Position)).OrderBy(b => b.Position.X).ToArray();
+    });
+
+    /// <summary>
+    /// Each building walked into by touch from the south (by the base's middle when a wall stands in the way) until it
+    /// greets him, and out north or back south, whatever opened closed. A building he cannot reach, enter or leave is
+    /// a failure naming it.
+    /// </summary>
+    private static async Task<(List<string> walked, List<string> failures)> WalkIntoEvery(IPage page, TestGame game, Thumb thumb, IEnumerable<(string name, Vector3 at)> buildings)
+    {
+        var walked = new List<string>();
+        var failures = new List<string>();
+        foreach (var (name, at) in buildings)
+        {
+            var south = at + new Vector3(0f, 0f, -2.6f);
+            var north = at + new Vector3(0f, 0f, 2.6f);
+            if (!await WalkTo(page, game, thumb, south) && (!await WalkTo(page, game, thumb, new Vector3(0f, 0f, -6f)) || !await WalkTo(page, game, thumb, south)))
+                failures.Add($"{name}: the thumb could not bring him to its south side, he stands at {await HeroAt(game)}");
+            else if (!await WalkTo(page, game, thumb, at, 0.6f, untilGreeted: true)) failures.Add($"{name}: did not walk in from the south, stands at {await HeroAt(game)}");
+            else if (!await WalkTo(page, game, thumb, north) && !await WalkTo(page, game, thumb, south)) failures.Add($"{name}: could not walk out, stands at {await HeroAt(game)}");
+            else walked.Add(name);
+        }
+        return (walked, failures);
+    }
+
+    // Four solid walls in a square of the given half side around a point of the ground; true once they stand.
+    private static bool WallAround(Vector3 at, float half)
+    {
+        var ring = new Kyt.Platform.Engine.SceneObject("Test wall");
+        foreach (var (dx, dz, w, d) in new[] { (0f, -half, half * 2f + 1f, 1f), (0f, half, half * 2f + 1f, 1f), (-half, 0f, 1f, half * 2f + 1f), (half, 0f, 1f, half * 2f + 1f) })
+        {
+            var piece = new Kyt.Platform.Engine.SceneObject("Test wall piece");
+            piece.Transform.SetParent(ring.Transform, worldPositionStays: false);
+            piece.Transform.Position = at + new Vector3(dx, 0f, dz);
+            piece.AddComponent(new Kyt.Platform.Engine.BoxCollider { IsSolid = true, Size = new Vector3(w, 2f, d) });
+        }
+        Kyt.Platform.Engine.SceneManager.GetActiveScene()!.Add(ring);
+        return ring.ActiveInHierarchy;
     }
 }

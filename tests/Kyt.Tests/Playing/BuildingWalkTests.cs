@@ -19,7 +19,7 @@ namespace Kyt.Tests.Playing;
 /// is relaunched with the hero standing in it. No building keeps a hero in.
 /// </summary>
 [Collection("Static")]
-public class BuildingWalkTests
+public class BuildingWalkTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly (string name, Vector3 towards)[] Sides =
         [("north", -Vector3.UnitZ), ("south", Vector3.UnitZ), ("east", -Vector3.UnitX), ("west", Vector3.UnitX)];
@@ -67,6 +67,8 @@ public class BuildingWalkTests
                 CloseAll();
                 if (!WalkOut(-towards, at, out stuck)) failures.Add($"{name} ({(built ? "built" : "site")}) from the {side}, relaunched in it: stuck at {stuck}");
             }
+        // The sides behind a wall are no case to walk: said, so a run shows what it left out.
+        output.WriteLine("Behind a wall, not walked: " + (walled.Count == 0 ? "none" : string.Join(", ", walled)));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         // Every building has a way in, most of them four.
         Assert.All(names, name => Assert.True(walled.Count(w => w.StartsWith(name + " ", StringComparison.Ordinal)) <= 2, $"{name}: {string.Join(", ", walled)}"));
