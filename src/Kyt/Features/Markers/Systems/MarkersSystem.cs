@@ -156,7 +156,7 @@ public sealed class MarkersSystem : UpdateSystem
     {
         keepOutBoxes.Clear();
         // The bot sees no screen: measuring the HUD every frame cost it two thirds of its day.
-        if (CheatVariables.fromBot) return;
+        if (!Watching.Anybody) return;
         markersCanvas ??= Service<MarkersCanvas>.Get();
         if (++keepOutAge >= KeepOutRefresh || keepOutCanvases != UiTree.CanvasesVersion) GatherKeepOut();
         foreach (var rect in keepOut)
