@@ -121,26 +121,32 @@ public class WelcomeChestTileTests
         var page = Service<ChestItemPage>.Get()!;
         var window = Service<ChestChoiceWindow>.Get()!;
         var house = Service<ChestBuildingWindow>.Get()!;
+        // The bag's chest page with the crab marked and OPEN; the same page, OPEN and the crab marked in the window.
+        void PickOnPage()
+        {
+            Tap(Crab(page.views).button);
+            Tap(page.openBtn);
+        }
+        void MarkInWindow()
+        {
+            EquipmentWindow.OpenChest(chest);
+            Tap(page.openBtn);
+            Tap(Crab(window.views).button);
+        }
         switch (way)
         {
             case "the chest page's tile, then open":
                 EquipmentWindow.OpenChest(chest);
-                Tap(Crab(page.views).button);
-                Tap(page.openBtn);
+                PickOnPage();
                 break;
             case "open, then the window's tile and choose":
-                EquipmentWindow.OpenChest(chest);
-                Tap(page.openBtn);
-                Tap(Crab(window.views).button);
+                MarkInWindow();
                 Tap(window.chooseButton);
                 break;
             case "the window's choose tapped twice":
-                EquipmentWindow.OpenChest(chest);
-                Tap(page.openBtn);
-                Tap(Crab(window.views).button);
-                var choose = window.chooseButton;
-                Assert.True(UiInput.Click(choose));
-                UiInput.Click(choose);
+                MarkInWindow();
+                Assert.True(UiInput.Click(window.chooseButton));
+                UiInput.Click(window.chooseButton);
                 break;
             case "the chest house's grid, then the page's tile and open":
                 ShowChestHouse();
@@ -148,19 +154,15 @@ public class WelcomeChestTileTests
                 var cells = new List<ChestGridCell>();
                 house.gridView.SceneObject.GetComponentsInChildren(cells);
                 Tap(cells.Single(c => c.data == chest && c.SceneObject.ActiveSelf).button);
-                Tap(Crab(page.views).button);
-                Tap(page.openBtn);
+                PickOnPage();
                 break;
             case "the window closed without a pick, then the page's tile and open":
-                EquipmentWindow.OpenChest(chest);
-                Tap(page.openBtn);
-                Tap(Crab(window.views).button);
+                MarkInWindow();
                 window.Close();
                 game.Run(0.5f);
                 Assert.Equal(0f, hero.resourcesData[CrabDust]);
                 EquipmentWindow.OpenChest(chest);
-                Tap(Crab(page.views).button);
-                Tap(page.openBtn);
+                PickOnPage();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(way), way, "no such way");
