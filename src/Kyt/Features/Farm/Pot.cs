@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kyt.Features.Bot.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -55,7 +54,7 @@ public class Pot : Behaviour
         var held = amount.Value;
         if (held <= 0f) return 0f;
         // The bot collects on every step: nobody watches, and the flights would outnumber everything else.
-        if (!CheatVariables.fromBot) FlyIcons(IconCount(held));
+        if (Watching.Anybody) FlyIcons(IconCount(held));
         Service<Player.Scripts.Player>.Get()?.resourcesData.AddResource(type, held);
         amount.Value = 0f;
         UpdateVisual();

@@ -45,8 +45,7 @@ public class Savable<T> : ISavable
             var old = this.value;
             this.value = value;
             keepStored = false;
-            // While the bot plays, what it changes stays in memory: it steps far faster than a store keeps up with.
-            if (saveOnChange && !Bot.Scripts.CheatVariables.fromBot) Save();
+            if (saveOnChange) Save();
             onValueChanged(old, value);
         }
     }

@@ -302,20 +302,23 @@ public class BotPlayTests
     }
 
     [Fact]
-    public void While_the_bot_plays_its_steps_write_nothing_to_the_store_and_fly_no_icons()
+    public void While_the_bot_plays_unwatched_its_steps_fly_no_icons_and_write_all_but_its_wallet()
     {
         var bot = g.bot;
         var pot = Service<Kyt.Features.Farm.Treasury>.Get()!.PotOf("Coal");
         pot.amount.Value = 40f;
-        var store = (Kyt.Platform.Storage.MemoryPreferences)Kyt.Platform.Storage.Preferences.Store;
-        var stored = store.Values;
+        var storedCoal = Kyt.Platform.Storage.Preferences.Get("Coal");
         var tweens = Kyt.Platform.Tweens.Tweening.ActiveCount;
+        // As the bot session sets it: nobody looks at the screen.
+        Watching.Anybody = false;
         bot.StartStop();
         for (var i = 0; i < 30; i++) bot.PlayStep(1f / 60f);
         bot.StartStop();
         Assert.Equal(0f, pot.amount.Value);
-        Assert.Equal(stored, store.Values);
         Assert.Equal(tweens, Kyt.Platform.Tweens.Tweening.ActiveCount);
+        // The emptied pot is written; what it paid into the wallet stays in memory.
+        Assert.Equal(0d, Newtonsoft.Json.Linq.JObject.Parse(Kyt.Platform.Storage.Preferences.Get(pot.amount.name)!)["value"]!.ToObject<double>());
+        Assert.Equal(storedCoal, Kyt.Platform.Storage.Preferences.Get("Coal"));
     }
 
     [Fact]

@@ -319,7 +319,7 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void Equip_unequip_remove_and_card_changes_are_saved_at_once_but_not_while_the_bot_plays()
+    public void Equip_unequip_remove_and_card_changes_are_saved_at_once_even_while_the_bot_plays_only_its_new_items_wait()
     {
         var sword = Gear(ItemType.Weapon);
         Inventory.Add(sword, true);
@@ -330,14 +330,18 @@ public sealed class InventoryTests : IDisposable
         Inventory.TestInitCard();
         Assert.NotEqual("{}", Preferences.Get(Inventory.CARDS));
 
-        CheatVariables.fromBot = true;
-        Inventory.Remove(sword);
-        Assert.Contains("EquipableItem", Preferences.Get(Inventory.ITEMS));
-        CheatVariables.fromBot = false;
+        // The switch keeps the bag's new items in memory, and nothing else of the bag.
         var removed = new List<Item>();
         Inventory.onRemove += removed.Add;
+        CheatVariables.fromBot = true;
+        var stored = Preferences.Get(Inventory.ITEMS);
+        var shield = Gear(ItemType.Shield);
+        Inventory.Add(shield, true);
+        Assert.Equal(stored, Preferences.Get(Inventory.ITEMS));
         Inventory.Remove(sword);
-        Assert.Equal("[]", Preferences.Get(Inventory.ITEMS));
+        CheatVariables.fromBot = false;
+        var saved = Newtonsoft.Json.Linq.JArray.Parse(Preferences.Get(Inventory.ITEMS)!);
+        Assert.Equal((int)ItemType.Shield, (int)Assert.Single(saved)["itemType"]!);
         Assert.Same(sword, Assert.Single(removed));
     }
 

@@ -43,7 +43,10 @@ public sealed class BotSession
     {
         GameReset.All();
         if (log != null) Log.Sink = log;
+        // Its own store in memory: the bot's saves on every change cost a dictionary write, and nothing reaches a disk.
         Preferences.Store = new MemoryPreferences();
+        // Nobody looks at a headless session: the views skip what they draw only for an onlooker.
+        Watching.Anybody = false;
         Analytics.Current = new Discarded();
         var clock = start ?? new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
         GameClock.Set(clock);

@@ -31,7 +31,10 @@ public static class CheatVariables
         set => DevConsole.SetSwitch(ManyDropName, value);
     }
 
-    /// <summary>While on, wallet changes stay in memory and reward reveals are not shown.</summary>
+    /// <summary>
+    /// While on, wallet gains and spends, the bag's new items and trophy removals stay in memory, and reward reveals
+    /// are not shown; everything else is saved as ever. Views ask <see cref="Utils.Watching"/>, not this switch.
+    /// </summary>
     public static bool fromBot
     {
         get => DevConsole.GetSwitch(FromBotName);

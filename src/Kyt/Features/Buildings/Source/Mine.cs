@@ -204,12 +204,9 @@ public class Mine : ABuilding, IDiffProcessable
         player ??= Service<Player.Scripts.Player>.Get();
         player?.resourcesData.AddResource(resourceType, amount);
         minedResources.Value = 0f;
-        // Kept at once: what was paid out must not come back after a crash. The bot's play stays in memory.
-        if (!CheatVariables.fromBot)
-        {
-            minedResources.Save();
-            lastRefresh.Save();
-        }
+        // Kept at once: what was paid out must not come back after a crash.
+        minedResources.Save();
+        lastRefresh.Save();
         isFull = false;
         statusBar?.worldButtonWidget.SetState(false);
         if (entity.IsAlive)

@@ -6,8 +6,8 @@ using Newtonsoft.Json;
 namespace Kyt.Features.Equipment.Scripts;
 
 /// <summary>
-/// Opening lets the player pick one reward in the chest choice window; the chest leaves the inventory only after
-/// the pick, and a window closed without one leaves it there.
+/// Opening lets the player pick one reward in the chest choice window (or on the chest page before opening); the
+/// chest leaves the inventory only after the pick, and a window closed without one leaves it there.
 /// </summary>
 [Serializable]
 public class Choice : OpenMode
@@ -27,15 +27,31 @@ public class Choice : OpenMode
         window.Open(chest, Collect);
     }
 
-    /// <summary>The player's pick: granted and revealed, then the chest leaves the inventory and counts as opened.</summary>
+    /// <summary>The pick in the choice window, for the chest it was opened for; a second pick finds none.</summary>
     public void Collect(ALootable loot)
     {
+        var opened = chest;
+        chest = null;
+        if (opened != null) Choose(opened, loot);
+    }
+
+    /// <summary>
+    /// The player's pick of one of the chest's rewards, wherever it was made: granted and revealed, the chest leaves
+    /// the inventory and counts as opened. A chest no longer in the inventory (opened already) or a reward not its
+    /// own grants nothing, so every way of choosing pays once.
+    /// </summary>
+    public bool Choose(Chest chest, ALootable loot)
+    {
         var hero = Chest.Hero();
+        if (!chest.loot.Contains(loot) || !hero.inventory.items.Contains(chest))
+        {
+            Log.Warning("A chest pick for a chest already opened, or of a reward not in it, grants nothing.");
+            return false;
+        }
         FloatExtension.CollectAndShow(loot, hero, true);
-        if (chest == null) return;
         hero.inventory.Remove(chest);
         chest.PostOpened();
-        chest = null;
+        return true;
     }
 
     public override string ToString() => "<color=#DDDD00> choose one </color> item";

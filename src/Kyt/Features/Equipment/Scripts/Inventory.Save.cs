@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Json;
 using Kyt.Platform.Storage;
@@ -237,7 +236,7 @@ public partial class Inventory
     // A change the wallet already saved must not outlive the inventory's side of it after a crash.
     private void SaveAfterChange()
     {
-        if (holdSaves || owner == null || CheatVariables.fromBot) return;
+        if (holdSaves || owner == null) return;
         SaveChanged();
     }
 

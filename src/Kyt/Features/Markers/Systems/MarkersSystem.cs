@@ -161,7 +161,7 @@ public sealed class MarkersSystem : UpdateSystem
     private void MeasureKeepOut()
     {
         // The bot sees no screen: measuring the HUD every frame cost it two thirds of its day.
-        if (CheatVariables.fromBot)
+        if (!Watching.Anybody)
         {
             keepOutBoxes.Clear();
             return;

@@ -8,8 +8,9 @@ using Kyt.Platform.UI;
 namespace Kyt.Features.UI.Scripts;
 
 /// <summary>
-/// The page of a chest: its rewards as tiles (a tap presents the reward), its lock and open mode, and an open
-/// button only when the chest may be opened from where the page was opened.
+/// The page of a chest: its rewards as tiles, its lock and open mode, and an open button only when the chest may be
+/// opened from where the page was opened. A tap on a tile presents the reward, except on a choice chest the page can
+/// open now: there the tiles are the choice, the tapped one is marked and the open button grants it.
 /// </summary>
 public class ChestItemPage : ItemPageView<Chest>
 {
@@ -19,6 +20,12 @@ public class ChestItemPage : ItemPageView<Chest>
     public Template<InteractableLootableView> lootableView = null!;
     public List<InteractableLootableView> views = new();
     public Chest? chest;
+
+    /// <summary>The reward marked on a choice chest's page, granted by the open button.</summary>
+    public ALootable? picked;
+
+    private Action<ALootable>? pick;
+    private static readonly Action<ALootable> Present = static loot => loot.Present();
 
     protected override void Register() => Service<ChestItemPage>.Set(this);
 
@@ -33,11 +40,14 @@ public class ChestItemPage : ItemPageView<Chest>
         openBtn.SceneObject.SetActive(activate || chest.lockCondition.IsOpened());
         openBtn.OnClick.RemoveAllListeners();
         Texts(chest);
-        MakeTiles(chest);
+        var choice = chest.openMode as Choice;
+        var choosing = choice != null && chest.lockCondition.IsOpened();
+        MakeTiles(chest, choosing ? pick ??= Pick : Present);
         openBtn.OnClick.AddListener(() =>
         {
-            if (chest.lockCondition.IsOpened()) chest.Collect();
-            else contextAction();
+            if (!chest.lockCondition.IsOpened()) contextAction();
+            else if (choosing && picked is { } reward) choice!.Choose(chest, reward);
+            else chest.Collect();
             Close();
         });
         Show();
@@ -59,7 +69,7 @@ public class ChestItemPage : ItemPageView<Chest>
         base.Open(chest);
         if (icon != null) icon.Sprite = chest.icon;
         Texts(chest);
-        MakeTiles(chest);
+        MakeTiles(chest, Present);
         Show();
     }
 
@@ -84,19 +94,27 @@ public class ChestItemPage : ItemPageView<Chest>
         description?.SetText(chest.openMode.ToString() ?? "");
     }
 
-    private void MakeTiles(Chest chest)
+    private void MakeTiles(Chest chest, Action<ALootable> onTap)
     {
         for (var i = 0; i < chest.loot.Count; i++)
         {
             var tile = lootableView.Instantiate(statsRoot);
             views.Add(tile);
-            tile.SetData(chest.loot[i], player, static loot => loot.Present());
+            tile.SetData(chest.loot[i], player, onTap);
+            tile.Select(false);
         }
         LayoutRebuild.Of(statsRoot);
     }
 
+    private void Pick(ALootable loot)
+    {
+        picked = loot;
+        for (var i = 0; i < views.Count; i++) views[i].Select(ReferenceEquals(views[i].lootableView.loot, loot));
+    }
+
     private void DestroyTiles()
     {
+        picked = null;
         for (var i = 0; i < views.Count; i++) SceneObject.Destroy(views[i].SceneObject);
         views.Clear();
     }

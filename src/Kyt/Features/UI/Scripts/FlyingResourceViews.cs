@@ -108,7 +108,7 @@ public class FlyingResourceViews : Behaviour
     {
         var target = Service<HUD>.Get()?.flyingResourceTarget;
         var views = Service<FlyingResourceViews>.Get();
-        var shown = target != null && views != null && !Bot.Scripts.CheatVariables.fromBot && hero.resourcesData.HasResource(resourceType);
+        var shown = target != null && views != null && Watching.Anybody && hero.resourcesData.HasResource(resourceType);
         // Bound before the gain, so the counter holds the old amount until the icon has landed.
         if (shown) target!.WarmUp(resourceType);
         reward.Collect(hero);

@@ -1,4 +1,3 @@
-using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Pool;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -80,8 +79,8 @@ public class ResourceView : Behaviour, IPoolable
     /// <summary>Counts from <paramref name="oldValue"/> to <paramref name="newValue"/> in one second.</summary>
     public void UpdateValue(float oldValue, float newValue)
     {
-        // The bot changes the wallet every step: the counter shows where it stands, without a count to play.
-        if (CheatVariables.fromBot)
+        // Unwatched (the bot's session changes the wallet every step), the counter shows where it stands, without a count to play.
+        if (!Watching.Anybody)
         {
             UpdateValue(newValue);
             return;
@@ -101,7 +100,7 @@ public class ResourceView : Behaviour, IPoolable
     /// <summary>Shows <paramref name="oldValue"/>, then after 0.8 s of real time counts to <paramref name="newValue"/>.</summary>
     public void UpdateValueWithDelay(float oldValue, float newValue)
     {
-        if (CheatVariables.fromBot)
+        if (!Watching.Anybody)
         {
             UpdateValue(newValue);
             return;
