@@ -12,9 +12,15 @@ dotnet build Kyt.sln -c Release -warnaserror -nologo -v q || exit 1
 status=0
 for project in tests/*/*.csproj; do
   name=$(basename "$project" .csproj)
+  mkdir -p "$results"
   dotnet test "$project" -c Release --no-build -nologo \
-    --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" 2>&1 | tee "$results/$name.log" || status=1
 done
+# A case the runner drops as a repeat of another is a case that never ran, and no count shows it.
+if grep -h "Skipping test case with duplicate ID" "$results"/*.log; then
+  echo "test cases above were dropped as repeats: give each its own data"
+  status=1
+fi
 # One closing line from the result files, so the count is the runner's own.
 python3 - "$results" <<'PY' || status=1
 import sys, glob, xml.etree.ElementTree as ET
