@@ -305,12 +305,9 @@ public class GameEventTests
     [InlineData(true)]
     public void A_clock_moved_to_a_later_weekend_a_year_on_and_back_plays_each_weekend_once(bool relaunched)
     {
-        const string trees = "Phoenix: chop 20 trees";
         var yearOn = QuestGame.Saturday.AddDays(364);
         game.Launch(QuestGame.Saturday);
-        var gold = game.hero.resourcesData["Gold"];
-        // Where the clock goes, whether the weekend runs there with its quests afresh, and the end mails by then.
-        (DateTime to, bool runs, int ended)[] trip =
+        PlayTrip(relaunched,
         [
             (QuestGame.Saturday, true, 0),
             (QuestGame.Saturday.AddDays(7), true, 1),
@@ -320,42 +317,7 @@ public class GameEventTests
             (QuestGame.Saturday.AddDays(8), false, 3),
             (yearOn.AddHours(6), false, 3),
             (yearOn.AddDays(7), true, 3),
-        ];
-        var paid = 0;
-        foreach (var (to, runs, ended) in trip)
-        {
-            if (to != game.game.clock && relaunched)
-            {
-                GameData.RaiseGameStopped();
-                game.game.clock = to;
-                game.Restart();
-            }
-            else if (to != game.game.clock)
-            {
-                game.game.SetClock(to);
-                game.Run(0.5f);
-            }
-            var step = $"at {to:yyyy-MM-dd HH:mm}";
-            Assert.True(runs == QuestGame.Panel.items.Keys.Any(e => e.nameEvent == "Phoenix"), step);
-            Assert.True(ended == Ended().Count, $"{step}: {Ended().Count} end mails");
-            if (runs)
-            {
-                var chop = Collect(QuestGame.Event("Phoenix")).quests.First(q => q.description == trees);
-                Assert.True((BaseQuest.Active, 0f) == (chop.state.Value, chop.currentValue.Value), $"{step}: {chop.state.Value}");
-                game.Post(QuestsConst.TREES, 20);
-                ClaimEventQuest(trees);
-                paid++;
-            }
-            else
-            {
-                // The last weekend's claim stands, and a tree chopped now counts for no weekend.
-                game.Post(QuestsConst.TREES, 20);
-                game.Run(0.1f);
-                Assert.True(game.store.Get(trees + "state") == "{\"value\":2}", $"{step}: {game.store.Get(trees + "state")}");
-            }
-            Assert.True(gold + 500 * paid == game.hero.resourcesData["Gold"], $"{step}: {game.hero.resourcesData["Gold"] - gold}");
-        }
-        Assert.Empty(game.Errors);
+        ]);
     }
 
     [Theory]
@@ -363,13 +325,10 @@ public class GameEventTests
     [InlineData(true)]
     public void A_weekend_a_year_ahead_ends_when_the_clock_goes_back_and_holds_back_no_weekend_before_it(bool relaunched)
     {
-        const string trees = "Phoenix: chop 20 trees";
         var today = new DateTime(2026, 12, 20, 12, 0, 0, DateTimeKind.Utc); // a Sunday: the weekend of the 19th runs
         var farSaturday = new DateTime(2027, 12, 18, 12, 0, 0, DateTimeKind.Utc);
         game.Launch(today);
-        var gold = game.hero.resourcesData["Gold"];
-        // Where the clock goes, whether a weekend runs there with its quests afresh, and the end mails by then.
-        (DateTime to, bool runs, int ended)[] trip =
+        PlayTrip(relaunched,
         [
             (today, true, 0),
             (farSaturday, true, 1),
@@ -378,7 +337,18 @@ public class GameEventTests
             (new DateTime(2027, 1, 2, 12, 0, 0, DateTimeKind.Utc), true, 3),
             (farSaturday.AddHours(3), false, 4),      // played already: it does not start again
             (today, false, 4),
-        ];
+        ]);
+        Assert.Equal("{\"value\":[1797638400,1798243200,1798848000,1829088000]}", game.store.Get("PhoenixplayedRuns"));
+    }
+
+    /// <summary>
+    /// Moves the clock step by step, in the running game or by a relaunch at each new time: whether the weekend runs
+    /// there with its quests afresh (then its trees quest is claimed, twice, paying once), and the end mails by then.
+    /// </summary>
+    private void PlayTrip(bool relaunched, (DateTime to, bool runs, int ended)[] trip)
+    {
+        const string trees = "Phoenix: chop 20 trees";
+        var gold = game.hero.resourcesData["Gold"];
         var paid = 0;
         foreach (var (to, runs, ended) in trip)
         {
@@ -408,13 +378,13 @@ public class GameEventTests
             }
             else
             {
+                // The last weekend's claim stands, and a tree chopped now counts for no weekend.
                 game.Post(QuestsConst.TREES, 20);
                 game.Run(0.1f);
                 Assert.True(game.store.Get(trees + "state") == "{\"value\":2}", $"{step}: {game.store.Get(trees + "state")}");
             }
             Assert.True(gold + 500 * paid == game.hero.resourcesData["Gold"], $"{step}: {game.hero.resourcesData["Gold"] - gold}");
         }
-        Assert.Equal("{\"value\":[1797638400,1798243200,1798848000,1829088000]}", game.store.Get("PhoenixplayedRuns"));
         Assert.Empty(game.Errors);
     }
 
