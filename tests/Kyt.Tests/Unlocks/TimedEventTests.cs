@@ -15,6 +15,7 @@ public class TimedEventTests
     private readonly MemoryPreferences store;
     private readonly GameHost host;
     private readonly List<string> log = new();
+    private readonly List<string> lines = new(); // warnings and errors, from a relaunch on
 
     public TimedEventTests()
     {
@@ -256,6 +257,7 @@ public class TimedEventTests
         World.Default.AddSystem(new DiffProcessSystem());
         World.Default.AddSystem(new FeatureSystem());
         GameClock.Set(utc);
+        Log.Sink = (level, message) => { if (level >= LogLevel.Warning) lines.Add(message); };
         var entry = Entry(condition, duration);
         entry.Initialize();
         entry.isActive.onValueChanged += (_, on) => { if (on) onStart(); };
@@ -311,6 +313,52 @@ public class TimedEventTests
         var nextWeek = Relaunch(launch.AddDays(7), MondayAtTen(), duration, () => starts++);
         Assert.True(nextWeek.isActive.Value);
         Assert.Equal(2, starts);
+    }
+
+    private static RepeatableEventCondition Weekend() => new() { eventTimings = { new EventTiming { dayOfWeek = 6 } } };
+
+    private const long TwoDays = 2 * 86400;
+
+    [Fact]
+    public void A_store_of_todays_build_has_played_its_saved_run_and_a_far_run_saved_running_ends_on_the_first_frame()
+    {
+        // The weekend a year ahead saved running, as a clock set there left it, with no played runs kept.
+        var far = Unix(Utc(2027, 12, 18));
+        store.Set("PhoenixisActive", "{\"value\":true}");
+        store.Set("PhoenixactivationTime", $"{{\"value\":{far}}}");
+        store.Set("PhoenixquestsStart", $"{{\"value\":{far}}}");
+        var starts = 0;
+        var entry = Relaunch(Utc(2026, 12, 26, 9), Weekend(), TwoDays, () => starts++);
+        // Restored, ended once, and the weekend whose window holds now started in the same frame.
+        Assert.Equal(["init", "reset", "init"], log);
+        Assert.Equal((true, Unix(Utc(2026, 12, 26)), 1), (entry.isActive.Value, entry.activationTime.Value, starts));
+        Assert.Equal($"{{\"value\":[{Unix(Utc(2026, 12, 26))},{far}]}}", store.Get("PhoenixplayedRuns"));
+
+        // The clock at the far weekend: the 26th's run ends, the far one was played and does not start again.
+        var reached = Relaunch(Utc(2027, 12, 18, 9), Weekend(), TwoDays, () => starts++);
+        Assert.False(reached.isActive.Value);
+        Assert.Equal((1, 2), (starts, log.Count(l => l == "reset")));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
+    public void The_played_runs_are_saved_oldest_first_and_past_128_the_oldest_is_dropped()
+    {
+        // 128 weekends played, stored newest first, and two entries that are no run's start.
+        var saturday = Utc(2026, 12, 19);
+        var played = Enumerable.Range(0, 128).Select(i => Unix(saturday.AddDays(-7 * i))).ToList();
+        store.Set("PhoenixplayedRuns", "{\"value\":[" + string.Join(",", played) + $",{long.MaxValue},0]}}");
+        var starts = 0;
+        var next = Relaunch(Utc(2026, 12, 26, 9), Weekend(), TwoDays, () => starts++);
+        Assert.True(next.isActive.Value);
+        var kept = played.Take(127).Reverse().Append(Unix(Utc(2026, 12, 26))).ToList();
+        Assert.Equal("{\"value\":[" + string.Join(",", kept) + "]}", store.Get("PhoenixplayedRuns"));
+        Assert.Contains("PhoenixplayedRuns", Assert.Single(lines));
+
+        // Every weekend kept stays played: the clock back on any of them starts nothing.
+        foreach (var start in new[] { kept[0], kept[63], kept[126], kept[127] })
+            Assert.False(Relaunch(DateTimeOffset.FromUnixTimeSeconds(start + 3600).UtcDateTime, Weekend(), TwoDays, () => starts++).isActive.Value);
+        Assert.Equal(1, starts);
     }
 
     [Fact]

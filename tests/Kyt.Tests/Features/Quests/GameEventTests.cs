@@ -305,12 +305,9 @@ public class GameEventTests
     [InlineData(true)]
     public void A_clock_moved_to_a_later_weekend_a_year_on_and_back_plays_each_weekend_once(bool relaunched)
     {
-        const string trees = "Phoenix: chop 20 trees";
         var yearOn = QuestGame.Saturday.AddDays(364);
         game.Launch(QuestGame.Saturday);
-        var gold = game.hero.resourcesData["Gold"];
-        // Where the clock goes, whether the weekend runs there with its quests afresh, and the end mails by then.
-        (DateTime to, bool runs, int ended)[] trip =
+        PlayTrip(relaunched,
         [
             (QuestGame.Saturday, true, 0),
             (QuestGame.Saturday.AddDays(7), true, 1),
@@ -320,7 +317,38 @@ public class GameEventTests
             (QuestGame.Saturday.AddDays(8), false, 3),
             (yearOn.AddHours(6), false, 3),
             (yearOn.AddDays(7), true, 3),
-        ];
+        ]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_weekend_a_year_ahead_ends_when_the_clock_goes_back_and_holds_back_no_weekend_before_it(bool relaunched)
+    {
+        var today = new DateTime(2026, 12, 20, 12, 0, 0, DateTimeKind.Utc); // a Sunday: the weekend of the 19th runs
+        var farSaturday = new DateTime(2027, 12, 18, 12, 0, 0, DateTimeKind.Utc);
+        game.Launch(today);
+        PlayTrip(relaunched,
+        [
+            (today, true, 0),
+            (farSaturday, true, 1),
+            (today, false, 2),                        // the far run ends; the 19th's was played
+            (new DateTime(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc), true, 2),
+            (new DateTime(2027, 1, 2, 12, 0, 0, DateTimeKind.Utc), true, 3),
+            (farSaturday.AddHours(3), false, 4),      // played already: it does not start again
+            (today, false, 4),
+        ]);
+        Assert.Equal("{\"value\":[1797638400,1798243200,1798848000,1829088000]}", game.store.Get("PhoenixplayedRuns"));
+    }
+
+    /// <summary>
+    /// Moves the clock step by step, in the running game or by a relaunch at each new time: whether the weekend runs
+    /// there with its quests afresh (then its trees quest is claimed, twice, paying once), and the end mails by then.
+    /// </summary>
+    private void PlayTrip(bool relaunched, (DateTime to, bool runs, int ended)[] trip)
+    {
+        const string trees = "Phoenix: chop 20 trees";
+        var gold = game.hero.resourcesData["Gold"];
         var paid = 0;
         foreach (var (to, runs, ended) in trip)
         {
@@ -337,12 +365,14 @@ public class GameEventTests
             }
             var step = $"at {to:yyyy-MM-dd HH:mm}";
             Assert.True(runs == QuestGame.Panel.items.Keys.Any(e => e.nameEvent == "Phoenix"), step);
+            Assert.True(runs == (game.store.Get("PhoenixisActive") == "{\"value\":true}"), step);
             Assert.True(ended == Ended().Count, $"{step}: {Ended().Count} end mails");
             if (runs)
             {
                 var chop = Collect(QuestGame.Event("Phoenix")).quests.First(q => q.description == trees);
                 Assert.True((BaseQuest.Active, 0f) == (chop.state.Value, chop.currentValue.Value), $"{step}: {chop.state.Value}");
                 game.Post(QuestsConst.TREES, 20);
+                ClaimEventQuest(trees);
                 ClaimEventQuest(trees);
                 paid++;
             }
@@ -355,6 +385,44 @@ public class GameEventTests
             }
             Assert.True(gold + 500 * paid == game.hero.resourcesData["Gold"], $"{step}: {game.hero.resourcesData["Gold"] - gold}");
         }
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData("9223372036854775807", "9223372036854775807")] // what the quests' key copied
+    [InlineData("9223372036854775000", "0")]                   // its end overflows all the same
+    [InlineData("NaN", "1708732800")]
+    [InlineData("\"soon\"", "1708732800")]
+    public void A_stored_start_that_is_no_number_or_whose_end_overflows_leaves_one_line_and_the_event_idle_until_the_next_weekend(string start, string questsStart)
+    {
+        const string trees = "Phoenix: chop 20 trees";
+        game.store.Set("PhoenixisActive", "{\"value\":true}");
+        game.store.Set("PhoenixactivationTime", "{\"value\":" + start + "}");
+        game.store.Set("PhoenixquestsStart", "{\"value\":" + questsStart + "}");
+        game.store.Set(trees + "state", "{\"value\":2}");
+        var wednesday = QuestGame.Saturday.AddDays(4);
+        game.Launch(wednesday);
+        game.Run(0.5f);
+        Assert.Single(game.game.warnings, w => w.Contains("Phoenix"));
+        Assert.Contains("PhoenixactivationTime", game.game.warnings.Single(w => w.Contains("Phoenix")));
+        Assert.DoesNotContain(QuestGame.Panel.items.Keys, e => e.nameEvent == "Phoenix");
+        Assert.Equal("{\"value\":false}", game.store.Get("PhoenixisActive"));
+        Assert.Empty(Ended());
+
+        // The next weekend starts afresh and pays once; its end mails once.
+        var gold = game.hero.resourcesData["Gold"];
+        game.game.SetClock(QuestGame.Saturday.AddDays(7));
+        game.Run(0.5f);
+        var chop = Collect(QuestGame.Event("Phoenix")).quests.First(q => q.description == trees);
+        Assert.Equal((BaseQuest.Active, 0f), (chop.state.Value, chop.currentValue.Value));
+        game.Post(QuestsConst.TREES, 20);
+        ClaimEventQuest(trees);
+        ClaimEventQuest(trees);
+        Assert.Equal(gold + 500, game.hero.resourcesData["Gold"]);
+        game.game.SetClock(QuestGame.Saturday.AddDays(9));
+        game.Run(0.5f);
+        Assert.Single(Ended());
+        Assert.Single(game.game.warnings, w => w.Contains("Phoenix"));
         Assert.Empty(game.Errors);
     }
 

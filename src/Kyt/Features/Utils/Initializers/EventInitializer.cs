@@ -1,5 +1,6 @@
 using Kyt.Features.GameEvents.Scripts;
 using Kyt.Features.Buildings.Systems;
+using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Text;
 
@@ -19,11 +20,21 @@ public class EventInitializer
     /// <summary>The start of the run whose quest states are saved; 0 when not known (a save from before it was kept).</summary>
     [NonSerialized] public Savable<long> questsStart = null!;
 
+    /// <summary>
+    /// A recurring event's runs played so far, by their starts, oldest first and at most <see cref="PlayedRunsKept"/>;
+    /// null in the store of a build from before it was kept.
+    /// </summary>
+    [NonSerialized] public Savable<long[]> playedRuns = null!;
+
+    public const int PlayedRunsKept = 128;
+
     public void Initialize()
     {
         isActive = new Savable<bool>(gameEvent.nameEvent + "isActive", false, true);
         activationTime = new Savable<long>(gameEvent.nameEvent + "activationTime", 0, true);
         questsStart = new Savable<long>(gameEvent.nameEvent + "questsStart", 0, true);
+        DropUnsoundStart();
+        if (condition.Recurs) ReadPlayedRuns();
         condition.Init(this);
         entity = World.Default.CreateEntity();
         entity.Add(new GenericComponent<EventInitializer> { data = this });
@@ -37,27 +48,76 @@ public class EventInitializer
     public void StartEvent(long startTime)
     {
         activationTime.Value = startTime;
+        if (condition.Recurs) RememberPlayed(startTime);
         isActive.Value = true;
         gameEvent.Init(this);
         KeyQuestsTo(startTime, true);
         Service<UIPanelEvents>.Get()?.AddGameEvent(gameEvent);
     }
 
-    // A recurring event's quest states belong to the run that started at their key: a later run's are started
+    // A recurring event's quest states belong to the run that started at their key: another run's are started
     // afresh, so every weekend pays its quests once. A once-only event's quests go on from where they stood.
     private void KeyQuestsTo(long runStart, bool afreshIfOther)
     {
-        if (!condition.Recurs || runStart < questsStart.Value) return;
-        if (afreshIfOther && questsStart.Value != runStart) gameEvent.StartQuestsAfresh();
-        if (questsStart.Value != runStart) questsStart.Value = runStart;
+        if (!condition.Recurs || questsStart.Value == runStart) return;
+        if (afreshIfOther) gameEvent.StartQuestsAfresh();
+        questsStart.Value = runStart;
     }
 
     /// <summary>
-    /// Whether the run starting at <paramref name="runStart"/> was played already: it starts no later than the last
-    /// run started or the run whose quests are kept (within the minute older builds' starts were off by). A clock set
-    /// back into such a run waits for the clock, so no run pays its quests or mails its end twice.
+    /// Whether the run starting at <paramref name="runStart"/> was played already, whenever the clock says it is: a
+    /// played run never starts again, and no run holds back another. Within the minute older builds' starts were off by.
     /// </summary>
-    public bool HasPlayed(long runStart) => runStart < Math.Max(activationTime.Value, questsStart.Value) + 60;
+    public bool HasPlayed(long runStart)
+    {
+        foreach (var played in playedRuns.Value)
+            if (played > runStart - 60 && played < runStart + 60) return true;
+        return false;
+    }
+
+    // A start whose end cannot be counted is damage, like a start that is no number (which the store's read refuses
+    // with its own line and reads as 0): the event is idle, and the store keeps the text until a run starts.
+    private void DropUnsoundStart()
+    {
+        var start = activationTime.Value;
+        var unsound = !IsRunStart(start);
+        if (unsound) Log.Warning($"Saved value \"{activationTime.name}\" is {start}, too late for the run's end to be counted; the event is idle.");
+        else if (start != 0 || !isActive.Value) return;
+        activationTime.SetInMemory(0);
+        if (isActive.Value) isActive.Value = false;
+    }
+
+    private bool IsRunStart(long start) => start <= long.MaxValue - duration;
+
+    // The played runs as stored, sound, in order and no more than kept. A store without them (an older build's,
+    // or one that cannot be read) has played the run it saved last.
+    private void ReadPlayedRuns()
+    {
+        playedRuns = new Savable<long[]>(gameEvent.nameEvent + "playedRuns", null!, true);
+        var stored = playedRuns.Value;
+        if (stored == null)
+        {
+            playedRuns.SetInMemory(activationTime.Value != 0 ? [activationTime.Value] : []);
+            return;
+        }
+        var runs = new List<long>(stored.Length);
+        foreach (var start in stored)
+            if (start != 0 && IsRunStart(start)) runs.Add(start);
+        if (runs.Count != stored.Length)
+            Log.Warning($"Saved value \"{playedRuns.name}\" holds {stored.Length - runs.Count} starts that are no runs' starts; reading it without them.");
+        runs.Sort();
+        if (runs.Count > PlayedRunsKept) runs.RemoveRange(0, runs.Count - PlayedRunsKept);
+        playedRuns.SetInMemory(runs.ToArray());
+    }
+
+    private void RememberPlayed(long start)
+    {
+        if (HasPlayed(start)) return;
+        var runs = new List<long>(playedRuns.Value) { start };
+        runs.Sort();
+        if (runs.Count > PlayedRunsKept) runs.RemoveAt(0);
+        playedRuns.Value = runs.ToArray();
+    }
 
     public void Finish()
     {

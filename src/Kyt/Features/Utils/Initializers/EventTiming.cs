@@ -2,7 +2,7 @@ using Kyt.Platform.Core;
 
 namespace Kyt.Features.Utils.Initializers;
 
-/// <summary>One weekly start of a repeating event: a weekday (0 = Sunday), an hour and a minute.</summary>
+/// <summary>One weekly start of a repeating event: a weekday (0 = Sunday), an hour and a minute (UTC).</summary>
 [Serializable]
 public class EventTiming
 {
@@ -10,35 +10,42 @@ public class EventTiming
     public int hour;
     public int minute;
     [NonSerialized] public float duration;
+
+    /// <summary>The latest start at or before the clock, as last looked at.</summary>
     [NonSerialized] public long startTime;
+
     [NonSerialized] private long wholeDuration;
 
-    private const long Week = 7 * 86400;
+    private const long Day = 86400;
+    private const long Week = 7 * Day;
 
-    /// <summary>
-    /// The start in the current Sunday-to-Saturday week at the timing's hour and minute, at second 0 of that minute
-    /// whatever second the game was launched at; a window that began in the week before and still runs (a Saturday
-    /// start seen on Sunday) is that week's start.
-    /// </summary>
+    // 1970-01-01 was a Thursday: the Sunday-to-Saturday week it lies in began four days before it.
+    private const long FirstSunday = -4 * Day;
+
     public void Init(long eventDuration)
     {
         duration = eventDuration;
         wholeDuration = eventDuration;
-        var now = GameClock.UtcNow.AddSeconds(FloatExtension.cheatAddSeconds.Value);
-        var d = (dayOfWeek - (int)now.DayOfWeek) % 7;
-        var h = (hour - now.Hour) % 24;
-        var m = (minute - now.Minute) % 60;
-        // A shop that restocks at midnight must not stay open for the seconds the game happened to start at.
-        var minuteStart = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerMinute));
-        startTime = FloatExtension.TotalSeconds(minuteStart.AddDays(d).AddHours(h).AddMinutes(m), false);
-        var nowSeconds = FloatExtension.TotalSeconds(now, false);
-        if (startTime > nowSeconds && startTime - Week + wholeDuration > nowSeconds) startTime -= Week;
+        startTime = LatestStart(FloatExtension.TotalSeconds(GameClock.UtcNow, true));
+    }
+
+    /// <summary>
+    /// The last start at or before <paramref name="now"/>, at second 0 of the timing's minute whatever second the
+    /// game was launched at: a Saturday start seen on Sunday is that Saturday's. Worked out from the clock each time,
+    /// so a clock moved by a year finds that year's window.
+    /// </summary>
+    public long LatestStart(long now)
+    {
+        var offset = FirstSunday + dayOfWeek * Day + hour * 3600L + minute * 60L;
+        var since = now - offset;
+        var weeks = since >= 0 ? since / Week : (since - Week + 1) / Week;
+        return offset + weeks * Week;
     }
 
     // Whole seconds on both sides: a float loses whole minutes at today's Unix times.
     public bool InInterval(long now, out long start)
     {
-        start = startTime;
-        return now >= startTime && now < startTime + wholeDuration;
+        start = startTime = LatestStart(now);
+        return now < start + wholeDuration;
     }
 }

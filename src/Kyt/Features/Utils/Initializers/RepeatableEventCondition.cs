@@ -6,8 +6,6 @@ namespace Kyt.Features.Utils.Initializers;
 [Serializable]
 public class RepeatableEventCondition : EventCondition
 {
-    private const long Week = 7 * 86400;
-
     public List<EventTiming> eventTimings = new();
 
     public override bool Recurs => true;
@@ -15,15 +13,10 @@ public class RepeatableEventCondition : EventCondition
     public override void Init(EventInitializer initializer)
     {
         base.Init(initializer);
-        // The saved start of the last run tells a launch which occurrence has had its turn already.
-        var ranFrom = initializer.activationTime is { } saved ? saved.Value : 0L;
-        foreach (var timing in eventTimings)
-        {
-            timing.Init(initializer.duration);
-            SkipIfRan(timing, ranFrom);
-        }
+        foreach (var timing in eventTimings) timing.Init(initializer.duration);
     }
 
+    // Each run plays once: the window that holds now starts unless its run is among the played ones.
     public override bool ShouldStart(out long startTime)
     {
         var now = DiffProcessSystem.totalSeconds;
@@ -33,22 +26,8 @@ public class RepeatableEventCondition : EventCondition
         return false;
     }
 
-    public override bool ShouldFinish()
-    {
-        if (!base.ShouldFinish()) return false;
-        var ranFrom = eventInitializer.activationTime.Value;
-        foreach (var timing in eventTimings)
-        {
-            timing.Init(eventInitializer.duration);
-            SkipIfRan(timing, ranFrom);
-        }
-        return true;
-    }
-
-    // The occurrence that ran is the one recomputed in the week it ran: its next chance is a week later. Within a
-    // minute rather than equal, since older builds saved a start at the second the game was launched.
-    private static void SkipIfRan(EventTiming timing, long ranFrom)
-    {
-        if (ranFrom != 0 && Math.Abs(timing.startTime - ranFrom) < 60) timing.startTime += Week;
-    }
+    // A clock set back before the running run's start ends that run as its time running out would, so a run a
+    // year ahead does not hold the weeks before it.
+    public override bool ShouldFinish() =>
+        base.ShouldFinish() || DiffProcessSystem.totalSeconds < eventInitializer.activationTime.Value;
 }

@@ -33,7 +33,10 @@ public sealed class FeatureSystem : UpdateSystem
         {
             var e = eventPool.Get(entity).data;
             if (!e.isActive.Value && e.condition.ShouldStart(out var startTime)) e.StartEvent(startTime);
-            if (e.isActive.Value && e.condition.ShouldFinish()) e.Finish();
+            if (!e.isActive.Value || !e.condition.ShouldFinish()) continue;
+            e.Finish();
+            // A run ended by a clock set back before it makes way at once for the run whose window holds now.
+            if (e.condition.Recurs && e.condition.ShouldStart(out startTime)) e.StartEvent(startTime);
         }
     }
 }
