@@ -57,6 +57,8 @@ public sealed class NewPlayerPageTests : PageTests
         {
             // Only the event's own drops: an item a kill happens to drop keeps its reveal.
             Service<Hero>.Get()!.inventory.listDrops.RemoveAll(s => s.name != CollectQuestsEventCategory.DropStreamName);
+            // Every kill is the test's: a monster the hero struck down of his own between rounds paid feathers uncounted.
+            Service<Hero>.Get()!.targetLockRadius = 0f;
             GameRandom.Seed(5);
             return Feathers();
         });
