@@ -30,11 +30,7 @@ public class Jewelry : RestockingShop
     private Action<int, int>? followLevel;
     private static readonly Action Nothing = () => { };
 
-    public override void Awake()
-    {
-        base.Awake();
-        Service<Jewelry>.Set(this);
-    }
+    protected override void Register() => Service<Jewelry>.Set(this);
 
     public override void Start()
     {

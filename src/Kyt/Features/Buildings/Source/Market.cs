@@ -29,11 +29,7 @@ public class Market : RestockingShop
 
     public MarketWindow? marketWindow;
 
-    public override void Awake()
-    {
-        base.Awake();
-        Service<Market>.Set(this);
-    }
+    protected override void Register() => Service<Market>.Set(this);
 
     public override void Start()
     {

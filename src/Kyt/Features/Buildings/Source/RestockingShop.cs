@@ -32,6 +32,7 @@ public abstract class RestockingShop : ABuilding, IDiffProcessable
     public override void Awake()
     {
         base.Awake();
+        Register();
         lastRefresh = new SavableLong(lastRefreshKey, 0, true);
     }
 
@@ -41,6 +42,9 @@ public abstract class RestockingShop : ABuilding, IDiffProcessable
         entity.Add(new DiffProcessableComponent { diffProcessable = this });
         amount = level.Value + 4;
     }
+
+    /// <summary>Makes the shop the one the game finds by its kind.</summary>
+    protected abstract void Register();
 
     public void Process(long totalSeconds)
     {
