@@ -1,26 +1,17 @@
-using Kyt.Platform.Engine;
 using Kyt.Platform.Tweens;
 
 namespace Kyt.Platform.UI;
 
 /// <summary>Fades a canvas group's alpha from where it is when the tween starts; targets the group.</summary>
-public sealed class CanvasGroupAlphaTween : Tween
+public sealed class CanvasGroupAlphaTween : ComponentTween<CanvasGroup>
 {
-    private readonly CanvasGroup group;
     private float from;
 
-    public CanvasGroupAlphaTween(CanvasGroup group, float endValue, float duration) : base(duration)
-    {
-        this.group = group ?? throw new ArgumentNullException(nameof(group));
-        EndValue = endValue;
-        SetTarget(group);
-    }
+    public CanvasGroupAlphaTween(CanvasGroup group, float endValue, float duration) : base(group, duration) => EndValue = endValue;
 
     public float EndValue { get; }
 
-    protected override Component TargetComponent => group;
+    protected override void Begin() => from = component.Alpha;
 
-    protected override void Begin() => from = group.Alpha;
-
-    protected override void Apply(float p) => group.Alpha = from + (EndValue - from) * p;
+    protected override void Apply(float p) => component.Alpha = from + (EndValue - from) * p;
 }

@@ -20,6 +20,15 @@ public abstract class ARelicPower : AModifier
 
     protected float Stat(StatType type) => owner.statContainer.GetValue(type);
 
+    /// <summary>Counts one more hit: true, and the count starts again, at every <paramref name="every"/>th.</summary>
+    protected static bool EveryNth(ref int counter, int every)
+    {
+        counter++;
+        if (counter < every) return false;
+        counter = 0;
+        return true;
+    }
+
     protected static string F(float value) => FloatExtension.Format(value);
 
     /// <summary>"(next)" below the relic's cap, nothing at it.</summary>

@@ -16,13 +16,10 @@ public class CounterAttack : ASpellModifier
     public const float Chance = 12f;
     public const float Cooldown = 0.25f;
     public const float Radius = 3f;
-    public const float SpinSeconds = 0.35f;
 
     public float lastTime;
 
-    private Transform? spinning;
-    private Quaternion spinStart;
-    private Action<float>? spin;
+    private readonly CounterSpin spin = new();
 
     public CounterAttack(Unit owner, EquipableItem item, ModifierData data) : base(owner, item, data)
     {
@@ -47,21 +44,7 @@ public class CounterAttack : ASpellModifier
         data.UpdateProgress(d * enemies.Count);
         for (var i = 0; i < enemies.Count; i++)
             enemies[i].attackTargetComponent.unit?.ApplyDamage(new Damage(owner, null, DamageType.Normal, d));
-        Spin(owner.transform);
-        CombatFx.Play(FxNames.HELIX, owner.transform.Position + Vector3.UnitY, Rotations.Euler(-90f, 0f, 0f), owner.transform);
-    }
-
-    private void Spin(Transform body)
-    {
-        body.RewindTweens();
-        spinning = body;
-        spinStart = body.LocalRotation;
-        spin ??= angle =>
-        {
-            if (spinning != null && spinning.IsAlive) spinning.LocalRotation = spinStart * Rotations.AngleAxis(angle, Vector3.UnitY);
-        };
-        Tweening.Float(0f, 360f, SpinSeconds, spin).SetEase(Ease.Linear).SetTarget(body);
-        body.PunchScale(new Vector3(0.12f), SpinSeconds, 1, 1f);
+        spin.Play(owner.transform);
     }
 
     public override string ToString() =>

@@ -15,7 +15,8 @@ public class MOBA_CounterAttack : AModifier
     public const float Chance = 12f;
     public const float Radius = 3f;
     public const float CounterDamage = 10f;
-    public const float SpinSeconds = 0.35f;
+
+    private readonly CounterSpin spin = new();
 
     public MOBA_CounterAttack(Unit owner) : base(owner)
     {
@@ -31,16 +32,6 @@ public class MOBA_CounterAttack : AModifier
             for (var i = 0; i < enemies.Count; i++)
                 enemies[i].attackTargetComponent.unit?.ApplyDamage(new Damage(owner, null, DamageType.Normal, CounterDamage));
         }
-        Spin(owner.transform);
-        CombatFx.Play(FxNames.HELIX, owner.transform.Position + Vector3.UnitY, Rotations.Euler(-90f, 0f, 0f), owner.transform);
-    }
-
-    private static void Spin(Transform body)
-    {
-        body.RewindTweens();
-        var start = body.LocalRotation;
-        Tweening.Float(0f, 360f, SpinSeconds, angle => body.LocalRotation = start * Rotations.AngleAxis(angle, Vector3.UnitY))
-            .SetEase(Ease.Linear).SetTarget(body);
-        body.PunchScale(new Vector3(0.12f), SpinSeconds, 1, 1f);
+        spin.Play(owner.transform);
     }
 }

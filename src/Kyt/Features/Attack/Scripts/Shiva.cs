@@ -34,9 +34,7 @@ public class Shiva : ARelicPower
 
     public override void Apply(Unit target, TriggerType trigger, ref Damage damage)
     {
-        hitCounter++;
-        if (hitCounter < hitsToActivate) return;
-        hitCounter = 0;
+        if (!EveryNth(ref hitCounter, hitsToActivate)) return;
         freeze = true;
         freezedEnemies.Clear();
         currentRadius = 0f;

@@ -24,10 +24,7 @@ public class ShockWave : ARelicPower
 
     public override void Apply(Unit target, TriggerType trigger, ref Damage damage)
     {
-        hitCounter++;
-        if (hitCounter < hitsToActivate) return;
-        hitCounter = 0;
-        Wave();
+        if (EveryNth(ref hitCounter, hitsToActivate)) Wave();
     }
 
     public void Wave()

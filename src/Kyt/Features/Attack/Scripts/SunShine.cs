@@ -38,10 +38,7 @@ public class SunShine : ARelicPower
 
     public override void Apply(Unit target, TriggerType trigger, ref Damage damage)
     {
-        hitCounter++;
-        if (hitCounter < hitsToActivate) return;
-        hitCounter = 0;
-        Rise();
+        if (EveryNth(ref hitCounter, hitsToActivate)) Rise();
     }
 
     public void Rise()

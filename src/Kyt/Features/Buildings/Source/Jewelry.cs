@@ -1,4 +1,3 @@
-using Kyt.Features.Buildings.Components;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Markers.Components;
 using Kyt.Features.Markers.Scripts;
@@ -14,36 +13,28 @@ namespace Kyt.Features.Buildings.Source;
 /// The jewelry: rings made at its level, sold for Gold, all replaced at every turn of its period and at once
 /// after each level-up.
 /// </summary>
-public class Jewelry : ABuilding, IDiffProcessable
+public class Jewelry : RestockingShop
 {
     public const string SaveKey = "JEWELRY";
     public const string LastRefreshKey = "JEWELRY_LAST_REFRESH";
     public const string NotificationTitle = "Jewelry";
     public const string NotificationBody = "Collection refreshed. Come back and get new rings";
 
-    public long refreshFrequency = 86400;
+    public Jewelry() : base(LastRefreshKey, NotificationTitle, NotificationBody, 86400)
+    {
+    }
 
-    /// <summary>Rings made at a restock: the level + 4, kept up with the level.</summary>
-    public int amount;
-
-    public SavableLong lastRefresh = null!;
     public List<Ring> rings = new();
     public JewelryWindow? jewelryWindow;
 
     private Action<int, int>? followLevel;
     private static readonly Action Nothing = () => { };
 
-    public override void Awake()
-    {
-        base.Awake();
-        Service<Jewelry>.Set(this);
-        lastRefresh = new SavableLong(LastRefreshKey, 0, true);
-    }
+    protected override void Register() => Service<Jewelry>.Set(this);
 
     public override void Start()
     {
         base.Start();
-        entity.Add(new DiffProcessableComponent { diffProcessable = this });
         player ??= Service<Player.Scripts.Player>.Get();
         // Rings carry no spells, but they are set up as any shop's goods: after the inventory's records.
         if (player != null)
@@ -51,7 +42,6 @@ public class Jewelry : ABuilding, IDiffProcessable
             var hero = player;
             hero.inventory.WhenStarted(() => rings = Load<Ring>(Preferences.Get(SaveKey), hero));
         }
-        amount = level.Value + 4;
         followLevel = (_, now) => amount = now + 4;
         level.onValueChanged += followLevel;
         jewelryWindow = Service<JewelryWindow>.Get();
@@ -67,17 +57,14 @@ public class Jewelry : ABuilding, IDiffProcessable
         if (followLevel != null) level.onValueChanged -= followLevel;
     }
 
-    public void Process(long totalSeconds)
+    protected override void Restock()
     {
-        if (!IsBuilt || !LongExtension.NeedRefresh(lastRefresh.Value, refreshFrequency, totalSeconds)) return;
         if (jewelryWindow != null) jewelryWindow.RefreshView();
         else
         {
             GenerateRings();
             Save();
         }
-        lastRefresh.Value = totalSeconds;
-        RestockNotification.Schedule(NotificationTitle, NotificationBody, refreshFrequency);
         if (entity.IsAlive)
             entity.Add(new CreateMarkerComponent { markerType = MarkerType.Ring, target = Transform, offScreenCallback = Nothing, onScreenCallback = Nothing });
     }

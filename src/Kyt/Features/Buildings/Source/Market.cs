@@ -1,6 +1,4 @@
-using Kyt.Features.Buildings.Components;
 using Kyt.Features.Loot.Scripts;
-using Kyt.Features.Markers.Scripts;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
@@ -13,19 +11,17 @@ namespace Kyt.Features.Buildings.Source;
 /// The market: a few bundles of the resources the hero earns, sold for crystals and replaced all together at
 /// every turn of its period, also while the game was closed.
 /// </summary>
-public class Market : ABuilding, IDiffProcessable
+public class Market : RestockingShop
 {
     public const string SaveKey = "MARKET";
     public const string LastRefreshKey = "MARKET_LAST_REFRESH";
     public const string NotificationTitle = "Market";
     public const string NotificationBody = "Collection refreshed. Come back and get new goods";
 
-    public long refreshFrequency = 14400;
+    public Market() : base(LastRefreshKey, NotificationTitle, NotificationBody, 14400)
+    {
+    }
 
-    /// <summary>Offers made at a restock: the level + 4, taken at start.</summary>
-    public int amount;
-
-    public SavableLong lastRefresh = null!;
     public List<Good> goods = new();
 
     /// <summary>The offer sizes, as days of income.</summary>
@@ -33,31 +29,21 @@ public class Market : ABuilding, IDiffProcessable
 
     public MarketWindow? marketWindow;
 
-    public override void Awake()
-    {
-        base.Awake();
-        Service<Market>.Set(this);
-        lastRefresh = new SavableLong(LastRefreshKey, 0, true);
-    }
+    protected override void Register() => Service<Market>.Set(this);
 
     public override void Start()
     {
         base.Start();
-        entity.Add(new DiffProcessableComponent { diffProcessable = this });
         goods = Load<Good>(Preferences.Get(SaveKey));
-        amount = level.Value + 4;
         marketWindow = Service<MarketWindow>.Get();
         marketWindow?.Init(this);
     }
 
-    public void Process(long totalSeconds)
+    protected override void Restock()
     {
-        if (!IsBuilt || !LongExtension.NeedRefresh(lastRefresh.Value, refreshFrequency, totalSeconds)) return;
         GenerateGoods();
         marketWindow?.RefreshView();
-        lastRefresh.Value = totalSeconds;
         Save();
-        RestockNotification.Schedule(NotificationTitle, NotificationBody, refreshFrequency);
     }
 
     /// <summary>

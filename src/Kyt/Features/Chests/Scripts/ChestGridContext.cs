@@ -4,7 +4,6 @@ using Kyt.Features.UI.Scripts.KytLayout;
 namespace Kyt.Features.Chests.Scripts;
 
 /// <summary>What the cells of the chest building's grid share: the action a tapped chest runs.</summary>
-public class ChestGridContext : KytLayoutContext
+public class ChestGridContext : TapLayoutContext<Chest>
 {
-    public Action<Chest> onClick = static _ => { };
 }

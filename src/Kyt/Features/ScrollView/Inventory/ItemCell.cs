@@ -21,26 +21,27 @@ public class ItemCell : ScrollGridCell<Item, ItemContext>
         switch (itemData)
         {
             case Chest chest:
-                chestItemView.Init(chest, uiData, Context.openChest, false);
-                Show(chestItemView.SceneObject);
+                Show(chestItemView, chest, uiData, Context.openChest);
                 break;
             case Tool tool:
-                toolItemView.Init(tool, uiData, Context.openTool, false);
-                Show(toolItemView.SceneObject);
+                Show(toolItemView, tool, uiData, Context.openTool);
                 break;
             case EquipableItem gear:
-                equipableItemView.Init(gear, uiData, Context.openItem, false);
-                Show(equipableItemView.SceneObject);
+                Show(equipableItemView, gear, uiData, Context.openItem);
                 break;
             case Ring ring:
-                ringItemView.Init(ring, uiData, Context.openRing, false);
-                Show(ringItemView.SceneObject);
+                Show(ringItemView, ring, uiData, Context.openRing);
                 break;
             case Relic relic:
-                relicView.Init(relic, uiData, Context.openRelic, false);
-                Show(relicView.SceneObject);
+                Show(relicView, relic, uiData, Context.openRelic);
                 break;
         }
+    }
+
+    private void Show<T>(ItemView<T> view, T item, UiData uiData, Action<T>? open) where T : Item
+    {
+        view.Init(item, uiData, open, false);
+        Show(view.SceneObject);
     }
 
     private void Show(Kyt.Platform.Engine.SceneObject shown)

@@ -12,22 +12,13 @@ namespace Kyt.Features.StateMachine.Scripts;
 /// back to the chase at its end.
 /// </summary>
 [Serializable]
-public class CrossbowShot : EnemyState
+public class CrossbowShot : AttackMomentsState
 {
     public Template<Arrow>? arrow;
     public float arrowSpeed = 12f;
-    [NonSerialized] public Player.Scripts.Player? player;
     [NonSerialized] public bool canRotate;
     [NonSerialized] public Vector3 target;
     [NonSerialized] public Vector3 shootingDirection;
-    [NonSerialized] public AttackMoments moments;
-
-    public override void Init(IStateController<Enemy> stateController, Enemy statable)
-    {
-        base.Init(stateController, statable);
-        player = Service<Player.Scripts.Player>.Get();
-        moments = AttackMoments.From(statable.animator?.FindClip(Player.Scripts.Player.AttackClip));
-    }
 
     public override void Enter()
     {
@@ -44,30 +35,14 @@ public class CrossbowShot : EnemyState
 
     public override void ProcessState(float deltaTime)
     {
-        var animator = statable.animator;
-        var speed = animator != null ? animator.GetFloat(AnimatorHashes.attackSpeed) * animator.Speed : 1f;
-        moments.Advance(deltaTime, speed);
-        int moment;
-        while ((moment = moments.NextIfDue()) >= 0)
-        {
-            switch (moment)
-            {
-                case 0: StatableOnAttackStart(); break;
-                case 1: StatableOnPreform(); break;
-                case 2: StatableOnAttack(); break;
-                default:
-                    StatableOnAttackEnd();
-                    return;
-            }
-        }
-        if (canRotate) Aim(deltaTime);
+        if (PlayMoments(deltaTime) && canRotate) Aim(deltaTime);
     }
 
-    public void StatableOnAttackStart() => canRotate = true;
+    public override void StatableOnAttackStart() => canRotate = true;
 
-    public void StatableOnPreform() => canRotate = false;
+    public override void StatableOnPreform() => canRotate = false;
 
-    public void StatableOnAttack()
+    public override void StatableOnAttack()
     {
         if (arrow == null) return;
         var origin = (statable.shootingPoint ?? statable.Transform).Position;
@@ -75,8 +50,6 @@ public class CrossbowShot : EnemyState
         var shot = arrow.Instantiate(origin, Rotations.LookRotation(direction, Vector3.UnitY));
         shot.Init(statable, ArrowMode.Enemy, arrowSpeed, statable.Stat(StatType.Attack), direction);
     }
-
-    public void StatableOnAttackEnd() => stateController.ChangeState(StateType.MoveToTarget);
 
     private void Aim(float deltaTime)
     {

@@ -8,46 +8,32 @@ public static class AttackModifiers
     private static readonly int[] PoisonStacks = [1, 1, 2, 3, 4, 5, 7];
     private static readonly int[] ShockChain = [2, 3, 3, 4, 5, 6, 8];
 
-    public static float GetFireDamage(Rarity rarity, float mainDamage) => rarity switch
-    {
-        Rarity.Common => 0.1f * mainDamage + 5f,
-        Rarity.Uncommon => 0.1f * mainDamage + 3f,
-        Rarity.Rare => 0.12f * mainDamage + 5f,
-        Rarity.Epic => 0.15f * mainDamage + 7f,
-        Rarity.Legendary => 0.2f * mainDamage + 10f,
-        Rarity.Mythical => 0.25f * mainDamage + 10f,
-        Rarity.Immortal => 0.3f * mainDamage + 10f,
-        _ => 0f,
-    };
+    // A spell's damage by rarity: this share of the hero's damage plus a flat part.
+    private static readonly (float Share, float Flat)[] FireDamage =
+        [(0.1f, 5f), (0.1f, 3f), (0.12f, 5f), (0.15f, 7f), (0.2f, 10f), (0.25f, 10f), (0.3f, 10f)];
+    private static readonly (float Share, float Flat)[] PoisonDamage =
+        [(0.1f, 10f), (0.1f, 10f), (0.1f, 15f), (0.15f, 30f), (0.15f, 45f), (0.2f, 60f), (0.25f, 100f)];
+    private static readonly (float Share, float Flat)[] ShockDamage =
+        [(0.1f, 20f), (0.2f, 30f), (0.2f, 50f), (0.2f, 70f), (0.2f, 100f), (0.2f, 150f), (0.2f, 200f)];
 
-    public static float GetPoisonDamage(Rarity rarity, float mainDamage) => rarity switch
-    {
-        Rarity.Common => 0.1f * mainDamage + 10f,
-        Rarity.Uncommon => 0.1f * mainDamage + 10f,
-        Rarity.Rare => 0.1f * mainDamage + 15f,
-        Rarity.Epic => 0.15f * mainDamage + 30f,
-        Rarity.Legendary => 0.15f * mainDamage + 45f,
-        Rarity.Mythical => 0.2f * mainDamage + 60f,
-        Rarity.Immortal => 0.25f * mainDamage + 100f,
-        _ => 0f,
-    };
+    public static float GetFireDamage(Rarity rarity, float mainDamage) => Damage(FireDamage, rarity, mainDamage);
 
-    public static float GetShockDamage(Rarity rarity, float mainDamage) => rarity switch
-    {
-        Rarity.Common => 0.1f * mainDamage + 20f,
-        Rarity.Uncommon => 0.2f * mainDamage + 30f,
-        Rarity.Rare => 0.2f * mainDamage + 50f,
-        Rarity.Epic => 0.2f * mainDamage + 70f,
-        Rarity.Legendary => 0.2f * mainDamage + 100f,
-        Rarity.Mythical => 0.2f * mainDamage + 150f,
-        Rarity.Immortal => 0.2f * mainDamage + 200f,
-        _ => 0f,
-    };
+    public static float GetPoisonDamage(Rarity rarity, float mainDamage) => Damage(PoisonDamage, rarity, mainDamage);
+
+    public static float GetShockDamage(Rarity rarity, float mainDamage) => Damage(ShockDamage, rarity, mainDamage);
 
     public static int GetPoisonCountStack(Rarity rarity) => ByRarity(PoisonStacks, rarity);
 
     public static int GetShockChainLength(Rarity rarity) => ByRarity(ShockChain, rarity);
 
-    private static int ByRarity(int[] table, Rarity rarity) =>
-        rarity >= Rarity.Common && rarity <= Rarity.Immortal ? table[(int)rarity] : 0;
+    private static float Damage((float Share, float Flat)[] table, Rarity rarity, float mainDamage)
+    {
+        if (!Known(rarity)) return 0f;
+        var (share, flat) = table[(int)rarity];
+        return share * mainDamage + flat;
+    }
+
+    private static int ByRarity(int[] table, Rarity rarity) => Known(rarity) ? table[(int)rarity] : 0;
+
+    private static bool Known(Rarity rarity) => rarity >= Rarity.Common && rarity <= Rarity.Immortal;
 }
