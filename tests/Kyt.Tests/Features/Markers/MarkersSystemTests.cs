@@ -272,13 +272,23 @@ public class MarkersSystemTests
         // Hidden, and faded out (measured a few frames late at most): the edge is the marker's again.
         first.SceneObject.SetActive(false);
         Ui.Group(second).Alpha = 0f;
-        host.Step(Frame, 4);
+        host.Step(Frame, 8);
         Near(new Vector2(945f, 1000f), m.transform.Position);
 
         // Shown again.
         first.SceneObject.SetActive(true);
         host.Step(Frame);
         ClearOf(m, first);
+
+        // Another canvas of the HUD's layer coming, with a button where the marker is; a window put in another
+        // order in the same frame is none of the HUD's.
+        var at = m.transform.Position;
+        var third = HudButton(Hud(), at.X - 60f, at.Y - 60f, 120f, 120f);
+        var window = Ui.Canvas("Window", MarkerTemplates.CanvasSortingOrder + 5);
+        scene.Add(window.SceneObject);
+        window.SortingOrder = MarkerTemplates.CanvasSortingOrder + 6;
+        host.Step(Frame);
+        ClearOf(m, first, third);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class MarkersSystem : UpdateSystem
     private Vector2 screenSize;
 
     /// <summary>How often, in frames, the boxes of the HUD's pieces are measured again.</summary>
-    private const int KeepOutMeasure = 4;
+    private const int KeepOutMeasure = 8;
 
     // The HUD's counters and buttons that markers keep out of, and their boxes (each grown by half a disc) this frame.
     private readonly List<RectTransform> keepOut = new();
@@ -174,13 +174,13 @@ public sealed class MarkersSystem : UpdateSystem
         }
         markersCanvas ??= Service<MarkersCanvas>.Get();
         var gathered = false;
-        if (keepOutCanvases != UiTree.ScreenCanvasesVersion || keepOutScenes != SceneObject.ScenesVersion || HudChanged())
+        if (keepOutScenes != SceneObject.ScenesVersion || (keepOutCanvases != UiTree.ScreenCanvasesVersion && HudCanvasesChanged()) || HudChanged())
         {
             GatherKeepOut();
             gathered = true;
         }
-        // The HUD stands still but for a punch now and then: its boxes a few frames old cost a marker nothing a
-        // player sees, and measuring each walks its parents three times over.
+        // The HUD stands still but for a punch or a fade now and then: its boxes a few frames old cost a marker
+        // nothing a player sees, and measuring each walks its parents twice over.
         if (!gathered && ++keepOutMeasureAge < KeepOutMeasure) return;
         keepOutMeasureAge = 0;
         keepOutBoxes.Clear();
@@ -197,6 +197,27 @@ public sealed class MarkersSystem : UpdateSystem
                 keepOutBoxes.Add(new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y));
         }
     }
+
+    // Whether the HUD's canvases are others now (a window put in another order is none of them).
+    private bool HudCanvasesChanged()
+    {
+        keepOutCanvases = UiTree.ScreenCanvasesVersion;
+        var own = markersCanvas?.GetComponent<Canvas>();
+        if (own == null) return hud.Count > 0;
+        canvases.Clear();
+        UiTree.GetCanvases(canvases);
+        var at = 0;
+        foreach (var canvas in canvases)
+        {
+            if (!IsHud(canvas, own)) continue;
+            if (at >= hud.Count || hud[at] != canvas) return true;
+            at++;
+        }
+        return at != hud.Count;
+    }
+
+    private static bool IsHud(Canvas canvas, Canvas own) =>
+        canvas.SortingOrder == own.SortingOrder + 1 && canvas.RenderMode == RenderMode.ScreenSpaceOverlay && canvas.IsRootCanvas;
 
     private bool HudChanged()
     {
@@ -223,7 +244,7 @@ public sealed class MarkersSystem : UpdateSystem
         UiTree.GetCanvases(canvases);
         foreach (var canvas in canvases)
         {
-            if (canvas.SortingOrder != own.SortingOrder + 1 || canvas.RenderMode != RenderMode.ScreenSpaceOverlay || !canvas.IsRootCanvas) continue;
+            if (!IsHud(canvas, own)) continue;
             hud.Add(canvas);
             hudVersions.Add(canvas.SceneObject.SubtreeVersion);
             controls.Clear();
