@@ -17,7 +17,60 @@ namespace Kyt.Bench;
 /// </summary>
 public static class PageBrowserRun
 {
-    public static async Task Run(double seconds)
+    public static Task Run(double seconds) => WithPage(async (page, relay, tab, cdp) =>
+    {
+        await tab.EvaluateAsync("() => { window.__animationFrames = 0; const count = () => { window.__animationFrames++; requestAnimationFrame(count); }; requestAnimationFrame(count); }");
+        Console.WriteLine($"Walking and fighting in the first meadow, {seconds:F0} s a run, the page at 414×736 through a counting relay:");
+        foreach (var rate in new[] { 1, 4 })
+        {
+            await cdp.SendAsync("Emulation.setCPUThrottlingRate", new Dictionary<string, object> { ["rate"] = rate });
+            var m = await Measure(page, relay, tab, cdp, seconds);
+            Console.WriteLine($"  CPU ×{rate}: {m.BytesPerSecond / 1024:F1} KB/s from the host, {m.ScriptMsPerFrame:F2} ms script per animation frame " +
+                              $"over {m.Frames} animation frames ({m.Frames / seconds:F1} a second), {m.GameFramesSent} frames sent");
+        }
+        await cdp.SendAsync("Emulation.setCPUThrottlingRate", new Dictionary<string, object> { ["rate"] = 1 });
+    });
+
+    /// <summary>
+    /// A long session: the page playing (the hero walking up and down the first meadow and fighting what he meets) for so many minutes,
+    /// the host's CPU time each minute printed (this process is the host; chromium and its driver run apart), then
+    /// the last five minutes set beside minutes 2-6.
+    /// <c>dotnet run -c Release --project bench/Kyt.Bench -- --page-session [minutes]</c>.
+    /// </summary>
+    public static Task RunSession(int minutes) => WithPage(async (page, _, _, _) =>
+    {
+        Console.WriteLine($"The page playing for {minutes} minutes in the first meadow; host CPU a minute:");
+        var process = Process.GetCurrentProcess();
+        var perMinute = new List<double>();
+        var walked = Stopwatch.StartNew();
+        for (var minute = 1; minute <= minutes; minute++)
+        {
+            process.Refresh();
+            var cpu0 = process.TotalProcessorTime;
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 60)
+            {
+                // North a second, then south a second four later: the hero stays about the meadow all session.
+                var t = walked.Elapsed.TotalSeconds % 8;
+                page.Hub.Enqueue(PageInput.Joystick(0f, t < 1 ? 1f : t is >= 4 and < 5 ? -1f : 0f));
+                await Task.Delay(100);
+            }
+            process.Refresh();
+            var cpu = (process.TotalProcessorTime - cpu0).TotalSeconds;
+            perMinute.Add(cpu);
+            Console.WriteLine($"  minute {minute,2}: {cpu:F2} s CPU, {page.Hub.FramesSent} frames sent so far");
+        }
+        page.Hub.Enqueue(PageInput.Joystick(0f, 0f));
+        if (minutes >= 10)
+        {
+            var early = perMinute.Skip(1).Take(5).Average();
+            var late = perMinute.Skip(minutes - 5).Average();
+            Console.WriteLine($"  minutes 2-6: {early:F2} s a minute; minutes {minutes - 4}-{minutes}: {late:F2} s a minute ({late / early:F2}×)");
+        }
+    });
+
+    // The host with the page in headless chromium at a phone's size, past the first load, handed to the run.
+    private static async Task WithPage(Func<GamePage, CountingRelay, IPage, ICDPSession, Task> body)
     {
         var chromium = FindChromium() ?? throw new InvalidOperationException("No chromium on PATH (or KYT_CHROMIUM).");
         var data = Directory.CreateTempSubdirectory("kyt-page-bench");
@@ -58,16 +111,7 @@ public static class PageBrowserRun
             await Task.Delay(3000);
             var cdp = await context.NewCDPSessionAsync(tab);
             await cdp.SendAsync("Performance.enable");
-            await tab.EvaluateAsync("() => { window.__animationFrames = 0; const count = () => { window.__animationFrames++; requestAnimationFrame(count); }; requestAnimationFrame(count); }");
-            Console.WriteLine($"Walking and fighting in the first meadow, {seconds:F0} s a run, the page at 414×736 through a counting relay:");
-            foreach (var rate in new[] { 1, 4 })
-            {
-                await cdp.SendAsync("Emulation.setCPUThrottlingRate", new Dictionary<string, object> { ["rate"] = rate });
-                var m = await Measure(page, relay, tab, cdp, seconds);
-                Console.WriteLine($"  CPU ×{rate}: {m.BytesPerSecond / 1024:F1} KB/s from the host, {m.ScriptMsPerFrame:F2} ms script per animation frame " +
-                                  $"over {m.Frames} animation frames ({m.Frames / seconds:F1} a second), {m.GameFramesSent} frames sent");
-            }
-            await cdp.SendAsync("Emulation.setCPUThrottlingRate", new Dictionary<string, object> { ["rate"] = 1 });
+            await body(page, relay, tab, cdp);
         }
         finally
         {

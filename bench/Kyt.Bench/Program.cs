@@ -27,6 +27,18 @@ public static class Program
             PageBrowserRun.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20).GetAwaiter().GetResult();
             return;
         }
+        // dotnet run -c Release --project bench/Kyt.Bench -- --page-session [minutes]
+        if (args.Length > 0 && args[0] == "--page-session")
+        {
+            PageBrowserRun.RunSession(args.Length > 1 ? int.Parse(args[1]) : 20).GetAwaiter().GetResult();
+            return;
+        }
+        // dotnet run -c Release --project bench/Kyt.Bench -- --long-session [minutes]
+        if (args.Length > 0 && args[0] == "--long-session")
+        {
+            LongSessionRun.Run(args.Length > 1 ? int.Parse(args[1]) : 30);
+            return;
+        }
         // dotnet run -c Release --project bench/Kyt.Bench -- --probe-world [zone] [warm-up frames] [frames]
         if (args.Length > 0 && args[0] == "--probe-world")
         {

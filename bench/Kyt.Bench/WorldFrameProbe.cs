@@ -41,7 +41,11 @@ public static class WorldFrameProbe
     }
 
     // Kills: whether the frame kills a monster every 20 frames, for the report.
-    private static void RunOn(GameHost host, Action play, int warmUp, int frames, bool kills, Func<int> killsMade)
+    /// <summary>What a counted stretch measured: per part the time (µs) and bytes of a frame, and the frame's bytes.</summary>
+    internal sealed record Figures(Dictionary<string, double> Micros, Dictionary<string, double> Bytes, double FrameBytes);
+
+    // Kills: whether the frame kills a monster every 20 frames, for the report. Quiet: the figures returned, not printed.
+    internal static Figures RunOn(GameHost host, Action play, int warmUp, int frames, bool kills, Func<int> killsMade, bool quiet = false)
     {
         // The probe's own snapshot warms with the bench's.
         var snapshot = new PartedSnapshot();
@@ -71,7 +75,8 @@ public static class WorldFrameProbe
         Wrap(world, "lateSystems");
 
         var vars = Kyt.Features.UI.Scripts.GameData.variables;
-        for (var i = 0; i < vars.Count; i++) vars[i] = new CountedSavable(vars[i]);
+        for (var i = 0; i < vars.Count; i++)
+            if (vars[i] is not CountedSavable) vars[i] = new CountedSavable(vars[i]);
         var pool = world.Components<Kyt.Features.Utils.Components.ProcessableComponent>();
         var processables = world.Filter().With<Kyt.Features.Utils.Components.ProcessableComponent>().Build();
         var total = 0L;
@@ -197,6 +202,10 @@ public static class WorldFrameProbe
             if (made > worst) worst = made;
         }
 
+        var figures = new Figures(
+            ticks.ToDictionary(p => p.Key, p => p.Value * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames),
+            bytes.ToDictionary(p => p.Key, p => (double)p.Value / frames), (double)total / frames);
+        if (quiet) return figures;
         Console.WriteLine($"{frames} frames after {warmUp} of warm-up: {total} B, {(double)total / frames:F2} B a frame, {allocating} frames made bytes, at most {worst} B");
         Console.WriteLine($"Kills: {(kills ? frames / 20 : 0)}; drop-stream rewards: {drops} in {dropFrames} frames, which made {dropBytes} B besides the page's snapshot; "
             + $"the other frames made {otherBytes} B besides it; the page's snapshot made {pageBytes} B; the hero went from level {levelAtStart} to {heroLevel.Value}");
@@ -211,6 +220,7 @@ public static class WorldFrameProbe
         Console.WriteLine("Time (µs a frame):");
         foreach (var (name, t) in ticks.OrderByDescending(p => p.Value))
             Console.WriteLine($"{t * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames,10:F1}  {name}");
+        return figures;
     }
 
     // The page's snapshot, counted apart: what it sends is not the kill's.
@@ -300,10 +310,17 @@ public static class WorldFrameProbe
     {
         var awoken = typeof(SystemBase).GetField("Awoken", Any)!;
         var list = typeof(World).GetField(field, Any)!.GetValue(world)!;
+        // Once: a second counted stretch of the same game finds them counted already.
         if (list is List<UpdateSystem> systems)
-            for (var i = 0; i < systems.Count; i++) systems[i] = Counted(new CountedSystem(systems[i]), world, awoken);
+        {
+            for (var i = 0; i < systems.Count; i++)
+                if (systems[i] is not CountedSystem) systems[i] = Counted(new CountedSystem(systems[i]), world, awoken);
+        }
         else if (list is List<LateUpdateSystem> lates)
-            for (var i = 0; i < lates.Count; i++) lates[i] = Counted(new CountedLateSystem(lates[i]), world, awoken);
+        {
+            for (var i = 0; i < lates.Count; i++)
+                if (lates[i] is not CountedLateSystem) lates[i] = Counted(new CountedLateSystem(lates[i]), world, awoken);
+        }
     }
 
     private static T Counted<T>(T system, World world, FieldInfo awoken) where T : SystemBase

@@ -17,7 +17,7 @@ public sealed class Canvas : Behaviour
         {
             if (sortingOrder == value) return;
             sortingOrder = value;
-            UiTree.OrderChanged();
+            UiTree.OrderChanged(this);
         }
     }
 

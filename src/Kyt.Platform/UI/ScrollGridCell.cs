@@ -14,4 +14,9 @@ public abstract class ScrollGridCell<TData, TContext> : Behaviour where TContext
 
     /// <summary>Shows the item.</summary>
     public abstract void UpdateContent(TData item);
+
+    /// <summary>Shows no item any more (scrolled off, or the list changed under it): a cell that follows its item lets go.</summary>
+    public virtual void ClearContent()
+    {
+    }
 }

@@ -90,7 +90,7 @@ public abstract class ScrollGridView<TData, TContext> : Behaviour, IDragHandler 
     private void Redraw(int from, bool whenShown = false)
     {
         for (var i = 0; i < cells.Count; i++)
-            if (cells[i].Index >= from) cells[i].Index = -1;
+            if (cells[i].Index >= from) Clear(cells[i]);
         if (whenShown && !IsActiveAndEnabled)
         {
             unbound = true;
@@ -130,7 +130,7 @@ public abstract class ScrollGridView<TData, TContext> : Behaviour, IDragHandler 
         for (var i = 0; i < cells.Count; i++)
         {
             if (i < needed) continue;
-            cells[i].Index = -1;
+            Clear(cells[i]);
             if (cells[i].SceneObject.ActiveSelf) cells[i].SceneObject.SetActive(false);
         }
         for (var index = first; index < first + needed && index < items.Count; index++)
@@ -148,9 +148,16 @@ public abstract class ScrollGridView<TData, TContext> : Behaviour, IDragHandler 
         for (var i = items.Count - first; i < needed; i++)
         {
             var cell = cells[(first + i) % needed];
-            cell.Index = -1;
+            Clear(cell);
             if (cell.SceneObject.ActiveSelf) cell.SceneObject.SetActive(false);
         }
+    }
+
+    private static void Clear(ScrollGridCell<TData, TContext> cell)
+    {
+        if (cell.Index < 0) return;
+        cell.Index = -1;
+        cell.ClearContent();
     }
 
     private ScrollGridCell<TData, TContext> NewCell()

@@ -10,7 +10,7 @@ namespace Kyt.Platform.UI;
 public static class UiTree
 {
     private static readonly Dictionary<int, RectTransform> elements = new();
-    private static readonly List<Canvas> canvases = new();
+    private static readonly HashSet<Canvas> canvases = new();
     // The canvases in drawing order: one that comes is put in its place, one that goes taken out, and the whole
     // list sorted again only after a canvas changed its order.
     private static readonly List<Canvas> sorted = new();
@@ -23,8 +23,8 @@ public static class UiTree
     public static int CanvasesVersion { get; private set; }
 
     /// <summary>
-    /// Changes whenever a screen-space canvas is enabled or disabled, or any canvas changes its sorting order: what
-    /// watches the screen's own layers need not look again each time a world canvas comes or goes.
+    /// Changes whenever a screen-space canvas is enabled or disabled or changes its sorting order: what watches the
+    /// screen's own layers need not look again each time a world canvas comes, goes or is put in another order.
     /// </summary>
     public static int ScreenCanvasesVersion { get; private set; }
 
@@ -49,11 +49,12 @@ public static class UiTree
         results.AddRange(sorted);
     }
 
-    internal static void OrderChanged()
+    internal static void OrderChanged(Canvas canvas)
     {
         CanvasesVersion++;
-        ScreenCanvasesVersion++;
         resort = true;
+        // One not enabled yet is put in its place when it comes (a world canvas is often ordered before it is made one).
+        if (canvases.Contains(canvas) && canvas.RenderMode == RenderMode.ScreenSpaceOverlay) ScreenCanvasesVersion++;
     }
 
     /// <summary>The product of the alphas of the canvas groups above and on the element (what the page draws with).</summary>
@@ -61,13 +62,36 @@ public static class UiTree
     {
         var alpha = 1f;
         for (var t = element.Transform; t != null; t = t.Parent)
-        {
-            var group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group == null || !group.Enabled) continue;
-            alpha *= group.Alpha;
-            if (group.IgnoreParentGroups) break;
-        }
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { } group && Fold(group, ref alpha)) break;
         return alpha;
+    }
+
+    /// <summary>
+    /// Appends the canvas groups on and above the element, nearest first: the <see cref="EffectiveAlpha(ReadOnlySpan{CanvasGroup})"/>
+    /// of them is the element's for as long as no group comes, goes or moves (a reader that measures an element
+    /// often need not walk its parents each time).
+    /// </summary>
+    public static void GetGroups(Component element, List<CanvasGroup> results)
+    {
+        for (var t = element.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { } group) results.Add(group);
+    }
+
+    /// <summary>The product of the alphas of these groups, nearest first, as <see cref="GetGroups"/> gives them.</summary>
+    public static float EffectiveAlpha(ReadOnlySpan<CanvasGroup> groups)
+    {
+        var alpha = 1f;
+        foreach (var group in groups)
+            if (Fold(group, ref alpha)) break;
+        return alpha;
+    }
+
+    // One group's part in an element's alpha; true when the groups above it no longer count.
+    private static bool Fold(CanvasGroup group, ref float alpha)
+    {
+        if (!group.Enabled) return false;
+        alpha *= group.Alpha;
+        return group.IgnoreParentGroups;
     }
 
     /// <summary>The nearest canvas on or above the element, or null when it is not under one.</summary>

@@ -73,6 +73,32 @@ public sealed class EquipmentPageTests : PageTests
         await page.Context.CloseAsync();
     }
 
+    private const string BadgeNumber = $"{Bag.Button} [data-name=Notify] [data-name=Number] .ui-text";
+
+    [Fact]
+    public async Task An_unseen_item_keeps_the_bags_badge_at_one_over_a_host_restart()
+    {
+        await using (var first = await TestGame.LaunchAsync(data.Path))
+        {
+            var page = await browser.OpenAtBagAsync(first);
+            await first.OnGameThread(() =>
+            {
+                var hero = Service<Kyt.Features.Player.Scripts.Player>.Get()!;
+                hero.inventory.Add(new EquipableItem { itemType = ItemType.Boots, configType = ItemConfigType.Boots, rarity = Rarity.Rare, level = 1 }, true);
+                return 0;
+            });
+            await page.WaitForFunctionAsync($"() => document.querySelector('{BadgeNumber}')?.textContent.trim() === '1'");
+            await page.Context.CloseAsync();
+        }
+
+        await using var second = await TestGame.LaunchAsync(data.Path);
+        var again = await browser.OpenAtBagAsync(second);
+        await again.WaitForFunctionAsync($"() => {{ const n = document.querySelector('{BadgeNumber}'); return !!n && n.textContent.trim() === '1' && n.checkVisibility({{ opacityProperty: true }}); }}");
+        Assert.True(await second.OnGameThread(() => Service<Kyt.Features.Player.Scripts.Player>.Get()!.inventory.items.Single().isNew));
+        await again.ScreenshotAsync(new() { Path = Screenshots.PathOf(data.Path, "page-bag-badge-restart.png") });
+        await again.Context.CloseAsync();
+    }
+
     [Fact]
     public async Task The_hero_preview_shows_the_figure_chosen_at_the_start()
     {

@@ -168,6 +168,24 @@ public class EquipmentScreenTests
         Assert.Equal(0, w.badge.number);
     }
 
+    // The tiles following the item's upgrades.
+    private static int Tiles(Item item) =>
+        ((Delegate)typeof(Item).GetField(nameof(Item.OnUpgrade), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(item)!)
+        .GetInvocationList().Count(d => d.Target is Kyt.Platform.Engine.Behaviour);
+
+    [Fact]
+    public void A_grid_cell_that_no_longer_shows_an_item_stops_following_it()
+    {
+        var items = Enumerable.Range(0, 6).Select(_ => Gear(ItemType.Boots)).ToList();
+        OpenScreen();
+        Assert.All(items, i => Assert.Equal(1, Tiles(i)));
+
+        foreach (var item in items.Skip(2)) w.inventory.Remove(item);
+        w.Settle();
+        Assert.All(items.Skip(2), i => Assert.Equal(0, Tiles(i)));
+        Assert.All(items.Take(2), i => Assert.Equal(1, Tiles(i)));
+    }
+
     [Fact]
     public void A_ring_takes_the_free_slot_of_the_lowest_level_and_with_both_taken_replaces_the_ring_there()
     {

@@ -19,6 +19,7 @@ public class MarkersSystemTests
     private readonly Scene scene;
     private readonly MarkersCanvas canvas;
     private readonly List<string> calls = new();
+    private readonly MarkersSystem system;
 
     public MarkersSystemTests()
     {
@@ -33,7 +34,8 @@ public class MarkersSystemTests
         scene.Add(canvas.SceneObject);
         var data = new MarkersData();
         foreach (var type in Enum.GetValues<MarkerType>()) data[type] = type.ToString();
-        World.Default.AddSystem(new MarkersSystem { markersData = data, marker = MarkerTemplates.Marker });
+        system = new MarkersSystem { markersData = data, marker = MarkerTemplates.Marker };
+        World.Default.AddSystem(system);
     }
 
     private Transform Target(float x, float y, float z = 10f)
@@ -222,5 +224,100 @@ public class MarkersSystemTests
         Assert.True(m.SceneObject.ActiveSelf);
         Assert.Equal("Build", m.markerIcon.Sprite);
         Assert.Equal(MarkerState.OffScreen, m.markerState);
+    }
+
+    /// <summary>A canvas drawn just over the markers', as the HUD is.</summary>
+    private Canvas Hud()
+    {
+        var hud = Ui.Canvas("HUD", MarkerTemplates.CanvasSortingOrder + 1);
+        scene.Add(hud.SceneObject);
+        return hud;
+    }
+
+    /// <summary>A button on the HUD, its lower left corner at (x, y) on the screen.</summary>
+    private static RectTransform HudButton(Canvas hud, float x, float y, float width, float height) =>
+        Ui.Button(hud, "Button").GetComponent<RectTransform>()!.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(width, height).SetPosition(x, y);
+
+    // A marker's disc (110 pixels, unscaled) lies over none of these boxes.
+    private static void ClearOf(Marker m, params RectTransform[] pieces)
+    {
+        var p = m.transform.Position;
+        foreach (var piece in pieces)
+        {
+            var box = piece.CanvasRect;
+            var over = p.X + 55f > box.X && p.X - 55f < box.X + box.Width && p.Y + 55f > box.Y && p.Y - 55f < box.Y + box.Height;
+            Assert.False(over, $"the marker at {p} lies over the box at ({box.X}, {box.Y}) {box.Width}×{box.Height}");
+        }
+    }
+
+    [Fact]
+    public void A_marker_keeps_clear_of_the_huds_buttons_as_they_come_go_and_fade()
+    {
+        var hud = Hud();
+        // Where the marker pointing right would sit: the right edge's middle.
+        var first = HudButton(hud, 900f, 900f, 100f, 200f);
+        var e = Request(Target(20f, 0f));
+        host.Step(Frame, 2);
+        var m = MarkerOf(e);
+        ClearOf(m, first);
+        var beside = m.transform.Position;
+        Assert.NotEqual(new Vector2(945f, 1000f), beside);
+
+        // A button coming where it moved to, a frame later: it moves again, clear of both.
+        var second = HudButton(hud, beside.X - 60f, beside.Y - 60f, 120f, 120f);
+        Ui.Group(second);
+        host.Step(Frame);
+        ClearOf(m, first, second);
+
+        // Hidden, and faded out (measured a few frames late at most): the edge is the marker's again.
+        first.SceneObject.SetActive(false);
+        Ui.Group(second).Alpha = 0f;
+        host.Step(Frame, 8);
+        Near(new Vector2(945f, 1000f), m.transform.Position);
+
+        // Shown again.
+        first.SceneObject.SetActive(true);
+        host.Step(Frame);
+        ClearOf(m, first);
+
+        // Another canvas of the HUD's layer coming, with a button where the marker is; a window put in another
+        // order in the same frame is none of the HUD's.
+        var at = m.transform.Position;
+        var third = HudButton(Hud(), at.X - 60f, at.Y - 60f, 120f, 120f);
+        var window = Ui.Canvas("Window", MarkerTemplates.CanvasSortingOrder + 5);
+        scene.Add(window.SceneObject);
+        window.SortingOrder = MarkerTemplates.CanvasSortingOrder + 6;
+        host.Step(Frame);
+        ClearOf(m, first, third);
+    }
+
+    [Fact]
+    public void The_keep_out_makes_no_bytes_while_world_canvases_come_and_go_and_hud_pieces_show_and_hide()
+    {
+        var hud = Hud();
+        var pieces = Enumerable.Range(0, 6).Select(i => HudButton(hud, i * 160f, 1890f, 140f, 100f)).ToList();
+        HudButton(hud, 900f, 900f, 100f, 200f);
+        // A monster's bar: a world canvas for each, shown and hidden with its monster.
+        var bars = Enumerable.Range(0, 20).Select(i =>
+        {
+            var bar = Ui.Canvas("HPBar", -20, raycaster: false);
+            bar.RenderMode = RenderMode.WorldSpace;
+            scene.Add(bar.SceneObject);
+            return bar;
+        }).ToList();
+        for (var i = 0; i < 8; i++) Request(Target(20f * MathF.Cos(i * 0.8f), 20f * MathF.Sin(i * 0.8f)), MarkerType.Mine, "m" + i);
+        host.Step(Frame, 60);
+
+        long bytes = 0;
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            bars[frame % bars.Count].SceneObject.SetActive(frame % 40 >= 20);
+            // A HUD piece shown or hidden every few frames: the keep-out gathers again each time.
+            if (frame % 5 == 0) pieces[frame / 5 % pieces.Count].SceneObject.SetActive(frame % 10 != 0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            system.OnUpdate(Frame);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, bytes);
     }
 }

@@ -129,7 +129,6 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
             items[i].isNew = false;
             items[i].MarkChanged();
         }
-        InventoryNotify.Recount();
         base.Close();
     }
 

@@ -30,9 +30,17 @@ public partial class Inventory
         if (ReferenceEquals(item.bag, this)) item.bag = null;
     }
 
-    internal void Upgraded(Item item) => SaveAfterChange(item);
+    internal void Upgraded(Item item)
+    {
+        Recheck(item);
+        SaveAfterChange(item);
+    }
 
     // A saved member changed outside an upgrade (a tool's mined count at every hit, the worn flag, the new mark):
     // marked to go with the next save cycle, not saved at each.
-    internal void Touched(Item item) => Mark(item);
+    internal void Touched(Item item)
+    {
+        Mark(item);
+        Recheck(item);
+    }
 }

@@ -100,6 +100,7 @@ public partial class Inventory : ISavable
             GameData.onGameStopped += Save;
             GameData.RegisterVariable(this);
         }
+        CountBadge();
         LoadCards(Preferences.Get(CARDS) ?? "");
         // The items' texts are written now, while the game loads, so the first change in play writes one item.
         ItemsDocument();
@@ -156,7 +157,7 @@ public partial class Inventory : ISavable
         {
             holdSaves = false;
         }
-        if (NotifySystem.notifies.TryGetValue(NotifyConsts.INVENTORY_NOTIFY, out var badge)) badge.UpdateNumber(true);
+        Recheck(item);
         if (withSave && !CheatVariables.fromBot) SaveChanged();
     }
 
@@ -173,6 +174,7 @@ public partial class Inventory : ISavable
             savedStamps.RemoveAt(at);
             savedTexts = savedTexts.Removed(at);
         }
+        Recheck(item);
         onRemove(item);
         SaveAfterChange();
     }
@@ -203,6 +205,7 @@ public partial class Inventory : ISavable
             {
                 item.leaving = false;
                 Unfollow(item);
+                Place(item);
                 removed.Add(item);
                 continue;
             }
@@ -217,6 +220,7 @@ public partial class Inventory : ISavable
         // Chosen ones the list no longer held are left as they were.
         for (var i = 0; i < chosen.Count; i++) chosen[i].leaving = false;
         items.RemoveRange(kept, items.Count - kept);
+        if (removed.Count > 0) InventoryNotify.Show(BadgeCount);
         if (follows && removed.Count > 0)
         {
             savedItems.RemoveRange(kept, savedItems.Count - kept);
@@ -255,6 +259,7 @@ public partial class Inventory : ISavable
         {
             relic.isEquiped = false;
             Mark(relic);
+            Recheck(relic);
             return false;
         }
         item.OnEquip(owner!);

@@ -1,33 +1,32 @@
+using Kyt.Features.Resources.Source;
 using Kyt.Features.UI.Scripts;
 using Kyt.Features.UI.Systems;
-using Kyt.Features.Utils;
 
 namespace Kyt.Features.Equipment.Scripts;
 
 /// <summary>
-/// The "InventoryNotify" badge's number, worked out from the items themselves: those that are new, and those worn
-/// that the wallet can upgrade. Recounting instead of moving it by one keeps it from drifting with every refresh.
+/// The "InventoryNotify" badge: its number is the count of items that are new, or worn and upgradable with the
+/// wallet. The bag keeps that count (<see cref="Inventory.BadgeCount"/>); this shows it.
 /// </summary>
 public static class InventoryNotify
 {
+    /// <summary>Whether the item counts towards the badge.</summary>
+    public static bool Counts(Item item, ResourcesData? wallet) => item.isNew || (item.isEquiped && wallet != null && item.CanUpgrade(wallet));
+
+    /// <summary>The count from every item: what the bag's kept number must always equal.</summary>
     public static int Count(Player.Scripts.Player hero)
     {
         var items = hero.inventory.items;
         var count = 0;
         for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.isNew || (item.isEquiped && item.CanUpgrade(hero.resourcesData))) count++;
-        }
+            if (Counts(items[i], hero.resourcesData)) count++;
         return count;
     }
 
-    /// <summary>Sets the badge to the count; without a hero or a badge nothing happens.</summary>
-    public static void Recount()
+    /// <summary>Sets the badge to the count; without a badge nothing happens.</summary>
+    public static void Show(int count)
     {
-        var hero = Service<Player.Scripts.Player>.Get();
-        if (hero == null || !NotifySystem.notifies.TryGetValue(NotifyConsts.INVENTORY_NOTIFY, out var badge)) return;
-        var count = Count(hero);
+        if (!NotifySystem.notifies.TryGetValue(NotifyConsts.INVENTORY_NOTIFY, out var badge)) return;
         if (count == badge.number && badge.isActive == count > 0) return;
         badge.number = count;
         badge.UpdateState(count > 0, count.ToString(System.Globalization.CultureInfo.InvariantCulture));

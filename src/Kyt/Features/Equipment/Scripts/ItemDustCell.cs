@@ -24,6 +24,12 @@ public class ItemDustCell : ScrollGridCell<ItemDustWrapper, DustContext>
         selectedPanel.SetActive(entry.selected);
     }
 
+    public override void ClearContent()
+    {
+        itemData = null;
+        itemView.Release();
+    }
+
     public void Select(EquipableItem _)
     {
         if (itemData == null) return;

@@ -49,8 +49,7 @@ public abstract class ItemView<T> : Behaviour, IPoolable where T : Item
         openInfo.OnClick.AddListener(tapped);
         level?.SetText("Lvl " + item.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         notifyView?.Init();
-        UpdateNotify(item.isNew || (hero != null && item.isEquiped && item.CanUpgrade(hero.resourcesData)));
-        InventoryNotify.Recount();
+        UpdateNotify(InventoryNotify.Counts(item, hero?.resourcesData));
         item.OnUpgrade += refresh;
         if (merge) equiped?.SetActive(item.isEquiped);
     }
@@ -60,8 +59,14 @@ public abstract class ItemView<T> : Behaviour, IPoolable where T : Item
         if (item == null) return;
         var hero = Service<Player.Scripts.Player>.Get();
         level?.SetText("Lvl " + item.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        UpdateNotify(item.isNew || (hero != null && item.isEquiped && item.CanUpgrade(hero.resourcesData)));
-        InventoryNotify.Recount();
+        UpdateNotify(InventoryNotify.Counts(item, hero?.resourcesData));
+    }
+
+    /// <summary>Shows no item now: stops following the one it showed.</summary>
+    public void Release()
+    {
+        if (item != null && refresh != null) item.OnUpgrade -= refresh;
+        item = null;
     }
 
     public void UpdateNotify(bool flag)

@@ -38,22 +38,28 @@ public sealed class MarkersSystem : UpdateSystem
 
     private Vector2 screenSize;
 
-    /// <summary>How often, in frames, the HUD's counters and buttons are gathered again (icons come and go).</summary>
-    private const int KeepOutRefresh = 30;
-
     /// <summary>How often, in frames, the boxes of the HUD's pieces are measured again.</summary>
-    private const int KeepOutMeasure = 4;
+    private const int KeepOutMeasure = 8;
 
-    // The HUD's counters and buttons that markers keep out of, and their boxes this frame.
+    // The HUD's counters and buttons that markers keep out of, and their boxes (each grown by half a disc) this frame.
     private readonly List<RectTransform> keepOut = new();
     private readonly HashSet<RectTransform> keptOut = new();
-    private readonly List<UiRect> keepOutBoxes = new();
+    // Those of them drawn (what hides or shows one, active, enabled or destroyed, changes its canvas's tree), and
+    // the canvas groups above each that fade it: each one's groups end where the next one's begin.
+    private readonly List<RectTransform> keepOutShown = new();
+    private readonly List<CanvasGroup> keepOutGroups = new();
+    private readonly List<int> keepOutGroupEnds = new();
+    private readonly List<Box> keepOutBoxes = new();
     private readonly List<Canvas> canvases = new();
+    // The HUD's canvases gathered from, and the version of each one's tree then: a piece that comes or goes under
+    // one shows in its version.
+    private readonly List<Canvas> hud = new();
+    private readonly List<int> hudVersions = new();
     private readonly List<Selectable> controls = new();
     private readonly List<UI.Scripts.ResourceView> counters = new();
-    private int keepOutAge = KeepOutRefresh;
     private int keepOutMeasureAge;
     private int keepOutCanvases = -1;
+    private int keepOutScenes = -1;
     private Filter requests = null!;
     private Filter markers = null!;
     private Filter removals = null!;
@@ -156,8 +162,8 @@ public sealed class MarkersSystem : UpdateSystem
     }
 
     // The counters and buttons of the screen canvases drawn just over the markers' (the HUD's), gathered anew when
-    // screen canvases come or go (world ones, a monster's bar among them, come and go with every kill) and every so
-    // often; the boxes of those shown measured every few frames.
+    // screen canvases come or go (world ones, a monster's bar among them, come and go with every kill) or a piece
+    // comes or goes under one of them; the boxes of those shown measured every few frames.
     private void MeasureKeepOut()
     {
         // The bot sees no screen: measuring the HUD every frame cost it two thirds of its day.
@@ -168,30 +174,69 @@ public sealed class MarkersSystem : UpdateSystem
         }
         markersCanvas ??= Service<MarkersCanvas>.Get();
         var gathered = false;
-        if (++keepOutAge >= KeepOutRefresh || keepOutCanvases != UiTree.ScreenCanvasesVersion)
+        if (keepOutScenes != SceneObject.ScenesVersion || (keepOutCanvases != UiTree.ScreenCanvasesVersion && HudCanvasesChanged()) || HudChanged())
         {
             GatherKeepOut();
             gathered = true;
         }
-        // The HUD stands still but for a punch now and then: its boxes a few frames old cost a marker nothing a
-        // player sees, and measuring each walks its parents three times over.
+        // The HUD stands still but for a punch or a fade now and then: its boxes a few frames old cost a marker
+        // nothing a player sees, and measuring each walks its parents twice over.
         if (!gathered && ++keepOutMeasureAge < KeepOutMeasure) return;
         keepOutMeasureAge = 0;
         keepOutBoxes.Clear();
-        foreach (var rect in keepOut)
+        var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutGroups);
+        var start = 0;
+        for (var i = 0; i < keepOutShown.Count; i++)
         {
-            if (!UiTree.IsShown(rect) || UiTree.EffectiveAlpha(rect) <= 0.01f) continue;
+            var rect = keepOutShown[i];
+            var alpha = UiTree.EffectiveAlpha(groups[start..keepOutGroupEnds[i]]);
+            start = keepOutGroupEnds[i];
+            if (alpha <= 0.01f) continue;
             var box = rect.CanvasRect;
-            if (box.Width > 0f && box.Height > 0f) keepOutBoxes.Add(box);
+            if (box.Width > 0f && box.Height > 0f)
+                keepOutBoxes.Add(new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y));
         }
+    }
+
+    // Whether the HUD's canvases are others now (a window put in another order is none of them).
+    private bool HudCanvasesChanged()
+    {
+        keepOutCanvases = UiTree.ScreenCanvasesVersion;
+        var own = markersCanvas?.GetComponent<Canvas>();
+        if (own == null) return hud.Count > 0;
+        canvases.Clear();
+        UiTree.GetCanvases(canvases);
+        var at = 0;
+        foreach (var canvas in canvases)
+        {
+            if (!IsHud(canvas, own)) continue;
+            if (at >= hud.Count || hud[at] != canvas) return true;
+            at++;
+        }
+        return at != hud.Count;
+    }
+
+    private static bool IsHud(Canvas canvas, Canvas own) =>
+        canvas.SortingOrder == own.SortingOrder + 1 && canvas.RenderMode == RenderMode.ScreenSpaceOverlay && canvas.IsRootCanvas;
+
+    private bool HudChanged()
+    {
+        for (var i = 0; i < hud.Count; i++)
+            if (hud[i].SceneObject.SubtreeVersion != hudVersions[i]) return true;
+        return false;
     }
 
     private void GatherKeepOut()
     {
-        keepOutAge = 0;
         keepOutCanvases = UiTree.ScreenCanvasesVersion;
+        keepOutScenes = SceneObject.ScenesVersion;
         keepOut.Clear();
         keptOut.Clear();
+        keepOutShown.Clear();
+        keepOutGroups.Clear();
+        keepOutGroupEnds.Clear();
+        hud.Clear();
+        hudVersions.Clear();
         var own = markersCanvas?.GetComponent<Canvas>();
         if (own == null) return;
         // The tree appends: a list kept across gathers would gain every canvas each time.
@@ -199,7 +244,9 @@ public sealed class MarkersSystem : UpdateSystem
         UiTree.GetCanvases(canvases);
         foreach (var canvas in canvases)
         {
-            if (canvas.SortingOrder != own.SortingOrder + 1 || canvas.RenderMode != RenderMode.ScreenSpaceOverlay || !canvas.IsRootCanvas) continue;
+            if (!IsHud(canvas, own)) continue;
+            hud.Add(canvas);
+            hudVersions.Add(canvas.SceneObject.SubtreeVersion);
             controls.Clear();
             canvas.SceneObject.GetComponentsInChildren(controls, true);
             foreach (var control in controls)
@@ -209,54 +256,67 @@ public sealed class MarkersSystem : UpdateSystem
             foreach (var counter in counters)
                 if (counter.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
         }
+        foreach (var rect in keepOut)
+        {
+            if (!UiTree.IsShown(rect)) continue;
+            keepOutShown.Add(rect);
+            UiTree.GetGroups(rect, keepOutGroups);
+            keepOutGroupEnds.Add(keepOutGroups.Count);
+        }
     }
 
     // Moves a marker's disc off every HUD box it would lie over: to the nearest spot beside that box that lies over
     // no other and stays on the screen (along the edge or in from it), else in from the edge past the box.
     private void KeepClear(ref Vector3 p)
     {
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> ds = stackalloc float[4];
         for (var pass = 0; pass < 8; pass++)
         {
-            var hit = -1;
-            for (var i = 0; i < keepOutBoxes.Count && hit < 0; i++)
-                if (Covers(keepOutBoxes[i], p)) hit = i;
+            var hit = Hit(p.X, p.Y);
             if (hit < 0) return;
             var box = keepOutBoxes[hit];
-            var (x0, x1, y0, y1) = (box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y);
-            var best = float.PositiveInfinity;
-            var to = p;
-            Try(new Vector3(x0, p.Y, p.Z), ref best, ref to, p);
-            Try(new Vector3(x1, p.Y, p.Z), ref best, ref to, p);
-            Try(new Vector3(p.X, y0, p.Z), ref best, ref to, p);
-            Try(new Vector3(p.X, y1, p.Z), ref best, ref to, p);
-            if (float.IsPositiveInfinity(best))
+            // The four spots beside the box, nearest first (ties in the order left, right, below, above); the
+            // first on the screen and over no other box is the one.
+            xs[0] = box.X0; ys[0] = p.Y;
+            xs[1] = box.X1; ys[1] = p.Y;
+            xs[2] = p.X; ys[2] = box.Y0;
+            xs[3] = p.X; ys[3] = box.Y1;
+            for (var i = 0; i < 4; i++) ds[i] = MathF.Abs(xs[i] - p.X) + MathF.Abs(ys[i] - p.Y);
+            for (var i = 1; i < 4; i++)
+                for (var k = i; k > 0 && ds[k] < ds[k - 1]; k--)
+                {
+                    (ds[k], ds[k - 1]) = (ds[k - 1], ds[k]);
+                    (xs[k], xs[k - 1]) = (xs[k - 1], xs[k]);
+                    (ys[k], ys[k - 1]) = (ys[k - 1], ys[k]);
+                }
+            for (var i = 0; i < 4; i++)
             {
-                // Boxed in along the edge: in from the nearest edge, past this box, and on from there.
-                var left = p.X;
-                var right = screenSize.X - p.X;
-                var bottom = p.Y;
-                var top = screenSize.Y - p.Y;
-                var least = MathF.Min(MathF.Min(left, right), MathF.Min(bottom, top));
-                to = least == left ? p with { X = x1 } : least == right ? p with { X = x0 } : least == bottom ? p with { Y = y1 } : p with { Y = y0 };
+                if (!OnScreen(xs[i], ys[i]) || Hit(xs[i], ys[i]) >= 0) continue;
+                p = p with { X = xs[i], Y = ys[i] };
+                return;
             }
-            p = to;
+            // Boxed in along the edge: in from the nearest edge, past this box, and on from there.
+            var left = p.X;
+            var right = screenSize.X - p.X;
+            var bottom = p.Y;
+            var top = screenSize.Y - p.Y;
+            var least = MathF.Min(MathF.Min(left, right), MathF.Min(bottom, top));
+            p = least == left ? p with { X = box.X1 } : least == right ? p with { X = box.X0 } : least == bottom ? p with { Y = box.Y1 } : p with { Y = box.Y0 };
         }
     }
 
-    private bool Covers(UiRect box, Vector3 p) =>
-        p.X > box.X - size.X && p.X < box.X + box.Width + size.X && p.Y > box.Y - size.Y && p.Y < box.Y + box.Height + size.Y;
-
-    // A spot beside a box, kept when it is on the screen, over no other box and nearer than the best so far.
-    private void Try(Vector3 candidate, ref float best, ref Vector3 to, Vector3 from)
+    // The first box a disc at this spot would lie over, or -1.
+    private int Hit(float x, float y)
     {
-        if (candidate.X < size.X || candidate.X > screenSize.X - size.X || candidate.Y < size.Y || candidate.Y > screenSize.Y - size.Y) return;
-        var d = MathF.Abs(candidate.X - from.X) + MathF.Abs(candidate.Y - from.Y);
-        if (d >= best) return;
-        foreach (var other in keepOutBoxes)
-            if (Covers(other, candidate)) return;
-        best = d;
-        to = candidate;
+        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutBoxes);
+        for (var i = 0; i < boxes.Length; i++)
+            if (boxes[i].Covers(x, y)) return i;
+        return -1;
     }
+
+    private bool OnScreen(float x, float y) => x >= size.X && x <= screenSize.X - size.X && y >= size.Y && y <= screenSize.Y - size.Y;
 
     // Whether the two discs, each at its place on the edge and its scale there, would lie over each other: a row
     // of them piled along one edge reads as one blot, so one of a kind stands for the rest.
@@ -307,6 +367,12 @@ public sealed class MarkersSystem : UpdateSystem
         }
         // A removal for an entity without a marker must not wait around and take the next marker it gets.
         foreach (var entity in strayRemovals) entity.Remove<DestroyMarker>();
+    }
+
+    /// <summary>A HUD piece's box grown by half a marker's disc: the spots a disc's middle must keep out of.</summary>
+    private readonly record struct Box(float X0, float X1, float Y0, float Y1)
+    {
+        public bool Covers(float x, float y) => x > X0 && x < X1 && y > Y0 && y < Y1;
     }
 
     private sealed class AngleOrder : IComparer<Marker>

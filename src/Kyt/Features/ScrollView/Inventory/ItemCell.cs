@@ -44,8 +44,16 @@ public class ItemCell : ScrollGridCell<Item, ItemContext>
         Show(view.SceneObject);
     }
 
-    private void Show(Kyt.Platform.Engine.SceneObject shown)
+    public override void ClearContent() => Show(null);
+
+    // The tile of the item's kind shows; the others let go of what they showed last.
+    private void Show(Kyt.Platform.Engine.SceneObject? shown)
     {
+        if (shown != chestItemView.SceneObject) chestItemView.Release();
+        if (shown != toolItemView.SceneObject) toolItemView.Release();
+        if (shown != equipableItemView.SceneObject) equipableItemView.Release();
+        if (shown != ringItemView.SceneObject) ringItemView.Release();
+        if (shown != relicView.SceneObject) relicView.Release();
         chestItemView.SceneObject.SetActive(shown == chestItemView.SceneObject);
         toolItemView.SceneObject.SetActive(shown == toolItemView.SceneObject);
         equipableItemView.SceneObject.SetActive(shown == equipableItemView.SceneObject);

@@ -24,6 +24,12 @@ public class MergeCell : ScrollGridCell<MergeItem, MergeContext>
         selectedPanel.SetActive(entry.selected);
     }
 
+    public override void ClearContent()
+    {
+        item = null;
+        equipableItemView.Release();
+    }
+
     private void Tap(EquipableItem _)
     {
         if (item == null || item.disabled) return;
