@@ -122,8 +122,13 @@ public abstract class AWindow : Behaviour
     public virtual void Open()
     {
         go.SetActive(true);
-        WindowSystem.sortOrder++;
-        canvas.SortingOrder = WindowSystem.sortOrder;
+        // The top window opened again keeps its place: counting up each time, the stack climbed for good over a
+        // session (its Close gives back only one), till windows drew over what stands above them all.
+        if (!opened || canvas.SortingOrder != WindowSystem.sortOrder)
+        {
+            WindowSystem.sortOrder++;
+            canvas.SortingOrder = WindowSystem.sortOrder;
+        }
         FitUnderHud();
         canvasGroup.SetActiveWithAnimation(this, true, startSize * fit, finalSize * fit, rectTransform);
         if (withRaycaster && graphicRaycaster != null) graphicRaycaster.Enabled = true;

@@ -38,4 +38,21 @@ public class GameWindowsTests
         Assert.True(UiInput.Click(settings.nameWidget.changeButton.Rect.Id));
         Assert.Equal(0, Log.ErrorCount);
     }
+
+    [Fact]
+    public void The_top_window_opened_again_and_again_keeps_its_place_and_closing_it_gives_the_stack_back()
+    {
+        SteppedGame.LoadScenesPastLoader(host);
+        OpenWindow.Set(Windows.SETTINGS, WindowButtonType.Open, WindowMode.Single);
+        host.Step(1f / 60f, 20);
+        var settings = Service<SettingsWindow>.Get()!;
+        Assert.True(settings.IsOpened);
+        var order = settings.canvas.SortingOrder;
+        // A reveal or a building's window asked up each time its button is hit, a long session long.
+        for (var i = 0; i < 500; i++) settings.Open();
+        Assert.Equal(order, settings.canvas.SortingOrder);
+        Assert.Equal(1, WindowSystem.sortOrder);
+        settings.Close();
+        Assert.Equal(0, WindowSystem.sortOrder);
+    }
 }
