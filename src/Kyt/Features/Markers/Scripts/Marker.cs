@@ -27,6 +27,11 @@ public class Marker : Behaviour, IPoolable
     public float angle;
 
     public bool isTargetVisible;
+
+    // The last spot moved clear of the HUD: where it came from, where it went, and against which boxes.
+    internal Vector3 keptFrom;
+    internal Vector3 keptTo;
+    internal int keptBoxes = -1;
     public Action offScreenCallback = Empty;
     public Action onScreenCallback = Empty;
     public MarkerType markerType;

@@ -49,7 +49,10 @@ public sealed class MarkersSystem : UpdateSystem
     private readonly List<RectTransform> keepOutShown = new();
     private readonly List<CanvasGroup> keepOutGroups = new();
     private readonly List<int> keepOutGroupEnds = new();
-    private readonly List<Box> keepOutBoxes = new();
+    private List<Box> keepOutBoxes = new();
+    // The boxes measured the time before, and a count that moves whenever the boxes differ from them.
+    private List<Box> measuredBoxes = new();
+    private int keepOutBoxesVersion;
     private readonly List<Canvas> canvases = new();
     // The HUD's canvases gathered from, and the version of each one's tree then: a piece that comes or goes under
     // one shows in its version.
@@ -97,6 +100,7 @@ public sealed class MarkersSystem : UpdateSystem
         screenSize = UiScreen.Size;
         screenCentre = new Vector3(screenSize.X / 2f, screenSize.Y / 2f, 0f);
         screenBounds = new Vector3(screenCentre.X - size.X, screenCentre.Y - size.Y, 0f);
+        keepOutBoxesVersion++;
     }
 
     public override void OnUpdate(float deltaTime)
@@ -144,7 +148,16 @@ public sealed class MarkersSystem : UpdateSystem
             }
             m.SetState(MarkerState.OffScreen);
             MarkersCore.GetArrowIndicatorPositionAndAngle(ref m.screenPosition, out m.angle, screenCentre, screenBounds);
-            KeepClear(ref m.screenPosition);
+            // A marker standing where it stood, against the same boxes, goes where it went: the camera rests
+            // over a hero who fights in place most of a session.
+            if (m.keptBoxes == keepOutBoxesVersion && m.keptFrom == m.screenPosition) m.screenPosition = m.keptTo;
+            else
+            {
+                m.keptFrom = m.screenPosition;
+                KeepClear(ref m.screenPosition);
+                m.keptTo = m.screenPosition;
+                m.keptBoxes = keepOutBoxesVersion;
+            }
             sortedMarkers.Add(m);
         }
         sortedMarkers.Sort(ByAngle);
@@ -169,6 +182,7 @@ public sealed class MarkersSystem : UpdateSystem
         // The bot sees no screen: measuring the HUD every frame cost it two thirds of its day.
         if (!Watching.Anybody)
         {
+            if (keepOutBoxes.Count > 0) keepOutBoxesVersion++;
             keepOutBoxes.Clear();
             return;
         }
@@ -183,6 +197,7 @@ public sealed class MarkersSystem : UpdateSystem
         // nothing a player sees, and measuring each walks its parents twice over.
         if (!gathered && ++keepOutMeasureAge < KeepOutMeasure) return;
         keepOutMeasureAge = 0;
+        (measuredBoxes, keepOutBoxes) = (keepOutBoxes, measuredBoxes);
         keepOutBoxes.Clear();
         var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutGroups);
         var start = 0;
@@ -196,6 +211,8 @@ public sealed class MarkersSystem : UpdateSystem
             if (box.Width > 0f && box.Height > 0f)
                 keepOutBoxes.Add(new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y));
         }
+        if (!System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutBoxes).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(measuredBoxes)))
+            keepOutBoxesVersion++;
     }
 
     // Whether the HUD's canvases are others now (a window put in another order is none of them).
