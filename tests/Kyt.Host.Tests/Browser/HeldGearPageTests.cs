@@ -119,85 +119,75 @@ public sealed class HeldGearPageTests : PageTests
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
-        var page = await browser.OpenAtHudAsync(game, errors);
-        await page.SetViewportSizeAsync(390, 844);
-        await ConsolePanel.RunAsync(page, "Add weapon", "Add shield");
-        Assert.Equal(2, await game.UntilAsync(() => Service<Hero>.Get()!.inventory.items.Count(i => i.isEquiped), n => n == 2));
+        var page = await ArmedHero.OpenAsync(browser, game, errors);
         var start = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position);
         var failures = new List<string>();
         var looked = 0;
         Foe? foe = null;
-        foreach (var (skin, looks) in Kyt.Content.SkinAssets.Looks)
-            for (var variant = 0; variant < looks.Length; variant++)
+        foreach (var (skin, variant, look) in ArmedHero.Looks)
+        {
+            await ArmedHero.WearAsync(game, skin, variant);
+            Assert.True(Hands.ContainsKey(look.sprite), $"No hands measured for the figure {look.sprite}.");
+            foreach (var way in Ways)
             {
-                var look = looks[variant];
-                var v = variant;
-                await game.OnGameThread(() =>
+                // A finger on open ground below the middle, dragged the way to walk; once more if the stick missed it.
+                for (var tries = 1; ; tries++)
                 {
-                    Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.Equip(skin, v);
-                    return 0;
-                });
-                Assert.True(Hands.ContainsKey(look.sprite), $"No hands measured for the figure {look.sprite}.");
-                foreach (var way in Ways)
-                {
-                    // A finger on open ground below the middle, dragged the way to walk; once more if the stick missed it.
-                    for (var tries = 1; ; tries++)
-                    {
-                        await game.PlaceHero(start);
-                        await page.Mouse.MoveAsync(195, 600);
-                        await page.Mouse.DownAsync();
-                        await page.Mouse.MoveAsync(195 + 70 * way.x, 600 + 70 * way.y, new() { Steps = 5 });
-                        if (await Heading(game, way, tries == 3)) break;
-                        await page.Mouse.UpAsync();
-                        await Task.Delay(300);
-                    }
-                    await Task.Delay(250);
-                    looked += await Look(page, game, look, $"{look.sprite} walking {way.name}", failures);
+                    await game.PlaceHero(start);
+                    await page.Mouse.MoveAsync(195, 600);
+                    await page.Mouse.DownAsync();
+                    await page.Mouse.MoveAsync(195 + 70 * way.x, 600 + 70 * way.y, new() { Steps = 5 });
+                    if (await Heading(game, way, tries == 3)) break;
                     await page.Mouse.UpAsync();
-                    // Stopped first: a long walk would take him into a site, whose window takes the stick.
-                    if (way.name is "east" or "west")
-                        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"held-gear-{look.sprite.ToLowerInvariant()}-walked-{way.name}.png") });
-                    await Task.Delay(200);
-                }
-                await game.OnGameThread(() =>
-                {
-                    foe ??= Service<Hero>.Get()!.SceneObject.AddComponent(new Foe());
-                    foe.Engage();
-                    return 0;
-                });
-                foreach (var way in Ways)
-                {
-                    await game.OnGameThread(() => foe!.way = new Vector3(way.x, 0f, -way.y));
-                    await Heading(game, way);
-                    // Done turning: the page shows a frame or two after the game.
                     await Task.Delay(300);
-                    // Mid-swing, facing the foe before and after the look.
-                    var heading = new Vector3(way.x, 0f, -way.y);
-                    bool Facing() => Vector3.Dot(Service<Hero>.Get()!.Transform.Forward, heading) >= 0.95f;
-                    // A frame in passing may catch the figure turned and its hands not yet (a page frame a step behind
-                    // the game's): gear worn out of place stays so, look after look.
-                    var misses = 0;
-                    for (var tries = 0; ; tries++)
-                    {
-                        Assert.True(tries < 30, $"{look.sprite} never swings facing {way.name}.");
-                        if (await game.UntilAsync(() => Service<Hero>.Get()!.attackState == 2 && Facing(), s => s))
-                        {
-                            var seen = new List<string>();
-                            var n = await Look(page, game, look, $"{look.sprite} fighting {way.name}", seen);
-                            if (await game.OnGameThread(Facing) && (seen.Count == 0 || ++misses == 3))
-                            {
-                                looked += n;
-                                failures.AddRange(seen);
-                                break;
-                            }
-                        }
-                        await Task.Delay(100);
-                    }
-                    if (way.name is "east" or "north-west")
-                        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"held-gear-{look.sprite.ToLowerInvariant()}-fighting-{way.name}.png") });
                 }
-                await game.OnGameThread(() => foe!.parked = true);
+                await Task.Delay(250);
+                looked += await Look(page, game, look, $"{look.sprite} walking {way.name}", failures);
+                await page.Mouse.UpAsync();
+                // Stopped first: a long walk would take him into a site, whose window takes the stick.
+                if (way.name is "east" or "west")
+                    await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"held-gear-{look.sprite.ToLowerInvariant()}-walked-{way.name}.png") });
+                await Task.Delay(200);
             }
+            await game.OnGameThread(() =>
+            {
+                foe ??= Service<Hero>.Get()!.SceneObject.AddComponent(new Foe());
+                foe.Engage();
+                return 0;
+            });
+            foreach (var way in Ways)
+            {
+                await game.OnGameThread(() => foe!.way = new Vector3(way.x, 0f, -way.y));
+                await Heading(game, way);
+                // Done turning: the page shows a frame or two after the game.
+                await Task.Delay(300);
+                // Mid-swing, facing the foe before and after the look.
+                var heading = new Vector3(way.x, 0f, -way.y);
+                bool Facing() => Vector3.Dot(Service<Hero>.Get()!.Transform.Forward, heading) >= 0.95f;
+                // A frame in passing may catch the figure turned and its hands not yet (a page frame a step behind
+                // the game's): gear worn out of place stays so, look after look.
+                var misses = 0;
+                for (var tries = 0; ; tries++)
+                {
+                    Assert.True(tries < 30, $"{look.sprite} never swings facing {way.name}.");
+                    if (await game.UntilAsync(() => Service<Hero>.Get()!.attackState == 2 && Facing(), s => s))
+                    {
+                        var seen = new List<string>();
+                        var n = await Look(page, game, look, $"{look.sprite} fighting {way.name}", seen);
+                        if (await game.OnGameThread(Facing) && (seen.Count == 0 || ++misses == 3))
+                        {
+                            looked += n;
+                            failures.AddRange(seen);
+                            break;
+                        }
+                    }
+                    await Task.Delay(100);
+                }
+                if (way.name is "east" or "north-west")
+                    await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"held-gear-{look.sprite.ToLowerInvariant()}-fighting-{way.name}.png") });
+            }
+            await game.OnGameThread(() => foe!.parked = true);
+        }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         // Six figures, sixteen moments each.
         Assert.Equal(96, looked);
