@@ -118,31 +118,21 @@ public sealed class FigurePageTests : PageTests
     {
         var errors = new List<string>();
         await using var game = await TestGame.LaunchAsync(data.Path, devConsole: true);
-        var page = await browser.OpenAtHudAsync(game, errors);
-        await page.SetViewportSizeAsync(390, 844);
-        await ConsolePanel.RunAsync(page, "Add weapon", "Add shield");
-        Assert.Equal(2, await game.UntilAsync(() => Service<Hero>.Get()!.inventory.items.Count(i => i.isEquiped), n => n == 2));
+        var page = await ArmedHero.OpenAsync(browser, game, errors);
         var start = await game.OnGameThread(() => Service<Hero>.Get()!.Transform.Position);
         var failures = new List<string>();
-        foreach (var (skin, looks) in Kyt.Content.SkinAssets.Looks)
-            for (var variant = 0; variant < looks.Length; variant++)
+        foreach (var (skin, variant, look) in ArmedHero.Looks)
+        {
+            await ArmedHero.WearAsync(game, skin, variant);
+            // A figure holding its own draws none of the worn gear beside it; any other draws both.
+            var wanted = look.holdsGear ? "" : "Shield,Sword";
+            foreach (var way in Ways)
             {
-                var look = looks[variant];
-                var v = variant;
-                await game.OnGameThread(() =>
-                {
-                    Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.Equip(skin, v);
-                    return 0;
-                });
-                // A figure holding its own draws none of the worn gear beside it; any other draws both.
-                var wanted = look.holdsGear ? "" : "Shield,Sword";
-                foreach (var way in Ways)
-                {
-                    await WalkEveryWay(page, game, start, [way], look.sprite, failures, look.holdsGear ? "figure-" + look.sprite.ToLowerInvariant() + "-gear-{0}.png" : null);
-                    var gear = string.Join(",", (await page.EvaluateAsync<string[]>(Gear)).Order());
-                    if (gear != wanted) failures.Add($"{look.sprite} after walking {way.name}: gear drawn [{gear}], not [{wanted}]");
-                }
+                await WalkEveryWay(page, game, start, [way], look.sprite, failures, look.holdsGear ? "figure-" + look.sprite.ToLowerInvariant() + "-gear-{0}.png" : null);
+                var gear = string.Join(",", (await page.EvaluateAsync<string[]>(Gear)).Order());
+                if (gear != wanted) failures.Add($"{look.sprite} after walking {way.name}: gear drawn [{gear}], not [{wanted}]");
             }
+        }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Empty(errors);
         await page.Context.CloseAsync();

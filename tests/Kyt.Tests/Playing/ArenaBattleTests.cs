@@ -1,10 +1,17 @@
 using System.Numerics;
 using Kyt.Content.Scenes;
+using Kyt.Features.Attack.Components;
 using Kyt.Features.Buildings.Systems;
+using Kyt.Features.Player.Scripts;
 using Kyt.Features.Pvp.Scripts;
 using Kyt.Features.Resources.Source;
+using Kyt.Features.StateMachine.Scripts;
+using Kyt.Features.UI.Components;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
+using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.Hosting;
 using Kyt.Platform.Input;
@@ -123,6 +130,85 @@ public class ArenaBattleTests
         Assert.True(end.IsOpened);
         Assert.True(Vector3.Distance(waits, hero.Transform.Position) < 0.5f, $"The hero left {waits} for {hero.Transform.Position}.");
         Assert.Empty(errors);
+    }
+
+    /// <summary>A plate's box up the screen, from its bar's bottom to its name's top, and across its bar.</summary>
+    private static Vector4 Plate(AdvancedEnemy fighter)
+    {
+        var bar = fighter.nameLabel!.Transform.Parent!.Position;
+        var middle = bar.Z + HPBarAPI.HeightOnScreen * bar.Y;
+        return new Vector4(bar.X - 1f, middle - 0.16f, bar.X + 1f, middle + 0.58f);
+    }
+
+    private static Vector4 Number(FloatingNumber n)
+    {
+        var at = n.transform.Position;
+        var size = n.text.FontSize;
+        var half = 0.5f * FloatingNumbersSystem.CharWidth * size * FloatingNumbersSystem.VisibleLength(n.text.TextSpan);
+        var middle = at.Z + HPBarAPI.HeightOnScreen * at.Y;
+        return new Vector4(at.X - half, middle - 0.5f * size, at.X + half, middle + 0.5f * size);
+    }
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void A_fallen_fighters_plate_goes_with_him_and_no_hit_number_starts_on_a_living_ones_plate(int seed)
+    {
+        var hero = game.Launch(new MemoryPreferences(), seed);
+        var window = Service<PvpWindow>.Get()!;
+        WalkIntoTheArena(hero, window);
+        game.Run(0.5f);
+        Assert.True(UiInput.Click(window.entries[0].joinButton));
+        for (var s = 0; s < 600 && window.allies.Count + window.enemies.Count < 6; s++) game.Run(0.05f);
+        var fighters = window.allies.Concat(window.enemies).ToList();
+        Assert.Equal(6, fighters.Count);
+
+        var numbers = World.Default.Filter().With<FloatingTextComponent>().Without<InPoolMarker>().Build();
+        var texts = World.Default.Components<FloatingTextComponent>();
+        var seen = new HashSet<FloatingNumber>();
+        var live = new HashSet<FloatingNumber>();
+        var down = new Dictionary<AdvancedEnemy, int>();
+        var (fallen, checkedNumbers) = (0, 0);
+        var end = Service<EndBattleWindow>.Get()!;
+        for (var frame = 0; frame < 60 * 120 && !end.IsOpened; frame++)
+        {
+            game.Run(SteppedGame.Frame);
+            foreach (var f in fighters)
+            {
+                if (!f.IsAlive) continue;
+                var plate = f.nameLabel!.Transform.Parent!.SceneObject;
+                if (f.State != StateType.Death)
+                {
+                    Assert.True(plate.ActiveInHierarchy, $"{f.SceneObject.Name}'s plate is hidden while he stands, at frame {frame}");
+                    continue;
+                }
+                // The plates hear of a fall by the next frame.
+                down[f] = down.GetValueOrDefault(f) + 1;
+                if (down[f] < 2) continue;
+                if (down[f] == 2) fallen++;
+                Assert.False(plate.ActiveInHierarchy, $"{f.SceneObject.Name} lies fallen under his plate, at frame {frame}");
+            }
+            // Numbers shown since the last frame, against the plates of the fighters standing.
+            live.Clear();
+            foreach (var e in numbers) live.Add(texts.Get(e).floatingNumber);
+            foreach (var n in live)
+            {
+                if (seen.Contains(n)) continue;
+                checkedNumbers++;
+                foreach (var f in fighters)
+                    if (f.IsAlive && f.State != StateType.Death)
+                        Assert.False(Overlap(Number(n), Plate(f)), $"\"{n.text.Text}\" {Number(n)} starts on {f.SceneObject.Name}'s plate {Plate(f)}, at frame {frame}");
+            }
+            seen.Clear();
+            seen.UnionWith(live);
+        }
+        Assert.True(end.IsOpened);
+        // The battle ends as the last of a side falls: the others were seen lying.
+        Assert.True(fallen >= 2, $"{fallen} fighters seen fallen");
+        Assert.True(checkedNumbers > 10, $"{checkedNumbers} numbers");
+        Assert.Empty(game.errors);
     }
 
     // Stands the hero north of the arena and walks him south into it until its window opens.

@@ -69,13 +69,18 @@ public static class HeroTemplate
 
     public static readonly Color SwingColor = new(1f, 0.95f, 0.7f, 0.9f);
 
-    private static Transform Hand(SceneObject hero, string name, float side)
+    /// <summary>How wide and tall the page draws the hero's body, in world units.</summary>
+    public const float BodySize = 1.2f;
+
+    private static Transform Hand(SceneObject hero, string name)
     {
         var hand = new SceneObject(name);
         hand.Transform.SetParent(hero.Transform, worldPositionStays: false);
-        hand.Transform.LocalPosition = new Vector3(side, 0.4f, 0.2f);
         return hand.Transform;
     }
+
+    /// <summary>A point of the body's picture (fractions from its left and top) from its middle, in world units.</summary>
+    public static Vector3 OnBody(Vector2 picture) => new((picture.X - 0.5f) * BodySize, 0f, (0.5f - picture.Y) * BodySize);
 
     /// <summary>
     /// What the page draws of the hero from above: one body per skin look, all hidden until a skin is worn. The
@@ -93,9 +98,13 @@ public static class HeroTemplate
             {
                 var body = new SceneObject(skin + i);
                 body.Transform.SetParent(hero.Transform, worldPositionStays: false);
-                body.AddComponent(new Visual { Sprite = looks[i].sprite, Shape = VisualShape.Circle, Color = BodyColor, Size = new Vector2(1.2f, 1.2f), SortingOrder = 10, Upright = true });
+                body.AddComponent(new Visual { Sprite = looks[i].sprite, Shape = VisualShape.Circle, Color = BodyColor, Size = new Vector2(BodySize, BodySize), SortingOrder = 10, Upright = true });
                 body.SetActive(false);
-                visual.visuals.Add(new CharacterVisual { root = body, animator = animator, rightHand = right, leftHand = left, fxPoints = points, holdsGear = looks[i].holdsGear });
+                visual.visuals.Add(new CharacterVisual
+                {
+                    root = body, animator = animator, rightHand = right, leftHand = left, fxPoints = points, holdsGear = looks[i].holdsGear,
+                    rightHandAt = OnBody(looks[i].rightHand), leftHandAt = OnBody(looks[i].leftHand),
+                });
             }
             list.Add(visual);
         }
@@ -140,9 +149,13 @@ public static class HeroTemplate
         });
         // The page draws every resource by its own name, so each one's display icon is its name.
         foreach (var name in ResourceNames.GetNames()) hero.resourcesData.data[name] = new ResourceData { icon = name };
-        // Worn weapon and shield hang in the hands, seen from above at the hero's sides.
-        hero.visualPlayerEquipment.visuals[ItemType.Weapon] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "RightHand", 0.6f) } };
-        hero.visualPlayerEquipment.visuals[ItemType.Shield] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = Hand(obj, "LeftHand", -0.6f) } };
+        // Worn weapon and shield hang in the hands, which stay where the shown body's picture has them.
+        var right = Hand(obj, "RightHand");
+        var left = Hand(obj, "LeftHand");
+        hero.visualPlayerEquipment.visuals[ItemType.Weapon] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = right } };
+        hero.visualPlayerEquipment.visuals[ItemType.Shield] = new VisualSlotWrapper { visualSlot = new ChangeVisualSlot { root = left } };
+        var first = SkinAssets.Looks[0].looks[0];
+        obj.AddComponent(new UprightHands { rightHand = right, leftHand = left, rightAt = OnBody(first.rightHand), leftAt = OnBody(first.leftHand) });
         obj.AddComponent(new SwingCue { player = hero, arc = arc });
         obj.AddComponent(new ToggleSexVisual { player = hero, skinVisuals = Bodies(obj, animator, points, hero) });
         return obj;

@@ -16,10 +16,11 @@ public static class ItemTemplates
 
     private static readonly Dictionary<string, Func<Template<VisualEquipment>>> Models = new()
     {
-        ["Sword"] = () => Model("Sword", "Sword", new Vector2(0.9f, 0.9f), trail: true),
-        ["Shield"] = () => Model("Shield", "Shield", new Vector2(0.8f, 0.8f), trail: false),
-        ["Hatchet"] = () => Model("Hatchet", "Hatchet", new Vector2(0.85f, 0.85f), trail: true),
-        ["PickAxe"] = () => Model("PickAxe", "PickAxe", new Vector2(0.85f, 0.85f), trail: true),
+        // The sword by its hilt, blade up and out; the shield by its inner side, so it hangs outside the arm.
+        ["Sword"] = () => Model("Sword", "Sword", new Vector2(0.9f, 0.9f), new Vector2(0.2f, 0.8f), trail: true),
+        ["Shield"] = () => Model("Shield", "Shield", new Vector2(0.8f, 0.8f), new Vector2(0.75f, 0.5f), trail: false),
+        ["Hatchet"] = () => Model("Hatchet", "Hatchet", new Vector2(0.85f, 0.85f), Middle, trail: true),
+        ["PickAxe"] = () => Model("PickAxe", "PickAxe", new Vector2(0.85f, 0.85f), Middle, trail: true),
     };
 
     /// <summary>The configuration every inventory reads; read-only while playing, so it is built once.</summary>
@@ -50,11 +51,17 @@ public static class ItemTemplates
         return visual;
     }
 
-    private static Template<VisualEquipment> Model(string name, string sprite, Vector2 size, bool trail) => new(name, () =>
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>A model hung at its grip: the point of its picture (from the left and the top) a hand holds.</summary>
+    private static Template<VisualEquipment> Model(string name, string sprite, Vector2 size, Vector2 grip, bool trail) => new(name, () =>
     {
         var obj = new SceneObject(name);
         var mesh = obj.AddComponent(new MeshRenderer { Mesh = name });
-        var look = obj.AddComponent(new Visual { Sprite = sprite, Shape = VisualShape.Square, Color = Color.white, Size = size, SortingOrder = 13 });
+        var picture = new SceneObject("Look");
+        picture.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        picture.Transform.LocalPosition = new Vector3((0.5f - grip.X) * size.X, 0f, (grip.Y - 0.5f) * size.Y);
+        var look = picture.AddComponent(new Visual { Sprite = sprite, Shape = VisualShape.Square, Color = Color.white, Size = size, SortingOrder = 13 });
         var swing = trail ? obj.AddComponent(new TrailRenderer()) : null;
         return obj.AddComponent(new VisualEquipment { go = obj, meshRenderer = mesh, trail = swing, look = look });
     });

@@ -76,7 +76,8 @@ public class FloatingNumbersTests : HudFixture
         Assert.All(live, n =>
         {
             Assert.InRange(n.Transform.Position.X, -0.75f, 0.75f);
-            Assert.Equal(0.5f, n.Transform.Position.Y);
+            // Those that would print on another start over it.
+            Assert.True(n.Transform.Position.Y >= 0.5f);
             Assert.Equal(0f, n.Transform.Position.Z);
         });
         Assert.True(live.Select(n => n.Transform.Position.X).Distinct().Count() > 10);
@@ -170,4 +171,61 @@ public class FloatingNumbersTests : HudFixture
         host.Step(1f / 60f);
         Assert.Single(Live());
     }
+
+    /// <summary>Where a number shows up the screen: its depth and its lifted height.</summary>
+    private static float Up(FloatingNumber n) => n.Transform.Position.Z + Kyt.Features.UI.Scripts.HPBarAPI.HeightOnScreen * n.Transform.Position.Y;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(30)]
+    public void A_number_that_would_print_on_one_still_rising_there_starts_over_it_and_they_rise_apart(int framesBetween)
+    {
+        Post("+14", new Vector3(1, 0, 2), size: 1f);
+        for (var i = 0; i < framesBetween; i++) host.Step(1f / 60f);
+        Post("+15", new Vector3(1, 0, 2), size: 1f);
+        host.Step(1f / 60f);
+        var first = Live().Single(n => n.text.Text == "+14");
+        var second = Live().Single(n => n.text.Text == "+15");
+        // A line apart, the second above; and as both rise at one pace, still apart when the first one goes.
+        for (var i = 0; i < 70 && system.floatingNumbers.Count == 2; i++)
+        {
+            Assert.True(Up(second) - Up(first) >= 1f, $"{Up(second)} over {Up(first)} at frame {i}");
+            host.Step(1f / 60f);
+        }
+        Assert.Equal(first.Transform.Position.X, second.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Numbers_apart_across_a_gone_one_or_a_kept_clear_box_start_at_their_own_place()
+    {
+        // Side by side, wide enough apart: neither moves.
+        Post("+1", new Vector3(0, 0, 0), size: 1f);
+        Post("+2", new Vector3(3, 0, 0), size: 1f);
+        host.Step(1f / 60f);
+        Assert.All(Live(), n => Assert.Equal(0.5f, n.Transform.Position.Y));
+        // Once they are gone the place is free again.
+        Run(1.5f);
+        Assert.Empty(Live());
+        Post("+3", new Vector3(0, 0, 0), size: 1f);
+        host.Step(1f / 60f);
+        Assert.Equal(0.5f, Live().Single().Transform.Position.Y);
+        Run(1.5f);
+
+        // A box kept clear (a fighter's plate) across the point: the number starts just over its top.
+        FloatingNumbersSystem.keepClear.Add(new System.Numerics.Vector4(-1f, 0f, 1f, 2f));
+        Post("12", new Vector3(0, 0, 0), size: 1f);
+        host.Step(1f / 60f);
+        var n = Live().Single();
+        Assert.InRange(Up(n) - 0.5f, 2f, 2.2f);
+        FloatingNumbersSystem.keepClear.Clear();
+    }
+
+    [Theory]
+    [InlineData("+15", 3)]
+    [InlineData("<sprite name=Gold>+15", 4)]
+    [InlineData("<color=#ff0000>MISS</color>", 4)]
+    [InlineData("a<b", 3)]
+    public void A_texts_room_counts_what_it_shows(string text, int length) =>
+        Assert.Equal(length, FloatingNumbersSystem.VisibleLength(text));
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kyt.Features.Attack.Scripts;
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.FX.Scripts;
@@ -17,12 +18,16 @@ public class CharacterVisual
     public Transform? leftHand;
     public FxPoints? fxPoints;
 
+    /// <summary>Where this body's picture has its hands, from its middle in world units (see <see cref="UprightHands"/>).</summary>
+    public Vector3 rightHandAt;
+    public Vector3 leftHandAt;
+
     /// <summary>The body's picture holds a weapon and a shield of its own: the worn ones are not drawn a second time.</summary>
     public bool holdsGear;
 
     /// <summary>
     /// Shows or hides the variant on the hero. Shown, it gives the hero its animator, mesh and effect anchors and
-    /// its hands to the weapon and shield slots; with <paramref name="migrate"/> the shown weapon and shield move
+    /// its hands to the weapon and shield slots, the hands placed where its picture has them; with <paramref name="migrate"/> the shown weapon and shield move
     /// into the new hands. Hiding changes nothing else.
     /// </summary>
     public void SetActive(Player.Scripts.Player player, bool flag, bool migrate)
@@ -33,6 +38,7 @@ public class CharacterVisual
         player.skinnedMeshRenderer = skinnedMeshRenderer;
         Hand(player.visualPlayerEquipment, ItemType.Shield, leftHand, migrate);
         Hand(player.visualPlayerEquipment, ItemType.Weapon, rightHand, migrate);
+        player.GetComponent<UprightHands>()?.Hold(rightHandAt, leftHandAt);
         player.fxPoints = fxPoints;
     }
 
