@@ -124,6 +124,15 @@ public static class EquipmentWindowTemplate
         var toggle = Ui.Toggle(parent, text);
         toggle.Rect.SetAnchors(new Vector2(index * 0.25f, 0f), new Vector2((index + 1) * 0.25f, 1f));
         toggle.Rect.SizeDelta = new Vector2(-16f, 0f);
+        // The tab shown is underlined: a check mark as large as the tab lay over its name.
+        if (toggle.Graphic is Image mark)
+        {
+            mark.Sprite = "SliderFill";
+            mark.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
+            mark.Rect.SizeDelta = new Vector2(-24f, 8f);
+            mark.Rect.AnchoredPosition = new Vector2(0f, 4f);
+            mark.RaycastTarget = false;
+        }
         var label = Ui.Label(toggle, "Text", text, 34f);
         label.Rect.Stretch();
         label.RaycastTarget = false;

@@ -299,10 +299,11 @@ public static class ItemShopTemplates
         var window = new RelicCraftWindow();
         var content = ItemWindowParts.Frame(window, Windows.RELIC_CRAFT, new Vector2(1000f, 1000f), "Relics");
         var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 30f);
-        hint.SetText("Craft a relic for 500 ItemDust");
+        hint.SetText("Craft a relic for 500 " + DisplayNames.Resource("ItemDust"));
+        // Six tiles across the 970 the viewport leaves, as the merge and dismantle grids lay theirs.
         window.grid = WorkshopTemplates.Viewport(content, 180f).SceneObject.AddComponent(new InventoryGridView
         {
-            cell = ItemTileTemplates.Cell, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(15f, 15f), padding = 20f, columns = 6,
+            cell = ItemTileTemplates.Cell, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(10f, 15f), padding = 10f, columns = 6,
         });
         return window;
     }

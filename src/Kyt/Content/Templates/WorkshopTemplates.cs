@@ -97,7 +97,7 @@ public static class WorkshopTemplates
         var window = new ItemsDustWindow();
         var content = ItemWindowParts.Frame(window, Windows.DISMANTLE, Size, "Dismantle");
         var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 34f);
-        hint.SetText("Unequipped gear becomes ItemDust");
+        hint.SetText("Unequipped gear becomes " + DisplayNames.Resource("ItemDust"));
         var toggles = Ui.Element("Rarities", content).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         toggles.SizeDelta = new Vector2(-40f, 90f);
         toggles.AnchoredPosition = new Vector2(0f, -170f);
