@@ -51,8 +51,8 @@ public class DisplayNamesTests
             (new StatModifier("Lucky", StatType.CritMult, 5f, StatModType.Flat), false, "Crit Damage"),
             // A relic's flat and percent bonus of one stat read apart; a named percent bonus keeps its name.
             (new StatModifier("", StatType.Attack, 952f, StatModType.Flat), true, "Attack"),
-            (new StatModifier("", StatType.Attack, 18.6f, StatModType.PercentMult), true, "Attack Bonus"),
-            (new StatModifier("Health", StatType.Health, 4f, StatModType.PercentAdd, "%", null), false, "Health Bonus"),
+            (new StatModifier("", StatType.Attack, 18.6f, StatModType.PercentMult), true, "Attack %"),
+            (new StatModifier("Health", StatType.Health, 4f, StatModType.PercentAdd, "%", null), false, "Health %"),
             (new StatModifier("Gold medal", StatType.Attack, 5f, StatModType.PercentMult, "%", null), true, "Gold medal"),
         ];
         foreach (var (bonus, showName, name) in cases)

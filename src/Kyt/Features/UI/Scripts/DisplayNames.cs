@@ -49,7 +49,7 @@ public static class DisplayNames
     /// <summary>
     /// A bonus row's name: its own when <paramref name="ownName"/> (see above), else its stat's. A percent bonus
     /// that only bears its stat's name says it is one, so that it reads apart from the same stat's flat bonus on a
-    /// page that lists both ("Attack +952", "Attack Bonus +18.6%").
+    /// page that lists both ("Attack +952", "Attack % +18.6%"), and short enough for a tile's row.
     /// </summary>
     public static string Bonus(StatModifier modifier, bool ownName)
     {
