@@ -120,7 +120,32 @@ public static class LayoutAudit
                   return c ? path(c) : hit ? (hit.id || hit.className) : 'none';
                 };
                 const ends = w < 44 || h < 44 ? ' [' + [end(x - l - 1, y), end(x + rt + 1, y), end(x, y - u - 1), end(x, y + d + 1)].join(' | ') + ']' : '';
-                out.push({ name: path(el) + how + ends, w, h, box: box(r), cut });
+                // The square a thumb covers around the middle, corners too: every point of it is this control's (the
+                // screen's edge takes no tap from it), and where only its touch area reaches past what it draws, no
+                // other control or list of its canvas lies under that area to lose its taps to it.
+                let square = '';
+                const R = 21, step = 3;
+                for (let dy = -R; dy <= R && !square; dy += step)
+                  for (let dx = -R; dx <= R && !square; dx += step) {
+                    const px = x + dx, py = y + dy;
+                    if (px < 0 || py < 0 || px >= W || py >= H) continue;
+                    // A control it holds (a slot's unlock button) is its own part here.
+                    const at = control(document.elementFromPoint(px, py));
+                    if (at !== el && !(at && el.contains(at))) {
+                      square = 'a thumb ' + dx + ',' + dy + ' off its middle meets ' + end(px, py);
+                      break;
+                    }
+                    if (px >= r.left && px <= r.right && py >= r.top && py <= r.bottom) continue;
+                    for (const under of document.elementsFromPoint(px, py)) {
+                      const o = under.closest('.ui-el')?.closest('.ui-button, .ui-toggle, .ui-input, .ui-slider, [data-drag="1"]');
+                      if (!o || o === el || o.contains(el) || el.contains(o) || o.closest('.ui-canvas') !== canvas) continue;
+                      // A slider that only shows a value takes no finger: a touch area over it loses it nothing.
+                      if (o.matches('.ui-slider') && !o.classList.contains('interactive')) continue;
+                      square = 'its touch area ' + dx + ',' + dy + ' off its middle lies over ' + path(o);
+                      break;
+                    }
+                  }
+                out.push({ name: path(el) + how + ends + (square ? ' (' + square + ')' : ''), w, h, box: box(r), cut, square: !!square });
               } finally {
                 if (locked) {
                   el.classList.remove('probed');
@@ -221,6 +246,10 @@ public static class LayoutAudit
               const a = texts[i], c = texts[j];
               if (a.el.contains(c.el) || c.el.contains(a.el)) continue;
               if (overlap(a.b, c.b, 2)) out.push('text over text: ' + a.n + ' ' + fmt(a.b) + ' | ' + c.n + ' ' + fmt(c.b));
+              // Two texts on one line with no room between them read as one word: a name run into its value.
+              else if (a.canvas === c.canvas && Math.min(a.b.b, c.b.b) - Math.max(a.b.t, c.b.t) > Math.min(a.b.b - a.b.t, c.b.b - c.b.t) / 2
+                && Math.max(a.b.l, c.b.l) - Math.min(a.b.r, c.b.r) < 3)
+                out.push('text run into text: ' + a.n + ' ' + fmt(a.b) + ' | ' + c.n + ' ' + fmt(c.b));
             }
           // What the window draws, or the bare HUD's canvases: their elements with an image or a text in sight.
           const drawn = [];
@@ -244,7 +273,28 @@ public static class LayoutAudit
             if (!inside(d.b, screen, 1)) out.push('off the screen: ' + path(d.el) + ' ' + fmt(d.b));
             else if (panel && panel.contains(d.el) && d.el !== panel && !inside(d.b, panelBox, 1)) out.push('off its panel ' + fmt(panelBox) + ': ' + path(d.el) + ' ' + fmt(d.b));
           }
-          if (!top) return out;
+          if (!top) {
+            // The world's labels, bars and buttons, and the edge markers, pass under the HUD's pieces: none lies
+            // over a counter or a control of it, drawn above it or not (one that would is hidden while it would).
+            const worldly = (c) => c.classList.contains('world') || c.dataset.canvasName === 'MarkersCanvas';
+            const paints = (e) => e.classList.contains('ui-text')
+              ? e.textContent.trim() !== ''
+              : getComputedStyle(e).backgroundImage !== 'none' || !/rgba\(\d+, \d+, \d+, 0\)|transparent/.test(getComputedStyle(e).backgroundColor);
+            const pieces = (list) => list.flatMap(c => [...c.querySelectorAll('.ui-image, .ui-text')])
+              .filter(e => shown(e) && paints(e))
+              .map(e => ({ e, r: (e.classList.contains('ui-text') ? e.firstElementChild ?? e : e).getBoundingClientRect() }))
+              .filter(p => p.r.width > 2 && p.r.height > 2)
+              .map(p => ({ e: p.e, b: { l: p.r.left, t: p.r.top, r: p.r.right, b: p.r.bottom } }));
+            const all = [...document.querySelectorAll('.ui-canvas')]
+              .filter(c => !gone.has(c.dataset.canvasName) && getComputedStyle(c).visibility !== 'hidden' && getComputedStyle(c).display !== 'none');
+            const hudPieces = pieces(all.filter(c => !worldly(c)));
+            for (const w of pieces(all.filter(worldly)))
+              for (const h of hudPieces)
+                if (overlap(w.b, h.b, 2))
+                  out.push('world under the HUD: ' + path(w.e.closest('.ui-el')) + (w.e.classList.contains('ui-text') ? ' "' + w.e.textContent.trim().slice(0, 24) + '"' : '')
+                    + ' ' + fmt(w.b) + ' | ' + path(h.e.closest('.ui-el')) + ' ' + fmt(h.b));
+            return out;
+          }
           // The level badge and experience bar stay in sight, unless the window hides the whole HUD.
           const level = document.querySelector('[data-canvas-name=HUD] [data-name=LevelView]');
           const hud = document.querySelector('[data-canvas-name=HUD]');
@@ -267,6 +317,44 @@ public static class LayoutAudit
         }
         """;
 
+    /// <summary>
+    /// Worn gear against its figure's hands, as the world draws them (the page's own list of drawn objects). A
+    /// figure's hands are where its picture holds them: beside its body, from its chest down to just under its
+    /// feet, the box of the figure's picture from 35 % of its height down to 15 % below it, reaching 40 % of its
+    /// width past either side and as far in; a worn piece's middle lies in one of them, never over the head nor across
+    /// the body's middle. Each worn piece is the figure's nearest to it, within two of the figure's heights.
+    /// </summary>
+    public const string MeasureFigures = """
+        ({ figures, worn }) => {
+          const out = [];
+          if (!window.kyt) return ['no page records to read the world from'];
+          const objects = window.kyt.objects();
+          // An icon is drawn from a 128-pixel picture: its box on the screen is its matrix over that square.
+          const box = (o) => {
+            const m = o.drawn, hw = 64 * (Math.abs(m.a) + Math.abs(m.c)), hh = 64 * (Math.abs(m.b) + Math.abs(m.d));
+            return { l: o.screen.x - hw, t: o.screen.y - hh, r: o.screen.x + hw, b: o.screen.y + hh };
+          };
+          const fmt = (b) => '[' + [b.l, b.t, b.r, b.b].map(v => Math.round(v)).join(',') + ']';
+          const bodies = objects.filter(o => figures.includes(o.sprite)).map(o => ({ o, b: box(o) }));
+          for (const g of objects.filter(o => worn.includes(o.sprite))) {
+            const gb = box(g), gx = (gb.l + gb.r) / 2, gy = (gb.t + gb.b) / 2;
+            let near = null, best = Infinity;
+            for (const f of bodies) {
+              const d = Math.hypot(f.o.screen.x - g.screen.x, f.o.screen.y - g.screen.y);
+              if (d < best && d < 2 * (f.b.b - f.b.t)) { best = d; near = f; }
+            }
+            if (!near) continue;
+            const f = near.b, w = f.r - f.l, h = f.b - f.t;
+            const band = gy >= f.t + 0.35 * h && gy <= f.b + 0.15 * h;
+            const left = gx >= f.l - 0.4 * w && gx <= f.l + 0.4 * w, right = gx >= f.r - 0.4 * w && gx <= f.r + 0.4 * w;
+            if (!band || !(left || right))
+              out.push('worn off the hands: ' + g.sprite + ' ' + fmt(gb) + ' of ' + near.o.sprite + ' ' + fmt(f)
+                + (gy < f.t + 0.35 * h ? ' (above the hands)' : gy > f.b + 0.15 * h ? ' (below the feet)' : ' (across the body)'));
+          }
+          return out;
+        }
+        """;
+
     private sealed class Control
     {
         public string Name { get; set; } = "";
@@ -274,6 +362,7 @@ public static class LayoutAudit
         public double H { get; set; }
         public double[] Box { get; set; } = [];
         public bool Cut { get; set; }
+        public bool Square { get; set; }
     }
 
     private sealed class Text
@@ -295,7 +384,7 @@ public static class LayoutAudit
         foreach (var c in await page.EvaluateAsync<Control[]>(MeasureControls, canvases))
         {
             if (c.W < 0) continue;
-            if (c.W < Thumb || c.H < Thumb) faults.Add($"touch area {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
+            if (c.W < Thumb || c.H < Thumb || c.Square) faults.Add($"touch area {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
             else if (c.Cut) faults.Add($"cut {c.W:0}x{c.H:0}: {c.Name} {Format(c.Box)}");
         }
         return faults;
@@ -317,6 +406,10 @@ public static class LayoutAudit
     /// <summary>The faults an eye finds on the screen as it stands, with <paramref name="window"/> (a canvas selector) open, or none.</summary>
     public static async Task<List<string>> Layout(IPage page, string? window, IReadOnlyCollection<string> passing) =>
         [.. await page.EvaluateAsync<string[]>(MeasureLayout, new { window, skip = passing.ToArray() })];
+
+    /// <summary>The worn pieces (by their sprites) the world draws off the hands of the figures (by theirs), see <see cref="MeasureFigures"/>.</summary>
+    public static async Task<List<string>> WornOffHands(IPage page, IReadOnlyCollection<string> figures, IReadOnlyCollection<string> worn) =>
+        [.. await page.EvaluateAsync<string[]>(MeasureFigures, new { figures = figures.ToArray(), worn = worn.ToArray() })];
 
     /// <summary>Waits for <paramref name="canvas"/> to have faded in and its panel to stand still: its opening has ended.</summary>
     public static async Task Settled(IPage page, string canvas)

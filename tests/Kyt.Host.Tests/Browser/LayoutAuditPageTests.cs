@@ -39,7 +39,12 @@ public sealed class LayoutAuditPageTests : PageTests
     /// One screen of the audit: its name, the canvas it opens (none for the bare HUD), how it is reached and left, and
     /// what else of the screen it shows and is read with it (a selector: the HUD's counters a window puts up).
     /// </summary>
-    private sealed record Screen(string Name, string? Canvas, Func<Run, Task> Open, Func<Run, Task> Close, string? Also = null);
+    /// <remarks>
+    /// A screen that changes while it is read (a battle, a figure turning) reads itself with <c>Sampled</c>: it calls
+    /// the measure it is handed as often as it changes, and every fault of every look counts.
+    /// </remarks>
+    private sealed record Screen(string Name, string? Canvas, Func<Run, Task> Open, Func<Run, Task> Close, string? Also = null,
+        Func<Run, Func<Task>, Task>? Sampled = null);
 
     private sealed record Run(IPage Page, TestGame Game);
 
@@ -89,6 +94,17 @@ public sealed class LayoutAuditPageTests : PageTests
             return 0;
         });
         await run.Page.Locator(Canvas(canvas)).WaitForAsync(new() { Timeout = 10000 });
+    };
+
+    // A window with no close of its own, closed as the game closes it.
+    private static Func<Run, Task> Closed(string canvas, Action close) => async run =>
+    {
+        await run.Game.OnGameThread(() =>
+        {
+            close();
+            return 0;
+        });
+        await Gone(run, canvas);
     };
 
     private static Func<Run, Task> Opens(string opener, string canvas) => async run =>
@@ -273,8 +289,77 @@ public sealed class LayoutAuditPageTests : PageTests
         new("Hunt", "HuntWindow", WalkInto(BaseHunting.Position, "HuntWindow"), ShutAll("HuntWindow")),
         new("Arena", "PvpWindow", WalkInto(BaseArena.Position, "PvpWindow"), ShutAll("PvpWindow")),
         new("Barracks", "Barracks", WalkInto(BarracksField.EntrancePosition, "Barracks"), ShutAll("Barracks")),
-        new("Arena battle", null, ArenaBattle, EndBattle),
+        new("Relic craft", "RelicCraft", Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=Workshops] [data-name=Relics]", "RelicCraft")),
+            async run => { await Shut(run, "RelicCraft"); await ShutIfOpen("Inventory")(run); }),
+        new("Dismantle", "Dismantle", Then(Opens(Bag.Button, "Inventory"), Opens($"{Bag.Screen} [data-name=Workshops] [data-name=Dust]", "Dismantle")),
+            async run => { await Shut(run, "Dismantle"); await ShutIfOpen("Inventory")(run); }),
+        new("Ladder end", "EndDungeon", Shown(() => Service<Kyt.Features.UI.Scripts.RewardDungeonWindow>.Get()!.Open(4, Rewards(3)), "EndDungeon"),
+            Closed("EndDungeon", () => Service<Kyt.Features.UI.Scripts.RewardDungeonWindow>.Get()!.Close())),
+        new("Message", "MessageCanvas", Shown(() => GameHelper.CreateMessage("Defeat", Kyt.Features.Barracks.Scripts.BarracksController.LeftMessage,
+                [("OK", Kyt.Content.Templates.WindowFrame.Confirm, static () => { })]), "MessageCanvas"),
+            async run => { await Tap(run, $"{Canvas("MessageCanvas")} [data-name=MessageButton]"); await Gone(run, "MessageCanvas"); }),
+        new("HUD by the camp's north sites", null, Stand(BaseBuildings.CampPosition + new Vector3(3.2f, 0f, -6.5f)), _ => Task.CompletedTask),
+        new("HUD by the camp's west sites", null, Stand(BaseBuildings.CampPosition + new Vector3(-3.2f, 0f, -2f)), _ => Task.CompletedTask),
+        new("HUD by the market", null, Stand(BaseShops.MarketPosition + new Vector3(0f, 0f, -5.5f)), _ => Task.CompletedTask),
+        new("Base with markers", null, Stand(BaseBuildings.CampPosition + new Vector3(0f, 0f, -14f)), _ => Task.CompletedTask),
+        .. Kyt.Content.SkinAssets.Looks.SelectMany(l => l.looks.Select((look, variant) =>
+            new Screen("Figure " + look.sprite, null, Wear(l.skin, variant), _ => Task.CompletedTask, Sampled: Turning))),
+        new("Arena battle", null, ArenaBattle, EndBattle, Sampled: ToItsEnd),
     ];
+
+    /// <summary>Every figure and skin the hero wears, as the world draws them, and the worn gear beside them.</summary>
+    private static readonly string[] FigureSprites = Kyt.Content.SkinAssets.Looks.SelectMany(l => l.looks).Select(l => l.sprite).Distinct().ToArray();
+
+    /// <summary>What of the hero's gear hangs in his hands seen from above: the weapon, the shield and the tools.</summary>
+    private static readonly string[] WornSprites = ["Sword", "Shield", "Hatchet", "PickAxe"];
+
+    // The hero stands still at a spot of the base, facing south, the world's labels about him.
+    private static Func<Run, Task> Stand(Vector3 spot) => async run =>
+    {
+        await run.Game.OnGameThread(() => Service<Hero>.Get()!.targetLockRadius = 0f);
+        await run.Game.PlaceHero(spot);
+        await run.Page.WaitForTimeoutAsync(700);
+    };
+
+    private static Func<Run, Task> Wear(string skin, int variant) => async run =>
+    {
+        await run.Game.OnGameThread(() =>
+        {
+            Service<Kyt.Features.Skins.Scripts.SkinsWindow>.Get()!.Equip(skin, variant);
+            Service<Hero>.Get()!.targetLockRadius = 0f;
+            return 0;
+        });
+        await run.Game.PlaceHero(BaseBuildings.CampPosition + new Vector3(0f, 0f, -8f));
+    };
+
+    // The figure read facing each of the eight ways, standing.
+    private static async Task Turning(Run run, Func<Task> measure)
+    {
+        for (var way = 0; way < 8; way++)
+        {
+            var yaw = way * MathF.PI / 4f;
+            await run.Game.OnGameThread(() =>
+            {
+                Service<Hero>.Get()!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+                return 0;
+            });
+            await run.Page.WaitForTimeoutAsync(250);
+            await measure();
+        }
+    }
+
+    // The battle read every half second until it is settled, or for a minute and a half at most.
+    private static async Task ToItsEnd(Run run, Func<Task> measure)
+    {
+        var until = DateTime.UtcNow.AddSeconds(90);
+        var pvp = Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!;
+        while (DateTime.UtcNow < until && await run.Game.OnGameThread(() => pvp.allies.Count > 0 && pvp.enemies.Count > 0 && !IsOpen("EndBattleWindow")))
+        {
+            await measure();
+            await run.Page.WaitForTimeoutAsync(500);
+        }
+    }
+
 
     private static int Fighters() => Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!.allies.Count + Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!.enemies.Count;
 
@@ -293,12 +378,12 @@ public sealed class LayoutAuditPageTests : PageTests
         await run.Page.WaitForTimeoutAsync(1000);
     }
 
-    // Settled as won at once, as its last kill settles it; the end window's button takes the hero back.
+    // Settled as won now if it has not settled itself, as its last kill settles it; the end window's button takes the hero back.
     private static async Task EndBattle(Run run)
     {
         await run.Game.OnGameThread(() =>
         {
-            Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!.OnFinish(true);
+            if (!IsOpen("EndBattleWindow")) Service<Kyt.Features.Pvp.Scripts.PvpWindow>.Get()!.OnFinish(true);
             return 0;
         });
         await LayoutAudit.Settled(run.Page, Canvas("EndBattleWindow"));
@@ -322,7 +407,7 @@ public sealed class LayoutAuditPageTests : PageTests
         {
             var page = await browser.OpenAtHudAsync(dev);
             await ConsolePanel.RunAsync(page, Cheats.BuildAll, Cheats.Add5MRes, Cheats.Items, Cheats.AddPickAxe, Cheats.AddHatchet, Cheats.AddRing,
-                Cheats.AddRelic, Cheats.AddWeapon, Cheats.FullPets, Mailbox.TestAction, Mailbox.TestAction);
+                Cheats.AddRelic, Cheats.AddWeapon, Cheats.AddShield, Cheats.FullPets, Mailbox.TestAction, Mailbox.TestAction);
             await dev.OnGameThread(() =>
             {
                 var hero = Service<Hero>.Get()!;
@@ -361,7 +446,11 @@ public sealed class LayoutAuditPageTests : PageTests
                     await screen.Open(run);
                     if (screen.Canvas != null) await LayoutAudit.Settled(page, Canvas(screen.Canvas));
                     else await page.WaitForTimeoutAsync(500);
-                    faults.AddRange(Grouped(await Measure(page, screen.Canvas, screen.Also)).Select(f => $"{at}: {f}"));
+                    var seen = new List<string>();
+                    async Task Look() => seen.AddRange((await Measure(page, screen.Canvas, screen.Also)).Where(f => !seen.Contains(f)));
+                    if (screen.Sampled != null) await screen.Sampled(run, Look);
+                    else await Look();
+                    faults.AddRange(Grouped(seen).Select(f => $"{at}: {f}"));
                     reached = true;
                     var shot = $"audit-{screen.Name.Replace(' ', '-')}-{width}.png";
                     await page.ScreenshotAsync(new() { Path = screen.Name == "Tool page" && width == 390 ? Screenshots.PathOf(data.Path, ToolPicture) : Screenshots.OwnPathOf(shot) });
@@ -397,54 +486,130 @@ public sealed class LayoutAuditPageTests : PageTests
     }
 
     // A page built as ours builds it: canvases of elements, each with its picture, its text and its children.
-    private static string El(string name, string kind, string box, string inner = "", bool hit = false, string text = "", string more = "") =>
+    private static string El(string name, string kind, string box, string inner = "", bool hit = false, string text = "", string more = "", string textStyle = "", bool painted = true) =>
         $"<div class='ui-el ui-{kind}{(hit ? " hit interactive" : "")}' data-name='{name}' style='{box};pointer-events:{(hit ? "auto" : "none")};{more}'>" +
-        $"<div class='ui-image' style='background:#557'></div><div class='ui-text' style='font-size:16px'><span>{text}</span></div>" +
+        $"<div class='ui-image' style='background:{(painted ? "#557" : "none")}'></div><div class='ui-text' style='font-size:16px;{textStyle}'><span>{text}</span></div>" +
         $"<div class='ui-children'>{inner}</div></div>";
 
-    private static string Page(string canvas, bool window, string content) =>
-        "<style>body{margin:0} .ui-canvas{position:absolute;left:0;top:0;width:360px;height:640px;pointer-events:none}" +
-        " .ui-el,.ui-image,.ui-text,.ui-children{position:absolute} .ui-image,.ui-text,.ui-children{inset:0}</style>" +
-        $"<div class='ui-canvas' data-canvas-name='{canvas}' style='z-index:5'>" +
-        El(canvas, "rect", "left:0;top:0;width:360px;height:640px",
-            (window ? El("Veil", "image", "left:0;top:0;width:360px;height:640px", hit: true, more: "opacity:0.5") : "") + content) + "</div>";
+    private const string Screen360 = "left:0;top:0;width:360px;height:640px";
 
-    public static TheoryData<string, string, string?, string> BrokenPages => new()
+    // A canvas of the screen, or of the world (over the world, following the camera), or a window's with its veil.
+    private static string CanvasOf(string name, string content, bool window = false, bool world = false, int order = 5) =>
+        $"<div class='ui-canvas{(world ? " world" : "")}' data-canvas-name='{name}' style='z-index:{order}'>" +
+        El(name, "rect", Screen360, (window ? El("Veil", "image", Screen360, hit: true, more: "opacity:0.5") : "") + content, painted: false) + "</div>";
+
+    // The page's own rules that a finger meets: a control's touch area a thumb wide around its middle (page.css).
+    // The world's drawn objects as the page lists them for tests, none unless given.
+    private static string Page(string canvases, string objects = "[]") =>
+        "<style>body{margin:0} .ui-canvas{position:absolute;left:0;top:0;width:360px;height:640px;pointer-events:none}" +
+        " .ui-el,.ui-image,.ui-text,.ui-children{position:absolute} .ui-image,.ui-text,.ui-children{inset:0}" +
+        " .ui-canvas:not(.world) :is(.ui-button, .ui-toggle)::before{content:'';position:absolute;left:50%;top:50%;" +
+        "width:max(100%, 44px);height:max(100%, 44px);transform:translate(-50%, -50%)}</style>" +
+        $"<script>window.kyt = {{ objects: () => {objects} }};</script>" + canvases;
+
+    private static string Shop(string inner) => CanvasOf("Shop", El("Content", "image", "left:20px;top:100px;width:320px;height:440px", inner), window: true);
+
+    private static string HudOf(string inner) => CanvasOf("HUD", inner);
+
+    // The world's figure and a worn piece, as the page lists them: where they stand on the screen and the matrix of a
+    // 128-pixel icon drawn 60 pixels (a figure) or 30 (a shield) across.
+    private static string Worn(double x, double y) =>
+        "[{ sprite: 'Hero', up: true, screen: { x: 180, y: 320 }, drawn: { a: 0.46875, b: 0, c: 0, d: 0.46875 } }," +
+        $" {{ sprite: 'Shield', up: false, screen: {{ x: {x}, y: {y} }}, drawn: {{ a: 0.234, b: 0, c: 0, d: 0.234 }} }}]";
+
+    /// <summary>Each case: what is broken, the window read (none for the bare HUD), the broken page, the mended one and the fault's kind.</summary>
+    public static TheoryData<string, string?, string, string, string> BrokenPages => new()
     {
         {
-            "a HUD button whose middle is past the screen's right edge", "HUD", null,
-            El("Settings", "button", "left:330px;top:20px;width:60px;height:60px", hit: true)
+            "a HUD button whose middle is past the screen's right edge", null,
+            Page(HudOf(El("Settings", "button", "left:330px;top:20px;width:60px;height:60px", hit: true))),
+            Page(HudOf(El("Settings", "button", "left:280px;top:20px;width:60px;height:60px", hit: true))),
+            "off the screen"
         },
         {
-            "a window's button under a sibling picture that takes taps", "Shop", "Shop",
-            El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
-                El("Buy", "button", "left:100px;top:200px;width:120px;height:60px", hit: true, text: "Buy") +
-                El("Picture", "image", "left:60px;top:180px;width:200px;height:120px", hit: true))
+            "a window's button under a sibling picture that takes taps", "Shop",
+            Page(Shop(El("Buy", "button", "left:100px;top:200px;width:120px;height:60px", hit: true, text: "Buy") +
+                El("Picture", "image", "left:60px;top:180px;width:200px;height:120px", hit: true))),
+            Page(Shop(El("Buy", "button", "left:100px;top:200px;width:120px;height:60px", hit: true, text: "Buy") +
+                El("Picture", "image", "left:60px;top:320px;width:200px;height:120px", hit: true))),
+            "touch area"
         },
         {
-            "a Close button cut in half by its own clipping panel", "Shop", "Shop",
-            El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
-                El("Close", "button", "left:290px;top:10px;width:60px;height:60px", hit: true, text: "X"), more: "overflow:hidden")
+            "a Close button cut in half by its own clipping panel", "Shop",
+            Page(CanvasOf("Shop", El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
+                El("Close", "button", "left:290px;top:10px;width:60px;height:60px", hit: true, text: "X"), more: "overflow:hidden"), window: true)),
+            Page(CanvasOf("Shop", El("Content", "image", "left:20px;top:100px;width:320px;height:440px",
+                El("Close", "button", "left:250px;top:10px;width:60px;height:60px", hit: true, text: "X"), more: "overflow:hidden"), window: true)),
+            "touch area"
+        },
+        {
+            // Its touch area reaches a thumb's width, but half of it over the help button beside it.
+            "a 30 px Close whose touch area lies over its neighbour's", "Shop",
+            Page(Shop(El("Help", "button", "left:246px;top:10px;width:30px;height:30px", hit: true, text: "?") +
+                El("Close", "button", "left:280px;top:10px;width:30px;height:30px", hit: true, text: "X"))),
+            Page(Shop(El("Help", "button", "left:200px;top:10px;width:30px;height:30px", hit: true, text: "?") +
+                El("Close", "button", "left:280px;top:10px;width:30px;height:30px", hit: true, text: "X"))),
+            "touch area"
+        },
+        {
+            "a site's name over the HUD's settings button", null,
+            Page(HudOf(El("Settings", "button", "left:280px;top:20px;width:60px;height:60px", hit: true)) +
+                CanvasOf("SiteLabel", El("Name", "rect", "left:260px;top:40px;width:100px;height:24px", text: "Market"), world: true, order: 1)),
+            Page(HudOf(El("Settings", "button", "left:280px;top:20px;width:60px;height:60px", hit: true)) +
+                CanvasOf("SiteLabel", El("Name", "rect", "left:120px;top:300px;width:100px;height:24px", text: "Market"), world: true, order: 1)),
+            "world under the HUD"
+        },
+        {
+            "an edge marker under the level bar", null,
+            Page(HudOf(El("LevelView", "image", "left:110px;top:8px;width:140px;height:26px")) +
+                CanvasOf("MarkersCanvas", El("Marker", "image", "left:170px;top:12px;width:24px;height:24px"), order: 3)),
+            Page(HudOf(El("LevelView", "image", "left:110px;top:8px;width:140px;height:26px")) +
+                CanvasOf("MarkersCanvas", El("Marker", "image", "left:170px;top:44px;width:24px;height:24px"), order: 3)),
+            "world under the HUD"
+        },
+        {
+            "a worn shield over the figure's head, off its hands", null,
+            Page(HudOf(""), Worn(180, 280)),
+            Page(HudOf(""), Worn(206, 332)),
+            "worn off the hands"
+        },
+        {
+            "a stat's name run into its value", "Shop",
+            Page(Shop(El("Row", "image", "left:20px;top:100px;width:280px;height:30px",
+                El("Name", "rect", "left:0;top:0;width:190px;height:30px", text: "Regeneration", textStyle: "text-align:right") +
+                El("Value", "rect", "left:190px;top:0;width:80px;height:30px", text: "+0.54")))),
+            Page(Shop(El("Row", "image", "left:20px;top:100px;width:280px;height:30px",
+                El("Name", "rect", "left:0;top:0;width:180px;height:30px", text: "Regeneration", textStyle: "text-align:right") +
+                El("Value", "rect", "left:190px;top:0;width:80px;height:30px", text: "+0.54")))),
+            "text run into text"
+        },
+        {
+            "an arena fighter's plate under the HUD's offer tile", null,
+            Page(HudOf(El("SpecialOffer", "button", "left:286px;top:120px;width:70px;height:70px", hit: true)) +
+                CanvasOf("HealthBar", El("Plate", "rect", "left:250px;top:150px;width:80px;height:30px",
+                    El("Name", "rect", "left:0;top:0;width:80px;height:18px", text: "Ogre") + El("Back", "image", "left:0;top:20px;width:80px;height:8px")), world: true, order: 1)),
+            Page(HudOf(El("SpecialOffer", "button", "left:286px;top:120px;width:70px;height:70px", hit: true)) +
+                CanvasOf("HealthBar", El("Plate", "rect", "left:150px;top:250px;width:80px;height:30px",
+                    El("Name", "rect", "left:0;top:0;width:80px;height:18px", text: "Ogre") + El("Back", "image", "left:0;top:20px;width:80px;height:8px")), world: true, order: 1)),
+            "world under the HUD"
         },
     };
 
     [Theory]
     [MemberData(nameof(BrokenPages))]
-    public async Task The_audit_finds_a_broken_page_and_passes_it_mended(string broken, string canvas, string? window, string content)
+    public async Task The_audit_finds_a_broken_page_and_passes_it_mended(string broken, string? window, string page, string mended, string kind)
     {
         var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 360, Height = 640 }, HasTouch = true });
         try
         {
-            var page = await context.NewPageAsync();
-            await page.SetContentAsync(Page(canvas, window != null, content));
-            var faults = await Measure(page, window);
+            var tab = await context.NewPageAsync();
+            await tab.SetContentAsync(page);
+            var faults = await Measure(tab, window);
             foreach (var f in faults) output.WriteLine(f);
-            Assert.True(faults.Count > 0, $"No fault found on {broken}.");
-            // The same page with the control whole, in sight and uncovered: nothing to find.
-            var mended = content.Replace("left:330px", "left:280px").Replace("left:290px", "left:250px")
-                .Replace("data-name='Picture' style='left:60px;top:180px", "data-name='Picture' style='left:60px;top:320px");
-            await page.SetContentAsync(Page(canvas, window != null, mended));
-            Assert.Empty(await Measure(page, window));
+            Assert.True(faults.Any(f => f.StartsWith(kind, StringComparison.Ordinal)), $"No \"{kind}\" fault found on {broken}:\n" + string.Join("\n", faults));
+            // The same page with the fault mended: nothing to find.
+            await tab.SetContentAsync(mended);
+            Assert.Empty(await Measure(tab, window));
         }
         finally
         {
@@ -467,6 +632,7 @@ public sealed class LayoutAuditPageTests : PageTests
         found.AddRange(await LayoutAudit.Layout(page, canvas == null ? null : Canvas(canvas), Passing));
         found.AddRange(await LayoutAudit.SmallTexts(page, canvas == null ? ".ui-canvas" : canvases));
         found.AddRange(await LayoutAudit.SmallControls(page, canvases));
+        if (canvas == null) found.AddRange(await LayoutAudit.WornOffHands(page, FigureSprites, WornSprites));
         return found;
     }
 }

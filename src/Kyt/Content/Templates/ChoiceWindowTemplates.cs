@@ -41,7 +41,7 @@ public static class ChoiceWindowTemplates
     {
         var window = new ChestChoiceWindow { interactableLootableView = Tile };
         var content = ItemWindowParts.Frame(window, Windows.CHEST_CHOICE, new Vector2(1000f, 1100f), "Choose one");
-        window.container = ItemWindowParts.GridRoot(content, "Rewards", 140f, 760f, NewItemTemplate.TileSize, 3, 90f).Transform;
+        window.container = ItemWindowParts.GridRoot(content, "Rewards", 140f, 760f, NewItemTemplate.ChestCell, 3).Transform;
         window.chooseButton = ItemWindowParts.Button(content, "Choose", "CHOOSE", WindowFrame.Confirm, new Vector2(420f, 120f), new Vector2(0f, 50f), out _);
         return window;
     }

@@ -105,7 +105,8 @@ public static class DungeonTemplates
 
     public static RewardDungeonWindow BuildRewardWindow()
     {
-        var window = new RewardDungeonWindow { lootTemplate = BigReward, tilePitch = 160f };
+        // Opened a little under the windows' usual double size, which put its 540 units across the whole of a phone's width.
+        var window = new RewardDungeonWindow { lootTemplate = BigReward, tilePitch = 160f, startSize = 1.8f, finalSize = 1.6f };
         var content = WindowFrame.Build(window, Windows.END_DUNGEON, new Vector2(540f, 560f));
         window.level = WidgetTemplates.TopText(content, "Level", 34f, 0f, -24f, 500f, 50f);
         window.reward = WidgetTemplates.TopText(content, "Reward", 22f, 0f, -84f, 500f, 30f);

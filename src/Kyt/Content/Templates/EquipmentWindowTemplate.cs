@@ -37,6 +37,9 @@ public static class EquipmentWindowTemplate
     {
         var window = new EquipmentWindow();
         var content = ItemWindowParts.Frame(window, Windows.INVENTORY, Size, "Inventory");
+        // A little up into the corner, and the gear slots a little down: a thumb's reach around the close's middle
+        // stays off the shield's slot below it.
+        content.SceneObject.Transform.Find("Close")?.GetComponent<RectTransform>()?.SetPosition(-55f, -52f);
 
         var preview = Ui.Image(content, "Preview", "Hero", Color.white);
         preview.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(360f, 470f).SetPosition(0f, -110f);
@@ -46,7 +49,7 @@ public static class EquipmentWindowTemplate
 
         foreach (var (type, level, column, row) in GearSlots)
         {
-            var slot = SlotFrame(content, type.ToString(), type == ItemType.Weapon ? "Sword" : type.ToString(), level, new Vector2(column * 330f, -110f - row * (Slot + 10f)));
+            var slot = SlotFrame(content, type.ToString(), type == ItemType.Weapon ? "Sword" : type.ToString(), level, new Vector2(column * 330f, -122f - row * (Slot + 10f)));
             var gear = ItemTileTemplates.Tile<EquipableItemView, EquipableItem>(slot.rect, "Gear", new EquipableItemView());
             var view = new EquipableSlotView { itemType = type, levelCondition = level, equipableItemView = gear, lockPanel = slot.lockPanel, levelLock = slot.lockText };
             if (type == ItemType.Weapon) view.toolItemView = ItemShopTemplates.ToolTile(slot.rect, "Tool");
@@ -124,6 +127,15 @@ public static class EquipmentWindowTemplate
         var toggle = Ui.Toggle(parent, text);
         toggle.Rect.SetAnchors(new Vector2(index * 0.25f, 0f), new Vector2((index + 1) * 0.25f, 1f));
         toggle.Rect.SizeDelta = new Vector2(-16f, 0f);
+        // The tab shown is underlined: a check mark as large as the tab lay over its name.
+        if (toggle.Graphic is Image mark)
+        {
+            mark.Sprite = "SliderFill";
+            mark.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
+            mark.Rect.SizeDelta = new Vector2(-24f, 8f);
+            mark.Rect.AnchoredPosition = new Vector2(0f, 4f);
+            mark.RaycastTarget = false;
+        }
         var label = Ui.Label(toggle, "Text", text, 34f);
         label.Rect.Stretch();
         label.RaycastTarget = false;

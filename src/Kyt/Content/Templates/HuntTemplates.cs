@@ -117,6 +117,9 @@ public static class HuntTemplates
         });
     }
 
+    /// <summary>The buttons under the title: 44 px on a 360-wide phone at the window's double size, clear of the countdown below.</summary>
+    public const float TopButtonHeight = 66f;
+
     public static HuntWindow BuildWindow()
     {
         var window = new HuntWindow { rowTemplate = Row };
@@ -124,15 +127,15 @@ public static class HuntTemplates
         window.lvlHunt_txt = Ui.Label(content, "Level", "", 26f);
         window.lvlHunt_txt.Rect.Anchor(0.5f, 1f).SetSize(140f, 50f).SetPosition(-180f, -110f);
         window.stats = Buttons.Button(content, "Chances", "CHANCES");
-        window.stats.Rect.Anchor(0.5f, 1f).SetSize(150f, 50f).SetPosition(-20f, -110f);
+        window.stats.Rect.Anchor(0.5f, 1f).SetSize(150f, TopButtonHeight).SetPosition(-20f, -110f);
         window.btnBossHunt = Buttons.Button(content, "BossHunt", "BOSS HUNT");
-        window.btnBossHunt.Rect.Anchor(0.5f, 1f).SetSize(160f, 50f).SetPosition(160f, -110f);
+        window.btnBossHunt.Rect.Anchor(0.5f, 1f).SetSize(160f, TopButtonHeight).SetPosition(160f, -110f);
         if (window.btnBossHunt.TargetGraphic is Image bossFace) bossFace.Color = WindowFrame.Confirm;
         window.btnCancelBossHunt = Buttons.Button(content, "CancelBossHunt", "STOP BOSS");
-        window.btnCancelBossHunt.Rect.Anchor(0.5f, 1f).SetSize(160f, 50f).SetPosition(160f, -110f);
+        window.btnCancelBossHunt.Rect.Anchor(0.5f, 1f).SetSize(160f, TopButtonHeight).SetPosition(160f, -110f);
         if (window.btnCancelBossHunt.TargetGraphic is Image stopFace) stopFace.Color = WindowFrame.Cancel;
         window.activeOutline = Ui.Image(content, "BossOutline", "Outline", new Color(1f, 0.8f, 0.3f));
-        window.activeOutline.Rect.Anchor(0.5f, 1f).SetSize(172f, 62f).SetPosition(160f, -110f);
+        window.activeOutline.Rect.Anchor(0.5f, 1f).SetSize(172f, TopButtonHeight + 12f).SetPosition(160f, -110f);
         window.activeOutline.RaycastTarget = false;
         window.timeToUpdate_txt = Ui.Label(content, "Countdown", "", 20f);
         window.timeToUpdate_txt.Rect.Anchor(0.5f, 1f).SetSize(480f, 30f).SetPosition(0f, -160f);

@@ -37,7 +37,7 @@ public static class ItemPageTemplates
     public static ChestItemPage Chest()
     {
         var page = new ChestItemPage { statView = ItemTileTemplates.StatRowTemplate, lootableView = ChoiceWindowTemplates.Tile };
-        var content = Build(page, Windows.CHEST_PAGE, NewItemTemplate.TileSize, 3);
+        var content = Build(page, Windows.CHEST_PAGE, NewItemTemplate.ChestCell, 3);
         page.upgrade.SceneObject.SetActive(false);
         page.equip.SceneObject.SetActive(false);
         page.upgradeCost!.SceneObject.SetActive(false);

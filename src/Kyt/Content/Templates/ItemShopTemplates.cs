@@ -203,14 +203,12 @@ public static class ItemShopTemplates
         name.RaycastTarget = false;
         var rows = Ui.Element("Stats", back).Stretch(10f, 154f, 10f, 156f);
         rows.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(420f, 50f), Columns = 1, Spacing = new Vector2(0f, 6f) });
+        // The price beside the buy button under the stats, the button a thumb tall on a 360-wide phone (a third of its units).
         var price = Ui.Label(back, "Price", "", ItemWindowParts.SmallestFont);
-        price.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        price.Rect.SizeDelta = new Vector2(-20f, 46f);
-        price.Rect.AnchoredPosition = new Vector2(0f, 104f);
+        price.Rect.Anchor(0f, 0f).SetPivot(0f, 0f).SetSize(200f, 132f).SetPosition(10f, 10f);
         price.RaycastTarget = false;
-        // Tall enough that a thumb's reach around its middle stays inside the tile, off the next tile's name.
         var buy = Buttons.Button(back, "Buy", "BUY");
-        buy.Rect.Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(240f, 90f).SetPosition(0f, 10f);
+        buy.Rect.Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(210f, 132f).SetPosition(-10f, 10f);
         return back.SceneObject.AddComponent(new RingShopItemView
         {
             statView = RingStatRow, background = back, openItemPage = page, buy = buy, icon = icon, price = price, statRoot = rows.Transform, nameRing = name,
@@ -298,11 +296,12 @@ public static class ItemShopTemplates
     {
         var window = new RelicCraftWindow();
         var content = ItemWindowParts.Frame(window, Windows.RELIC_CRAFT, new Vector2(1000f, 1000f), "Relics");
-        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 30f);
-        hint.SetText("Craft a relic for 500 ItemDust");
+        var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, ItemWindowParts.SmallestFont);
+        hint.SetText("Craft a relic for 500 " + DisplayNames.Resource("ItemDust"));
+        // Six tiles across the 970 the viewport leaves, as the merge and dismantle grids lay theirs.
         window.grid = WorkshopTemplates.Viewport(content, 180f).SceneObject.AddComponent(new InventoryGridView
         {
-            cell = ItemTileTemplates.Cell, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(15f, 15f), padding = 20f, columns = 6,
+            cell = ItemTileTemplates.Cell, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(10f, 15f), padding = 10f, columns = 6,
         });
         return window;
     }

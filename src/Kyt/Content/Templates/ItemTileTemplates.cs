@@ -72,19 +72,28 @@ public static class ItemTileTemplates
         return root.SceneObject.AddComponent(cell);
     });
 
+    /// <summary>Room between a stat row's name and its value.</summary>
+    public const float NameGap = 12f;
+
     /// <summary>A stat row: tinted background, icon, name on the left, value on the right.</summary>
     public static StatView StatRow(Component? parent, string name, float width = 440f, float height = 48f, float fontSize = 24f, float? valueShare = null)
     {
         var background = Ui.Image(parent, name, "Panel", new Color(0.2f, 0.22f, 0.3f)).Rect.SetSize(width, height);
         var image = background.SceneObject.GetComponent<Image>()!;
         image.RaycastTarget = false;
-        var icon = Ui.Image(background, "Icon");
-        icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(40f, 40f).SetPosition(6f, 0f);
-        icon.RaycastTarget = false;
+        // A tile's row has no room for an icon: its tint tells the stat, and its name takes the whole left of it.
+        Image? icon = null;
+        if (valueShare == null)
+        {
+            icon = Ui.Image(background, "Icon");
+            icon.Rect.Anchor(0f, 0.5f).SetPivot(0f, 0.5f).SetSize(40f, 40f).SetPosition(6f, 0f);
+            icon.RaycastTarget = false;
+        }
         // A larger text takes more of the row for the name; values are short.
         var nameShare = valueShare ?? (fontSize > 24f ? 0.3f : 0.45f);
         var label = Ui.Label(background, "Name", "", fontSize);
-        label.Rect.Stretch(52f, 0f, width * nameShare, 0f);
+        // The name ends a little short of where the value's box begins: it ran into the value ("Regeneration+0.54").
+        label.Rect.Stretch(icon != null ? 52f : 10f, 0f, width * nameShare + NameGap, 0f);
         label.Alignment = TextAlignment.Left;
         label.RaycastTarget = false;
         if (valueShare != null)
@@ -95,7 +104,7 @@ public static class ItemTileTemplates
             label.FontSizeMax = fontSize;
         }
         var value = Ui.Label(background, "Value", "", fontSize);
-        value.Rect.Stretch(width * (1f - nameShare) - 20f, 0f, 10f, 0f);
+        value.Rect.Stretch(width * (1f - nameShare), 0f, 10f, 0f);
         value.Alignment = TextAlignment.Right;
         value.WordWrap = false;
         if (valueShare != null)
@@ -119,7 +128,7 @@ public static class ItemTileTemplates
         () => StatRow(null, "StatRow", 440f, 56f, ItemWindowParts.SmallestFont, TileValueShare));
 
     /// <summary>How much of a tile's stat row its value takes: a bonus reads short ("+1.25", "+20%"), a stat's name long.</summary>
-    public const float TileValueShare = 0.25f;
+    public const float TileValueShare = 0.32f;
 
     /// <summary>
     /// A shop tile of the smith trader: frame and icon with the price and the buy button beside them, and up to four

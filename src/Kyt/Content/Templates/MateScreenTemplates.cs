@@ -14,6 +14,9 @@ public static class MateScreenTemplates
     public const float SkillRowHeight = 128f;
     public const float SkillRowsTop = -508f;
     public const float ShopRowHeight = 76f;
+
+    /// <summary>A pet list row's buy and equip buttons: 44 px on a 360-wide phone, where the list is drawn at two thirds.</summary>
+    public const float ShopButtonHeight = 66f;
     public const float ShopRowsTop = -84f;
 
     /// <summary>The pets' icons and their skills' icons, three per pet in skill order.</summary>
@@ -151,7 +154,8 @@ public static class MateScreenTemplates
         var upgradeText = Ui.LabelOf(upgrade)!;
         upgradeText.FontSize = 24f;
         var info = Buttons.Button(root, "Info", "I", "ButtonRound");
-        info.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(48f, 48f).SetPosition(-172f, 0f);
+        // Far enough from the upgrade button that a thumb's reach around each stays its own.
+        info.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(48f, 48f).SetPosition(-192f, 0f);
         Ui.LabelOf(info)!.FontSize = 26f;
         // A locked skill: the padlock over its icon and, in its description's place (hidden then), the stage it
         // opens at; its name and level stay readable, and the info button usable.
@@ -225,14 +229,18 @@ public static class MateScreenTemplates
         var (class2, back2) = ClassIcon(root, "Class2", 340f);
 
         var equip = Buttons.Button(root, "Equip", "Equip");
-        equip.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(130f, 52f).SetPosition(-8f, 0f);
+        // Equip and buy stand in one place, each a thumb tall on a 360-wide phone (the list opens at twice its units);
+        // the price reads on the buy button, under its name.
+        equip.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(130f, ShopButtonHeight).SetPosition(-8f, 0f);
         var equipText = Ui.LabelOf(equip)!;
         equipText.FontSize = 22f;
         var buy = Buttons.Button(root, "Buy", "Buy");
-        buy.Rect.Anchor(1f, 1f).SetPivot(1f, 1f).SetSize(130f, 34f).SetPosition(-8f, -3f);
+        buy.Rect.Anchor(1f, 0.5f).SetPivot(1f, 0.5f).SetSize(130f, ShopButtonHeight).SetPosition(-8f, 0f);
         buy.TargetGraphic!.Color = new Color(0.75f, 0.55f, 0.1f);
-        Ui.LabelOf(buy)!.FontSize = 22f;
-        var costBlock = Ui.Element("Cost", root).Anchor(1f, 0f).SetPivot(1f, 0f).SetSize(130f, 30f).SetPosition(-8f, 3f);
+        var buyText = Ui.LabelOf(buy)!;
+        buyText.FontSize = 22f;
+        buyText.Rect.Stretch(2f, 32f, 2f, 2f);
+        var costBlock = Ui.Element("Cost", buy).Anchor(0.5f, 0f).SetPivot(0.5f, 0f).SetSize(126f, 30f).SetPosition(0f, 3f);
         var cost = Text(costBlock, "Text", "", 20f);
         cost.Rect.Stretch();
         return root.SceneObject.AddComponent(new MateShopItem

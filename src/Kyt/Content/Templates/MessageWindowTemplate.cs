@@ -10,10 +10,13 @@ public static class MessageWindowTemplate
 {
     public const int SortingOrder = 1000;
 
+    /// <summary>A thumb's height on a 360-wide phone, and three of them abreast in the panel (two in a narrow one).</summary>
+    public static readonly Vector2 ButtonSize = new(200f, 132f);
+
     public static readonly Template<Button> Button = new("MessageButton", () =>
     {
         var button = Buttons.Button(null, "MessageButton", "OK");
-        button.Rect.SetSize(180f, 70f);
+        button.Rect.SetSize(ButtonSize);
         return button;
     });
 
@@ -24,7 +27,7 @@ public static class MessageWindowTemplate
         var canvas = Ui.Canvas("MessageCanvas", SortingOrder);
         var veil = Ui.Image(canvas, "Veil", null, new Platform.Core.Color(0f, 0f, 0f, 0.5f));
         veil.Rect.Stretch();
-        var panel = Ui.Image(canvas, "Panel", "WindowBackground", WindowFrame.Background).Rect.SetSize(900f, 400f);
+        var panel = Ui.Image(canvas, "Panel", "WindowBackground", WindowFrame.Background).Rect.SetSize(900f, 500f);
         var title = Ui.Label(panel, "Title", "", 44f);
         title.Rect.SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
         title.Rect.SizeDelta = new Vector2(-40f, 60f);
@@ -34,13 +37,14 @@ public static class MessageWindowTemplate
         body.AutoSize = true;
         body.FontSizeMin = 34f;
         body.FontSizeMax = 36f;
-        body.Rect.Stretch(40f, 100f, 40f, 80f);
+        // Between the title and the buttons, with room to spare around the text (see MessageWindow.Chrome).
+        body.Rect.Stretch(40f, 30f + ButtonSize.Y + 30f, 40f, 100f);
         var buttons = Ui.Element("Buttons", panel);
         buttons.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(0.5f, 0f);
-        buttons.SizeDelta = new Vector2(-40f, 80f);
-        buttons.AnchoredPosition = new Vector2(0f, 16f);
+        buttons.SizeDelta = new Vector2(-40f, ButtonSize.Y);
+        buttons.AnchoredPosition = new Vector2(0f, 30f);
         // Two or more buttons stand side by side rather than on top of each other.
-        buttons.SceneObject.AddComponent(new GridLayoutGroup { CellSize = new Vector2(180f, 70f), Spacing = new Vector2(20f, 0f) });
+        buttons.SceneObject.AddComponent(new GridLayoutGroup { CellSize = ButtonSize, Spacing = new Vector2(30f, 0f) });
         return canvas.SceneObject.AddComponent(new MessageWindow
         {
             buttonTemplate = Button,

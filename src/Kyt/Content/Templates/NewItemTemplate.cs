@@ -16,6 +16,9 @@ public static class NewItemTemplate
     /// <summary>A tile of the reveal's collection: wide enough for a reward's name on one line at a size a 360-wide phone reads.</summary>
     public static readonly Vector2 RevealCell = new(250f, 260f);
 
+    /// <summary>A chest's reward tile, three abreast on its page: "Scorpion Dust" on one line, whole, on a 360-wide phone.</summary>
+    public static readonly Vector2 ChestCell = new(280f, 260f);
+
     /// <summary>The plain reward tile: a coloured frame, the icon, the title and the description.</summary>
     public static readonly Template<LootableView> Tile = new("RewardTile", () =>
     {

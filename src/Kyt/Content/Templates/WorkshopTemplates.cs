@@ -21,7 +21,8 @@ public static class WorkshopTemplates
         ("Jewelry", "RINGS", Windows.JEWELRY), ("Relics", "RELICS", Windows.RELIC_CRAFT), ("Runes", "RUNES", Windows.RUNES),
     ];
 
-    public const float OpenerRowHeight = 90f;
+    /// <summary>A thumb tall on a 360-wide phone, where the bag is drawn at a third: the grid above it takes drags.</summary>
+    public const float OpenerRowHeight = 132f;
 
     /// <summary>A row of buttons along the bottom of <paramref name="content"/>, each opening its workshop over the screen.</summary>
     public static RectTransform OpenerRow(RectTransform content)
@@ -97,10 +98,11 @@ public static class WorkshopTemplates
         var window = new ItemsDustWindow();
         var content = ItemWindowParts.Frame(window, Windows.DISMANTLE, Size, "Dismantle");
         var hint = ItemWindowParts.Line(content, "Hint", 100f, 50f, 34f);
-        hint.SetText("Unequipped gear becomes ItemDust");
+        hint.SetText("Unequipped gear becomes " + DisplayNames.Resource("ItemDust"));
         var toggles = Ui.Element("Rarities", content).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(0.5f, 1f);
-        toggles.SizeDelta = new Vector2(-40f, 90f);
-        toggles.AnchoredPosition = new Vector2(0f, -170f);
+        // The rarity buttons and the dust button a thumb tall on a 360-wide phone (a third of their units).
+        toggles.SizeDelta = new Vector2(-40f, OpenerRowHeight);
+        toggles.AnchoredPosition = new Vector2(0f, -160f);
         var buttons = new Button[7];
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -108,7 +110,7 @@ public static class WorkshopTemplates
             var button = Buttons.Button(toggles, rarity.ToString(), rarity.ToString()[..3].ToUpperInvariant());
             button.Rect.SetAnchors(new Vector2(i / 7f, 0f), new Vector2((i + 1) / 7f, 1f));
             button.Rect.SizeDelta = new Vector2(-10f, 0f);
-            if (Ui.LabelOf(button) is { } text) text.FontSize = 26f;
+            if (Ui.LabelOf(button) is { } text) text.FontSize = ItemWindowParts.TileSmallestFont;
             if (button.TargetGraphic is Image face) window.images.Add(face);
             buttons[i] = button;
         }
@@ -119,9 +121,9 @@ public static class WorkshopTemplates
         window.legendaryButton = buttons[4];
         window.mythicalButton = buttons[5];
         window.immortalButton = buttons[6];
-        window.dust = ItemWindowParts.Button(content, "DustButton", "DUST", WindowFrame.Cancel, new Vector2(360f, 100f), Vector2.Zero, out _);
-        window.dust.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -290f);
-        window.grid = Viewport(content, 420f).SceneObject.AddComponent(new ItemDustGrid
+        window.dust = ItemWindowParts.Button(content, "DustButton", "DUST", WindowFrame.Cancel, new Vector2(360f, OpenerRowHeight), Vector2.Zero, out _);
+        window.dust.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -305f);
+        window.grid = Viewport(content, 450f).SceneObject.AddComponent(new ItemDustGrid
         {
             cell = DustCellTemplate, cellSize = ItemTileTemplates.CellSize, spacing = new Vector2(10f, 15f), padding = 10f, columns = 6,
         });

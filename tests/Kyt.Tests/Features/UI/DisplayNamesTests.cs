@@ -42,13 +42,18 @@ public class DisplayNamesTests
         }
         var catalogue = Service<Kyt.Features.Stats.Scripts.Stats>.Get()!.statsData;
         var row = Kyt.Content.Templates.ItemTileTemplates.StatRowTemplate.Instantiate();
-        // A tool's bonus is named by its stat's code; a ring's by its own name.
+        // A tool's bonus is named by its stat's code; a ring's by its own name; a percent one says so.
         (StatModifier bonus, bool showName, string name)[] cases =
         [
             (new StatModifier("StoneDamage", StatType.StoneDamage, 5f, StatModType.Flat), true, "Stone Damage"),
             (new StatModifier("AssasinSpecialEffect", StatType.AssasinSpecialEffect, 5f, StatModType.Flat), false, "Assassin Power"),
             (new StatModifier("Lucky", StatType.CritMult, 5f, StatModType.Flat), true, "Lucky"),
             (new StatModifier("Lucky", StatType.CritMult, 5f, StatModType.Flat), false, "Crit Damage"),
+            // A relic's flat and percent bonus of one stat read apart; a named percent bonus keeps its name.
+            (new StatModifier("", StatType.Attack, 952f, StatModType.Flat), true, "Attack"),
+            (new StatModifier("", StatType.Attack, 18.6f, StatModType.PercentMult), true, "Attack %"),
+            (new StatModifier("Health", StatType.Health, 4f, StatModType.PercentAdd, "%", null), false, "Health %"),
+            (new StatModifier("Gold medal", StatType.Attack, 5f, StatModType.PercentMult, "%", null), true, "Gold medal"),
         ];
         foreach (var (bonus, showName, name) in cases)
         {

@@ -14,4 +14,7 @@ public class DisplayNameTable
     public Dictionary<string, string> currencies = new();
     public Dictionary<string, string> events = new();
     public Dictionary<string, string> stats = new();
+
+    /// <summary>A percent bonus's name from its stat's ("{0} %").</summary>
+    public string percentBonus = "{0} %";
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Kyt.Content;
 using Kyt.Features.Attack.Scripts;
+using Kyt.Features.Utils;
 
 namespace Kyt.Features.UI.Scripts;
 
@@ -43,6 +45,18 @@ public static class DisplayNames
     /// </summary>
     public static string Stat(string ownName, StatType type) =>
         ownName.Length == 0 || ownName == type.ToString() ? Stat(type) : ownName;
+
+    /// <summary>
+    /// A bonus row's name: its own when <paramref name="ownName"/> (see above), else its stat's. A percent bonus
+    /// that only bears its stat's name says it is one, so that it reads apart from the same stat's flat bonus on a
+    /// page that lists both ("Attack +952", "Attack % +18.6%"), and short enough for a tile's row.
+    /// </summary>
+    public static string Bonus(StatModifier modifier, bool ownName)
+    {
+        var stat = Stat(modifier.statType);
+        var name = ownName ? Stat(modifier.name, modifier.statType) : stat;
+        return modifier.type == StatModType.Flat || name != stat ? name : string.Format(CultureInfo.InvariantCulture, Table.percentBonus, stat);
+    }
 
     /// <summary>An event's name, from its <c>nameEvent</c>.</summary>
     public static string Event(string eventName) => Find(Table.events, eventName);

@@ -27,8 +27,8 @@ public class MessageWindow : Behaviour
 
     private bool closed;
 
-    /// <summary>Room for the title and the buttons above and below the text.</summary>
-    public const float Chrome = 160f;
+    /// <summary>Room for the title above the text and the thumb-tall buttons below it, and some around the text.</summary>
+    public const float Chrome = 100f + 192f + 40f;
 
     /// <summary>
     /// Fills the message. <paramref name="width"/> 0 keeps the panel's width; <paramref name="textSize"/> 0 keeps

@@ -38,7 +38,7 @@ public class StatView : Behaviour, IPoolable
         this.statModifier = statModifier;
         var data = Display(statsData, statModifier.statType);
         SetIcon(data.icon);
-        name?.SetText(showName ? DisplayNames.Stat(statModifier.name, statModifier.statType) : DisplayNames.Stat(statModifier.statType));
+        name?.SetText(DisplayNames.Bonus(statModifier, showName));
         if (background != null) background.Color = data.color;
         UpdateValue(0, false);
         onModifier ??= StatModifierOnUpdateValue;

@@ -50,13 +50,16 @@ public class MessageWindowTests
     }
 
     [Fact]
-    public void The_panel_fits_the_body_plus_160_and_keeps_its_width_unless_one_is_given()
+    public void The_panel_fits_the_body_between_its_title_and_its_buttons_and_keeps_its_width_unless_one_is_given()
     {
         // Ten lines at size 25 take 10 * 30 = 300.
         var body = string.Join("\n", Enumerable.Repeat("line", 10));
         var message = GameHelper.CreateMessage("Info", body, [Action("OK")], 0f, 25f)!;
         Assert.Equal(300f, message.description.RenderedHeight);
-        Assert.Equal(new System.Numerics.Vector2(900f, 460f), message.windowPanel.Size);
+        Assert.Equal(new System.Numerics.Vector2(900f, 300f + MessageWindow.Chrome), message.windowPanel.Size);
+        // The text's box holds it, and the buttons below it are a thumb tall on a 360-wide phone (a third of a unit a pixel).
+        Assert.True(message.description.Rect.Size.Y >= 300f, $"{message.description.Rect.Size.Y}");
+        Assert.True(message.btnPanel.Size.Y >= 132f, $"{message.btnPanel.Size.Y}");
         Assert.False(message.description.AutoSize);
         Assert.Equal(25f, message.description.FontSize);
 
