@@ -48,9 +48,14 @@ public sealed class MarkersSystem : UpdateSystem
     private readonly List<RectTransform> keepOut = new();
     private readonly HashSet<RectTransform> keptOut = new();
     private readonly List<UiRect> keepOutBoxes = new();
+
+    /// <summary>The boxes of the HUD's pieces shown, in screen canvas units, as last measured: world labels keep out of them too.</summary>
+    public List<UiRect> HudBoxes => keepOutBoxes;
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> controls = new();
     private readonly List<UI.Scripts.ResourceView> counters = new();
+    private readonly List<global::Features.UI.Scripts.LevelView> levelBars = new();
+    private readonly List<UI.Scripts.NotifyView> badges = new();
     private int keepOutAge = KeepOutRefresh;
     private int keepOutMeasureAge;
     private int keepOutCanvases = -1;
@@ -208,6 +213,15 @@ public sealed class MarkersSystem : UpdateSystem
             canvas.SceneObject.GetComponentsInChildren(counters, true);
             foreach (var counter in counters)
                 if (counter.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
+            // The level bar and the badges (a badge sticks out of its button's corner) are read at a glance too.
+            levelBars.Clear();
+            canvas.SceneObject.GetComponentsInChildren(levelBars, true);
+            foreach (var level in levelBars)
+                if (level.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
+            badges.Clear();
+            canvas.SceneObject.GetComponentsInChildren(badges, true);
+            foreach (var badge in badges)
+                if (badge.tr is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
         }
     }
 
