@@ -130,20 +130,25 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
-    public void Any_other_world_canvas_under_a_hud_button_hides_whole()
+    public void Any_other_world_canvas_under_a_hud_button_hides_the_pieces_under_it()
     {
         var label = Ui.Canvas("Label", -20, raycaster: false);
         label.RenderMode = RenderMode.WorldSpace;
         label.Rect.SetSize(1f, 0.4f);
-        Ui.Label(label, "Text", "12", 0.3f);
-        label.Transform.Position = new Vector3(-4.5f, 0f, 7.7f);
+        var text = Ui.Label(label, "Text", "12", 0.3f);
+        text.Rect.SetSize(1f, 0.4f);
+        // Wide of its canvas's room, two and a half units right: clear of the button while the text is under it.
+        var far = Ui.Label(label, "Far", "34", 0.3f);
+        far.Rect.SetSize(1f, 0.4f).SetPosition(2.5f, 0f);
+        label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
         scene.Add(label.SceneObject);
         Step(3);
-        Assert.Equal(0f, label.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0f, text.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(1f, far.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
 
         label.Transform.Position = new Vector3(0f, 0f, 0f);
         Step(1);
-        Assert.Equal(1f, label.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(1f, text.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]

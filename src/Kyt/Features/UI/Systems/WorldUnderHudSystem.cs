@@ -9,8 +9,9 @@ namespace Kyt.Features.UI.Systems;
 
 /// <summary>
 /// The HUD is drawn over everything of the world: after the camera has moved, what a world canvas would print under
-/// one of the HUD's buttons, counters, the level bar or a badge is hidden while it would. A site's status bar hides
-/// piece by piece (its name, its price, its button, its bars), any other world canvas (a health bar, a label) whole.
+/// one of the HUD's buttons, counters, the level bar or a badge is hidden while it would, piece by piece: a site's
+/// status bar by its name, its price, its button and its bars, any other world canvas (a health bar, a node's
+/// widget, a label) by each of the pieces it holds.
 /// </summary>
 public sealed class WorldUnderHudSystem : LateUpdateSystem
 {
@@ -22,8 +23,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> others = new();
-    // The groups this system put on canvases to hide them; a canvas with a group of its own owner's is left alone.
-    private readonly Dictionary<Canvas, CanvasGroup?> groups = new();
+    // The groups this system put on other canvases' pieces to hide them; a piece with a group of its owner's is left alone.
+    private readonly Dictionary<RectTransform, CanvasGroup?> groups = new();
     private int gathered = -1;
 
     public override void OnUpdate(float deltaTime)
@@ -54,8 +55,15 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         {
             var canvas = others[i];
             if (!canvas.IsAlive || !canvas.SceneObject.ActiveInHierarchy || !OnScreen(camera, canvas.Transform, ppu, out var at)) continue;
-            var box = Drawn(canvas);
-            Hide(canvas, box.Width > 0f && Under(Place(box, at, ppu), boxes));
+            // Piece by piece, as a site's bar: a canvas's room is wider than what it draws.
+            var t = canvas.Transform;
+            for (var c = 0; c < t.ChildCount; c++)
+            {
+                var child = t.GetChild(c);
+                if (!child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
+                var box = rect.CanvasRect;
+                Hide(rect, box.Width > 0f && box.Height > 0f && Under(Place(box, at, ppu), boxes));
+            }
         }
     }
 
@@ -80,41 +88,20 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
 
     private static UiRect Place(UiRect box, Vector3 at, float ppu) => new(at.X + box.X * ppu, at.Y + box.Y * ppu, box.Width * ppu, box.Height * ppu);
 
-    // What a canvas draws: its own box and those of its shown children (a bar's badge and loot stick out of it).
-    private static UiRect Drawn(Canvas canvas)
+    private void Hide(RectTransform piece, bool hidden)
     {
-        var rect = canvas.GetComponent<RectTransform>();
-        if (rect == null) return default;
-        var r = rect.CanvasRect;
-        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
-        var t = canvas.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (!child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<RectTransform>() is not { } c) continue;
-            var b = c.CanvasRect;
-            if (b.Width <= 0f || b.Height <= 0f) continue;
-            x0 = MathF.Min(x0, b.X);
-            y0 = MathF.Min(y0, b.Y);
-            x1 = MathF.Max(x1, b.X + b.Width);
-            y1 = MathF.Max(y1, b.Y + b.Height);
-        }
-        return new UiRect(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private void Hide(Canvas canvas, bool hidden)
-    {
-        if (!groups.TryGetValue(canvas, out var group))
+        if (!groups.TryGetValue(piece, out var group))
         {
             if (!hidden) return;
-            // A canvas whose owner fades it by a group of its own keeps it: this one would fight the owner's.
-            group = canvas.SceneObject.GetComponent<CanvasGroup>() == null ? canvas.SceneObject.AddComponent<CanvasGroup>() : null;
-            groups[canvas] = group;
+            // A piece whose owner fades it by a group of its own keeps it: this one would fight the owner's.
+            group = piece.SceneObject.GetComponent<CanvasGroup>() == null ? piece.SceneObject.AddComponent<CanvasGroup>() : null;
+            groups[piece] = group;
         }
         if (group == null) return;
         var alpha = hidden ? 0f : 1f;
         if (group.Alpha == alpha) return;
         group.Alpha = alpha;
+        group.Interactable = !hidden;
         group.BlocksRaycasts = !hidden;
     }
 
