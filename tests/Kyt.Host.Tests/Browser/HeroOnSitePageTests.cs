@@ -49,10 +49,10 @@ public sealed class HeroOnSitePageTests : PageTests
     }
 
     /// <summary>
-    /// Where on a site he stands: its middle, its north and south edges, its sides, and just south of its middle, where
-    /// his bar would lie across a timer bar's.
+    /// Where on a site he stands: its middle, its north and south edges, its sides, just south of its middle, where
+    /// his bar would lie across a timer bar's, and just north of the site, under its button and price.
     /// </summary>
-    private static readonly (float x, float z)[] Spots = [(0f, 0f), (0f, 1.4f), (0f, -1.4f), (1.4f, 0.7f), (-1.4f, -0.7f), (-1.4f, 1.4f), (0f, -0.3f)];
+    private static readonly (float x, float z)[] Spots = [(0f, 0f), (0f, 1.4f), (0f, -1.4f), (1.4f, 0.7f), (-1.4f, -0.7f), (-1.4f, 1.4f), (0f, -0.3f), (0f, 2.6f)];
 
     [Theory]
     [MemberData(nameof(HudOverWorldPageTests.Phones), MemberType = typeof(HudOverWorldPageTests))]

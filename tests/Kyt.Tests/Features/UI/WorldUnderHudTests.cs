@@ -164,7 +164,17 @@ public sealed class WorldUnderHudTests
         var lowest = bar.pieces.Where(p => p.rect.SceneObject.ActiveInHierarchy && p.Box().Width > 0f).Min(p => p.Box().Y) + bar.Transform.Position.Z;
         Assert.InRange(lowest - heroTop, StatusBarsSystem.Gap - 0.02f, StatusBarsSystem.Gap + 0.02f);
 
-        // Off the site he is clear of it anyway: the bar goes back to its place.
+        // Just north of the site, under its button: off the site, but the bar would lie over him, so it rises still.
+        Place(new Vector3(0f, 0f, 3f));
+        Run(1f);
+        heroTop = bars.Transform.Position.Z + StatusBarsSystem.HeightOnScreen * bars.Transform.Position.Y + bars.CanvasRect.Y + bars.CanvasRect.Height;
+        lowest = bar.pieces.Where(p => p.rect.SceneObject.ActiveInHierarchy && p.Box().Width > 0f).Min(p => p.Box().Y) + bar.Transform.Position.Z;
+        Assert.InRange(lowest - heroTop, StatusBarsSystem.Gap - 0.02f, StatusBarsSystem.Gap + 0.02f);
+
+        // Off the site and clear of it, south or far north: the bar goes back to its place.
+        Place(new Vector3(0f, 0f, 9f));
+        Run(1f);
+        Assert.Equal(0f, bar.lift);
         Place(new Vector3(0f, 0f, -4f));
         Run(1f);
         Assert.Equal(rest, bar.Transform.LocalPosition);
