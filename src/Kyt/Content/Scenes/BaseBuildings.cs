@@ -113,6 +113,10 @@ public static class BaseBuildings
         var title = WidgetTemplates.TextInfo(bar);
         title.SceneObject.Name = "SiteTitle";
         title.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 215f);
+        bar.AddPiece(text.textField.Rect, text.textField);
+        bar.AddPiece(title.textField.Rect, title.textField);
+        // The hero stands on the site anywhere in its zone.
+        bar.standArea = new System.Numerics.Vector2(ZoneSize.X / 2f, ZoneSize.Z / 2f);
         building.statusBar = bar;
         building.textInfo = text;
         building.siteTitle = title;

@@ -113,7 +113,8 @@ public static class WorldScene
         installer.updateSystems.Add(new DungeonSystem());
         installer.updateSystems.Add(new MateProcessSystem());
         installer.updateSystems.Add(new ResourceRefillSystem());
-        installer.updateSystems.Add(MarkerTemplates.CreateSystem());
+        var markers = MarkerTemplates.CreateSystem();
+        installer.updateSystems.Add(markers);
         installer.updateSystems.Add(new FeatureSystem());
         installer.updateSystems.Add(new EventSystem());
         // The hunts post their trail requests from the bus and from the window.
@@ -130,6 +131,9 @@ public static class WorldScene
         });
         // After the camera has moved, so billboards face where it looks this frame.
         installer.lateUpdateSystems.Add(new LateSystem());
+        // Where the camera now shows the sites' bars: clear of the hero standing on one, off the HUD's pieces.
+        installer.lateUpdateSystems.Add(new StatusBarsSystem());
+        installer.lateUpdateSystems.Add(new WorldUnderHudSystem { hud = markers });
         return installer;
     }
 }

@@ -73,13 +73,22 @@ public static class WidgetTemplates
         income.Transform.GetComponent<RectTransform>()!.SetPosition(0f, -70f);
         var building = ImageSlider(canvas, "BuildingSlider");
         building.Transform.GetComponent<RectTransform>()!.SetPosition(0f, -130f);
-        return canvas.SceneObject.AddComponent(new StatusBar
+        var bar = canvas.SceneObject.AddComponent(new StatusBar
         {
             graphicRaycaster = canvas.GetComponent<GraphicRaycaster>()!,
             worldButtonWidget = button,
             incomeSlider = income,
             buildingSlider = building,
         });
+        // Each hides by itself under the HUD: a bar's icon at the HUD's edge need not take the bar with it.
+        bar.AddPiece(button.Transform.GetComponent<RectTransform>()!);
+        bar.AddPiece(button.text.Rect, button.text);
+        foreach (var slider in new[] { income, building })
+        {
+            bar.AddPiece(slider.Transform.GetComponent<RectTransform>()!);
+            bar.AddPiece(slider.icon.Rect);
+        }
+        return bar;
     }
 
     public static TextInfo TextInfo(Component parent)

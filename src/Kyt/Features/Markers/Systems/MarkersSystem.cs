@@ -53,6 +53,10 @@ public sealed class MarkersSystem : UpdateSystem
     // The boxes measured the time before, and a count that moves whenever the boxes differ from them.
     private List<Box> measuredBoxes = new();
     private int keepOutBoxesVersion;
+    private readonly List<UiRect> hudBoxes = new();
+
+    /// <summary>The boxes of the HUD's pieces shown, in screen canvas units, as last measured: world labels keep out of them too.</summary>
+    public List<UiRect> HudBoxes => hudBoxes;
     private readonly List<Canvas> canvases = new();
     // The HUD's canvases gathered from, and the version of each one's tree then: a piece that comes or goes under
     // one shows in its version.
@@ -60,6 +64,8 @@ public sealed class MarkersSystem : UpdateSystem
     private readonly List<int> hudVersions = new();
     private readonly List<Selectable> controls = new();
     private readonly List<UI.Scripts.ResourceView> counters = new();
+    private readonly List<global::Features.UI.Scripts.LevelView> levelBars = new();
+    private readonly List<UI.Scripts.NotifyView> badges = new();
     private int keepOutMeasureAge;
     private int keepOutCanvases = -1;
     private int keepOutScenes = -1;
@@ -184,6 +190,7 @@ public sealed class MarkersSystem : UpdateSystem
         {
             if (keepOutBoxes.Count > 0) keepOutBoxesVersion++;
             keepOutBoxes.Clear();
+            hudBoxes.Clear();
             return;
         }
         markersCanvas ??= Service<MarkersCanvas>.Get();
@@ -199,6 +206,7 @@ public sealed class MarkersSystem : UpdateSystem
         keepOutMeasureAge = 0;
         (measuredBoxes, keepOutBoxes) = (keepOutBoxes, measuredBoxes);
         keepOutBoxes.Clear();
+        hudBoxes.Clear();
         var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutGroups);
         var start = 0;
         for (var i = 0; i < keepOutShown.Count; i++)
@@ -208,8 +216,9 @@ public sealed class MarkersSystem : UpdateSystem
             start = keepOutGroupEnds[i];
             if (alpha <= 0.01f) continue;
             var box = rect.CanvasRect;
-            if (box.Width > 0f && box.Height > 0f)
-                keepOutBoxes.Add(new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y));
+            if (!(box.Width > 0f && box.Height > 0f)) continue;
+            hudBoxes.Add(box);
+            keepOutBoxes.Add(new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y));
         }
         if (!System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutBoxes).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(measuredBoxes)))
             keepOutBoxesVersion++;
@@ -272,6 +281,15 @@ public sealed class MarkersSystem : UpdateSystem
             canvas.SceneObject.GetComponentsInChildren(counters, true);
             foreach (var counter in counters)
                 if (counter.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
+            // The level bar and the badges (a badge sticks out of its button's corner) are read at a glance too.
+            levelBars.Clear();
+            canvas.SceneObject.GetComponentsInChildren(levelBars, true);
+            foreach (var level in levelBars)
+                if (level.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
+            badges.Clear();
+            canvas.SceneObject.GetComponentsInChildren(badges, true);
+            foreach (var badge in badges)
+                if (badge.tr is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
         }
         foreach (var rect in keepOut)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
 
@@ -10,4 +11,40 @@ public class StatusBar : Behaviour
     public WorldButtonWidget worldButtonWidget = null!;
     public ImageSliderWidget incomeSlider = null!;
     public ImageSliderWidget buildingSlider = null!;
+
+    /// <summary>Half the width and depth of the ground the hero stands on to use the site (none when zero).</summary>
+    public Vector2 standArea;
+
+    /// <summary>The pieces that hide under the HUD and that make way for the hero standing on the site.</summary>
+    public readonly List<StatusBarPiece> pieces = new();
+
+    /// <summary>How far up the screen, in world units, the bar stands off its place to clear the hero.</summary>
+    public float lift;
+
+    internal Vector3 restLocal;
+    internal bool restKnown;
+
+    private static readonly List<StatusBar> enabled = new();
+
+    static StatusBar() => GameReset.Register(enabled.Clear);
+
+    /// <summary>The status bars in play.</summary>
+    public static List<StatusBar> InPlay => enabled;
+
+    /// <summary>Adds a piece of the bar, with the group that hides it.</summary>
+    public StatusBarPiece AddPiece(RectTransform rect, Label? label = null)
+    {
+        var piece = new StatusBarPiece { rect = rect, group = Ui.Group(rect), label = label };
+        pieces.Add(piece);
+        return piece;
+    }
+
+    public override void OnEnable()
+    {
+        if (!enabled.Contains(this)) enabled.Add(this);
+    }
+
+    public override void OnDisable() => enabled.Remove(this);
+
+    public override void OnDestroy() => enabled.Remove(this);
 }

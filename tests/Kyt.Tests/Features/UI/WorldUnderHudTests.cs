@@ -1,0 +1,209 @@
+using System.Numerics;
+using Kyt.Content.Scenes;
+using Kyt.Content.Templates;
+using Kyt.Features.Buildings.Source;
+using Kyt.Features.Markers.Scripts;
+using Kyt.Features.Markers.Systems;
+using Kyt.Features.UI.Scripts;
+using Kyt.Features.UI.Systems;
+using Kyt.Platform.Ecs;
+using Kyt.Platform.Engine;
+using Kyt.Platform.UI;
+using Kyt.Features.Utils;
+using Kyt.Features.Utils.Balance;
+using Kyt.Platform.Hosting;
+using Hero = Kyt.Features.Player.Scripts.Player;
+
+namespace Kyt.Tests.Features.UI;
+
+/// <summary>
+/// The HUD over the world, and the hero over a site's bar, as the game decides them on a stepped clock: a status bar's
+/// piece that would lie under a HUD button hides while it would, any other world canvas hides whole, and a site's bar
+/// rises clear of the hero standing on the site and sinks back once he leaves.
+/// </summary>
+[Collection("Static")]
+public sealed class WorldUnderHudTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly GameHost host = new();
+    private readonly Scene scene;
+    private readonly Hero hero;
+    private readonly Button button;
+    private readonly StatusBar bar;
+    private readonly SceneObject site;
+    private readonly Platform.Engine.Camera camera;
+    private readonly StatusBarsSystem rise = new();
+    private readonly WorldUnderHudSystem under = new();
+
+    public WorldUnderHudTests()
+    {
+        GameReset.All();
+        Service<GameHelper>.Set(new GameHelper { balanceSettings = new BalanceSettings { expToLvl = [0f, 100f] } });
+        scene = SceneManager.CreateScene("world");
+        // The hero of the world scene, far from the site until a test stands him on it.
+        var figure = HeroTemplate.Build();
+        figure.Transform.Position = new Vector3(0f, 0f, -20f);
+        hero = figure.GetComponent<Hero>()!;
+        scene.Add(figure);
+        UiScreen.Size = new Vector2(1080f, 1920f);
+        // Straight down from 22 units with a 40° view, as the game's camera looks: 16 units top to bottom.
+        var eye = new SceneObject("Camera");
+        camera = eye.AddComponent(new Platform.Engine.Camera { FieldOfView = 40f });
+        eye.Transform.Position = new Vector3(0f, 22f, 0f);
+        eye.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        scene.Add(eye);
+        scene.Add(MarkerTemplates.BuildCanvas().SceneObject);
+        // A HUD button 200 units square at the top left of the screen.
+        var hud = Ui.Canvas("HUD", HudTemplates.HudSortingOrder);
+        button = Buttons.Button(hud, "Corner", "", "ButtonRound");
+        button.Rect.Anchor(0f, 1f).SetPivot(0f, 1f).SetSize(200f, 200f).SetPosition(0f, 0f);
+        scene.Add(hud.SceneObject);
+        site = new SceneObject("Site");
+        scene.Add(site);
+        building = new ChestBuilding { buildingData = new BuildingData { buildingName = "Test" } };
+        BaseBuildings.AddStatusBar(site, building);
+        bar = building.statusBar!;
+        bar.worldButtonWidget.SetState(true);
+        bar.incomeSlider.SetState(SliderWidgetState.Hided, "");
+        bar.buildingSlider.SetState(SliderWidgetState.Hided, "");
+        building.siteTitle!.SetData("A site's name");
+        building.textInfo!.SetData("Required lvl. 3");
+        var data = new MarkersData();
+        foreach (var type in Enum.GetValues<MarkerType>()) data[type] = type.ToString();
+        var markers = new MarkersSystem { markersData = data, marker = MarkerTemplates.Marker };
+        World.Default.AddSystem(markers);
+        World.Default.AddSystem(rise);
+        under.hud = markers;
+        World.Default.AddSystem(under);
+    }
+
+    private readonly ChestBuilding building;
+
+    // The pieces by what they show: the site's name and price are texts of their own lines.
+    private StatusBarPiece Piece(string name) => name switch
+    {
+        "SiteTitle" => bar.pieces.First(p => p.label == building.siteTitle!.textField),
+        "TextInfo" => bar.pieces.First(p => p.label == building.textInfo!.textField),
+        _ => bar.pieces.First(p => p.rect.SceneObject.Name == name),
+    };
+
+    // The screen's top left corner is 4.8 units left of and 8 units up from what the camera looks at, the HUD's button
+    // 1.67 units square in it: the site's name, 4.05 to 4.65 units over the site, comes under it, its price, up to 4, not.
+    private static readonly Vector3 UnderTheCorner = new(-4.3f, 0f, 2f);
+
+    [Fact]
+    public void A_status_bars_piece_under_a_hud_button_hides_while_it_would_and_shows_again_once_clear()
+    {
+        site.Transform.Position = UnderTheCorner;
+        Step(3);
+
+        Assert.True(Piece("SiteTitle").Hidden);
+        Assert.Equal(0f, Piece("SiteTitle").group.Alpha);
+        Assert.False(Piece("SiteTitle").group.BlocksRaycasts);
+        // The button and the price lie lower, clear of the corner.
+        Assert.False(Piece("WorldButton").Hidden);
+        Assert.False(Piece("TextInfo").Hidden);
+
+        site.Transform.Position = UnderTheCorner + new Vector3(3f, 0f, -3f);
+        Step(1);
+        Assert.All(bar.pieces, p => Assert.False(p.Hidden, p.rect.SceneObject.Name));
+        Assert.Equal(1f, Piece("SiteTitle").group.Alpha);
+
+        // The HUD's button gone, nothing keeps the piece hidden: the markers' keep-out measures what is shown.
+        site.Transform.Position = UnderTheCorner;
+        button.SceneObject.SetActive(false);
+        Step(31);
+        Assert.False(Piece("SiteTitle").Hidden);
+    }
+
+    [Fact]
+    public void A_texts_box_is_its_words_not_its_lines_room()
+    {
+        // The title's line is 4 units wide; three letters draw well inside it, so the name clears a button its line's end would touch.
+        site.Transform.Position = UnderTheCorner + new Vector3(2.6f, 0f, 0f);
+        Piece("SiteTitle").label!.Text = "Inn";
+        Step(3);
+        Assert.False(Piece("SiteTitle").Hidden);
+        Piece("SiteTitle").label!.Text = "A very long site name indeed";
+        Step(1);
+        Assert.True(Piece("SiteTitle").Hidden);
+    }
+
+    [Fact]
+    public void Any_other_world_canvas_under_a_hud_button_hides_the_pieces_under_it()
+    {
+        var label = Ui.Canvas("Label", -20, raycaster: false);
+        label.RenderMode = RenderMode.WorldSpace;
+        label.Rect.SetSize(1f, 0.4f);
+        var text = Ui.Label(label, "Text", "12", 0.3f);
+        text.Rect.SetSize(1f, 0.4f);
+        // Wide of its canvas's room, two and a half units right: clear of the button while the text is under it.
+        var far = Ui.Label(label, "Far", "34", 0.3f);
+        far.Rect.SetSize(1f, 0.4f).SetPosition(2.5f, 0f);
+        label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
+        scene.Add(label.SceneObject);
+        Step(3);
+        Assert.Equal(0f, text.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(1f, far.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
+
+        label.Transform.Position = new Vector3(0f, 0f, 0f);
+        Step(1);
+        Assert.Equal(1f, text.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void A_sites_bar_rises_clear_of_the_hero_standing_on_it_and_sinks_back_once_he_leaves()
+    {
+        var rest = bar.Transform.LocalPosition;
+        Step(2);
+        // On the site's north edge: his bar's top, 1.49 over him, reaches past the button's bottom, 2 over the site.
+        Place(new Vector3(0f, 0f, 1.4f));
+        Run(1f);
+        var bars = hero.healthImage!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var heroTop = bars.Transform.Position.Z + StatusBarsSystem.HeightOnScreen * bars.Transform.Position.Y + bars.CanvasRect.Y + bars.CanvasRect.Height;
+        var lowest = bar.pieces.Where(p => p.rect.SceneObject.ActiveInHierarchy && p.Box().Width > 0f).Min(p => p.Box().Y) + bar.Transform.Position.Z;
+        Assert.InRange(lowest - heroTop, StatusBarsSystem.Gap - 0.02f, StatusBarsSystem.Gap + 0.02f);
+
+        // Just north of the site, under its button: off the site, but the bar would lie over him, so it rises still.
+        Place(new Vector3(0f, 0f, 3f));
+        Run(1f);
+        heroTop = bars.Transform.Position.Z + StatusBarsSystem.HeightOnScreen * bars.Transform.Position.Y + bars.CanvasRect.Y + bars.CanvasRect.Height;
+        lowest = bar.pieces.Where(p => p.rect.SceneObject.ActiveInHierarchy && p.Box().Width > 0f).Min(p => p.Box().Y) + bar.Transform.Position.Z;
+        Assert.InRange(lowest - heroTop, StatusBarsSystem.Gap - 0.02f, StatusBarsSystem.Gap + 0.02f);
+
+        // Off the site and clear of it, south or far north: the bar goes back to its place.
+        Place(new Vector3(0f, 0f, 9f));
+        Run(1f);
+        Assert.Equal(0f, bar.lift);
+        Place(new Vector3(0f, 0f, -4f));
+        Run(1f);
+        Assert.Equal(rest, bar.Transform.LocalPosition);
+        Assert.Equal(0f, bar.lift);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_both_allocates_nothing()
+    {
+        site.Transform.Position = UnderTheCorner;
+        Place(new Vector3(-4.3f, 0f, 4f));
+        Run(1f);
+        Assert.True(Piece("SiteTitle").Hidden);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            rise.OnUpdate(1f / 60f);
+            under.OnUpdate(1f / 60f);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void Place(Vector3 at)
+    {
+        hero.Transform.Position = at;
+        hero.navMeshAgent?.Warp(at);
+    }
+
+    private void Step(int frames = 1) => host.Step(Frame, frames);
+
+    private void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+}
