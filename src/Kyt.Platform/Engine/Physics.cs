@@ -198,71 +198,60 @@ internal static class Physics
         var found = 0;
         var i = from;
         // Eight at a time where the machine has it, else four.
-        if (Vector256.IsHardwareAccelerated)
-        {
-            for (; i % Vector256<float>.Count != 0 && i < end; i++)
-                if (Touches(i, tMin, tMax)) touching[found++] = i;
-            var lowX = Vector256.Create(tMin.X);
-            var highX = Vector256.Create(tMax.X);
-            var lowY = Vector256.Create(tMin.Y);
-            var highY = Vector256.Create(tMax.Y);
-            var lowZ = Vector256.Create(tMin.Z);
-            var highZ = Vector256.Create(tMax.Z);
-            ref var x0 = ref MemoryMarshal.GetArrayDataReference(minX);
-            ref var x1 = ref MemoryMarshal.GetArrayDataReference(maxX);
-            ref var y0 = ref MemoryMarshal.GetArrayDataReference(minY);
-            ref var y1 = ref MemoryMarshal.GetArrayDataReference(maxY);
-            ref var z0 = ref MemoryMarshal.GetArrayDataReference(minZ);
-            ref var z1 = ref MemoryMarshal.GetArrayDataReference(maxZ);
-            for (; i < end; i += Vector256<float>.Count)
-            {
-                var at = (nuint)i;
-                var hit = Vector256.LessThanOrEqual(lowX, Vector256.LoadUnsafe(ref x1, at)) & Vector256.GreaterThanOrEqual(highX, Vector256.LoadUnsafe(ref x0, at))
-                    & Vector256.LessThanOrEqual(lowZ, Vector256.LoadUnsafe(ref z1, at)) & Vector256.GreaterThanOrEqual(highZ, Vector256.LoadUnsafe(ref z0, at))
-                    & Vector256.LessThanOrEqual(lowY, Vector256.LoadUnsafe(ref y1, at)) & Vector256.GreaterThanOrEqual(highY, Vector256.LoadUnsafe(ref y0, at));
-                for (var bits = hit.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
-                {
-                    var j = i + BitOperations.TrailingZeroCount(bits);
-                    if (j < end) touching[found++] = j;
-                }
-            }
-            return found;
-        }
-        if (Vector128.IsHardwareAccelerated)
-        {
-            for (; i % Vector128<float>.Count != 0 && i < end; i++)
-                if (Touches(i, tMin, tMax)) touching[found++] = i;
-            var lowX = Vector128.Create(tMin.X);
-            var highX = Vector128.Create(tMax.X);
-            var lowY = Vector128.Create(tMin.Y);
-            var highY = Vector128.Create(tMax.Y);
-            var lowZ = Vector128.Create(tMin.Z);
-            var highZ = Vector128.Create(tMax.Z);
-            ref var x0 = ref MemoryMarshal.GetArrayDataReference(minX);
-            ref var x1 = ref MemoryMarshal.GetArrayDataReference(maxX);
-            ref var y0 = ref MemoryMarshal.GetArrayDataReference(minY);
-            ref var y1 = ref MemoryMarshal.GetArrayDataReference(maxY);
-            ref var z0 = ref MemoryMarshal.GetArrayDataReference(minZ);
-            ref var z1 = ref MemoryMarshal.GetArrayDataReference(maxZ);
-            // Whole blocks: the arrays are padded with NaN (which touches nothing) to a whole block past the end.
-            for (; i < end; i += Vector128<float>.Count)
-            {
-                var at = (nuint)i;
-                var hit = Vector128.LessThanOrEqual(lowX, Vector128.LoadUnsafe(ref x1, at)) & Vector128.GreaterThanOrEqual(highX, Vector128.LoadUnsafe(ref x0, at))
-                    & Vector128.LessThanOrEqual(lowZ, Vector128.LoadUnsafe(ref z1, at)) & Vector128.GreaterThanOrEqual(highZ, Vector128.LoadUnsafe(ref z0, at))
-                    & Vector128.LessThanOrEqual(lowY, Vector128.LoadUnsafe(ref y1, at)) & Vector128.GreaterThanOrEqual(highY, Vector128.LoadUnsafe(ref y0, at));
-                for (var bits = hit.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
-                {
-                    var j = i + BitOperations.TrailingZeroCount(bits);
-                    if (j < end) touching[found++] = j;
-                }
-            }
-            return found;
-        }
+        if (Vector256.IsHardwareAccelerated) return CollectBlocks<Wide>(i, end, tMin, tMax);
+        if (Vector128.IsHardwareAccelerated) return CollectBlocks<Narrow>(i, end, tMin, tMax);
         for (; i < end; i++)
             if (Touches(i, tMin, tMax)) touching[found++] = i;
         return found;
     }
+
+    // One pass of blocks of a vector's width; the slots before the first whole block are looked at one by one.
+    private static int CollectBlocks<TBlock>(int i, int end, Vector3 tMin, Vector3 tMax) where TBlock : struct, IBlock
+    {
+        var found = 0;
+        for (; i % TBlock.Width != 0 && i < end; i++)
+            if (Touches(i, tMin, tMax)) touching[found++] = i;
+        // Whole blocks: the arrays are padded with NaN (which touches nothing) to a whole block past the end.
+        for (; i < end; i += TBlock.Width)
+        {
+            for (var bits = TBlock.Hits((nuint)i, tMin, tMax); bits != 0; bits &= bits - 1)
+            {
+                var j = i + BitOperations.TrailingZeroCount(bits);
+                if (j < end) touching[found++] = j;
+            }
+        }
+        return found;
+    }
+
+    // A block of slots tested at once: one bit a slot whose bounds touch the box.
+    private interface IBlock
+    {
+        static abstract int Width { get; }
+
+        static abstract uint Hits(nuint at, Vector3 tMin, Vector3 tMax);
+    }
+
+    private readonly struct Wide : IBlock
+    {
+        public static int Width => Vector256<float>.Count;
+
+        public static uint Hits(nuint at, Vector3 lo, Vector3 hi) =>
+            (Vector256.LessThanOrEqual(Vector256.Create(lo.X), Vector256.LoadUnsafe(ref First(maxX), at)) & Vector256.GreaterThanOrEqual(Vector256.Create(hi.X), Vector256.LoadUnsafe(ref First(minX), at))
+            & Vector256.LessThanOrEqual(Vector256.Create(lo.Z), Vector256.LoadUnsafe(ref First(maxZ), at)) & Vector256.GreaterThanOrEqual(Vector256.Create(hi.Z), Vector256.LoadUnsafe(ref First(minZ), at))
+            & Vector256.LessThanOrEqual(Vector256.Create(lo.Y), Vector256.LoadUnsafe(ref First(maxY), at)) & Vector256.GreaterThanOrEqual(Vector256.Create(hi.Y), Vector256.LoadUnsafe(ref First(minY), at))).ExtractMostSignificantBits();
+    }
+
+    private readonly struct Narrow : IBlock
+    {
+        public static int Width => Vector128<float>.Count;
+
+        public static uint Hits(nuint at, Vector3 lo, Vector3 hi) =>
+            (Vector128.LessThanOrEqual(Vector128.Create(lo.X), Vector128.LoadUnsafe(ref First(maxX), at)) & Vector128.GreaterThanOrEqual(Vector128.Create(hi.X), Vector128.LoadUnsafe(ref First(minX), at))
+            & Vector128.LessThanOrEqual(Vector128.Create(lo.Z), Vector128.LoadUnsafe(ref First(maxZ), at)) & Vector128.GreaterThanOrEqual(Vector128.Create(hi.Z), Vector128.LoadUnsafe(ref First(minZ), at))
+            & Vector128.LessThanOrEqual(Vector128.Create(lo.Y), Vector128.LoadUnsafe(ref First(maxY), at)) & Vector128.GreaterThanOrEqual(Vector128.Create(hi.Y), Vector128.LoadUnsafe(ref First(minY), at))).ExtractMostSignificantBits();
+    }
+
+    private static ref float First(float[] values) => ref MemoryMarshal.GetArrayDataReference(values);
 
     private static bool Touches(int i, Vector3 tMin, Vector3 tMax) =>
         tMin.X <= maxX[i] && tMax.X >= minX[i] && tMin.Z <= maxZ[i] && tMax.Z >= minZ[i] && tMin.Y <= maxY[i] && tMax.Y >= minY[i];

@@ -11,7 +11,8 @@ public partial class Treasury
     /// <summary>
     /// The farm worked out without moving a worker: every zone with a queued card is a line the workers serve in
     /// turn, rates stay constant between events (a pot full, an input run out), and a run steps from event to
-    /// event on a snapshot of the wallet and pots, written back only by a catch-up.
+    /// event on a snapshot of the wallet and pots, written back only by a catch-up. The wallet's snapshot is in
+    /// double, as the wallet is: at 4e10 Gold a float holds no step finer than 4096, and a catch-up would spend that.
     /// </summary>
     public struct FarmSimulator
     {
@@ -28,13 +29,13 @@ public partial class Treasury
         private static readonly Color LaterColor = new(0.7f, 0.7f, 0.1f);
         private static readonly Color FarColor = new(0.1f, 0.7f, 0.1f);
 
-        public Dictionary<string, float> wallet;
+        public Dictionary<string, double> wallet;
         public Dictionary<string, float> potsCap;
         public Dictionary<string, float> potsAmount;
         public Dictionary<string, float> consumtionsRes;
         public Dictionary<string, float> productionRes;
         public Dictionary<string, float> totalProduction;
-        public Dictionary<string, float> totalConsumption;
+        public Dictionary<string, double> totalConsumption;
         public float workerEfficiency;
         public float timeCycle;
         public Treasury treasury;
@@ -48,13 +49,13 @@ public partial class Treasury
         public void Init(Treasury owner)
         {
             treasury = owner;
-            wallet = new Dictionary<string, float>();
+            wallet = new Dictionary<string, double>();
             potsCap = new Dictionary<string, float>();
             potsAmount = new Dictionary<string, float>();
             consumtionsRes = new Dictionary<string, float>();
             productionRes = new Dictionary<string, float>();
             totalProduction = new Dictionary<string, float>();
-            totalConsumption = new Dictionary<string, float>();
+            totalConsumption = new Dictionary<string, double>();
             log = new StringBuilder();
             names = ResourceNames.GetNames();
             logString = "";
@@ -75,7 +76,7 @@ public partial class Treasury
         {
             var money = Wallet;
             for (var i = 0; i < names.Count; i++)
-                wallet[names[i]] = money != null && money.HasResource(names[i]) ? (float)money[names[i]] : 0f;
+                wallet[names[i]] = money != null && money.HasResource(names[i]) ? money[names[i]] : 0d;
             foreach (var (type, pot) in treasury.pots)
             {
                 potsCap[type] = pot.Capacity;
@@ -93,9 +94,8 @@ public partial class Treasury
                 {
                     if (!money.HasResource(type)) continue;
                     var entry = money.GetResource(type).amount;
-                    var written = MathF.Abs(value) < 0.01f ? 0f : value;
-                    // The snapshot is in floats: an amount the catch-up left alone keeps its double precision.
-                    if ((float)entry.Value != written) entry.Value = written;
+                    var written = Math.Abs(value) < 0.01d ? 0d : value;
+                    if (entry.Value != written) entry.Value = written;
                 }
             }
             foreach (var (type, pot) in treasury.pots)
@@ -148,8 +148,13 @@ public partial class Treasury
             }
             foreach (var (x, rate) in consumtionsRes)
             {
-                wallet[x] -= rate * time;
-                totalConsumption[x] = totalConsumption.GetValueOrDefault(x) + rate * time;
+                // A step that runs an input out ends on its last unit, and its float time may overshoot by a hair:
+                // what is not held is not spent.
+                var held = wallet[x];
+                var spent = (double)rate * time;
+                if (spent > held) spent = Math.Max(held, 0d);
+                wallet[x] = held - spent;
+                totalConsumption[x] = totalConsumption.GetValueOrDefault(x) + spent;
             }
         }
 
@@ -178,7 +183,7 @@ public partial class Treasury
                 }
                 foreach (var (x, rate) in consumtionsRes)
                 {
-                    var t = wallet[x] / rate;
+                    var t = (float)(wallet[x] / rate);
                     if (t < next)
                     {
                         next = t;
@@ -227,7 +232,7 @@ public partial class Treasury
             foreach (var (r, amount) in totalProduction)
                 problems.Append("Production:   ").Append(FloatExtension.GetString(r)).Append(' ').Append(FloatExtension.Format(amount)).Append('\n');
             foreach (var (x, amount) in totalConsumption)
-                problems.Append("Consumption:  ").Append(FloatExtension.GetString(x)).Append(' ').Append(FloatExtension.Format(amount)).Append('\n');
+                problems.Append("Consumption:  ").Append(FloatExtension.GetString(x)).Append(' ').Append(FloatExtension.Format((float)amount)).Append('\n');
             return problems.ToString();
         }
 

@@ -61,6 +61,7 @@ public static partial class FloatExtension
         var b = scratch ??= new TextBuilder();
         b.Clear();
         if (val == 0f) return "0";
+        if (WriteUnsound(b, val)) return b.ToString();
         if (val < 1f)
         {
             AppendSeven(b, val, "G1");
@@ -108,6 +109,7 @@ public static partial class FloatExtension
 
     private static void WriteCut(TextBuilder b, float val)
     {
+        if (WriteUnsound(b, val)) return;
         // Below a hundredth is a float's left-over (experience after a level-up), never an amount worth its
         // exponent notation.
         if (MathF.Abs(val) < 0.01f)
@@ -137,6 +139,7 @@ public static partial class FloatExtension
 
     private static void WriteRounded(TextBuilder b, float val)
     {
+        if (WriteUnsound(b, val)) return;
         if (val == 0f)
         {
             b.Append('0');
@@ -163,6 +166,15 @@ public static partial class FloatExtension
         var q = val / MathF.Pow(10f, 3 * g);
         AppendSeven(b, q, (c % 3) switch { 0 => "##0.##", 1 => "##0.#", _ => "##0" });
         b.Append(suffixes[g]);
+    }
+
+    // An amount beyond a float (a double cast down) or no number at all has no thousands group to name: it is
+    // shown as what it is, and NaN as the nothing the wallet reads it as.
+    private static bool WriteUnsound(TextBuilder b, float val)
+    {
+        if (float.IsFinite(val)) return false;
+        b.Append(float.IsNaN(val) ? "0" : val > 0f ? "\u221E" : "-\u221E");
+        return true;
     }
 
     /// <summary>Digits minus one, from the single-precision logarithm (so 999.99994 counts as 1000).</summary>

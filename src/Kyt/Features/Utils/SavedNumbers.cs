@@ -4,7 +4,9 @@ namespace Kyt.Features.Utils;
 
 /// <summary>
 /// What a number read back from a save must be: finite, and for a vector (a position) inside the world's reach.
-/// A save is outside input; NaN gold or a hero at 3e38 would poison every sum and every frame after it.
+/// A save is outside input; NaN gold or a hero at 3e38 would poison every sum and every frame after it. A double
+/// (the wallet's amounts) must also fit a float: every display, price and rate works in floats, and gold of 1e39
+/// would be infinity there. The largest float, as an earlier float wallet wrote it, still fits.
 /// </summary>
 public static class SavedNumbers
 {
@@ -15,7 +17,7 @@ public static class SavedNumbers
     public static string? Problem<T>(T value) => value switch
     {
         float f => float.IsFinite(f) ? null : "not a finite number",
-        double d => double.IsFinite(d) ? null : "not a finite number",
+        double d => !double.IsFinite(d) ? "not a finite number" : float.IsInfinity((float)d) ? "beyond a float's range" : null,
         Vector3 v => Coordinate(v.X) ?? Coordinate(v.Y) ?? Coordinate(v.Z),
         Vector2 v => Coordinate(v.X) ?? Coordinate(v.Y),
         _ => null,

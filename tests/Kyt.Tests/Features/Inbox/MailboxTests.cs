@@ -203,11 +203,11 @@ public class MailboxTests
         Assert.Empty(Mailbox.mails);
         Assert.Empty(Mailbox.mailViews);
         Assert.Contains(game.errors, e => e.Contains("\"mailbox\""));
-        Assert.Equal(text, Preferences.Get(Mailbox.UnreadableKey));
+        Assert.Equal(text, Preferences.Get(Mailbox.SaveKey + ".unread"));
 
         Post("new", Gold(1));
         Assert.Single(Saved());
-        Assert.Equal(text, Preferences.Get(Mailbox.UnreadableKey));
+        Assert.Equal(text, Preferences.Get(Mailbox.SaveKey + ".unread"));
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Kyt.Platform.Engine;
 using Kyt.Platform.Storage;
 using Kyt.Platform.UI;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Kyt.Features.UI.Scripts;
 
@@ -21,9 +22,6 @@ namespace Kyt.Features.UI.Scripts;
 public class Mailbox : AWindow, IEventListener<MailEvent>
 {
     public const string SaveKey = "mailbox";
-
-    /// <summary>Where a saved list that could not be read is kept, so a later save does not overwrite it.</summary>
-    public const string UnreadableKey = "mailbox_unreadable";
 
     public const string TestAction = "Send test mail";
     public const string TestHeader = "this is test mail";
@@ -69,18 +67,26 @@ public class Mailbox : AWindow, IEventListener<MailEvent>
     }
 
     /// <summary>
-    /// Reads the saved mails; their texts are written now, while the game loads, for the next save to keep. A reward
-    /// whose amount is no number, or below zero, would pay that into the wallet (or take it out): it is dropped, the
-    /// mail and its other rewards stay, and the stored text is kept aside first.
+    /// Reads the saved mails one by one; their texts are written now, while the game loads, for the next save to
+    /// keep. A mail that cannot be read is dropped alone with one line, the others stay and pay. A reward whose
+    /// amount is no number, or below zero, would pay that into the wallet (or take it out): it is dropped, the mail
+    /// and its other rewards stay. Either way the stored text is kept aside first.
     /// </summary>
     public void Load()
     {
-        mails = GameUtils.Load(SaveKey, new List<Mail>(), settings, UnreadableKey);
-        mails.RemoveAll(static m => m == null);
-        var dropped = 0;
-        for (var i = 0; i < mails.Count; i++)
-            dropped += DropUnpayable(mails[i].reward ??= new List<ALootable>(), i);
-        if (dropped > 0) SavedText.KeepAside(SaveKey);
+        var serializer = JsonSerializer.Create(settings);
+        mails = SavedRecords.Load(SaveKey, "Mailbox", "mail", (JToken element, int index, ref bool whole, out Mail mail) =>
+        {
+            mail = element.ToObject<Mail>(serializer)!;
+            if (mail == null)
+            {
+                whole = false;
+                Log.Warning($"Saved mail {index} is empty; it is dropped.");
+                return false;
+            }
+            if (DropUnpayable(mail.reward ??= new List<ALootable>(), index) > 0) whole = false;
+            return true;
+        }) ?? new List<Mail>();
         textsFollow = false;
         Document();
     }
