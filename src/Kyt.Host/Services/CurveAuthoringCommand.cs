@@ -64,7 +64,11 @@ public static class CurveAuthoringCommand
             var curve = CurveWriter.Write(writers);
             AssetFile.WriteAtomically(Path.Combine(options.Data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
             AuthorWorld(options.Data, curve);
-            Console.WriteLine($"Wrote the curve of {string.Join(", ", seeds.Select(s => WriterPrefix + s))} and its world to {options.Data}.");
+            // The chart of the seeds that played on it, where they are kept.
+            var played = seeds.Select(s => Path.Combine(options.Records, $"seed{s}.json")).ToList();
+            if (played.All(File.Exists))
+                File.WriteAllText(options.Chart, BalanceRunChart.Svg(played.Select(p => (IReadOnlyList<BotRecord>)BotRecordFile.Read(p)).ToList(), seeds, curve, options.LastZone));
+            Console.WriteLine($"Wrote the curve of {string.Join(", ", seeds.Select(s => WriterPrefix + s))} and its world to {options.Data}, the chart of the seeds on it to {options.Chart}.");
             return 0;
         }
         if (parsed.Has("--hold-out")) return HoldOut(options, Path.GetFullPath(parsed.Text("--hold-out", ".")), Console.Out);
