@@ -32,7 +32,7 @@ public static class CurveAuthoringCommand
     /// <summary>Past this play time a run stops, whatever zone it reached.</summary>
     public static float MaxSeconds => 2f * GameCore.GetTimeZone(WorldAuthoring.LastZone);
 
-    private static readonly string[] Valued = ["--passes", "--seeds", "--scatter-seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart", "--hold-out"];
+    private static readonly string[] Valued = ["--passes", "--seeds", "--scatter-seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart", "--hold-out", "--scatter-of"];
 
     public static int Run(string[] args)
     {
@@ -71,6 +71,17 @@ public static class CurveAuthoringCommand
             Console.WriteLine($"Wrote the curve of {string.Join(", ", seeds.Select(s => WriterPrefix + s))} and its world to {options.Data}, the chart of the seeds on it to {options.Chart}.");
             return 0;
         }
+        if (parsed.Has("--scatter-of"))
+        {
+            // Seeds played on the committed curve and world: their scatter written beside the curve.
+            var folder = Path.GetFullPath(parsed.Text("--scatter-of", "."));
+            var played = seeds.Select(s => (IReadOnlyList<BotRecord>)BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
+            if (played.Count < 9) return Usage("The scatter takes nine seeds or more.");
+            var scatter = CurveScatter.Measure(played, options.LastZone);
+            AssetFile.WriteAtomically(Path.Combine(options.Data, CurveScatter.AssetName + ".json"), scatter.ToJson());
+            Console.WriteLine($"Wrote the scatter of seeds {string.Join(", ", seeds)} to {options.Data}.");
+            return 0;
+        }
         if (parsed.Has("--hold-out")) return HoldOut(options, Path.GetFullPath(parsed.Text("--hold-out", ".")), Console.Out);
         return Passes(options, Console.Out);
     }
@@ -94,7 +105,7 @@ public static class CurveAuthoringCommand
     private static int Usage(string problem)
     {
         Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--scatter-seeds 7,8,...] [--step N] [--work DIR] [--resume] [--data DIR] [--records DIR] [--chart FILE] | --hold-out DIR --seeds 4,5,6 | --rewrite");
+        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--scatter-seeds 7,8,...] [--step N] [--work DIR] [--resume] [--data DIR] [--records DIR] [--chart FILE] | --hold-out DIR --seeds 4,5,6 | --scatter-of DIR --seeds 1,...,9 | --rewrite");
         return 2;
     }
 

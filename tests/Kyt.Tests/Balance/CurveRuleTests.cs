@@ -111,4 +111,16 @@ public class CurveRuleTests
         Assert.Equal(Math.Log(2d), measured.Of(1, "Gold")!.Value, 3);
         Assert.Equal(0d, measured.Of(1, CurveBands.Dps)!.Value, 9);
     }
+
+    [Fact]
+    public void The_committed_scatter_is_of_nine_seeds_or_more_and_knows_every_zones_DPS_and_EHP()
+    {
+        var path = Path.Combine(Kyt.Content.DataAssets.Folder, CurveScatter.AssetName + ".json");
+        var scatter = CurveScatter.FromJson(File.ReadAllText(path));
+        Assert.True(scatter.seeds >= 9, $"the scatter is of {scatter.seeds} seeds");
+        for (var zone = 1; zone <= Kyt.Content.World.WorldAuthoring.LastZone; zone++)
+            foreach (var q in new[] { CurveBands.Dps, CurveBands.Ehp })
+                Assert.True(scatter.Of(zone, q) is >= 0d and < 2d, $"no sound scatter of {q} in zone {zone}");
+        Assert.Equal(File.ReadAllText(path), scatter.ToJson());
+    }
 }
