@@ -26,6 +26,9 @@ public static class CurveAuthoringCommand
     /// <summary>The seeds that only measure the scatter beside the curve's three: nine in all, 4 to 6 held out.</summary>
     public const string DefaultScatterSeeds = "7,8,9,10,11,12";
 
+    /// <summary>Fewer seeds than these give a spread anywhere from a third to twice the true one.</summary>
+    public const int MinScatterSeeds = 9;
+
     /// <summary>The records the committed curve was written from, beside the ones its world's hero played.</summary>
     public const string WriterPrefix = "curve-seed";
 
@@ -76,7 +79,7 @@ public static class CurveAuthoringCommand
             // Seeds played on the committed curve and world: their scatter written beside the curve.
             var folder = Path.GetFullPath(parsed.Text("--scatter-of", "."));
             var played = seeds.Select(s => (IReadOnlyList<BotRecord>)BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
-            if (played.Count < 9) return Usage("The scatter takes nine seeds or more.");
+            if (played.Count < MinScatterSeeds) return Usage($"The scatter takes {MinScatterSeeds} seeds or more.");
             var scatter = CurveScatter.Measure(played, options.LastZone);
             AssetFile.WriteAtomically(Path.Combine(options.Data, CurveScatter.AssetName + ".json"), scatter.ToJson());
             Console.WriteLine($"Wrote the scatter of seeds {string.Join(", ", seeds)} to {options.Data}.");
@@ -152,7 +155,12 @@ public static class CurveAuthoringCommand
             var curve = CurveWriter.Write(runs);
             File.WriteAllText(Path.Combine(folder, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
             // The scatter of the seeds on the curve this pass played: never of the curve's three alone.
-            if (all.Count >= 9 || scatter == null) scatter = CurveScatter.Measure(all, o.LastZone);
+            if (all.Count >= MinScatterSeeds) scatter = CurveScatter.Measure(all, o.LastZone);
+            else if (scatter == null)
+            {
+                Console.Error.WriteLine($"{all.Count} seeds measure no scatter and {o.Data} holds none: give {MinScatterSeeds} seeds or more.");
+                return 1;
+            }
             File.WriteAllText(Path.Combine(folder, CurveScatter.AssetName + ".json"), scatter.ToJson());
             var playedBands = CurveBands.Of(played, o.LastZone);
             var verdict = CurveRule.Judge(CurveBands.Of(runs, o.LastZone), playedBands, scatter, runs.Count, runs.Count);
