@@ -11,25 +11,35 @@ namespace Kyt.Host.Services;
 
 /// <summary>
 /// "author-curve": writes the balance curve from the bot's own play. Each pass lets the bot play seeds 1, 2 and 3 side
-/// by side, one process each, on the curve and world of the pass before, until it has reached the last zone and played
-/// through its band (or twice that zone's time); writes the curve from the three runs' records, and goes again on the
-/// curve stepped part of the way there (<see cref="CurveStep"/>) and the world authored from it, until every zone band
-/// of the bot's curve is within <see cref="Settled"/> of the curve it played on and of the last pass's bot.
+/// by side, one process each, with more seeds beside them for the scatter, on the curve and world of the pass before,
+/// until it has reached the last zone and played through its band (or twice that zone's time); writes the curve from
+/// the three runs' records and judges it against the curve it played on by <see cref="CurveRule"/>, with the scatter of
+/// all the seeds. Unsettled, it goes again on the curve stepped part of the way there (<see cref="CurveStep"/>); settled,
+/// the next pass plays the bot's curve as written, and once such a pass stands within the rule against the curve it
+/// played, that curve is committed with the pass's records.
 /// </summary>
 public static class CurveAuthoringCommand
 {
     public const string Verb = "author-curve";
     public const int DefaultPasses = 5;
-    public const double Settled = 1.1;
+
+    /// <summary>The seeds that only measure the scatter beside the curve's three: nine in all, 4 to 6 held out.</summary>
+    public const string DefaultScatterSeeds = "7,8,9,10,11,12";
+
+    /// <summary>Fewer seeds than these give a spread anywhere from a third to twice the true one.</summary>
+    public const int MinScatterSeeds = 9;
+
+    /// <summary>The records the committed curve was written from, beside the ones its world's hero played.</summary>
+    public const string WriterPrefix = "curve-seed";
 
     /// <summary>Past this play time a run stops, whatever zone it reached.</summary>
     public static float MaxSeconds => 2f * GameCore.GetTimeZone(WorldAuthoring.LastZone);
 
-    private static readonly string[] Valued = ["--passes", "--seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart", "--commit"];
+    private static readonly string[] Valued = ["--passes", "--seeds", "--scatter-seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart", "--hold-out", "--scatter-of"];
 
     public static int Run(string[] args)
     {
-        var parsed = ToolArguments.Parse(args, Valued, ["--resume"], out var error);
+        var parsed = ToolArguments.Parse(args, Valued, ["--resume", "--rewrite"], out var error);
         if (parsed == null || parsed.Positional != null)
             return Usage(error ?? $"Unknown argument \"{parsed!.Positional}\".");
         if (!parsed.TryInt("--step", 100, 1, 100_000, out var step)) return Usage("--step takes a whole number from 1.");
@@ -41,38 +51,71 @@ public static class CurveAuthoringCommand
             return Play(seed, step, lastZone, parsed.Text("--out", $"records-seed{seed}.json"));
         }
         if (!parsed.TryInt("--passes", DefaultPasses, 1, 20, out var passes)) return Usage("--passes takes a whole number from 1 to 20.");
-        var seeds = new List<int>();
-        foreach (var part in parsed.Text("--seeds", "1,2,3").Split(','))
-        {
-            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) return Usage($"\"{part}\" is no seed.");
-            seeds.Add(s);
-        }
+        if (Seeds(parsed.Text("--seeds", "1,2,3"), out var error2) is not { } seeds) return Usage(error2!);
+        if (Seeds(parsed.Text("--scatter-seeds", DefaultScatterSeeds), out var error3) is not { } scatterSeeds) return Usage(error3!);
         var options = new Options(
-            passes, seeds, step, lastZone,
+            passes, seeds, scatterSeeds.Where(s => !seeds.Contains(s)).ToList(), step, lastZone,
             Path.GetFullPath(parsed.Text("--work", "curve-work")),
             Path.GetFullPath(parsed.Text("--data", Path.Combine("src", "Kyt", "Content", "Data"))),
             Path.GetFullPath(parsed.Text("--records", Path.Combine("tests", "Kyt.Tests", "Balance", "Records"))),
             Path.GetFullPath(parsed.Text("--chart", Path.Combine("docs", "balance-run.svg"))),
             parsed.Has("--resume"));
-        if (parsed.Has("--commit"))
+        if (parsed.Has("--rewrite"))
         {
-            // A pass kept aside: its records written into the sources as a settled pass's are.
-            var folder = Path.GetFullPath(parsed.Text("--commit", "."));
-            var runs = seeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
-            Commit(options, CurveWriter.Write(runs), folder, runs, Console.Out);
+            // After a change to the writer or the world's authoring: the committed curve and world again from their records.
+            var writers = seeds.Select(s => (IReadOnlyList<BotRecord>)BotRecordFile.Read(Path.Combine(options.Records, $"{WriterPrefix}{s}.json"))).ToList();
+            var curve = CurveWriter.Write(writers);
+            AssetFile.WriteAtomically(Path.Combine(options.Data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
+            AuthorWorld(options.Data, curve);
+            // The chart of the seeds that played on it, where they are kept.
+            var played = seeds.Select(s => Path.Combine(options.Records, $"seed{s}.json")).ToList();
+            if (played.All(File.Exists))
+                File.WriteAllText(options.Chart, BalanceRunChart.Svg(played.Select(p => (IReadOnlyList<BotRecord>)BotRecordFile.Read(p)).ToList(), seeds, curve, options.LastZone));
+            Console.WriteLine($"Wrote the curve of {string.Join(", ", seeds.Select(s => WriterPrefix + s))} and its world to {options.Data}, the chart of the seeds on it to {options.Chart}.");
             return 0;
         }
+        if (parsed.Has("--scatter-of"))
+        {
+            // Seeds played on the committed curve and world: their scatter written beside the curve.
+            var folder = Path.GetFullPath(parsed.Text("--scatter-of", "."));
+            var played = seeds.Select(s => (IReadOnlyList<BotRecord>)BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
+            if (played.Count < MinScatterSeeds) return Usage($"The scatter takes {MinScatterSeeds} seeds or more.");
+            var scatter = CurveScatter.Measure(played, options.LastZone);
+            AssetFile.WriteAtomically(Path.Combine(options.Data, CurveScatter.AssetName + ".json"), scatter.ToJson());
+            Console.WriteLine($"Wrote the scatter of seeds {string.Join(", ", seeds)} to {options.Data}.");
+            return 0;
+        }
+        if (parsed.Has("--hold-out")) return HoldOut(options, Path.GetFullPath(parsed.Text("--hold-out", ".")), Console.Out);
         return Passes(options, Console.Out);
+    }
+
+    private static List<int>? Seeds(string text, out string? error)
+    {
+        var seeds = new List<int>();
+        error = null;
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+            {
+                error = $"\"{part}\" is no seed.";
+                return null;
+            }
+            if (!seeds.Contains(s)) seeds.Add(s);
+        }
+        return seeds;
     }
 
     private static int Usage(string problem)
     {
         Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--step N] [--work DIR] [--resume] [--data DIR] [--records DIR] [--chart FILE] [--commit PASS-FOLDER]");
+        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--scatter-seeds 7,8,...] [--step N] [--work DIR] [--resume] [--data DIR] [--records DIR] [--chart FILE] | --hold-out DIR --seeds 4,5,6 | --scatter-of DIR --seeds 1,...,9 | --rewrite");
         return 2;
     }
 
-    public sealed record Options(int Passes, List<int> Seeds, int Step, int LastZone, string Work, string Data, string Records, string Chart, bool Resume = false);
+    public sealed record Options(int Passes, List<int> Seeds, List<int> ScatterSeeds, int Step, int LastZone, string Work, string Data, string Records, string Chart, bool Resume = false)
+    {
+        public IEnumerable<int> AllSeeds => Seeds.Concat(ScatterSeeds);
+    }
 
     /// <summary>The world's files a pass plays on: the curve and what is authored from it.</summary>
     private static readonly string[] WorldFiles =
@@ -81,19 +124,22 @@ public static class CurveAuthoringCommand
     private static int Passes(Options o, TextWriter output)
     {
         var played = ReadCurve(o.Data);
-        // The committed curve is the bot's own from the run before: the first pass's bot is measured against it.
-        var lastWritten = CurveBands.Of(played, o.LastZone);
+        // The committed curve is the writer's own of its records: the first pass plays it as written, a confirmation.
+        var asWritten = true;
+        var writers = o.Seeds.Select(s => Path.Combine(o.Records, $"{WriterPrefix}{s}.json")).ToList();
+        var scatter = ReadScatter(o.Data);
         CurveBands? playedBefore = null;
         SortedDictionary<int, Dictionary<string, double>>? movesBefore = null;
+        var started = Stopwatch.StartNew();
         for (var pass = 1; pass <= o.Passes; pass++)
         {
             var folder = Path.Combine(o.Work, "pass" + pass);
-            List<List<BotRecord>>? runs;
+            List<List<BotRecord>>? all;
             if (o.Resume && Played(o, folder, played))
             {
                 // A pass an interrupted run already played on this very curve and world: its records stand.
                 output.WriteLine($"Pass {pass}: kept from {folder}");
-                runs = o.Seeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
+                all = o.AllSeeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
             }
             else
             {
@@ -101,34 +147,71 @@ public static class CurveAuthoringCommand
                 if (Directory.Exists(folder)) Directory.Delete(folder, true);
                 CopyFolder(AppContext.BaseDirectory, app);
                 WorldOf(o, Path.Combine(app, "Content", "Data"), played);
-                output.WriteLine($"Pass {pass}: seeds {string.Join(", ", o.Seeds)} side by side in {folder}");
-                runs = RunSeeds(o, app, folder, output);
+                output.WriteLine($"Pass {pass}: seeds {string.Join(", ", o.Seeds)} (the scatter's too: {string.Join(", ", o.ScatterSeeds)}) side by side in {folder}, on the curve {(asWritten ? "as written" : "stepped")}");
+                all = RunSeeds(o.AllSeeds.ToList(), o, app, folder, output);
             }
-            if (runs == null) return 1;
+            if (all == null) return 1;
+            var runs = all.Take(o.Seeds.Count).ToList();
             var curve = CurveWriter.Write(runs);
             File.WriteAllText(Path.Combine(folder, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
-            var playedBands = CurveBands.Of(played, o.LastZone);
-            var writtenBands = CurveBands.Of(curve, o.LastZone);
-            var moves = writtenBands.RatiosTo(playedBands);
-            output.WriteLine("  against the curve it played on:");
-            var worst = PrintMoves(moves, output);
-            output.WriteLine("  against the last pass's bot:");
-            worst = Math.Max(worst, PrintMoves(writtenBands.RatiosTo(lastWritten), output));
-            PrintReach(runs, o.LastZone, output);
-            if (worst <= Settled)
+            // The scatter of the seeds on the curve this pass played: never of the curve's three alone.
+            if (all.Count >= MinScatterSeeds) scatter = CurveScatter.Measure(all, o.LastZone);
+            else if (scatter == null)
             {
-                output.WriteLine($"Pass {pass} settled: every zone band within {worst:0.000}x of the curve it played on and of the last pass's.");
-                Commit(o, curve, folder, runs, output);
+                Console.Error.WriteLine($"{all.Count} seeds measure no scatter and {o.Data} holds none: give {MinScatterSeeds} seeds or more.");
+                return 1;
+            }
+            File.WriteAllText(Path.Combine(folder, CurveScatter.AssetName + ".json"), scatter.ToJson());
+            var playedBands = CurveBands.Of(played, o.LastZone);
+            var verdict = CurveRule.Judge(CurveBands.Of(runs, o.LastZone), playedBands, scatter, runs.Count, runs.Count);
+            output.WriteLine($"  against the curve it played on (scatter of {scatter.seeds} seeds), {started.Elapsed.TotalMinutes:0} min in:");
+            PrintVerdict(verdict, output);
+            PrintReach(runs, o.LastZone, output);
+            if (verdict.Settled && asWritten)
+            {
+                output.WriteLine($"Pass {pass} confirms the curve it played: committed with its records.");
+                Commit(o, played, writers, folder, runs, scatter, output);
                 return 0;
             }
+            if (verdict.Settled)
+            {
+                output.WriteLine($"Pass {pass} settled on a stepped curve: the next pass plays the bot's curve as written.");
+                played = curve;
+                asWritten = true;
+                writers = o.Seeds.Select(s => Path.Combine(folder, $"seed{s}.json")).ToList();
+                continue;
+            }
+            var moves = CurveBands.Of(curve, o.LastZone).RatiosTo(playedBands);
             var next = CurveStep.Next(curve, playedBands, moves, playedBefore, movesBefore, o.LastZone);
             playedBefore = playedBands;
             movesBefore = moves;
-            lastWritten = writtenBands;
             played = next;
+            asWritten = false;
         }
-        Console.Error.WriteLine($"The curve did not settle in {o.Passes} passes; the last pass's curve and records stay in {Path.Combine(o.Work, "pass" + o.Passes)}.");
+        Console.Error.WriteLine($"The curve was not confirmed in {o.Passes} passes; the last pass's curve and records stay in {Path.Combine(o.Work, "pass" + o.Passes)}.");
         return 1;
+    }
+
+    /// <summary>
+    /// Held-out seeds on the committed curve and world (this build's own): their curve judged against the committed one
+    /// with its scatter, and their first reach of every zone.
+    /// </summary>
+    private static int HoldOut(Options o, string folder, TextWriter output)
+    {
+        Directory.CreateDirectory(folder);
+        List<List<BotRecord>>? runs;
+        if (o.Resume && o.Seeds.All(s => File.Exists(Path.Combine(folder, $"seed{s}.json"))))
+            runs = o.Seeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
+        else runs = RunSeeds(o.Seeds, o, AppContext.BaseDirectory, folder, output);
+        if (runs == null) return 1;
+        var committed = ReadCurve(o.Data);
+        var scatter = ReadScatter(o.Data) ?? throw new InvalidDataException($"{o.Data} holds no {CurveScatter.AssetName}.json to judge by.");
+        var writers = Directory.GetFiles(o.Records, WriterPrefix + "*.json").Length;
+        var verdict = CurveRule.Judge(CurveBands.Of(runs, o.LastZone), CurveBands.Of(committed, o.LastZone), scatter, runs.Count, Math.Max(writers, 1));
+        output.WriteLine($"Seeds {string.Join(", ", o.Seeds)} against the committed curve (scatter of {scatter.seeds} seeds, {writers} seeds behind the curve):");
+        PrintVerdict(verdict, output);
+        PrintReach(runs, o.LastZone, output);
+        return verdict.FightsWithin ? 0 : 1;
     }
 
     /// <summary>The sources' world with the curve and all that is authored from it written into <paramref name="data"/>.</summary>
@@ -143,7 +226,7 @@ public static class CurveAuthoringCommand
     private static bool Played(Options o, string folder, BotTimingData curve)
     {
         var data = Path.Combine(folder, "app", "Content", "Data");
-        if (!Directory.Exists(data) || o.Seeds.Any(s => !File.Exists(Path.Combine(folder, $"seed{s}.json")))) return false;
+        if (!Directory.Exists(data) || o.AllSeeds.Any(s => !File.Exists(Path.Combine(folder, $"seed{s}.json")))) return false;
         var check = Path.Combine(Path.GetTempPath(), "kyt-curve-check-" + Environment.ProcessId);
         try
         {
@@ -170,28 +253,43 @@ public static class CurveAuthoringCommand
         AssetFile.WriteAtomically(Path.Combine(data, Features.Dungeon.Scripts.DungeonData.AssetName + ".json"), Kyt.Content.Dungeons.LadderAuthoring.ToJson(ladder) + Environment.NewLine);
     }
 
+    private static CurveScatter? ReadScatter(string data)
+    {
+        var path = Path.Combine(data, CurveScatter.AssetName + ".json");
+        return File.Exists(path) ? CurveScatter.FromJson(File.ReadAllText(path)) : null;
+    }
+
     private static BotTimingData ReadCurve(string data) =>
         DataAssets.FromJson<BotTimingData>(File.ReadAllText(Path.Combine(data, BotTimingData.AssetName + ".json")), BotTimingData.AssetName);
 
-    /// <summary>The settled pass: its curve, the world authored from it and its records go into the sources, its chart into the docs.</summary>
-    private static void Commit(Options o, BotTimingData curve, string folder, List<List<BotRecord>> runs, TextWriter output)
+    /// <summary>
+    /// The confirmed curve: it, the world authored from it and the scatter go into the sources; the records it was written
+    /// from and the confirming pass's (its world's hero) into the tests; the confirming pass's chart into the docs.
+    /// </summary>
+    private static void Commit(Options o, BotTimingData curve, List<string> writers, string folder, List<List<BotRecord>> runs, CurveScatter scatter, TextWriter output)
     {
         AssetFile.WriteAtomically(Path.Combine(o.Data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
+        AssetFile.WriteAtomically(Path.Combine(o.Data, CurveScatter.AssetName + ".json"), scatter.ToJson());
         AuthorWorld(o.Data, curve);
         Directory.CreateDirectory(o.Records);
+        // Read before any is written: the first pass's writers are the records folder's own.
+        var written = writers.Select(File.ReadAllText).ToList();
         for (var i = 0; i < o.Seeds.Count; i++)
+        {
+            File.WriteAllText(Path.Combine(o.Records, $"{WriterPrefix}{o.Seeds[i]}.json"), written[i]);
             File.Copy(Path.Combine(folder, $"seed{o.Seeds[i]}.json"), Path.Combine(o.Records, $"seed{o.Seeds[i]}.json"), true);
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(o.Chart)!);
         File.WriteAllText(o.Chart, BalanceRunChart.Svg(runs, o.Seeds, curve, o.LastZone));
         output.WriteLine($"Wrote the curve and the world to {o.Data}, the records to {o.Records} and the chart to {o.Chart}.");
     }
 
     /// <summary>Each seed in its own process at once; null when one of them failed.</summary>
-    private static List<List<BotRecord>>? RunSeeds(Options o, string app, string folder, TextWriter output)
+    private static List<List<BotRecord>>? RunSeeds(List<int> seeds, Options o, string app, string folder, TextWriter output)
     {
         var dll = Path.Combine(app, "Kyt.Host.dll");
         var started = new List<(int seed, Process process, Stopwatch clock, StreamWriter log, StrongBox<string> last)>();
-        foreach (var seed in o.Seeds)
+        foreach (var seed in seeds)
         {
             var info = new ProcessStartInfo(Dotnet())
             {
@@ -239,7 +337,7 @@ public static class CurveAuthoringCommand
             return null;
         }
         var runs = new List<List<BotRecord>>();
-        foreach (var seed in o.Seeds) runs.Add(BotRecordFile.Read(Path.Combine(folder, $"seed{seed}.json")));
+        foreach (var seed in seeds) runs.Add(BotRecordFile.Read(Path.Combine(folder, $"seed{seed}.json")));
         return runs;
     }
 
@@ -275,7 +373,7 @@ public static class CurveAuthoringCommand
             for (var i = 0; i < bot.currentSnaps.Count; i++)
             {
                 var row = bot.blob.botData[i];
-                records.Add(BotRecord.From(bot.currentSnaps[i], (int)row.zoneId, (int)row.level));
+                records.Add(BotRecord.From(bot.currentSnaps[i], (int)row.zoneId, (int)row.level, row.totalWood));
             }
             AssetFile.WriteAtomically(file, BotRecordFile.ToJson(records));
             var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
@@ -289,27 +387,35 @@ public static class CurveAuthoringCommand
         }
     }
 
-    /// <summary>Prints each zone's worst move and the quantity that made it; returns the worst of all.</summary>
-    private static double PrintMoves(SortedDictionary<int, Dictionary<string, double>> moves, TextWriter output)
+    /// <summary>
+    /// Prints each zone's DPS and EHP move against its tolerance and its worst resource (a star where outside), the
+    /// groups, and how many bands stand within.
+    /// </summary>
+    public static void PrintVerdict(CurveRule.Verdict verdict, TextWriter output)
     {
-        var worst = 1d;
-        output.WriteLine("  zone  DPS    EHP    worst resource");
-        foreach (var (zone, row) in moves)
+        static string Ratio(double log) => Math.Exp(log).ToString("0.000", CultureInfo.InvariantCulture);
+        static string Of(CurveRule.Band? b) => b == null ? "      -      " : $"{Ratio(b.Move)}/{Ratio(b.Tolerance)}{(b.Within ? " " : "*")}";
+        output.WriteLine("  zone  DPS move/tolerance  EHP move/tolerance  worst resource");
+        foreach (var zone in verdict.Bands.Select(b => b.Zone).Distinct().Order())
         {
-            var name = "";
-            var resource = 1d;
-            foreach (var (q, ratio) in row)
-            {
-                var move = ratio <= 0d ? double.PositiveInfinity : Math.Max(ratio, 1d / ratio);
-                worst = Math.Max(worst, move);
-                if (q is CurveBands.Dps or CurveBands.Ehp || move <= resource) continue;
-                resource = move;
-                name = q;
-            }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {zone,4}  {row.GetValueOrDefault(CurveBands.Dps, 1d),5:0.000}  {row.GetValueOrDefault(CurveBands.Ehp, 1d),5:0.000}  {name} {resource:0.000}"));
+            var row = verdict.Bands.Where(b => b.Zone == zone).ToList();
+            var worst = row.Where(b => !CurveRule.IsFight(b.Quantity)).OrderByDescending(b => Math.Abs(b.Move) / b.Tolerance).FirstOrDefault();
+            output.WriteLine($"  {zone,4}  {Of(row.Find(b => b.Quantity == CurveBands.Dps)),-18}  {Of(row.Find(b => b.Quantity == CurveBands.Ehp)),-18}  {(worst == null ? "" : worst.Quantity + " " + Of(worst))}");
         }
-        return worst;
+        output.WriteLine("  group   quantity      bands  mean move/tolerance");
+        foreach (var g in verdict.Groups)
+            output.WriteLine($"  {g.From,2}-{g.To,-3}  {g.Quantity,-12}  {g.Bands,5}  {Ratio(g.Move)}/{Ratio(g.Tolerance)}{(g.Within ? "" : "*")}");
+        void Sum(string what, List<CurveRule.Band> bands)
+        {
+            var worst = bands.OrderByDescending(b => Math.Abs(b.Move) / b.Tolerance).FirstOrDefault();
+            output.WriteLine($"  {what}: {bands.Count(b => b.Within)} of {bands.Count} bands within" +
+                (worst == null ? "" : $", the worst {worst.Quantity} in zone {worst.Zone}: {Ratio(Math.Abs(worst.Move))} against {Ratio(worst.Tolerance)}"));
+        }
+        Sum("DPS and EHP", verdict.Bands.Where(b => CurveRule.IsFight(b.Quantity)).ToList());
+        Sum("resources", verdict.Bands.Where(b => !CurveRule.IsFight(b.Quantity)).ToList());
+        output.WriteLine($"  groups: {verdict.Groups.Count(g => g.Within)} of {verdict.Groups.Count} within; DPS and EHP {(verdict.FightsWithin ? "within" : "outside")}, {(verdict.Settled ? "settled" : "not settled")}");
+        if (verdict.Unmeasured.Count > 0)
+            output.WriteLine($"  not judged (no scatter measured): {string.Join(", ", verdict.Unmeasured.Select(u => $"{u.quantity} in zone {u.zone}"))}");
     }
 
     /// <summary>The play time at which each seed's zone first reached each zone, and their mean against the zone's time.</summary>

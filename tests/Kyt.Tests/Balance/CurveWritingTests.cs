@@ -20,9 +20,9 @@ public class CurveWritingTests
     }
 
     [Fact]
-    public void The_committed_curve_is_what_the_writer_makes_of_the_committed_records_of_the_last_pass()
+    public void The_committed_curve_is_what_the_writer_makes_of_the_records_it_was_written_from()
     {
-        var seeds = new[] { 1, 2, 3 }.Select(s => (IReadOnlyList<BotRecord>)BotHero.Records(s)).ToList();
+        var seeds = new[] { 1, 2, 3 }.Select(s => (IReadOnlyList<BotRecord>)BotHero.WriterRecords(s)).ToList();
         var written = CurveWriter.ToJson(CurveWriter.Write(seeds));
         Assert.Equal(File.ReadAllText(Path.Combine(DataAssets.Folder, BotTimingData.AssetName + ".json")), written);
     }
@@ -47,10 +47,10 @@ public class CurveWritingTests
         Assert.Equal((2, 1), (curve.snaps[0].equipData.weaponLevel, curve.snaps[0].equipData.weaponRarity));
         Assert.Equal(3, curve.snaps[1].equipData.weaponLevel);
 
-        // DPS and EHP never fall: a dip in the seeds' mean keeps the snapshot before's.
+        // A dip in the seeds' mean stays as they played it: the world, not the curve, keeps the zones rising.
         var dipped = CurveWriter.Write([[Record(0f, 40f, 400f, 1f, 1), Record(601f, 30f, 500f, 1f, 1), Record(1201f, 50f, 300f, 1f, 1)]]);
-        Assert.Equal([40f, 40f, 50f], dipped.snaps.Select(s => s.stats.DPS));
-        Assert.Equal([400f, 500f, 500f], dipped.snaps.Select(s => s.stats.EHP));
+        Assert.Equal([40f, 30f, 50f], dipped.snaps.Select(s => s.stats.DPS));
+        Assert.Equal([400f, 500f, 300f], dipped.snaps.Select(s => s.stats.EHP));
 
         // The look-up at a time gives what the bot had then.
         Assert.Equal(curve.snaps[0].stats.DPS, curve.getStatFromTime(0f).DPS);
@@ -59,6 +59,32 @@ public class CurveWritingTests
         Assert.Equal(curve.snaps[1].stats.DPS, curve.getStatFromTime(1199f).DPS);
 
         // Written and read back, the same curve.
+        var text = CurveWriter.ToJson(curve);
+        Assert.Equal(text, CurveWriter.ToJson(DataAssets.FromJson<BotTimingData>(text, BotTimingData.AssetName)));
+    }
+
+    [Fact]
+    public void The_wood_a_seed_mined_in_each_first_zone_is_kept_as_a_days_income_beside_the_snapshots()
+    {
+        BotRecord At(float time, int zone, float mined)
+        {
+            var record = Record(time, 10f, 100f, 1f, 1);
+            record.zone = zone;
+            record.minedWood = mined;
+            return record;
+        }
+        // Seed a: zone 1 from 600 s to 1800 s, 1200 Wood mined there (7200 a day); zone 2 until 3000 s, 3600 mined (21600 a day).
+        IReadOnlyList<BotRecord> a = [At(0f, 0, 0f), At(600f, 1, 100f), At(1200f, 1, 700f), At(1800f, 2, 1300f), At(2400f, 2, 3000f), At(3000f, 4, 4900f)];
+        // Seed b: twice a's Wood in zone 1; it passes zone 2 between two records, which tells nothing of it, and mines 100 Wood in zone 3's 600 s.
+        IReadOnlyList<BotRecord> b = [At(0f, 0, 0f), At(600f, 1, 200f), At(1200f, 1, 1400f), At(1800f, 3, 2600f), At(2400f, 4, 2700f), At(3000f, 4, 2800f)];
+        Assert.Equal(7200d, CurveWriter.WoodMinedIn(a, 1)!.Value, 3);
+        Assert.Equal(21600d, CurveWriter.WoodMinedIn(a, 2)!.Value, 3);
+        Assert.Null(CurveWriter.WoodMinedIn(b, 2));
+        Assert.Null(CurveWriter.WoodMinedIn(a, 4));
+        var curve = CurveWriter.Write([a, b]);
+        Assert.Equal([(1, CurveWriter.Round(Math.Sqrt(7200d * 14400d))), (2, 21600f), (3, 1200f)], curve.zoneWood.Select(w => (w.zone, w.wood)));
+        Assert.Equal(21600f, curve.WoodMinedIn(2));
+        Assert.Null(curve.WoodMinedIn(4));
         var text = CurveWriter.ToJson(curve);
         Assert.Equal(text, CurveWriter.ToJson(DataAssets.FromJson<BotTimingData>(text, BotTimingData.AssetName)));
     }

@@ -128,7 +128,6 @@ public static class WorldAuthoring
 
     public static WorldZones.Zone Zone(int zoneId, Theme theme, float fromZ, BotTimingData curve)
     {
-        var time = GameCore.GetTimeZone(zoneId);
         var prefix = theme.Name.Replace(" ", "");
         var zone = new WorldZones.Zone
         {
@@ -145,20 +144,20 @@ public static class WorldAuthoring
         var boss = prefix + "Boss";
         zone.spawners.Add(Pack(first, theme.First, -11f, fromZ + 8f, 3, 30, Skills(theme.First), null));
         var secondPack = Pack(second, theme.Second, 11f, fromZ + 14f, 3, 30, Skills(theme.Second), null);
-        secondPack.loot.Add(new HandCost("Wood", Amount(Income(curve, "Wood", time) * KillWoodShare)));
+        secondPack.loot.Add(new HandCost("Wood", Amount(Income(curve, "Wood", zoneId) * KillWoodShare)));
         zone.spawners.Add(secondPack);
         zone.spawners.Add(Pack(shooters, theme.Ranged, -12f, fromZ + 22f, 3, 30, zoneId >= 6 ? ["Crit"] : [], null));
         // The shooters across the road come to the carriers' help.
         var carriers = Pack(moon, theme.Moon, 12f, fromZ + 27f, 2, 40, [], shooters);
         carriers.size = new Vector3(6f, 0f, 4f);
         carriers.fxType = "MoonEssence";
-        carriers.loot.Add(new HandCost("MoonEssence", Amount(Income(curve, "MoonEssence", time) * KillEssenceShare)));
+        carriers.loot.Add(new HandCost("MoonEssence", Amount(Income(curve, "MoonEssence", zoneId) * KillEssenceShare)));
         zone.spawners.Add(carriers);
         var guard = Pack(boss, theme.Boss, 0f, fromZ + 33f, 1, 120, ["ThrowRock", "Armor"], null);
         guard.size = new Vector3(4f, 0f, 3f);
         guard.isBoss = true;
         guard.mobScale = 1.3f;
-        guard.loot.Add(new HandCost("Stone", Amount(Income(curve, "Stone", time) * BossStoneShare)));
+        guard.loot.Add(new HandCost("Stone", Amount(Income(curve, "Stone", zoneId) * BossStoneShare)));
         zone.spawners.Add(guard);
         Knobs(zone);
         return zone;
@@ -215,11 +214,10 @@ public static class WorldAuthoring
 
     public static List<ResourceNodes.Node> Nodes(int zoneId, Theme theme, float fromZ, BotTimingData curve)
     {
-        var time = GameCore.GetTimeZone(zoneId);
         var prefix = theme.Name.Replace(" ", "");
-        var tree = Amount(Income(curve, "Wood", time) * TreeShare);
-        var rock = Amount(Income(curve, "Stone", time) * RockShare);
-        var quarry = Amount(Income(curve, "Stone", time) * QuarryShare);
+        var tree = Amount(Income(curve, "Wood", zoneId) * TreeShare);
+        var rock = Amount(Income(curve, "Stone", zoneId) * RockShare);
+        var quarry = Amount(Income(curve, "Stone", zoneId) * QuarryShare);
         return
         [
             Node("Pine", zoneId, -22f, fromZ + 12f, tree, 0),
@@ -277,10 +275,15 @@ public static class WorldAuthoring
         """);
     }
 
-    /// <summary>The wood bridge <paramref name="zoneId"/> costs; a tenth more than the one before at least, where the timeline's next step is shorter.</summary>
+    /// <summary>
+    /// The wood bridge <paramref name="zoneId"/> costs; a tenth more than the one before at least, where the timeline's next step is shorter.
+    /// The first bridges are priced from the Wood the bot mined in the zone before, as the curve keeps it: the curve's
+    /// income there is the first day's estimate, the meadow's, a quarter of what he mines past it.
+    /// </summary>
     public static float BridgeWood(int zoneId, BotTimingData curve)
     {
-        var own = Amount(PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * WoodSeconds(zoneId) / PlaySecondsPerDay);
+        var perDay = curve.WoodMinedIn(zoneId - 1) ?? PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1));
+        var own = Amount(perDay * WoodSeconds(zoneId) / PlaySecondsPerDay);
         return zoneId > FirstAuthoredBridge ? MathF.Max(own, Amount(1.1f * BridgeWood(zoneId - 1, curve))) : own;
     }
 
@@ -298,13 +301,13 @@ public static class WorldAuthoring
 
     /// <summary>
     /// The day's income of Wood, Stone or MoonEssence that a far zone's nodes and loot are sized from: a share of the gold
-    /// a kill pays there (the curve's DPS and EHP), falling off as the zones' gold grows. Sized from the curve's own column
-    /// of the resource, the income would follow whatever the last pass earned, pass after pass, and settle nowhere.
+    /// a kill pays there (the curve's DPS and EHP, never less than a zone before's), falling off as the zones' gold grows.
+    /// Sized from the curve's own column of the resource, the income would follow whatever the last pass earned, pass
+    /// after pass, and settle nowhere.
     /// </summary>
-    public static float Income(BotTimingData curve, string type, float time)
+    public static float Income(BotTimingData curve, string type, int zoneId)
     {
-        var stats = curve.getStatFromTime(time);
-        var gold = GameCore.GetGoldReward(stats.DPS, stats.EHP);
+        var gold = ZoneBuilder.GoldPerKill(zoneId, curve);
         var (share, falloff) = type switch
         {
             "Wood" => (WoodPerKillGold, WoodFalloff),

@@ -110,11 +110,19 @@ public static class ZoneBuilder
         };
     }
 
-    /// <summary>The gold a kill of factor 1 pays in the zone, by the curve's reward formula.</summary>
+    /// <summary>
+    /// The gold a kill of factor 1 pays in the zone, by the curve's reward formula, and never less than in a zone before:
+    /// the curve is the bot as it played, and a piece it swapped for a better one by its own ranking can dip its health.
+    /// </summary>
     public static float GoldPerKill(int zoneId, BotTimingData curve)
     {
-        var reference = curve.getStatFromTime(GameCore.GetTimeZone(zoneId));
-        return GameCore.GetGoldReward(reference.DPS, reference.EHP);
+        var gold = 0f;
+        for (var zone = 0; zone <= zoneId; zone++)
+        {
+            var reference = curve.getStatFromTime(GameCore.GetTimeZone(zone));
+            gold = MathF.Max(gold, GameCore.GetGoldReward(reference.DPS, reference.EHP));
+        }
+        return gold;
     }
 
     private static ModifierWrapper Skill(string name, EnemyStats stats) => name switch

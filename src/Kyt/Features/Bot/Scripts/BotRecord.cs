@@ -2,7 +2,8 @@ namespace Kyt.Features.Bot.Scripts;
 
 /// <summary>
 /// One balance record of a bot run, in the smallest form the curve's writer reads: when it was taken, where the hero
-/// stood, his combat summary, what he earns a day (only what is not 0), his final stats and his worn gear.
+/// stood, his combat summary, what he earns a day (only what is not 0), his final stats, his worn gear and the Wood he
+/// has mined since the game began.
 /// </summary>
 [Serializable]
 public sealed class BotRecord
@@ -15,10 +16,13 @@ public sealed class BotRecord
     public BotTimingData.RawStatsData raw;
     public BotTimingData.RawEquipData equip;
 
+    /// <summary>All the Wood mined so far: the day's estimate stands still through a day, what he mined does not.</summary>
+    public float minedWood;
+
     /// <summary>The bot's snapshot with the zone and level of the summary row taken beside it.</summary>
-    public static BotRecord From(BotTimingData.SnapBotPropagateStats snap, int zone, int level)
+    public static BotRecord From(BotTimingData.SnapBotPropagateStats snap, int zone, int level, float minedWood = 0f)
     {
-        var record = new BotRecord { time = snap.time, zone = zone, level = level, stats = snap.stats, raw = snap.rawStatsData, equip = snap.equipData };
+        var record = new BotRecord { time = snap.time, zone = zone, level = level, stats = snap.stats, raw = snap.rawStatsData, equip = snap.equipData, minedWood = minedWood };
         if (snap.resources.resources != null)
             foreach (var entry in snap.resources.resources)
                 if (entry.amount != 0f) record.resources[entry.type] = entry.amount;

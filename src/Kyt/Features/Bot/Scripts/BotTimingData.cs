@@ -20,6 +20,31 @@ public class BotTimingData
     public List<SnapBotPropagateStats> snaps = new();
 
     /// <summary>
+    /// The Wood a day (of <see cref="PlaySeconds"/> of play) the bot mined in each of the first zones while it stood there.
+    /// The snapshots' income is the day's estimate, made once a day, so through the whole first day it reads the meadow's.
+    /// </summary>
+    public List<ZoneWood> zoneWood = new();
+
+    /// <summary>The seconds of play a day's income counts.</summary>
+    public const float PlaySeconds = 7200f;
+
+    /// <summary>The Wood a day the bot mined in <paramref name="zone"/>, null where the curve has no such figure.</summary>
+    public float? WoodMinedIn(int zone)
+    {
+        foreach (var entry in zoneWood)
+            if (entry.zone == zone) return entry.wood;
+        return null;
+    }
+
+    /// <summary>What the bot mined in one zone, as a day's Wood.</summary>
+    [Serializable]
+    public struct ZoneWood
+    {
+        public int zone;
+        public float wood;
+    }
+
+    /// <summary>
     /// The curve's one look-up: the first snapshot later than <paramref name="time"/>, with no blending (it holds what the
     /// reference player had at that time); past the last one, the last one with DPS, EHP and each resource a day grown
     /// by 1% per bot day. Every reader of the curve comes through here.

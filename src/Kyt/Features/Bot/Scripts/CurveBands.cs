@@ -52,6 +52,23 @@ public sealed class CurveBands
         return bands;
     }
 
+    /// <summary>
+    /// The bands of the curve the writer makes of the seeds' records, each quantity kept only where it is above 0 in
+    /// every seed's own band throughout (the writer's mean of a 0 and a gain is no band that stands still).
+    /// </summary>
+    public static CurveBands Of(IReadOnlyList<IReadOnlyList<BotRecord>> seeds, int lastZone)
+    {
+        var bands = Of(CurveWriter.Write(seeds), lastZone);
+        foreach (var records in seeds)
+        {
+            var own = Of(CurveWriter.Write([records]), lastZone);
+            foreach (var (zone, means) in bands.zones)
+                foreach (var name in means.Keys.ToList())
+                    if (!own.zones.TryGetValue(zone, out var mine) || !mine.ContainsKey(name)) means.Remove(name);
+        }
+        return bands;
+    }
+
     /// <summary>The signed move, now over before, of each quantity both hold in a zone: DPS, EHP and each resource paid throughout the band in both.</summary>
     public SortedDictionary<int, Dictionary<string, double>> RatiosTo(CurveBands before)
     {

@@ -38,7 +38,7 @@ public static class CurveStep
     public static BotTimingData Next(BotTimingData written, CurveBands played, SortedDictionary<int, Dictionary<string, double>> moves,
         CurveBands? playedBefore, SortedDictionary<int, Dictionary<string, double>>? movesBefore, int lastZone)
     {
-        var next = new BotTimingData();
+        var next = new BotTimingData { zoneWood = new List<BotTimingData.ZoneWood>(written.zoneWood) };
         foreach (var snap in written.snaps)
         {
             var zone = lastZone;

@@ -7,11 +7,15 @@ namespace Kyt.Features.Bot.Scripts;
 /// <summary>
 /// Writes the balance curve from several seeds' bot records: each snapshot is the geometric mean of the seeds' records
 /// taken at one due time, filed under the due time of the record after it, so that the curve's look-up (the first
-/// snapshot later than t) gives what the bot had at t, DPS and EHP never below the snapshot's before. Every number
+/// snapshot later than t) gives what the bot had at t, as the seeds played it (a dip in their mean is the bot's own; the
+/// world keeps its zones rising). Beside it, the Wood a day the seeds mined in each of the first zones. Every number
 /// keeps three significant digits.
 /// </summary>
 public static class CurveWriter
 {
+    /// <summary>The zones whose mined Wood the curve keeps: those before the bridges still within the first bot days.</summary>
+    public const int MinedZones = 4;
+
     public static BotTimingData Write(IReadOnlyList<IReadOnlyList<BotRecord>> seeds)
     {
         if (seeds.Count == 0) throw new ArgumentException("The curve needs at least one seed's records.", nameof(seeds));
@@ -25,9 +29,6 @@ public static class CurveWriter
 
         var curve = new BotTimingData();
         var due = 0f;
-        // The reference player's damage and health never fall: a dip in the seeds' mean (a piece swapped, an unlucky
-        // day) would make a zone's monsters weaker and poorer than the zone's before.
-        float dps = 0f, ehp = 0f;
         var values = new double[seeds.Count];
         for (var i = 0; i < count; i++)
         {
@@ -55,7 +56,7 @@ public static class CurveWriter
                 time = due,
                 stats = new BotPropagateStats
                 {
-                    DPS = dps = Math.Max(dps, Round(Of(r => r.stats.DPS))), EHP = ehp = Math.Max(ehp, Round(Of(r => r.stats.EHP))), Block = Round(Of(r => r.stats.Block)),
+                    DPS = Round(Of(r => r.stats.DPS)), EHP = Round(Of(r => r.stats.EHP)), Block = Round(Of(r => r.stats.Block)),
                     Splash = Round(Of(r => r.stats.Splash)), Regen = Round(Of(r => r.stats.Regen)), LifeSteal = Round(Of(r => r.stats.LifeSteal)),
                 },
                 resources = new BotResourcesProduction { resources = resources },
@@ -78,7 +79,33 @@ public static class CurveWriter
                 },
             });
         }
+        for (var zone = 1; zone <= MinedZones; zone++)
+        {
+            var rates = new List<double>();
+            foreach (var records in seeds)
+                if (WoodMinedIn(records, zone) is { } rate) rates.Add(rate);
+            // A seed that passed through the zone between two records tells nothing of it.
+            if (rates.Count > 0) curve.zoneWood.Add(new BotTimingData.ZoneWood { zone = zone, wood = Round(Mean(rates.ToArray())) });
+        }
         return curve;
+    }
+
+    /// <summary>
+    /// The Wood a day of play one seed mined in <paramref name="zone"/>: from the record that first shows him there to the
+    /// one that first shows him past it; null when the run never stood there a record long or mined nothing.
+    /// </summary>
+    public static double? WoodMinedIn(IReadOnlyList<BotRecord> records, int zone)
+    {
+        int from = -1, to = -1;
+        for (var i = 0; i < records.Count && to < 0; i++)
+        {
+            if (from < 0 && records[i].zone >= zone) from = i;
+            if (records[i].zone > zone) to = i;
+        }
+        if (from < 0 || to <= from) return null;
+        var mined = records[to].minedWood - records[from].minedWood;
+        var seconds = records[to].time - records[from].time;
+        return mined > 0f && seconds > 0f ? mined / seconds * BotTimingData.PlaySeconds : null;
     }
 
     /// <summary>The geometric mean where every value is above 0; else, with a 0 among them, the plain mean.</summary>
@@ -136,7 +163,15 @@ public static class CurveWriter
                 .Append(", \"helmetLevel\": ").Append(e.helmetLevel).Append(", \"helmetRarity\": ").Append(e.helmetRarity)
                 .Append("}}").Append(i + 1 < curve.snaps.Count ? ",\n" : "\n");
         }
-        return b.Append("  ]\n}\n").ToString();
+        b.Append("  ]");
+        if (curve.zoneWood.Count > 0)
+        {
+            b.Append(",\n  \"zoneWood\": [");
+            for (var i = 0; i < curve.zoneWood.Count; i++)
+                b.Append(i > 0 ? ", " : "").Append("{\"zone\": ").Append(curve.zoneWood[i].zone).Append(", \"wood\": ").Append(N(curve.zoneWood[i].wood)).Append('}');
+            b.Append(']');
+        }
+        return b.Append("\n}\n").ToString();
     }
 
     // Whole numbers without a point, the rest in the shortest form that reads back the same float.
