@@ -446,6 +446,10 @@ public sealed class ArenaPageTests : PageTests
             var hud = await page.EvaluateAsync<Name[]?>(HudPieces);
             if (hud is null || plates.Length == 0) continue;
             plated++;
+            // Standing through both looks, a fighter shows his plate: hiding it is no way to keep it clear of the HUD.
+            var stillLiving = await Living(game);
+            foreach (var n in living.Intersect(stillLiving))
+                if (!plates.Any(p => p.n == n)) faults.Add($"{n}'s plate is not shown");
             foreach (var p in plates)
                 foreach (var piece in hud)
                 {
