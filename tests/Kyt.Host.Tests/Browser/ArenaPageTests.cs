@@ -144,10 +144,30 @@ public sealed class ArenaPageTests : PageTests
             });
           const bars = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar] [data-name=Back]')].filter(shown)
             .map(e => { const r = e.getBoundingClientRect(); return { n: '', l: r.left, t: r.top, r: r.right, b: r.bottom, seen: 1 }; });
-          const windowShown = [...document.querySelectorAll('.ui-canvas:not(.world) [data-name=Veil]')].some(shown);
-          return { at: performance.now(), bodies, names, bars, windowShown };
+          return { at: performance.now(), bodies, names, bars, windowShown: ({{WindowShown}})() };
         }
         """;
+
+    /// <summary>Walks into the arena and joins its first lobby, until the fighters come out on the battle ground.</summary>
+    private static async Task JoinABattle(IPage page, TestGame game)
+    {
+        await ZoneWalk.WalkSouthInto(page, game, BaseArena.Position, "PvpWindow", timeout: 10000);
+        await page.Locator(Window).Locator("[data-name=PvpEntryWidget] [data-name=Join]").First.TapAsync();
+        // The lobby fills, the teams are shown, and the fighters come out.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (await game.OnGameThread(() => Service<PvpWindow>.Get()!.allies.Count + Service<PvpWindow>.Get()!.enemies.Count) < 6)
+        {
+            Assert.True(DateTime.UtcNow < until, "The battle did not start.");
+            await Task.Delay(50);
+        }
+    }
+
+    /// <summary>The names of the fighters still standing, as their plates read.</summary>
+    private static Task<string[]> Living(TestGame game) => game.OnGameThread(() =>
+    {
+        var w = Service<PvpWindow>.Get()!;
+        return w.allies.Concat(w.enemies).Where(u => u.State != Kyt.Features.StateMachine.Scripts.StateType.Death).Select(u => u.nameLabel!.Text).ToArray();
+    });
 
     /// <summary>Each fighter's plate over it: its name and its health bar, as drawn.</summary>
     private const string Plates = """
@@ -226,16 +246,7 @@ public sealed class ArenaPageTests : PageTests
         await using var game = await TestGame.LaunchAsync(data.Path);
         var page = await browser.OpenAtHudAsync(game, errors);
         await page.SetViewportSizeAsync(390, 844);
-        await ZoneWalk.WalkSouthInto(page, game, BaseArena.Position, "PvpWindow", timeout: 10000);
-        var window = page.Locator(Window);
-        await window.Locator("[data-name=PvpEntryWidget] [data-name=Join]").First.TapAsync();
-        // The lobby fills, the teams are shown, and the fighters come out on the battle ground.
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (await game.OnGameThread(() => Service<PvpWindow>.Get()!.allies.Count + Service<PvpWindow>.Get()!.enemies.Count) < 6)
-        {
-            Assert.True(DateTime.UtcNow < until, "The battle did not start.");
-            await Task.Delay(50);
-        }
+        await JoinABattle(page, game);
         var start = await game.OnGameThread(() =>
         {
             var w = Service<PvpWindow>.Get()!;
@@ -345,6 +356,126 @@ public sealed class ArenaPageTests : PageTests
         await PageWaits.FullyShown(page, "[data-canvas-name=EndBattleWindow]");
         Assert.Matches(@"^[+-]?\d+ \(\d+\)$", (await page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Cups] .ui-text").InnerTextAsync()).Trim());
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("page-arena-end.png") });
+        Assert.Empty(errors);
+        await page.Context.CloseAsync();
+    }
+    /// <summary>
+    /// What the HUD paints over the field: every shown piece of the screen canvases but the edge markers, which keep
+    /// their own place, as boxes.
+    /// </summary>
+    private const string HudPieces = $$"""
+        () => ({{WindowShown}})() ? null : {{ScreenPaint.Painted}}
+          .filter(({ e }) => e.closest('.ui-canvas').dataset.canvasName !== 'MarkersCanvas')
+          .map(({ e, r }) => ({ n: e.closest('.ui-canvas').dataset.canvasName + '/' + e.closest('.ui-el').dataset.name, l: r.left, t: r.top, r: r.right, b: r.bottom }))
+        """;
+
+    /// <summary>
+    /// Watches every floating number from its first drawn frame: its text, its box and the plates shown at that frame,
+    /// kept in <c>window.numberStarts</c> until taken.
+    /// </summary>
+    private const string WatchNumbers = """
+        () => {
+          const shown = e => e && e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
+          const box = e => { const r = e.getBoundingClientRect(); return { l: r.left, t: r.top, r: r.right, b: r.bottom, n: '' }; };
+          const last = new Map();
+          window.numberStarts = [];
+          const tick = () => {
+            for (const c of document.querySelectorAll('.ui-canvas.world[data-canvas-name=FloatingNumber]')) {
+              const t = c.querySelector('[data-name=Text] > .ui-text');
+              const text = t && shown(t) ? t.textContent.trim() : '';
+              const drawn = text !== '' && (t.firstElementChild ?? t).getBoundingClientRect().width > 0;
+              if (drawn && last.get(c) !== text) {
+                const plates = [...document.querySelectorAll('.ui-canvas.world[data-canvas-name=HealthBar]')].map(p => {
+                  const name = p.querySelector('[data-name=Name] > .ui-text'), bar = p.querySelector('[data-name=Back]');
+                  return shown(name) && name.textContent.trim() && shown(bar) ? { n: name.textContent.trim(), name: box(name.firstElementChild ?? name), bar: box(bar) } : null;
+                }).filter(p => p);
+                window.numberStarts.push({ text, at: performance.now(), box: box(t.firstElementChild ?? t), plates });
+              }
+              last.set(c, drawn ? text : '');
+            }
+            requestAnimationFrame(tick);
+          };
+          requestAnimationFrame(tick);
+        }
+        """;
+
+    private const string WindowShown =
+        "() => [...document.querySelectorAll('.ui-canvas:not(.world) [data-name=Veil]')].some(e => e.checkVisibility({ opacityProperty: true, visibilityProperty: true }))";
+
+    private sealed class NumberStart
+    {
+        public string text { get; set; } = "";
+        public double at { get; set; }
+        public Name box { get; set; } = new();
+        public Plate[] plates { get; set; } = [];
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(390, 844)]
+    public async Task Through_a_battle_no_plate_lies_under_the_HUD_and_no_hit_number_starts_on_a_living_fighters_plate(int width, int height)
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game, errors);
+        await page.SetViewportSizeAsync(width, height);
+        // A running offer puts its tile on the HUD, on the battle's side of the screen.
+        await game.OnGameThread(() =>
+        {
+            var store = Service<Kyt.Features.UI.Scripts.StoreWindow>.Get()!;
+            var offer = store.storeProductsContainer.specialProducts[0];
+            Service<Kyt.Features.Store.Scripts.StarterpackButton>.Get()!.Init(offer);
+            return 0;
+        });
+        var tile = page.Locator("[data-canvas-name=StoreHud] [data-name=Starterpack]");
+        await tile.WaitForAsync();
+        await JoinABattle(page, game);
+        await page.EvaluateAsync(WatchNumbers);
+
+        var faults = new List<string>();
+        var end = page.Locator("[data-canvas-name=EndBattleWindow] [data-name=Get]");
+        var fightUntil = DateTime.UtcNow.AddSeconds(90);
+        var (plated, numbers, shot) = (0, 0, false);
+        while (!await end.IsVisibleAsync())
+        {
+            Assert.True(DateTime.UtcNow < fightUntil, "The battle did not end.");
+            await Task.Delay(500);
+            var living = await Living(game);
+            var plates = (await page.EvaluateAsync<Plate[]>(Plates))!.Where(p => living.Contains(p.n)).ToArray();
+            // The teams' and the end window cover the field for a moment, on purpose: no HUD then.
+            var hud = await page.EvaluateAsync<Name[]?>(HudPieces);
+            if (hud is null || plates.Length == 0) continue;
+            plated++;
+            // Standing through both looks, a fighter shows his plate: hiding it is no way to keep it clear of the HUD.
+            var stillLiving = await Living(game);
+            foreach (var n in living.Intersect(stillLiving))
+                if (!plates.Any(p => p.n == n)) faults.Add($"{n}'s plate is not shown");
+            foreach (var p in plates)
+                foreach (var piece in hud)
+                {
+                    if (p.name.Over(piece.l, piece.t, piece.r, piece.b)) faults.Add($"{p.n}'s name lies under {piece.n}");
+                    if (p.bar.Over(piece.l, piece.t, piece.r, piece.b)) faults.Add($"{p.n}'s bar lies under {piece.n}");
+                }
+            if (!shot && plated == 6)
+            {
+                shot = true;
+                await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"page-arena-hud-{width}.png") });
+            }
+            var starts = (await page.EvaluateAsync<NumberStart[]>("() => window.numberStarts.splice(0)"))!;
+            foreach (var n in starts)
+            {
+                numbers++;
+                foreach (var p in n.plates.Where(p => living.Contains(p.n)))
+                    if (n.box.Over(p.name.l, p.name.t, p.name.r, p.name.b) || n.box.Over(p.bar.l, p.bar.t, p.bar.r, p.bar.b))
+                        faults.Add($"the number {n.text} starts on {p.n}'s plate");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
+        Assert.True(plated > 10, $"only {plated} looks at the plates");
+        Assert.True(numbers > 10, $"only {numbers} hit numbers seen");
+        // The battle over, the HUD's tiles are back where they were.
+        await end.TapAsync();
+        await tile.WaitForAsync(new() { Timeout = 5000 });
         Assert.Empty(errors);
         await page.Context.CloseAsync();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kyt.Features.Player.Scripts;
 using Kyt.Features.StateMachine.Scripts;
+using Kyt.Features.Store.Scripts;
 using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -10,7 +11,8 @@ namespace Kyt.Features.Pvp.Scripts;
 /// <summary>
 /// Keeps the plates over the arena's fighters (each one's name over its health bar) clear of each other: where two
 /// fighters close in, the plate of the one further up the screen rises above the other's, and sinks back once they part.
-/// The plates are boxes the floating numbers start clear of, and a fallen fighter's plate goes as he falls.
+/// The plates are boxes the floating numbers start clear of, and a fallen fighter's plate goes as he falls. While a
+/// battle is on, the HUD's offer tile, which hangs over the field's top right, steps aside.
 /// </summary>
 public class FighterPlates : Behaviour
 {
@@ -40,11 +42,14 @@ public class FighterPlates : Behaviour
         var boxes = FloatingNumbersSystem.keepClear;
         boxes.Clear();
         fighters.Clear();
-        if (Service<PvpWindow>.Get() is { InBattle: true } window)
+        var window = Service<PvpWindow>.Get();
+        var inBattle = window is { InBattle: true };
+        if (inBattle)
         {
-            fighters.AddRange(window.allies);
+            fighters.AddRange(window!.allies);
             fighters.AddRange(window.enemies);
         }
+        Service<StarterpackButton>.Get()?.StepAside(inBattle);
         HideFallen();
         if (fighters.Count == 0) return;
         fighters.Sort(SouthFirst);

@@ -11,6 +11,7 @@ namespace Kyt.Features.Store.Scripts;
 /// <summary>
 /// The HUD button of the running offer: its icon and the time to its end; a tap opens the store at its top, where
 /// the offers are. With several offers running it shows the last one started and, when that one ends, another.
+/// It steps aside while something on the field wants its corner (an arena battle) and comes back after.
 /// </summary>
 public class StarterpackButton : Behaviour, IDiffProcessable
 {
@@ -25,6 +26,8 @@ public class StarterpackButton : Behaviour, IDiffProcessable
     public readonly List<SpecialProduct> running = new();
 
     private SceneObject Root => root ?? SceneObject;
+
+    private bool steppedAside;
 
     public bool IsShown => Root.ActiveSelf;
 
@@ -41,9 +44,17 @@ public class StarterpackButton : Behaviour, IDiffProcessable
         Show(offer);
     }
 
+    /// <summary>Hides the button while <paramref name="aside"/>, keeping its offer; shows it again after, if it still has one.</summary>
+    public void StepAside(bool aside)
+    {
+        if (steppedAside == aside) return;
+        steppedAside = aside;
+        Root.SetActive(!aside && product != null);
+    }
+
     private void Show(SpecialProduct offer)
     {
-        Root.SetActive(true);
+        Root.SetActive(!steppedAside);
         product = offer;
         icon.Sprite = offer.icon;
         text.Text = "";
@@ -85,7 +96,6 @@ public class StarterpackButton : Behaviour, IDiffProcessable
             Show(running[i]);
             return;
         }
-        if (!IsShown) return;
         Root.SetActive(false);
         if (clock.IsAlive) clock.Destroy();
         clock = default;
