@@ -75,8 +75,12 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         UiTree.GetCanvases(canvases);
         others.Clear();
         foreach (var canvas in canvases)
-            if (canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null) others.Add(canvas);
+            if (canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null && !IsFighters(canvas)) others.Add(canvas);
     }
+
+    // An arena fighter's name and bar: the battle keeps the HUD's tiles out of its way, and a fighter whose plate
+    // went would be one the player cannot tell.
+    private static bool IsFighters(Canvas canvas) => canvas.SceneObject.GetComponentInParent<Kyt.Features.Player.Scripts.AdvancedEnemy>() != null;
 
     private static bool OnScreen(Platform.Engine.Camera camera, Transform t, float ppu, out Vector3 at)
     {
