@@ -132,6 +132,9 @@ public static class LayoutAudit
                     // A control it holds (a slot's unlock button) is its own part here.
                     const at = control(document.elementFromPoint(px, py));
                     if (at !== el && !(at && el.contains(at))) {
+                      // A window up over the HUD takes the taps it covers, by design, as the middle's check lets it.
+                      const atBy = at?.closest('.ui-canvas');
+                      if (at && atBy !== canvas && windowed(atBy) && !windowed(canvas)) continue;
                       square = 'a thumb ' + dx + ',' + dy + ' off its middle meets ' + end(px, py);
                       break;
                     }
