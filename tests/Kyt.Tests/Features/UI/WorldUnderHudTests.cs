@@ -80,7 +80,7 @@ public sealed class WorldUnderHudTests
     private readonly ChestBuilding building;
 
     // The pieces by what they show: the site's name and price are texts of their own lines.
-    private StatusBarPiece Piece(string name) => name switch
+    private StatusBarElement Piece(string name) => name switch
     {
         "SiteTitle" => bar.pieces.First(p => p.label == building.siteTitle!.textField),
         "TextInfo" => bar.pieces.First(p => p.label == building.textInfo!.textField),

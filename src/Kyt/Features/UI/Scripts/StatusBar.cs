@@ -16,7 +16,7 @@ public class StatusBar : Behaviour
     public Vector2 standArea;
 
     /// <summary>The pieces that hide under the HUD and that make way for the hero standing on the site.</summary>
-    public readonly List<StatusBarPiece> pieces = new();
+    public readonly List<StatusBarElement> pieces = new();
 
     /// <summary>How far up the screen, in world units, the bar stands off its place to clear the hero.</summary>
     public float lift;
@@ -32,9 +32,9 @@ public class StatusBar : Behaviour
     public static List<StatusBar> InPlay => enabled;
 
     /// <summary>Adds a piece of the bar, with the group that hides it.</summary>
-    public StatusBarPiece AddPiece(RectTransform rect, Label? label = null)
+    public StatusBarElement AddPiece(RectTransform rect, Label? label = null)
     {
-        var piece = new StatusBarPiece { rect = rect, group = Ui.Group(rect), label = label };
+        var piece = new StatusBarElement { rect = rect, group = Ui.Group(rect), label = label };
         pieces.Add(piece);
         return piece;
     }

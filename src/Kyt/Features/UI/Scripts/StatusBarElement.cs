@@ -6,7 +6,7 @@ namespace Kyt.Features.UI.Scripts;
 /// One piece of a site's status bar (its button, a bar, a line of text), hidden by a group of its own while it would
 /// lie under the HUD, so that nothing of the world prints over a HUD button or counter.
 /// </summary>
-public sealed class StatusBarPiece
+public sealed class StatusBarElement
 {
     public RectTransform rect = null!;
     public CanvasGroup group = null!;
