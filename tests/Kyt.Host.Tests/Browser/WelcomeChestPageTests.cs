@@ -34,6 +34,8 @@ public sealed class WelcomeChestPageTests : PageTests
     private static async Task Take(IPage page)
     {
         await FullyShown(page, Reveal);
+        // A list's Take waits for its last view to pop in; a tap before that falls through.
+        await page.WaitForFunctionAsync($"() => document.querySelector('{Reveal} [data-name=Take]')?.classList.contains('interactive')", null, new() { Timeout = 10000 });
         await page.Locator($"{Reveal} [data-name=Take]").TapAsync();
         await page.Locator(Reveal).WaitForAsync(new() { State = WaitForSelectorState.Hidden });
     }
