@@ -224,6 +224,49 @@ public class MarkersSystemTests
         Assert.True(m.SceneObject.ActiveSelf);
         Assert.Equal("Build", m.markerIcon.Sprite);
         Assert.Equal(MarkerState.OffScreen, m.markerState);
+        // Drawn anew where its new target points, though that is where its last one stood.
+        Near(new Vector2(1000f - 55f, 1000f), m.transform.Position);
+        Assert.Equal(Vector3.One, m.transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_marker_standing_still_shows_again_in_its_place_and_size_after_it_was_merged_or_its_target_came_on_screen()
+    {
+        // Up the top edge towards its right end, where a disc is drawn a little smaller.
+        var a = Request(Target(10f, 40f), MarkerType.Mine, "a");
+        var b = Request(Target(10.1f, 40f), MarkerType.Mine, "b");
+        host.Step(Frame, 3);
+        // One stands for both; which one is the sort's business.
+        if (MarkerOf(a).markerState == MarkerState.Clustered) (a, b) = (b, a);
+        Assert.Equal(MarkerState.Clustered, MarkerOf(b).markerState);
+        Assert.Equal(Vector3.Zero, MarkerOf(b).transform.LocalScale);
+
+        void Shown(Marker m)
+        {
+            Assert.Equal(MarkerState.OffScreen, m.markerState);
+            Assert.Equal(2000f - 55f, m.transform.Position.Y, 2);
+            var scale = MarkersCore.GetScale(new Vector3(m.transform.Position, 0f));
+            Assert.InRange(scale, 0.9f, 0.99f);
+            Assert.Equal(scale, m.transform.LocalScale.X, 4);
+        }
+
+        // The one it merged into goes: it stands where the edge rule puts it, at the size drawn there.
+        a.Add<DestroyMarker>();
+        host.Step(Frame, 2);
+        var m = MarkerOf(b);
+        Shown(m);
+        var at = m.transform.Position;
+
+        // Its target on screen and off again to the same spot: shown there once more, at that size.
+        var target = m.target;
+        var was = target.Position;
+        target.Position = new Vector3(1f, 0f, 10f);
+        host.Step(Frame);
+        Assert.Equal(Vector3.Zero, m.transform.LocalScale);
+        target.Position = was;
+        host.Step(Frame);
+        Shown(m);
+        Near(at, m.transform.Position);
     }
 
     /// <summary>A canvas drawn just over the markers', as the HUD is.</summary>

@@ -32,6 +32,12 @@ public class Marker : Behaviour, IPoolable
     internal Vector3 keptFrom;
     internal Vector3 keptTo;
     internal int keptBoxes = -1;
+
+    // Where it was last drawn, turned how, on which shape of screen: one standing still is not written again (each
+    // write walks its parents). Any change of state writes its scale, so it is drawn anew after one.
+    internal Vector3 drawnAt;
+    internal float drawnAngle;
+    internal int drawnScreen = -1;
     public Action offScreenCallback = Empty;
     public Action onScreenCallback = Empty;
     public MarkerType markerType;
@@ -44,6 +50,7 @@ public class Marker : Behaviour, IPoolable
         markerType = type;
         offScreenCallback = offScreen ?? Empty;
         onScreenCallback = onScreen ?? Empty;
+        drawnScreen = -1;
         SetState(MarkerState.New);
         markerIcon.Sprite = sprite;
         Ping();
@@ -52,6 +59,7 @@ public class Marker : Behaviour, IPoolable
     public void SetState(MarkerState state)
     {
         if (state == markerState) return;
+        drawnScreen = -1;
         switch (state)
         {
             case MarkerState.OnScreen:

@@ -37,6 +37,8 @@ public sealed class MarkersSystem : UpdateSystem
     public readonly List<Marker> sortedMarkers = new();
 
     private Vector2 screenSize;
+    // Moves whenever the screen changes shape: a marker drawn on the shape before is drawn again.
+    private int screenVersion;
 
     /// <summary>How often, in frames, the boxes of the HUD's pieces are measured again.</summary>
     private const int KeepOutMeasure = 8;
@@ -107,6 +109,7 @@ public sealed class MarkersSystem : UpdateSystem
         screenCentre = new Vector3(screenSize.X / 2f, screenSize.Y / 2f, 0f);
         screenBounds = new Vector3(screenCentre.X - size.X, screenCentre.Y - size.Y, 0f);
         keepOutBoxesVersion++;
+        screenVersion++;
     }
 
     public override void OnUpdate(float deltaTime)
@@ -371,13 +374,18 @@ public sealed class MarkersSystem : UpdateSystem
             var m = markerPool.Get(entity).marker;
             if (m.markerState != MarkerState.OffScreen) continue;
             var s = MarkersCore.GetScale(m.screenPosition);
-            m.transform.LocalScale = new Vector3(s, s, s);
+            // Its colours every frame: a flash tweens them.
             var frame = m.mainImage.Color with { a = s };
             m.mainImage.Color = frame;
             m.markerIcon.Color = frame;
+            if (m.drawnScreen == screenVersion && m.drawnAt == m.screenPosition && m.drawnAngle == m.angle) continue;
+            m.transform.LocalScale = new Vector3(s, s, s);
             m.transform.Rotation = m.angle * Rad2Deg - 90f;
             m.transform.Position = new Vector2(m.screenPosition.X, m.screenPosition.Y);
             m.SetRotation(0f);
+            m.drawnAt = m.screenPosition;
+            m.drawnAngle = m.angle;
+            m.drawnScreen = screenVersion;
         }
     }
 
