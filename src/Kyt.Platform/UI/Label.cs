@@ -80,7 +80,7 @@ public sealed class Label : Graphic
     public void SetText(string? value) => Text = value ?? "";
 
     /// <summary>The room the whole text needs at the current font size, wrapped at <paramref name="width"/> (0: no wrapping).</summary>
-    public Vector2 GetPreferredValues(float width) => TextLayout.Measure(Text, FontSize, WordWrap ? width : 0f);
+    public Vector2 GetPreferredValues(float width) => TextLayout.Measure(TextSpan, FontSize, WordWrap ? width : 0f);
 
     /// <summary>The height the text needs, wrapped at the rectangle's width.</summary>
     public float PreferredHeight => GetPreferredValues(Rect.Size.X).Y;

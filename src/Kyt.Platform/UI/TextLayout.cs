@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kyt.Platform.Core;
 
 namespace Kyt.Platform.UI;
 
@@ -13,44 +14,52 @@ public static class TextLayout
     public const float SpriteAdvance = 1f;
     public const float LineHeight = 1.2f;
 
-    /// <summary>Width and height of the text at the font size; <paramref name="maxWidth"/> 0 or less means no wrapping.</summary>
-    public static Vector2 Measure(string? text, float fontSize, float maxWidth)
-    {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f) return Vector2.Zero;
-        var runs = new List<TextRun>();
-        RichText.Parse(text, runs);
-        var lines = 1;
-        var widest = 0f;
-        var lineWidth = 0f;
-        var wordWidth = 0f;
-        var pendingSpace = 0f;
-        var wrap = maxWidth > 0f;
+    [ThreadStatic] private static Measurer? measurer;
 
-        void EndWord()
+    /// <summary>Width and height of the text at the font size; <paramref name="maxWidth"/> 0 or less means no wrapping.</summary>
+    public static Vector2 Measure(string? text, float fontSize, float maxWidth) => Measure(text.AsSpan(), fontSize, maxWidth);
+
+    /// <summary>As <see cref="Measure(string?, float, float)"/>, making nothing: texts are measured as often as they change.</summary>
+    public static Vector2 Measure(ReadOnlySpan<char> text, float fontSize, float maxWidth)
+    {
+        if (text.IsEmpty || fontSize <= 0f) return Vector2.Zero;
+        var m = measurer ??= new Measurer();
+        m.Start(fontSize, maxWidth);
+        RichText.Parse(text, m);
+        return m.End();
+    }
+
+    // Walks the runs as they are read, word by word.
+    private sealed class Measurer : IRichTextSink
+    {
+        private float fontSize;
+        private float maxWidth;
+        private int lines;
+        private float widest;
+        private float lineWidth;
+        private float wordWidth;
+        private float pendingSpace;
+
+        public void Start(float size, float wrapAt)
         {
-            if (wordWidth <= 0f) return;
-            if (wrap && lineWidth > 0f && lineWidth + pendingSpace + wordWidth > maxWidth)
-            {
-                widest = MathF.Max(widest, lineWidth);
-                lines++;
-                lineWidth = wordWidth;
-            }
-            else
-            {
-                lineWidth += pendingSpace + wordWidth;
-            }
-            pendingSpace = 0f;
-            wordWidth = 0f;
+            fontSize = size;
+            maxWidth = wrapAt;
+            lines = 1;
+            widest = lineWidth = wordWidth = pendingSpace = 0f;
         }
 
-        foreach (var run in runs)
+        public Vector2 End()
         {
-            if (run.IsSprite)
-            {
-                wordWidth += SpriteAdvance * fontSize;
-                continue;
-            }
-            foreach (var c in run.Text)
+            EndWord();
+            widest = MathF.Max(widest, lineWidth);
+            return new Vector2(widest, lines * LineHeight * fontSize);
+        }
+
+        public void Sprite(ReadOnlySpan<char> name, int index, Color? colour) => wordWidth += SpriteAdvance * fontSize;
+
+        public void Text(ReadOnlySpan<char> text, Color? colour)
+        {
+            foreach (var c in text)
             {
                 if (c == '\n')
                 {
@@ -71,8 +80,22 @@ public static class TextLayout
                 }
             }
         }
-        EndWord();
-        widest = MathF.Max(widest, lineWidth);
-        return new Vector2(widest, lines * LineHeight * fontSize);
+
+        private void EndWord()
+        {
+            if (wordWidth <= 0f) return;
+            if (maxWidth > 0f && lineWidth > 0f && lineWidth + pendingSpace + wordWidth > maxWidth)
+            {
+                widest = MathF.Max(widest, lineWidth);
+                lines++;
+                lineWidth = wordWidth;
+            }
+            else
+            {
+                lineWidth += pendingSpace + wordWidth;
+            }
+            pendingSpace = 0f;
+            wordWidth = 0f;
+        }
     }
 }

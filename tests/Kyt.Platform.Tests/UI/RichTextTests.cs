@@ -80,6 +80,23 @@ public class RichTextTests
         // "aaa bbb" is 77 wide: at 50 it wraps into two lines of 33.
         Assert.Equal(new Vector2(33f, 48f), TextLayout.Measure("aaa bbb", 20, 50));
         Assert.Equal(Vector2.Zero, TextLayout.Measure("", 20, 50));
+        // A word in two colours is one word; a sprite sits in the word it touches.
+        Assert.Equal(new Vector2(33f, 48f), TextLayout.Measure("<color=red>a</color>aa <b>b</b>bb", 20, 50));
+        Assert.Equal(new Vector2(11f + 20f + 11f, 24f), TextLayout.Measure("a<sprite=3>a", 20, 0));
+    }
+
+    [Fact]
+    public void Measuring_a_labels_text_makes_nothing()
+    {
+        // A site's price is measured each time it changes, which a kill's gold can make every few frames.
+        var label = Ui.Label(Ui.Canvas("C"), "L", "");
+        label.FontSize = 20;
+        label.SetText(TextBuilder.Shared.Clear().Append("<color=#FF6666>").Append(1234).Append("</color> <sprite=\"Gold\" index=0>"));
+        var width = label.PreferredWidth;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) width = label.PreferredWidth + label.GetPreferredValues(30f).Y;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4 * 11f + 11f + 20f, label.PreferredWidth);
     }
 
     [Fact]
