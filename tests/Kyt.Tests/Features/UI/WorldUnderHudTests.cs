@@ -152,6 +152,46 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
+    public void A_canvas_far_from_the_hud_is_looked_at_again_the_frame_it_moves_or_a_piece_shows_and_soon_after_a_piece_moves()
+    {
+        // In the middle of the screen, far from the corner's button; a second piece that will come under it.
+        var label = Ui.Canvas("Label", -20, raycaster: false);
+        label.RenderMode = RenderMode.WorldSpace;
+        label.Rect.SetSize(1f, 0.4f);
+        var text = Ui.Label(label, "Text", "12", 0.3f);
+        text.Rect.SetSize(1f, 0.4f);
+        var late = Ui.Label(label, "Late", "34", 0.3f);
+        late.Rect.SetSize(1f, 0.4f).SetPosition(-4.2f, 7.7f);
+        late.SceneObject.SetActive(false);
+        scene.Add(label.SceneObject);
+        float Alpha(Label l) => l.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+        Step(3);
+        Assert.Equal(1f, Alpha(text));
+
+        // The canvas moved under the button: hidden that very frame, and shown the frame it leaves.
+        label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
+        Step(1);
+        Assert.Equal(0f, Alpha(text));
+        label.Transform.Position = Vector3.Zero;
+        Step(1);
+        Assert.Equal(1f, Alpha(text));
+
+        // A piece shown where the button is: hidden the frame it shows.
+        late.SceneObject.SetActive(true);
+        Step(1);
+        Assert.Equal(0f, Alpha(late));
+        Assert.Equal(1f, Alpha(text));
+
+        // A piece slid under it in its canvas, which tells no one: hidden within the frames its box stands.
+        late.Rect.SetPosition(0f, 0f);
+        Step(1);
+        Assert.Equal(1f, Alpha(late));
+        text.Rect.SetPosition(-4.2f, 7.7f);
+        Step(WorldUnderHudSystem.Remeasure);
+        Assert.Equal(0f, Alpha(text));
+    }
+
+    [Fact]
     public void A_sites_bar_rises_clear_of_the_hero_standing_on_it_and_sinks_back_once_he_leaves()
     {
         var rest = bar.Transform.LocalPosition;

@@ -24,6 +24,13 @@ public class StatusBar : Behaviour
     internal Vector3 restLocal;
     internal bool restKnown;
 
+    // The box its shown pieces take about its point as last measured, at which version of its tree, how many frames
+    // ago, and how many of them lay under the HUD at the last look: one far from every HUD piece is not looked into.
+    internal UiRect hudExtent;
+    internal int hudMeasured = -1;
+    internal int hudAge;
+    internal int hudHidden;
+
     private static readonly List<StatusBar> enabled = new();
 
     static StatusBar() => GameReset.Register(enabled.Clear);

@@ -70,6 +70,10 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         return true;
     }
 
+    private static bool Near(UiRect heroBox, Vector3 at) =>
+        at.X > heroBox.X - WorldUnderHudSystem.Reach && at.X < heroBox.X + heroBox.Width + WorldUnderHudSystem.Reach
+        && at.Z > heroBox.Y - WorldUnderHudSystem.Reach && at.Z < heroBox.Y + heroBox.Height + WorldUnderHudSystem.Reach;
+
     // A bar whose site the hero stands on, or that would lie over him beside it, rises until its lowest piece clears
     // his top; it sinks back once he leaves.
     private static void Rise(StatusBar bar, bool heroAbout, UiRect heroBox, Hero? hero, float step)
@@ -84,27 +88,31 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         var site = t.Parent?.Position ?? Vector3.Zero;
         if (heroAbout && hero != null)
         {
-            // The bar's shown pieces where they stand when nothing lifts them.
-            var rest = Ground(t.Position) - new Vector3(0f, 0f, bar.lift);
-            float left = float.PositiveInfinity, right = float.NegativeInfinity, lowest = float.PositiveInfinity, highest = float.NegativeInfinity;
-            for (var p = 0; p < bar.pieces.Count; p++)
-            {
-                var piece = bar.pieces[p];
-                if (!piece.rect.SceneObject.ActiveInHierarchy) continue;
-                var box = piece.Box();
-                if (box.Width <= 0f || box.Height <= 0f) continue;
-                left = MathF.Min(left, rest.X + box.X);
-                right = MathF.Max(right, rest.X + box.X + box.Width);
-                lowest = MathF.Min(lowest, rest.Z + box.Y);
-                highest = MathF.Max(highest, rest.Z + box.Y + box.Height);
-            }
             var h = hero.Transform.Position;
             var onSite = bar.standArea != Vector2.Zero
                 && MathF.Abs(h.X - site.X) <= bar.standArea.X + HeroReach && MathF.Abs(h.Z - site.Z) <= bar.standArea.Y + HeroReach;
-            // On the site, or just by it with the bar over him (his bar on its price, its button on his head).
-            var over = heroBox.X < right && left < heroBox.X + heroBox.Width && heroBox.Y < highest && lowest < heroBox.Y + heroBox.Height;
-            var clear = heroBox.Y + heroBox.Height + Gap;
-            if ((onSite || over) && lowest < clear) target = clear - lowest;
+            // The bar's shown pieces where they stand when nothing lifts them.
+            var rest = Ground(t.Position) - new Vector3(0f, 0f, bar.lift);
+            // A bar's pieces lie within reach of its point: one farther from him than that cannot be over him.
+            if (onSite || Near(heroBox, rest))
+            {
+                float left = float.PositiveInfinity, right = float.NegativeInfinity, lowest = float.PositiveInfinity, highest = float.NegativeInfinity;
+                for (var p = 0; p < bar.pieces.Count; p++)
+                {
+                    var piece = bar.pieces[p];
+                    if (!piece.rect.SceneObject.ActiveInHierarchy) continue;
+                    var box = piece.Box();
+                    if (box.Width <= 0f || box.Height <= 0f) continue;
+                    left = MathF.Min(left, rest.X + box.X);
+                    right = MathF.Max(right, rest.X + box.X + box.Width);
+                    lowest = MathF.Min(lowest, rest.Z + box.Y);
+                    highest = MathF.Max(highest, rest.Z + box.Y + box.Height);
+                }
+                // On the site, or just by it with the bar over him (his bar on its price, its button on his head).
+                var over = heroBox.X < right && left < heroBox.X + heroBox.Width && heroBox.Y < highest && lowest < heroBox.Y + heroBox.Height;
+                var clear = heroBox.Y + heroBox.Height + Gap;
+                if ((onSite || over) && lowest < clear) target = clear - lowest;
+            }
         }
         if (target == bar.lift) return;
         bar.lift = MathF.Abs(target - bar.lift) < 0.01f ? target : bar.lift + (target - bar.lift) * step;

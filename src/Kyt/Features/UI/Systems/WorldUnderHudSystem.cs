@@ -23,6 +23,14 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> others = new();
+    private readonly List<Kept> othersKept = new();
+    private readonly Dictionary<Canvas, Kept> kept = new();
+
+    /// <summary>How many frames a canvas's pieces' box stands before it is measured again (a text that grew, say).</summary>
+    public const int Remeasure = 10;
+
+    /// <summary>Screen pixels around a canvas's box that still count as near a HUD piece.</summary>
+    public const float Margin = 4f;
     // The groups this system put on other canvases' pieces to hide them; a piece with a group of its owner's is left alone.
     private readonly Dictionary<RectTransform, CanvasGroup?> groups = new();
     private int gathered = -1;
@@ -42,40 +50,132 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         {
             var bar = bars[i];
             if (!bar.IsAlive || !bar.SceneObject.ActiveInHierarchy || !OnScreen(camera, bar.Transform, ppu, out var at)) continue;
+            if (bar.hudMeasured != bar.SceneObject.SubtreeVersion || ++bar.hudAge >= Remeasure) Measure(bar);
+            if (bar.hudHidden == 0 && (bar.hudExtent.Width <= 0f || !Under(Grown(Place(bar.hudExtent, at, ppu)), boxes))) continue;
+            var hidden = 0;
             for (var p = 0; p < bar.pieces.Count; p++)
             {
                 var piece = bar.pieces[p];
                 if (!piece.rect.SceneObject.ActiveInHierarchy) continue;
                 var box = piece.Box();
-                piece.SetHidden(box.Width > 0f && Under(Place(box, at, ppu), boxes));
+                var under = box.Width > 0f && Under(Place(box, at, ppu), boxes);
+                if (under) hidden++;
+                piece.SetHidden(under);
             }
+            bar.hudHidden = hidden;
         }
         if (gathered != UiTree.CanvasesVersion) Gather();
         for (var i = 0; i < others.Count; i++)
         {
             var canvas = others[i];
-            if (!canvas.IsAlive || !canvas.SceneObject.ActiveInHierarchy || !OnScreen(camera, canvas.Transform, ppu, out var at)) continue;
+            if (!canvas.IsAlive || !OnScreen(camera, canvas.Transform, ppu, out var at)) continue;
+            var k = othersKept[i];
+            var so = canvas.SceneObject;
+            // Most of the world's canvases (the monsters' bars about the hero) stand far from every HUD piece:
+            // their pieces' box, measured now and then, tells it without a look at each piece.
+            if (k.measured != so.SubtreeVersion || ++k.age >= Remeasure) Measure(canvas, k);
+            if (k.hidden == 0 && (k.extent.Width <= 0f || !Under(Grown(Place(k.extent, at, ppu)), boxes))) continue;
+            if (!so.ActiveInHierarchy) continue;
             // Piece by piece, as a site's bar: a canvas's room is wider than what it draws.
             var t = canvas.Transform;
+            var hidden = 0;
             for (var c = 0; c < t.ChildCount; c++)
             {
                 var child = t.GetChild(c);
                 if (!child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
                 var box = rect.CanvasRect;
-                Hide(rect, box.Width > 0f && box.Height > 0f && Under(Place(box, at, ppu), boxes));
+                var under = box.Width > 0f && box.Height > 0f && Under(Place(box, at, ppu), boxes);
+                if (under) hidden++;
+                Hide(rect, under);
             }
+            k.hidden = hidden;
         }
     }
 
-    // The world's root canvases other than the sites' bars, gathered again whenever a canvas comes or goes.
+    // The box about a site's bar's point that its shown pieces take, each text as wide as its words.
+    private static void Measure(StatusBar bar)
+    {
+        bar.hudMeasured = bar.SceneObject.SubtreeVersion;
+        bar.hudAge = 0;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        for (var p = 0; p < bar.pieces.Count; p++)
+        {
+            var piece = bar.pieces[p];
+            if (!piece.rect.SceneObject.ActiveInHierarchy) continue;
+            var box = piece.Box();
+            if (!(box.Width > 0f && box.Height > 0f)) continue;
+            x0 = MathF.Min(x0, box.X);
+            y0 = MathF.Min(y0, box.Y);
+            x1 = MathF.Max(x1, box.X + box.Width);
+            y1 = MathF.Max(y1, box.Y + box.Height);
+        }
+        bar.hudExtent = x1 > x0 ? new UiRect(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    // The box around the canvas's point, in its own units, that its shown pieces take.
+    private static void Measure(Canvas canvas, Kept k)
+    {
+        k.measured = canvas.SceneObject.SubtreeVersion;
+        k.age = 0;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        var t = canvas.Transform;
+        for (var c = 0; c < t.ChildCount; c++)
+        {
+            var child = t.GetChild(c);
+            if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
+            var box = rect.CanvasRect;
+            if (!(box.Width > 0f && box.Height > 0f)) continue;
+            x0 = MathF.Min(x0, box.X);
+            y0 = MathF.Min(y0, box.Y);
+            x1 = MathF.Max(x1, box.X + box.Width);
+            y1 = MathF.Max(y1, box.Y + box.Height);
+        }
+        k.extent = x1 > x0 ? new UiRect(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    private static UiRect Grown(UiRect r) => new(r.X - Margin, r.Y - Margin, r.Width + 2f * Margin, r.Height + 2f * Margin);
+
+    // The world's root canvases other than the sites' bars, gathered again whenever a canvas comes or goes; what
+    // each one is, worked out once (again if it is moved in the tree), is kept while it lives.
     private void Gather()
     {
         gathered = UiTree.CanvasesVersion;
         canvases.Clear();
         UiTree.GetCanvases(canvases);
         others.Clear();
+        othersKept.Clear();
         foreach (var canvas in canvases)
-            if (canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null && !IsFighters(canvas)) others.Add(canvas);
+        {
+            if (!kept.TryGetValue(canvas, out var k))
+            {
+                // Spread over the frames: canvases that came together are not measured again together.
+                k = new Kept { age = kept.Count % Remeasure };
+                kept[canvas] = k;
+            }
+            if (k.sorted != canvas.SceneObject.SubtreeVersion)
+            {
+                k.sorted = canvas.SceneObject.SubtreeVersion;
+                k.looked = canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null && !IsFighters(canvas);
+            }
+            if (!k.looked) continue;
+            others.Add(canvas);
+            othersKept.Add(k);
+        }
+        if (kept.Count <= 2 * canvases.Count + 64) return;
+        foreach (var pair in kept)
+            if (!pair.Key.IsAlive) kept.Remove(pair.Key);
+    }
+
+    // What is known of one canvas: whether it is looked after here, its pieces' box as last measured (and at which
+    // version of its tree, how many frames ago), how many of its pieces lay under the HUD at the last look.
+    private sealed class Kept
+    {
+        public int sorted = -1;
+        public bool looked;
+        public int measured = -1;
+        public int age;
+        public UiRect extent;
+        public int hidden;
     }
 
     // An arena fighter's name and bar: the battle keeps the HUD's tiles out of its way, and a fighter whose plate
