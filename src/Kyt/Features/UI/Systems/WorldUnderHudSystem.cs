@@ -34,12 +34,17 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     // The groups this system put on other canvases' pieces to hide them; a piece with a group of its owner's is left alone.
     private readonly Dictionary<RectTransform, CanvasGroup?> groups = new();
     private int gathered = -1;
+    // How many pieces the last frame left hidden.
+    private int hiddenNow;
 
     public override void OnUpdate(float deltaTime)
     {
         var camera = Platform.Engine.Camera.Main;
         var boxes = hud?.HudBoxes;
         if (camera == null || boxes == null) return;
+        // No HUD measured (nobody watches: the bot) and nothing left hidden: nothing to do.
+        if (boxes.Count == 0 && hiddenNow == 0) return;
+        hiddenNow = 0;
         // The ground is flat under a camera looking straight down: one scale for every point of it.
         var centre = StatusBarsSystem.Ground(camera.Transform.Position);
         var origin = camera.WorldToScreenPoint(centre);
@@ -63,6 +68,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
                 piece.SetHidden(under);
             }
             bar.hudHidden = hidden;
+            hiddenNow += hidden;
         }
         if (gathered != UiTree.CanvasesVersion) Gather();
         for (var i = 0; i < others.Count; i++)
@@ -89,6 +95,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
                 Hide(rect, under);
             }
             k.hidden = hidden;
+            hiddenNow += hidden;
         }
     }
 
