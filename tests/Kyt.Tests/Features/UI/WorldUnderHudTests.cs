@@ -152,7 +152,7 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
-    public void A_canvas_far_from_the_hud_is_looked_at_again_the_frame_it_moves_or_a_piece_shows_and_soon_after_a_piece_moves()
+    public void A_canvas_far_from_the_hud_hides_the_frame_it_walks_or_comes_back_under_it_or_a_piece_shows_there_and_soon_after_a_piece_slides_there()
     {
         // In the middle of the screen, far from the corner's button; a second piece that will come under it.
         var label = Ui.Canvas("Label", -20, raycaster: false);
@@ -168,8 +168,25 @@ public sealed class WorldUnderHudTests
         Step(3);
         Assert.Equal(1f, Alpha(text));
 
-        // The canvas moved under the button: hidden that very frame, and shown the frame it leaves.
-        label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
+        // Walked under the button at a runner's pace: hidden the frame it gets there, shown the frame it leaves.
+        var corner = new Vector3(-4.2f, 0f, 7.7f);
+        for (var at = 0f; at < 1f; at += 1f / 60f)
+        {
+            label.Transform.Position = corner * at;
+            Step(1);
+        }
+        label.Transform.Position = corner;
+        Step(1);
+        Assert.Equal(0f, Alpha(text));
+        label.Transform.Position = Vector3.Zero;
+        Step(1);
+        Assert.Equal(1f, Alpha(text));
+
+        // Gone, and back under the button (a monster's bar as it spawns there): hidden the frame it is back.
+        label.SceneObject.SetActive(false);
+        Step(3);
+        label.Transform.Position = corner;
+        label.SceneObject.SetActive(true);
         Step(1);
         Assert.Equal(0f, Alpha(text));
         label.Transform.Position = Vector3.Zero;
@@ -188,6 +205,15 @@ public sealed class WorldUnderHudTests
         Assert.Equal(1f, Alpha(late));
         text.Rect.SetPosition(-4.2f, 7.7f);
         Step(WorldUnderHudSystem.Remeasure);
+        Assert.Equal(0f, Alpha(text));
+
+        // Back in the middle, and the button grown over it (as a punch would): hidden once the HUD is measured again.
+        text.Rect.SetPosition(0f, 0f);
+        late.SceneObject.SetActive(false);
+        Step(2);
+        Assert.Equal(1f, Alpha(text));
+        button.Rect.SetSize(1080f, 1200f);
+        Step(9);
         Assert.Equal(0f, Alpha(text));
     }
 

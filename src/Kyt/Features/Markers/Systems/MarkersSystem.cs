@@ -59,6 +59,9 @@ public sealed class MarkersSystem : UpdateSystem
 
     /// <summary>The boxes of the HUD's pieces shown, in screen canvas units, as last measured: world labels keep out of them too.</summary>
     public List<UiRect> HudBoxes => hudBoxes;
+
+    /// <summary>Moves whenever <see cref="HudBoxes"/> come out other than they were, or the screen changes shape.</summary>
+    public int HudBoxesVersion => keepOutBoxesVersion;
     private readonly List<Canvas> canvases = new();
     // The HUD's canvases gathered from, and the version of each one's tree then: a piece that comes or goes under
     // one shows in its version.

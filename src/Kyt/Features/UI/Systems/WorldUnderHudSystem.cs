@@ -24,16 +24,36 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> others = new();
     private readonly List<Kept> othersKept = new();
-    private readonly Dictionary<Canvas, Kept> kept = new();
+    private readonly Dictionary<Canvas, Kept> kept = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many frames a canvas's pieces' box stands before it is measured again (a text that grew, say).</summary>
-    public const int Remeasure = 10;
+    public const int Remeasure = 30;
+
+    /// <summary>
+    /// World units a second that a world canvas moves across the screen at most, its owner's pace and the camera's
+    /// together (a hero or a monster runs at a few, a bar slides into its stacked row at about ten).
+    /// </summary>
+    public const float MaxSpeed = 25f;
+
+    private const float Frame = 1f / 60f;
+
+    // Half a frame short, so a sum of frames' times is not a hair under it.
+    private const float RemeasureTime = (Remeasure - 0.5f) * Frame;
+
+    private float clock;
+    private float lastPpu;
+    private int lastBoxes = -1;
+    private readonly List<UiRect> lastBoxList = new();
+    // Time spent by HUD boxes moving, added to the clock the canvases' next looks are set by.
+    private float spent;
+    private Vector3 lastCentre;
 
     /// <summary>Screen pixels around a canvas's box that still count as near a HUD piece.</summary>
     public const float Margin = 4f;
     // The groups this system put on other canvases' pieces to hide them; a piece with a group of its owner's is left alone.
     private readonly Dictionary<RectTransform, CanvasGroup?> groups = new();
     private int gathered = -1;
+    private int gathers;
     // How many pieces the last frame left hidden.
     private int hiddenNow;
 
@@ -71,32 +91,92 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             hiddenNow += hidden;
         }
         if (gathered != UiTree.CanvasesVersion) Gather();
+        clock += deltaTime;
+        // A canvas that stood some pixels clear of every HUD box cannot be under one before it or the camera has
+        // moved that far, which takes time: it is looked at again then. A HUD box that moved (a counter's punch)
+        // spends that time as the same distance would; a jump of the camera, a zoom or a HUD piece come or gone
+        // undoes what the distances told.
+        var pixelsASecond = MaxSpeed * ppu;
+        var boxesVersion = hud!.HudBoxesVersion;
+        var again = ppu != lastPpu || Vector3.Distance(centre, lastCentre) > MaxSpeed * deltaTime;
+        if (boxesVersion != lastBoxes)
+        {
+            if (boxes.Count != lastBoxList.Count) again = true;
+            else spent += Shift(lastBoxList, boxes) / pixelsASecond;
+            lastBoxList.Clear();
+            lastBoxList.AddRange(boxes);
+        }
+        lastPpu = ppu;
+        lastBoxes = boxesVersion;
+        lastCentre = centre;
+        var now = clock + spent;
         for (var i = 0; i < others.Count; i++)
         {
             var canvas = others[i];
-            if (!canvas.IsAlive || !OnScreen(camera, canvas.Transform, ppu, out var at)) continue;
+            if (!canvas.IsAlive) continue;
             var k = othersKept[i];
             var so = canvas.SceneObject;
-            // Most of the world's canvases (the monsters' bars about the hero) stand far from every HUD piece:
-            // their pieces' box, measured now and then, tells it without a look at each piece.
-            if (k.measured != so.SubtreeVersion || ++k.age >= Remeasure) Measure(canvas, k);
-            if (k.hidden == 0 && (k.extent.Width <= 0f || !Under(Grown(Place(k.extent, at, ppu)), boxes))) continue;
+            if (!again && k.hidden == 0 && k.due > now && k.measured == so.SubtreeVersion) continue;
+            k.due = now;
+            var t = canvas.Transform;
+            // On the flat ground under the camera a point's place on the screen is the centre's moved by its offset.
+            var ground = StatusBarsSystem.Ground(t.Position);
+            var at = new Vector3(origin.X + (ground.X - centre.X) * ppu, origin.Y + (ground.Z - centre.Z) * ppu, origin.Z);
+            if (k.measured != so.SubtreeVersion || clock - k.measuredAt >= RemeasureTime) Measure(canvas, k, clock);
+            if (k.hidden == 0)
+            {
+                // Nothing drawn: nothing to hide until a piece shows, which changes its tree.
+                if (k.extent.Width <= 0f) { k.due = k.measuredAt + RemeasureTime; continue; }
+                var clear = Clearance(Grown(Place(k.extent, at, ppu)), boxes);
+                if (clear >= 0f)
+                {
+                    k.due = MathF.Min(now + clear / pixelsASecond, k.measuredAt + RemeasureTime);
+                    continue;
+                }
+            }
             if (!so.ActiveInHierarchy) continue;
             // Piece by piece, as a site's bar: a canvas's room is wider than what it draws.
-            var t = canvas.Transform;
             var hidden = 0;
-            for (var c = 0; c < t.ChildCount; c++)
+            var pieces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.pieces);
+            for (var c = 0; c < pieces.Length; c++)
             {
-                var child = t.GetChild(c);
-                if (!child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
-                var box = rect.CanvasRect;
-                var under = box.Width > 0f && box.Height > 0f && Under(Place(box, at, ppu), boxes);
+                var under = Under(Place(pieces[c].box, at, ppu), boxes);
                 if (under) hidden++;
-                Hide(rect, under);
+                Hide(pieces[c].rect, under);
             }
             k.hidden = hidden;
             hiddenNow += hidden;
         }
+    }
+
+    // The farthest any edge of a HUD box moved between two measures of the same pieces.
+    private static float Shift(List<UiRect> before, List<UiRect> now)
+    {
+        var most = 0f;
+        for (var i = 0; i < now.Count; i++)
+        {
+            var a = before[i];
+            var b = now[i];
+            most = MathF.Max(most, MathF.Max(MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y)));
+            most = MathF.Max(most, MathF.Max(MathF.Abs(a.X + a.Width - b.X - b.Width), MathF.Abs(a.Y + a.Height - b.Y - b.Height)));
+        }
+        return most;
+    }
+
+    // How far, in screen pixels, the box stands from the nearest HUD box along the axis it is farther on (an
+    // overlap is below 0): moved less than that either way, it lies over none.
+    internal static float Clearance(UiRect box, List<UiRect> hud)
+    {
+        var least = float.PositiveInfinity;
+        for (var i = 0; i < hud.Count; i++)
+        {
+            var h = hud[i];
+            var gapX = MathF.Max(h.X - (box.X + box.Width), box.X - (h.X + h.Width));
+            var gapY = MathF.Max(h.Y - (box.Y + box.Height), box.Y - (h.Y + h.Height));
+            var gap = MathF.Max(gapX, gapY);
+            if (gap < least) least = gap;
+        }
+        return least;
     }
 
     // The box about a site's bar's point that its shown pieces take, each text as wide as its words.
@@ -119,11 +199,12 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         bar.hudExtent = x1 > x0 ? new UiRect(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
-    // The box around the canvas's point, in its own units, that its shown pieces take.
-    private static void Measure(Canvas canvas, Kept k)
+    // The box around the canvas's point, in its own units, that its shown pieces take, and each one's.
+    private static void Measure(Canvas canvas, Kept k, float now)
     {
         k.measured = canvas.SceneObject.SubtreeVersion;
-        k.age = 0;
+        k.measuredAt = now;
+        k.pieces.Clear();
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
         var t = canvas.Transform;
         for (var c = 0; c < t.ChildCount; c++)
@@ -132,6 +213,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
             var box = rect.CanvasRect;
             if (!(box.Width > 0f && box.Height > 0f)) continue;
+            k.pieces.Add(new Piece(rect, box));
             x0 = MathF.Min(x0, box.X);
             y0 = MathF.Min(y0, box.Y);
             x1 = MathF.Max(x1, box.X + box.Width);
@@ -147,6 +229,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     private void Gather()
     {
         gathered = UiTree.CanvasesVersion;
+        gathers++;
         canvases.Clear();
         UiTree.GetCanvases(canvases);
         others.Clear();
@@ -156,7 +239,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             if (!kept.TryGetValue(canvas, out var k))
             {
                 // Spread over the frames: canvases that came together are not measured again together.
-                k = new Kept { age = kept.Count % Remeasure };
+                k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame };
                 kept[canvas] = k;
             }
             if (k.sorted != canvas.SceneObject.SubtreeVersion)
@@ -165,6 +248,9 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
                 k.looked = canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null && !IsFighters(canvas);
             }
             if (!k.looked) continue;
+            // One come back (a monster's bar as it spawns again, wherever that is) is looked at afresh.
+            if (k.gathered != gathers - 1) k.due = 0f;
+            k.gathered = gathers;
             others.Add(canvas);
             othersKept.Add(k);
         }
@@ -179,11 +265,18 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     {
         public int sorted = -1;
         public bool looked;
+        public int gathered = -1;
         public int measured = -1;
-        public int age;
+        public float measuredAt;
+        public float due;
         public UiRect extent;
         public int hidden;
+
+        // Its shown pieces and their boxes about its point, as last measured.
+        public readonly List<Piece> pieces = new();
     }
+
+    private readonly record struct Piece(RectTransform rect, UiRect box);
 
     // An arena fighter's name and bar: the battle keeps the HUD's tiles out of its way, and a fighter whose plate
     // went would be one the player cannot tell.
