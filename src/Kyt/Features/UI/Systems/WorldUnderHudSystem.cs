@@ -98,7 +98,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         // undoes what the distances told.
         var pixelsASecond = MaxSpeed * ppu;
         var boxesVersion = hud!.HudBoxesVersion;
-        var again = ppu != lastPpu || Vector3.Distance(centre, lastCentre) > MaxSpeed * deltaTime;
+        // (The scale read off the projection wobbles in its last bits as the camera moves.)
+        var again = MathF.Abs(ppu - lastPpu) > ppu * 1e-3f || Vector3.Distance(centre, lastCentre) > MaxSpeed * deltaTime;
         if (boxesVersion != lastBoxes)
         {
             if (boxes.Count != lastBoxList.Count) again = true;
@@ -106,7 +107,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             lastBoxList.Clear();
             lastBoxList.AddRange(boxes);
         }
-        lastPpu = ppu;
+        if (again) lastPpu = ppu;
         lastBoxes = boxesVersion;
         lastCentre = centre;
         var now = clock + spent;
