@@ -36,7 +36,7 @@ public abstract class ItemBuyPage<T1, T2> : ItemPage where T1 : Item where T2 : 
         ShowRarity(item);
         buy.OnClick.AddListener(Buy);
         itemCost?.SetText(CostExtensions.ToColoredCost(cost, player!.resourcesData, true, false));
-        var catalogue = StatCatalogue();
+        var catalogue = Stats.Scripts.Stats.Catalogue();
         for (var i = 0; i < item.stats.Count; i++) AddStatRow(item.stats[i], catalogue);
         RefreshView();
     }

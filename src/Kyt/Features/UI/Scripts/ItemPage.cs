@@ -75,9 +75,6 @@ public abstract class ItemPage : AWindow
         return row;
     }
 
-    /// <summary>The stats' names and looks, or the defaults where no stats service is up.</summary>
-    protected static StatsData StatCatalogue() => (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
-
     /// <summary>Opens the page window itself (not again when already up).</summary>
     protected void Show()
     {

@@ -68,7 +68,7 @@ public abstract class ItemPageView<T> : ItemPage where T : Item
         LayoutRebuild.Of(statsRoot);
     }
 
-    public StatView CreateStatView(StatModifier statType) => AddStatRow(statType, StatCatalogue());
+    public StatView CreateStatView(StatModifier statType) => AddStatRow(statType, Stats.Scripts.Stats.Catalogue());
 
     public void ViewWorkAround()
     {

@@ -25,7 +25,7 @@ public class ToolItemPageView : ItemPageView<Tool>
         if (icon != null) icon.Sprite = tool.icon;
         if (typeIcon != null) typeIcon.Enabled = false;
         ClearGoals();
-        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        var catalogue = Stats.Scripts.Stats.Catalogue();
         for (var i = 0; i < tool.goal.goals.Count; i++)
         {
             var row = achievementView.Instantiate(achievementsRoot);
