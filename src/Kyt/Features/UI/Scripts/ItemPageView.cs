@@ -48,10 +48,7 @@ public abstract class ItemPageView<T> : ItemPage where T : Item
             RefreshView();
             onUpgrade();
         });
-        var worn = item.isEquiped;
-        equipButtonText?.SetText(worn ? "UNEQUIP" : "EQUIP");
-        if (equipButtonImage != null) equipButtonImage.Color = worn ? uiData.redColor : uiData.greenColor;
-        if (equipButtonText != null) equipButtonText.Color = worn ? uiData.redTextColor : uiData.greenTextColor;
+        ShowWorn(item.isEquiped);
         for (var i = 0; i < item.stats.Count; i++) CreateStatView(item.stats[i]);
         abilityPlain?.SetActive(false);
         RefreshView();
@@ -66,6 +63,14 @@ public abstract class ItemPageView<T> : ItemPage where T : Item
         upgradeCost?.SetText(max ? "" : CostExtensions.ToColoredCost(item.cost, player!.resourcesData, true, true));
         level?.SetText("Lvl " + item.GetLevel());
         LayoutRebuild.Of(statsRoot);
+    }
+
+    /// <summary>The equip button as the item stands: red to take it off when worn, green to put it on.</summary>
+    protected void ShowWorn(bool worn)
+    {
+        equipButtonText?.SetText(worn ? "UNEQUIP" : "EQUIP");
+        if (equipButtonImage != null) equipButtonImage.Color = worn ? uiData.redColor : uiData.greenColor;
+        if (equipButtonText != null) equipButtonText.Color = worn ? uiData.redTextColor : uiData.greenTextColor;
     }
 
     public StatView CreateStatView(StatModifier statType) => AddStatRow(statType, Stats.Scripts.Stats.Catalogue());

@@ -33,10 +33,7 @@ public class ToolItemPageView : ItemPageView<Tool>
             achievementViews.Add(row);
         }
         LayoutRebuild.Of(achievementsRoot);
-        var worn = tool.isEquiped;
-        equipButtonText?.SetText(worn ? "UNEQUIP" : "EQUIP");
-        if (equipButtonImage != null) equipButtonImage.Color = worn ? uiData.redColor : uiData.greenColor;
-        if (equipButtonText != null) equipButtonText.Color = worn ? uiData.redTextColor : uiData.greenTextColor;
+        ShowWorn(tool.isEquiped);
         equip.OnClick.RemoveAllListeners();
         equip.OnClick.AddListener(Toggle);
         equip.Interactable = true;
