@@ -99,24 +99,14 @@ public sealed class PageHub
     /// <summary>Socket thread: one message from a page.</summary>
     internal void Receive(PageConnection from, PageInput input)
     {
-        switch (input.Kind)
+        // The UI screen is the last reporting page's; when a page goes, the newest page left takes over.
+        if (input.Kind == PageInputKind.Screen) from.Screen = input;
+        if (KeepLatest(input)) return;
+        if (input.Kind == PageInputKind.Ack)
         {
-            case PageInputKind.Joystick:
-                Volatile.Write(ref joystick, input);
-                return;
-            case PageInputKind.Touch:
-                // Like the joystick, only the latest fingers count.
-                Volatile.Write(ref touches, input);
-                return;
-            case PageInputKind.Screen:
-                // The UI screen is the last reporting page's; when a page goes, the newest page left takes over.
-                from.Screen = input;
-                Volatile.Write(ref screen, input);
-                return;
-            case PageInputKind.Ack:
-                // Not input: the page's pace, so it spends none of the page's budget.
-                from.Acknowledge();
-                return;
+            // Not input: the page's pace, so it spends none of the page's budget.
+            from.Acknowledge();
+            return;
         }
         if (!from.Budget.TryTake())
         {
@@ -141,17 +131,9 @@ public sealed class PageHub
     /// <summary>Queues input as if a page had sent it (tests and tools).</summary>
     public void Enqueue(PageInput input)
     {
+        if (KeepLatest(input)) return;
         switch (input.Kind)
         {
-            case PageInputKind.Joystick:
-                Volatile.Write(ref joystick, input);
-                break;
-            case PageInputKind.Screen:
-                Volatile.Write(ref screen, input);
-                break;
-            case PageInputKind.Touch:
-                Volatile.Write(ref touches, input);
-                break;
             case PageInputKind.Ack:
                 // Only a connection has frames to acknowledge.
                 break;
@@ -161,6 +143,25 @@ public sealed class PageHub
             default:
                 Queue(input);
                 break;
+        }
+    }
+
+    /// <summary>The joystick, the fingers and the screen: only the latest of each counts. False for other input.</summary>
+    private bool KeepLatest(PageInput input)
+    {
+        switch (input.Kind)
+        {
+            case PageInputKind.Joystick:
+                Volatile.Write(ref joystick, input);
+                return true;
+            case PageInputKind.Touch:
+                Volatile.Write(ref touches, input);
+                return true;
+            case PageInputKind.Screen:
+                Volatile.Write(ref screen, input);
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -36,7 +36,7 @@ public class GraphNodeView : Behaviour
         recolour ??= Recolour;
         data.onUnlock += recolour;
         data.onBuy += recolour;
-        statView.Init(data.statModifier, (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData, false);
+        statView.Init(data.statModifier, Stats.Scripts.Stats.Catalogue(), false);
         root.AnchoredPosition = data.position;
         button.OnClick.AddListener(OpenWindow);
     }
@@ -52,7 +52,7 @@ public class GraphNodeView : Behaviour
         recolourForBake ??= RecolourForBake;
         data.onUnlock += recolourForBake;
         data.onBuy += recolourForBake;
-        statView.Init(data.statModifier, (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData, false);
+        statView.Init(data.statModifier, Stats.Scripts.Stats.Catalogue(), false);
     }
 
     public void SetColor() => image.Color = nodeData.bought ? boughtColor : nodeData.unlocked ? unlockedColor : lockedColor;

@@ -40,7 +40,7 @@ public class UpgradeNodeWindow : AWindow
     {
         base.Open();
         node = nodeData;
-        statView.Init(nodeData.statModifier, (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData, false);
+        statView.Init(nodeData.statModifier, Stats.Scripts.Stats.Catalogue(), false);
         UpdateView();
     }
 

@@ -186,25 +186,25 @@ public class SpellRecordTests
     }
 
     [Theory]
-    [InlineData(ItemType.Weapon, ItemClassType.Fire, typeof(FireItemModifier), "Deal 900 damage with fire")]
-    [InlineData(ItemType.Weapon, ItemClassType.Poison, typeof(PoisonItemModifier), "Poison enemy 20 times")]
-    [InlineData(ItemType.Weapon, ItemClassType.Electro, typeof(ElectroItemModifier), "Stun enemies 900 times")]
-    [InlineData(ItemType.Shield, ItemClassType.Fire, typeof(ReturnDamageItemModifier), "Return 120 damage")]
-    [InlineData(ItemType.Shield, ItemClassType.Poison, typeof(CounterHealItemModifier), "Heal 450 health")]
-    [InlineData(ItemType.Helmet, ItemClassType.Fire, typeof(HiddenDangerItemModifier), "Use this spell 700 times")]
-    [InlineData(ItemType.Helmet, ItemClassType.Poison, typeof(DefenseUpItemModifier), "Use 2.5 times")]
-    [InlineData(ItemType.Armor, ItemClassType.Fire, typeof(CounterAttackItemModifier), "Deal 800 damage")]
-    [InlineData(ItemType.Armor, ItemClassType.Poison, typeof(RegenUpItemModifier), "Regen 180 health")]
-    [InlineData(ItemType.Armor, ItemClassType.Electro, typeof(AssassinWindItemModifier), "Use this spell 2.5 times")]
+    [InlineData(ItemType.Weapon, ItemClassType.Fire, typeof(FireAura), "Deal 900 damage with fire")]
+    [InlineData(ItemType.Weapon, ItemClassType.Poison, typeof(PoisonModifier), "Poison enemy 20 times")]
+    [InlineData(ItemType.Weapon, ItemClassType.Electro, typeof(Electro), "Stun enemies 900 times")]
+    [InlineData(ItemType.Shield, ItemClassType.Fire, typeof(ReturnDamage), "Return 120 damage")]
+    [InlineData(ItemType.Shield, ItemClassType.Poison, typeof(CounterHeal), "Heal 450 health")]
+    [InlineData(ItemType.Helmet, ItemClassType.Fire, typeof(HiddenDanger), "Use this spell 700 times")]
+    [InlineData(ItemType.Helmet, ItemClassType.Poison, typeof(DefenseUp), "Use 2.5 times")]
+    [InlineData(ItemType.Armor, ItemClassType.Fire, typeof(CounterAttack), "Deal 800 damage")]
+    [InlineData(ItemType.Armor, ItemClassType.Poison, typeof(RegenUp), "Regen 180 health")]
+    [InlineData(ItemType.Armor, ItemClassType.Electro, typeof(AssassinWind), "Use this spell 2.5 times")]
     [InlineData(ItemType.Shield, ItemClassType.Electro, null, null)]
     [InlineData(ItemType.Helmet, ItemClassType.Electro, null, null)]
     [InlineData(ItemType.Gloves, ItemClassType.Fire, null, null)]
     [InlineData(ItemType.Boots, ItemClassType.Poison, null, null)]
     [InlineData(ItemType.Weapon, ItemClassType.None, null, null)]
-    public void Each_slot_and_element_carries_its_spell_or_none(ItemType slot, ItemClassType element, Type? holder, string? goal)
+    public void Each_slot_and_element_carries_its_spell_or_none(ItemType slot, ItemClassType element, Type? spell, string? goal)
     {
         var item = s.Gear(slot, element, Rarity.Uncommon);
-        Assert.Equal(holder, item.modifier?.GetType());
+        Assert.Equal(spell, item.modifier?.modifier.GetType());
         if (item.modifier == null) return;
         item.modifier.data.UpdateData();
         Assert.Equal(goal, item.modifier.GetGoalDescription());

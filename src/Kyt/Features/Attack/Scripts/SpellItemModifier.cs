@@ -9,12 +9,17 @@ namespace Kyt.Features.Attack.Scripts;
 /// A gear spell holder that registers its spell on a fixed list of the wearer's triggers. The record is found by the
 /// spell's class; a missing one is a programming error and fails when the item is set up.
 /// </summary>
-public abstract class SpellItemModifier : AItemModifier
+public sealed class SpellItemModifier : AItemModifier
 {
     private readonly TriggerType[] triggers;
     private readonly string goalText;
 
-    protected SpellItemModifier(Inventory inventory, Type spellClass, string goalText, params TriggerType[] triggers)
+    /// <summary>
+    /// The holder of the spell <paramref name="spellClass"/>: its record from the inventory, and the item's own
+    /// modifier made by <paramref name="create"/> on that record.
+    /// </summary>
+    public SpellItemModifier(Inventory inventory, Type spellClass, string goalText, Func<ModifierData, AModifier> create,
+        params TriggerType[] triggers)
     {
         var key = Inventory.SpellKey(spellClass);
         if (!inventory.modifiersData.TryGetValue(key, out var record))
@@ -22,6 +27,7 @@ public abstract class SpellItemModifier : AItemModifier
         data = record;
         this.goalText = goalText;
         this.triggers = triggers;
+        modifier = create(record);
     }
 
     public override void Equip(Unit unit, EquipableItem item)

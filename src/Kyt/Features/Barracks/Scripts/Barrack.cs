@@ -100,8 +100,7 @@ public class Barrack : Unit
     /// <summary>The structure's start: its entity on the side's team, then the unit's own start and the health view.</summary>
     protected virtual void OnStart()
     {
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
         entity.Add<ModifiersImmuneMarker>();
         entity.Add<BarrackMarker>();
         entity.Add(TargetRecordHere());

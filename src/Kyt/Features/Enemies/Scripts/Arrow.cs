@@ -31,8 +31,7 @@ public class Arrow : Behaviour, IProcessable
     public override void Awake()
     {
         transform ??= Transform;
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
     }
 
     public void Init(Unit? owner, ArrowMode arrowMode, float speed, float damage, Vector3 direction)

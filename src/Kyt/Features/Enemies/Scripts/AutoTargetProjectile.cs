@@ -44,8 +44,7 @@ public class AutoTargetProjectile : Reclaimable<AutoTargetProjectile>, IProcessa
         // A copy made from the template rather than taken from a pool flies by its own entity too.
         if (!entity.IsAlive)
         {
-            entity = World.Default.CreateEntity();
-            entity.Add(new ProcessableComponent { processable = this });
+            entity = ProcessableComponent.Spawn(this);
         }
         this.owner = owner;
         this.target = target;
@@ -81,8 +80,7 @@ public class AutoTargetProjectile : Reclaimable<AutoTargetProjectile>, IProcessa
     {
         base.OnGet();
         if (entity.IsAlive) entity.Destroy();
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
     }
 
     public override void OnReclaim()

@@ -56,8 +56,7 @@ public class Loot : Reclaimable<Loot>, IProcessable
     {
         base.OnGet();
         transform ??= Transform;
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
     }
 
     public override void OnReclaim()

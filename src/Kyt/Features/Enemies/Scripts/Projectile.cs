@@ -27,8 +27,7 @@ public class Projectile : Reclaimable<Projectile>, IProcessable
     public override void Awake()
     {
         transform ??= Transform;
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
     }
 
     public void Init(Vector3 target, float speed, Player.Scripts.Player player, float radius, float damage)

@@ -8,6 +8,7 @@ using Kyt.Features.Utils.Balance;
 using Kyt.Platform.Core;
 using Kyt.Platform.Engine;
 using Newtonsoft.Json;
+using Trigger = Kyt.Features.Player.Scripts.Modifiers.TriggerType;
 
 namespace Kyt.Features.Equipment.Scripts;
 
@@ -106,18 +107,29 @@ public class EquipableItem : Item
         if (holder != null) modifier = holder;
     }
 
+    // Each pair's spell, the text of its level's goal and the triggers it acts on.
     private AItemModifier? CreateHolder(Unit owner, Inventory inventory) => (itemType, itemClassType) switch
     {
-        (ItemType.Weapon, ItemClassType.Fire) => new FireItemModifier(owner, this, ClassParticles(), inventory),
-        (ItemType.Weapon, ItemClassType.Poison) => new PoisonItemModifier(owner, this, ClassParticles(), inventory),
-        (ItemType.Weapon, ItemClassType.Electro) => new ElectroItemModifier(owner, this, ClassParticles(), inventory),
-        (ItemType.Shield, ItemClassType.Fire) => new ReturnDamageItemModifier(owner, this, inventory),
-        (ItemType.Shield, ItemClassType.Poison) => new CounterHealItemModifier(owner, this, inventory),
-        (ItemType.Helmet, ItemClassType.Fire) => new HiddenDangerItemModifier(owner, this, inventory),
-        (ItemType.Helmet, ItemClassType.Poison) => new DefenseUpItemModifier(owner, this, inventory),
-        (ItemType.Armor, ItemClassType.Fire) => new CounterAttackItemModifier(owner, this, inventory),
-        (ItemType.Armor, ItemClassType.Poison) => new RegenUpItemModifier(owner, this, inventory),
-        (ItemType.Armor, ItemClassType.Electro) => new AssassinWindItemModifier(owner, this, inventory),
+        (ItemType.Weapon, ItemClassType.Fire) => new SpellItemModifier(inventory, typeof(FireAura), "Deal {0} damage with fire",
+            d => new FireAura(owner, this, ClassParticles(), d), Trigger.Update),
+        (ItemType.Weapon, ItemClassType.Poison) => new SpellItemModifier(inventory, typeof(PoisonModifier), "Poison enemy {0} times",
+            d => new PoisonModifier(owner, this, ClassParticles(), d), Trigger.Attack),
+        (ItemType.Weapon, ItemClassType.Electro) => new SpellItemModifier(inventory, typeof(Electro), "Stun enemies {0} times",
+            d => new Electro(owner, this, ClassParticles(), d), Trigger.Attack),
+        (ItemType.Shield, ItemClassType.Fire) => new SpellItemModifier(inventory, typeof(ReturnDamage), "Return {0} damage",
+            d => new ReturnDamage(owner, this, d), Trigger.Defense),
+        (ItemType.Shield, ItemClassType.Poison) => new SpellItemModifier(inventory, typeof(CounterHeal), "Heal {0} health",
+            d => new CounterHeal(owner, this, d), Trigger.Defense),
+        (ItemType.Helmet, ItemClassType.Fire) => new SpellItemModifier(inventory, typeof(HiddenDanger), "Use this spell {0} times",
+            d => new HiddenDanger(owner, this, d), Trigger.LifeSteal, Trigger.Attack),
+        (ItemType.Helmet, ItemClassType.Poison) => new SpellItemModifier(inventory, typeof(DefenseUp), "Use {0} times",
+            d => new DefenseUp(owner, this, d), Trigger.Defense),
+        (ItemType.Armor, ItemClassType.Fire) => new SpellItemModifier(inventory, typeof(CounterAttack), "Deal {0} damage",
+            d => new CounterAttack(owner, this, d), Trigger.Defense),
+        (ItemType.Armor, ItemClassType.Poison) => new SpellItemModifier(inventory, typeof(RegenUp), "Regen {0} health",
+            d => new RegenUp(owner, this, d), Trigger.LifeSteal, Trigger.Heal),
+        (ItemType.Armor, ItemClassType.Electro) => new SpellItemModifier(inventory, typeof(AssassinWind), "Use this spell {0} times",
+            d => new AssassinWind(owner, this, d), Trigger.Crit),
         _ => null,
     };
 

@@ -97,7 +97,7 @@ public class EquipmentWindow : AWindow, Markers.Scripts.IProcessable
             openRelic = relic => Service<RelicWindow>.Get()?.Open(relic),
         };
         inventoryGridView.UpdateContext(context);
-        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        var catalogue = Stats.Scripts.Stats.Catalogue();
         for (var i = 0; i < stats.Count; i++)
             if (player.statContainer.stats.TryGetValue(stats[i].statType, out var stat)) stats[i].Init(stat, catalogue);
         itemsToggle.OnValueChanged.AddListener(SetActiveGroup<EquipableItem, Tool>);

@@ -19,8 +19,7 @@ public class EffectSpinner : Behaviour, IProcessable
 
     public override void Start()
     {
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
     }
 
     public override void OnDestroy()

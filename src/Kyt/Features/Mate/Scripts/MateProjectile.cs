@@ -65,8 +65,7 @@ public class MateProjectile : Reclaimable<MateProjectile>, IProcessable
         base.OnGet();
         transform ??= Transform;
         if (entity.IsAlive) entity.Destroy();
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
         // Each use starts afresh: a trigger set by an earlier launcher must not carry over.
         attackTrigger = TriggerType.Attack;
         isMove = false;

@@ -98,8 +98,7 @@ public class AdvancedEnemy : Unit
     public void Init(Pvp.ItemConfig itemConfig, StatContainer statContainer, bool isAlly)
     {
         this.statContainer = statContainer;
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
         // Where it really stands, and kept there by the position sync, so that distances and hiding see it.
         entity.Add(TargetRecordHere());
         entity.Add<SynchronizeMarker>();

@@ -40,8 +40,7 @@ public class Turret : Behaviour, IProcessable
     public override void Awake()
     {
         transform ??= Transform;
-        hook = World.Default.CreateEntity();
-        hook.Add(new ProcessableComponent { processable = this });
+        hook = ProcessableComponent.Spawn(this);
     }
 
     public void Init() =>

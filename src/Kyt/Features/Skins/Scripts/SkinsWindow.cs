@@ -88,8 +88,8 @@ public class SkinsWindow : AWindow
         // The window always shows a skin's first look; the worn variant changes only by wearing or the gender choice.
         skinsPreview?.Show(skin.skinName, 0);
         CheckStats(skin);
-        damageView.Init(skin.statModifiers[0], StatsCatalogue(), false);
-        healthView.Init(skin.statModifiers[1], StatsCatalogue(), false);
+        damageView.Init(skin.statModifiers[0], Stats.Scripts.Stats.Catalogue(), false);
+        healthView.Init(skin.statModifiers[1], Stats.Scripts.Stats.Catalogue(), false);
         Refresh(SkinInfo.State.Level);
         equipButton.SceneObject.SetActive(!skin.isEquiped.Value);
         ShowCost();
@@ -188,6 +188,4 @@ public class SkinsWindow : AWindow
     }
 
     private static Player.Scripts.Player? Hero() => Service<Player.Scripts.Player>.Get();
-
-    private static StatsData StatsCatalogue() => (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
 }

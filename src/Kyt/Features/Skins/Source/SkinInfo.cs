@@ -65,8 +65,8 @@ public class SkinInfo : AWindow
         skin.onUpgrade += refresh;
         skinName.Text = skin.skinName;
         Scripts.SkinsWindow.CheckStats(skin);
-        damageView.Init(skin.statModifiers[0], StatsCatalogue(), false);
-        healthView.Init(skin.statModifiers[1], StatsCatalogue(), false);
+        damageView.Init(skin.statModifiers[0], Stats.Scripts.Stats.Catalogue(), false);
+        healthView.Init(skin.statModifiers[1], Stats.Scripts.Stats.Catalogue(), false);
         state = State.Level;
         Show(state);
     }
@@ -116,7 +116,4 @@ public class SkinInfo : AWindow
     }
 
     private static int HeroLevel() => Service<Player.Scripts.Player>.Get()?.GetLevel() ?? 0;
-
-    private static Stats.Scripts.StatsData StatsCatalogue() =>
-        (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
 }

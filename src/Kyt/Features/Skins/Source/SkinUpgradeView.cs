@@ -45,7 +45,7 @@ public class SkinUpgradeView : ScrollGridCell<SkinUpgrade, SkinUpgradeContext>
         {
             attackModifierSkinView.SceneObject.SetActive(false);
             statView.SceneObject.SetActive(true);
-            var statsData = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+            var statsData = Stats.Scripts.Stats.Catalogue();
             statView.Init(stat.statModifier, statsData, false);
         }
     }

@@ -59,8 +59,7 @@ public class GameData : Behaviour, IProcessable
 
     public override void Start()
     {
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
     }
 
     public void Process(float deltaTime)

@@ -172,8 +172,7 @@ public class HPBarAPI : Behaviour, IProcessable
         }
         if (!shown.Contains(this)) shown.Add(this);
         if (entity.IsAlive) return;
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
         entity.Add(new RotateTowardsCameraComponent { transform = Transform });
     }
 

@@ -1,6 +1,5 @@
 using Kyt.Features.Equipment.Scripts;
 using Kyt.Features.Loot.Scripts;
-using Kyt.Features.Pool;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -9,51 +8,20 @@ using Kyt.Platform.UI;
 namespace Kyt.Features.UI.Scripts;
 
 /// <summary>The page of an item offered in a shop, opened from its tile, with a buy button; each kind sets the price and buys.</summary>
-public abstract class ItemBuyPage<T1, T2> : AWindow where T1 : Item where T2 : ShopItemView<T1, T2>
+public abstract class ItemBuyPage<T1, T2> : ItemPage where T1 : Item where T2 : ShopItemView<T1, T2>
 {
-    public Label? itemName;
-    public Label? level;
-    public Label? rarity;
     public Label? abilityDescription;
     public Label? itemCost;
-    public Image? icon;
-    public Image? frame;
-    public Image? levelFrame;
-    public Image? typeFrame;
     public Image? abilityIcon;
-    public Image? typeIcon;
     public Button buy = null!;
-    public Transform statsRoot = null!;
-    public Template<StatView> statView = null!;
-    public SceneObject? abilityPlain;
-    public SceneObject? classBackground;
     public T2? itemView;
-    public Player.Scripts.Player? player;
-    public UiData uiData = null!;
-    public List<StatView> statViews = new();
-    public Pool<StatView> pool = null!;
     public Cost cost = new();
     public NewItem? newItem;
     public IRemovable<T2>? source;
 
-    public override void Awake()
+    protected override void Fetch()
     {
-        pool = new Pool<StatView>(statView);
-        Register();
-    }
-
-    protected abstract void Register();
-
-    public override void Start()
-    {
-        base.Start();
-        Fetch();
-    }
-
-    private void Fetch()
-    {
-        player ??= Service<Player.Scripts.Player>.Get();
-        uiData ??= Service<UiData>.Get()!;
+        base.Fetch();
         newItem ??= Service<NewItem>.Get();
     }
 
@@ -65,23 +33,11 @@ public abstract class ItemBuyPage<T1, T2> : AWindow where T1 : Item where T2 : S
         var item = itemView.item!;
         this.source = source;
         this.itemView = itemView;
-        itemName?.SetText(item.name);
-        var colour = uiData.itemsBackgrounds[item.rarity].color;
-        if (frame != null) frame.Color = colour;
-        if (levelFrame != null) levelFrame.Color = colour;
-        if (typeFrame != null) typeFrame.Color = colour;
-        rarity?.SetText(item.rarity.ToString());
-        if (rarity != null) rarity.Color = colour;
+        ShowRarity(item);
         buy.OnClick.AddListener(Buy);
         itemCost?.SetText(CostExtensions.ToColoredCost(cost, player!.resourcesData, true, false));
-        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
-        for (var i = 0; i < item.stats.Count; i++)
-        {
-            var row = pool.Get(statsRoot);
-            row.Init(item.stats[i], catalogue, false);
-            statViews.Add(row);
-            row.Transform.SetSiblingIndex(statViews.Count - 1);
-        }
+        var catalogue = Stats.Scripts.Stats.Catalogue();
+        for (var i = 0; i < item.stats.Count; i++) AddStatRow(item.stats[i], catalogue);
         RefreshView();
     }
 
@@ -117,27 +73,9 @@ public abstract class ItemBuyPage<T1, T2> : AWindow where T1 : Item where T2 : S
         LayoutRebuild.Of(statsRoot);
     }
 
-    public override void Close()
-    {
-        base.Close();
-        ClearRows();
-    }
-
-    /// <summary>Opens the page window itself (not again when already up).</summary>
-    protected void Show()
-    {
-        if (!IsOpened) base.Open();
-    }
-
     public void ViewWorkAround()
     {
         buy.OnClick.RemoveAllListeners();
         statViews ??= new List<StatView>();
-    }
-
-    private void ClearRows()
-    {
-        for (var i = 0; i < statViews.Count; i++) pool.Reclaim(statViews[i]);
-        statViews.Clear();
     }
 }

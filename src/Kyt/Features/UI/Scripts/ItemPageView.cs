@@ -1,5 +1,4 @@
 using Kyt.Features.Equipment.Scripts;
-using Kyt.Features.Pool;
 using Kyt.Features.Resources.Source;
 using Kyt.Features.Utils;
 using Kyt.Platform.Engine;
@@ -11,16 +10,8 @@ namespace Kyt.Features.UI.Scripts;
 /// The page of one item: name, rarity, level, its stat rows, the upgrade button with its cost and the equip
 /// button. Each kind adds its icon and its button actions. A shortfall on upgrade changes nothing and shows nothing.
 /// </summary>
-public abstract class ItemPageView<T> : AWindow where T : Item
+public abstract class ItemPageView<T> : ItemPage where T : Item
 {
-    public Label? itemName;
-    public Label? level;
-    public Label? rarity;
-    public Image? icon;
-    public Image? typeIcon;
-    public Image? frame;
-    public Image? levelFrame;
-    public Image? typeFrame;
     public Image? light;
     public Button equip = null!;
     public Button upgrade = null!;
@@ -29,37 +20,13 @@ public abstract class ItemPageView<T> : AWindow where T : Item
     public Image? equipButtonImage;
     public Label? upgradeButtonText;
     public Label? upgradeCost;
-    public Transform statsRoot = null!;
-    public Template<StatView> statView = null!;
     public event Action onUpgrade = static () => { };
-    public SceneObject? abilityPlain;
-    public SceneObject? classBackground;
     public T? item;
-    public Player.Scripts.Player? player;
-    public UiData uiData = null!;
     public EquipmentWindow? equipment;
-    public List<StatView> statViews = new();
-    public Pool<StatView> pool = null!;
 
-    public override void Awake()
+    protected override void Fetch()
     {
-        pool = new Pool<StatView>(statView);
-        Register();
-    }
-
-    /// <summary>Each kind registers its own service.</summary>
-    protected abstract void Register();
-
-    public override void Start()
-    {
-        base.Start();
-        Fetch();
-    }
-
-    private void Fetch()
-    {
-        player ??= Service<Player.Scripts.Player>.Get();
-        uiData ??= Service<UiData>.Get()!;
+        base.Fetch();
         equipment ??= Service<EquipmentWindow>.Get();
     }
 
@@ -71,14 +38,8 @@ public abstract class ItemPageView<T> : AWindow where T : Item
         ClearRows();
         this.item = item;
         var wallet = player!.resourcesData;
-        itemName?.SetText(item.name);
-        var colours = uiData.itemsBackgrounds[item.rarity];
-        if (frame != null) frame.Color = colours.color;
-        if (levelFrame != null) levelFrame.Color = colours.color;
-        if (typeFrame != null) typeFrame.Color = colours.color;
+        var colours = ShowRarity(item);
         if (light != null) light.Color = colours.lightColor;
-        rarity?.SetText(item.rarity.ToString());
-        if (rarity != null) rarity.Color = colours.color;
         upgrade.Interactable = item.CanUpgrade(wallet);
         upgrade.OnClick.AddListener(() =>
         {
@@ -87,10 +48,7 @@ public abstract class ItemPageView<T> : AWindow where T : Item
             RefreshView();
             onUpgrade();
         });
-        var worn = item.isEquiped;
-        equipButtonText?.SetText(worn ? "UNEQUIP" : "EQUIP");
-        if (equipButtonImage != null) equipButtonImage.Color = worn ? uiData.redColor : uiData.greenColor;
-        if (equipButtonText != null) equipButtonText.Color = worn ? uiData.redTextColor : uiData.greenTextColor;
+        ShowWorn(item.isEquiped);
         for (var i = 0; i < item.stats.Count; i++) CreateStatView(item.stats[i]);
         abilityPlain?.SetActive(false);
         RefreshView();
@@ -107,37 +65,20 @@ public abstract class ItemPageView<T> : AWindow where T : Item
         LayoutRebuild.Of(statsRoot);
     }
 
-    /// <summary>Opens the page window itself (not again when already up).</summary>
-    protected void Show()
+    /// <summary>The equip button as the item stands: red to take it off when worn, green to put it on.</summary>
+    protected void ShowWorn(bool worn)
     {
-        if (!IsOpened) base.Open();
+        equipButtonText?.SetText(worn ? "UNEQUIP" : "EQUIP");
+        if (equipButtonImage != null) equipButtonImage.Color = worn ? uiData.redColor : uiData.greenColor;
+        if (equipButtonText != null) equipButtonText.Color = worn ? uiData.redTextColor : uiData.greenTextColor;
     }
 
-    public override void Close()
-    {
-        base.Close();
-        ClearRows();
-    }
-
-    public StatView CreateStatView(StatModifier statType)
-    {
-        var row = pool.Get(statsRoot);
-        row.Init(statType, (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData, false);
-        statViews.Add(row);
-        row.Transform.SetSiblingIndex(statViews.Count - 1);
-        return row;
-    }
+    public StatView CreateStatView(StatModifier statType) => AddStatRow(statType, Stats.Scripts.Stats.Catalogue());
 
     public void ViewWorkAround()
     {
         equip.OnClick.RemoveAllListeners();
         upgrade.OnClick.RemoveAllListeners();
         dismantle?.OnClick.RemoveAllListeners();
-    }
-
-    private void ClearRows()
-    {
-        for (var i = 0; i < statViews.Count; i++) pool.Reclaim(statViews[i]);
-        statViews.Clear();
     }
 }

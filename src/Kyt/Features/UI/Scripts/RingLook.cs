@@ -16,7 +16,7 @@ public static class RingLook
     public static Color StatColour(Ring ring)
     {
         if (ring.stats.Count == 0) throw new InvalidOperationException("A ring without stats has no tint.");
-        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        var catalogue = Stats.Scripts.Stats.Catalogue();
         return catalogue.TryGetValue(ring.stats[0].statType, out var data) ? data.color : Color.white;
     }
 

@@ -51,7 +51,7 @@ public class ShopItemView<T1, T2> : ShopItemView<T1>, IShopOffer where T1 : Item
         this.source = source;
         onOffer = true;
         if (background != null) background.Color = uiData.itemsBackgrounds[item.rarity].color;
-        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        var catalogue = Stats.Scripts.Stats.Catalogue();
         var count = Math.Min(item.stats.Count, rows);
         for (var i = 0; i < count; i++) statView.Instantiate(statRoot).Init(item.stats[i], catalogue, false);
         // Laid out at once: rows left where their template stood lay over each other.

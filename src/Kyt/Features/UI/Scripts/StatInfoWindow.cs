@@ -27,7 +27,7 @@ public class StatInfoWindow : AWindow
     {
         // Opened over itself, it shows the new stat alone rather than stacking rows.
         Clear();
-        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        var catalogue = Stats.Scripts.Stats.Catalogue();
         var data = StatView.Display(catalogue, stat.statType);
         if (icon != null) icon.Sprite = data.icon;
         statName?.SetText(DisplayNames.Stat(stat.statType));

@@ -25,7 +25,7 @@ public class ToolItemPageView : ItemPageView<Tool>
         if (icon != null) icon.Sprite = tool.icon;
         if (typeIcon != null) typeIcon.Enabled = false;
         ClearGoals();
-        var catalogue = (Service<Stats.Scripts.Stats>.Get() ?? new Stats.Scripts.Stats()).statsData;
+        var catalogue = Stats.Scripts.Stats.Catalogue();
         for (var i = 0; i < tool.goal.goals.Count; i++)
         {
             var row = achievementView.Instantiate(achievementsRoot);
@@ -33,10 +33,7 @@ public class ToolItemPageView : ItemPageView<Tool>
             achievementViews.Add(row);
         }
         LayoutRebuild.Of(achievementsRoot);
-        var worn = tool.isEquiped;
-        equipButtonText?.SetText(worn ? "UNEQUIP" : "EQUIP");
-        if (equipButtonImage != null) equipButtonImage.Color = worn ? uiData.redColor : uiData.greenColor;
-        if (equipButtonText != null) equipButtonText.Color = worn ? uiData.redTextColor : uiData.greenTextColor;
+        ShowWorn(tool.isEquiped);
         equip.OnClick.RemoveAllListeners();
         equip.OnClick.AddListener(Toggle);
         equip.Interactable = true;

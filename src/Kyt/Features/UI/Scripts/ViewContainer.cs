@@ -47,8 +47,7 @@ public abstract class ViewContainer<T> : Behaviour, IProcessable where T : Item
 
     public override void Start()
     {
-        entity = World.Default.CreateEntity();
-        entity.Add(new ProcessableComponent { processable = this });
+        entity = ProcessableComponent.Spawn(this);
         uiData = Service<UiData>.Get()!;
         equipmentWindow = Service<EquipmentWindow>.Get();
         player = Service<Player.Scripts.Player>.Get();
