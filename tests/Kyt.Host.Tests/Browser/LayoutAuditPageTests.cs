@@ -391,24 +391,6 @@ public sealed class LayoutAuditPageTests : PageTests
         await Gone(run, "EndBattleWindow");
     }
 
-    /// <summary>
-    /// Faults known and left for now, each with its reason: the whole line the audit prints, "screen @ width: fault".
-    /// One that no longer shows is named in the test's output, so that a mend that lands takes its line out with it.
-    /// </summary>
-    private static readonly (string Fault, string Reason)[] Expected =
-    [
-        ("Converter @ 360: touch area 120x44: Converter: Converter/Content/ExchangeView/Exchange (its touch area -21,-21 off its middle lies over Converter: Converter/Content/ExchangeView/Slider) [120,319,240,349]",
-            "the exchange view has no room yet between its slider and its button for a thumb's pad"),
-        ("Converter @ 390: touch area 121x45: Converter: Converter/Content/ExchangeView/Exchange (its touch area -21,-21 off its middle lies over Converter: Converter/Content/ExchangeView/Slider) [130,421,260,453]",
-            "the exchange view has no room yet between its slider and its button for a thumb's pad"),
-        ("Skills deck @ 390: touch area 121x45: Deck: Deck/Content/CollectionTab (its touch area 18,-21 off its middle lies over Deck: Deck/Content/Close) [209,156,368,197]",
-            "the Close's pad and the tab's meet at 390 where the template's numbers say they should not: not found yet"),
-        ("Medals @ 390: touch area 110x45: Medals: Medals/Content/Gold (its touch area 0,-21 off its middle lies over Medals: Medals/Content/Close) [260,139,368,171]",
-            "the Close's pad and the tab's meet at 390 where the template's numbers say they should not: not found yet"),
-        ("Hunt @ 390: touch area 116x48: HuntWindow: HuntWindow/Content/BossHunt (a thumb 3,-21 off its middle meets HuntWindow: HuntWindow/Content/Close) [253,124,368,171]",
-            "the Close's pad and BOSS HUNT meet at 390 where the template's numbers say they should not: not found yet"),
-    ];
-
     [Fact]
     public async Task Every_screen_of_a_game_under_way_reads_and_takes_a_thumb_on_both_phones()
     {
@@ -488,11 +470,54 @@ public sealed class LayoutAuditPageTests : PageTests
         }
 
         foreach (var f in faults) output.WriteLine(f);
-        var unexpected = faults.Where(f => !Expected.Any(e => f == e.Fault)).ToList();
-        var mended = Expected.Where(e => !faults.Contains(e.Fault)).Select(e => e.Fault).ToList();
-        // A known fault that no longer shows is only noted: the list is trimmed by hand once a mend has landed.
-        foreach (var m in mended) output.WriteLine($"no longer seen: {m}");
-        Assert.True(unexpected.Count == 0, $"{unexpected.Count} layout faults:\n" + string.Join("\n", unexpected));
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// A window's Close tapped by a finger is drawn at its own size when the window opens again, and takes a thumb's
+    /// reach around its middle, no more: one left pressed in draws smaller and its touch area grows over what is beside it.
+    /// </summary>
+    [Fact]
+    public async Task A_Close_tapped_shut_opens_again_at_its_size_and_reach()
+    {
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var context = await browser.Browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 390, Height = 844 }, HasTouch = true });
+        try
+        {
+            var page = await context.NewPageAsync();
+            await page.GotoAsync(game.Address.ToString());
+            await page.Locator(PageWaits.HudShown).WaitForAsync(new() { Timeout = PageWaits.GameLoad });
+            await page.Locator("#loading").WaitForAsync(new() { State = WaitForSelectorState.Hidden });
+            var run = new Run(page, game);
+            var close = $"{Canvas("Settings")} [data-name=Close]";
+            // The drawn box, and the control a finger meets 21 and 30 px left of its middle (a thumb's half and past it).
+            const string Reach = """
+                (selector) => {
+                  const close = document.querySelector(selector);
+                  const r = close.getBoundingClientRect();
+                  const x = (r.left + r.right) / 2, y = (r.top + r.bottom) / 2;
+                  const at = (dx) => document.elementFromPoint(x + dx, y)?.closest('.ui-button') === close;
+                  return [Math.round(r.width * 10) / 10, Math.round(r.height * 10) / 10, at(-21) ? 1 : 0, at(-30) ? 1 : 0];
+                }
+                """;
+            double[]? first = null;
+            for (var opening = 0; opening < 3; opening++)
+            {
+                await Opens($"{Hud} [data-name=Settings]", "Settings")(run);
+                await LayoutAudit.Settled(page, Canvas("Settings"));
+                var seen = await page.EvaluateAsync<double[]>(Reach, close);
+                output.WriteLine($"opening {opening}: {string.Join(", ", seen)}");
+                first ??= seen;
+                Assert.Equal(first, seen);
+                Assert.True(seen[2] == 1 && seen[3] == 0, $"The Close's touch area at opening {opening} is not a thumb's reach: {string.Join(", ", seen)}");
+                await Shut(run, "Settings");
+                await page.WaitForTimeoutAsync(500);
+            }
+        }
+        finally
+        {
+            await context.CloseAsync();
+        }
     }
 
     // A page built as ours builds it: canvases of elements, each with its picture, its text and its children.

@@ -34,8 +34,10 @@ export class Ui extends UiParts {
     // Auto-sized texts to fit once the whole frame is laid out (a box measured mid-frame may not have its size yet).
     this.fits = new Set();
     window.addEventListener('resize', () => this.layoutCanvases());
-    listenForTaps.call(this, root);
+    // Presses first: a finger's lift reaches the game before its tap, so that a button whose tap closes its window
+    // springs back while the window still takes input, and is not left pressed in for its next opening.
     const lift = listenForPresses.call(this, root);
+    listenForTaps.call(this, root);
     listenForDrags.call(this, root, lift);
     listenForFingers.call(this, root);
     listenForWorldTaps.call(this);

@@ -61,12 +61,12 @@ public static class ConverterTemplates
     }
 
     /// <summary>
-    /// Source and target with their amounts, the slider and the exchange button in the first 210 units from the
-    /// top, then the grid of sources (shown for a target with several) down to 520.
+    /// Source and target with their amounts, the slider and the exchange button in the first units from the top,
+    /// then the grid of sources (shown for a target with several) down to the whole height.
     /// </summary>
     public static ExchangeView Exchange(Component parent, float width)
     {
-        var root = Ui.Element("ExchangeView", parent).SetSize(width, 520f);
+        var root = Ui.Element("ExchangeView", parent).SetSize(width, ExchangeView.HeightWithSources);
         root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, 0f);
         var source = ItemView(root, "Source", new Vector2(80f, 90f));
         source.Rect().Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(-80f, -8f);
@@ -80,12 +80,13 @@ public static class ConverterTemplates
         targetDiff.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(120f, 28f).SetPosition(80f, -100f);
         var slider = Ui.Slider(root, "Slider");
         slider.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(width - 60f, 26f).SetPosition(0f, -132f);
+        // Far enough under the slider and over the sources that a thumb's reach around it meets neither.
         var exchange = Buttons.Button(root, "Exchange", "Exchange", "Button");
-        exchange.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(180f, 44f).SetPosition(0f, -164f);
+        exchange.Rect.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetSize(180f, 60f).SetPosition(0f, -172f);
         if (exchange.TargetGraphic is Image face) face.Color = WindowFrame.Confirm;
         if (Ui.LabelOf(exchange) is { } label) label.FontSize = 24f;
         var grid = Grid(root, "Sources", new Vector2(width - 20f, 300f), 4, new Vector2(80f, 90f));
-        grid.root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -215f);
+        grid.root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -(ExchangeView.Height + 5f));
         return root.SceneObject.AddComponent(new ExchangeView
         {
             sourceView = source,
@@ -101,7 +102,7 @@ public static class ConverterTemplates
     public static ConverterWindow BuildWindow()
     {
         var window = new ConverterWindow();
-        var content = WindowFrame.Build(window, Type, new Vector2(500f, 760f), title: "Converter");
+        var content = WindowFrame.Build(window, Type, new Vector2(500f, 790f), title: "Converter");
         WindowFrame.CloseButton(content, Type);
         var targets = Grid(content, "Targets", new Vector2(480f, 110f), 4);
         targets.root.Anchor(0.5f, 1f).SetPivot(0.5f, 1f).SetPosition(0f, -90f);
@@ -122,7 +123,7 @@ public static class ConverterTemplates
         backGroup.SetActive(false);
         var root = Ui.Image(canvas, "Root", "WindowBackground", WindowFrame.Background).Rect;
         // Laid out in window units at twice the size, as the windows are; its top waits at the screen's bottom.
-        root.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).SetPivot(0.5f, 1f).SetSize(500f, 520f).SetPosition(0f, 0f);
+        root.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).SetPivot(0.5f, 1f).SetSize(500f, ExchangeView.HeightWithSources).SetPosition(0f, 0f);
         root.LocalScale = new Vector3(2f, 2f, 1f);
         var exchange = Exchange(root, 480f);
         var close = Buttons.Button(root, "Close", "X", "CloseButton");

@@ -84,13 +84,13 @@ public class ConverterTests
         var eggs = w.window.convertItems[0];
         w.miniPanel.Open(eggs, 0f);
         Assert.False(w.miniPanel.exchangeView.grid.SceneObject.ActiveSelf);
-        Assert.Equal(210f, w.miniPanel.root.SizeDelta.Y);
+        Assert.Equal(ExchangeView.Height, w.miniPanel.root.SizeDelta.Y);
         Assert.True(w.miniPanel.isOpened);
         var slide = w.miniPanel.openTween;
         var starDust = w.window.convertItems[^1];
         w.miniPanel.Open(starDust, 0f);
         Assert.Same(slide, w.miniPanel.openTween);
-        Assert.Equal(520f, w.miniPanel.root.SizeDelta.Y);
+        Assert.Equal(ExchangeView.HeightWithSources, w.miniPanel.root.SizeDelta.Y);
         Assert.True(w.miniPanel.exchangeView.grid.SceneObject.ActiveSelf);
         w.miniPanel.Close();
         Assert.False(w.miniPanel.isOpened);

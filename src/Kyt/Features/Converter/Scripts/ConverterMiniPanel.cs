@@ -36,7 +36,7 @@ public class ConverterMiniPanel : Behaviour
         var canvas = GetComponent<Canvas>();
         if (canvas != null) canvas.SortingOrder = Kyt.Features.UI.Systems.WindowSystem.sortOrder + 1;
         exchangeView.SetTarget(item);
-        var height = item.sources.Count <= 1 ? 210f : 520f;
+        var height = item.sources.Count <= 1 ? ExchangeView.Height : ExchangeView.HeightWithSources;
         root.SizeDelta = new System.Numerics.Vector2(root.SizeDelta.X, height);
         if (!isOpened)
         {

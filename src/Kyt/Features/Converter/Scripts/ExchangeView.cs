@@ -10,6 +10,9 @@ namespace Kyt.Features.Converter.Scripts;
 /// </summary>
 public class ExchangeView : Behaviour
 {
+    /// <summary>How tall the exchange is in window units: its amounts, slider and button alone, or with the grid of sources under them.</summary>
+    public const float Height = 240f, HeightWithSources = 550f;
+
     public Action onUpdate = static () => { };
     public ConvertItemView sourceView = null!;
     public ConvertItemView targetView = null!;
