@@ -218,6 +218,25 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
+    public void What_it_keeps_of_canvases_goes_with_them()
+    {
+        // A long session's monsters: each one's bar shown under the button, then gone for good.
+        for (var i = 0; i < 400; i++)
+        {
+            var label = Ui.Canvas("Bar" + i, -20, raycaster: false);
+            label.RenderMode = RenderMode.WorldSpace;
+            label.Rect.SetSize(1f, 0.4f);
+            Ui.Label(label, "Text", "12", 0.3f).Rect.SetSize(1f, 0.4f);
+            label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
+            scene.Add(label.SceneObject);
+            Step(1);
+            SceneObject.Destroy(label.SceneObject);
+            Step(1);
+        }
+        Assert.InRange(under.KeptCount, 0, 200);
+    }
+
+    [Fact]
     public void A_sites_bar_rises_clear_of_the_hero_standing_on_it_and_sinks_back_once_he_leaves()
     {
         var rest = bar.Transform.LocalPosition;

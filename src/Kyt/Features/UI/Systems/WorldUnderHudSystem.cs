@@ -51,7 +51,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     /// <summary>Screen pixels around a canvas's box that still count as near a HUD piece.</summary>
     public const float Margin = 4f;
     // The groups this system put on other canvases' pieces to hide them; a piece with a group of its owner's is left alone.
-    private readonly Dictionary<RectTransform, CanvasGroup?> groups = new();
+    private readonly Dictionary<RectTransform, CanvasGroup?> groups = new(ReferenceEqualityComparer.Instance);
+    private int groupsPruned;
     private int gathered = -1;
     private int gathers;
     // How many pieces the last frame left hidden.
@@ -255,10 +256,20 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             others.Add(canvas);
             othersKept.Add(k);
         }
-        if (kept.Count <= 2 * canvases.Count + 64) return;
-        foreach (var pair in kept)
-            if (!pair.Key.IsAlive) kept.Remove(pair.Key);
+        // What was kept of canvases and pieces since destroyed goes (a long session spawns thousands of bars).
+        if (kept.Count > 2 * canvases.Count + 64)
+            foreach (var pair in kept)
+                if (!pair.Key.IsAlive) kept.Remove(pair.Key);
+        if (groups.Count > groupsPruned + 64)
+        {
+            foreach (var pair in groups)
+                if (!pair.Key.IsAlive) groups.Remove(pair.Key);
+            groupsPruned = groups.Count;
+        }
     }
+
+    /// <summary>How many canvases and pieces it keeps something of.</summary>
+    internal int KeptCount => kept.Count + groups.Count;
 
     // What is known of one canvas: whether it is looked after here, its pieces' box as last measured (and at which
     // version of its tree, how many frames ago), how many of its pieces lay under the HUD at the last look.
