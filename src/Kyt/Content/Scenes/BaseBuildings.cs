@@ -108,11 +108,14 @@ public static class BaseBuildings
         bar.Transform.SetParent(obj.Transform, worldPositionStays: false);
         bar.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
         var text = WidgetTemplates.TextInfo(bar);
-        text.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 150f);
         // Over the condition or the price, so a site says what it will be before the hero walks in.
         var title = WidgetTemplates.TextInfo(bar);
         title.SceneObject.Name = "SiteTitle";
-        title.Transform.GetComponent<Kyt.Platform.UI.RectTransform>()!.SetPosition(0f, 215f);
+        // Both stacked up from just over the build button's top (it reaches 140 up), as tall as their lines.
+        var stack = bar.SceneObject.AddComponent(new StackedTexts { bottom = 148f, gap = 4f });
+        stack.texts.Add(text);
+        stack.texts.Add(title);
+        stack.Fit();
         bar.AddPiece(text.textField.Rect, text.textField);
         bar.AddPiece(title.textField.Rect, title.textField);
         // The hero stands on the site anywhere in its zone.
@@ -120,6 +123,7 @@ public static class BaseBuildings
         building.statusBar = bar;
         building.textInfo = text;
         building.siteTitle = title;
+        building.siteTexts = stack;
     }
 
     private static SceneObject BridgeObject(Bridge bridge, float line)

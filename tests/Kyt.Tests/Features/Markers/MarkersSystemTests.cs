@@ -179,6 +179,43 @@ public class MarkersSystemTests
         Assert.Equal(MarkerState.OffScreen, MarkerOf(ring).markerState);
     }
 
+    private static float Apart(Marker a, Marker b) => Vector2.Distance(a.transform.Position, b.transform.Position);
+
+    [Theory]
+    [InlineData(30f, 0f)] // off the right edge, the discs slide up or down it
+    [InlineData(0f, -40f)] // off the bottom edge, they slide along it
+    [InlineData(-30f, 3f)]
+    public void Three_kinds_pointing_one_way_stand_side_by_side_on_the_edge_each_a_disc_apart(float x, float y)
+    {
+        var requests = new[] { MarkerType.Ring, MarkerType.Mine, MarkerType.Hunt }.Select((type, i) => Request(Target(x * (1f + 0.25f * i), y * (1f + 0.25f * i)), type)).ToArray();
+        host.Step(Frame, 3);
+        var shown = requests.Select(MarkerOf).ToArray();
+        Assert.All(shown, m => Assert.Equal(MarkerState.OffScreen, m.markerState));
+        var disc = 2f * system.size.X;
+        for (var i = 0; i < 3; i++)
+        {
+            var p = shown[i].transform.Position;
+            // Still on the edge it points from, and on the screen.
+            Assert.True(MathF.Abs(p.X - 55f) < 0.6f || MathF.Abs(p.X - 945f) < 0.6f || MathF.Abs(p.Y - 55f) < 0.6f || MathF.Abs(p.Y - 1945f) < 0.6f, $"{shown[i].markerType} at {p}");
+            for (var j = i + 1; j < 3; j++)
+                Assert.True(Apart(shown[i], shown[j]) >= disc, $"{shown[i].markerType} at {p} and {shown[j].markerType} at {shown[j].transform.Position}");
+        }
+        // Beside the first, not flung along the edge: the three take three discs' room.
+        Assert.True(shown.Max(a => shown.Max(b => Apart(a, b))) <= 2f * disc + 3f);
+    }
+
+    [Fact]
+    public void One_kind_still_merges_beside_another_and_a_lone_marker_stays_where_its_target_points()
+    {
+        var requests = new[] { Request(Target(30f, 0f), MarkerType.Mine), Request(Target(36f, 0f), MarkerType.Mine), Request(Target(-30f, 0f), MarkerType.Ring) };
+        host.Step(Frame, 3);
+        var (a, b, lone) = (MarkerOf(requests[0]), MarkerOf(requests[1]), MarkerOf(requests[2]));
+        Assert.Equal(MarkerState.OffScreen, a.markerState);
+        Assert.Equal(MarkerState.Clustered, b.markerState);
+        Assert.True(Vector2.Distance(new Vector2(945f, 1000f), a.transform.Position) < 0.01f);
+        Assert.True(Vector2.Distance(new Vector2(55f, 1000f), lone.transform.Position) < 0.01f);
+    }
+
     [Fact]
     public void A_new_marker_flashes_red_five_half_cycles_and_ends_white()
     {

@@ -34,6 +34,9 @@ public abstract class ABuilding : Behaviour
 
     /// <summary>The site's icon and name, shown with the condition or price while the building is not yet built.</summary>
     public TextInfo? siteTitle;
+
+    /// <summary>The price or condition and the title stacked over the build button, fitted to their lines.</summary>
+    public StackedTexts? siteTexts;
     public SceneObject? unlockedState;
     public SceneObject? buildedState;
     public SceneObject? interactableZone;
@@ -182,6 +185,7 @@ public abstract class ABuilding : Behaviour
         {
             case BuildingStates.Locked:
                 textInfo?.SetData(CurrentEntry()?.unlockConditions.ToConditionString() ?? "");
+                siteTexts?.Fit();
                 break;
             case BuildingStates.Unlocked:
                 if (player != null && !walletSubscribed)
@@ -342,6 +346,7 @@ public abstract class ABuilding : Behaviour
         if (textInfo == null || player == null) return;
         // Rewritten on every wallet change: into the shared builder, not a new string.
         textInfo.SetData(CostExtensions.ToColoredCost(cost, player.resourcesData, true, true, TextBuilder.Shared.Clear()));
+        siteTexts?.Fit();
     }
 
     /// <summary>Runs the rest of the timer out in 2 s; a second boost while one runs does nothing.</summary>

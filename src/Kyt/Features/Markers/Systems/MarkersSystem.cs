@@ -16,7 +16,8 @@ namespace Kyt.Features.Markers.Systems;
 /// <summary>
 /// Turns marker requests into pooled edge markers, keeps each at the screen edge towards its target (hidden while
 /// the target is on screen), merges markers of one type pointing the same way or whose discs would lie over each
-/// other on the edge, and takes them back on request. The edge bends around the HUD's counters and buttons: a marker
+/// other on the edge, sets those of other types that would lie over each other side by side (hiding one where there
+/// is no room), and takes them back on request. The edge bends around the HUD's counters and buttons: a marker
 /// never lies over one of them.
 /// </summary>
 public sealed class MarkersSystem : UpdateSystem
@@ -184,7 +185,71 @@ public sealed class MarkersSystem : UpdateSystem
                 if (MathF.Abs(a.angle - b.angle) < ClusterAngle || Overlap(a, b)) b.SetState(MarkerState.Clustered);
             }
         }
+        SpreadKinds();
     }
+
+    // Discs of two kinds on one spot of the edge read as one blot of two icons: each that would lie over one
+    // placed before it (in angle order) slides along its edge to the nearest spot beside it that lies over no disc
+    // placed before it and no HUD piece, and stays on the screen; where there is none it hides.
+    private void SpreadKinds()
+    {
+        for (var i = 1; i < sortedMarkers.Count; i++)
+        {
+            var a = sortedMarkers[i];
+            if (a.markerState == MarkerState.Clustered) continue;
+            var b = FirstUnder(a.screenPosition, i);
+            // Nowhere to stand in a crowded corner: it waits hidden, as one of a kind does under another.
+            if (b != null && !Beside(a, b, i)) a.SetState(MarkerState.Clustered);
+        }
+    }
+
+    // The first shown marker before <paramref name="before"/> in angle order that a disc at <paramref name="at"/> would lie over.
+    private Marker? FirstUnder(Vector3 at, int before)
+    {
+        for (var j = 0; j < before; j++)
+        {
+            var b = sortedMarkers[j];
+            if (b.markerState != MarkerState.Clustered && Overlap(at, b.screenPosition)) return b;
+        }
+        return null;
+    }
+
+    // Moves a's disc along the edge it lies on (up or down a side, along the top or the bottom), half a disc at a
+    // time and further each way in turn, the way off b first, to the nearest spot that is free; in from the edge
+    // where the edge has none.
+    private bool Beside(Marker a, Marker b, int before)
+    {
+        var p = a.screenPosition;
+        var q = b.screenPosition;
+        var step = 0.5f * MathF.Max(size.X, size.Y) * (MarkersCore.GetScale(p) + MarkersCore.GetScale(q));
+        var onSide = MathF.Min(p.X, screenSize.X - p.X) < MathF.Min(p.Y, screenSize.Y - p.Y);
+        var lean = (onSide ? p.Y - q.Y : p.X - q.X) >= 0f ? 1f : -1f;
+        for (var k = 1; k <= SpreadTries; k++)
+            for (var w = 0; w < 2; w++)
+            {
+                var offset = (w == 0 ? lean : -lean) * k * step;
+                var to = onSide ? p with { Y = p.Y + offset } : p with { X = p.X + offset };
+                // The edge itself counts as on the screen: a disc slid along it stands where the edge rule put it.
+                if (!OnScreen(to.X, to.Y, EdgeSlack) || Hit(to.X, to.Y) >= 0 || FirstUnder(to, before) != null) continue;
+                a.screenPosition = to;
+                return true;
+            }
+        // The edge full there: a disc or more in from it, as a marker boxed in by the HUD goes.
+        for (var k = 2; k <= SpreadTries / 2; k++)
+        {
+            var inward = k * step;
+            var to = onSide
+                ? p with { X = p.X < screenCentre.X ? p.X + inward : p.X - inward }
+                : p with { Y = p.Y < screenCentre.Y ? p.Y + inward : p.Y - inward };
+            if (Hit(to.X, to.Y) >= 0 || FirstUnder(to, before) != null) continue;
+            a.screenPosition = to;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>How many half discs out along the edge, each way, a marker looks for room beside another kind's.</summary>
+    private const int SpreadTries = 16;
 
     // The counters and buttons of the screen canvases drawn just over the markers' (the HUD's), gathered anew when
     // screen canvases come or go (world ones, a monster's bar among them, come and go with every kill) or a piece
@@ -357,15 +422,21 @@ public sealed class MarkersSystem : UpdateSystem
         return -1;
     }
 
-    private bool OnScreen(float x, float y) => x >= size.X && x <= screenSize.X - size.X && y >= size.Y && y <= screenSize.Y - size.Y;
+    private bool OnScreen(float x, float y, float slack = 0f) =>
+        x >= size.X - slack && x <= screenSize.X - size.X + slack && y >= size.Y - slack && y <= screenSize.Y - size.Y + slack;
+
+    // How far past the edge line a disc may stand and still count as on it: the edge rule's sums round.
+    private const float EdgeSlack = 0.5f;
 
     // Whether the two discs, each at its place on the edge and its scale there, would lie over each other: a row
     // of them piled along one edge reads as one blot, so one of a kind stands for the rest.
-    private bool Overlap(Marker a, Marker b)
+    private bool Overlap(Marker a, Marker b) => Overlap(a.screenPosition, b.screenPosition);
+
+    private bool Overlap(Vector3 a, Vector3 b)
     {
-        var reach = MathF.Max(size.X, size.Y) * (MarkersCore.GetScale(a.screenPosition) + MarkersCore.GetScale(b.screenPosition));
-        var dx = a.screenPosition.X - b.screenPosition.X;
-        var dy = a.screenPosition.Y - b.screenPosition.Y;
+        var reach = MathF.Max(size.X, size.Y) * (MarkersCore.GetScale(a) + MarkersCore.GetScale(b));
+        var dx = a.X - b.X;
+        var dy = a.Y - b.Y;
         return dx * dx + dy * dy < reach * reach;
     }
 

@@ -71,6 +71,8 @@ public class HPBarAPI : Behaviour, IProcessable
 
     private bool restKnown;
     private float lift;
+    // Where the bar slides to in its stack: a number set clear of it keeps clear of where it is going too.
+    private float targetLift;
     private float screenZ;
 
     public Canvas canvasC = null!;
@@ -204,6 +206,7 @@ public class HPBarAPI : Behaviour, IProcessable
         if (restKnown && Transform != null)
         {
             lift = 0f;
+            targetLift = 0f;
             Transform.LocalPosition = restLocal;
         }
         if (entity.IsAlive) entity.Destroy();
@@ -212,6 +215,33 @@ public class HPBarAPI : Behaviour, IProcessable
     }
 
     public override void OnDestroy() => Reclaim();
+
+    /// <summary>
+    /// Adds the screen box of every bar shown, the fixed rows among them, in world units across and up the screen
+    /// (left, bottom, right, top): floating numbers keep off them. A bar sliding in its stack takes the whole way.
+    /// </summary>
+    public static void AddShownBoxes(List<Vector4> boxes)
+    {
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var bar = shown[i];
+            if (bar.Transform == null || !bar.SceneObject.ActiveInHierarchy) continue;
+            var p = bar.Transform.Position;
+            var now = p.Z + p.Y * HeightOnScreen;
+            var settled = now + bar.targetLift - bar.lift;
+            boxes.Add(new Vector4(p.X - Width * 0.5f - BadgeSize - 0.04f, MathF.Min(now, settled) - RowHeight * 0.5f,
+                p.X + Width * 0.5f + 0.05f + LootWidth, MathF.Max(now, settled) + RowHeight * 0.5f));
+        }
+        for (var i = 0; i < fixedRows.Count; i++)
+        {
+            var row = fixedRows[i];
+            if (!row.IsAlive || !row.SceneObject.ActiveInHierarchy) continue;
+            var p = row.Transform.Position;
+            var middle = p.Z + p.Y * HeightOnScreen;
+            var half = row.SizeDelta * 0.5f;
+            boxes.Add(new Vector4(p.X - half.X, middle - half.Y, p.X + half.X, middle + half.Y));
+        }
+    }
 
     /// <summary>Where the bar stands when nothing crowds it, in the world.</summary>
     private Vector3 RestPosition()
@@ -279,6 +309,7 @@ public class HPBarAPI : Behaviour, IProcessable
                 }
                 if (target == before) break;
             }
+            bar.targetLift = target;
             bar.lift += (target - bar.lift) * step;
             bar.Transform.Position = new Vector3(rest.X, rest.Y, rest.Z + bar.lift);
         }

@@ -14,8 +14,9 @@ namespace Kyt.Features.UI.Systems;
 /// <summary>
 /// Turns floating-number requests into pooled world-space texts facing the camera, and returns each to its pool
 /// when its life ends. The camera's rotation is read once, at the awake. A new number that would print on one
-/// still rising at its place, or on a box kept clear (a fighter's plate), starts just above it, so that they rise
-/// apart: two pick-ups in a row read "+14" over "+15", never "++154".
+/// still rising at its place, or would rise through a box kept clear (a fighter's plate) or a bar shown (a monster's,
+/// the hero's), starts just above it, so that they rise apart: two pick-ups in a row read "+14" over "+15", never
+/// "++154", and a hit never prints on a bar's value.
 /// </summary>
 public sealed class FloatingNumbersSystem : UpdateSystem
 {
@@ -51,6 +52,8 @@ public sealed class FloatingNumbersSystem : UpdateSystem
 
     // The numbers shown now, for placing new ones clear of them (the filter only counts them from the next update).
     private readonly List<FloatingNumber> rising = new(64);
+    // The boxes a new number keeps clear of all its rise: the kept-clear ones and the bars shown, gathered per request.
+    private readonly List<Vector4> clear = new(32);
     private ComponentPool<SpawnFloatingNumber> requests = null!;
     private ComponentPool<FloatingTextComponent> texts = null!;
 
@@ -84,9 +87,10 @@ public sealed class FloatingNumbersSystem : UpdateSystem
             }
             else number.text.SetText("");
             number.text.FontSize = request.size * worldUnitsPerSize;
-            number.transform.Position = ClearPlace(number, request.position);
+            var life = request.timeAlive == 0f ? DefaultTimeAlive : request.timeAlive;
+            number.transform.Position = ClearPlace(number, request.position, life);
             rising.Add(number);
-            number.Init(request.timeAlive == 0f ? DefaultTimeAlive : request.timeAlive);
+            number.Init(life);
             entity.Remove<SpawnFloatingNumber>();
         }
         foreach (var entity in floatingNumbers)
@@ -98,13 +102,20 @@ public sealed class FloatingNumbersSystem : UpdateSystem
         }
     }
 
-    /// <summary>Where a new number starts: at its point, or raised just over every number and kept-clear box it would print on.</summary>
-    private Vector3 ClearPlace(FloatingNumber number, Vector3 at)
+    /// <summary>
+    /// Where a new number starts: at its point, or raised just over every number it would print on and every
+    /// kept-clear box or shown bar it would print on as it rises: a hit under a monster's bar starts over the bar.
+    /// </summary>
+    private Vector3 ClearPlace(FloatingNumber number, Vector3 at, float life)
     {
         var lift = HPBarAPI.HeightOnScreen;
         var box = Box(number, at);
+        var rise = FloatingNumberExtensions.RisePerSecond * life * lift;
+        clear.Clear();
+        clear.AddRange(keepClear);
+        HPBarAPI.AddShownBoxes(clear);
         // Each pass raises it over one box at least; boxes are few, so the passes end.
-        for (var pass = 0; pass <= rising.Count + keepClear.Count; pass++)
+        for (var pass = 0; pass <= rising.Count + clear.Count; pass++)
         {
             var top = float.NegativeInfinity;
             for (var i = 0; i < rising.Count; i++)
@@ -114,8 +125,9 @@ public sealed class FloatingNumbersSystem : UpdateSystem
                 // Over it by a gap and by what it rises while the new one pops in, before that one starts rising.
                 if (Overlap(box, b)) top = MathF.Max(top, b.W + Gap * other.text.FontSize + PopRise);
             }
-            for (var i = 0; i < keepClear.Count; i++)
-                if (Overlap(box, keepClear[i])) top = MathF.Max(top, keepClear[i].W + Gap * number.text.FontSize);
+            var swept = box with { W = box.W + rise };
+            for (var i = 0; i < clear.Count; i++)
+                if (Overlap(swept, clear[i])) top = MathF.Max(top, clear[i].W + Gap * number.text.FontSize);
             if (float.IsNegativeInfinity(top)) break;
             var up = top - box.Y;
             at.Y += up / lift;
