@@ -112,7 +112,16 @@ public static class LayoutAudit
                   continue;
                 }
                 const l = span(el, x, y, -1, 0), rt = span(el, x, y, 1, 0), u = span(el, x, y, 0, -1), d = span(el, x, y, 0, 1);
-                const w = l + rt + 1, h = u + d + 1;
+                // A window up over the HUD takes the taps it covers, by design, as the middle's and the square's
+                // checks let it: a HUD control's pad it cuts short is cut by the window, not too small.
+                const taken = (px, py) => {
+                  if (px < 0 || py < 0 || px >= W || py >= H) return false;
+                  const by = document.elementFromPoint(px, py)?.closest('.ui-canvas');
+                  return !!by && by !== canvas && windowed(by) && !windowed(canvas);
+                };
+                let w = l + rt + 1, h = u + d + 1;
+                if (w < 44 && (taken(x - l - 1, y) || taken(x + rt + 1, y))) w = 44;
+                if (h < 44 && (taken(x, y - u - 1) || taken(x, y + d + 1))) h = 44;
                 const end = (px, py) => {
                   if (px < 0 || py < 0 || px >= W || py >= H) return 'edge';
                   const hit = document.elementFromPoint(px, py);

@@ -587,6 +587,19 @@ public sealed class LayoutAuditPageTests : PageTests
             "touch area"
         },
         {
+            // A window up over the HUD takes the taps it covers: a pad it cuts is the window's, one the HUD's own
+            // picture cuts is too small.
+            "a HUD button's touch area cut by a picture of the HUD", null,
+            Page(HudOf(El("Bag", "button", "left:320px;top:250px;width:30px;height:30px", hit: true) +
+                El("Cover", "image", "left:20px;top:100px;width:302px;height:440px", hit: true))),
+            Page(HudOf(El("Bag", "button", "left:320px;top:250px;width:30px;height:30px", hit: true)) +
+                // The arena's end window: a veil that lets the HUD's buttons be tapped, and its panel.
+                "<div class='ui-canvas' data-canvas-name='EndBattleWindow' style='z-index:5'>" +
+                El("EndBattleWindow", "rect", Screen360, El("Veil", "image", Screen360, more: "opacity:0.5") +
+                    El("Content", "image", "left:20px;top:100px;width:302px;height:440px", hit: true), painted: false) + "</div>"),
+            "touch area"
+        },
+        {
             "a site's name over the HUD's settings button", null,
             Page(HudOf(El("Settings", "button", "left:280px;top:20px;width:60px;height:60px", hit: true)) +
                 CanvasOf("SiteLabel", El("Name", "rect", "left:260px;top:40px;width:100px;height:24px", text: "Market"), world: true, order: 1)),
