@@ -678,7 +678,8 @@ public sealed class LayoutAuditPageTests : PageTests
         var canvases = canvas == null ? ".ui-canvas:not(.world)" : Canvas(canvas) + (also != null ? ", " + also : "");
         var found = new List<string>();
         found.AddRange(await LayoutAudit.Layout(page, canvas == null ? null : Canvas(canvas), Passing));
-        found.AddRange(await LayoutAudit.SmallTexts(page, canvas == null ? ".ui-canvas" : canvases));
+        // What only passes over the screen is read as the layout reads it: not at all (a number popping in is small on its way up).
+        found.AddRange(await LayoutAudit.SmallTexts(page, canvas == null ? ".ui-canvas" + string.Concat(Passing.Select(p => $":not([data-canvas-name={p}])")) : canvases));
         found.AddRange(await LayoutAudit.SmallControls(page, canvases));
         if (canvas == null) found.AddRange(await LayoutAudit.WornOffHands(page, FigureSprites, WornSprites));
         return found;
