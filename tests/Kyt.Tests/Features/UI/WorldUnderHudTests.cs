@@ -129,14 +129,21 @@ public sealed class WorldUnderHudTests
         Assert.True(Piece("SiteTitle").Hidden);
     }
 
+    // A world canvas a unit wide holding one text of its size, not yet in the scene.
+    private static Canvas WorldLabel(string name, out Label text)
+    {
+        var label = Ui.Canvas(name, -20, raycaster: false);
+        label.RenderMode = RenderMode.WorldSpace;
+        label.Rect.SetSize(1f, 0.4f);
+        text = Ui.Label(label, "Text", "12", 0.3f);
+        text.Rect.SetSize(1f, 0.4f);
+        return label;
+    }
+
     [Fact]
     public void Any_other_world_canvas_under_a_hud_button_hides_the_pieces_under_it()
     {
-        var label = Ui.Canvas("Label", -20, raycaster: false);
-        label.RenderMode = RenderMode.WorldSpace;
-        label.Rect.SetSize(1f, 0.4f);
-        var text = Ui.Label(label, "Text", "12", 0.3f);
-        text.Rect.SetSize(1f, 0.4f);
+        var label = WorldLabel("Label", out var text);
         // Wide of its canvas's room, two and a half units right: clear of the button while the text is under it.
         var far = Ui.Label(label, "Far", "34", 0.3f);
         far.Rect.SetSize(1f, 0.4f).SetPosition(2.5f, 0f);
@@ -155,11 +162,7 @@ public sealed class WorldUnderHudTests
     public void A_canvas_far_from_the_hud_hides_the_frame_it_walks_or_comes_back_under_it_or_a_piece_shows_there_and_soon_after_a_piece_slides_there()
     {
         // In the middle of the screen, far from the corner's button; a second piece that will come under it.
-        var label = Ui.Canvas("Label", -20, raycaster: false);
-        label.RenderMode = RenderMode.WorldSpace;
-        label.Rect.SetSize(1f, 0.4f);
-        var text = Ui.Label(label, "Text", "12", 0.3f);
-        text.Rect.SetSize(1f, 0.4f);
+        var label = WorldLabel("Label", out var text);
         var late = Ui.Label(label, "Late", "34", 0.3f);
         late.Rect.SetSize(1f, 0.4f).SetPosition(-4.2f, 7.7f);
         late.SceneObject.SetActive(false);
@@ -223,10 +226,7 @@ public sealed class WorldUnderHudTests
         // A long session's monsters: each one's bar shown under the button, then gone for good.
         for (var i = 0; i < 400; i++)
         {
-            var label = Ui.Canvas("Bar" + i, -20, raycaster: false);
-            label.RenderMode = RenderMode.WorldSpace;
-            label.Rect.SetSize(1f, 0.4f);
-            Ui.Label(label, "Text", "12", 0.3f).Rect.SetSize(1f, 0.4f);
+            var label = WorldLabel("Bar" + i, out _);
             label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
             scene.Add(label.SceneObject);
             Step(1);
