@@ -40,9 +40,23 @@ public sealed class WorldOverprintPageTests : PageTests
               if (r.width >= 1 && r.height >= 1) bars.push({ name: c.dataset.canvasName + '/' + (part.closest('.ui-el').dataset.name), ...box(r) });
             }
           }
-          return { hud: numbers, world: bars, markers: [] };
+          return { hud: numbers, world: bars, markers: [], frame: window.kyt.stats.frames };
         }
         """;
+
+    /// <summary>What a look saw, with how many frames the page had drawn by then.</summary>
+    public sealed class Look
+    {
+        public HudOverWorldPageTests.Box[] hud { get; set; } = [];
+        public HudOverWorldPageTests.Box[] world { get; set; } = [];
+        public long frame { get; set; }
+    }
+
+    private static string Where(HudOverWorldPageTests.Box b) => $"({b.l:0},{b.t:0})-({b.r:0},{b.b:0})";
+
+    // How many of the page's frames a number may pass over a bar before it prints there: a bar sliding up its stack
+    // takes a frame or two past a number set over it.
+    private const int PassFrames = 3;
 
     [Fact]
     public async Task In_the_first_packs_fight_no_hit_or_pick_up_number_prints_on_a_bar()
@@ -58,29 +72,31 @@ public sealed class WorldOverprintPageTests : PageTests
         var withBars = 0;
         string? shot = null;
         // What a look found on its own: a bar that slides up its stack as another shows under it passes a number
-        // set over it for a frame or two; one on a bar in two looks in a row prints there.
-        var last = new HashSet<string>();
+        // set over it for a frame or two; one still on a bar some frames later prints there. Frames, not looks: on a
+        // loaded machine two looks can see one frame.
+        var since = new Dictionary<string, long>();
         var until = DateTime.UtcNow.AddSeconds(12);
         while (DateTime.UtcNow < until)
         {
-            var seen = await page.EvaluateAsync<HudOverWorldPageTests.Seen>(NumbersAndBars);
+            var seen = await page.EvaluateAsync<Look>(NumbersAndBars);
             numbers += seen.hud.Length;
             if (seen.hud.Length > 0 && seen.world.Length > 0) withBars++;
-            var now = new HashSet<string>();
+            var now = new Dictionary<string, long>();
             foreach (var n in seen.hud)
                 foreach (var bar in seen.world.Where(b => n.Crosses(b, 1)))
                 {
                     var what = $"{n.name} on {bar.name}";
-                    now.Add(what);
-                    if (!last.Contains(what)) continue;
-                    faults.TryAdd(what, $"{n.Overlap(bar):0} px²");
+                    var from = since.GetValueOrDefault(what, seen.frame);
+                    now[what] = from;
+                    if (seen.frame - from < PassFrames) continue;
+                    faults.TryAdd(what, $"{n.Overlap(bar):0} px² over {seen.frame - from} frames, {Where(n)} on {Where(bar)}");
                     if (shot == null)
                     {
                         shot = "numbers-on-bars-fault.png";
                         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf(shot) });
                     }
                 }
-            last = now;
+            since = now;
             await Task.Delay(40);
         }
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("numbers-and-bars.png") });

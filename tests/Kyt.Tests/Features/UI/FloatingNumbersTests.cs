@@ -221,6 +221,37 @@ public class FloatingNumbersTests : HudFixture
         FloatingNumbersSystem.keepClear.Clear();
     }
 
+    [Fact]
+    public void A_bar_that_comes_onto_a_rising_number_sends_it_up_over_the_bar_never_down()
+    {
+        Post("1", new Vector3(0, 0, 0), size: 1f);
+        host.Step(1f / 60f);
+        var n = Live().Single();
+        Run(0.4f);
+        var before = Up(n);
+        // A bar walks down the screen onto it: from clear above, then across its lower half.
+        var bar = new Vector4(-1f, before + 0.8f, 1f, before + 1.3f);
+        FloatingNumbersSystem.keepClear.Add(bar);
+        host.Step(1f / 60f);
+        Assert.InRange(Up(n) - before, 0f, 0.05f);
+        FloatingNumbersSystem.keepClear[0] = bar with { Y = before - 0.2f, W = before + 0.3f };
+        host.Step(1f / 60f);
+        var over = Up(n) - 0.5f;
+        Assert.InRange(over - (before + 0.3f), 0.09f, 0.15f);
+        // Once over it, it rises on as before; the bar passing on under it moves it no more.
+        var x = n.Transform.Position.X;
+        FloatingNumbersSystem.keepClear[0] = bar with { Y = before - 1.5f, W = before - 1f };
+        var last = Up(n);
+        for (var i = 0; i < 20; i++)
+        {
+            host.Step(1f / 60f);
+            Assert.True(Up(n) >= last && Up(n) - last < 0.05f, $"{last} then {Up(n)}");
+            last = Up(n);
+        }
+        Assert.Equal(x, n.Transform.Position.X);
+        FloatingNumbersSystem.keepClear.Clear();
+    }
+
     [Theory]
     [InlineData("+15", 3)]
     [InlineData("<sprite name=Gold>+15", 4)]

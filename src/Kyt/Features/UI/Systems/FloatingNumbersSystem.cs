@@ -93,6 +93,7 @@ public sealed class FloatingNumbersSystem : UpdateSystem
             number.Init(life);
             entity.Remove<SpawnFloatingNumber>();
         }
+        if (rising.Count > 0) KeepOffBars();
         foreach (var entity in floatingNumbers)
         {
             ref var text = ref texts.Get(entity);
@@ -135,6 +136,40 @@ public sealed class FloatingNumbersSystem : UpdateSystem
             box.W += up;
         }
         return at;
+    }
+
+    /// <summary>
+    /// A number starts clear of the bars, but a monster walking down the screen brings its bar onto one rising: the
+    /// number steps up over the bar, as a new one would have started, and rises on from there. Up only, so that two
+    /// boxes never toss a number between them; in depth, which its rise leaves alone.
+    /// </summary>
+    private void KeepOffBars()
+    {
+        clear.Clear();
+        clear.AddRange(keepClear);
+        HPBarAPI.AddShownBoxes(clear);
+        if (clear.Count == 0) return;
+        for (var i = 0; i < rising.Count; i++)
+        {
+            var number = rising[i];
+            var at = number.transform.Position;
+            var box = Box(number, at);
+            var up = 0f;
+            for (var pass = 0; pass <= clear.Count; pass++)
+            {
+                var top = float.NegativeInfinity;
+                for (var j = 0; j < clear.Count; j++)
+                    if (Overlap(box, clear[j])) top = MathF.Max(top, clear[j].W + Gap * number.text.FontSize);
+                if (float.IsNegativeInfinity(top)) break;
+                var step = top - box.Y;
+                up += step;
+                box.Y += step;
+                box.W += step;
+            }
+            if (up <= 0f) continue;
+            at.Z += up;
+            number.transform.Position = at;
+        }
     }
 
     /// <summary>A number's box on the screen, as <see cref="keepClear"/> holds boxes.</summary>
