@@ -47,6 +47,9 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     // Time spent by HUD boxes moving, added to the clock the canvases' next looks are set by.
     private float spent;
     private Vector3 lastCentre;
+    // The HUD's boxes as every canvas is held against them, taken again when they move.
+    private readonly WorldUnderHudEdges edges = new();
+    private int edgesVersion = -1;
 
     /// <summary>Screen pixels around a canvas's box that still count as near a HUD piece.</summary>
     public const float Margin = 4f;
@@ -71,20 +74,21 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         var origin = camera.WorldToScreenPoint(centre);
         var ppu = camera.WorldToScreenPoint(centre + Vector3.UnitX).X - origin.X;
         if (!(ppu > 0f)) return;
+        if (hud!.HudBoxesVersion != edgesVersion || boxes.Count != edges.Count) edges.Take(boxes, hud.HudBoxesVersion, ref edgesVersion);
         var bars = StatusBar.InPlay;
         for (var i = 0; i < bars.Count; i++)
         {
             var bar = bars[i];
             if (!bar.IsAlive || !bar.SceneObject.ActiveInHierarchy || !OnScreen(camera, bar.Transform, ppu, out var at)) continue;
             if (bar.hudMeasured != bar.SceneObject.SubtreeVersion || ++bar.hudAge >= Remeasure) Measure(bar);
-            if (bar.hudHidden == 0 && (bar.hudExtent.Width <= 0f || !Under(Grown(Place(bar.hudExtent, at, ppu)), boxes))) continue;
+            if (bar.hudHidden == 0 && (bar.hudExtent.Width <= 0f || !edges.Under(Grown(Place(bar.hudExtent, at, ppu))))) continue;
             var hidden = 0;
             for (var p = 0; p < bar.pieces.Count; p++)
             {
                 var piece = bar.pieces[p];
                 if (!piece.rect.SceneObject.ActiveInHierarchy) continue;
                 var box = piece.Box();
-                var under = box.Width > 0f && Under(Place(box, at, ppu), boxes);
+                var under = box.Width > 0f && edges.Under(Place(box, at, ppu));
                 if (under) hidden++;
                 piece.SetHidden(under);
             }
@@ -115,10 +119,11 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         for (var i = 0; i < others.Count; i++)
         {
             var canvas = others[i];
-            if (!canvas.IsAlive) continue;
             var k = othersKept[i];
-            var so = canvas.SceneObject;
+            // The object is kept with what is known of the canvas: one not due is passed over at a look at two fields.
+            var so = k.so!;
             if (!again && k.hidden == 0 && k.due > now && k.measured == so.SubtreeVersion) continue;
+            if (!canvas.IsAlive) continue;
             k.due = now;
             var t = canvas.Transform;
             // On the flat ground under the camera a point's place on the screen is the centre's moved by its offset.
@@ -129,7 +134,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             {
                 // Nothing drawn: nothing to hide until a piece shows, which changes its tree.
                 if (k.extent.Width <= 0f) { k.due = k.measuredAt + RemeasureTime; continue; }
-                var clear = Clearance(Grown(Place(k.extent, at, ppu)), boxes);
+                var clear = edges.Clearance(Grown(Place(k.extent, at, ppu)));
                 if (clear >= 0f)
                 {
                     k.due = MathF.Min(now + clear / pixelsASecond, k.measuredAt + RemeasureTime);
@@ -142,7 +147,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             var pieces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.pieces);
             for (var c = 0; c < pieces.Length; c++)
             {
-                var under = Under(Place(pieces[c].box, at, ppu), boxes);
+                var under = edges.Under(Place(pieces[c].box, at, ppu));
                 if (under) hidden++;
                 Hide(pieces[c].rect, under);
             }
@@ -163,22 +168,6 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             most = MathF.Max(most, MathF.Max(MathF.Abs(a.X + a.Width - b.X - b.Width), MathF.Abs(a.Y + a.Height - b.Y - b.Height)));
         }
         return most;
-    }
-
-    // How far, in screen pixels, the box stands from the nearest HUD box along the axis it is farther on (an
-    // overlap is below 0): moved less than that either way, it lies over none.
-    internal static float Clearance(UiRect box, List<UiRect> hud)
-    {
-        var least = float.PositiveInfinity;
-        for (var i = 0; i < hud.Count; i++)
-        {
-            var h = hud[i];
-            var gapX = MathF.Max(h.X - (box.X + box.Width), box.X - (h.X + h.Width));
-            var gapY = MathF.Max(h.Y - (box.Y + box.Height), box.Y - (h.Y + h.Height));
-            var gap = MathF.Max(gapX, gapY);
-            if (gap < least) least = gap;
-        }
-        return least;
     }
 
     // The box about a site's bar's point that its shown pieces take, each text as wide as its words.
@@ -241,7 +230,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             if (!kept.TryGetValue(canvas, out var k))
             {
                 // Spread over the frames: canvases that came together are not measured again together.
-                k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame };
+                k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame, so = canvas.SceneObject };
                 kept[canvas] = k;
             }
             if (k.sorted != canvas.SceneObject.SubtreeVersion)
@@ -275,6 +264,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     // version of its tree, how many frames ago), how many of its pieces lay under the HUD at the last look.
     private sealed class Kept
     {
+        public SceneObject? so;
         public int sorted = -1;
         public bool looked;
         public int gathered = -1;
@@ -319,15 +309,5 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         group.Alpha = alpha;
         group.Interactable = !hidden;
         group.BlocksRaycasts = !hidden;
-    }
-
-    internal static bool Under(UiRect box, List<UiRect> hud)
-    {
-        for (var i = 0; i < hud.Count; i++)
-        {
-            var h = hud[i];
-            if (box.X < h.X + h.Width && h.X < box.X + box.Width && box.Y < h.Y + h.Height && h.Y < box.Y + box.Height) return true;
-        }
-        return false;
     }
 }
