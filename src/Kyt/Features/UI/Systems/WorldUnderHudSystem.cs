@@ -24,6 +24,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> others = new();
     private readonly List<Kept> othersKept = new();
+    private Slot[] slots = [];
     private readonly Dictionary<Canvas, Kept> kept = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many frames a canvas's pieces' box stands before it is measured again (a text that grew, say).</summary>
@@ -116,44 +117,55 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         lastBoxes = boxesVersion;
         lastCentre = centre;
         var now = clock + spent;
+        // What decides whether a canvas is due lies side by side, one slot a canvas: the frame's many passed over
+        // cost a look at their slot and their object's version, not a walk over what is kept of each.
+        var slots = this.slots;
         for (var i = 0; i < others.Count; i++)
         {
+            ref var slot = ref slots[i];
+            if (!again && slot.hidden == 0 && slot.due > now && slot.measured == slot.so.SubtreeVersion) continue;
             var canvas = others[i];
-            var k = othersKept[i];
-            // The object is kept with what is known of the canvas: one not due is passed over at a look at two fields.
-            var so = k.so!;
-            if (!again && k.hidden == 0 && k.due > now && k.measured == so.SubtreeVersion) continue;
             if (!canvas.IsAlive) continue;
-            k.due = now;
-            var t = canvas.Transform;
-            // On the flat ground under the camera a point's place on the screen is the centre's moved by its offset.
-            var ground = StatusBarsSystem.Ground(t.Position);
-            var at = new Vector3(origin.X + (ground.X - centre.X) * ppu, origin.Y + (ground.Z - centre.Z) * ppu, origin.Z);
-            if (k.measured != so.SubtreeVersion || clock - k.measuredAt >= RemeasureTime) Measure(canvas, k, clock);
-            if (k.hidden == 0)
-            {
-                // Nothing drawn: nothing to hide until a piece shows, which changes its tree.
-                if (k.extent.Width <= 0f) { k.due = k.measuredAt + RemeasureTime; continue; }
-                var clear = edges.Clearance(Grown(Place(k.extent, at, ppu)));
-                if (clear >= 0f)
-                {
-                    k.due = MathF.Min(now + clear / pixelsASecond, k.measuredAt + RemeasureTime);
-                    continue;
-                }
-            }
-            if (!so.ActiveInHierarchy) continue;
-            // Piece by piece, as a site's bar: a canvas's room is wider than what it draws.
-            var hidden = 0;
-            var pieces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.pieces);
-            for (var c = 0; c < pieces.Length; c++)
-            {
-                var under = edges.Under(Place(pieces[c].box, at, ppu));
-                if (under) hidden++;
-                Hide(pieces[c].rect, under);
-            }
-            k.hidden = hidden;
-            hiddenNow += hidden;
+            var k = othersKept[i];
+            Look(canvas, k, origin, centre, ppu, now, pixelsASecond);
+            slot = new Slot(k);
         }
+    }
+
+    // One canvas looked at: where it stands, its pieces measured when due, how far it is from the HUD, and, near or
+    // under it, which of its pieces are hidden.
+    private void Look(Canvas canvas, Kept k, Vector3 origin, Vector3 centre, float ppu, float now, float pixelsASecond)
+    {
+        var so = k.so;
+        k.due = now;
+        var t = canvas.Transform;
+        // On the flat ground under the camera a point's place on the screen is the centre's moved by its offset.
+        var ground = StatusBarsSystem.Ground(t.Position);
+        var at = new Vector3(origin.X + (ground.X - centre.X) * ppu, origin.Y + (ground.Z - centre.Z) * ppu, origin.Z);
+        if (k.measured != so.SubtreeVersion || clock - k.measuredAt >= RemeasureTime) Measure(canvas, k, clock);
+        if (k.hidden == 0)
+        {
+            // Nothing drawn: nothing to hide until a piece shows, which changes its tree.
+            if (k.extent.Width <= 0f) { k.due = k.measuredAt + RemeasureTime; return; }
+            var clear = edges.Clearance(Grown(Place(k.extent, at, ppu)));
+            if (clear >= 0f)
+            {
+                k.due = MathF.Min(now + clear / pixelsASecond, k.measuredAt + RemeasureTime);
+                return;
+            }
+        }
+        if (!so.ActiveInHierarchy) return;
+        // Piece by piece, as a site's bar: a canvas's room is wider than what it draws.
+        var hidden = 0;
+        var pieces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.pieces);
+        for (var c = 0; c < pieces.Length; c++)
+        {
+            var under = edges.Under(Place(pieces[c].box, at, ppu));
+            if (under) hidden++;
+            Hide(pieces[c].rect, under);
+        }
+        k.hidden = hidden;
+        hiddenNow += hidden;
     }
 
     // The farthest any edge of a HUD box moved between two measures of the same pieces.
@@ -245,6 +257,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             others.Add(canvas);
             othersKept.Add(k);
         }
+        if (slots.Length < others.Count) slots = new Slot[Math.Max(others.Count, 2 * slots.Length)];
+        for (var i = 0; i < othersKept.Count; i++) slots[i] = new Slot(othersKept[i]);
         // What was kept of canvases and pieces since destroyed goes (a long session spawns thousands of bars).
         if (kept.Count > 2 * canvases.Count + 64)
             foreach (var pair in kept)
@@ -264,7 +278,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     // version of its tree, how many frames ago), how many of its pieces lay under the HUD at the last look.
     private sealed class Kept
     {
-        public SceneObject? so;
+        public required SceneObject so;
         public int sorted = -1;
         public bool looked;
         public int gathered = -1;
@@ -279,6 +293,16 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     }
 
     private readonly record struct Piece(RectTransform rect, UiRect box);
+
+    // What the frame's pass over the canvases reads of one to tell whether it is due, copied from its kept state
+    // whenever that changes (a look, a gather).
+    private readonly struct Slot(Kept k)
+    {
+        public readonly SceneObject so = k.so;
+        public readonly float due = k.due;
+        public readonly int hidden = k.hidden;
+        public readonly int measured = k.measured;
+    }
 
     // An arena fighter's name and bar: the battle keeps the HUD's tiles out of its way, and a fighter whose plate
     // went would be one the player cannot tell.
