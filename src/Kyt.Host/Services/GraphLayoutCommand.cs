@@ -21,13 +21,7 @@ public static class GraphLayoutCommand
             Console.Error.WriteLine($"Usage: {Verb} [repository folder] [--frames N]");
             return 2;
         }
-        var repository = Path.GetFullPath(parsed.Positional ?? ".");
-        var path = Path.Combine(repository, "src", "Kyt", "Content", "Data", GraphNodesData.AssetName + ".json");
-        if (!File.Exists(path))
-        {
-            Console.Error.WriteLine($"{repository} holds no upgrade tree; give the repository's folder.");
-            return 2;
-        }
+        if (!RepositoryAsset.TryFind(parsed.Positional, GraphNodesData.AssetName, "upgrade tree", out var path)) return 2;
         GameReset.All();
         var asset = DataAssets.FromJson<GraphNodesData>(File.ReadAllText(path), GraphNodesData.AssetName);
         var duplicate = GraphNodesData.DuplicateLabel(asset.graphNode);

@@ -41,13 +41,7 @@ public static class TrophyCollectionsCommand
             generator.Simulate();
             return 0;
         }
-        var repository = Path.GetFullPath(parsed.Positional ?? ".");
-        var path = Path.Combine(repository, "src", "Kyt", "Content", "Data", CollectionsData.AssetName + ".json");
-        if (!File.Exists(path))
-        {
-            Console.Error.WriteLine($"{repository} holds no collections asset; give the repository's folder.");
-            return 2;
-        }
+        if (!RepositoryAsset.TryFind(parsed.Positional, CollectionsData.AssetName, "collections asset", out var path)) return 2;
         generator.collectionData = DataAssets.FromJson<CollectionsData>(File.ReadAllText(path), CollectionsData.AssetName);
         generator.SimulateAndGenerateCollections();
         AssetFile.WriteAtomically(path, ToJson(generator.collectionData) + Environment.NewLine);

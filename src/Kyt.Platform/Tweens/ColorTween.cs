@@ -3,39 +3,30 @@ using Kyt.Platform.Core;
 namespace Kyt.Platform.Tweens;
 
 /// <summary>A colour, or only its alpha, from its value at the start to an end value.</summary>
-public sealed class ColorTween : Tween
+public sealed class ColorTween : ValueTween<Color>
 {
-    private readonly Func<Color> getter;
-    private readonly Action<Color> setter;
     private readonly bool alphaOnly;
-    private Color from;
 
-    public ColorTween(Func<Color> getter, Action<Color> setter, Color endValue, float duration) : base(duration)
+    public ColorTween(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+        : base(getter, setter, endValue, duration)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        EndValue = endValue;
     }
 
     /// <summary>Fades the alpha alone; the colour channels are read anew at every step.</summary>
     public ColorTween(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
         : this(getter, setter, new Color(0f, 0f, 0f, endAlpha), duration) => alphaOnly = true;
 
-    public Color EndValue { get; }
-
-    protected override void Begin() => from = getter();
-
     protected override void Apply(float p)
     {
         if (alphaOnly)
         {
-            setter(getter() with { a = from.a + (EndValue.a - from.a) * p });
+            Set(Current with { a = From.a + (EndValue.a - From.a) * p });
             return;
         }
-        setter(new Color(
-            from.r + (EndValue.r - from.r) * p,
-            from.g + (EndValue.g - from.g) * p,
-            from.b + (EndValue.b - from.b) * p,
-            from.a + (EndValue.a - from.a) * p));
+        Set(new Color(
+            From.r + (EndValue.r - From.r) * p,
+            From.g + (EndValue.g - From.g) * p,
+            From.b + (EndValue.b - From.b) * p,
+            From.a + (EndValue.a - From.a) * p));
     }
 }

@@ -53,14 +53,9 @@ public class AutoTargetProjectile : Reclaimable<AutoTargetProjectile>, IProcessa
         withModifiers = false;
         modifier = null;
         targetPos = target.transform.Position + AimAbove;
-        var position = transform.Position;
-        var l = Vector3.Distance(position, targetPos);
-        var flight = speed > 0f ? l / speed : 0f;
-        maxHeight = flight * flight * gravity * 0.5f;
+        Lob.Start(transform.Position, targetPos, targetPos.Y, speed, gravity, out maxHeight, out startHeight, out shiftHeight);
         currentPathPart = 0f;
         pathTraveled = 0f;
-        startHeight = position.Y;
-        shiftHeight = targetPos.Y - position.Y;
     }
 
     public void Init(Unit owner, Damage damage, float projectileSpeed, Unit target, bool withModifiers, float gravity)

@@ -91,14 +91,10 @@ public class MateProjectile : Reclaimable<MateProjectile>, IProcessable
         this.targetPos = targetPos;
         this.targetUnit = targetUnit;
         this.skillMate = skillMate;
-        var position = transform.Position;
-        var d = Vector3.Distance(position, targetPos);
-        var seconds = speed > 0f ? d / speed : 0f;
-        maxHeight = seconds * seconds * gravity * 0.5f;
+        var landY = targetUnit != null ? targetUnit.transform.Position.Y : targetPos.Y;
+        Lob.Start(transform.Position, targetPos, landY, speed, gravity, out maxHeight, out startHeight, out shiftHeight);
         currentPathPart = 0f;
         pathTraveled = 0f;
-        startHeight = position.Y;
-        shiftHeight = (targetUnit != null ? targetUnit.transform.Position.Y : targetPos.Y) - position.Y;
         isMove = true;
         returnTimer = -1f;
         core?.SetActive(true);
