@@ -159,7 +159,7 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
-    public void A_units_empty_row_of_buffs_under_the_hud_is_left_alone_and_an_icon_put_in_it_hides_the_frame_it_shows()
+    public void A_units_empty_row_of_buffs_under_the_hud_is_left_alone_an_icon_put_in_it_hides_the_frame_it_shows_and_a_sizeless_piece_soon_after_it_grows()
     {
         var unit = new SceneObject("Unit");
         unit.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
@@ -182,6 +182,18 @@ public sealed class WorldUnderHudTests
         icon.SceneObject.SetActive(true);
         Step(1);
         Assert.Equal(1f, buffs.root.GetComponent<CanvasGroup>()!.Alpha);
+
+        // A text under the button with no size yet, that grows one (nothing in its tree changes): hidden within the
+        // frames a box stands.
+        var label = WorldLabel("Sizeless", out var text);
+        text.Rect.SetSize(0f, 0f);
+        label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
+        scene.Add(label.SceneObject);
+        Step(3);
+        Assert.Null(text.GetComponent<CanvasGroup>());
+        text.Rect.SetSize(1f, 0.4f);
+        Step(WorldUnderHudSystem.Remeasure);
+        Assert.Equal(0f, text.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]

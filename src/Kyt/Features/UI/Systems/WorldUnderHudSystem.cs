@@ -150,8 +150,9 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         if (k.measured != so.SubtreeVersion || clock - k.measuredAt >= RemeasureTime) Measure(canvas, k, clock);
         if (k.hidden == 0)
         {
-            // Nothing drawn: nothing to hide until a piece shows, which changes its tree.
-            if (k.extent.Width <= 0f) { k.due = k.measuredAt + RemeasureTime; return; }
+            // Nothing drawn: nothing to hide until a piece shows, which changes its tree, or one without a size
+            // grows one.
+            if (k.extent.Width <= 0f) { k.due = k.idle ? float.PositiveInfinity : k.measuredAt + RemeasureTime; return; }
             var clear = edges.Clearance(Grown(Place(k.extent, at, ppu)));
             if (clear >= 0f)
             {
@@ -228,12 +229,17 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         k.pieces.Clear();
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
         var t = canvas.Transform;
+        var sizeless = false;
         for (var c = 0; c < t.ChildCount; c++)
         {
             var child = t.GetChild(c);
             if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<RectTransform>() is not { } rect || !Draws(child)) continue;
             var box = rect.CanvasRect;
-            if (!(box.Width > 0f && box.Height > 0f)) continue;
+            if (!(box.Width > 0f && box.Height > 0f))
+            {
+                sizeless = true;
+                continue;
+            }
             k.pieces.Add(new Piece { rect = rect, box = box });
             x0 = MathF.Min(x0, box.X);
             y0 = MathF.Min(y0, box.Y);
@@ -241,6 +247,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             y1 = MathF.Max(y1, box.Y + box.Height);
         }
         k.extent = x1 > x0 ? new UiRect(x0, y0, x1 - x0, y1 - y0) : default;
+        k.idle = k.pieces.Count == 0 && !sizeless;
         if (!dropped) return;
         foreach (var old in former)
         {
@@ -323,6 +330,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         public float measuredAt;
         public float due;
         public UiRect extent;
+        // Nothing of it draws, and only a change to its tree can make something draw.
+        public bool idle;
         public int hidden;
 
         // Its shown pieces and their boxes about its point, as last measured.
