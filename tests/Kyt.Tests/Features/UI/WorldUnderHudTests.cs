@@ -159,6 +159,44 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
+    public void A_units_empty_row_of_buffs_under_the_hud_is_left_alone_an_icon_put_in_it_hides_the_frame_it_shows_and_a_sizeless_piece_soon_after_it_grows()
+    {
+        var unit = new SceneObject("Unit");
+        unit.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
+        var buffs = HudTemplates.BuffsPanel(unit.Transform, 0f);
+        scene.Add(unit);
+        Step(3);
+        // Nothing drawn: nothing to hide, and no group put on it.
+        Assert.Null(buffs.root.GetComponent<CanvasGroup>());
+
+        var icon = Ui.Image(buffs.root, "Icon");
+        icon.Rect.SetSize(56f, 56f);
+        Step(1);
+        Assert.Equal(0f, buffs.root.GetComponent<CanvasGroup>()!.Alpha);
+
+        // Its icon gone and the unit walked away, then an icon shown again there: shown the frame it shows.
+        icon.SceneObject.SetActive(false);
+        Step(2);
+        unit.Transform.Position = Vector3.Zero;
+        Step(WorldUnderHudSystem.Remeasure);
+        icon.SceneObject.SetActive(true);
+        Step(1);
+        Assert.Equal(1f, buffs.root.GetComponent<CanvasGroup>()!.Alpha);
+
+        // A text under the button with no size yet, that grows one (nothing in its tree changes): hidden within the
+        // frames a box stands.
+        var label = WorldLabel("Sizeless", out var text);
+        text.Rect.SetSize(0f, 0f);
+        label.Transform.Position = new Vector3(-4.2f, 0f, 7.7f);
+        scene.Add(label.SceneObject);
+        Step(3);
+        Assert.Null(text.GetComponent<CanvasGroup>());
+        text.Rect.SetSize(1f, 0.4f);
+        Step(WorldUnderHudSystem.Remeasure);
+        Assert.Equal(0f, text.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void A_canvas_far_from_the_hud_hides_the_frame_it_walks_or_comes_back_under_it_or_a_piece_shows_there_and_soon_after_a_piece_slides_there()
     {
         // In the middle of the screen, far from the corner's button; a second piece that will come under it.
@@ -171,19 +209,28 @@ public sealed class WorldUnderHudTests
         Step(3);
         Assert.Equal(1f, Alpha(text));
 
-        // Walked under the button at a runner's pace: hidden the frame it gets there, shown the frame it leaves.
+        // Walked under the button at a runner's pace: hidden from the frame it gets there; walked back out the same
+        // way, shown the frame it leaves, though nothing looks at a canvas deep under a button every frame.
         var corner = new Vector3(-4.2f, 0f, 7.7f);
-        for (var at = 0f; at < 1f; at += 1f / 60f)
+        var arrives = -1;
+        for (var step = 0; step <= 60; step++)
         {
-            label.Transform.Position = corner * at;
+            label.Transform.Position = corner * (step / 60f);
             Step(1);
+            if (arrives < 0 && Alpha(text) == 0f) arrives = step;
+            Assert.Equal(arrives >= 0 ? 0f : 1f, Alpha(text));
         }
-        label.Transform.Position = corner;
-        Step(1);
-        Assert.Equal(0f, Alpha(text));
-        label.Transform.Position = Vector3.Zero;
-        Step(1);
-        Assert.Equal(1f, Alpha(text));
+        Assert.InRange(arrives, 1, 59);
+        void WalkOut()
+        {
+            for (var step = 60; step >= 0; step--)
+            {
+                label.Transform.Position = corner * (step / 60f);
+                Step(1);
+                Assert.Equal(step >= arrives ? 0f : 1f, Alpha(text));
+            }
+        }
+        WalkOut();
 
         // Gone, and back under the button (a monster's bar as it spawns there): hidden the frame it is back.
         label.SceneObject.SetActive(false);
@@ -192,9 +239,7 @@ public sealed class WorldUnderHudTests
         label.SceneObject.SetActive(true);
         Step(1);
         Assert.Equal(0f, Alpha(text));
-        label.Transform.Position = Vector3.Zero;
-        Step(1);
-        Assert.Equal(1f, Alpha(text));
+        WalkOut();
 
         // A piece shown where the button is: hidden the frame it shows.
         late.SceneObject.SetActive(true);

@@ -23,6 +23,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> others = new();
+    private readonly List<Piece> former = new();
     private readonly List<Kept> othersKept = new();
     private Slot[] slots = [];
     private readonly Dictionary<Canvas, Kept> kept = new(ReferenceEqualityComparer.Instance);
@@ -123,7 +124,11 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         for (var i = 0; i < others.Count; i++)
         {
             ref var slot = ref slots[i];
-            if (!again && slot.hidden == 0 && slot.due > now && slot.measured == slot.so.SubtreeVersion) continue;
+            if (!again && slot.due > now && slot.measured == slot.so.SubtreeVersion)
+            {
+                hiddenNow += slot.hidden;
+                continue;
+            }
             var canvas = others[i];
             if (!canvas.IsAlive) continue;
             var k = othersKept[i];
@@ -145,8 +150,9 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         if (k.measured != so.SubtreeVersion || clock - k.measuredAt >= RemeasureTime) Measure(canvas, k, clock);
         if (k.hidden == 0)
         {
-            // Nothing drawn: nothing to hide until a piece shows, which changes its tree.
-            if (k.extent.Width <= 0f) { k.due = k.measuredAt + RemeasureTime; return; }
+            // Nothing drawn: nothing to hide until a piece shows, which changes its tree, or one without a size
+            // grows one.
+            if (k.extent.Width <= 0f) { k.due = k.idle ? float.PositiveInfinity : k.measuredAt + RemeasureTime; return; }
             var clear = edges.Clearance(Grown(Place(k.extent, at, ppu)));
             if (clear >= 0f)
             {
@@ -155,17 +161,23 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             }
         }
         if (!so.ActiveInHierarchy) return;
-        // Piece by piece, as a site's bar: a canvas's room is wider than what it draws.
+        // Piece by piece, as a site's bar: a canvas's room is wider than what it draws. A piece under a box cannot
+        // come clear before it has moved out of it as far as it lies in, nor one clear come under before it has moved
+        // its clearance: the canvas is looked at again once the nearest of those could have been covered.
         var hidden = 0;
+        var nearest = float.PositiveInfinity;
         var pieces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.pieces);
         for (var c = 0; c < pieces.Length; c++)
         {
-            var under = edges.Under(Place(pieces[c].box, at, ppu));
+            var clear = edges.Clearance(Place(pieces[c].box, at, ppu));
+            var under = clear < 0f;
             if (under) hidden++;
-            Hide(pieces[c].rect, under);
+            nearest = MathF.Min(nearest, MathF.Abs(clear));
+            Hide(ref pieces[c], under);
         }
         k.hidden = hidden;
         hiddenNow += hidden;
+        k.due = MathF.Min(now + nearest / pixelsASecond, k.measuredAt + RemeasureTime);
     }
 
     // The farthest any edge of a HUD box moved between two measures of the same pieces.
@@ -203,26 +215,58 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     }
 
     // The box around the canvas's point, in its own units, that its shown pieces take, and each one's.
-    private static void Measure(Canvas canvas, Kept k, float now)
+    private void Measure(Canvas canvas, Kept k, float now)
     {
         k.measured = canvas.SceneObject.SubtreeVersion;
         k.measuredAt = now;
+        // What it hid and no longer counts (put away, or drawing nothing now) is shown again: no later look would.
+        var dropped = k.hidden > 0;
+        if (dropped)
+        {
+            former.Clear();
+            former.AddRange(k.pieces);
+        }
         k.pieces.Clear();
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
         var t = canvas.Transform;
+        var sizeless = false;
         for (var c = 0; c < t.ChildCount; c++)
         {
             var child = t.GetChild(c);
-            if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
+            if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<RectTransform>() is not { } rect || !Draws(child)) continue;
             var box = rect.CanvasRect;
-            if (!(box.Width > 0f && box.Height > 0f)) continue;
-            k.pieces.Add(new Piece(rect, box));
+            if (!(box.Width > 0f && box.Height > 0f))
+            {
+                sizeless = true;
+                continue;
+            }
+            k.pieces.Add(new Piece { rect = rect, box = box });
             x0 = MathF.Min(x0, box.X);
             y0 = MathF.Min(y0, box.Y);
             x1 = MathF.Max(x1, box.X + box.Width);
             y1 = MathF.Max(y1, box.Y + box.Height);
         }
         k.extent = x1 > x0 ? new UiRect(x0, y0, x1 - x0, y1 - y0) : default;
+        k.idle = k.pieces.Count == 0 && !sizeless;
+        if (!dropped) return;
+        foreach (var old in former)
+        {
+            if (old.group == null || old.group.Alpha != 0f || !old.group.IsAlive) continue;
+            var kept = false;
+            foreach (var piece in k.pieces) kept |= piece.rect == old.rect;
+            if (!kept) Show(old.group, true);
+        }
+        former.Clear();
+    }
+
+    // Whether a piece puts anything on the screen: a graphic of its own or something shown under it. A unit's empty
+    // row of buffs draws nothing wherever it stands; an icon put in it changes its canvas's tree.
+    private static bool Draws(Transform piece)
+    {
+        if (piece.SceneObject.GetComponent<Graphic>() != null) return true;
+        for (var c = 0; c < piece.ChildCount; c++)
+            if (piece.GetChild(c).SceneObject.ActiveSelf) return true;
+        return false;
     }
 
     private static UiRect Grown(UiRect r) => new(r.X - Margin, r.Y - Margin, r.Width + 2f * Margin, r.Height + 2f * Margin);
@@ -286,13 +330,22 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         public float measuredAt;
         public float due;
         public UiRect extent;
+        // Nothing of it draws, and only a change to its tree can make something draw.
+        public bool idle;
         public int hidden;
 
         // Its shown pieces and their boxes about its point, as last measured.
         public readonly List<Piece> pieces = new();
     }
 
-    private readonly record struct Piece(RectTransform rect, UiRect box);
+    private struct Piece
+    {
+        public RectTransform rect;
+        public UiRect box;
+        // Whether the group this system hides it by is known, and which (none: its owner's own fades it).
+        public bool grouped;
+        public CanvasGroup? group;
+    }
 
     // What the frame's pass over the canvases reads of one to tell whether it is due, copied from its kept state
     // whenever that changes (a look, a gather).
@@ -318,20 +371,30 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
 
     private static UiRect Place(UiRect box, Vector3 at, float ppu) => new(at.X + box.X * ppu, at.Y + box.Y * ppu, box.Width * ppu, box.Height * ppu);
 
-    private void Hide(RectTransform piece, bool hidden)
+    // The piece's group is looked up once a measure, not at every look.
+    private void Hide(ref Piece piece, bool hidden)
     {
-        if (!groups.TryGetValue(piece, out var group))
+        if (!piece.grouped)
         {
-            if (!hidden) return;
-            // A piece whose owner fades it by a group of its own keeps it: this one would fight the owner's.
-            group = piece.SceneObject.GetComponent<CanvasGroup>() == null ? piece.SceneObject.AddComponent<CanvasGroup>() : null;
-            groups[piece] = group;
+            if (!groups.TryGetValue(piece.rect, out piece.group))
+            {
+                if (!hidden) return;
+                // A piece whose owner fades it by a group of its own keeps it: this one would fight the owner's.
+                var so = piece.rect.SceneObject;
+                piece.group = so.GetComponent<CanvasGroup>() == null ? so.AddComponent<CanvasGroup>() : null;
+                groups[piece.rect] = piece.group;
+            }
+            piece.grouped = true;
         }
-        if (group == null) return;
-        var alpha = hidden ? 0f : 1f;
+        if (piece.group != null) Show(piece.group, !hidden);
+    }
+
+    private static void Show(CanvasGroup group, bool shown)
+    {
+        var alpha = shown ? 1f : 0f;
         if (group.Alpha == alpha) return;
         group.Alpha = alpha;
-        group.Interactable = !hidden;
-        group.BlocksRaycasts = !hidden;
+        group.Interactable = shown;
+        group.BlocksRaycasts = shown;
     }
 }
