@@ -135,10 +135,13 @@ public static class CurveAuthoringCommand
         {
             var folder = Path.Combine(o.Work, "pass" + pass);
             List<List<BotRecord>>? all;
-            if (o.Resume && Played(o, folder, played))
+            if (o.Resume && Recorded(o, folder))
             {
-                // A pass an interrupted run already played on this very curve and world: its records stand.
-                output.WriteLine($"Pass {pass}: kept from {folder}");
+                // A pass an interrupted run already played: its records stand, judged against the curve they were played
+                // on. Where this build authors that pass's world otherwise, the run goes on from what was played.
+                var same = Played(o, folder, played);
+                output.WriteLine(same ? $"Pass {pass}: kept from {folder}" : $"Pass {pass}: kept from {folder}, played on a curve or world this build makes otherwise");
+                if (!same) played = ReadCurve(Path.Combine(folder, "app", "Content", "Data"));
                 all = o.AllSeeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
             }
             else
@@ -222,11 +225,15 @@ public static class CurveAuthoringCommand
         AuthorWorld(data, curve);
     }
 
-    /// <summary>Whether the pass folder holds every seed's records of a run on just this curve and the world it makes.</summary>
+    /// <summary>Whether the pass folder holds its world and every seed's records of a run on it.</summary>
+    private static bool Recorded(Options o, string folder) =>
+        File.Exists(Path.Combine(folder, "app", "Content", "Data", BotTimingData.AssetName + ".json"))
+        && o.AllSeeds.All(s => File.Exists(Path.Combine(folder, $"seed{s}.json")));
+
+    /// <summary>Whether the pass folder's world is just this curve and the world this build makes of it.</summary>
     private static bool Played(Options o, string folder, BotTimingData curve)
     {
         var data = Path.Combine(folder, "app", "Content", "Data");
-        if (!Directory.Exists(data) || o.AllSeeds.Any(s => !File.Exists(Path.Combine(folder, $"seed{s}.json")))) return false;
         var check = Path.Combine(Path.GetTempPath(), "kyt-curve-check-" + Environment.ProcessId);
         try
         {

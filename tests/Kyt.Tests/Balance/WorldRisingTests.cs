@@ -3,6 +3,7 @@ using Kyt.Content.World;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Utils;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils.Balance;
 using Kyt.Platform.Core;
 
@@ -65,5 +66,32 @@ public class WorldRisingTests
         var plain = new BotTimingData { snaps = curve.snaps };
         var own = plain.PerDay("Wood", GameCore.GetTimeZone(1)) * WorldAuthoring.WoodSeconds(2) / WorldAuthoring.PlaySecondsPerDay;
         Assert.InRange(WorldAuthoring.BridgeWood(2, plain), 0.9f * own, 1.1f * own);
+    }
+    [Fact]
+    public void With_the_far_zones_mined_wood_kept_the_first_bridges_cost_the_median_share_of_it_the_far_bridges_cost()
+    {
+        var made = new BotTimingData();
+        for (var zone = 0; zone <= WorldAuthoring.LastZone; zone++)
+            made.snaps.Add(new BotTimingData.SnapBotPropagateStats
+            {
+                time = GameCore.GetTimeZone(zone) + 1f,
+                resources = new BotResourcesProduction { resources = [new HandCost("Wood", 1000f * (zone + 1))] },
+            });
+        // The far bridges cost 1.2 x the curve's Wood, which stands at 0.5 (even zones) or 0.7 (odd) of the mined: an
+        // outlier at zone 6 leaves the median at 0.7, so each far bridge's share of the mined is 0.84 at the middle.
+        for (var zone = 6; zone < WorldAuthoring.LastZone; zone++)
+            made.zoneWood.Add(new() { zone = zone, wood = 1000f * (zone + 1) / (zone == 6 ? 5f : zone % 2 == 0 ? 0.5f : 0.7f) });
+        made.zoneWood.InsertRange(0, [new() { zone = 1, wood = 10_000f }, new() { zone = 2, wood = 12_000f }, new() { zone = 3, wood = 30_000f }, new() { zone = 4, wood = 20_000f }]);
+        var share = WorldAuthoring.MinedBridgeShare(made);
+        Assert.Equal(WorldAuthoring.BridgeWoodShare * 0.7f, share, 1e-4f);
+        for (var id = WorldAuthoring.FirstAuthoredBridge; id <= WorldAuthoring.LastMinedBridge; id++)
+        {
+            var expected = made.WoodMinedIn(id - 1)!.Value * share * (GameCore.GetTimeZone(id) - GameCore.GetTimeZone(id - 1)) / WorldAuthoring.PlaySecondsPerDay;
+            Assert.InRange(WorldAuthoring.BridgeWood(id, made), 0.95f * expected, 1.05f * expected);
+        }
+        // Bridge 6 on is the curve's: its Wood at the zone before's time, whatever the bot mined there.
+        var curveOnly = new BotTimingData { snaps = made.snaps };
+        for (var id = WorldAuthoring.LastMinedBridge + 2; id <= WorldAuthoring.LastZone; id++)
+            Assert.Equal(WorldAuthoring.BridgeWood(id, curveOnly), WorldAuthoring.BridgeWood(id, made));
     }
 }

@@ -277,18 +277,47 @@ public static class WorldAuthoring
 
     /// <summary>
     /// The wood bridge <paramref name="zoneId"/> costs; a tenth more than the one before at least, where the timeline's next step is shorter.
-    /// The first bridges are priced from the Wood the bot mined in the zone before, as the curve keeps it: the curve's
-    /// income there is the first day's estimate, the meadow's, a quarter of what he mines past it.
+    /// The first bridges are priced from the Wood the bot mined in the zone before, as the curve keeps it (the curve's
+    /// income there is the first day's estimate, the meadow's, a quarter of what he mines past it), at the share of it
+    /// the far bridges cost.
     /// </summary>
     public static float BridgeWood(int zoneId, BotTimingData curve)
     {
-        var perDay = curve.WoodMinedIn(zoneId - 1) ?? PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1));
-        var own = Amount(perDay * WoodSeconds(zoneId) / PlaySecondsPerDay);
+        var mined = zoneId <= LastMinedBridge ? curve.WoodMinedIn(zoneId - 1) : null;
+        var own = Amount(mined is { } perDay
+            ? perDay * MinedBridgeShare(curve) * Stretch(zoneId) / PlaySecondsPerDay
+            : PerDay(curve, "Wood", GameCore.GetTimeZone(zoneId - 1)) * WoodSeconds(zoneId) / PlaySecondsPerDay);
         return zoneId > FirstAuthoredBridge ? MathF.Max(own, Amount(1.1f * BridgeWood(zoneId - 1, curve))) : own;
     }
 
+    /// <summary>The last bridge priced from the Wood the bot mined: past it the curve's income is the bot's own days.</summary>
+    public const int LastMinedBridge = 5;
+
+    /// <summary>The first bridge whose price tells what share of the bot's mined Wood a far bridge costs.</summary>
+    public const int FirstFarBridge = 7;
+
+    /// <summary>
+    /// The share of the Wood the bot mined over the zone before's stretch of the timeline that a far bridge costs (the
+    /// median of Bridges 7 to 31, each as the curve prices it); <see cref="BridgeWoodShare"/> where the curve keeps no
+    /// mined Wood for the far zones.
+    /// </summary>
+    public static float MinedBridgeShare(BotTimingData curve)
+    {
+        var shares = new List<float>();
+        for (var id = FirstFarBridge; id <= LastZone; id++)
+            if (curve.WoodMinedIn(id - 1) is { } mined && mined > 0f)
+                shares.Add(BridgeWoodShare * PerDay(curve, "Wood", GameCore.GetTimeZone(id - 1)) / mined);
+        if (shares.Count == 0) return BridgeWoodShare;
+        shares.Sort();
+        var half = shares.Count / 2;
+        return shares.Count % 2 == 1 ? shares[half] : 0.5f * (shares[half - 1] + shares[half]);
+    }
+
+    /// <summary>The seconds of the timeline from the zone before bridge <paramref name="zoneId"/> to its own.</summary>
+    private static float Stretch(int zoneId) => GameCore.GetTimeZone(zoneId) - GameCore.GetTimeZone(zoneId - 1);
+
     /// <summary>The seconds of the zone before's wood income that bridge <paramref name="zoneId"/> costs.</summary>
-    public static float WoodSeconds(int zoneId) => BridgeWoodShare * (GameCore.GetTimeZone(zoneId) - GameCore.GetTimeZone(zoneId - 1));
+    public static float WoodSeconds(int zoneId) => BridgeWoodShare * Stretch(zoneId);
 
     /// <summary>The build time rises by a minute a zone: three minutes for Bridge4, half an hour for Bridge31.</summary>
     public static long BuildSeconds(int zoneId) => 60L * (zoneId - 1);

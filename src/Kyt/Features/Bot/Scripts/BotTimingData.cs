@@ -20,7 +20,7 @@ public class BotTimingData
     public List<SnapBotPropagateStats> snaps = new();
 
     /// <summary>
-    /// The Wood a day (of <see cref="PlaySeconds"/> of play) the bot mined in each of the first zones while it stood there.
+    /// The Wood a day (of <see cref="PlaySeconds"/> of play) the bot mined in each zone while it stood there.
     /// The snapshots' income is the day's estimate, made once a day, so through the whole first day it reads the meadow's.
     /// </summary>
     public List<ZoneWood> zoneWood = new();

@@ -8,13 +8,16 @@ namespace Kyt.Features.Bot.Scripts;
 /// Writes the balance curve from several seeds' bot records: each snapshot is the geometric mean of the seeds' records
 /// taken at one due time, filed under the due time of the record after it, so that the curve's look-up (the first
 /// snapshot later than t) gives what the bot had at t, as the seeds played it (a dip in their mean is the bot's own; the
-/// world keeps its zones rising). Beside it, the Wood a day the seeds mined in each of the first zones. Every number
+/// world keeps its zones rising). Beside it, the Wood a day the seeds mined in each zone. Every number
 /// keeps three significant digits.
 /// </summary>
 public static class CurveWriter
 {
-    /// <summary>The zones whose mined Wood the curve keeps: those before the bridges still within the first bot days.</summary>
-    public const int MinedZones = 4;
+    /// <summary>
+    /// The zones whose mined Wood the curve keeps: every one with a bridge after it. The first bridges are priced from
+    /// it, and the far ones' share of it is what they are priced at.
+    /// </summary>
+    public const int MinedZones = 30;
 
     public static BotTimingData Write(IReadOnlyList<IReadOnlyList<BotRecord>> seeds)
     {
