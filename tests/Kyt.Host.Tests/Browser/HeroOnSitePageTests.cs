@@ -20,7 +20,7 @@ public sealed class HeroOnSitePageTests : PageTests
     /// The hero's figure (the shown body look nearest his place, as drawn: w by h world units about its point) and his
     /// bars, and every shown text and image of the status bar hung nearest the site's point (x, z).
     /// </summary>
-    private const string Layout = """
+    internal const string Layout = """
         async ([hx, hz, x, z]) => {
           await new Promise(r => requestAnimationFrame(() => requestAnimationFrame(r)));
           const shown = e => e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
