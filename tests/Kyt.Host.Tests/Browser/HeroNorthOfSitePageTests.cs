@@ -42,21 +42,7 @@ public sealed class HeroNorthOfSitePageTests : PageTests
                 foreach (var dx in Across)
                 {
                     // Step by step across, as he walks: each step from where the last one left the bars.
-                    var at = site + new Vector3(dx, 0f, dz);
-                    await game.PlaceHero(at);
-                    await WorldButtonPageTests.CloseAll(game, page);
-                    await Task.Delay(400);
-                    var seen = await page.EvaluateAsync<HeroOnSitePageTests.Seen?>(HeroOnSitePageTests.Layout,
-                        new object[] { (double)at.X, (double)at.Z, (double)site.X, (double)site.Z + 2.2 });
-                    if (seen == null || seen.site.Length == 0)
-                    {
-                        failures.Add($"{name}: no figure or no status bar seen with the hero at {dx}, {dz}");
-                        continue;
-                    }
-                    looked++;
-                    foreach (var mine in seen.hero)
-                        foreach (var piece in seen.site.Where(p => p.Crosses(mine, 1)))
-                            failures.Add($"{name}, the hero at {dx}, {dz}: {piece.name} over {mine.name} ({piece.Overlap(mine):0} px²)");
+                    if (await HeroOnSitePageTests.StandAndLook(game, page, name, site, dx, dz, 400, failures)) looked++;
                     if (dx == 0f && dz == 2.8f)
                         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"hero-north-of-site-{width}-{(site == BaseBuildings.ChestsPosition ? "chest" : "mine")}.png") });
                 }
