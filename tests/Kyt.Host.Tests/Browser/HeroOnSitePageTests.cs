@@ -76,21 +76,7 @@ public sealed class HeroOnSitePageTests : PageTests
         foreach (var (name, site) in new[] { ("the chest house's site", BaseBuildings.ChestsPosition), ("the merge house under way", BaseBuildings.MergePosition) })
             foreach (var (dx, dz) in Spots)
             {
-                var at = site + new Vector3(dx, 0f, dz);
-                await game.PlaceHero(at);
-                await WorldButtonPageTests.CloseAll(game, page);
-                // The bars settle where they go once he stands.
-                await Task.Delay(700);
-                var seen = await page.EvaluateAsync<Seen?>(Layout, new object[] { (double)at.X, (double)at.Z, (double)site.X, (double)site.Z + 2.2 });
-                if (seen == null || seen.site.Length == 0)
-                {
-                    failures.Add($"{name}: no figure or no status bar seen with the hero at {dx}, {dz}");
-                    continue;
-                }
-                looked++;
-                foreach (var mine in seen.hero)
-                    foreach (var piece in seen.site.Where(p => p.Crosses(mine, 1)))
-                        failures.Add($"{name}, the hero at {dx}, {dz}: {piece.name} over {mine.name} ({piece.Overlap(mine):0} px²)");
+                if (await StandAndLook(game, page, name, site, dx, dz, 700, failures)) looked++;
                 if (dx == 0f && dz == 1.4f)
                     await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"hero-on-site-{width}-{(site == BaseBuildings.ChestsPosition ? "chest" : "merge")}.png") });
             }
@@ -98,5 +84,29 @@ public sealed class HeroOnSitePageTests : PageTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
+    }
+
+    /// <summary>
+    /// Stands the hero at (dx, dz) off the site's middle and, once its bar has had <paramref name="settle"/> ms to
+    /// settle, adds every piece of it over his figure or his bar to <paramref name="failures"/>; false when the page
+    /// showed no figure or no bar to look at (a failure too).
+    /// </summary>
+    internal static async Task<bool> StandAndLook(TestGame game, Microsoft.Playwright.IPage page, string name, Vector3 site, float dx, float dz,
+        int settle, List<string> failures)
+    {
+        var at = site + new Vector3(dx, 0f, dz);
+        await game.PlaceHero(at);
+        await WorldButtonPageTests.CloseAll(game, page);
+        await Task.Delay(settle);
+        var seen = await page.EvaluateAsync<Seen?>(Layout, new object[] { (double)at.X, (double)at.Z, (double)site.X, (double)site.Z + 2.2 });
+        if (seen == null || seen.site.Length == 0)
+        {
+            failures.Add($"{name}: no figure or no status bar seen with the hero at {dx}, {dz}");
+            return false;
+        }
+        foreach (var mine in seen.hero)
+            foreach (var piece in seen.site.Where(p => p.Crosses(mine, 1)))
+                failures.Add($"{name}, the hero at {dx}, {dz}: {piece.name} over {mine.name} ({piece.Overlap(mine):0} px²)");
+        return true;
     }
 }

@@ -74,6 +74,9 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         at.X > heroBox.X - WorldUnderHudSystem.Reach && at.X < heroBox.X + heroBox.Width + WorldUnderHudSystem.Reach
         && at.Z > heroBox.Y - WorldUnderHudSystem.Reach && at.Z < heroBox.Y + heroBox.Height + WorldUnderHudSystem.Reach;
 
+    private static bool Over(UiRect heroBox, float left, float right, float lowest, float highest) =>
+        heroBox.X < right && left < heroBox.X + heroBox.Width && heroBox.Y < highest && lowest < heroBox.Y + heroBox.Height;
+
     // A bar whose site the hero stands on, or that would lie over him beside it, rises until its lowest piece clears
     // his top; it sinks back once he leaves.
     private static void Rise(StatusBar bar, bool heroAbout, UiRect heroBox, Hero? hero, float step)
@@ -86,6 +89,8 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         }
         var target = 0f;
         var site = t.Parent?.Position ?? Vector3.Zero;
+        // The shown pieces' box about the bar's rest, when it lies within reach of him (none otherwise).
+        float left = float.PositiveInfinity, right = float.NegativeInfinity, lowest = float.PositiveInfinity, highest = float.NegativeInfinity;
         if (heroAbout && hero != null)
         {
             var h = hero.Transform.Position;
@@ -96,7 +101,6 @@ public sealed class StatusBarsSystem : LateUpdateSystem
             // A bar's pieces lie within reach of its point: one farther from him than that cannot be over him.
             if (onSite || Near(heroBox, rest))
             {
-                float left = float.PositiveInfinity, right = float.NegativeInfinity, lowest = float.PositiveInfinity, highest = float.NegativeInfinity;
                 for (var p = 0; p < bar.pieces.Count; p++)
                 {
                     var piece = bar.pieces[p];
@@ -109,13 +113,16 @@ public sealed class StatusBarsSystem : LateUpdateSystem
                     highest = MathF.Max(highest, rest.Z + box.Y + box.Height);
                 }
                 // On the site, or just by it with the bar over him (his bar on its price, its button on his head).
-                var over = heroBox.X < right && left < heroBox.X + heroBox.Width && heroBox.Y < highest && lowest < heroBox.Y + heroBox.Height;
+                var over = Over(heroBox, left, right, lowest, highest);
                 var clear = heroBox.Y + heroBox.Height + Gap;
                 if ((onSite || over) && lowest < clear) target = clear - lowest;
             }
         }
         if (target == bar.lift) return;
-        bar.lift = MathF.Abs(target - bar.lift) < 0.01f ? target : bar.lift + (target - bar.lift) * step;
+        var next = MathF.Abs(target - bar.lift) < 0.01f ? target : bar.lift + (target - bar.lift) * step;
+        // Sliding up past him, or back down past him, would lie over him on the way: it jumps to its place instead.
+        if (Over(heroBox, left, right, lowest + next, highest + next)) next = target;
+        bar.lift = next;
         t.LocalPosition = bar.restLocal + new Vector3(0f, 0f, bar.lift);
     }
 }
