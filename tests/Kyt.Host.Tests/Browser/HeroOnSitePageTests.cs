@@ -98,15 +98,25 @@ public sealed class HeroOnSitePageTests : PageTests
         await game.PlaceHero(at);
         await WorldButtonPageTests.CloseAll(game, page);
         await Task.Delay(settle);
+        return await Look(page, $"{name}, the hero at {dx}, {dz}", site, at, failures);
+    }
+
+    /// <summary>
+    /// With the hero at <paramref name="at"/>, adds every piece of the site's bar the page shows over his figure or his
+    /// bar to <paramref name="failures"/>, each under <paramref name="where"/>; false when the page showed no figure or
+    /// no bar to look at (a failure too).
+    /// </summary>
+    internal static async Task<bool> Look(Microsoft.Playwright.IPage page, string where, Vector3 site, Vector3 at, List<string> failures)
+    {
         var seen = await page.EvaluateAsync<Seen?>(Layout, new object[] { (double)at.X, (double)at.Z, (double)site.X, (double)site.Z + 2.2 });
         if (seen == null || seen.site.Length == 0)
         {
-            failures.Add($"{name}: no figure or no status bar seen with the hero at {dx}, {dz}");
+            failures.Add($"{where}: no figure or no status bar seen");
             return false;
         }
         foreach (var mine in seen.hero)
             foreach (var piece in seen.site.Where(p => p.Crosses(mine, 1)))
-                failures.Add($"{name}, the hero at {dx}, {dz}: {piece.name} over {mine.name} ({piece.Overlap(mine):0} px²)");
+                failures.Add($"{where}: {piece.name} [{piece.l:0},{piece.t:0},{piece.r:0},{piece.b:0}] over {mine.name} [{mine.l:0},{mine.t:0},{mine.r:0},{mine.b:0}] ({piece.Overlap(mine):0} px²)");
         return true;
     }
 }
