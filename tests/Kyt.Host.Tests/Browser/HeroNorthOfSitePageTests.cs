@@ -25,14 +25,8 @@ public sealed class HeroNorthOfSitePageTests : PageTests
     public async Task Walking_across_the_ground_north_of_a_site_the_hero_and_his_bar_stay_clear_of_its_name_price_and_button(int width, int height)
     {
         var errors = new List<string>();
-        await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenAtHudAsync(game, errors);
-        await page.SetViewportSizeAsync(width, height);
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.targetLockRadius = 0f;
-            return 0;
-        });
+        var (game, page) = await HeroOnSitePageTests.OpenOnPhone(browser, data.Path, width, height, errors);
+        await using var owned = game;
         var sites = new[] { ("the wood mine's site", BaseMinesAndStatues.Mines[0].position), ("the chest house's site", BaseBuildings.ChestsPosition) };
         var failures = new List<string>();
         var looked = 0;
@@ -100,14 +94,8 @@ public sealed class HeroNorthOfSitePageTests : PageTests
     public async Task Walking_south_onto_a_site_and_east_past_it_the_hero_and_his_bar_stay_clear_of_its_name_price_and_button(int width, int height)
     {
         var errors = new List<string>();
-        await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenAtHudAsync(game, errors);
-        await page.SetViewportSizeAsync(width, height);
-        await game.OnGameThread(() =>
-        {
-            Service<Hero>.Get()!.targetLockRadius = 0f;
-            return 0;
-        });
+        var (game, page) = await HeroOnSitePageTests.OpenOnPhone(browser, data.Path, width, height, errors);
+        await using var owned = game;
         var failures = new List<string>();
         foreach (var (name, site) in new[] { ("the wood mine's site", BaseMinesAndStatues.Mines[0].position), ("the chest house's site", BaseBuildings.ChestsPosition) })
         {

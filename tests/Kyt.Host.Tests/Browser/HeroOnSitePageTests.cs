@@ -59,12 +59,10 @@ public sealed class HeroOnSitePageTests : PageTests
     public async Task Standing_on_a_site_or_a_building_under_way_the_hero_and_his_bar_stay_clear_of_its_button_price_and_timer(int width, int height)
     {
         var errors = new List<string>();
-        await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenAtHudAsync(game, errors);
-        await page.SetViewportSizeAsync(width, height);
+        var (game, page) = await OpenOnPhone(browser, data.Path, width, height, errors);
+        await using var owned = game;
         await game.OnGameThread(() =>
         {
-            Service<Hero>.Get()!.targetLockRadius = 0f;
             // The merge house under way: its timer bar and its boost button show.
             var merge = BuildingSystem.buildingsData["Merge"];
             merge.startBuildTime.Value = DiffProcessSystem.totalSeconds;
@@ -84,6 +82,32 @@ public sealed class HeroOnSitePageTests : PageTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
+    }
+
+    /// <summary>
+    /// The whole game at its HUD on a phone of <paramref name="width"/> by <paramref name="height"/>, the hero locking on
+    /// to nothing, so no monster turns him from where a test stands him.
+    /// </summary>
+    internal static async Task<(TestGame game, Microsoft.Playwright.IPage page)> OpenOnPhone(BrowserFixture browser, string dataPath,
+        int width, int height, List<string> errors)
+    {
+        var game = await TestGame.LaunchAsync(dataPath);
+        try
+        {
+            var page = await browser.OpenAtHudAsync(game, errors);
+            await page.SetViewportSizeAsync(width, height);
+            await game.OnGameThread(() =>
+            {
+                Service<Hero>.Get()!.targetLockRadius = 0f;
+                return 0;
+            });
+            return (game, page);
+        }
+        catch
+        {
+            await game.DisposeAsync();
+            throw;
+        }
     }
 
     /// <summary>
