@@ -30,8 +30,16 @@ public sealed class FightPageTests : PageTests
         await page.Context.CloseAsync();
     }
 
-    /// <summary>Puts the hero beside the first pack and sets all three on him.</summary>
-    private static int StartFight(TestGame game) => game.OnGameThread(() => FirstPack.SetOnHero(new Vector3(2.5f, 0f, -2f)).spawnedEnemies.Count).Result;
+    /// <summary>
+    /// Puts the hero beside the first pack and sets all three on him, sturdy enough that all three still stand while
+    /// the test looks: a fallen slime's plate goes with him.
+    /// </summary>
+    private static int StartFight(TestGame game) => game.OnGameThread(() =>
+    {
+        var pack = FirstPack.SetOnHero(new Vector3(2.5f, 0f, -2f));
+        FirstPack.MakeSturdy(pack, 600f);
+        return pack.spawnedEnemies.Count;
+    }).Result;
 
     [Fact]
     public async Task A_fight_of_three_shows_every_bar_apart()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Utils;
+using StatType = Kyt.Features.Attack.Scripts.StatType;
 using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Host.Tests.Browser;
@@ -27,5 +28,24 @@ public static class FirstPack
         foreach (var e in pack.spawnedEnemies)
             if (monsters.Get(e).enemy is Enemy m) m.remainingAggressionTime = 30f;
         return pack;
+    }
+
+    /// <summary>
+    /// Gives every slime of the pack <paramref name="health"/> and heals it full, so a fight lasts while a test looks
+    /// at it: the pack's own few points fall in a hit or two. On the game thread.
+    /// </summary>
+    public static void MakeSturdy(BaseEnemySpawn pack, float health)
+    {
+        var monsters = Kyt.Platform.Ecs.World.Default.Components<EnemyComponent>();
+        foreach (var e in pack.spawnedEnemies)
+        {
+            if (monsters.Get(e).enemy is not Enemy m) continue;
+            var stat = m.statContainer.stats[StatType.Health];
+            stat.baseValue = health;
+            stat.CalculateFinalValue();
+            m.CurrentHealth = health;
+            if (m.hpBar != null) m.hpBar.maxHP = health;
+            m.UpdateHealthView(false);
+        }
     }
 }

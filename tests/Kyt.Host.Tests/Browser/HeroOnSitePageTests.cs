@@ -59,12 +59,10 @@ public sealed class HeroOnSitePageTests : PageTests
     public async Task Standing_on_a_site_or_a_building_under_way_the_hero_and_his_bar_stay_clear_of_its_button_price_and_timer(int width, int height)
     {
         var errors = new List<string>();
-        await using var game = await TestGame.LaunchAsync(data.Path);
-        var page = await browser.OpenAtHudAsync(game, errors);
-        await page.SetViewportSizeAsync(width, height);
+        var (game, page) = await OpenOnPhone(browser, data.Path, width, height, errors);
+        await using var owned = game;
         await game.OnGameThread(() =>
         {
-            Service<Hero>.Get()!.targetLockRadius = 0f;
             // The merge house under way: its timer bar and its boost button show.
             var merge = BuildingSystem.buildingsData["Merge"];
             merge.startBuildTime.Value = DiffProcessSystem.totalSeconds;
@@ -87,6 +85,32 @@ public sealed class HeroOnSitePageTests : PageTests
     }
 
     /// <summary>
+    /// The whole game at its HUD on a phone of <paramref name="width"/> by <paramref name="height"/>, the hero locking on
+    /// to nothing, so no monster turns him from where a test stands him.
+    /// </summary>
+    internal static async Task<(TestGame game, Microsoft.Playwright.IPage page)> OpenOnPhone(BrowserFixture browser, string dataPath,
+        int width, int height, List<string> errors)
+    {
+        var game = await TestGame.LaunchAsync(dataPath);
+        try
+        {
+            var page = await browser.OpenAtHudAsync(game, errors);
+            await page.SetViewportSizeAsync(width, height);
+            await game.OnGameThread(() =>
+            {
+                Service<Hero>.Get()!.targetLockRadius = 0f;
+                return 0;
+            });
+            return (game, page);
+        }
+        catch
+        {
+            await game.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Stands the hero at (dx, dz) off the site's middle and, once its bar has had <paramref name="settle"/> ms to
     /// settle, adds every piece of it over his figure or his bar to <paramref name="failures"/>; false when the page
     /// showed no figure or no bar to look at (a failure too).
@@ -98,15 +122,25 @@ public sealed class HeroOnSitePageTests : PageTests
         await game.PlaceHero(at);
         await WorldButtonPageTests.CloseAll(game, page);
         await Task.Delay(settle);
+        return await Look(page, $"{name}, the hero at {dx}, {dz}", site, at, failures);
+    }
+
+    /// <summary>
+    /// With the hero at <paramref name="at"/>, adds every piece of the site's bar the page shows over his figure or his
+    /// bar to <paramref name="failures"/>, each under <paramref name="where"/>; false when the page showed no figure or
+    /// no bar to look at (a failure too).
+    /// </summary>
+    internal static async Task<bool> Look(Microsoft.Playwright.IPage page, string where, Vector3 site, Vector3 at, List<string> failures)
+    {
         var seen = await page.EvaluateAsync<Seen?>(Layout, new object[] { (double)at.X, (double)at.Z, (double)site.X, (double)site.Z + 2.2 });
         if (seen == null || seen.site.Length == 0)
         {
-            failures.Add($"{name}: no figure or no status bar seen with the hero at {dx}, {dz}");
+            failures.Add($"{where}: no figure or no status bar seen");
             return false;
         }
         foreach (var mine in seen.hero)
             foreach (var piece in seen.site.Where(p => p.Crosses(mine, 1)))
-                failures.Add($"{name}, the hero at {dx}, {dz}: {piece.name} over {mine.name} ({piece.Overlap(mine):0} px²)");
+                failures.Add($"{where}: {piece.name} [{piece.l:0},{piece.t:0},{piece.r:0},{piece.b:0}] over {mine.name} [{mine.l:0},{mine.t:0},{mine.r:0},{mine.b:0}] ({piece.Overlap(mine):0} px²)");
         return true;
     }
 }

@@ -127,6 +127,24 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_hit_shows_the_plate_with_what_is_left_and_the_killing_blow_takes_it_away_at_once()
+    {
+        var monster = Spawn(health: 30f);
+        var plate = monster.hpBar;
+        Assert.NotNull(plate);
+        monster.ApplyDamage(FromHero(10f));
+        Assert.True(plate!.SceneObject.ActiveSelf);
+        Assert.Equal("20", plate.hp.Text);
+
+        monster.ApplyDamage(FromHero(25f));
+        // Gone with him, not left draining over the spot with "0" on it.
+        Assert.False(plate.SceneObject.ActiveSelf);
+        Assert.False(plate.entity.IsAlive);
+        world.Step(30);
+        Assert.False(plate.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void An_overkill_leaves_health_at_zero_and_a_sourceless_kill_heals_nobody()
     {
         var monster = Spawn(health: 30f);

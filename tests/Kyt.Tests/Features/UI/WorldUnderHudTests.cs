@@ -312,6 +312,27 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
+    public void A_sites_bar_makes_way_a_little_before_the_hero_walking_by_reaches_its_name()
+    {
+        Step(2);
+        var top = bar.pieces.Where(p => p.rect.SceneObject.ActiveInHierarchy && p.Box().Width > 0f).Max(p => p.Box().Y + p.Box().Height) + bar.Transform.Position.Z;
+        // His feet a little north of the name's top, on his way down to it: the page may draw the bar's rise a few
+        // frames after his step, so it has risen already.
+        Place(new Vector3(0f, 0f, top + StatusBarsSystem.FigureHalf + StatusBarsSystem.Lead * 0.5f));
+        Run(1f);
+        Assert.True(bar.lift > 0f);
+        var bars = hero.healthImage!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var heroTop = bars.Transform.Position.Z + StatusBarsSystem.HeightOnScreen * bars.Transform.Position.Y + bars.CanvasRect.Y + bars.CanvasRect.Height;
+        var lowest = bar.pieces.Where(p => p.rect.SceneObject.ActiveInHierarchy && p.Box().Width > 0f).Min(p => p.Box().Y) + bar.Transform.Position.Z;
+        Assert.InRange(lowest - heroTop, StatusBarsSystem.Gap - 0.02f, StatusBarsSystem.Gap + 0.02f);
+
+        // Past the lead: back in its place.
+        Place(new Vector3(0f, 0f, top + StatusBarsSystem.FigureHalf + StatusBarsSystem.Lead + 0.2f));
+        Run(1f);
+        Assert.Equal(0f, bar.lift);
+    }
+
+    [Fact]
     public void A_steady_frame_of_both_allocates_nothing()
     {
         site.Transform.Position = UnderTheCorner;

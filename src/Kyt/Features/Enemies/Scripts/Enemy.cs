@@ -254,6 +254,13 @@ public class Enemy : Unit, IDefended
     public void UpdateHealthView(bool isRegen)
     {
         if (hpBar == null) return;
+        if (currentHealth <= 0f)
+        {
+            // A fallen monster's plate goes with him: left to drain, it read "0" over the spot where he fell.
+            hpBar.SceneObject.SetActive(false);
+            hpBar.Reclaim();
+            return;
+        }
         var health = Stat(StatType.Health);
         hpBar.UpdateValue(health > 0f ? currentHealth / health : 0f, isRegen);
     }

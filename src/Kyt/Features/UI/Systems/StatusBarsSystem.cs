@@ -26,6 +26,12 @@ public sealed class StatusBarsSystem : LateUpdateSystem
     /// <summary>The room left between the hero's top and the bar risen over him.</summary>
     public const float Gap = 0.1f;
 
+    /// <summary>
+    /// How far short of his figure a bar already makes way: the page may draw a bar's move a few frames after his
+    /// figure's, so one that waited for him to touch it lay over his feet while he walked on.
+    /// </summary>
+    public const float Lead = 0.6f;
+
     public override void OnUpdate(float deltaTime)
     {
         var bars = StatusBar.InPlay;
@@ -74,8 +80,9 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         at.X > heroBox.X - WorldUnderHudSystem.Reach && at.X < heroBox.X + heroBox.Width + WorldUnderHudSystem.Reach
         && at.Z > heroBox.Y - WorldUnderHudSystem.Reach && at.Z < heroBox.Y + heroBox.Height + WorldUnderHudSystem.Reach;
 
+    // Within the lead of his box counts as over him.
     private static bool Over(UiRect heroBox, float left, float right, float lowest, float highest) =>
-        heroBox.X < right && left < heroBox.X + heroBox.Width && heroBox.Y < highest && lowest < heroBox.Y + heroBox.Height;
+        heroBox.X - Lead < right && left < heroBox.X + heroBox.Width + Lead && heroBox.Y - Lead < highest && lowest < heroBox.Y + heroBox.Height + Lead;
 
     // A bar whose site the hero stands on, or that would lie over him beside it, rises until its lowest piece clears
     // his top; it sinks back once he leaves.
