@@ -77,39 +77,7 @@ public class BuildWindow : AWindow
         return text.Length > 0 ? text + " Monsters there are level " + level + "." : "Monsters there are level " + level + ".";
     }
 
-    /// <summary>What the notice says when the wallet falls short; what is missing follows it, on a line of its own.</summary>
-    public const string ShortText = "Not enough to build:";
-
-    private void Build()
-    {
-        if (building == null) return;
-        // A wallet short of the price says what is missing, rather than a tap that does nothing.
-        var wallet = player?.resourcesData;
-        if (wallet != null && building.CanUpgrade() && !wallet.CanBuy(building.cost))
-        {
-            Service<NoticeWindow>.Get()?.Open(Missing(building.cost, wallet));
-            return;
-        }
-        building.TryBuild(close ??= Close);
-    }
-
-    /// <summary>The notice's text: each resource the wallet lacks, by how much.</summary>
-    public static string Missing(Cost cost, ResourcesData wallet)
-    {
-        var text = new System.Text.StringBuilder(ShortText).Append('\n');
-        var first = true;
-        var items = cost.GetResources;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var (name, amount) = items.GetAt(i);
-            var lacking = amount - wallet[name];
-            if (lacking <= 0d) continue;
-            if (!first) text.Append(", ");
-            first = false;
-            text.Append(FloatExtension.Format(MathF.Ceiling((float)lacking))).Append(' ').Append(DisplayNames.Resource(name));
-        }
-        return text.ToString();
-    }
+    private void Build() => building?.TryBuild(close ??= Close);
 
     private void BoostNow()
     {
