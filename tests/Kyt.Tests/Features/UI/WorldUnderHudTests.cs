@@ -266,6 +266,46 @@ public sealed class WorldUnderHudTests
     }
 
     [Fact]
+    public void Canvases_that_go_come_back_come_new_or_change_order_are_each_hidden_under_the_hud_and_shown_clear_of_it()
+    {
+        // Labels side by side in drawing order, turn about under the button and clear of it at the screen's top right:
+        // what is kept of one taken for its neighbour's shows as a label hidden or shown on the wrong side.
+        var labels = new List<(Canvas canvas, Label text, bool under)>();
+        void Add()
+        {
+            var under = labels.Count % 2 == 0;
+            var label = WorldLabel($"Label {labels.Count}", out var text);
+            label.Transform.Position = under ? new Vector3(-4.2f, 0f, 7.7f) : new Vector3(3f, 0f, 7.7f);
+            scene.Add(label.SceneObject);
+            labels.Add((label, text, under));
+        }
+        void Check(string when)
+        {
+            foreach (var (canvas, text, under) in labels)
+            {
+                if (!canvas.SceneObject.ActiveSelf) continue;
+                var alpha = text.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+                Assert.True(alpha == (under ? 0f : 1f), $"{when}: {canvas.SceneObject.Name}, {(under ? "under the button" : "clear")}, alpha {alpha}");
+            }
+        }
+        for (var i = 0; i < 24; i++) Add();
+        Step(3);
+        Check("laid out");
+        for (var round = 0; round < 6; round++)
+        {
+            // Some go, one is put before the others, one comes new, and those gone come back: gathered between.
+            for (var i = round % 3; i < labels.Count; i += 3 + round % 2) labels[i].canvas.SceneObject.SetActive(false);
+            Step(1);
+            labels[(round * 7 + 1) % labels.Count].canvas.SortingOrder = -30 + round;
+            Add();
+            Step(1);
+            foreach (var (canvas, _, _) in labels) canvas.SceneObject.SetActive(true);
+            Step(2);
+            Check($"round {round}");
+        }
+    }
+
+    [Fact]
     public void What_it_keeps_of_canvases_goes_with_them()
     {
         // A long session's monsters: each one's bar shown under the button, then gone for good.

@@ -21,7 +21,14 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     /// <summary>How far off the screen, in world units, a canvas may hang and still reach into it.</summary>
     public const float Reach = 6f;
 
-    private readonly List<Canvas> canvases = new();
+    // The canvases of the last gather in drawing order, each with what is kept of it, and this gather's: most of a
+    // gather's canvases stand where they stood in the last one, so what is kept of each is found by walking both.
+    private List<Canvas> canvases = new();
+    private List<Kept> canvasesKept = new();
+    private List<Canvas> fresh = new();
+    private List<Kept> freshKept = new();
+    // How far past a canvas that went the walk looks for the next one still there.
+    private const int Skip = 8;
     private readonly List<Canvas> others = new();
     private readonly List<Piece> former = new();
     private readonly List<Kept> othersKept = new();
@@ -62,6 +69,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     private int gathers;
     // How many pieces the last frame left hidden.
     private int hiddenNow;
+    // The hierarchy's version when the last pass over the canvases began: while it stands, no canvas's tree changed.
+    private int passedAt = -1;
 
     public override void OnUpdate(float deltaTime)
     {
@@ -121,10 +130,13 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         // What decides whether a canvas is due lies side by side, one slot a canvas: the frame's many passed over
         // cost a look at their slot and their object's version, not a walk over what is kept of each.
         var slots = this.slots;
+        // No tree changed anywhere since the last pass began: a canvas not due need not be asked its tree's version.
+        var steady = passedAt == SceneObject.HierarchyVersion;
+        passedAt = SceneObject.HierarchyVersion;
         for (var i = 0; i < others.Count; i++)
         {
             ref var slot = ref slots[i];
-            if (!again && slot.due > now && slot.measured == slot.so.SubtreeVersion)
+            if (!again && slot.due > now && (steady || slot.measured == slot.so.SubtreeVersion))
             {
                 hiddenNow += slot.hidden;
                 continue;
@@ -277,21 +289,24 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     {
         gathered = UiTree.CanvasesVersion;
         gathers++;
-        canvases.Clear();
-        UiTree.GetCanvases(canvases);
+        // The slots are new: each one's tree is asked again.
+        passedAt = -1;
+        UiTree.GetCanvases(fresh);
         others.Clear();
         othersKept.Clear();
-        foreach (var canvas in canvases)
+        var last = canvases;
+        var lastKept = canvasesKept;
+        var at = 0;
+        if (slots.Length < fresh.Count) slots = new Slot[Math.Max(fresh.Count, 2 * slots.Length)];
+        var slot = 0;
+        foreach (var canvas in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(fresh))
         {
-            if (!kept.TryGetValue(canvas, out var k))
+            var k = Find(canvas, last, lastKept, ref at);
+            freshKept.Add(k);
+            var version = k.so.SubtreeVersion;
+            if (k.sorted != version)
             {
-                // Spread over the frames: canvases that came together are not measured again together.
-                k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame, so = canvas.SceneObject };
-                kept[canvas] = k;
-            }
-            if (k.sorted != canvas.SceneObject.SubtreeVersion)
-            {
-                k.sorted = canvas.SceneObject.SubtreeVersion;
+                k.sorted = version;
                 k.looked = canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null && !IsFighters(canvas);
             }
             if (!k.looked) continue;
@@ -300,9 +315,12 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             k.gathered = gathers;
             others.Add(canvas);
             othersKept.Add(k);
+            slots[slot++] = new Slot(k);
         }
-        if (slots.Length < others.Count) slots = new Slot[Math.Max(others.Count, 2 * slots.Length)];
-        for (var i = 0; i < othersKept.Count; i++) slots[i] = new Slot(othersKept[i]);
+        (canvases, fresh) = (fresh, canvases);
+        (canvasesKept, freshKept) = (freshKept, canvasesKept);
+        fresh.Clear();
+        freshKept.Clear();
         // What was kept of canvases and pieces since destroyed goes (a long session spawns thousands of bars).
         if (kept.Count > 2 * canvases.Count + 64)
             foreach (var pair in kept)
@@ -313,6 +331,23 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
                 if (!pair.Key.IsAlive) groups.Remove(pair.Key);
             groupsPruned = groups.Count;
         }
+    }
+
+    // What is kept of a canvas: where the walk of the last gather stands, a few past it if some went between, and
+    // only for one come, come back or put in another order, looked up (or begun).
+    private Kept Find(Canvas canvas, List<Canvas> last, List<Kept> lastKept, ref int at)
+    {
+        for (var i = at; i < last.Count && i <= at + Skip; i++)
+            if (last[i] == canvas)
+            {
+                at = i + 1;
+                return lastKept[i];
+            }
+        if (kept.TryGetValue(canvas, out var k)) return k;
+        // Spread over the frames: canvases that came together are not measured again together.
+        k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame, so = canvas.SceneObject };
+        kept[canvas] = k;
+        return k;
     }
 
     /// <summary>How many canvases and pieces it keeps something of.</summary>
