@@ -168,6 +168,60 @@ public sealed class WorldOverprintPageTests : PageTests
         await page.Context.CloseAsync();
     }
 
+    /// <summary>Each shown locked site's condition and title: their elements' boxes and their drawn lines' boxes.</summary>
+    private const string LockedSites = """
+        async () => {
+          await new Promise(r => requestAnimationFrame(() => requestAnimationFrame(r)));
+          const shown = e => e && e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
+          const box = r => ({ l: r.left, t: r.top, r: r.right, b: r.bottom });
+          const glyphs = e => { const t = e.querySelector(':scope > .ui-text') ?? e.querySelector('.ui-text'); return (t.firstElementChild ?? t).getBoundingClientRect(); };
+          const out = [];
+          for (const bar of document.querySelectorAll('.ui-canvas.world[data-canvas-name=StatusBar]')) {
+            const condition = bar.querySelector('[data-name=TextInfo] [data-name=Text]');
+            const title = bar.querySelector('[data-name=SiteTitle] [data-name=Text]');
+            if (!shown(condition) || !shown(title) || !condition.textContent.includes('Required')) continue;
+            const c = condition.getBoundingClientRect();
+            if (c.bottom < 0 || c.top > innerHeight || c.right < 0 || c.left > innerWidth) continue;
+            out.push({ title: title.textContent.trim(), price: condition.textContent.trim(), button: box(c), priceBox: box(glyphs(condition)), titleBox: box(glyphs(title)) });
+          }
+          return out;
+        }
+        """;
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(390, 844)]
+    public async Task A_locked_sites_conditions_stand_whole_in_their_box_and_under_its_name(int width, int height)
+    {
+        var errors = new List<string>();
+        await using var game = await TestGame.LaunchAsync(data.Path);
+        var page = await browser.OpenAtHudAsync(game, errors);
+        await page.SetViewportSizeAsync(width, height);
+        await game.OnGameThread(() => Service<Hero>.Get()!.targetLockRadius = 0f);
+        // The mines up the west edge: a new game's Bronze, Silver and Gold mines ask for a level and the mine before.
+        var seen = new Dictionary<string, Site>();
+        foreach (var mine in new[] { "BronzeMine", "SilverMine", "GoldMine" })
+        {
+            await game.PlaceHero(BaseMinesAndStatues.MinePosition(mine) + new Vector3(0f, 0f, -3.5f));
+            await Task.Delay(700);
+            // `button` holds the condition element's own box here.
+            foreach (var s in await page.EvaluateAsync<Site[]>(LockedSites)) seen[s.title] = s;
+        }
+        await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"locked-sites-{width}.png") });
+        Assert.True(seen.Count >= 2, $"only [{string.Join(", ", seen.Keys)}] showed");
+        Assert.Contains(seen.Values, s => s.price.Contains("Required to build"));
+        var faults = new List<string>();
+        foreach (var s in seen.Values)
+        {
+            if (s.priceBox.t < s.button.t - 0.5 || s.priceBox.b > s.button.b + 0.5)
+                faults.Add($"{s.title}: its condition \"{s.price}\" is drawn {s.priceBox.t:0.#}-{s.priceBox.b:0.#} px in a box of {s.button.t:0.#}-{s.button.b:0.#}");
+            if (s.titleBox.b > s.priceBox.t + 0.5) faults.Add($"{s.title}: its name reaches {s.titleBox.b - s.priceBox.t:0.#} px down into its condition \"{s.price}\"");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        await page.Context.CloseAsync();
+    }
+
     /// <summary>The shown edge markers' discs, unturned, as the HUD test reads them.</summary>
     private const string Markers = """
         async () => {

@@ -26,21 +26,13 @@ public sealed class StackedTexts : Behaviour
         {
             if (info.go == null || !info.go.ActiveSelf) continue;
             var label = info.textField;
-            // An empty text keeps a line's room: it is set before it is filled.
-            var lines = Math.Max(1, Lines(label.TextSpan));
-            var height = lines * label.FontSize * TextLayout.LineHeight;
             var rect = info.go.GetComponent<RectTransform>()!;
+            // An empty text keeps a line's room: it is set before it is filled. A line too long for the box wraps and
+            // takes a line more, as a locked site's "Required to build ..." does.
+            var line = label.FontSize * TextLayout.LineHeight;
+            var height = MathF.Max(line, label.GetPreferredValues(rect.Size.X).Y);
             rect.SetPivot(0.5f, 0f).SetSize(rect.Size.X, height).SetPosition(0f, y);
             y += height + gap;
         }
-    }
-
-    private static int Lines(ReadOnlySpan<char> text)
-    {
-        if (text.Trim().IsEmpty) return 0;
-        var n = 1;
-        foreach (var c in text.TrimEnd())
-            if (c == '\n') n++;
-        return n;
     }
 }
