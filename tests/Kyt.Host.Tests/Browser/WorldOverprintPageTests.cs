@@ -106,9 +106,12 @@ public sealed class WorldOverprintPageTests : PageTests
         await page.Context.CloseAsync();
     }
 
-    /// <summary>Each shown site's build button, its price or condition and its title: their drawn boxes and the price's lines.</summary>
+    /// <summary>
+    /// Each shown site's build button, its price or condition and its title: their drawn boxes and the price's lines.
+    /// Given true, the locked sites instead: `button` is then the condition's own box.
+    /// </summary>
     private const string Sites = """
-        async () => {
+        async (locked) => {
           await new Promise(r => requestAnimationFrame(() => requestAnimationFrame(r)));
           const shown = e => e && e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
           const box = r => ({ l: r.left, t: r.top, r: r.right, b: r.bottom });
@@ -118,8 +121,9 @@ public sealed class WorldOverprintPageTests : PageTests
             const button = bar.querySelector('[data-name=WorldButton] [data-name=Button]');
             const price = bar.querySelector('[data-name=TextInfo] [data-name=Text]');
             const title = bar.querySelector('[data-name=SiteTitle] [data-name=Text]');
-            if (!shown(button) || !shown(price) || !shown(title) || !price.textContent.trim()) continue;
-            const b = button.getBoundingClientRect();
+            if (!shown(price) || !shown(title) || !price.textContent.trim()) continue;
+            if (locked ? !price.textContent.includes('Required') : !shown(button)) continue;
+            const b = (locked ? price : button).getBoundingClientRect();
             if (b.bottom < 0 || b.top > innerHeight || b.right < 0 || b.left > innerWidth) continue;
             out.push({ title: title.textContent.trim(), price: price.textContent.trim(), button: box(b), priceBox: box(glyphs(price)), titleBox: box(glyphs(title)) });
           }
@@ -152,7 +156,7 @@ public sealed class WorldOverprintPageTests : PageTests
         {
             await game.PlaceHero(site + new Vector3(0f, 0f, -2.6f));
             await Task.Delay(700);
-            foreach (var s in await page.EvaluateAsync<Site[]>(Sites)) seen[s.title] = s;
+            foreach (var s in await page.EvaluateAsync<Site[]>(Sites, false)) seen[s.title] = s;
         }
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf("site-prices.png") });
         Assert.True(seen.Count >= 2, $"only [{string.Join(", ", seen.Keys)}] showed");
@@ -167,26 +171,6 @@ public sealed class WorldOverprintPageTests : PageTests
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         await page.Context.CloseAsync();
     }
-
-    /// <summary>Each shown locked site's condition and title: their elements' boxes and their drawn lines' boxes.</summary>
-    private const string LockedSites = """
-        async () => {
-          await new Promise(r => requestAnimationFrame(() => requestAnimationFrame(r)));
-          const shown = e => e && e.checkVisibility({ opacityProperty: true, visibilityProperty: true });
-          const box = r => ({ l: r.left, t: r.top, r: r.right, b: r.bottom });
-          const glyphs = e => { const t = e.querySelector(':scope > .ui-text') ?? e.querySelector('.ui-text'); return (t.firstElementChild ?? t).getBoundingClientRect(); };
-          const out = [];
-          for (const bar of document.querySelectorAll('.ui-canvas.world[data-canvas-name=StatusBar]')) {
-            const condition = bar.querySelector('[data-name=TextInfo] [data-name=Text]');
-            const title = bar.querySelector('[data-name=SiteTitle] [data-name=Text]');
-            if (!shown(condition) || !shown(title) || !condition.textContent.includes('Required')) continue;
-            const c = condition.getBoundingClientRect();
-            if (c.bottom < 0 || c.top > innerHeight || c.right < 0 || c.left > innerWidth) continue;
-            out.push({ title: title.textContent.trim(), price: condition.textContent.trim(), button: box(c), priceBox: box(glyphs(condition)), titleBox: box(glyphs(title)) });
-          }
-          return out;
-        }
-        """;
 
     [Theory]
     [InlineData(360, 640)]
@@ -205,7 +189,7 @@ public sealed class WorldOverprintPageTests : PageTests
             await game.PlaceHero(BaseMinesAndStatues.MinePosition(mine) + new Vector3(0f, 0f, -3.5f));
             await Task.Delay(700);
             // `button` holds the condition element's own box here.
-            foreach (var s in await page.EvaluateAsync<Site[]>(LockedSites)) seen[s.title] = s;
+            foreach (var s in await page.EvaluateAsync<Site[]>(Sites, true)) seen[s.title] = s;
         }
         await page.ScreenshotAsync(new() { Path = Screenshots.OwnPathOf($"locked-sites-{width}.png") });
         Assert.True(seen.Count >= 2, $"only [{string.Join(", ", seen.Keys)}] showed");
