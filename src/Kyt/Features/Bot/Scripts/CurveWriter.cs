@@ -94,6 +94,99 @@ public static class CurveWriter
     }
 
     /// <summary>
+    /// The snapshot-wise geometric mean of several passes' curves, each written by <see cref="Write"/>: a candidate above
+    /// the pass-to-pass swing of a band the world moves as a whole. Snapshots are aligned by time and kept where every
+    /// curve has one; each number is the mean of the curves' (the plain mean with a 0 among them), gear the middle
+    /// curve's piece, a zone's mined Wood the mean of the curves that have it. One curve comes back as it is.
+    /// </summary>
+    public static BotTimingData Average(IReadOnlyList<BotTimingData> curves)
+    {
+        if (curves.Count == 0) throw new ArgumentException("The mean needs at least one curve.", nameof(curves));
+        if (curves.Count == 1) return curves[0];
+        var byTime = new List<Dictionary<float, BotTimingData.SnapBotPropagateStats>>();
+        foreach (var c in curves)
+        {
+            var at = new Dictionary<float, BotTimingData.SnapBotPropagateStats>();
+            foreach (var snap in c.snaps) at.TryAdd(snap.time, snap);
+            byTime.Add(at);
+        }
+        var names = new List<string>();
+        foreach (var c in curves)
+            foreach (var snap in c.snaps)
+                foreach (var entry in snap.resources.resources ?? [])
+                    if (!names.Contains(entry.type)) names.Add(entry.type);
+
+        var mean = new BotTimingData();
+        var values = new double[curves.Count];
+        var snaps = new BotTimingData.SnapBotPropagateStats[curves.Count];
+        foreach (var first in curves[0].snaps)
+        {
+            var all = true;
+            for (var c = 0; c < curves.Count && all; c++) all = byTime[c].TryGetValue(first.time, out snaps[c]);
+            if (!all) continue;
+            float Of(Func<BotTimingData.SnapBotPropagateStats, float> field)
+            {
+                for (var c = 0; c < snaps.Length; c++) values[c] = field(snaps[c]);
+                return Round(Mean(values));
+            }
+            int Median(Func<BotTimingData.SnapBotPropagateStats, int> field)
+            {
+                var sorted = new int[snaps.Length];
+                for (var c = 0; c < snaps.Length; c++) sorted[c] = field(snaps[c]);
+                Array.Sort(sorted);
+                return sorted[sorted.Length / 2];
+            }
+            static float Amount(BotTimingData.SnapBotPropagateStats snap, string name)
+            {
+                foreach (var entry in snap.resources.resources ?? [])
+                    if (entry.type == name) return entry.amount;
+                return 0f;
+            }
+            var resources = new List<HandCost>();
+            foreach (var name in names)
+            {
+                var amount = Of(s => Amount(s, name));
+                if (amount != 0f) resources.Add(new HandCost(name, amount));
+            }
+            mean.snaps.Add(new BotTimingData.SnapBotPropagateStats
+            {
+                time = first.time,
+                stats = new BotPropagateStats
+                {
+                    DPS = Of(s => s.stats.DPS), EHP = Of(s => s.stats.EHP), Block = Of(s => s.stats.Block),
+                    Splash = Of(s => s.stats.Splash), Regen = Of(s => s.stats.Regen), LifeSteal = Of(s => s.stats.LifeSteal),
+                },
+                resources = new BotResourcesProduction { resources = resources },
+                rawStatsData = new BotTimingData.RawStatsData
+                {
+                    hp = Of(s => s.rawStatsData.hp), damage = Of(s => s.rawStatsData.damage), block = Of(s => s.rawStatsData.block),
+                    regen = Of(s => s.rawStatsData.regen), lifesteal = Of(s => s.rawStatsData.lifesteal), crit = Of(s => s.rawStatsData.crit),
+                    critMult = Of(s => s.rawStatsData.critMult), attackSpeed = Of(s => s.rawStatsData.attackSpeed), splash = Of(s => s.rawStatsData.splash),
+                    luck = Of(s => s.rawStatsData.luck), evasion = Of(s => s.rawStatsData.evasion), speed = Of(s => s.rawStatsData.speed),
+                    warrior = Of(s => s.rawStatsData.warrior), assassin = Of(s => s.rawStatsData.assassin), druid = Of(s => s.rawStatsData.druid),
+                },
+                equipData = new BotTimingData.RawEquipData
+                {
+                    weaponLevel = Median(s => s.equipData.weaponLevel), weaponRarity = Median(s => s.equipData.weaponRarity),
+                    armorLevel = Median(s => s.equipData.armorLevel), armorRarity = Median(s => s.equipData.armorRarity),
+                    bootsLevel = Median(s => s.equipData.bootsLevel), bootsRarity = Median(s => s.equipData.bootsRarity),
+                    glovesLevel = Median(s => s.equipData.glovesLevel), glovesRarity = Median(s => s.equipData.glovesRarity),
+                    shieldLevel = Median(s => s.equipData.shieldLevel), shieldRarity = Median(s => s.equipData.shieldRarity),
+                    helmetLevel = Median(s => s.equipData.helmetLevel), helmetRarity = Median(s => s.equipData.helmetRarity),
+                },
+            });
+        }
+        for (var zone = 1; zone <= MinedZones; zone++)
+        {
+            var rates = new List<double>();
+            foreach (var c in curves)
+                if (c.WoodMinedIn(zone) is { } rate) rates.Add(rate);
+            if (rates.Count > 0) mean.zoneWood.Add(new BotTimingData.ZoneWood { zone = zone, wood = Round(Mean(rates.ToArray())) });
+        }
+        return mean;
+    }
+
+    /// <summary>
     /// The Wood a day of play one seed mined in <paramref name="zone"/>: from the record that first shows him there to the
     /// one that first shows him past it; null when the run never stood there a record long or mined nothing.
     /// </summary>
