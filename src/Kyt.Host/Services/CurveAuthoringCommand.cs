@@ -144,8 +144,17 @@ public static class CurveAuthoringCommand
                 // A pass an interrupted run already played: its records stand, judged against the curve they were played
                 // on. Where this build authors that pass's world otherwise, the run goes on from what was played.
                 var same = Played(o, folder, played);
-                output.WriteLine(same ? $"Pass {pass}: kept from {folder}" : $"Pass {pass}: kept from {folder}, played on a curve or world this build makes otherwise");
-                if (!same) played = ReadCurve(Path.Combine(folder, "app", "Content", "Data"));
+                if (!same && o.Average > 0 && !averaged && pass > o.Average && Mean(o, pass) is var mean && Played(o, folder, mean.curve))
+                {
+                    // The pass that played the mean: confirmed, it is committed as a fresh run would have.
+                    (played, writers, asWritten, averaged) = (mean.curve, mean.writers, true, true);
+                    output.WriteLine($"Pass {pass}: kept from {folder}, played on the mean of the curves passes {pass - o.Average} to {pass - 1} wrote");
+                }
+                else
+                {
+                    output.WriteLine(same ? $"Pass {pass}: kept from {folder}" : $"Pass {pass}: kept from {folder}, played on a curve or world this build makes otherwise");
+                    if (!same) played = ReadCurve(Path.Combine(folder, "app", "Content", "Data"));
+                }
                 all = o.AllSeeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
             }
             else
@@ -158,13 +167,10 @@ public static class CurveAuthoringCommand
                         return 1;
                     }
                     // The mean of what the last passes' bots wrote, played as it would be committed.
-                    var from = pass - o.Average;
-                    var passes = Enumerable.Range(from, o.Average).ToList();
-                    played = CurveWriter.Average(passes.Select(p => ReadCurve(Path.Combine(o.Work, "pass" + p))).ToList());
+                    (played, writers) = Mean(o, pass);
                     asWritten = true;
-                    writers = passes.SelectMany(p => o.Seeds.Select(s => (CurveRecords.Name(s, p), Path.Combine(o.Work, "pass" + p, $"seed{s}.json")))).ToList();
                     averaged = true;
-                    output.WriteLine($"Pass {pass} plays the mean of the curves passes {from} to {pass - 1} wrote.");
+                    output.WriteLine($"Pass {pass} plays the mean of the curves passes {pass - o.Average} to {pass - 1} wrote.");
                 }
                 var app = Path.Combine(folder, "app");
                 if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -213,6 +219,14 @@ public static class CurveAuthoringCommand
         }
         Console.Error.WriteLine($"The curve was not confirmed in {o.Passes} passes; the last pass's curve and records stay in {Path.Combine(o.Work, "pass" + o.Passes)}.");
         return 1;
+    }
+
+    /// <summary>The mean of the curves the <see cref="Options.Average"/> passes before <paramref name="pass"/> wrote, and their seeds' records.</summary>
+    private static (BotTimingData curve, List<(string name, string path)> writers) Mean(Options o, int pass)
+    {
+        var passes = Enumerable.Range(pass - o.Average, o.Average).ToList();
+        var curve = CurveWriter.Average(passes.Select(p => ReadCurve(Path.Combine(o.Work, "pass" + p))).ToList());
+        return (curve, passes.SelectMany(p => o.Seeds.Select(s => (CurveRecords.Name(s, p), Path.Combine(o.Work, "pass" + p, $"seed{s}.json")))).ToList());
     }
 
     /// <summary>
