@@ -16,7 +16,9 @@ namespace Kyt.Host.Services;
 /// the three runs' records and judges it against the curve it played on by <see cref="CurveRule"/>, with the scatter of
 /// all the seeds. Unsettled, it goes again on the curve stepped part of the way there (<see cref="CurveStep"/>); settled,
 /// the next pass plays the bot's curve as written, and once such a pass stands within the rule against the curve it
-/// played, that curve is committed with the pass's records.
+/// played, that curve is committed with the pass's records. Resumed with an average, the next pass plays instead the mean
+/// of the curves the last passes wrote, as written: the far zones' income swings from pass to pass by more than the
+/// rule's group tolerance, and the mean of the swing is nearer its fixed point than any one step.
 /// </summary>
 public static class CurveAuthoringCommand
 {
@@ -30,12 +32,12 @@ public static class CurveAuthoringCommand
     public const int MinScatterSeeds = 9;
 
     /// <summary>The records the committed curve was written from, beside the ones its world's hero played.</summary>
-    public const string WriterPrefix = "curve-seed";
+    public const string WriterPrefix = CurveRecords.Prefix;
 
     /// <summary>Past this play time a run stops, whatever zone it reached.</summary>
     public static float MaxSeconds => 2f * GameCore.GetTimeZone(WorldAuthoring.LastZone);
 
-    private static readonly string[] Valued = ["--passes", "--seeds", "--scatter-seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart", "--hold-out", "--scatter-of"];
+    private static readonly string[] Valued = ["--passes", "--seeds", "--scatter-seeds", "--work", "--data", "--records", "--step", "--until-zone", "--play", "--out", "--chart", "--hold-out", "--scatter-of", "--average"];
 
     public static int Run(string[] args)
     {
@@ -51,6 +53,8 @@ public static class CurveAuthoringCommand
             return Play(seed, step, lastZone, parsed.Text("--out", $"records-seed{seed}.json"));
         }
         if (!parsed.TryInt("--passes", DefaultPasses, 1, 20, out var passes)) return Usage("--passes takes a whole number from 1 to 20.");
+        if (!parsed.TryInt("--average", 0, 2, 20, out var average)) return Usage("--average takes a number of passes from 2 to 20.");
+        if (average > 0 && !parsed.Has("--resume")) return Usage("--average takes the curves of passes already played: give it with --resume.");
         if (Seeds(parsed.Text("--seeds", "1,2,3"), out var error2) is not { } seeds) return Usage(error2!);
         if (Seeds(parsed.Text("--scatter-seeds", DefaultScatterSeeds), out var error3) is not { } scatterSeeds) return Usage(error3!);
         var options = new Options(
@@ -59,19 +63,18 @@ public static class CurveAuthoringCommand
             Path.GetFullPath(parsed.Text("--data", Path.Combine("src", "Kyt", "Content", "Data"))),
             Path.GetFullPath(parsed.Text("--records", Path.Combine("tests", "Kyt.Tests", "Balance", "Records"))),
             Path.GetFullPath(parsed.Text("--chart", Path.Combine("docs", "balance-run.svg"))),
-            parsed.Has("--resume"));
+            parsed.Has("--resume"), average);
         if (parsed.Has("--rewrite"))
         {
             // After a change to the writer or the world's authoring: the committed curve and world again from their records.
-            var writers = seeds.Select(s => (IReadOnlyList<BotRecord>)BotRecordFile.Read(Path.Combine(options.Records, $"{WriterPrefix}{s}.json"))).ToList();
-            var curve = CurveWriter.Write(writers);
+            var curve = CurveRecords.Curve(options.Records);
             AssetFile.WriteAtomically(Path.Combine(options.Data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
             AuthorWorld(options.Data, curve);
             // The chart of the seeds that played on it, where they are kept.
             var played = seeds.Select(s => Path.Combine(options.Records, $"seed{s}.json")).ToList();
             if (played.All(File.Exists))
                 File.WriteAllText(options.Chart, BalanceRunChart.Svg(played.Select(p => (IReadOnlyList<BotRecord>)BotRecordFile.Read(p)).ToList(), seeds, curve, options.LastZone));
-            Console.WriteLine($"Wrote the curve of {string.Join(", ", seeds.Select(s => WriterPrefix + s))} and its world to {options.Data}, the chart of the seeds on it to {options.Chart}.");
+            Console.WriteLine($"Wrote the curve of the {WriterPrefix}N records in {options.Records} and its world to {options.Data}, the chart of the seeds on it to {options.Chart}.");
             return 0;
         }
         if (parsed.Has("--scatter-of"))
@@ -108,11 +111,11 @@ public static class CurveAuthoringCommand
     private static int Usage(string problem)
     {
         Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--scatter-seeds 7,8,...] [--step N] [--work DIR] [--resume] [--data DIR] [--records DIR] [--chart FILE] | --hold-out DIR --seeds 4,5,6 | --scatter-of DIR --seeds 1,...,9 | --rewrite");
+        Console.Error.WriteLine("Usage: author-curve [--passes N] [--seeds 1,2,3] [--scatter-seeds 7,8,...] [--step N] [--work DIR] [--resume [--average K]] [--data DIR] [--records DIR] [--chart FILE] | --hold-out DIR --seeds 4,5,6 | --scatter-of DIR --seeds 1,...,9 | --rewrite");
         return 2;
     }
 
-    public sealed record Options(int Passes, List<int> Seeds, List<int> ScatterSeeds, int Step, int LastZone, string Work, string Data, string Records, string Chart, bool Resume = false)
+    public sealed record Options(int Passes, List<int> Seeds, List<int> ScatterSeeds, int Step, int LastZone, string Work, string Data, string Records, string Chart, bool Resume = false, int Average = 0)
     {
         public IEnumerable<int> AllSeeds => Seeds.Concat(ScatterSeeds);
     }
@@ -126,8 +129,9 @@ public static class CurveAuthoringCommand
         var played = ReadCurve(o.Data);
         // The committed curve is the writer's own of its records: the first pass plays it as written, a confirmation.
         var asWritten = true;
-        var writers = o.Seeds.Select(s => Path.Combine(o.Records, $"{WriterPrefix}{s}.json")).ToList();
+        var writers = o.Seeds.Select(s => (CurveRecords.Name(s), Path.Combine(o.Records, CurveRecords.Name(s)))).ToList();
         var scatter = ReadScatter(o.Data);
+        var averaged = false;
         CurveBands? playedBefore = null;
         SortedDictionary<int, Dictionary<string, double>>? movesBefore = null;
         var started = Stopwatch.StartNew();
@@ -140,12 +144,34 @@ public static class CurveAuthoringCommand
                 // A pass an interrupted run already played: its records stand, judged against the curve they were played
                 // on. Where this build authors that pass's world otherwise, the run goes on from what was played.
                 var same = Played(o, folder, played);
-                output.WriteLine(same ? $"Pass {pass}: kept from {folder}" : $"Pass {pass}: kept from {folder}, played on a curve or world this build makes otherwise");
-                if (!same) played = ReadCurve(Path.Combine(folder, "app", "Content", "Data"));
+                if (!same && o.Average > 0 && !averaged && pass > o.Average && Mean(o, pass) is var mean && Played(o, folder, mean.curve))
+                {
+                    // The pass that played the mean: confirmed, it is committed as a fresh run would have.
+                    (played, writers, asWritten, averaged) = (mean.curve, mean.writers, true, true);
+                    output.WriteLine($"Pass {pass}: kept from {folder}, played on the mean of the curves passes {pass - o.Average} to {pass - 1} wrote");
+                }
+                else
+                {
+                    output.WriteLine(same ? $"Pass {pass}: kept from {folder}" : $"Pass {pass}: kept from {folder}, played on a curve or world this build makes otherwise");
+                    if (!same) played = ReadCurve(Path.Combine(folder, "app", "Content", "Data"));
+                }
                 all = o.AllSeeds.Select(s => BotRecordFile.Read(Path.Combine(folder, $"seed{s}.json"))).ToList();
             }
             else
             {
+                if (o.Average > 0 && !averaged)
+                {
+                    if (pass <= o.Average)
+                    {
+                        Console.Error.WriteLine($"Pass {pass} has {pass - 1} passes before it to average, not {o.Average}.");
+                        return 1;
+                    }
+                    // The mean of what the last passes' bots wrote, played as it would be committed.
+                    (played, writers) = Mean(o, pass);
+                    asWritten = true;
+                    averaged = true;
+                    output.WriteLine($"Pass {pass} plays the mean of the curves passes {pass - o.Average} to {pass - 1} wrote.");
+                }
                 var app = Path.Combine(folder, "app");
                 if (Directory.Exists(folder)) Directory.Delete(folder, true);
                 CopyFolder(AppContext.BaseDirectory, app);
@@ -181,7 +207,7 @@ public static class CurveAuthoringCommand
                 output.WriteLine($"Pass {pass} settled on a stepped curve: the next pass plays the bot's curve as written.");
                 played = curve;
                 asWritten = true;
-                writers = o.Seeds.Select(s => Path.Combine(folder, $"seed{s}.json")).ToList();
+                writers = o.Seeds.Select(s => (CurveRecords.Name(s), Path.Combine(folder, $"seed{s}.json"))).ToList();
                 continue;
             }
             var moves = CurveBands.Of(curve, o.LastZone).RatiosTo(playedBands);
@@ -193,6 +219,14 @@ public static class CurveAuthoringCommand
         }
         Console.Error.WriteLine($"The curve was not confirmed in {o.Passes} passes; the last pass's curve and records stay in {Path.Combine(o.Work, "pass" + o.Passes)}.");
         return 1;
+    }
+
+    /// <summary>The mean of the curves the <see cref="Options.Average"/> passes before <paramref name="pass"/> wrote, and their seeds' records.</summary>
+    private static (BotTimingData curve, List<(string name, string path)> writers) Mean(Options o, int pass)
+    {
+        var passes = Enumerable.Range(pass - o.Average, o.Average).ToList();
+        var curve = CurveWriter.Average(passes.Select(p => ReadCurve(Path.Combine(o.Work, "pass" + p))).ToList());
+        return (curve, passes.SelectMany(p => o.Seeds.Select(s => (CurveRecords.Name(s, p), Path.Combine(o.Work, "pass" + p, $"seed{s}.json")))).ToList());
     }
 
     /// <summary>
@@ -273,17 +307,19 @@ public static class CurveAuthoringCommand
     /// The confirmed curve: it, the world authored from it and the scatter go into the sources; the records it was written
     /// from and the confirming pass's (its world's hero) into the tests; the confirming pass's chart into the docs.
     /// </summary>
-    private static void Commit(Options o, BotTimingData curve, List<string> writers, string folder, List<List<BotRecord>> runs, CurveScatter scatter, TextWriter output)
+    private static void Commit(Options o, BotTimingData curve, List<(string name, string path)> writers, string folder, List<List<BotRecord>> runs, CurveScatter scatter, TextWriter output)
     {
         AssetFile.WriteAtomically(Path.Combine(o.Data, BotTimingData.AssetName + ".json"), CurveWriter.ToJson(curve));
         AssetFile.WriteAtomically(Path.Combine(o.Data, CurveScatter.AssetName + ".json"), scatter.ToJson());
         AuthorWorld(o.Data, curve);
         Directory.CreateDirectory(o.Records);
         // Read before any is written: the first pass's writers are the records folder's own.
-        var written = writers.Select(File.ReadAllText).ToList();
+        var written = writers.Select(w => (w.name, text: File.ReadAllText(w.path))).ToList();
+        // The writers of the curve before go: the folder's writers are the ones the committed curve is written from.
+        foreach (var old in Directory.GetFiles(o.Records, WriterPrefix + "*.json")) File.Delete(old);
+        foreach (var (name, text) in written) File.WriteAllText(Path.Combine(o.Records, name), text);
         for (var i = 0; i < o.Seeds.Count; i++)
         {
-            File.WriteAllText(Path.Combine(o.Records, $"{WriterPrefix}{o.Seeds[i]}.json"), written[i]);
             File.Copy(Path.Combine(folder, $"seed{o.Seeds[i]}.json"), Path.Combine(o.Records, $"seed{o.Seeds[i]}.json"), true);
         }
         Directory.CreateDirectory(Path.GetDirectoryName(o.Chart)!);

@@ -13,13 +13,8 @@ public static class BotHero
 
     private static readonly Dictionary<int, List<BotRecord>> Loaded = new();
 
-    private static readonly Dictionary<int, List<BotRecord>> Writers = new();
-
     /// <summary>The seed's records of the pass that played the committed curve and world: its hero is the world's.</summary>
     public static List<BotRecord> Records(int seed) => Load(Loaded, $"seed{seed}.json", seed);
-
-    /// <summary>The seed's records the committed curve was written from (the pass before the one that played it).</summary>
-    public static List<BotRecord> WriterRecords(int seed) => Load(Writers, $"curve-seed{seed}.json", seed);
 
     private static List<BotRecord> Load(Dictionary<int, List<BotRecord>> loaded, string name, int seed)
     {

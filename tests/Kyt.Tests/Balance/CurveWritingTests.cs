@@ -1,5 +1,6 @@
 using Kyt.Content;
 using Kyt.Features.Bot.Scripts;
+using Kyt.Features.UI.Scripts;
 using Kyt.Features.Utils.Balance;
 
 namespace Kyt.Tests.Balance;
@@ -22,9 +23,80 @@ public class CurveWritingTests
     [Fact]
     public void The_committed_curve_is_what_the_writer_makes_of_the_records_it_was_written_from()
     {
-        var seeds = new[] { 1, 2, 3 }.Select(s => (IReadOnlyList<BotRecord>)BotHero.WriterRecords(s)).ToList();
-        var written = CurveWriter.ToJson(CurveWriter.Write(seeds));
+        var written = CurveWriter.ToJson(CurveRecords.Curve(BotHero.RecordsFolder));
         Assert.Equal(File.ReadAllText(Path.Combine(DataAssets.Folder, BotTimingData.AssetName + ".json")), written);
+    }
+
+    private static BotTimingData.SnapBotPropagateStats Snap(float time, float dps, float gold, int weapon, float coal = 0f)
+    {
+        var resources = new List<HandCost> { new("Gold", gold) };
+        if (coal > 0f) resources.Add(new HandCost("Coal", coal));
+        return new BotTimingData.SnapBotPropagateStats
+        {
+            time = time, stats = new BotPropagateStats { DPS = dps, EHP = 10f * dps }, resources = new BotResourcesProduction { resources = resources },
+            rawStatsData = new BotTimingData.RawStatsData { hp = 10f * dps, attackSpeed = 100f },
+            equipData = new BotTimingData.RawEquipData { weaponLevel = weapon, weaponRarity = 1 },
+        };
+    }
+
+    [Fact]
+    public void The_mean_of_several_passes_curves_is_each_snapshots_geometric_mean_at_the_times_they_share()
+    {
+        var a = new BotTimingData
+        {
+            snaps = [Snap(600f, 10f, 40f, 2, coal: 8f), Snap(1200f, 20f, 90f, 4), Snap(1800f, 1f, 1f, 9)],
+            zoneWood = [new() { zone = 1, wood = 7200f }, new() { zone = 2, wood = 21600f }],
+        };
+        // B took a record a's run did not and stopped sooner: only the times both have are kept.
+        var b = new BotTimingData
+        {
+            snaps = [Snap(600f, 40f, 10f, 3), Snap(900f, 1f, 1f, 1), Snap(1200f, 80f, 10f, 2)],
+            zoneWood = [new() { zone = 1, wood = 14400f }],
+        };
+        var mean = CurveWriter.Average([a, b]);
+
+        Assert.Equal([600f, 1200f], mean.snaps.Select(s => s.time));
+        Assert.Equal([20f, 40f], mean.snaps.Select(s => s.stats.DPS));
+        Assert.Equal([200f, 400f], mean.snaps.Select(s => s.stats.EHP));
+        Assert.Equal([200f, 400f], mean.snaps.Select(s => s.rawStatsData.hp));
+        Assert.Equal([20f, 30f], mean.snaps.Select(s => s.resources.resources!.Single(r => r.type == "Gold").amount));
+        // A resource one curve lacks takes the plain mean, as the writer does with a 0 among the seeds.
+        Assert.Equal(4f, mean.snaps[0].resources.resources!.Single(r => r.type == "Coal").amount);
+        Assert.DoesNotContain(mean.snaps[1].resources.resources!, r => r.type == "Coal");
+        // Gear takes the middle curve's piece, the upper of two.
+        Assert.Equal([3, 4], mean.snaps.Select(s => s.equipData.weaponLevel));
+        Assert.Equal([(1, CurveWriter.Round(Math.Sqrt(7200d * 14400d))), (2, 21600f)], mean.zoneWood.Select(w => (w.zone, w.wood)));
+        var text = CurveWriter.ToJson(mean);
+        Assert.Equal(text, CurveWriter.ToJson(DataAssets.FromJson<BotTimingData>(text, BotTimingData.AssetName)));
+
+        // One pass's curve is its own mean, to the byte.
+        Assert.Equal(CurveWriter.ToJson(a), CurveWriter.ToJson(CurveWriter.Average([a])));
+    }
+
+    [Fact]
+    public void A_records_folder_of_several_passes_writes_each_passs_curve_from_its_own_seeds_and_then_their_mean()
+    {
+        IReadOnlyList<BotRecord> Run(float dps) => [Record(0f, dps, 10f * dps, 40f, 1), Record(601f, 2f * dps, 20f * dps, 90f, 2)];
+        var folder = Path.Combine(Path.GetTempPath(), "kyt-curve-records-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var passes = new[] { (pass: 7, seeds: new[] { (1, 10f), (2, 40f) }), (pass: 12, seeds: new[] { (1, 90f), (2, 1000f) }) };
+            foreach (var (pass, seeds) in passes)
+                foreach (var (seed, dps) in seeds)
+                    File.WriteAllText(Path.Combine(folder, CurveRecords.Name(seed, pass)), BotRecordFile.ToJson(Run(dps)));
+            var expected = CurveWriter.Average(passes.Select(p => CurveWriter.Write(p.seeds.Select(s => Run(s.Item2)).ToList())).ToList());
+            Assert.Equal(CurveWriter.ToJson(expected), CurveWriter.ToJson(CurveRecords.Curve(folder)));
+            // Pass 7's seeds 1 and 2 mean 20, pass 12's 300: the curve is their mean, not the four seeds' pooled.
+            Assert.Equal(CurveWriter.Round(Math.Sqrt(20d * 300d)), CurveRecords.Curve(folder).snaps[0].stats.DPS);
+
+            File.WriteAllText(Path.Combine(folder, CurveRecords.Prefix + "1-copy.json"), "[]");
+            Assert.Throws<InvalidDataException>(() => CurveRecords.Files(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
@@ -106,7 +178,7 @@ public class CurveWritingTests
         var curve = new BotTimingData();
         void Add(float time, float dps, float coal)
         {
-            var resources = new List<Kyt.Features.UI.Scripts.HandCost> { new("Gold", 2f * dps) };
+            var resources = new List<HandCost> { new("Gold", 2f * dps) };
             if (coal > 0f) resources.Add(new("Coal", coal));
             curve.snaps.Add(new BotTimingData.SnapBotPropagateStats { time = time, stats = new BotPropagateStats { DPS = dps, EHP = 10f * dps }, resources = new BotResourcesProduction { resources = resources } });
         }

@@ -32,55 +32,12 @@ public static class CurveWriter
 
         var curve = new BotTimingData();
         var due = 0f;
-        var values = new double[seeds.Count];
+        var at = new BotRecord[seeds.Count];
         for (var i = 0; i < count; i++)
         {
             due = BotGPM.NextRecordTime(due);
-            double Of(Func<BotRecord, float> field)
-            {
-                for (var s = 0; s < seeds.Count; s++) values[s] = field(seeds[s][i]);
-                return Mean(values);
-            }
-            int Median(Func<BotRecord, int> field)
-            {
-                var all = new int[seeds.Count];
-                for (var s = 0; s < seeds.Count; s++) all[s] = field(seeds[s][i]);
-                Array.Sort(all);
-                return all[all.Length / 2];
-            }
-            var resources = new List<HandCost>();
-            foreach (var name in names)
-            {
-                var amount = Round(Of(r => r.resources.GetValueOrDefault(name)));
-                if (amount != 0f) resources.Add(new HandCost(name, amount));
-            }
-            curve.snaps.Add(new BotTimingData.SnapBotPropagateStats
-            {
-                time = due,
-                stats = new BotPropagateStats
-                {
-                    DPS = Round(Of(r => r.stats.DPS)), EHP = Round(Of(r => r.stats.EHP)), Block = Round(Of(r => r.stats.Block)),
-                    Splash = Round(Of(r => r.stats.Splash)), Regen = Round(Of(r => r.stats.Regen)), LifeSteal = Round(Of(r => r.stats.LifeSteal)),
-                },
-                resources = new BotResourcesProduction { resources = resources },
-                rawStatsData = new BotTimingData.RawStatsData
-                {
-                    hp = Round(Of(r => r.raw.hp)), damage = Round(Of(r => r.raw.damage)), block = Round(Of(r => r.raw.block)),
-                    regen = Round(Of(r => r.raw.regen)), lifesteal = Round(Of(r => r.raw.lifesteal)), crit = Round(Of(r => r.raw.crit)),
-                    critMult = Round(Of(r => r.raw.critMult)), attackSpeed = Round(Of(r => r.raw.attackSpeed)), splash = Round(Of(r => r.raw.splash)),
-                    luck = Round(Of(r => r.raw.luck)), evasion = Round(Of(r => r.raw.evasion)), speed = Round(Of(r => r.raw.speed)),
-                    warrior = Round(Of(r => r.raw.warrior)), assassin = Round(Of(r => r.raw.assassin)), druid = Round(Of(r => r.raw.druid)),
-                },
-                equipData = new BotTimingData.RawEquipData
-                {
-                    weaponLevel = Median(r => r.equip.weaponLevel), weaponRarity = Median(r => r.equip.weaponRarity),
-                    armorLevel = Median(r => r.equip.armorLevel), armorRarity = Median(r => r.equip.armorRarity),
-                    bootsLevel = Median(r => r.equip.bootsLevel), bootsRarity = Median(r => r.equip.bootsRarity),
-                    glovesLevel = Median(r => r.equip.glovesLevel), glovesRarity = Median(r => r.equip.glovesRarity),
-                    shieldLevel = Median(r => r.equip.shieldLevel), shieldRarity = Median(r => r.equip.shieldRarity),
-                    helmetLevel = Median(r => r.equip.helmetLevel), helmetRarity = Median(r => r.equip.helmetRarity),
-                },
-            });
+            for (var s = 0; s < seeds.Count; s++) at[s] = seeds[s][i];
+            curve.snaps.Add(Snap(due, at, names, (r, name) => r.resources.GetValueOrDefault(name), r => r.stats, r => r.raw, r => r.equip));
         }
         for (var zone = 1; zone <= MinedZones; zone++)
         {
@@ -91,6 +48,107 @@ public static class CurveWriter
             if (rates.Count > 0) curve.zoneWood.Add(new BotTimingData.ZoneWood { zone = zone, wood = Round(Mean(rates.ToArray())) });
         }
         return curve;
+    }
+
+    /// <summary>
+    /// The snapshot-wise geometric mean of several passes' curves, each written by <see cref="Write"/>: a candidate above
+    /// the pass-to-pass swing of a band the world moves as a whole. Snapshots are aligned by time and kept where every
+    /// curve has one; each number is the mean of the curves' (the plain mean with a 0 among them), gear the middle
+    /// curve's piece, a zone's mined Wood the mean of the curves that have it. One curve comes back as it is.
+    /// </summary>
+    public static BotTimingData Average(IReadOnlyList<BotTimingData> curves)
+    {
+        if (curves.Count == 0) throw new ArgumentException("The mean needs at least one curve.", nameof(curves));
+        if (curves.Count == 1) return curves[0];
+        var byTime = new List<Dictionary<float, BotTimingData.SnapBotPropagateStats>>();
+        foreach (var c in curves)
+        {
+            var at = new Dictionary<float, BotTimingData.SnapBotPropagateStats>();
+            foreach (var snap in c.snaps) at.TryAdd(snap.time, snap);
+            byTime.Add(at);
+        }
+        var names = new List<string>();
+        foreach (var c in curves)
+            foreach (var snap in c.snaps)
+                foreach (var entry in snap.resources.resources ?? [])
+                    if (!names.Contains(entry.type)) names.Add(entry.type);
+
+        var mean = new BotTimingData();
+        var snaps = new BotTimingData.SnapBotPropagateStats[curves.Count];
+        foreach (var first in curves[0].snaps)
+        {
+            var all = true;
+            for (var c = 0; c < curves.Count && all; c++) all = byTime[c].TryGetValue(first.time, out snaps[c]);
+            if (!all) continue;
+            mean.snaps.Add(Snap(first.time, snaps, names, Amount, s => s.stats, s => s.rawStatsData, s => s.equipData));
+        }
+        for (var zone = 1; zone <= MinedZones; zone++)
+        {
+            var rates = new List<double>();
+            foreach (var c in curves)
+                if (c.WoodMinedIn(zone) is { } rate) rates.Add(rate);
+            if (rates.Count > 0) mean.zoneWood.Add(new BotTimingData.ZoneWood { zone = zone, wood = Round(Mean(rates.ToArray())) });
+        }
+        return mean;
+    }
+
+    private static float Amount(BotTimingData.SnapBotPropagateStats snap, string name)
+    {
+        foreach (var entry in snap.resources.resources ?? [])
+            if (entry.type == name) return entry.amount;
+        return 0f;
+    }
+
+    /// <summary>One snapshot of several: each number their mean, three digits kept; each piece of gear the middle one's.</summary>
+    private static BotTimingData.SnapBotPropagateStats Snap<T>(float time, T[] of, List<string> names, Func<T, string, float> resource,
+        Func<T, BotPropagateStats> stats, Func<T, BotTimingData.RawStatsData> raw, Func<T, BotTimingData.RawEquipData> equip)
+    {
+        var values = new double[of.Length];
+        float Of(Func<T, float> field)
+        {
+            for (var i = 0; i < of.Length; i++) values[i] = field(of[i]);
+            return Round(Mean(values));
+        }
+        int Median(Func<BotTimingData.RawEquipData, int> field)
+        {
+            var all = new int[of.Length];
+            for (var i = 0; i < of.Length; i++) all[i] = field(equip(of[i]));
+            Array.Sort(all);
+            return all[all.Length / 2];
+        }
+        var resources = new List<HandCost>();
+        foreach (var name in names)
+        {
+            var amount = Of(x => resource(x, name));
+            if (amount != 0f) resources.Add(new HandCost(name, amount));
+        }
+        return new BotTimingData.SnapBotPropagateStats
+        {
+            time = time,
+            stats = new BotPropagateStats
+            {
+                DPS = Of(x => stats(x).DPS), EHP = Of(x => stats(x).EHP), Block = Of(x => stats(x).Block),
+                Splash = Of(x => stats(x).Splash), Regen = Of(x => stats(x).Regen), LifeSteal = Of(x => stats(x).LifeSteal),
+            },
+            resources = new BotResourcesProduction { resources = resources },
+            rawStatsData = new BotTimingData.RawStatsData
+            {
+                hp = Of(x => raw(x).hp), damage = Of(x => raw(x).damage), block = Of(x => raw(x).block),
+                regen = Of(x => raw(x).regen), lifesteal = Of(x => raw(x).lifesteal), crit = Of(x => raw(x).crit),
+                critMult = Of(x => raw(x).critMult), attackSpeed = Of(x => raw(x).attackSpeed), splash = Of(x => raw(x).splash),
+                luck = Of(x => raw(x).luck), evasion = Of(x => raw(x).evasion), speed = Of(x => raw(x).speed),
+                warrior = Of(x => raw(x).warrior), assassin = Of(x => raw(x).assassin), druid = Of(x => raw(x).druid),
+            },
+            equipData = new BotTimingData.RawEquipData
+            {
+                weaponLevel = Median(e => e.weaponLevel), weaponRarity = Median(e => e.weaponRarity),
+                armorLevel = Median(e => e.armorLevel), armorRarity = Median(e => e.armorRarity),
+                bootsLevel = Median(e => e.bootsLevel), bootsRarity = Median(e => e.bootsRarity),
+                glovesLevel = Median(e => e.glovesLevel), glovesRarity = Median(e => e.glovesRarity),
+                shieldLevel = Median(e => e.shieldLevel), shieldRarity = Median(e => e.shieldRarity),
+                helmetLevel = Median(e => e.helmetLevel), helmetRarity = Median(e => e.helmetRarity),
+            },
+        };
     }
 
     /// <summary>
