@@ -92,7 +92,12 @@ function connect(world, ui) {
   const drawUi = () => {
     drawQueued = false;
     if (uiState !== current) return;
-    if (uiState.dirty && ui.update(uiState)) coverLowerWindows(ui.root);
+    if (uiState.dirty) {
+      if (ui.update(uiState)) coverLowerWindows(ui.root);
+      // Where the frame just taken puts the world canvases, in the same paint as what it shows or hides of them:
+      // the world's ticker may have laid them out before this, at the places of the frame before.
+      ui.layoutWorldCanvases();
+    }
     drawn = true;
     while (held.length > 0 && (drawn || !closes(held[0]))) take(held.shift());
     if (!drawn) drawUiSoon();
