@@ -28,6 +28,31 @@ public static class UiTree
     /// </summary>
     public static int ScreenCanvasesVersion { get; private set; }
 
+    /// <summary>How many times a canvas was enabled or disabled: a watcher keeping its own list reads what came and went since.</summary>
+    public static long CanvasChanges { get; private set; }
+
+    // The latest comings and goings, in order, as many as a watcher far behind would rather gather again than read.
+    private const int JournalSize = 256;
+    private static readonly CanvasChange[] journal = new CanvasChange[JournalSize];
+
+    /// <summary>
+    /// Appends the canvases enabled and disabled since <paramref name="from"/> (a value of <see cref="CanvasChanges"/>),
+    /// oldest first; false, with nothing appended, when more came and went than are kept (or the tree was reset):
+    /// the watcher gathers all of them again.
+    /// </summary>
+    public static bool ReadCanvasChanges(long from, List<CanvasChange> into)
+    {
+        if (from > CanvasChanges || CanvasChanges - from > JournalSize) return false;
+        for (var i = from; i < CanvasChanges; i++) into.Add(journal[i % JournalSize]);
+        return true;
+    }
+
+    private static void Note(Canvas canvas, bool came)
+    {
+        journal[CanvasChanges % JournalSize] = new CanvasChange(canvas, came);
+        CanvasChanges++;
+    }
+
     /// <summary>Live elements (created, active at least once, not destroyed).</summary>
     public static int ElementCount => elements.Count;
 
@@ -122,6 +147,7 @@ public static class UiTree
         canvas.Sequence = ++canvasSequence;
         canvases.Add(canvas);
         CanvasesVersion++;
+        Note(canvas, true);
         if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) ScreenCanvasesVersion++;
         if (resort)
         {
@@ -143,6 +169,7 @@ public static class UiTree
     {
         if (!canvases.Remove(canvas)) return;
         CanvasesVersion++;
+        Note(canvas, false);
         if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) ScreenCanvasesVersion++;
         sorted.Remove(canvas);
     }
@@ -158,6 +185,9 @@ public static class UiTree
         sorted.Clear();
         resort = false;
         CanvasesVersion++;
+        // What a watcher read before the reset is no longer the tree's: it gathers again.
+        Array.Clear(journal);
+        CanvasChanges += JournalSize + 1;
         ScreenCanvasesVersion++;
         canvasSequence = 0;
         UiScreen.Reset();

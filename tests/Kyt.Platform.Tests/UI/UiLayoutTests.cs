@@ -114,6 +114,41 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void Canvases_come_and_gone_are_read_back_in_order_until_more_changed_than_are_kept()
+    {
+        var scene = SceneManager.CreateScene("UI");
+        var a = Ui.Canvas("A", 0);
+        var b = Ui.Canvas("B", 0);
+        var from = UiTree.CanvasChanges;
+        scene.Add(a.SceneObject);
+        scene.Add(b.SceneObject);
+        a.Enabled = false;
+        // An order change is no coming or going; a canvas enabled twice comes once.
+        b.SortingOrder = 3;
+        b.Enabled = true;
+        b.SceneObject.SetActive(false);
+        var read = new List<CanvasChange>();
+        Assert.True(UiTree.ReadCanvasChanges(from, read));
+        Assert.Equal(["A came", "B came", "A went", "B went"], read.Select(c => c.Canvas.Name + (c.Came ? " came" : " went")));
+        read.Clear();
+        Assert.True(UiTree.ReadCanvasChanges(UiTree.CanvasChanges, read));
+        Assert.Empty(read);
+
+        // Far behind, or from before a reset, the reader is told to gather all again.
+        from = UiTree.CanvasChanges;
+        for (var i = 0; i < 200; i++)
+        {
+            a.Enabled = true;
+            a.Enabled = false;
+        }
+        Assert.False(UiTree.ReadCanvasChanges(from, read));
+        Assert.Empty(read);
+        from = UiTree.CanvasChanges;
+        PlatformReset.All();
+        Assert.False(UiTree.ReadCanvasChanges(from, read));
+    }
+
+    [Fact]
     public void Elements_are_found_by_id_while_live_and_ids_are_never_reused()
     {
         var scene = SceneManager.CreateScene("UI");

@@ -269,7 +269,8 @@ public sealed class WorldUnderHudTests
     public void Canvases_that_go_come_back_come_new_or_change_order_are_each_hidden_under_the_hud_and_shown_clear_of_it()
     {
         // Labels side by side in drawing order, turn about under the button and clear of it at the screen's top right:
-        // what is kept of one taken for its neighbour's shows as a label hidden or shown on the wrong side.
+        // what is kept of one taken for its neighbour's shows as a label hidden or shown on the wrong side. The rounds
+        // are read from the tree's record of what came and went, a whole gather now and then.
         var labels = new List<(Canvas canvas, Label text, bool under)>();
         void Add()
         {
@@ -302,6 +303,54 @@ public sealed class WorldUnderHudTests
             foreach (var (canvas, _, _) in labels) canvas.SceneObject.SetActive(true);
             Step(2);
             Check($"round {round}");
+        }
+        // More come and go between two frames than the tree keeps a record of: all gathered again.
+        for (var flip = 0; flip < 150; flip++)
+        {
+            labels[flip % labels.Count].canvas.SceneObject.SetActive(false);
+            labels[flip % labels.Count].canvas.SceneObject.SetActive(true);
+        }
+        Add();
+        Add();
+        Step(2);
+        Check("after many came and went at once");
+    }
+
+    [Fact]
+    public void Canvases_coming_and_going_in_any_order_are_each_looked_at_while_shown()
+    {
+        // Labels come, go and come back a frame at a time in a seeded order, and now and then every one shown crosses
+        // to the other side: one dropped from the looks by mistake keeps the side it had.
+        var random = new Random(7);
+        var labels = new List<(Canvas canvas, Label text)>();
+        var under = new Dictionary<Canvas, bool>();
+        void Put(Canvas canvas, bool below)
+        {
+            under[canvas] = below;
+            canvas.Transform.Position = below ? new Vector3(-4.2f, 0f, 7.7f) : new Vector3(3f, 0f, 7.7f);
+        }
+        for (var step = 0; step < 150; step++)
+        {
+            var roll = random.Next(3);
+            if (roll == 0 || labels.Count < 4)
+            {
+                var label = WorldLabel($"Label {labels.Count}", out var text);
+                Put(label, random.Next(2) == 0);
+                scene.Add(label.SceneObject);
+                labels.Add((label, text));
+            }
+            else labels[random.Next(labels.Count)].canvas.SceneObject.SetActive(roll == 2);
+            Step(1);
+            if (step % 10 != 9) continue;
+            foreach (var (canvas, _) in labels) Put(canvas, !under[canvas]);
+            // (Put there at once, faster than anything walks: each is looked at again within its time to be measured.)
+            Run(1f);
+            foreach (var (canvas, text) in labels)
+            {
+                if (!canvas.SceneObject.ActiveSelf) continue;
+                var alpha = text.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+                Assert.True(alpha == (under[canvas] ? 0f : 1f), $"step {step}: {canvas.SceneObject.Name}, {(under[canvas] ? "under the button" : "clear")}, alpha {alpha}");
+            }
         }
     }
 

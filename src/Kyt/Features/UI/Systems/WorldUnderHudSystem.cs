@@ -67,6 +67,12 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     private int groupsPruned;
     private int gathered = -1;
     private int gathers;
+    // Where the tree's record of canvases come and gone stood at the last gather or catch-up.
+    private long changesRead = -1;
+    private readonly List<CanvasChange> changes = new();
+    // Catch-ups since the last whole gather: now and then every canvas is gathered again, so one whose place in the
+    // tree changed without coming or going is sorted again.
+    private int catchUps;
     // How many pieces the last frame left hidden.
     private int hiddenNow;
     // The hierarchy's version when the last pass over the canvases began: while it stands, no canvas's tree changed.
@@ -106,7 +112,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             bar.hudHidden = hidden;
             hiddenNow += hidden;
         }
-        if (gathered != UiTree.CanvasesVersion) Gather();
+        if (gathered != UiTree.CanvasesVersion && !CatchUp()) Gather();
         clock += deltaTime;
         // A canvas that stood some pixels clear of every HUD box cannot be under one before it or the camera has
         // moved that far, which takes time: it is looked at again then. A HUD box that moved (a counter's punch)
@@ -283,12 +289,89 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
 
     private static UiRect Grown(UiRect r) => new(r.X - Margin, r.Y - Margin, r.Width + 2f * Margin, r.Height + 2f * Margin);
 
+    // The canvases that came and went since the last look, put in or taken out of those looked at, one by one: a
+    // number or a bar coming costs itself, not a walk over every canvas. False when the tree's record does not
+    // reach back that far, or a whole gather is due.
+    private bool CatchUp()
+    {
+        changes.Clear();
+        if (changesRead < 0 || ++catchUps >= Remeasure || !UiTree.ReadCanvasChanges(changesRead, changes)) return false;
+        gathered = UiTree.CanvasesVersion;
+        changesRead = UiTree.CanvasChanges;
+        foreach (var change in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changes))
+        {
+            var canvas = change.Canvas;
+            if (!change.Came)
+            {
+                if (kept.TryGetValue(canvas, out var gone) && gone.index >= 0) TakeOut(gone);
+                continue;
+            }
+            if (!kept.TryGetValue(canvas, out var k))
+            {
+                k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame, so = canvas.SceneObject };
+                kept[canvas] = k;
+            }
+            if (k.index >= 0 || !canvas.IsAlive || !Sort(canvas, k)) continue;
+            // One come back is looked at afresh.
+            k.due = 0f;
+            k.gathered = gathers;
+            PutIn(canvas, k);
+        }
+        changes.Clear();
+        return true;
+    }
+
+    private void PutIn(Canvas canvas, Kept k)
+    {
+        var at = others.Count;
+        if (slots.Length <= at) Array.Resize(ref slots, Math.Max(16, 2 * slots.Length));
+        k.index = at;
+        others.Add(canvas);
+        othersKept.Add(k);
+        slots[at] = new Slot(k);
+    }
+
+    // The last one looked at takes the place of the one gone.
+    private void TakeOut(Kept k)
+    {
+        var at = k.index;
+        var last = others.Count - 1;
+        if (at != last)
+        {
+            others[at] = others[last];
+            othersKept[at] = othersKept[last];
+            slots[at] = slots[last];
+            othersKept[at].index = at;
+        }
+        others.RemoveAt(last);
+        othersKept.RemoveAt(last);
+        slots[last] = default;
+        k.index = -1;
+        // Come back before the next whole gather or after it, it is looked at afresh.
+        k.gathered = -1;
+    }
+
+    // Whether the canvas is one looked at here, worked out again when its tree changed.
+    private static bool Sort(Canvas canvas, Kept k)
+    {
+        var version = k.so.SubtreeVersion;
+        if (k.sorted != version)
+        {
+            k.sorted = version;
+            k.looked = canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null && !IsFighters(canvas);
+        }
+        return k.looked;
+    }
+
     // The world's root canvases other than the sites' bars, gathered again whenever a canvas comes or goes; what
     // each one is, worked out once (again if it is moved in the tree), is kept while it lives.
     private void Gather()
     {
         gathered = UiTree.CanvasesVersion;
+        changesRead = UiTree.CanvasChanges;
+        catchUps = 0;
         gathers++;
+        foreach (var k in othersKept) k.index = -1;
         // The slots are new: each one's tree is asked again.
         passedAt = -1;
         UiTree.GetCanvases(fresh);
@@ -303,16 +386,11 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         {
             var k = Find(canvas, last, lastKept, ref at);
             freshKept.Add(k);
-            var version = k.so.SubtreeVersion;
-            if (k.sorted != version)
-            {
-                k.sorted = version;
-                k.looked = canvas.RenderMode == RenderMode.WorldSpace && canvas.IsRootCanvas && canvas.GetComponent<StatusBar>() == null && !IsFighters(canvas);
-            }
-            if (!k.looked) continue;
+            if (!Sort(canvas, k)) continue;
             // One come back (a monster's bar as it spawns again, wherever that is) is looked at afresh.
             if (k.gathered != gathers - 1) k.due = 0f;
             k.gathered = gathers;
+            k.index = others.Count;
             others.Add(canvas);
             othersKept.Add(k);
             slots[slot++] = new Slot(k);
@@ -361,6 +439,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         public int sorted = -1;
         public bool looked;
         public int gathered = -1;
+        // Its place among those looked at, -1 while it is not one.
+        public int index = -1;
         public int measured = -1;
         public float measuredAt;
         public float due;
