@@ -54,7 +54,7 @@ public sealed class StatusBarsSystem : LateUpdateSystem
     /// The hero's figure and his bars as the page draws them, in world units across and up the screen (x, z); false
     /// when there is no hero on his feet to make way for.
     /// </summary>
-    private static bool HeroBox(Hero? hero, out UiRect box)
+    internal static bool HeroBox(Hero? hero, out UiRect box)
     {
         box = default;
         if (hero == null || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy) return false;
