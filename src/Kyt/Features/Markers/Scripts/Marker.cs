@@ -32,6 +32,8 @@ public class Marker : Behaviour, IPoolable
     internal Vector3 keptFrom;
     internal Vector3 keptTo;
     internal int keptBoxes = -1;
+    // Whether that spot was one with no room clear of the HUD and the hero: it waits hidden there.
+    internal bool keptHidden;
 
     // Where it was last drawn, turned how, on which shape of screen: one standing still is not written again (each
     // write walks its parents). Any change of state writes its scale, so it is drawn anew after one.

@@ -5,11 +5,13 @@ using Kyt.Features.Enemies.Scripts;
 using Kyt.Features.Markers.Components;
 using Kyt.Features.Markers.Scripts;
 using Kyt.Features.Pool;
+using Kyt.Features.UI.Systems;
 using Kyt.Features.Utils;
 using Kyt.Platform.Core;
 using Kyt.Platform.Ecs;
 using Kyt.Platform.Engine;
 using Kyt.Platform.UI;
+using Hero = Kyt.Features.Player.Scripts.Player;
 
 namespace Kyt.Features.Markers.Systems;
 
@@ -57,6 +59,10 @@ public sealed class MarkersSystem : UpdateSystem
     private List<Box> measuredBoxes = new();
     private int keepOutBoxesVersion;
     private readonly List<UiRect> hudBoxes = new();
+    // The hero's box as markers keep out of it, whether he shows, and a count that moves whenever either changes.
+    private Box heroKeepOut;
+    private bool heroShown;
+    private int heroBoxVersion;
 
     /// <summary>The boxes of the HUD's pieces shown, in screen canvas units, as last measured: world labels keep out of them too.</summary>
     public List<UiRect> HudBoxes => hudBoxes;
@@ -149,6 +155,7 @@ public sealed class MarkersSystem : UpdateSystem
         mainCamera ??= Platform.Engine.Camera.Main;
         if (mainCamera == null) return;
         MeasureKeepOut();
+        MeasureHero(mainCamera);
         foreach (var entity in markers)
         {
             var m = markerPool.Get(entity).marker;
@@ -162,14 +169,21 @@ public sealed class MarkersSystem : UpdateSystem
             m.SetState(MarkerState.OffScreen);
             MarkersCore.GetArrowIndicatorPositionAndAngle(ref m.screenPosition, out m.angle, screenCentre, screenBounds);
             // A marker standing where it stood, against the same boxes, goes where it went: the camera rests
-            // over a hero who fights in place most of a session.
-            if (m.keptBoxes == keepOutBoxesVersion && m.keptFrom == m.screenPosition) m.screenPosition = m.keptTo;
+            // over a hero who fights in place most of a session. (Both counts only grow: their sum moves with either.)
+            var kept = keepOutBoxesVersion + heroBoxVersion;
+            if (m.keptBoxes == kept && m.keptFrom == m.screenPosition) m.screenPosition = m.keptTo;
             else
             {
                 m.keptFrom = m.screenPosition;
-                KeepClear(ref m.screenPosition);
+                m.keptHidden = !KeepClear(ref m.screenPosition);
                 m.keptTo = m.screenPosition;
-                m.keptBoxes = keepOutBoxesVersion;
+                m.keptBoxes = kept;
+            }
+            // Nowhere clear of the HUD and the hero: it waits hidden, as one of a kind does under another.
+            if (m.keptHidden)
+            {
+                m.SetState(MarkerState.Clustered);
+                continue;
             }
             sortedMarkers.Add(m);
         }
@@ -371,9 +385,31 @@ public sealed class MarkersSystem : UpdateSystem
         }
     }
 
-    // Moves a marker's disc off every HUD box it would lie over: to the nearest spot beside that box that lies over
-    // no other and stays on the screen (along the edge or in from it), else in from the edge past the box.
-    private void KeepClear(ref Vector3 p)
+    // The hero's figure and his bars on the screen, grown by half a disc, as the page draws them this frame: with the
+    // camera running ahead of him he walks by the screen's side, where a marker moved aside from the HUD's column
+    // would land on him. None while nobody watches or he is down.
+    private void MeasureHero(Platform.Engine.Camera camera)
+    {
+        var had = heroShown;
+        var was = heroKeepOut;
+        heroShown = Watching.Anybody && StatusBarsSystem.HeroBox(Service<Hero>.Get(), out var world)
+            && ScreenBox(camera, world, out heroKeepOut);
+        if (heroShown != had || (heroShown && heroKeepOut != was)) heroBoxVersion++;
+    }
+
+    // A box on the ground (x, z) as the camera shows it, grown by half a disc; false when it lies behind the camera.
+    private bool ScreenBox(Platform.Engine.Camera camera, UiRect world, out Box box)
+    {
+        var a = camera.WorldToScreenPoint(new Vector3(world.X, 0f, world.Y));
+        var b = camera.WorldToScreenPoint(new Vector3(world.X + world.Width, 0f, world.Y + world.Height));
+        box = new Box(MathF.Min(a.X, b.X) - size.X, MathF.Max(a.X, b.X) + size.X, MathF.Min(a.Y, b.Y) - size.Y, MathF.Max(a.Y, b.Y) + size.Y);
+        return a.Z > 0f && b.Z > 0f;
+    }
+
+    // Moves a marker's disc off every HUD box and the hero's it would lie over: to the nearest spot beside that box
+    // that lies over no other and stays on the screen (along the edge or in from it), else in from the edge past the
+    // box. False when it found no spot clear of them all.
+    private bool KeepClear(ref Vector3 p)
     {
         Span<float> xs = stackalloc float[4];
         Span<float> ys = stackalloc float[4];
@@ -381,8 +417,8 @@ public sealed class MarkersSystem : UpdateSystem
         for (var pass = 0; pass < 8; pass++)
         {
             var hit = Hit(p.X, p.Y);
-            if (hit < 0) return;
-            var box = keepOutBoxes[hit];
+            if (hit < 0) return true;
+            var box = hit < keepOutBoxes.Count ? keepOutBoxes[hit] : heroKeepOut;
             // The four spots beside the box, nearest first (ties in the order left, right, below, above); the
             // first on the screen and over no other box is the one.
             xs[0] = box.X0; ys[0] = p.Y;
@@ -401,7 +437,7 @@ public sealed class MarkersSystem : UpdateSystem
             {
                 if (!OnScreen(xs[i], ys[i]) || Hit(xs[i], ys[i]) >= 0) continue;
                 p = p with { X = xs[i], Y = ys[i] };
-                return;
+                return true;
             }
             // Boxed in along the edge: in from the nearest edge, past this box, and on from there.
             var left = p.X;
@@ -411,15 +447,16 @@ public sealed class MarkersSystem : UpdateSystem
             var least = MathF.Min(MathF.Min(left, right), MathF.Min(bottom, top));
             p = least == left ? p with { X = box.X1 } : least == right ? p with { X = box.X0 } : least == bottom ? p with { Y = box.Y1 } : p with { Y = box.Y0 };
         }
+        return Hit(p.X, p.Y) < 0;
     }
 
-    // The first box a disc at this spot would lie over, or -1.
+    // The first box a disc at this spot would lie over (the hero's counting as the one after the HUD's), or -1.
     private int Hit(float x, float y)
     {
         var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutBoxes);
         for (var i = 0; i < boxes.Length; i++)
             if (boxes[i].Covers(x, y)) return i;
-        return -1;
+        return heroShown && heroKeepOut.Covers(x, y) ? boxes.Length : -1;
     }
 
     private bool OnScreen(float x, float y, float slack = 0f) =>

@@ -54,7 +54,7 @@ public sealed class StatusBarsSystem : LateUpdateSystem
     /// The hero's figure and his bars as the page draws them, in world units across and up the screen (x, z); false
     /// when there is no hero on his feet to make way for.
     /// </summary>
-    private static bool HeroBox(Hero? hero, out UiRect box)
+    internal static bool HeroBox(Hero? hero, out UiRect box)
     {
         box = default;
         if (hero == null || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy) return false;
@@ -84,6 +84,58 @@ public sealed class StatusBarsSystem : LateUpdateSystem
     private static bool Over(UiRect heroBox, float left, float right, float lowest, float highest) =>
         heroBox.X - Lead < right && left < heroBox.X + heroBox.Width + Lead && heroBox.Y - Lead < highest && lowest < heroBox.Y + heroBox.Height + Lead;
 
+    /// <summary>
+    /// The top of the first shown stack of a site north of <paramref name="bar"/>'s (of any other site unless
+    /// <paramref name="northOnly"/>) that the box (left to right, lowest to highest up the screen) would lie on; NaN
+    /// when none. A stack rises past those north only: it never makes way up for one south of it, so that two never
+    /// chase each other up the screen.
+    /// </summary>
+    private static float NeighbourTop(StatusBar bar, Vector3 site, float left, float right, float lowest, float highest, bool northOnly = true)
+    {
+        var bars = StatusBar.InPlay;
+        for (var i = 0; i < bars.Count; i++)
+        {
+            var other = bars[i];
+            if (other == bar || !other.IsAlive || !other.SceneObject.ActiveInHierarchy) continue;
+            if (northOnly && (other.Transform.Parent?.Position.Z ?? 0f) <= site.Z) continue;
+            // A stack's pieces lie within reach of its point: one farther from the box than that cannot be on it.
+            var p = Ground(other.Transform.Position);
+            const float reach = WorldUnderHudSystem.Reach;
+            if (p.X - reach > right || p.X + reach < left || p.Z - reach > highest || p.Z + reach < lowest) continue;
+            // What of it the page draws where it stands now: a piece hidden under the HUD is none.
+            Extent(other, p, true, out var l, out var r, out var b, out var t);
+            if (l < right && left < r && b < highest && lowest < t) return t;
+        }
+        return float.NaN;
+    }
+
+    // The bar's point where it stands when nothing lifts it.
+    private static Vector3 Rest(StatusBar bar) => Ground(bar.Transform.Position) - new Vector3(0f, 0f, bar.lift);
+
+    // The box its pieces take about its rest (none: empty, the lows above the highs).
+    private static void Extent(StatusBar bar, out float left, out float right, out float lowest, out float highest) =>
+        Extent(bar, Rest(bar), false, out left, out right, out lowest, out highest);
+
+    // The box its pieces (those shown only, or hidden ones too) take about a point.
+    private static void Extent(StatusBar bar, Vector3 rest, bool shownOnly, out float left, out float right, out float lowest, out float highest)
+    {
+        left = float.PositiveInfinity;
+        right = float.NegativeInfinity;
+        lowest = float.PositiveInfinity;
+        highest = float.NegativeInfinity;
+        for (var p = 0; p < bar.pieces.Count; p++)
+        {
+            var piece = bar.pieces[p];
+            if ((shownOnly && piece.Hidden) || !piece.rect.SceneObject.ActiveInHierarchy) continue;
+            var box = piece.Box();
+            if (box.Width <= 0f || box.Height <= 0f) continue;
+            left = MathF.Min(left, rest.X + box.X);
+            right = MathF.Max(right, rest.X + box.X + box.Width);
+            lowest = MathF.Min(lowest, rest.Z + box.Y);
+            highest = MathF.Max(highest, rest.Z + box.Y + box.Height);
+        }
+    }
+
     // A bar whose site the hero stands on, or that would lie over him beside it, rises until its lowest piece clears
     // his top; it sinks back once he leaves.
     private static void Rise(StatusBar bar, bool heroAbout, UiRect heroBox, Hero? hero, float step)
@@ -103,32 +155,41 @@ public sealed class StatusBarsSystem : LateUpdateSystem
             var h = hero.Transform.Position;
             var onSite = bar.standArea != Vector2.Zero
                 && MathF.Abs(h.X - site.X) <= bar.standArea.X + HeroReach && MathF.Abs(h.Z - site.Z) <= bar.standArea.Y + HeroReach;
-            // The bar's shown pieces where they stand when nothing lifts them.
-            var rest = Ground(t.Position) - new Vector3(0f, 0f, bar.lift);
             // A bar's pieces lie within reach of its point: one farther from him than that cannot be over him.
-            if (onSite || Near(heroBox, rest))
+            if (onSite || Near(heroBox, Rest(bar)))
             {
-                for (var p = 0; p < bar.pieces.Count; p++)
-                {
-                    var piece = bar.pieces[p];
-                    if (!piece.rect.SceneObject.ActiveInHierarchy) continue;
-                    var box = piece.Box();
-                    if (box.Width <= 0f || box.Height <= 0f) continue;
-                    left = MathF.Min(left, rest.X + box.X);
-                    right = MathF.Max(right, rest.X + box.X + box.Width);
-                    lowest = MathF.Min(lowest, rest.Z + box.Y);
-                    highest = MathF.Max(highest, rest.Z + box.Y + box.Height);
-                }
+                Extent(bar, out left, out right, out lowest, out highest);
                 // On the site, or just by it with the bar over him (his bar on its price, its button on his head).
                 var over = Over(heroBox, left, right, lowest, highest);
                 var clear = heroBox.Y + heroBox.Height + Gap;
                 if ((onSite || over) && lowest < clear) target = clear - lowest;
+                // Risen onto the stack of a site north of it (he stands by that site's south edge, the stack's top
+                // at his feet): it steps down clear of his feet instead where that lies on no stack, else on above it.
+                if (target > 0f && !float.IsNaN(NeighbourTop(bar, site, left, right, lowest + target, highest + target)))
+                {
+                    // His lead under his feet: the page draws the bar's step a few frames after his.
+                    var down = heroBox.Y - Lead - highest;
+                    if (down < 0f && !onSite && float.IsNaN(NeighbourTop(bar, site, left, right, lowest + down, highest + down, northOnly: false)))
+                        target = down;
+                    else
+                        for (var pass = 0; pass < 4; pass++)
+                        {
+                            var top = NeighbourTop(bar, site, left, right, lowest + target, highest + target);
+                            if (float.IsNaN(top)) break;
+                            target = top + Gap - lowest;
+                        }
+                }
             }
         }
         if (target == bar.lift) return;
         var next = MathF.Abs(target - bar.lift) < 0.01f ? target : bar.lift + (target - bar.lift) * step;
-        // Sliding up past him, or back down past him, would lie over him on the way: it jumps to its place instead.
-        if (Over(heroBox, left, right, lowest + next, highest + next)) next = target;
+        // Sliding up past him or a neighbour's stack, or back down past them, would lie over them on the way: it
+        // jumps to its place instead.
+        // Stepped down it stays just ahead of his feet as he walks on south: no slide to lag behind them.
+        var jump = target < 0f || Over(heroBox, left, right, lowest + next, highest + next);
+        // Sinking back with him gone, its box is measured for the way down past a neighbour.
+        if (!jump && float.IsPositiveInfinity(left)) Extent(bar, out left, out right, out lowest, out highest);
+        if (jump || !float.IsNaN(NeighbourTop(bar, site, left, right, lowest + next, highest + next))) next = target;
         bar.lift = next;
         t.LocalPosition = bar.restLocal + new Vector3(0f, 0f, bar.lift);
     }
