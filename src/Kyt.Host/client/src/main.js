@@ -74,10 +74,6 @@ function connect(world, ui) {
   let drawn = true;
   let drawQueued = false;
   const held = [];
-  // The world scrolls by the camera of the frame whose UI is shown: the game hid what of a world canvas would lie
-  // under the HUD where that frame's camera put it, so a canvas drawn by a later frame's camera (while the UI waits
-  // on a held frame) could print over a HUD button. The camera of the frames taken in, and of the last one held.
-  let takenCamera = world.latest;
   const url = new URL('ws', location.href);
   url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
   const own = new WebSocket(url);
@@ -88,7 +84,6 @@ function connect(world, ui) {
   const take = (frame) => {
     try {
       uiState.merge(frame.ui, frame.full === true);
-      takenCamera = frame.camera;
       drawn = false;
     } finally {
       ack();
@@ -97,13 +92,12 @@ function connect(world, ui) {
   const drawUi = () => {
     drawQueued = false;
     if (uiState !== current) return;
-    const scrolled = world.camera !== takenCamera;
-    world.camera = takenCamera;
-    const dirty = uiState.dirty;
-    if (dirty && ui.update(uiState)) coverLowerWindows(ui.root);
-    // Where the frame just taken puts the world canvases, in the same paint as what it shows or hides of them:
-    // the world's ticker may have laid them out before this, at the places of the frame before.
-    if (dirty || scrolled) ui.layoutWorldCanvases();
+    if (uiState.dirty) {
+      if (ui.update(uiState)) coverLowerWindows(ui.root);
+      // Where the frame just taken puts the world canvases, in the same paint as what it shows or hides of them:
+      // the world's ticker may have laid them out before this, at the places of the frame before.
+      ui.layoutWorldCanvases();
+    }
     drawn = true;
     while (held.length > 0 && (drawn || !closes(held[0]))) take(held.shift());
     if (!drawn) drawUiSoon();
@@ -151,20 +145,12 @@ function connect(world, ui) {
     let taken = false;
     try {
       world.apply(frame);
-      frame.camera = world.latest;
       stats.frames++;
       stats.lastFrame = frame.f;
       loadStep(1);
       if (frame.ui && typeof frame.ui === 'object') {
         taken = true;
         takeUi(frame);
-      } else if (held.length > 0) {
-        // Nothing of the UI changed since the last frame held: its camera goes with that frame's UI.
-        held[held.length - 1].camera = frame.camera;
-      } else {
-        takenCamera = frame.camera;
-        // The UI shown is this frame's already: it scrolls now.
-        if (drawn) world.camera = takenCamera;
       }
     } finally {
       if (!taken) ack();

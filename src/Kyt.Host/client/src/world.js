@@ -67,7 +67,6 @@ export class World {
   constructor() {
     this.objects = new Map();
     this.camera = { x: 0, z: 0, size: 8 };
-    this.latest = this.camera;
     this.ready = false;
   }
 
@@ -102,8 +101,7 @@ export class World {
     if (frame.full) {
       for (const id of [...this.objects.keys()]) this.remove(id);
     }
-    // The newest frame's camera; the picture scrolls by it once the UI of the same frame is shown (see main.js).
-    if (frame.cam) this.latest = frame.cam;
+    if (frame.cam) this.camera = frame.cam;
     if (frame.obj) for (const o of frame.obj) this.upsert(o);
     if (frame.gone) for (const id of frame.gone) this.remove(id);
   }
