@@ -306,11 +306,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
                 if (kept.TryGetValue(canvas, out var gone) && gone.index >= 0) TakeOut(gone);
                 continue;
             }
-            if (!kept.TryGetValue(canvas, out var k))
-            {
-                k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame, so = canvas.SceneObject };
-                kept[canvas] = k;
-            }
+            var k = KeptOf(canvas);
             if (k.index >= 0 || !canvas.IsAlive || !Sort(canvas, k)) continue;
             // One come back is looked at afresh.
             k.due = 0f;
@@ -421,6 +417,12 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
                 at = i + 1;
                 return lastKept[i];
             }
+        return KeptOf(canvas);
+    }
+
+    // What is kept of a canvas, begun the first time it is seen.
+    private Kept KeptOf(Canvas canvas)
+    {
         if (kept.TryGetValue(canvas, out var k)) return k;
         // Spread over the frames: canvases that came together are not measured again together.
         k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame, so = canvas.SceneObject };
