@@ -64,15 +64,19 @@ function queueScreen() {
   });
 }
 
+// The draw the live connection waits on, run at the start of the next painted frame (see main).
+let drawNext = null;
+
 function connect(world, ui) {
   // Each connection starts from the full frame the host sends first.
   const uiState = new UiState();
   // Frames are taken in as they come, but the DOM is redrawn once per painted frame: a page slower than the
   // host's frame rate then draws fewer of them rather than falling ever further behind the game. A frame that
   // closes a canvas waits until what came before it is drawn, so a window's last look (a full loading bar) is seen.
+  // A frame waits whole, its world with its UI: the game hid what of a world canvas lies under the HUD by where
+  // that frame's camera and figures put it, so a picture a later frame has moved on must not be drawn with it.
   // Each frame is acknowledged once taken in, held ones only then: the host sends just a few frames ahead of that.
   let drawn = true;
-  let drawQueued = false;
   const held = [];
   const url = new URL('ws', location.href);
   url.protocol = location.protocol === 'https:' ? 'wss:' : 'ws:';
@@ -80,41 +84,39 @@ function connect(world, ui) {
   const ack = () => {
     if (own.readyState === WebSocket.OPEN) own.send('{"t":"ack"}');
   };
-  const closes = (frame) => Array.isArray(frame.ui.closed) && frame.ui.closed.length > 0;
+  const hasUi = (frame) => frame.ui !== null && typeof frame.ui === 'object';
+  const closes = (frame) => hasUi(frame) && Array.isArray(frame.ui.closed) && frame.ui.closed.length > 0;
   const take = (frame) => {
     try {
-      uiState.merge(frame.ui, frame.full === true);
-      drawn = false;
+      world.apply(frame);
+      if (hasUi(frame)) {
+        uiState.merge(frame.ui, frame.full === true);
+        drawn = false;
+      }
     } finally {
       ack();
     }
   };
+  // Runs in a painted frame before the world is laid out and rendered. What the paint before showed is on screen:
+  // the frames that waited on it are taken in first, so that their world and their UI are drawn in this paint.
   const drawUi = () => {
-    drawQueued = false;
     if (uiState !== current) return;
-    if (uiState.dirty) {
-      if (ui.update(uiState)) coverLowerWindows(ui.root);
-      // Where the frame just taken puts the world canvases, in the same paint as what it shows or hides of them:
-      // the world's ticker may have laid them out before this, at the places of the frame before.
-      ui.layoutWorldCanvases();
-    }
-    drawn = true;
     while (held.length > 0 && (drawn || !closes(held[0]))) take(held.shift());
-    if (!drawn) drawUiSoon();
+    if (uiState.dirty && ui.update(uiState)) coverLowerWindows(ui.root);
+    drawn = true;
+    if (held.length > 0) drawUiSoon();
   };
   const drawUiSoon = () => {
-    if (drawQueued) return;
-    drawQueued = true;
-    requestAnimationFrame(drawUi);
+    drawNext = drawUi;
   };
-  const takeUi = (frame) => {
+  const takeFrame = (frame) => {
     if (!visible()) {
       // A hidden page draws nothing: it keeps no queue for then.
       while (held.length > 0) take(held.shift());
       take(frame);
     } else if (held.length > 0 || (!drawn && closes(frame))) held.push(frame);
     else take(frame);
-    drawUiSoon();
+    if (hasUi(frame) || held.length > 0) drawUiSoon();
   };
   current = uiState;
   socket = own;
@@ -142,19 +144,11 @@ function connect(world, ui) {
       return;
     }
     if (frame.t !== 'frame') return;
-    let taken = false;
-    try {
-      world.apply(frame);
-      stats.frames++;
-      stats.lastFrame = frame.f;
-      loadStep(1);
-      if (frame.ui && typeof frame.ui === 'object') {
-        taken = true;
-        takeUi(frame);
-      }
-    } finally {
-      if (!taken) ack();
-    }
+    // What came, taken in now or held.
+    stats.frames++;
+    stats.lastFrame = frame.f;
+    loadStep(1);
+    takeFrame(frame);
   });
   socket.addEventListener('close', () => {
     stats.connected = false;
@@ -176,6 +170,19 @@ async function main() {
   const ui = new Ui(document.getElementById('ui'), send);
   ui.project = (x, z) => world.toScreen(x, z);
   world.app.ticker.add(() => ui.layoutWorldCanvases());
+  world.beforeLayout(() => {
+    const draw = drawNext;
+    drawNext = null;
+    // A draw that fails must not stop the ticker (the world would no longer be drawn at all); it is thrown again
+    // outside it, so it is still reported as the page's error.
+    try {
+      if (draw) draw();
+    } catch (err) {
+      setTimeout(() => {
+        throw err;
+      }, 0);
+    }
+  });
   const joystick = createJoystick(document.getElementById('stick'), (x, y) => send({ t: 'joy', x, y }));
   window.addEventListener('resize', queueScreen);
   const sendPlaying = () => {

@@ -1,5 +1,5 @@
 // The world seen from above: world x goes right, world z goes up the screen, yaw turns clockwise.
-import { Application, Container, Graphics, Sprite, Texture } from 'pixi.js';
+import { Application, Container, Graphics, Sprite, Texture, UPDATE_PRIORITY } from 'pixi.js';
 import { hasIcon, iconUrl, spriteColor } from './sprites.js';
 
 const textures = new Map();
@@ -89,6 +89,11 @@ export class World {
     this.root.addChild(this.grid);
     this.app.ticker.add(() => this.layout());
     this.ready = true;
+  }
+
+  /** Runs fn in every painted frame before the world is laid out by its camera and rendered. */
+  beforeLayout(fn) {
+    this.app.ticker.add(fn, null, UPDATE_PRIORITY.HIGH);
   }
 
   get rendererName() {
