@@ -198,76 +198,71 @@ internal static class Physics
         var found = 0;
         var i = from;
         // Eight at a time where the machine has it, else four.
-        if (Vector256.IsHardwareAccelerated) return CollectBlocks(new Wide(tMin, tMax), i, end, tMin, tMax);
-        if (Vector128.IsHardwareAccelerated) return CollectBlocks(new Narrow(tMin, tMax), i, end, tMin, tMax);
+        if (Vector256.IsHardwareAccelerated)
+        {
+            for (; i % Vector256<float>.Count != 0 && i < end; i++)
+                if (Touches(i, tMin, tMax)) touching[found++] = i;
+            var lowX = Vector256.Create(tMin.X);
+            var highX = Vector256.Create(tMax.X);
+            var lowY = Vector256.Create(tMin.Y);
+            var highY = Vector256.Create(tMax.Y);
+            var lowZ = Vector256.Create(tMin.Z);
+            var highZ = Vector256.Create(tMax.Z);
+            ref var x0 = ref MemoryMarshal.GetArrayDataReference(minX);
+            ref var x1 = ref MemoryMarshal.GetArrayDataReference(maxX);
+            ref var y0 = ref MemoryMarshal.GetArrayDataReference(minY);
+            ref var y1 = ref MemoryMarshal.GetArrayDataReference(maxY);
+            ref var z0 = ref MemoryMarshal.GetArrayDataReference(minZ);
+            ref var z1 = ref MemoryMarshal.GetArrayDataReference(maxZ);
+            for (; i < end; i += Vector256<float>.Count)
+            {
+                var at = (nuint)i;
+                var hit = Vector256.LessThanOrEqual(lowX, Vector256.LoadUnsafe(ref x1, at)) & Vector256.GreaterThanOrEqual(highX, Vector256.LoadUnsafe(ref x0, at))
+                    & Vector256.LessThanOrEqual(lowZ, Vector256.LoadUnsafe(ref z1, at)) & Vector256.GreaterThanOrEqual(highZ, Vector256.LoadUnsafe(ref z0, at))
+                    & Vector256.LessThanOrEqual(lowY, Vector256.LoadUnsafe(ref y1, at)) & Vector256.GreaterThanOrEqual(highY, Vector256.LoadUnsafe(ref y0, at));
+                for (var bits = hit.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
+                {
+                    var j = i + BitOperations.TrailingZeroCount(bits);
+                    if (j < end) touching[found++] = j;
+                }
+            }
+            return found;
+        }
+        if (Vector128.IsHardwareAccelerated)
+        {
+            for (; i % Vector128<float>.Count != 0 && i < end; i++)
+                if (Touches(i, tMin, tMax)) touching[found++] = i;
+            var lowX = Vector128.Create(tMin.X);
+            var highX = Vector128.Create(tMax.X);
+            var lowY = Vector128.Create(tMin.Y);
+            var highY = Vector128.Create(tMax.Y);
+            var lowZ = Vector128.Create(tMin.Z);
+            var highZ = Vector128.Create(tMax.Z);
+            ref var x0 = ref MemoryMarshal.GetArrayDataReference(minX);
+            ref var x1 = ref MemoryMarshal.GetArrayDataReference(maxX);
+            ref var y0 = ref MemoryMarshal.GetArrayDataReference(minY);
+            ref var y1 = ref MemoryMarshal.GetArrayDataReference(maxY);
+            ref var z0 = ref MemoryMarshal.GetArrayDataReference(minZ);
+            ref var z1 = ref MemoryMarshal.GetArrayDataReference(maxZ);
+            // Whole blocks: the arrays are padded with NaN (which touches nothing) to a whole block past the end.
+            for (; i < end; i += Vector128<float>.Count)
+            {
+                var at = (nuint)i;
+                var hit = Vector128.LessThanOrEqual(lowX, Vector128.LoadUnsafe(ref x1, at)) & Vector128.GreaterThanOrEqual(highX, Vector128.LoadUnsafe(ref x0, at))
+                    & Vector128.LessThanOrEqual(lowZ, Vector128.LoadUnsafe(ref z1, at)) & Vector128.GreaterThanOrEqual(highZ, Vector128.LoadUnsafe(ref z0, at))
+                    & Vector128.LessThanOrEqual(lowY, Vector128.LoadUnsafe(ref y1, at)) & Vector128.GreaterThanOrEqual(highY, Vector128.LoadUnsafe(ref y0, at));
+                for (var bits = hit.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
+                {
+                    var j = i + BitOperations.TrailingZeroCount(bits);
+                    if (j < end) touching[found++] = j;
+                }
+            }
+            return found;
+        }
         for (; i < end; i++)
             if (Touches(i, tMin, tMax)) touching[found++] = i;
         return found;
     }
-
-    // One pass of blocks of a vector's width; the slots before the first whole block are looked at one by one.
-    private static int CollectBlocks<TBlock>(TBlock block, int i, int end, Vector3 tMin, Vector3 tMax) where TBlock : IBlock, allows ref struct
-    {
-        var found = 0;
-        var into = touching;
-        for (; i % TBlock.Width != 0 && i < end; i++)
-            if (Touches(i, tMin, tMax)) into[found++] = i;
-        // Whole blocks: the arrays are padded with NaN (which touches nothing) to a whole block past the end.
-        for (; i < end; i += TBlock.Width)
-        {
-            for (var bits = block.Hits((nuint)i); bits != 0; bits &= bits - 1)
-            {
-                var j = i + BitOperations.TrailingZeroCount(bits);
-                if (j < end) into[found++] = j;
-            }
-        }
-        return found;
-    }
-
-    // A block of slots tested at once: one bit a slot whose bounds touch the box. The box's edges and the bounds'
-    // arrays are taken once a walk, not once a block: the walk runs for every trigger every step.
-    private interface IBlock
-    {
-        static abstract int Width { get; }
-
-        uint Hits(nuint at);
-    }
-
-    private readonly ref struct Wide(Vector3 lo, Vector3 hi) : IBlock
-    {
-        private readonly Vector256<float> lowX = Vector256.Create(lo.X), highX = Vector256.Create(hi.X);
-        private readonly Vector256<float> lowY = Vector256.Create(lo.Y), highY = Vector256.Create(hi.Y);
-        private readonly Vector256<float> lowZ = Vector256.Create(lo.Z), highZ = Vector256.Create(hi.Z);
-        private readonly ref float x0 = ref First(minX), x1 = ref First(maxX);
-        private readonly ref float y0 = ref First(minY), y1 = ref First(maxY);
-        private readonly ref float z0 = ref First(minZ), z1 = ref First(maxZ);
-
-        public static int Width => Vector256<float>.Count;
-
-        public uint Hits(nuint at) =>
-            (Vector256.LessThanOrEqual(lowX, Vector256.LoadUnsafe(ref x1, at)) & Vector256.GreaterThanOrEqual(highX, Vector256.LoadUnsafe(ref x0, at))
-            & Vector256.LessThanOrEqual(lowZ, Vector256.LoadUnsafe(ref z1, at)) & Vector256.GreaterThanOrEqual(highZ, Vector256.LoadUnsafe(ref z0, at))
-            & Vector256.LessThanOrEqual(lowY, Vector256.LoadUnsafe(ref y1, at)) & Vector256.GreaterThanOrEqual(highY, Vector256.LoadUnsafe(ref y0, at))).ExtractMostSignificantBits();
-    }
-
-    private readonly ref struct Narrow(Vector3 lo, Vector3 hi) : IBlock
-    {
-        private readonly Vector128<float> lowX = Vector128.Create(lo.X), highX = Vector128.Create(hi.X);
-        private readonly Vector128<float> lowY = Vector128.Create(lo.Y), highY = Vector128.Create(hi.Y);
-        private readonly Vector128<float> lowZ = Vector128.Create(lo.Z), highZ = Vector128.Create(hi.Z);
-        private readonly ref float x0 = ref First(minX), x1 = ref First(maxX);
-        private readonly ref float y0 = ref First(minY), y1 = ref First(maxY);
-        private readonly ref float z0 = ref First(minZ), z1 = ref First(maxZ);
-
-        public static int Width => Vector128<float>.Count;
-
-        public uint Hits(nuint at) =>
-            (Vector128.LessThanOrEqual(lowX, Vector128.LoadUnsafe(ref x1, at)) & Vector128.GreaterThanOrEqual(highX, Vector128.LoadUnsafe(ref x0, at))
-            & Vector128.LessThanOrEqual(lowZ, Vector128.LoadUnsafe(ref z1, at)) & Vector128.GreaterThanOrEqual(highZ, Vector128.LoadUnsafe(ref z0, at))
-            & Vector128.LessThanOrEqual(lowY, Vector128.LoadUnsafe(ref y1, at)) & Vector128.GreaterThanOrEqual(highY, Vector128.LoadUnsafe(ref y0, at))).ExtractMostSignificantBits();
-    }
-
-    private static ref float First(float[] values) => ref MemoryMarshal.GetArrayDataReference(values);
 
     private static bool Touches(int i, Vector3 tMin, Vector3 tMax) =>
         tMin.X <= maxX[i] && tMax.X >= minX[i] && tMin.Z <= maxZ[i] && tMax.Z >= minZ[i] && tMin.Y <= maxY[i] && tMax.Y >= minY[i];
