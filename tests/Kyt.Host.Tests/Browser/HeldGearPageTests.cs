@@ -142,7 +142,21 @@ public sealed class HeldGearPageTests : PageTests
                     await Task.Delay(300);
                 }
                 await Task.Delay(250);
-                looked += await Look(page, game, look, $"{look.sprite} walking {way.name}", failures);
+                // As in the fight below: a frame in passing may catch the figure just turned (he may still be ending
+                // his turn from the last heading) and its hands a step behind; gear worn out of place stays so.
+                var walking = new List<string>();
+                for (var tries = 0; ; tries++)
+                {
+                    walking.Clear();
+                    var n = await Look(page, game, look, $"{look.sprite} walking {way.name}", walking);
+                    if (walking.Count == 0 || tries == 2)
+                    {
+                        looked += n;
+                        break;
+                    }
+                    await Task.Delay(100);
+                }
+                failures.AddRange(walking);
                 await page.Mouse.UpAsync();
                 // Stopped first: a long walk would take him into a site, whose window takes the stick.
                 if (way.name is "east" or "west")
