@@ -331,6 +331,31 @@ public class MarkersSystemTests
     }
 
     [Fact]
+    public void A_marker_keeps_clear_of_a_hud_with_more_buttons_than_are_held_against_it_at_once()
+    {
+        // A column of buttons down the left edge first, so that those by the marker come far down the HUD's list.
+        var hud = Hud();
+        var column = Enumerable.Range(0, 19).Select(i => HudButton(hud, 0f, 20f + i * 100f, 80f, 80f)).ToArray();
+        var first = HudButton(hud, 900f, 900f, 100f, 200f);
+        var e = Request(Target(20f, 0f));
+        host.Step(Frame, 2);
+        var m = MarkerOf(e);
+        ClearOf(m, first);
+        var beside = m.transform.Position;
+        Assert.NotEqual(new Vector2(945f, 1000f), beside);
+
+        var second = HudButton(hud, beside.X - 60f, beside.Y - 60f, 120f, 120f);
+        host.Step(Frame);
+        ClearOf(m, [first, second, .. column]);
+
+        // Pointing left, into the column: off it, on the screen.
+        var left = Request(Target(-20f, 0.3f), MarkerType.Ring);
+        host.Step(Frame, 2);
+        ClearOf(MarkerOf(left), [first, second, .. column]);
+        Assert.Equal(MarkerState.OffScreen, MarkerOf(left).markerState);
+    }
+
+    [Fact]
     public void A_marker_keeps_clear_of_the_huds_buttons_as_they_come_go_and_fade()
     {
         var hud = Hud();

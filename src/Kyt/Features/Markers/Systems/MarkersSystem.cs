@@ -451,12 +451,56 @@ public sealed class MarkersSystem : UpdateSystem
     }
 
     // The first box a disc at this spot would lie over (the hero's counting as the one after the HUD's), or -1.
+    // Every marker off the screen asks it once a frame or more while the camera moves: the HUD's boxes are held
+    // against the spot a lane's worth at a time.
     private int Hit(float x, float y)
     {
-        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutBoxes);
-        for (var i = 0; i < boxes.Length; i++)
-            if (boxes[i].Covers(x, y)) return i;
-        return heroShown && heroKeepOut.Covers(x, y) ? boxes.Length : -1;
+        if (laneBoxes != keepOutBoxesVersion || laneCount != keepOutBoxes.Count) LayLanes();
+        var width = Vector<float>.Count;
+        var px = new Vector<float>(x);
+        var py = new Vector<float>(y);
+        for (var i = 0; i < laneX0.Length; i += width)
+        {
+            var over = Vector.LessThan(new Vector<float>(laneX0, i), px) & Vector.LessThan(px, new Vector<float>(laneX1, i))
+                & Vector.LessThan(new Vector<float>(laneY0, i), py) & Vector.LessThan(py, new Vector<float>(laneY1, i));
+            if (over == Vector<int>.Zero) continue;
+            for (var l = 0; ; l++)
+                if (over[l] != 0) return i + l;
+        }
+        return heroShown && heroKeepOut.Covers(x, y) ? keepOutBoxes.Count : -1;
+    }
+
+    // The HUD's boxes edge by edge, as many as the boxes rounded up to a lane; the padding covers no spot.
+    private float[] laneX0 = [], laneX1 = [], laneY0 = [], laneY1 = [];
+    private int laneBoxes = -1;
+    private int laneCount = -1;
+
+    private void LayLanes()
+    {
+        laneBoxes = keepOutBoxesVersion;
+        laneCount = keepOutBoxes.Count;
+        var width = Vector<float>.Count;
+        var length = (laneCount + width - 1) / width * width;
+        if (laneX0.Length != length)
+        {
+            laneX0 = new float[length];
+            laneX1 = new float[length];
+            laneY0 = new float[length];
+            laneY1 = new float[length];
+        }
+        for (var i = 0; i < length; i++)
+        {
+            if (i < laneCount)
+            {
+                var b = keepOutBoxes[i];
+                (laneX0[i], laneX1[i], laneY0[i], laneY1[i]) = (b.X0, b.X1, b.Y0, b.Y1);
+            }
+            else
+            {
+                laneX0[i] = laneY0[i] = float.PositiveInfinity;
+                laneX1[i] = laneY1[i] = float.NegativeInfinity;
+            }
+        }
     }
 
     private bool OnScreen(float x, float y, float slack = 0f) =>

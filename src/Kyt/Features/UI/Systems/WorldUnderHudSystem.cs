@@ -96,7 +96,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         for (var i = 0; i < bars.Count; i++)
         {
             var bar = bars[i];
-            if (!bar.IsAlive || !bar.SceneObject.ActiveInHierarchy || !OnScreen(camera, bar.Transform, ppu, out var at)) continue;
+            if (!bar.IsAlive || !bar.SceneObject.ActiveInHierarchy || !OnScreen(bar.Transform, origin, centre, ppu, out var at)) continue;
             if (bar.hudMeasured != bar.SceneObject.SubtreeVersion || ++bar.hudAge >= Remeasure) Measure(bar);
             if (bar.hudHidden == 0 && (bar.hudExtent.Width <= 0f || !edges.Under(Grown(Place(bar.hudExtent, at, ppu))))) continue;
             var hidden = 0;
@@ -244,7 +244,8 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             former.Clear();
             former.AddRange(k.pieces);
         }
-        k.pieces.Clear();
+        // Written over in place: a piece measured where it was keeps the group it is hidden by, looked up once.
+        var count = 0;
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
         var t = canvas.Transform;
         var sizeless = false;
@@ -258,12 +259,19 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
                 sizeless = true;
                 continue;
             }
-            k.pieces.Add(new Piece { rect = rect, box = box });
+            if (count < k.pieces.Count)
+            {
+                var old = k.pieces[count];
+                k.pieces[count] = old.rect == rect ? old with { box = box } : new Piece { rect = rect, box = box };
+            }
+            else k.pieces.Add(new Piece { rect = rect, box = box });
+            count++;
             x0 = MathF.Min(x0, box.X);
             y0 = MathF.Min(y0, box.Y);
             x1 = MathF.Max(x1, box.X + box.Width);
             y1 = MathF.Max(y1, box.Y + box.Height);
         }
+        k.pieces.RemoveRange(count, k.pieces.Count - count);
         k.extent = x1 > x0 ? new UiRect(x0, y0, x1 - x0, y1 - y0) : default;
         k.idle = k.pieces.Count == 0 && !sizeless;
         if (!dropped) return;
@@ -478,9 +486,11 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     // went would be one the player cannot tell.
     private static bool IsFighters(Canvas canvas) => canvas.SceneObject.GetComponentInParent<Kyt.Features.Player.Scripts.AdvancedEnemy>() != null;
 
-    private static bool OnScreen(Platform.Engine.Camera camera, Transform t, float ppu, out Vector3 at)
+    // On the flat ground under the camera, as a canvas's look places it.
+    private static bool OnScreen(Transform t, Vector3 origin, Vector3 centre, float ppu, out Vector3 at)
     {
-        at = camera.WorldToScreenPoint(StatusBarsSystem.Ground(t.Position));
+        var ground = StatusBarsSystem.Ground(t.Position);
+        at = new Vector3(origin.X + (ground.X - centre.X) * ppu, origin.Y + (ground.Z - centre.Z) * ppu, origin.Z);
         var reach = Reach * ppu;
         var screen = UiScreen.Size;
         return at.Z > 0f && at.X > -reach && at.X < screen.X + reach && at.Y > -reach && at.Y < screen.Y + reach;
