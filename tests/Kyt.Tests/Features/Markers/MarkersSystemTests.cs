@@ -330,35 +330,15 @@ public class MarkersSystemTests
         }
     }
 
-    [Fact]
-    public void A_marker_keeps_clear_of_a_hud_with_more_buttons_than_are_held_against_it_at_once()
-    {
-        // A column of buttons down the left edge first, so that those by the marker come far down the HUD's list.
-        var hud = Hud();
-        var column = Enumerable.Range(0, 19).Select(i => HudButton(hud, 0f, 20f + i * 100f, 80f, 80f)).ToArray();
-        var first = HudButton(hud, 900f, 900f, 100f, 200f);
-        var e = Request(Target(20f, 0f));
-        host.Step(Frame, 2);
-        var m = MarkerOf(e);
-        ClearOf(m, first);
-        var beside = m.transform.Position;
-        Assert.NotEqual(new Vector2(945f, 1000f), beside);
-
-        var second = HudButton(hud, beside.X - 60f, beside.Y - 60f, 120f, 120f);
-        host.Step(Frame);
-        ClearOf(m, [first, second, .. column]);
-
-        // Pointing left, into the column: off it, on the screen.
-        var left = Request(Target(-20f, 0.3f), MarkerType.Ring);
-        host.Step(Frame, 2);
-        ClearOf(MarkerOf(left), [first, second, .. column]);
-        Assert.Equal(MarkerState.OffScreen, MarkerOf(left).markerState);
-    }
-
-    [Fact]
-    public void A_marker_keeps_clear_of_the_huds_buttons_as_they_come_go_and_fade()
+    [Theory]
+    [InlineData(0)]
+    // A column of buttons down the left edge first: those by the marker come far down the HUD's list, past the
+    // first few boxes held against a spot at once.
+    [InlineData(19)]
+    public void A_marker_keeps_clear_of_the_huds_buttons_as_they_come_go_and_fade(int leftColumn)
     {
         var hud = Hud();
+        var column = Enumerable.Range(0, leftColumn).Select(i => HudButton(hud, 0f, 20f + i * 100f, 80f, 80f)).ToArray();
         // Where the marker pointing right would sit: the right edge's middle.
         var first = HudButton(hud, 900f, 900f, 100f, 200f);
         var e = Request(Target(20f, 0f));
@@ -372,7 +352,7 @@ public class MarkersSystemTests
         var second = HudButton(hud, beside.X - 60f, beside.Y - 60f, 120f, 120f);
         Ui.Group(second);
         host.Step(Frame);
-        ClearOf(m, first, second);
+        ClearOf(m, [first, second, .. column]);
 
         // Hidden, and faded out (measured a few frames late at most): the edge is the marker's again.
         first.SceneObject.SetActive(false);
@@ -394,6 +374,12 @@ public class MarkersSystemTests
         window.SortingOrder = MarkerTemplates.CanvasSortingOrder + 6;
         host.Step(Frame);
         ClearOf(m, first, third);
+
+        // One pointing left, into the column: off it, on the screen.
+        var left = Request(Target(-20f, 0.3f), MarkerType.Ring);
+        host.Step(Frame, 2);
+        ClearOf(MarkerOf(left), [.. column]);
+        Assert.Equal(MarkerState.OffScreen, MarkerOf(left).markerState);
     }
 
     [Fact]
