@@ -19,6 +19,29 @@ public sealed class StatusBarElement
 
     public bool Hidden { get; private set; }
 
+    // What one pass of the bars' stacking read of it: a pass asks a piece by the hero for its box several times
+    // (its own bar's rise, each neighbour's), and nothing in a pass changes where a piece lies within its bar.
+    private int passRead = -1;
+    private UiRect passBox;
+    private bool passDrawn;
+
+    /// <summary>Its box as <see cref="Box"/> gives it, read once a pass; false when it is not shown or has no size.</summary>
+    internal bool BoxInPass(int pass, out UiRect box)
+    {
+        if (passRead != pass)
+        {
+            passRead = pass;
+            passDrawn = false;
+            if (rect.SceneObject.ActiveInHierarchy)
+            {
+                passBox = Box();
+                passDrawn = passBox.Width > 0f && passBox.Height > 0f;
+            }
+        }
+        box = passBox;
+        return passDrawn;
+    }
+
     /// <summary>Hides or shows the piece; taps go through it while hidden.</summary>
     public void SetHidden(bool hidden)
     {

@@ -32,10 +32,14 @@ public sealed class StatusBarsSystem : LateUpdateSystem
     /// </summary>
     public const float Lead = 0.6f;
 
+    // Counts the passes over the bars: a piece's box is read once in each.
+    private static int pass;
+
     public override void OnUpdate(float deltaTime)
     {
         var bars = StatusBar.InPlay;
         if (bars.Count == 0) return;
+        pass++;
         var hero = Service<Hero>.Get();
         var standing = HeroBox(hero, out var heroBox);
         var step = MathF.Min(1f, HPBarAPI.StackRate * deltaTime);
@@ -126,9 +130,7 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         for (var p = 0; p < bar.pieces.Count; p++)
         {
             var piece = bar.pieces[p];
-            if ((shownOnly && piece.Hidden) || !piece.rect.SceneObject.ActiveInHierarchy) continue;
-            var box = piece.Box();
-            if (box.Width <= 0f || box.Height <= 0f) continue;
+            if ((shownOnly && piece.Hidden) || !piece.BoxInPass(pass, out var box)) continue;
             left = MathF.Min(left, rest.X + box.X);
             right = MathF.Max(right, rest.X + box.X + box.Width);
             lowest = MathF.Min(lowest, rest.Z + box.Y);
