@@ -481,14 +481,15 @@ public sealed class MarkersSystem : UpdateSystem
         laneCount = keepOutBoxes.Count;
         var width = Vector<float>.Count;
         var length = (laneCount + width - 1) / width * width;
-        if (laneX0.Length != length)
+        // Grown only: a HUD piece that shows and hides makes no bytes; a lane past the boxes is all padding.
+        if (laneX0.Length < length)
         {
             laneX0 = new float[length];
             laneX1 = new float[length];
             laneY0 = new float[length];
             laneY1 = new float[length];
         }
-        for (var i = 0; i < length; i++)
+        for (var i = 0; i < laneX0.Length; i++)
         {
             if (i < laneCount)
             {
