@@ -46,7 +46,7 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         for (var i = 0; i < bars.Count; i++)
         {
             var bar = bars[i];
-            if (bar.IsAlive) Rise(bar, standing && bar.SceneObject.ActiveInHierarchy, heroBox, hero, step);
+            if (bar.IsAlive) Rise(bar, standing, heroBox, hero, step);
         }
 
     }
@@ -139,7 +139,8 @@ public sealed class StatusBarsSystem : LateUpdateSystem
     }
 
     // A bar whose site the hero stands on, or that would lie over him beside it, rises until its lowest piece clears
-    // his top; it sinks back once he leaves.
+    // his top; it sinks back once he leaves. Whether it is shown is asked only of one by him: the world's sites are
+    // many, and the question walks up the bar's parents.
     private static void Rise(StatusBar bar, bool heroAbout, UiRect heroBox, Hero? hero, float step)
     {
         var t = bar.Transform;
@@ -158,7 +159,7 @@ public sealed class StatusBarsSystem : LateUpdateSystem
             var onSite = bar.standArea != Vector2.Zero
                 && MathF.Abs(h.X - site.X) <= bar.standArea.X + HeroReach && MathF.Abs(h.Z - site.Z) <= bar.standArea.Y + HeroReach;
             // A bar's pieces lie within reach of its point: one farther from him than that cannot be over him.
-            if (onSite || Near(heroBox, Rest(bar)))
+            if ((onSite || Near(heroBox, Rest(bar))) && bar.SceneObject.ActiveInHierarchy)
             {
                 Extent(bar, out left, out right, out lowest, out highest);
                 // On the site, or just by it with the bar over him (his bar on its price, its button on his head).

@@ -96,7 +96,9 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         for (var i = 0; i < bars.Count; i++)
         {
             var bar = bars[i];
-            if (!bar.IsAlive || !bar.SceneObject.ActiveInHierarchy || !OnScreen(bar.Transform, origin, centre, ppu, out var at)) continue;
+            // Where it stands first: most of the world's sites are far off the screen, and asking whether one is
+            // shown walks up its parents.
+            if (!bar.IsAlive || !OnScreen(bar.Transform, origin, centre, ppu, out var at) || !bar.SceneObject.ActiveInHierarchy) continue;
             if (bar.hudMeasured != bar.SceneObject.SubtreeVersion || ++bar.hudAge >= Remeasure) Measure(bar);
             if (bar.hudHidden == 0 && (bar.hudExtent.Width <= 0f || !edges.Under(Grown(Place(bar.hudExtent, at, ppu))))) continue;
             var hidden = 0;
