@@ -63,8 +63,17 @@ public sealed class SceneObject
     internal void Changed()
     {
         var version = ++HierarchyVersion;
-        for (var t = Transform; t != null; t = t.Parent) t.SceneObject.SubtreeVersion = version;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var so = t.SceneObject;
+            so.SubtreeVersion = version;
+            if (so.watch is { } watch && so.watchMark != watch.take) watch.Note(so);
+        }
     }
+
+    // The watch told of changes under this object, and the take it was last noted in.
+    internal SubtreeWatch? watch;
+    internal int watchMark;
 
     /// <summary>In a loaded scene and not destroyed: its behaviours receive callbacks while active.</summary>
     public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;

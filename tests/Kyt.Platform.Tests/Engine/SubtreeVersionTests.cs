@@ -87,4 +87,58 @@ public sealed class SubtreeVersionTests
         new GameHost().Step(1f / 60f);
         Assert.NotEqual(scenes, SceneObject.ScenesVersion);
     }
+
+    [Fact]
+    public void A_watch_tells_each_watched_object_changed_on_or_under_it_once_a_take()
+    {
+        var (root, left, leaf, right, other) = Tree();
+        var watch = new SubtreeWatch();
+        foreach (var so in new[] { root, leaf, right }) watch.Watch(so);
+        var told = new List<SceneObject>();
+        Assert.True(watch.Take(told));
+        Assert.Empty(told);
+
+        leaf.SetActive(false);
+        leaf.SetActive(true);
+        other.AddComponent<Probe>();
+        Assert.True(watch.Take(told));
+        // Left changed too, but nobody watches it; other is not watched either.
+        Assert.Equal(new[] { leaf, root }, told);
+
+        watch.Forget(leaf);
+        leaf.AddComponent<Probe>();
+        right.SetActive(false);
+        Assert.True(watch.Take(told));
+        Assert.Equal(new[] { root, right }, told);
+
+        // Nothing changed since: nothing told, and a later change is told again.
+        Assert.True(watch.Take(told));
+        Assert.Empty(told);
+        right.SetActive(true);
+        Assert.True(watch.Take(told));
+        Assert.Equal(new[] { right, root }, told);
+    }
+
+    [Fact]
+    public void A_watch_that_overflows_says_so_once_and_then_tells_again()
+    {
+        var scene = SceneManager.CreateScene("Many");
+        var watch = new SubtreeWatch();
+        var all = new List<SceneObject>();
+        for (var i = 0; i <= SubtreeWatch.Capacity; i++)
+        {
+            var so = new SceneObject("o" + i);
+            scene.Add(so);
+            watch.Watch(so);
+            all.Add(so);
+        }
+        var told = new List<SceneObject>();
+        watch.Take(told);
+        foreach (var so in all) so.AddComponent<Probe>();
+        Assert.False(watch.Take(told));
+        Assert.Empty(told);
+        all[7].SetActive(false);
+        Assert.True(watch.Take(told));
+        Assert.Equal(new[] { all[7] }, told);
+    }
 }

@@ -34,6 +34,10 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
     private readonly List<Kept> othersKept = new();
     private Slot[] slots = [];
     private readonly Dictionary<Canvas, Kept> kept = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, Kept> keptOf = new(ReferenceEqualityComparer.Instance);
+    // Tells which looked-at canvases' trees changed since the last pass: the pass need not ask each one.
+    private readonly SubtreeWatch watch = new();
+    private readonly List<SceneObject> touched = new();
 
     /// <summary>How many frames a canvas's pieces' box stands before it is measured again (a text that grew, say).</summary>
     public const int Remeasure = 30;
@@ -140,11 +144,18 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         var slots = this.slots;
         // No tree changed anywhere since the last pass began: a canvas not due need not be asked its tree's version.
         var steady = passedAt == SceneObject.HierarchyVersion;
+        // Nor when the watch tells which ones changed: those are due now. It cannot tell after a whole gather (the
+        // slots are new) or when more changed than it keeps.
+        var askEach = !watch.Take(touched) || passedAt < 0;
         passedAt = SceneObject.HierarchyVersion;
+        if (!askEach)
+            foreach (var so in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touched))
+                if (keptOf.TryGetValue(so, out var changed) && changed.index >= 0) slots[changed.index].due = float.NegativeInfinity;
+        touched.Clear();
         for (var i = 0; i < others.Count; i++)
         {
             ref var slot = ref slots[i];
-            if (!again && slot.due > now && (steady || slot.measured == slot.so.SubtreeVersion))
+            if (!again && slot.due > now && (!askEach || steady || slot.measured == slot.so.SubtreeVersion))
             {
                 hiddenNow += slot.hidden;
                 continue;
@@ -335,6 +346,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         others.Add(canvas);
         othersKept.Add(k);
         slots[at] = new Slot(k);
+        watch.Watch(k.so);
     }
 
     // The last one looked at takes the place of the one gone.
@@ -353,6 +365,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         othersKept.RemoveAt(last);
         slots[last] = default;
         k.index = -1;
+        watch.Forget(k.so);
         // Come back before the next whole gather or after it, it is looked at afresh.
         k.gathered = -1;
     }
@@ -400,6 +413,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
             others.Add(canvas);
             othersKept.Add(k);
             slots[slot++] = new Slot(k);
+            watch.Watch(k.so);
         }
         (canvases, fresh) = (fresh, canvases);
         (canvasesKept, freshKept) = (freshKept, canvasesKept);
@@ -408,7 +422,11 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         // What was kept of canvases and pieces since destroyed goes (a long session spawns thousands of bars).
         if (kept.Count > 2 * canvases.Count + 64)
             foreach (var pair in kept)
-                if (!pair.Key.IsAlive) kept.Remove(pair.Key);
+                if (!pair.Key.IsAlive)
+                {
+                    kept.Remove(pair.Key);
+                    keptOf.Remove(pair.Value.so);
+                }
         if (groups.Count > groupsPruned + 64)
         {
             foreach (var pair in groups)
@@ -437,6 +455,7 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
         // Spread over the frames: canvases that came together are not measured again together.
         k = new Kept { measuredAt = -(kept.Count % Remeasure) * Frame, so = canvas.SceneObject };
         kept[canvas] = k;
+        keptOf[k.so] = k;
         return k;
     }
 
@@ -476,10 +495,11 @@ public sealed class WorldUnderHudSystem : LateUpdateSystem
 
     // What the frame's pass over the canvases reads of one to tell whether it is due, copied from its kept state
     // whenever that changes (a look, a gather).
-    private readonly struct Slot(Kept k)
+    private struct Slot(Kept k)
     {
         public readonly SceneObject so = k.so;
-        public readonly float due = k.due;
+        // Set to now's past when the watch tells its tree changed.
+        public float due = k.due;
         public readonly int hidden = k.hidden;
         public readonly int measured = k.measured;
     }
