@@ -100,12 +100,14 @@ public sealed class StatusBarsSystem : LateUpdateSystem
         for (var i = 0; i < bars.Count; i++)
         {
             var other = bars[i];
-            if (other == bar || !other.IsAlive || !other.SceneObject.ActiveInHierarchy) continue;
+            if (other == bar || !other.IsAlive) continue;
             if (northOnly && (other.Transform.Parent?.Position.Z ?? 0f) <= site.Z) continue;
             // A stack's pieces lie within reach of its point: one farther from the box than that cannot be on it.
             var p = Ground(other.Transform.Position);
             const float reach = WorldUnderHudSystem.Reach;
             if (p.X - reach > right || p.X + reach < left || p.Z - reach > highest || p.Z + reach < lowest) continue;
+            // Asked last: it walks up the bar's parents.
+            if (!other.SceneObject.ActiveInHierarchy) continue;
             // What of it the page draws where it stands now: a piece hidden under the HUD is none.
             Extent(other, p, true, out var l, out var r, out var b, out var t);
             if (l < right && left < r && b < highest && lowest < t) return t;
