@@ -14,14 +14,39 @@ public sealed class NavAgent : Behaviour
 {
     private Vector3 destination;
 
+    /// <summary>
+    /// Within this of the stopping distance a walker is there and takes no arriving step: that step lands on it only
+    /// as near as the coordinates round, and one that took what is left for distance to go inched on by a hair
+    /// every frame, moving for ever where it stood (a thousandth of a unit is some ten roundings far out).
+    /// </summary>
+    public const float ArrivedWithin = 1e-3f;
+
+    private float speed = 3.5f;
+    private float acceleration = 8f;
+    private float stoppingDistance;
+    private bool isStopped;
+    private Vector3 velocity;
+
     /// <summary>Top speed, units per second.</summary>
-    public float Speed { get; set; } = 3.5f;
+    public float Speed
+    {
+        get => speed;
+        set { speed = value; WakeIfResting(); }
+    }
 
     /// <summary>How fast the velocity changes, units per second squared.</summary>
-    public float Acceleration { get; set; } = 8f;
+    public float Acceleration
+    {
+        get => acceleration;
+        set { acceleration = value; WakeIfResting(); }
+    }
 
     /// <summary>How near the destination counts as arrived.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance
+    {
+        get => stoppingDistance;
+        set { stoppingDistance = value; WakeIfResting(); }
+    }
 
     /// <summary>How much room the agent keeps around it from other agents; the open plane does not avoid, it only keeps the value.</summary>
     public float Radius { get; set; } = 0.5f;
@@ -30,9 +55,17 @@ public sealed class NavAgent : Behaviour
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>A stopped agent keeps its path but does not follow it.</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => isStopped;
+        set { isStopped = value; WakeIfResting(); }
+    }
 
-    public Vector3 Velocity { get; set; }
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set { velocity = value; WakeIfResting(); }
+    }
 
     public bool HasPath { get; private set; }
 
@@ -55,6 +88,7 @@ public sealed class NavAgent : Behaviour
     {
         destination = target;
         HasPath = true;
+        WakeIfResting();
         return true;
     }
 
@@ -103,16 +137,42 @@ public sealed class NavAgent : Behaviour
         if (HasPath && !IsStopped && wanted != Vector3.Zero && !SurelyShorter(step, remaining - StoppingDistance)
             && step.Length() >= remaining - StoppingDistance)
         {
-            // Arrives this frame: stop on the point instead of overshooting it.
-            step = toTarget - toTarget / remaining * StoppingDistance;
+            // Arrives this frame: stop on the point instead of overshooting it; there already, stay.
+            step = remaining - StoppingDistance <= ArrivedWithin ? Vector3.Zero : toTarget - toTarget / remaining * StoppingDistance;
             Velocity = Vector3.Zero;
         }
-        if (step == Vector3.Zero) return;
+        if (step == Vector3.Zero)
+        {
+            // At rest with nothing to walk to: each frame would do the same until something changes it (its path,
+            // its pace, a push, or its place or a parent's moved), and that wakes it. Most of the world's monsters
+            // stand where they were sent.
+            if (velocity == Vector3.Zero) Rest();
+            return;
+        }
         step = Unblocked(position, step);
         if (step == Vector3.Zero) return;
         Transform.Position = position + step;
         if (UpdateRotation && step.LengthSquared() > 1e-10f)
             Transform.Rotation = Rotations.LookRotation(step, Vector3.UnitY);
+    }
+
+    private void Rest()
+    {
+        if (UpdateResting || !Running) return;
+        EngineLoop.RestUpdate(this);
+        if (UpdateResting) Transform.restingWalker = this;
+    }
+
+    private void WakeIfResting()
+    {
+        if (UpdateResting) Wake();
+    }
+
+    internal void Wake()
+    {
+        if (!UpdateResting) return;
+        EngineLoop.WakeUpdate(this);
+        if (IsAttached && Transform.restingWalker == this) Transform.restingWalker = null;
     }
 
     // A walker does not step into a solid volume; it slides along it on the free axis, or stops. One already
