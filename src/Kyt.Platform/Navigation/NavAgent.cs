@@ -28,25 +28,13 @@ public sealed class NavAgent : Behaviour
     private Vector3 velocity;
 
     /// <summary>Top speed, units per second.</summary>
-    public float Speed
-    {
-        get => speed;
-        set { speed = value; WakeIfResting(); }
-    }
+    public float Speed { get => speed; set => Set(ref speed, value); }
 
     /// <summary>How fast the velocity changes, units per second squared.</summary>
-    public float Acceleration
-    {
-        get => acceleration;
-        set { acceleration = value; WakeIfResting(); }
-    }
+    public float Acceleration { get => acceleration; set => Set(ref acceleration, value); }
 
     /// <summary>How near the destination counts as arrived.</summary>
-    public float StoppingDistance
-    {
-        get => stoppingDistance;
-        set { stoppingDistance = value; WakeIfResting(); }
-    }
+    public float StoppingDistance { get => stoppingDistance; set => Set(ref stoppingDistance, value); }
 
     /// <summary>How much room the agent keeps around it from other agents; the open plane does not avoid, it only keeps the value.</summary>
     public float Radius { get; set; } = 0.5f;
@@ -55,17 +43,9 @@ public sealed class NavAgent : Behaviour
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>A stopped agent keeps its path but does not follow it.</summary>
-    public bool IsStopped
-    {
-        get => isStopped;
-        set { isStopped = value; WakeIfResting(); }
-    }
+    public bool IsStopped { get => isStopped; set => Set(ref isStopped, value); }
 
-    public Vector3 Velocity
-    {
-        get => velocity;
-        set { velocity = value; WakeIfResting(); }
-    }
+    public Vector3 Velocity { get => velocity; set => Set(ref velocity, value); }
 
     public bool HasPath { get; private set; }
 
@@ -161,6 +141,13 @@ public sealed class NavAgent : Behaviour
         if (UpdateResting || !Running) return;
         EngineLoop.RestUpdate(this);
         if (UpdateResting) Transform.restingWalker = this;
+    }
+
+    // A setting that can change what the next step does wakes a resting walker.
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        WakeIfResting();
     }
 
     private void WakeIfResting()
