@@ -19,8 +19,6 @@ public abstract class Behaviour : Component
     internal bool Running; // OnEnable ran and OnDisable has not
     internal int EnabledSlot = -1;
     internal int UpdateSlot = -1;
-    // Its update callbacks rest (it keeps its place in their order) until it is woken or enabled again.
-    internal bool UpdateResting;
     internal int LateSlot = -1;
     internal bool PendingStart;
     internal readonly BehaviourTypeInfo TypeInfo;

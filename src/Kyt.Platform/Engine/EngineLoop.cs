@@ -37,25 +37,8 @@ internal static class EngineLoop
         b.EnabledSlot = -1;
         if (b.UpdateSlot >= 0) updateList.Remove(b.UpdateSlot, b);
         b.UpdateSlot = -1;
-        b.UpdateResting = false;
         if (b.LateSlot >= 0) lateList.Remove(b.LateSlot, b);
         b.LateSlot = -1;
-    }
-
-    /// <summary>
-    /// Stops <paramref name="b"/>'s update callbacks, keeping its place in the update order, until
-    /// <see cref="WakeUpdate"/>: for one whose update would do nothing until something changes it. Enabling it again
-    /// wakes it too.
-    /// </summary>
-    internal static void RestUpdate(Behaviour b)
-    {
-        if (b.UpdateSlot >= 0 && updateList.SetResting(b.UpdateSlot, b, true)) b.UpdateResting = true;
-    }
-
-    internal static void WakeUpdate(Behaviour b)
-    {
-        b.UpdateResting = false;
-        if (b.UpdateSlot >= 0) updateList.SetResting(b.UpdateSlot, b, false);
     }
 
     internal static void QueueDestroy(SceneObject obj) => pendingObjectDestroys.Add(obj);
@@ -122,8 +105,6 @@ internal static class EngineLoop
             {
                 for (; i < end; i++)
                 {
-                    // A resting behaviour is passed over without a visit to it, seldom in the cache.
-                    if (list.Resting(i)) continue;
                     var b = list[i];
                     if (b == null || !b.Started || !b.Running) continue;
                     if (late) b.LateUpdate();
@@ -216,8 +197,6 @@ internal static class EngineLoop
     private sealed class SlotList
     {
         private Behaviour?[] items = new Behaviour?[64];
-        // Beside each slot: its behaviour's update rests (a hole's is always false).
-        private bool[] resting = new bool[64];
         private int end;
         private int holes;
         private int iterating;
@@ -226,26 +205,12 @@ internal static class EngineLoop
         public int End => end;
         public Behaviour? this[int index] => items[index];
 
-        public bool Resting(int index) => resting[index];
-
-        public bool SetResting(int slot, Behaviour owner, bool value)
-        {
-            if (slot < 0 || slot >= end || !ReferenceEquals(items[slot], owner)) return false;
-            resting[slot] = value;
-            return true;
-        }
-
         public int Add(Behaviour b)
         {
             // Gaps are closed before the list grows: it would otherwise grow past what it holds, and allocate.
             if (end == items.Length && holes > 0 && iterating == 0) Close();
-            if (end == items.Length)
-            {
-                Array.Resize(ref items, end * 2);
-                Array.Resize(ref resting, end * 2);
-            }
+            if (end == items.Length) Array.Resize(ref items, end * 2);
             items[end] = b;
-            resting[end] = false;
             return end++;
         }
 
@@ -254,7 +219,6 @@ internal static class EngineLoop
         {
             if (slot < 0 || slot >= end || !ReferenceEquals(items[slot], owner)) return;
             items[slot] = null;
-            resting[slot] = false;
             holes++;
             if (iterating == 0) Compact();
         }
@@ -270,7 +234,6 @@ internal static class EngineLoop
         public void Clear()
         {
             Array.Clear(items, 0, end);
-            Array.Clear(resting, 0, end);
             end = 0;
             holes = 0;
             iterating = 0;
@@ -296,8 +259,6 @@ internal static class EngineLoop
                 {
                     items[w] = b;
                     items[r] = null;
-                    resting[w] = resting[r];
-                    resting[r] = false;
                     Reslot(b, this, r, w);
                 }
                 w++;

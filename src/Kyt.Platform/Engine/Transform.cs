@@ -280,16 +280,8 @@ public sealed class Transform : Component
         parent = null;
     }
 
-    // A walker resting while its place stands, woken by the first move of it or of anything above it.
-    internal Navigation.NavAgent? restingWalker;
-
     private void MarkDirty()
     {
-        if (restingWalker is { } walker)
-        {
-            restingWalker = null;
-            walker.Wake();
-        }
         if (worldDirty) return;
         worldDirty = true;
         if (!cleanChild) return;

@@ -21,20 +21,14 @@ public sealed class NavAgent : Behaviour
     /// </summary>
     public const float ArrivedWithin = 1e-3f;
 
-    private float speed = 3.5f;
-    private float acceleration = 8f;
-    private float stoppingDistance;
-    private bool isStopped;
-    private Vector3 velocity;
-
     /// <summary>Top speed, units per second.</summary>
-    public float Speed { get => speed; set => Set(ref speed, value); }
+    public float Speed { get; set; } = 3.5f;
 
     /// <summary>How fast the velocity changes, units per second squared.</summary>
-    public float Acceleration { get => acceleration; set => Set(ref acceleration, value); }
+    public float Acceleration { get; set; } = 8f;
 
     /// <summary>How near the destination counts as arrived.</summary>
-    public float StoppingDistance { get => stoppingDistance; set => Set(ref stoppingDistance, value); }
+    public float StoppingDistance { get; set; }
 
     /// <summary>How much room the agent keeps around it from other agents; the open plane does not avoid, it only keeps the value.</summary>
     public float Radius { get; set; } = 0.5f;
@@ -43,9 +37,9 @@ public sealed class NavAgent : Behaviour
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>A stopped agent keeps its path but does not follow it.</summary>
-    public bool IsStopped { get => isStopped; set => Set(ref isStopped, value); }
+    public bool IsStopped { get; set; }
 
-    public Vector3 Velocity { get => velocity; set => Set(ref velocity, value); }
+    public Vector3 Velocity { get; set; }
 
     public bool HasPath { get; private set; }
 
@@ -68,7 +62,6 @@ public sealed class NavAgent : Behaviour
     {
         destination = target;
         HasPath = true;
-        WakeIfResting();
         return true;
     }
 
@@ -121,45 +114,12 @@ public sealed class NavAgent : Behaviour
             step = remaining - StoppingDistance <= ArrivedWithin ? Vector3.Zero : toTarget - toTarget / remaining * StoppingDistance;
             Velocity = Vector3.Zero;
         }
-        if (step == Vector3.Zero)
-        {
-            // At rest with nothing to walk to: each frame would do the same until something changes it (its path,
-            // its pace, a push, or its place or a parent's moved), and that wakes it. Most of the world's monsters
-            // stand where they were sent.
-            if (velocity == Vector3.Zero) Rest();
-            return;
-        }
+        if (step == Vector3.Zero) return;
         step = Unblocked(position, step);
         if (step == Vector3.Zero) return;
         Transform.Position = position + step;
         if (UpdateRotation && step.LengthSquared() > 1e-10f)
             Transform.Rotation = Rotations.LookRotation(step, Vector3.UnitY);
-    }
-
-    private void Rest()
-    {
-        if (UpdateResting || !Running) return;
-        EngineLoop.RestUpdate(this);
-        if (UpdateResting) Transform.restingWalker = this;
-    }
-
-    // A setting that can change what the next step does wakes a resting walker.
-    private void Set<T>(ref T field, T value)
-    {
-        field = value;
-        WakeIfResting();
-    }
-
-    private void WakeIfResting()
-    {
-        if (UpdateResting) Wake();
-    }
-
-    internal void Wake()
-    {
-        if (!UpdateResting) return;
-        EngineLoop.WakeUpdate(this);
-        if (IsAttached && Transform.restingWalker == this) Transform.restingWalker = null;
     }
 
     // A walker does not step into a solid volume; it slides along it on the free axis, or stops. One already

@@ -11,12 +11,11 @@ public class NavAgentTests
 {
     private readonly GameHost host = new();
     private readonly NavAgent agent;
-    private readonly Scene scene;
 
     public NavAgentTests()
     {
         PlatformReset.All();
-        scene = SceneManager.CreateScene("ground");
+        var scene = SceneManager.CreateScene("ground");
         var obj = new SceneObject("walker");
         obj.Transform.Position = new Vector3(0, 1, 0);
         agent = obj.AddComponent(new NavAgent { Speed = 2f, Acceleration = 100f });
@@ -214,7 +213,7 @@ public class NavAgentTests
     [InlineData(1500f, -1500f, 1f)]
     [InlineData(-2100f, 900f, 0.5f)]
     [InlineData(733.3f, 1234.5f, 0.35f)]
-    public void A_walker_arrived_by_its_stopping_distance_stands_still_and_rests_wherever_it_is(float x, float z, float stop)
+    public void A_walker_arrived_by_its_stopping_distance_stands_still_wherever_it_is(float x, float z, float stop)
     {
         // The arriving step lands on the stopping distance only as near as the coordinates round: far out that was
         // taken for distance left, and the walker inched on by a hair every frame.
@@ -229,87 +228,11 @@ public class NavAgentTests
             agent.SetDestination(start + new Vector3(Next(random, 6f), 0f, Next(random, 6f)));
             host.Step(1f / 60f, 600);
             var stood = agent.Transform.Position;
-            Assert.True(agent.UpdateResting);
             host.Step(1f / 60f, 60);
             Assert.Equal(stood, agent.Transform.Position);
             // Stopped by its stopping distance, as near as far-out coordinates round, never past it.
             Assert.InRange(agent.RemainingDistance, MathF.Min(stop, Vector3.Distance(start, agent.Destination)) - 2e-4f, stop + NavAgent.ArrivedWithin);
         }
-    }
-
-    public static TheoryData<string> Changes => new()
-    {
-        "pushed", "parent moved", "parent turned", "sent on", "knocked back", "stopping distance", "stopped and let go",
-        "sped up", "disabled and enabled", "warped",
-    };
-
-    [Theory]
-    [MemberData(nameof(Changes))]
-    public void A_walker_at_rest_skips_its_updates_yet_walks_as_one_never_at_rest_after_any_change(string change)
-    {
-        // A twin woken before every frame never rests through one: what the rested one does after each change must
-        // match it bit for bit.
-        NavAgent Walker(string name, out SceneObject holder)
-        {
-            holder = new SceneObject(name + " holder");
-            var obj = new SceneObject(name);
-            obj.Transform.SetParent(holder.Transform);
-            obj.Transform.LocalPosition = new Vector3(1f, 0f, 1f);
-            scene.Add(holder);
-            var a = obj.AddComponent(new NavAgent { Speed = 2f, Acceleration = 20f, StoppingDistance = 0.5f });
-            a.SetDestination(new Vector3(4f, 0f, 1f));
-            return a;
-        }
-        var rested = Walker("rested", out var restedHolder);
-        var awake = Walker("awake", out var awakeHolder);
-        if (change == "stopped and let go") { rested.IsStopped = true; awake.IsStopped = true; }
-        if (change == "sped up") { rested.Speed = 0f; awake.Speed = 0f; }
-        var walked = false;
-        void Frames(int n)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                var was = rested.Transform.LocalPosition;
-                awake.Speed = awake.Speed;
-                host.Step(1f / 60f);
-                Assert.Equal(awake.Transform.Position, rested.Transform.Position);
-                Assert.Equal(awake.Velocity, rested.Velocity);
-                Assert.Equal(awake.Transform.Rotation, rested.Transform.Rotation);
-                walked |= rested.Transform.LocalPosition != was;
-            }
-        }
-        Frames(180);
-        Assert.True(rested.UpdateResting);
-
-        void Apply(NavAgent a, SceneObject holder)
-        {
-            switch (change)
-            {
-                case "pushed": a.Transform.Position += new Vector3(0f, 0f, 2f); break;
-                case "parent moved": holder.Transform.Position += new Vector3(-2f, 0f, 0f); break;
-                case "parent turned": holder.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f); break;
-                case "sent on": a.SetDestination(new Vector3(-3f, 0f, 2f)); break;
-                case "knocked back": a.Velocity = new Vector3(-6f, 0f, 3f); break;
-                case "stopping distance": a.StoppingDistance = 0f; break;
-                case "stopped and let go": a.IsStopped = false; break;
-                case "sped up": a.Speed = 3f; break;
-                case "disabled and enabled":
-                    a.Enabled = false;
-                    a.Enabled = true;
-                    a.Transform.Position += new Vector3(1f, 0f, 1f);
-                    break;
-                case "warped":
-                    a.Warp(new Vector3(0f, 0f, -2f));
-                    a.SetDestination(new Vector3(0f, 0f, 2f));
-                    break;
-            }
-        }
-        Apply(rested, restedHolder);
-        Apply(awake, awakeHolder);
-        walked = false;
-        Frames(300);
-        Assert.True(walked);
-        Assert.True(rested.UpdateResting);
     }
 
     private static float Next(Random random, float range) => ((float)random.NextDouble() * 2f - 1f) * range;
