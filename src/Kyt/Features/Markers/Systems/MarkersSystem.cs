@@ -54,9 +54,8 @@ public sealed class MarkersSystem : UpdateSystem
     private readonly List<RectTransform> keepOutShown = new();
     private readonly List<CanvasGroup> keepOutGroups = new();
     private readonly List<int> keepOutGroupEnds = new();
-    private List<Box> keepOutBoxes = new();
-    // The boxes measured the time before, and a count that moves whenever the boxes differ from them.
-    private List<Box> measuredBoxes = new();
+    private readonly List<Box> keepOutBoxes = new();
+    // A count that moves whenever the boxes come out other than they were measured the time before.
     private int keepOutBoxesVersion;
     private readonly List<UiRect> hudBoxes = new();
     // The hero's box as markers keep out of it, whether he shows, and a count that moves whenever either changes.
@@ -295,9 +294,10 @@ public sealed class MarkersSystem : UpdateSystem
         // nothing a player sees, and measuring each walks its parents twice over.
         if (!gathered && ++keepOutMeasureAge < KeepOutMeasure) return;
         keepOutMeasureAge = 0;
-        (measuredBoxes, keepOutBoxes) = (keepOutBoxes, measuredBoxes);
-        keepOutBoxes.Clear();
         hudBoxes.Clear();
+        // Each box written over the one measured in its place the time before, noting whether any differs.
+        var measured = 0;
+        var moved = false;
         var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutGroups);
         var start = 0;
         for (var i = 0; i < keepOutShown.Count; i++)
@@ -309,10 +309,25 @@ public sealed class MarkersSystem : UpdateSystem
             var box = rect.CanvasRect;
             if (!(box.Width > 0f && box.Height > 0f)) continue;
             hudBoxes.Add(box);
-            keepOutBoxes.Add(new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y));
+            var grown = new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y);
+            if (measured == keepOutBoxes.Count)
+            {
+                keepOutBoxes.Add(grown);
+                moved = true;
+            }
+            else if (keepOutBoxes[measured] != grown)
+            {
+                keepOutBoxes[measured] = grown;
+                moved = true;
+            }
+            measured++;
         }
-        if (!System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutBoxes).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(measuredBoxes)))
-            keepOutBoxesVersion++;
+        if (measured < keepOutBoxes.Count)
+        {
+            keepOutBoxes.RemoveRange(measured, keepOutBoxes.Count - measured);
+            moved = true;
+        }
+        if (moved) keepOutBoxesVersion++;
     }
 
     // Whether the HUD's canvases are others now (a window put in another order is none of them).
