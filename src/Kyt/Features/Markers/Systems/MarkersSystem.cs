@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
@@ -331,6 +332,7 @@ public sealed class MarkersSystem : UpdateSystem
     }
 
     // Whether the HUD's canvases are others now (a window put in another order is none of them).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool HudCanvasesChanged()
     {
         keepOutCanvases = UiTree.ScreenCanvasesVersion;
@@ -354,6 +356,7 @@ public sealed class MarkersSystem : UpdateSystem
     private bool HudChanged() => !hudWatch.Take(hudNoted) || hudNoted.Count > 0;
 
     // The pieces on this object and under it, shown or not, depth first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GatherPieces(SceneObject so)
     {
         foreach (var component in so.ComponentSpan)
@@ -371,6 +374,10 @@ public sealed class MarkersSystem : UpdateSystem
         for (var i = 0; i < t.ChildCount; i++) GatherPieces(t.GetChild(i).SceneObject);
     }
 
+    // This, the walk under it, the look at the canvases and the laying of the lanes run only as the HUD changes, a
+    // few times a minute, and each loops over much: compiled fully at the first call, they do not run unoptimised
+    // for the minutes it would take them to be called often enough to be compiled again.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GatherKeepOut()
     {
         keepOutCanvases = UiTree.ScreenCanvasesVersion;
@@ -509,6 +516,7 @@ public sealed class MarkersSystem : UpdateSystem
     private int laneBoxes = -1;
     private int laneCount = -1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LayLanes()
     {
         laneBoxes = keepOutBoxesVersion;
