@@ -35,8 +35,6 @@ public class Marker : Behaviour, IPoolable
     // Whether that spot was one with no room clear of the HUD and the hero: it waits hidden there.
     internal bool keptHidden;
 
-    // Its disc's scale at its spot on the edge this frame, worked out once for every pair it is held against.
-    internal float edgeScale;
     // Where it was last drawn, turned how, on which shape of screen: one standing still is not written again (each
     // write walks its parents). Any change of state writes its scale, so it is drawn anew after one.
     internal Vector3 drawnAt;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Kyt.Features.Bot.Scripts;
 using Kyt.Features.Enemies.Components;
 using Kyt.Features.Enemies.Scripts;
@@ -55,8 +54,9 @@ public sealed class MarkersSystem : UpdateSystem
     private readonly List<RectTransform> keepOutShown = new();
     private readonly List<CanvasGroup> keepOutGroups = new();
     private readonly List<int> keepOutGroupEnds = new();
-    private readonly List<Box> keepOutBoxes = new();
-    // A count that moves whenever the boxes come out other than they were measured the time before.
+    private List<Box> keepOutBoxes = new();
+    // The boxes measured the time before, and a count that moves whenever the boxes differ from them.
+    private List<Box> measuredBoxes = new();
     private int keepOutBoxesVersion;
     private readonly List<UiRect> hudBoxes = new();
     // The hero's box as markers keep out of it, whether he shows, and a count that moves whenever either changes.
@@ -70,16 +70,14 @@ public sealed class MarkersSystem : UpdateSystem
     /// <summary>Moves whenever <see cref="HudBoxes"/> come out other than they were, or the screen changes shape.</summary>
     public int HudBoxesVersion => keepOutBoxesVersion;
     private readonly List<Canvas> canvases = new();
-    // The HUD's canvases gathered from: a piece that comes or goes under one shows in the watch.
+    // The HUD's canvases gathered from, and the version of each one's tree then: a piece that comes or goes under
+    // one shows in its version.
     private readonly List<Canvas> hud = new();
+    private readonly List<int> hudVersions = new();
     private readonly List<Selectable> controls = new();
     private readonly List<UI.Scripts.ResourceView> counters = new();
     private readonly List<global::Features.UI.Scripts.LevelView> levelBars = new();
     private readonly List<UI.Scripts.NotifyView> badges = new();
-    // Tells which of the HUD's canvases had a piece come, go, show or hide since the last look.
-    private readonly SubtreeWatch hudWatch = new();
-    // Room made at the start for the canvases a take can name (each watched one once): a first change makes no bytes.
-    private readonly List<SceneObject> hudNoted = new(32);
     private int keepOutMeasureAge;
     private int keepOutCanvases = -1;
     private int keepOutScenes = -1;
@@ -187,7 +185,6 @@ public sealed class MarkersSystem : UpdateSystem
                 m.SetState(MarkerState.Clustered);
                 continue;
             }
-            m.edgeScale = MarkersCore.GetScale(m.screenPosition);
             sortedMarkers.Add(m);
         }
         sortedMarkers.Sort(ByAngle);
@@ -223,11 +220,10 @@ public sealed class MarkersSystem : UpdateSystem
     // The first shown marker before <paramref name="before"/> in angle order that a disc at <paramref name="at"/> would lie over.
     private Marker? FirstUnder(Vector3 at, int before)
     {
-        var scale = MarkersCore.GetScale(at);
         for (var j = 0; j < before; j++)
         {
             var b = sortedMarkers[j];
-            if (b.markerState != MarkerState.Clustered && Overlap(at, scale, b.screenPosition, b.edgeScale)) return b;
+            if (b.markerState != MarkerState.Clustered && Overlap(at, b.screenPosition)) return b;
         }
         return null;
     }
@@ -250,7 +246,6 @@ public sealed class MarkersSystem : UpdateSystem
                 // The edge itself counts as on the screen: a disc slid along it stands where the edge rule put it.
                 if (!OnScreen(to.X, to.Y, EdgeSlack) || Hit(to.X, to.Y) >= 0 || FirstUnder(to, before) != null) continue;
                 a.screenPosition = to;
-                a.edgeScale = MarkersCore.GetScale(to);
                 return true;
             }
         // The edge full there: a disc or more in from it, as a marker boxed in by the HUD goes.
@@ -262,7 +257,6 @@ public sealed class MarkersSystem : UpdateSystem
                 : p with { Y = p.Y < screenCentre.Y ? p.Y + inward : p.Y - inward };
             if (Hit(to.X, to.Y) >= 0 || FirstUnder(to, before) != null) continue;
             a.screenPosition = to;
-            a.edgeScale = MarkersCore.GetScale(to);
             return true;
         }
         return false;
@@ -295,10 +289,9 @@ public sealed class MarkersSystem : UpdateSystem
         // nothing a player sees, and measuring each walks its parents twice over.
         if (!gathered && ++keepOutMeasureAge < KeepOutMeasure) return;
         keepOutMeasureAge = 0;
+        (measuredBoxes, keepOutBoxes) = (keepOutBoxes, measuredBoxes);
+        keepOutBoxes.Clear();
         hudBoxes.Clear();
-        // Each box written over the one measured in its place the time before, noting whether any differs.
-        var measured = 0;
-        var moved = false;
         var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutGroups);
         var start = 0;
         for (var i = 0; i < keepOutShown.Count; i++)
@@ -310,29 +303,13 @@ public sealed class MarkersSystem : UpdateSystem
             var box = rect.CanvasRect;
             if (!(box.Width > 0f && box.Height > 0f)) continue;
             hudBoxes.Add(box);
-            var grown = new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y);
-            if (measured == keepOutBoxes.Count)
-            {
-                keepOutBoxes.Add(grown);
-                moved = true;
-            }
-            else if (keepOutBoxes[measured] != grown)
-            {
-                keepOutBoxes[measured] = grown;
-                moved = true;
-            }
-            measured++;
+            keepOutBoxes.Add(new Box(box.X - size.X, box.X + box.Width + size.X, box.Y - size.Y, box.Y + box.Height + size.Y));
         }
-        if (measured < keepOutBoxes.Count)
-        {
-            keepOutBoxes.RemoveRange(measured, keepOutBoxes.Count - measured);
-            moved = true;
-        }
-        if (moved) keepOutBoxesVersion++;
+        if (!System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keepOutBoxes).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(measuredBoxes)))
+            keepOutBoxesVersion++;
     }
 
     // Whether the HUD's canvases are others now (a window put in another order is none of them).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool HudCanvasesChanged()
     {
         keepOutCanvases = UiTree.ScreenCanvasesVersion;
@@ -353,31 +330,13 @@ public sealed class MarkersSystem : UpdateSystem
     private static bool IsHud(Canvas canvas, Canvas own) =>
         canvas.SortingOrder == own.SortingOrder + 1 && canvas.RenderMode == RenderMode.ScreenSpaceOverlay && canvas.IsRootCanvas;
 
-    private bool HudChanged() => !hudWatch.Take(hudNoted) || hudNoted.Count > 0;
-
-    // The pieces on this object and under it, shown or not, depth first.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void GatherPieces(SceneObject so)
+    private bool HudChanged()
     {
-        foreach (var component in so.ComponentSpan)
-        {
-            if (component.IsDestroyed) continue;
-            switch (component)
-            {
-                case Selectable control: controls.Add(control); break;
-                case UI.Scripts.ResourceView counter: counters.Add(counter); break;
-                case global::Features.UI.Scripts.LevelView level: levelBars.Add(level); break;
-                case UI.Scripts.NotifyView badge: badges.Add(badge); break;
-            }
-        }
-        var t = so.Transform;
-        for (var i = 0; i < t.ChildCount; i++) GatherPieces(t.GetChild(i).SceneObject);
+        for (var i = 0; i < hud.Count; i++)
+            if (hud[i].SceneObject.SubtreeVersion != hudVersions[i]) return true;
+        return false;
     }
 
-    // This, the walk under it, the look at the canvases and the laying of the lanes run only as the HUD changes, a
-    // few times a minute, and each loops over much: compiled fully at the first call, they do not run unoptimised
-    // for the minutes it would take them to be called often enough to be compiled again.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GatherKeepOut()
     {
         keepOutCanvases = UiTree.ScreenCanvasesVersion;
@@ -387,8 +346,8 @@ public sealed class MarkersSystem : UpdateSystem
         keepOutShown.Clear();
         keepOutGroups.Clear();
         keepOutGroupEnds.Clear();
-        foreach (var canvas in hud) hudWatch.Forget(canvas.SceneObject);
         hud.Clear();
+        hudVersions.Clear();
         var own = markersCanvas?.GetComponent<Canvas>();
         if (own == null) return;
         // The tree appends: a list kept across gathers would gain every canvas each time.
@@ -398,25 +357,25 @@ public sealed class MarkersSystem : UpdateSystem
         {
             if (!IsHud(canvas, own)) continue;
             hud.Add(canvas);
-            hudWatch.Watch(canvas.SceneObject);
-            // The buttons, then the counters, the level bar and the badges (a badge sticks out of its button's
-            // corner): read at a glance, all of them; the canvas walked once for all four.
+            hudVersions.Add(canvas.SceneObject.SubtreeVersion);
             controls.Clear();
-            counters.Clear();
-            levelBars.Clear();
-            badges.Clear();
-            GatherPieces(canvas.SceneObject);
+            canvas.SceneObject.GetComponentsInChildren(controls, true);
             foreach (var control in controls)
                 if (control.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
+            counters.Clear();
+            canvas.SceneObject.GetComponentsInChildren(counters, true);
             foreach (var counter in counters)
                 if (counter.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
+            // The level bar and the badges (a badge sticks out of its button's corner) are read at a glance too.
+            levelBars.Clear();
+            canvas.SceneObject.GetComponentsInChildren(levelBars, true);
             foreach (var level in levelBars)
                 if (level.GetComponent<RectTransform>() is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
+            badges.Clear();
+            canvas.SceneObject.GetComponentsInChildren(badges, true);
             foreach (var badge in badges)
                 if (badge.tr is { } rect && keptOut.Add(rect)) keepOut.Add(rect);
         }
-        // Whatever the watch noted before this gather is in it.
-        hudWatch.Take(hudNoted);
         foreach (var rect in keepOut)
         {
             if (!UiTree.IsShown(rect)) continue;
@@ -516,7 +475,6 @@ public sealed class MarkersSystem : UpdateSystem
     private int laneBoxes = -1;
     private int laneCount = -1;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LayLanes()
     {
         laneBoxes = keepOutBoxesVersion;
@@ -554,11 +512,11 @@ public sealed class MarkersSystem : UpdateSystem
 
     // Whether the two discs, each at its place on the edge and its scale there, would lie over each other: a row
     // of them piled along one edge reads as one blot, so one of a kind stands for the rest.
-    private bool Overlap(Marker a, Marker b) => Overlap(a.screenPosition, a.edgeScale, b.screenPosition, b.edgeScale);
+    private bool Overlap(Marker a, Marker b) => Overlap(a.screenPosition, b.screenPosition);
 
-    private bool Overlap(Vector3 a, float scaleA, Vector3 b, float scaleB)
+    private bool Overlap(Vector3 a, Vector3 b)
     {
-        var reach = MathF.Max(size.X, size.Y) * (scaleA + scaleB);
+        var reach = MathF.Max(size.X, size.Y) * (MarkersCore.GetScale(a) + MarkersCore.GetScale(b));
         var dx = a.X - b.X;
         var dy = a.Y - b.Y;
         return dx * dx + dy * dy < reach * reach;
@@ -571,7 +529,7 @@ public sealed class MarkersSystem : UpdateSystem
         {
             var m = markerPool.Get(entity).marker;
             if (m.markerState != MarkerState.OffScreen) continue;
-            var s = m.edgeScale;
+            var s = MarkersCore.GetScale(m.screenPosition);
             // Its colours every frame: a flash tweens them.
             var frame = m.mainImage.Color with { a = s };
             m.mainImage.Color = frame;
